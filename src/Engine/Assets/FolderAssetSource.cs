@@ -1,0 +1,101 @@
+using System.Collections.Concurrent;
+using Gouache.Engine.Rendering;
+using Gouache.Engine.Scenes;
+
+namespace Gouache.Engine.Assets;
+
+/// <summary>
+/// Reads content from a folder: scenes as "scenes/{name}.scene.json", assets as "{bundle}/{name}" plus
+/// an extension that suits the type (".png" for textures and sprites; any file for text assets).
+/// Names are kept inside the folder.
+/// </summary>
+public sealed class FolderAssetSource : IAssetSource
+{
+    private readonly string root;
+    private readonly ConcurrentDictionary<(string, string, Type), EngineObject> cache = new();
+
+    public FolderAssetSource(string root)
+    {
+        this.root = root.Length == 0 ? string.Empty : Path.GetFullPath(root);
+    }
+
+    public string Root => root;
+
+    public bool TryReadScene(string name, out string text, out string path)
+    {
+        text = string.Empty;
+        path = string.Empty;
+        var full = Resolve("scenes", name + ".scene.json");
+        if (full is null || !File.Exists(full))
+        {
+            return false;
+        }
+
+        path = full;
+        text = File.ReadAllText(full);
+        return true;
+    }
+
+    public EngineObject? LoadAsset(string bundle, string name, Type type)
+    {
+        if (cache.TryGetValue((bundle, name, type), out var cached) && !cached.IsDestroyed)
+        {
+            return cached;
+        }
+
+        var loaded = Load(bundle, name, type);
+        if (loaded is not null)
+        {
+            cache[(bundle, name, type)] = loaded;
+        }
+
+        return loaded;
+    }
+
+    private EngineObject? Load(string bundle, string name, Type type)
+    {
+        if (type == typeof(Texture2D) || type == typeof(Sprite))
+        {
+            var file = Resolve(bundle, name.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? name : name + ".png");
+            if (file is null || !File.Exists(file))
+            {
+                return null;
+            }
+
+            var texture = (Texture2D?)(type == typeof(Texture2D) ? null : LoadAsset(bundle, name, typeof(Texture2D)))
+                ?? Texture2D.FromPng(File.ReadAllBytes(file), Path.GetFileNameWithoutExtension(name));
+            return type == typeof(Texture2D) ? texture : Sprite.FromTexture(texture);
+        }
+
+        if (type == typeof(TextAsset))
+        {
+            var file = Resolve(bundle, name);
+            if (file is not null && !File.Exists(file))
+            {
+                file = Directory.Exists(Path.GetDirectoryName(file))
+                    ? Directory.EnumerateFiles(Path.GetDirectoryName(file)!, Path.GetFileName(file) + ".*").FirstOrDefault()
+                    : null;
+            }
+
+            return file is null || !File.Exists(file) ? null : new TextAsset(Path.GetFileNameWithoutExtension(name), File.ReadAllBytes(file));
+        }
+
+        return null;
+    }
+
+    /// <summary>The file under the root, or null when the names would lead outside it.</summary>
+    private string? Resolve(string bundle, string name)
+    {
+        // Names come from content and downloads: no climbing, even when the climb would land inside.
+        if (root.Length == 0 || Path.IsPathRooted(name) || HasParentSegment(bundle) || HasParentSegment(name))
+        {
+            return null;
+        }
+
+        var full = Path.GetFullPath(Path.Combine(root, bundle, name));
+        var prefix = root.EndsWith(Path.DirectorySeparatorChar) ? root : root + Path.DirectorySeparatorChar;
+        return full.StartsWith(prefix, StringComparison.Ordinal) ? full : null;
+    }
+
+    private static bool HasParentSegment(string name) => name.Split('/', '\\').Contains("..");
+}

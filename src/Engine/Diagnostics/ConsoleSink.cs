@@ -1,0 +1,17 @@
+namespace Gouache.Engine.Diagnostics;
+
+/// <summary>Writes console lines to the process's standard error, one line each.</summary>
+public sealed class ConsoleSink : ILogSink
+{
+    public void Write(in LogEntry entry)
+    {
+        var label = entry.Level switch
+        {
+            LogLevel.Info => "info",
+            LogLevel.Warning => "warn",
+            LogLevel.Error => "error",
+            _ => "exception",
+        };
+        Console.Error.WriteLine(entry.StackTrace is null ? $"[{label}] {entry.Message}" : $"[{label}] {entry.Message}\n{entry.StackTrace}");
+    }
+}

@@ -1,0 +1,188 @@
+using System.Numerics;
+
+namespace Gouache.Engine.Inputs;
+
+/// <summary>
+/// Pointer, touch, axis and key state of the current frame. A backend (or a test) queues raw events
+/// at any time; the world applies them at the start of a frame, so every phase of that frame,
+/// fixed steps included, sees the same input.
+/// </summary>
+public sealed class InputState
+{
+    /// <summary>Pointer movement in pixels is scaled by this to give the "Mouse X"/"Mouse Y" axes.</summary>
+    public const float PointerAxisScale = 0.1f;
+
+    public const int ButtonCount = 3;
+
+    private readonly bool[] held = new bool[ButtonCount];
+    private readonly bool[] down = new bool[ButtonCount];
+    private readonly bool[] up = new bool[ButtonCount];
+    private readonly HashSet<Key> keysHeld = new();
+    private readonly HashSet<Key> keysDown = new();
+    private readonly HashSet<Key> keysUp = new();
+    private readonly object gate = new();
+    private readonly List<(int Button, bool Pressed)> queuedButtons = new();
+    private readonly List<(Key Key, bool Pressed)> queuedKeys = new();
+    private Vector2 queuedPosition;
+    private bool positionQueued;
+    private float queuedScroll;
+    private Vector2 pointerDelta;
+    private Touch? touch;
+
+    public Vector2 PointerPosition { get; private set; }
+
+    public bool PointerPresent { get; private set; } = true;
+
+    public float ScrollDelta { get; private set; }
+
+    public int TouchCount => touch is null ? 0 : 1;
+
+    /// <summary>The fingers of this frame, in finger order.</summary>
+    public IReadOnlyList<Touch> Touches => touch is { } t ? [t] : [];
+
+    // ---- feeding ----
+    public void QueuePointerPosition(Vector2 position)
+    {
+        lock (gate)
+        {
+            queuedPosition = position;
+            positionQueued = true;
+        }
+    }
+
+    public void QueueButton(int button, bool pressed)
+    {
+        if (button is < 0 or >= ButtonCount)
+        {
+            throw new ArgumentOutOfRangeException(nameof(button), button, "Buttons are 0, 1 and 2.");
+        }
+
+        lock (gate)
+        {
+            queuedButtons.Add((button, pressed));
+        }
+    }
+
+    public void QueueKey(Key key, bool pressed)
+    {
+        lock (gate)
+        {
+            queuedKeys.Add((key, pressed));
+        }
+    }
+
+    public void QueueScroll(float delta)
+    {
+        lock (gate)
+        {
+            queuedScroll += delta;
+        }
+    }
+
+    // ---- reading ----
+    public bool GetButton(int button) => button is >= 0 and < ButtonCount && held[button];
+
+    public bool GetButtonDown(int button) => button is >= 0 and < ButtonCount && down[button];
+
+    public bool GetButtonUp(int button) => button is >= 0 and < ButtonCount && up[button];
+
+    public bool GetKey(Key key) => keysHeld.Contains(key);
+
+    public bool GetKeyDown(Key key) => keysDown.Contains(key);
+
+    public bool GetKeyUp(Key key) => keysUp.Contains(key);
+
+    public Touch GetTouch(int index) =>
+        index == 0 && touch is { } t ? t : throw new ArgumentOutOfRangeException(nameof(index), index, "No touch with that index this frame.");
+
+    /// <summary>"Mouse X", "Mouse Y" and "Mouse ScrollWheel"; any other name is 0.</summary>
+    public float GetAxis(string name) => name switch
+    {
+        "Mouse X" => pointerDelta.X * PointerAxisScale,
+        "Mouse Y" => pointerDelta.Y * PointerAxisScale,
+        "Mouse ScrollWheel" => ScrollDelta,
+        _ => 0f,
+    };
+
+    internal void BeginFrame()
+    {
+        List<(int Button, bool Pressed)> buttons;
+        List<(Key Key, bool Pressed)> keys;
+        Vector2 newPosition;
+        bool moved;
+        float scroll;
+        lock (gate)
+        {
+            buttons = new List<(int, bool)>(queuedButtons);
+            keys = new List<(Key, bool)>(queuedKeys);
+            queuedButtons.Clear();
+            queuedKeys.Clear();
+            newPosition = positionQueued ? queuedPosition : PointerPosition;
+            moved = positionQueued;
+            positionQueued = false;
+            scroll = queuedScroll;
+            queuedScroll = 0f;
+        }
+
+        Array.Clear(down);
+        Array.Clear(up);
+        keysDown.Clear();
+        keysUp.Clear();
+
+        var previous = PointerPosition;
+        pointerDelta = moved ? newPosition - previous : Vector2.Zero;
+        PointerPosition = newPosition;
+        ScrollDelta = scroll;
+
+        var wasHeld = held[0];
+        foreach (var (button, pressed) in buttons)
+        {
+            if (pressed && !held[button])
+            {
+                down[button] = true;
+            }
+            else if (!pressed && held[button])
+            {
+                up[button] = true;
+            }
+
+            held[button] = pressed;
+        }
+
+        foreach (var (key, pressed) in keys)
+        {
+            if (pressed && keysHeld.Add(key))
+            {
+                keysDown.Add(key);
+            }
+            else if (!pressed && keysHeld.Remove(key))
+            {
+                keysUp.Add(key);
+            }
+        }
+
+        touch = MakeTouch(wasHeld, previous);
+    }
+
+    // A held primary button stands for one finger; its release frame still reports the finger as ended.
+    private Touch? MakeTouch(bool wasHeld, Vector2 previous)
+    {
+        if (down[0] || (held[0] && !wasHeld))
+        {
+            return new Touch(0, PointerPosition, Vector2.Zero, TouchPhase.Began);
+        }
+
+        if (held[0])
+        {
+            var delta = PointerPosition - previous;
+            return new Touch(0, PointerPosition, delta, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved);
+        }
+
+        if (up[0] || wasHeld)
+        {
+            return new Touch(0, PointerPosition, PointerPosition - previous, TouchPhase.Ended);
+        }
+
+        return null;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Gouache.Engine.Platform;
+
+public enum NetworkReachability
+{
+    NotReachable,
+    ViaCarrier,
+    ViaLocalArea,
+}

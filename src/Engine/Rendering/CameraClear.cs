@@ -1,0 +1,8 @@
+namespace Gouache.Engine.Rendering;
+
+public enum CameraClear
+{
+    Colour,
+    DepthOnly,
+    Nothing,
+}

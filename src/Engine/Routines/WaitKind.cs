@@ -1,0 +1,12 @@
+namespace Gouache.Engine.Routines;
+
+internal enum WaitKind
+{
+    Frame,
+    Seconds,
+    RealSeconds,
+    EndOfFrame,
+    FixedStep,
+    Until,
+    While,
+}

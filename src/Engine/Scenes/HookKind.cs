@@ -1,0 +1,8 @@
+namespace Gouache.Engine.Scenes;
+
+internal enum HookKind
+{
+    Update,
+    LateUpdate,
+    FixedStep,
+}

@@ -1,0 +1,42 @@
+namespace Gouache.Engine.Scenes;
+
+/// <summary>A loaded (or loading) set of root objects.</summary>
+public sealed class Scene
+{
+    private static int nextHandle;
+    private readonly List<SceneObject> roots = new();
+
+    internal Scene(string name, string path)
+    {
+        Name = name;
+        Path = path;
+        Handle = Interlocked.Increment(ref nextHandle);
+    }
+
+    public string Name { get; }
+
+    /// <summary>Where the scene came from (a content path), empty for scenes made at run time.</summary>
+    public string Path { get; }
+
+    public int Handle { get; }
+
+    public bool IsLoaded { get; internal set; }
+
+    public int RootCount => roots.Count;
+
+    public IReadOnlyList<SceneObject> GetRootObjects() => roots.ToArray();
+
+    internal List<SceneObject> Roots => roots;
+
+    internal int IndexOfRoot(SceneObject obj) => roots.IndexOf(obj);
+
+    internal void MoveRoot(SceneObject obj, int index)
+    {
+        if (roots.Remove(obj))
+        {
+            roots.Insert(Math.Clamp(index, 0, roots.Count), obj);
+        }
+    }
+
+    public override string ToString() => Name;
+}

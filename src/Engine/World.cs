@@ -1,0 +1,339 @@
+using Gouache.Engine.Assets;
+using Gouache.Engine.Diagnostics;
+using Gouache.Engine.Inputs;
+using Gouache.Engine.Platform;
+using Gouache.Engine.Rendering;
+using Gouache.Engine.Routines;
+using Gouache.Engine.Scenes;
+using Gouache.Engine.Storage;
+using Gouache.Engine.Timing;
+
+namespace Gouache.Engine;
+
+/// <summary>
+/// Everything of one run: scenes, clock, input, preferences, routines and rendering. Static facades
+/// read the current world. <see cref="Step"/> runs one frame in the order of <see cref="FramePhase"/>.
+/// </summary>
+public sealed class World : IDisposable
+{
+    private static volatile World? current;
+    private readonly string dataFolder;
+
+    public World(WorldOptions? options = null)
+    {
+        options ??= new WorldOptions();
+        Guard = new ThreadGuard();
+        Log = new EngineLog([.. options.LogSinks]);
+        dataFolder = options.DataFolder ?? string.Empty;
+        var contentFolder = options.ContentFolder ?? string.Empty;
+        Settings = options.Settings ?? new Settings();
+        Prefs = new PrefsStore(options.DataFolder, Log, Guard);
+        Clock = new Clock();
+        Input = new InputState();
+        Phases = new FramePhases();
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineScheduler(this);
+        Registry = new ComponentRegistry(options.Assemblies);
+        Assets = options.Assets ?? new FolderAssetSource(contentFolder);
+        Application = new ApplicationState(this, dataFolder, contentFolder);
+        Screen = new ScreenState();
+        Device = new DeviceFacts(LoadUniqueId);
+        Scenes = new SceneManager(this);
+        Log.MessageLogged += Application.RaiseLog;
+        ApplySettings();
+        current = this;
+    }
+
+    /// <summary>The world the static facades read: the newest one, or the one made current since.</summary>
+    public static World? Current => current;
+
+    public static World RequireCurrent => current ?? throw new InvalidOperationException("No world is current; create a World first.");
+
+    public ThreadGuard Guard { get; }
+
+    public EngineLog Log { get; }
+
+    public Settings Settings { get; }
+
+    public PrefsStore Prefs { get; }
+
+    public Clock Clock { get; }
+
+    public InputState Input { get; }
+
+    public FramePhases Phases { get; }
+
+    public RoutineScheduler Routines { get; }
+
+    public ComponentRegistry Registry { get; }
+
+    public IAssetSource Assets { get; }
+
+    public ApplicationState Application { get; }
+
+    public ScreenState Screen { get; }
+
+    public DeviceFacts Device { get; }
+
+    public SceneManager Scenes { get; }
+
+    /// <summary>Draws each frame; none in a headless run.</summary>
+    public IRenderBackend? Renderer { get; set; }
+
+    internal Lifecycle Lifecycle { get; }
+
+    public bool IsDisposed { get; private set; }
+
+    public void MakeCurrent() => current = this;
+
+    /// <summary>Runs one frame of <paramref name="deltaSeconds"/> real seconds.</summary>
+    public void Step(float deltaSeconds)
+    {
+        Guard.Check("World.Step");
+        ObjectDisposedException.ThrowIf(IsDisposed, this);
+        Clock.BeginFrame(deltaSeconds);
+
+        Input.BeginFrame();
+        Phases.Run(FramePhase.Input, this);
+
+        RunFixedSteps();
+
+        Lifecycle.RunPendingStarts();
+        Lifecycle.RunUpdate();
+        Phases.Run(FramePhase.Update, this);
+
+        Scenes.AdvanceOperations();
+        Routines.RunFramePhase();
+        Phases.Run(FramePhase.Routines, this);
+
+        Lifecycle.RunLateUpdate();
+        Phases.Run(FramePhase.LateUpdate, this);
+
+        Phases.Run(FramePhase.Motion, this);
+        Phases.Run(FramePhase.Painting, this);
+
+        if (Renderer is not null)
+        {
+            FrameRenderer.Render(this, Renderer);
+        }
+
+        Phases.Run(FramePhase.Render, this);
+
+        Routines.RunEndOfFrame();
+        Phases.Run(FramePhase.EndOfFrame, this);
+
+        Lifecycle.FlushDestroyQueue();
+        Prefs.FlushIfDirty();
+    }
+
+    private void RunFixedSteps()
+    {
+        var fixedDelta = Clock.FixedDeltaTime;
+        var acc = Clock.FixedAccumulator + Clock.DeltaTime;
+        var steps = 0;
+        Clock.InFixedStep = true;
+        try
+        {
+            while (acc >= fixedDelta - 1e-6f && steps < Clock.MaxFixedStepsPerFrame)
+            {
+                acc -= fixedDelta;
+                steps++;
+                Clock.AdvanceFixed();
+                Lifecycle.RunPendingStarts();
+                Lifecycle.RunFixedStep();
+                Phases.Run(FramePhase.FixedStep, this);
+                Routines.RunAfterFixedStep();
+            }
+        }
+        finally
+        {
+            Clock.InFixedStep = false;
+        }
+
+        // A long frame never leaves a backlog that would make the next frames catch up forever.
+        Clock.FixedAccumulator = MathF.Min(MathF.Max(acc, 0f), fixedDelta);
+    }
+
+    /// <summary>Destroys at the end of this frame; until then the object is still found.</summary>
+    public void Destroy(EngineObject? obj)
+    {
+        Guard.Check("World.Destroy");
+        if (obj is not null)
+        {
+            Lifecycle.Destroy(obj);
+        }
+    }
+
+    public void DestroyNow(EngineObject? obj)
+    {
+        Guard.Check("World.DestroyNow");
+        if (obj is not null)
+        {
+            Lifecycle.DestroyNow(obj);
+        }
+    }
+
+    /// <summary>Keeps a root object (or the root of the given one) alive across scene replacement.</summary>
+    public void KeepAcrossLoads(SceneObject obj)
+    {
+        Guard.Check("World.KeepAcrossLoads");
+        var root = obj.Transform.Root.SceneObject;
+        if (ReferenceEquals(root.Scene, Scenes.KeptScene))
+        {
+            return;
+        }
+
+        Lifecycle.DetachRoot(root);
+        root.Scene = null;
+        Lifecycle.AttachRoot(root, Scenes.KeptScene);
+    }
+
+    public SceneObject Instantiate(SceneObject template, Transform? parent = null, bool keepWorldPlacement = false)
+    {
+        Guard.Check("World.Instantiate");
+        return ObjectCopier.Copy(this, template, parent, keepWorldPlacement);
+    }
+
+    /// <summary>Copies the component's whole object and returns the copy's matching component.</summary>
+    public T Instantiate<T>(T template, Transform? parent = null)
+        where T : Component
+    {
+        Guard.Check("World.Instantiate");
+        var copy = ObjectCopier.CopyWithMap(this, template.SceneObject, parent, keepWorldPlacement: false, out var map);
+        return map.TryGetValue(template, out var mapped) ? (T)mapped : copy.GetComponent<T>()!;
+    }
+
+    /// <summary>The first active object of that name, or of that slash path from a root ("a/b").</summary>
+    public SceneObject? Find(string nameOrPath)
+    {
+        Guard.Check("World.Find");
+        var isPath = nameOrPath.Contains('/');
+        foreach (var scene in Scenes.AllScenes())
+        {
+            foreach (var root in scene.Roots)
+            {
+                if (isPath)
+                {
+                    var parts = nameOrPath.TrimStart('/').Split('/', 2);
+                    if (root.Name == parts[0] && root.ActiveInHierarchy)
+                    {
+                        var found = parts.Length == 1 ? root.Transform : root.Transform.Find(parts[1]);
+                        if (found is not null && found.SceneObject.ActiveInHierarchy)
+                        {
+                            return found.SceneObject;
+                        }
+                    }
+
+                    continue;
+                }
+
+                foreach (var obj in root.Transform.DepthFirst())
+                {
+                    if (obj.ActiveInHierarchy && obj.Name == nameOrPath)
+                    {
+                        return obj;
+                    }
+                }
+            }
+        }
+
+        return null;
+    }
+
+    public SceneObject? FindWithTag(string tag)
+    {
+        Guard.Check("World.FindWithTag");
+        foreach (var obj in AllObjects())
+        {
+            if (obj.ActiveInHierarchy && obj.CompareTag(tag))
+            {
+                return obj;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Every active and enabled component of that type in the loaded scenes.</summary>
+    public T[] FindAll<T>()
+        where T : class
+    {
+        Guard.Check("World.FindAll");
+        var list = new List<T>();
+        foreach (var obj in AllObjects())
+        {
+            if (!obj.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            foreach (var c in obj.ComponentList)
+            {
+                if (c is T t && c.EnabledState)
+                {
+                    list.Add(t);
+                }
+            }
+        }
+
+        return list.ToArray();
+    }
+
+    public T? FindFirst<T>()
+        where T : class
+    {
+        var all = FindAll<T>();
+        return all.Length > 0 ? all[0] : null;
+    }
+
+    internal IEnumerable<SceneObject> AllObjects()
+    {
+        foreach (var scene in Scenes.AllScenes())
+        {
+            foreach (var root in scene.Roots.ToArray())
+            {
+                foreach (var obj in root.Transform.DepthFirst())
+                {
+                    yield return obj;
+                }
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        if (IsDisposed)
+        {
+            return;
+        }
+
+        IsDisposed = true;
+        Prefs.FlushIfDirty();
+        if (ReferenceEquals(current, this))
+        {
+            current = null;
+        }
+    }
+
+    private void ApplySettings()
+    {
+        Screen.SafeInsetTop = Settings.GetFloat("screen.safeInsetTop", 0f);
+        Screen.SafeInsetBottom = Settings.GetFloat("screen.safeInsetBottom", 0f);
+        Screen.SafeInsetLeft = Settings.GetFloat("screen.safeInsetLeft", 0f);
+        Screen.SafeInsetRight = Settings.GetFloat("screen.safeInsetRight", 0f);
+        Application.Version = Settings.GetString("app.version", Application.Version);
+    }
+
+    private string LoadUniqueId()
+    {
+        const string key = "engine.deviceUniqueId";
+        var id = Prefs.GetString(key, string.Empty);
+        if (id.Length == 0)
+        {
+            id = Guid.NewGuid().ToString("N");
+            Prefs.SetString(key, id);
+        }
+
+        return id;
+    }
+}
