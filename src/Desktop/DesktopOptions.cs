@@ -1,0 +1,114 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
+
+namespace Gouache.Desktop;
+
+/// <summary>What the command line asked for. Parsing never touches the file system or the window.</summary>
+public sealed record DesktopOptions
+{
+    public const string Usage = """
+        Usage: Gouache.Desktop [options]
+
+          --frames N             run N frames of 1/target-rate seconds each, then quit
+          --screenshot FILE.png  after the last frame, write the game view to FILE.png
+          --data-dir DIR         keep saves and preferences in DIR (default ~/.local/share/gouache)
+          --setting NAME=VALUE   override one setting; may be given more than once
+          --help                 show this text
+        """;
+
+    /// <summary>Null runs until the window is closed or the game quits.</summary>
+    public int? Frames { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Null means the default data folder.</summary>
+    public string? DataDirectory { get; init; }
+
+    public IReadOnlyList<KeyValuePair<string, string>> Settings { get; init; } = [];
+
+    public bool ShowHelp { get; init; }
+
+    public static string DefaultDataDirectory =>
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "gouache");
+
+    public static bool TryParse(IReadOnlyList<string> args, [NotNullWhen(true)] out DesktopOptions? options, out string error)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        options = null;
+        error = string.Empty;
+        var parsed = new DesktopOptions();
+        var settings = new List<KeyValuePair<string, string>>();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < args.Count; i++)
+        {
+            var name = args[i];
+            if (name is "--help" or "-h")
+            {
+                parsed = parsed with { ShowHelp = true };
+                continue;
+            }
+
+            if (name is not ("--frames" or "--screenshot" or "--data-dir" or "--setting"))
+            {
+                error = $"unknown option '{name}'";
+                return false;
+            }
+
+            if (name != "--setting" && !seen.Add(name))
+            {
+                error = $"option '{name}' is given more than once";
+                return false;
+            }
+
+            if (i + 1 >= args.Count)
+            {
+                error = $"option '{name}' needs a value";
+                return false;
+            }
+
+            var value = args[++i];
+            switch (name)
+            {
+                case "--frames":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)
+                    {
+                        error = $"--frames needs a whole number of 1 or more, not '{value}'";
+                        return false;
+                    }
+
+                    parsed = parsed with { Frames = frames };
+                    break;
+                case "--screenshot":
+                    if (value.Trim().Length == 0)
+                    {
+                        error = "--screenshot needs a file name";
+                        return false;
+                    }
+
+                    parsed = parsed with { ScreenshotPath = value };
+                    break;
+                case "--data-dir":
+                    if (value.Trim().Length == 0)
+                    {
+                        error = "--data-dir needs a folder";
+                        return false;
+                    }
+
+                    parsed = parsed with { DataDirectory = value };
+                    break;
+                default:
+                    if (!Engine.Storage.Settings.TryParseCommandLine(value, out var pair))
+                    {
+                        error = $"--setting needs NAME=VALUE, not '{value}'";
+                        return false;
+                    }
+
+                    settings.Add(pair);
+                    break;
+            }
+        }
+
+        options = parsed with { Settings = settings };
+        return true;
+    }
+}

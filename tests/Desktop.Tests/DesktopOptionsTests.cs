@@ -1,0 +1,73 @@
+namespace Gouache.Desktop.Tests;
+
+public class DesktopOptionsTests
+{
+    public static TheoryData<string[], int?, string?, string?, string[]> GoodLines => new()
+    {
+        { [], null, null, null, [] },
+        { ["--frames", "30"], 30, null, null, [] },
+        { ["--frames", "1", "--screenshot", "out/s.png", "--data-dir", "/tmp/d"], 1, "out/s.png", "/tmp/d", [] },
+        { ["--setting", "a=1", "--setting", "b.c= x=y "], null, null, null, ["a=1", "b.c= x=y "] },
+        { ["--setting", "empty="], null, null, null, ["empty="] },
+        { ["--data-dir", "dir with space", "--frames", "2147483647"], int.MaxValue, null, "dir with space", [] },
+    };
+
+    public static TheoryData<string[], string> BadLines => new()
+    {
+        { ["--frame", "3"], "unknown option '--frame'" },
+        { ["frames"], "unknown option 'frames'" },
+        { ["--frames=3"], "unknown option '--frames=3'" },
+        { ["--frames"], "'--frames' needs a value" },
+        { ["--frames", "0"], "1 or more" },
+        { ["--frames", "-3"], "1 or more" },
+        { ["--frames", "ten"], "not 'ten'" },
+        { ["--frames", "99999999999"], "1 or more" },
+        { ["--frames", "2", "--frames", "3"], "more than once" },
+        { ["--screenshot", " "], "--screenshot needs a file name" },
+        { ["--data-dir", ""], "--data-dir needs a folder" },
+        { ["--data-dir", "a", "--data-dir", "b"], "more than once" },
+        { ["--setting", "novalue"], "NAME=VALUE" },
+        { ["--setting", "=1"], "NAME=VALUE" },
+        { ["--setting"], "needs a value" },
+    };
+
+    [Theory]
+    [MemberData(nameof(GoodLines))]
+    public void Good_lines_parse_to_their_values(string[] args, int? frames, string? screenshot, string? dataDir, string[] settings)
+    {
+        Assert.True(DesktopOptions.TryParse(args, out var options, out var error), error);
+        Assert.Equal(frames, options.Frames);
+        Assert.Equal(screenshot, options.ScreenshotPath);
+        Assert.Equal(dataDir, options.DataDirectory);
+        Assert.Equal(settings, options.Settings.Select(p => $"{p.Key}={p.Value}"));
+        Assert.False(options.ShowHelp);
+    }
+
+    [Theory]
+    [MemberData(nameof(BadLines))]
+    public void Bad_lines_are_refused_with_the_reason(string[] args, string reason)
+    {
+        Assert.False(DesktopOptions.TryParse(args, out var options, out var error));
+        Assert.Null(options);
+        Assert.Contains(reason, error, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    public void Help_is_recognised_among_other_options(string flag)
+    {
+        Assert.True(DesktopOptions.TryParse(["--frames", "3", flag], out var options, out _));
+        Assert.True(options.ShowHelp);
+        Assert.Equal(3, options.Frames);
+    }
+
+    [Fact]
+    public void Usage_names_every_option()
+    {
+        foreach (var option in new[] { "--frames", "--screenshot", "--data-dir", "--setting", "--help" })
+        {
+            Assert.Contains(option, DesktopOptions.Usage, StringComparison.Ordinal);
+        }
+    }
+}

@@ -1,0 +1,59 @@
+using System.Diagnostics;
+
+namespace Gouache.Desktop.Tests;
+
+/// <summary>Starts the built desktop executable of this test run's configuration, with an argument list.</summary>
+public static class DesktopProcess
+{
+    // Only a guard against a hung window, far beyond a normal run.
+    private static readonly TimeSpan HangLimit = TimeSpan.FromMinutes(3);
+
+    public static string AssemblyPath
+    {
+        get
+        {
+            // Tests run from tests/Desktop.Tests/bin/<configuration>/<framework>/.
+            var output = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+            var framework = output.Name;
+            var configuration = output.Parent!.Name;
+            var root = output;
+            while (root is not null && !File.Exists(Path.Combine(root.FullName, "Gouache.slnx")))
+            {
+                root = root.Parent;
+            }
+
+            Assert.True(root is not null, $"No Gouache.slnx above {output.FullName}.");
+            var path = Path.Combine(root!.FullName, "src", "Desktop", "bin", configuration, framework, "Gouache.Desktop.dll");
+            Assert.True(File.Exists(path), $"The desktop build is missing: {path}.");
+            return path;
+        }
+    }
+
+    public static (int ExitCode, string Output, string Error) Run(IEnumerable<string> args, Action<IDictionary<string, string?>>? environment = null)
+    {
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(AssemblyPath);
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        environment?.Invoke(start.Environment);
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(HangLimit))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"The desktop did not end within {HangLimit}.\n{error.Result}");
+        }
+
+        process.WaitForExit();
+        return (process.ExitCode, output.Result, error.Result);
+    }
+}

@@ -1,0 +1,79 @@
+using StbImageSharp;
+
+namespace Gouache.Desktop.Tests;
+
+[Trait("Category", "Window")]
+public class WindowTests
+{
+    // The launch scene's sprite: an orange disc, with a blue dot at its top-right, on a paper background.
+    private static readonly (int R, int G, int B) Disc = (230, 80, 40);
+    private static readonly (int R, int G, int B) Dot = (40, 90, 200);
+    private static readonly (int R, int G, int B) Paper = (242, 237, 224);
+
+    [SkippableFact]
+    public void Thirty_frames_show_the_launch_sprite_upright_in_a_portrait_screenshot()
+    {
+        RequireDisplay();
+        using var temp = new TempFolder();
+        var png = temp.Combine("s.png");
+
+        var (exitCode, _, error) = DesktopProcess.Run(["--frames", "30", "--screenshot", png, "--data-dir", temp.Path]);
+
+        Assert.True(exitCode == ExitCodes.Success, $"Exit code {exitCode}.\n{error}");
+        Assert.True(File.Exists(Path.Combine(temp.Path, "prefs.json")), "A normal quit saves the preferences.");
+        var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
+        Assert.Equal((750, 1334), (image.Width, image.Height));
+
+        var disc = Pixels(image, Disc);
+        var dot = Pixels(image, Dot);
+        var paper = Pixels(image, Paper);
+
+        // The disc is 224 pixels across at one screen pixel per texture pixel: about 39,400 pixels.
+        Assert.InRange(disc.Count, 35_000, 42_000);
+        Assert.InRange(dot.Count, 1_000, 1_500);
+        Assert.True(paper.Count > image.Width * image.Height / 2, $"Only {paper.Count} background pixels.");
+
+        // Centred in the view, and not mirrored: the dot sits up and to the right of the disc.
+        Assert.InRange(disc.MeanX, 370, 380);
+        Assert.InRange(disc.MeanY, 662, 672);
+        Assert.True(dot.MeanX > disc.MeanX + 50 && dot.MeanY < disc.MeanY - 50, $"Dot at {dot.MeanX}, {dot.MeanY}; disc at {disc.MeanX}, {disc.MeanY}.");
+    }
+
+    private static void RequireDisplay()
+    {
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            return;
+        }
+
+        Assert.False(
+            string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase),
+            "CI=true but DISPLAY is unset: the window test must run under a display (xvfb-run).");
+        Skip.If(true, "No display (DISPLAY is unset).");
+    }
+
+    // Count and centroid (x right, y down as stored) of the pixels near one colour.
+    private static (int Count, double MeanX, double MeanY) Pixels(ImageResult image, (int R, int G, int B) colour)
+    {
+        const int tolerance = 12;
+        var count = 0;
+        double sumX = 0, sumY = 0;
+        for (var y = 0; y < image.Height; y++)
+        {
+            for (var x = 0; x < image.Width; x++)
+            {
+                var i = ((y * image.Width) + x) * 3;
+                if (Math.Abs(image.Data[i] - colour.R) <= tolerance
+                    && Math.Abs(image.Data[i + 1] - colour.G) <= tolerance
+                    && Math.Abs(image.Data[i + 2] - colour.B) <= tolerance)
+                {
+                    count++;
+                    sumX += x;
+                    sumY += y;
+                }
+            }
+        }
+
+        return count == 0 ? (0, double.NaN, double.NaN) : (count, sumX / count, sumY / count);
+    }
+}
