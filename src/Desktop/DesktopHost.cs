@@ -1,7 +1,7 @@
-using System.Reflection;
 using Gouache.Engine;
 using Gouache.Engine.Diagnostics;
 using Gouache.Engine.Storage;
+using Gouache.Game.Flowchart;
 
 namespace Gouache.Desktop;
 
@@ -20,8 +20,10 @@ public static class DesktopHost
 
     public static int Run(DesktopOptions options, TextWriter error)
     {
-        var dataFolder = Path.GetFullPath(options.DataDirectory ?? DesktopOptions.DefaultDataDirectory);
-        var contentFolder = Path.Combine(AppContext.BaseDirectory, "content");
+        if (options.Headless)
+        {
+            return RunHeadless(options, Console.Out, error);
+        }
 
         using var window = GameWindow.TryOpen("Gouache", GameViewWidth, GameViewHeight, out var problem);
         if (window is null)
@@ -31,28 +33,14 @@ public static class DesktopHost
         }
 
         var sink = new ConsoleSink();
-        var settings = Settings.Load(
-            Path.Combine(contentFolder, "settings.json"),
-            Path.Combine(dataFolder, "settings.json"),
-            options.Settings,
-            PackagedOnlySettings,
-            new EngineLog(sink));
-        using var world = new World(new WorldOptions
-        {
-            DataFolder = dataFolder,
-            ContentFolder = contentFolder,
-            Settings = settings,
-            LogSinks = [sink],
-            Assemblies = [Assembly.Load("Gouache.Game")],
-        });
+        using var world = CreateWorld(options, sink);
         using var backend = new RaylibRenderBackend();
-        world.Screen.SetResolution(GameViewWidth, GameViewHeight);
         world.Renderer = backend;
 
-        if (world.Scenes.LoadScene(EntryScene) is null)
+        var loaded = LoadStartScene(world, options, error);
+        if (loaded != ExitCodes.Success)
         {
-            error.WriteLine($"Gouache cannot start: the entry scene \"{EntryScene}\" could not be loaded from {contentFolder}.");
-            return ExitCodes.Failure;
+            return loaded;
         }
 
         RunFrames(world, window, backend, options.Frames);
@@ -65,6 +53,73 @@ public static class DesktopHost
 
         world.Application.Quit();
         return exitCode;
+    }
+
+    /// <summary>Steps the world without a window and reports where the scene's flowchart stands.</summary>
+    public static int RunHeadless(DesktopOptions options, TextWriter output, TextWriter error)
+    {
+        using var world = CreateWorld(options, new ConsoleSink(output));
+        var loaded = LoadStartScene(world, options, error);
+        if (loaded != ExitCodes.Success)
+        {
+            return loaded;
+        }
+
+        var application = world.Application;
+        var frames = options.Frames ?? 1;
+        for (var frame = 0; frame < frames && !application.IsQuitting; frame++)
+        {
+            var rate = application.TargetFrameRate > 0 ? application.TargetFrameRate : DefaultFrameRate;
+            world.Step(1f / rate);
+        }
+
+        var flowchart = world.FindFirst<StepFlowchart>();
+        output.WriteLine(flowchart is null
+            ? $"frames: {frames}, flowchart: none"
+            : $"frames: {frames}, flowchart step {flowchart.StepIndex} of {flowchart.Contents.Count}, completed: {(flowchart.IsCompleted ? "yes" : "no")}");
+        world.Application.Quit();
+        return ExitCodes.Success;
+    }
+
+    private static World CreateWorld(DesktopOptions options, ConsoleSink sink)
+    {
+        var dataFolder = Path.GetFullPath(options.DataDirectory ?? DesktopOptions.DefaultDataDirectory);
+        var contentFolder = Path.Combine(AppContext.BaseDirectory, "content");
+        var settings = Settings.Load(
+            Path.Combine(contentFolder, "settings.json"),
+            Path.Combine(dataFolder, "settings.json"),
+            options.Settings,
+            PackagedOnlySettings,
+            new EngineLog(sink));
+        var world = new World(new WorldOptions
+        {
+            DataFolder = dataFolder,
+            ContentFolder = contentFolder,
+            Settings = settings,
+            LogSinks = [sink],
+            Assemblies = [typeof(StepFlowchart).Assembly],
+        });
+        world.Screen.SetResolution(GameViewWidth, GameViewHeight);
+        SceneAssetErrors.Attach(world);
+        return world;
+    }
+
+    private static int LoadStartScene(World world, DesktopOptions options, TextWriter error)
+    {
+        var name = options.Scene ?? EntryScene;
+        if (options.Scene is not null && !world.Scenes.Exists(name))
+        {
+            error.WriteLine($"Gouache: there is no scene \"{name}\" in {world.Application.ContentPath}.");
+            return ExitCodes.BadOption;
+        }
+
+        if (world.Scenes.LoadScene(name) is null)
+        {
+            error.WriteLine($"Gouache cannot start: the scene \"{name}\" could not be loaded from {world.Application.ContentPath}.");
+            return ExitCodes.Failure;
+        }
+
+        return ExitCodes.Success;
     }
 
     private static void RunFrames(World world, GameWindow window, RaylibRenderBackend backend, int? frames)

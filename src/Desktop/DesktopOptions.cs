@@ -13,6 +13,8 @@ public sealed record DesktopOptions
           --screenshot FILE.png  after the last frame, write the game view to FILE.png
           --data-dir DIR         keep saves and preferences in DIR (default ~/.local/share/gouache)
           --setting NAME=VALUE   override one setting; may be given more than once
+          --scene NAME           start with that content scene instead of the entry scene
+          --headless             run without a window (needs --frames); logs go to standard output
           --help                 show this text
         """;
 
@@ -27,6 +29,11 @@ public sealed record DesktopOptions
     public IReadOnlyList<KeyValuePair<string, string>> Settings { get; init; } = [];
 
     public bool ShowHelp { get; init; }
+
+    /// <summary>The content scene to start with; null means the entry scene.</summary>
+    public string? Scene { get; init; }
+
+    public bool Headless { get; init; }
 
     public static string DefaultDataDirectory =>
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "gouache");
@@ -48,7 +55,13 @@ public sealed record DesktopOptions
                 continue;
             }
 
-            if (name is not ("--frames" or "--screenshot" or "--data-dir" or "--setting"))
+            if (name == "--headless")
+            {
+                parsed = parsed with { Headless = true };
+                continue;
+            }
+
+            if (name is not ("--frames" or "--screenshot" or "--data-dir" or "--setting" or "--scene"))
             {
                 error = $"unknown option '{name}'";
                 return false;
@@ -96,6 +109,15 @@ public sealed record DesktopOptions
 
                     parsed = parsed with { DataDirectory = value };
                     break;
+                case "--scene":
+                    if (!IsSceneName(value))
+                    {
+                        error = $"--scene needs a scene name of letters, digits, '_' and '-', not '{value}'";
+                        return false;
+                    }
+
+                    parsed = parsed with { Scene = value };
+                    break;
                 default:
                     if (!Engine.Storage.Settings.TryParseCommandLine(value, out var pair))
                     {
@@ -108,7 +130,23 @@ public sealed record DesktopOptions
             }
         }
 
+        if (parsed.Headless && !parsed.ShowHelp && parsed.Frames is null)
+        {
+            error = "--headless needs --frames N: without a window nothing else would end the run";
+            return false;
+        }
+
+        if (parsed.Headless && parsed.ScreenshotPath is not null)
+        {
+            error = "--screenshot needs the window; it cannot be used with --headless";
+            return false;
+        }
+
         options = parsed with { Settings = settings };
         return true;
     }
+
+    // Scene names reach the content folder: nothing that could climb out of it or name another folder.
+    private static bool IsSceneName(string value) =>
+        value.Length is > 0 and <= 128 && value.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-');
 }

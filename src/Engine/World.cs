@@ -1,6 +1,7 @@
 using Gouache.Engine.Assets;
 using Gouache.Engine.Diagnostics;
 using Gouache.Engine.Inputs;
+using Gouache.Engine.Physics;
 using Gouache.Engine.Platform;
 using Gouache.Engine.Rendering;
 using Gouache.Engine.Routines;
@@ -18,6 +19,7 @@ public sealed class World : IDisposable
 {
     private static volatile World? current;
     private readonly string dataFolder;
+    private bool stepping;
 
     public World(WorldOptions? options = null)
     {
@@ -31,14 +33,17 @@ public sealed class World : IDisposable
         Clock = new Clock();
         Input = new InputState();
         Phases = new FramePhases();
+        Physics = new PhysicsWorld(this);
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(this);
         Registry = new ComponentRegistry(options.Assemblies);
         Assets = options.Assets ?? new FolderAssetSource(contentFolder);
+        PackagedAssets = options.PackagedAssets ?? new DirectoryPackagedAssets(contentFolder);
         Application = new ApplicationState(this, dataFolder, contentFolder);
         Screen = new ScreenState();
         Device = new DeviceFacts(LoadUniqueId);
         Scenes = new SceneManager(this);
+        Graphics = new GraphicsState(Log, Settings);
         Log.MessageLogged += Application.RaiseLog;
         ApplySettings();
         current = this;
@@ -63,11 +68,17 @@ public sealed class World : IDisposable
 
     public FramePhases Phases { get; }
 
+    /// <summary>Colliders, rigid bodies and ray casts; bodies move and triggers report in the fixed step.</summary>
+    public PhysicsWorld Physics { get; }
+
     public RoutineScheduler Routines { get; }
 
     public ComponentRegistry Registry { get; }
 
     public IAssetSource Assets { get; }
+
+    /// <summary>The files inside the app package, for paths holding "!/assets/".</summary>
+    public IPackagedAssets PackagedAssets { get; }
 
     public ApplicationState Application { get; }
 
@@ -76,6 +87,9 @@ public sealed class World : IDisposable
     public DeviceFacts Device { get; }
 
     public SceneManager Scenes { get; }
+
+    /// <summary>Render targets, the temporary pool, shaders and the last finished screen frame.</summary>
+    public GraphicsState Graphics { get; }
 
     /// <summary>Draws each frame; none in a headless run.</summary>
     public IRenderBackend? Renderer { get; set; }
@@ -91,6 +105,24 @@ public sealed class World : IDisposable
     {
         Guard.Check("World.Step");
         ObjectDisposedException.ThrowIf(IsDisposed, this);
+        if (stepping)
+        {
+            throw new InvalidOperationException("World.Step cannot run inside a frame.");
+        }
+
+        stepping = true;
+        try
+        {
+            RunFrame(deltaSeconds);
+        }
+        finally
+        {
+            stepping = false;
+        }
+    }
+
+    private void RunFrame(float deltaSeconds)
+    {
         Clock.BeginFrame(deltaSeconds);
 
         Input.BeginFrame();
@@ -177,6 +209,7 @@ public sealed class World : IDisposable
     public void KeepAcrossLoads(SceneObject obj)
     {
         Guard.Check("World.KeepAcrossLoads");
+        obj.Check(nameof(KeepAcrossLoads));
         var root = obj.Transform.Root.SceneObject;
         if (ReferenceEquals(root.Scene, Scenes.KeptScene))
         {

@@ -20,6 +20,9 @@ public sealed class WorldOptions
     /// <summary>Where scene files and assets come from; defaults to the content folder.</summary>
     public IAssetSource? Assets { get; init; }
 
+    /// <summary>The app package's files; defaults to the content folder laid out as the package's assets.</summary>
+    public IPackagedAssets? PackagedAssets { get; init; }
+
     /// <summary>Extra assemblies whose component and record types scene files may name.</summary>
     public IReadOnlyList<System.Reflection.Assembly> Assemblies { get; init; } = [];
 }

@@ -29,7 +29,19 @@ public class DesktopOptionsTests
         { ["--setting", "novalue"], "NAME=VALUE" },
         { ["--setting", "=1"], "NAME=VALUE" },
         { ["--setting"], "needs a value" },
+        { ["--scene", "../launch"], "--scene needs a scene name" },
+        { ["--scene", "a/b"], "--scene needs a scene name" },
+        { ["--scene", ""], "--scene needs a scene name" },
+        { ["--headless"], "--headless needs --frames" },
+        { ["--headless", "--frames", "2", "--screenshot", "s.png"], "cannot be used with --headless" },
     };
+
+    [Fact]
+    public void Scene_and_headless_parse()
+    {
+        Assert.True(DesktopOptions.TryParse(["--headless", "--scene", "flowchart_smoke", "--frames", "3"], out var options, out var error), error);
+        Assert.Equal((true, "flowchart_smoke", 3), (options.Headless, options.Scene, options.Frames));
+    }
 
     [Theory]
     [MemberData(nameof(GoodLines))]
@@ -65,7 +77,7 @@ public class DesktopOptionsTests
     [Fact]
     public void Usage_names_every_option()
     {
-        foreach (var option in new[] { "--frames", "--screenshot", "--data-dir", "--setting", "--help" })
+        foreach (var option in new[] { "--frames", "--screenshot", "--data-dir", "--setting", "--scene", "--headless", "--help" })
         {
             Assert.Contains(option, DesktopOptions.Usage, StringComparison.Ordinal);
         }

@@ -41,4 +41,21 @@ public class ProcessTests
         // Nothing was started, so nothing was saved.
         Assert.Empty(Directory.EnumerateFileSystemEntries(temp.Path));
     }
+
+    [Fact]
+    public void A_headless_run_completes_the_smoke_flowchart_and_an_unknown_scene_exits_2()
+    {
+        using var temp = new TempFolder();
+
+        var (exitCode, output, error) = DesktopProcess.Run(["--headless", "--scene", "flowchart_smoke", "--frames", "3", "--data-dir", temp.Path]);
+
+        Assert.True(exitCode == ExitCodes.Success, error);
+        Assert.Contains("步骤流程：所有步骤已完成 ", output, StringComparison.Ordinal);
+        Assert.EndsWith("frames: 3, flowchart step 2 of 2, completed: yes", output.TrimEnd(), StringComparison.Ordinal);
+
+        (exitCode, _, error) = DesktopProcess.Run(["--headless", "--scene", "nope", "--frames", "3", "--data-dir", temp.Path]);
+
+        Assert.Equal(ExitCodes.BadOption, exitCode);
+        Assert.Contains("there is no scene \"nope\"", error, StringComparison.Ordinal);
+    }
 }

@@ -54,6 +54,12 @@ public sealed class FolderAssetSource : IAssetSource
 
     private EngineObject? Load(string bundle, string name, Type type)
     {
+        // A field of the abstract texture type takes the picture file, shared with Texture2D requests.
+        if (type == typeof(Texture))
+        {
+            return LoadAsset(bundle, name, typeof(Texture2D));
+        }
+
         if (type == typeof(Texture2D) || type == typeof(Sprite))
         {
             var file = Resolve(bundle, name.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? name : name + ".png");

@@ -1,8 +1,15 @@
 namespace Gouache.Engine.Diagnostics;
 
-/// <summary>Writes console lines to the process's standard error, one line each.</summary>
+/// <summary>Writes console lines to the process's standard error (or another writer), one line each.</summary>
 public sealed class ConsoleSink : ILogSink
 {
+    private readonly TextWriter? writer;
+
+    public ConsoleSink(TextWriter? writer = null)
+    {
+        this.writer = writer;
+    }
+
     public void Write(in LogEntry entry)
     {
         var label = entry.Level switch
@@ -12,6 +19,6 @@ public sealed class ConsoleSink : ILogSink
             LogLevel.Error => "error",
             _ => "exception",
         };
-        Console.Error.WriteLine(entry.StackTrace is null ? $"[{label}] {entry.Message}" : $"[{label}] {entry.Message}\n{entry.StackTrace}");
+        (writer ?? Console.Error).WriteLine(entry.StackTrace is null ? $"[{label}] {entry.Message}" : $"[{label}] {entry.Message}\n{entry.StackTrace}");
     }
 }

@@ -31,7 +31,21 @@ public sealed class Sprite : EngineObject
 
     public float PixelsPerUnit { get; }
 
+    /// <summary>The pivot measured in pixels from the rectangle's bottom-left corner.</summary>
+    public Vector2 PivotInPixels => Pivot * Rect.Size;
+
     public Vector2 WorldSize => new(Rect.Width / PixelsPerUnit, Rect.Height / PixelsPerUnit);
+
+    /// <summary>The sprite's box in its own space, pivot at the origin; flat in z.</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            var size = WorldSize;
+            var centre = (new Vector2(0.5f, 0.5f) - Pivot) * size;
+            return new Bounds(new Vector3(centre, 0f), new Vector3(size, 0f));
+        }
+    }
 
     public static Sprite FromTexture(Texture2D texture, float pixelsPerUnit = 100f) =>
         new(texture, new Rect(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f), pixelsPerUnit);

@@ -1,120 +1,161 @@
+using System.Numerics;
 using Gouache.Engine.Mathematics;
-using Gouache.Engine.Scenes;
 using StbImageSharp;
 
 namespace Gouache.Engine.Rendering;
 
 /// <summary>
-/// An RGBA8 picture kept on the CPU, row 0 at the bottom. <see cref="Apply"/> tells backends which
-/// part changed so only that part is uploaded.
+/// A texture the game fills and reads on the CPU, row 0 at the bottom. <see cref="Apply()"/> tells backends
+/// which part changed so only that part is uploaded. Pixel reads and writes need <see cref="IsReadable"/>;
+/// <see cref="Texture.Pixels"/> stays open to back ends and kernels either way.
 /// </summary>
-public sealed class Texture2D : EngineObject
+public sealed class Texture2D : Texture
 {
-    private readonly byte[] pixels;
-
     public Texture2D(int width, int height, string name = "")
-        : base(name)
+        : this(width, height, TextureFormat.RGBA32, false, name)
     {
-        if (width <= 0 || height <= 0)
-        {
-            throw new ArgumentOutOfRangeException(nameof(width), $"{width}×{height} is not a texture size.");
-        }
-
-        Width = width;
-        Height = height;
-        pixels = new byte[width * height * 4];
-        DirtyRect = new RectInt(0, 0, width, height);
     }
 
-    public int Width { get; }
-
-    public int Height { get; }
-
-    /// <summary>Rises on every <see cref="Apply"/>; backends compare it with what they uploaded.</summary>
-    public int Version { get; private set; } = 1;
-
-    /// <summary>The part changed since the backend last took it; empty when nothing changed.</summary>
-    public RectInt DirtyRect { get; private set; }
-
-    /// <summary>Raw RGBA8 bytes, rows bottom to top.</summary>
-    public Span<byte> Pixels => pixels;
-
-    public Color32 GetPixel(int x, int y)
+    public Texture2D(int width, int height, TextureFormat format, bool mipChain = false, string name = "")
+        : base(width, height, LayoutOf(format), name)
     {
-        x = Math.Clamp(x, 0, Width - 1);
-        y = Math.Clamp(y, 0, Height - 1);
-        var i = ((y * Width) + x) * 4;
-        return new Color32(pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]);
-    }
-
-    public void SetPixel(int x, int y, Color32 c)
-    {
-        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height)
+        Format = format;
+        MipChain = mipChain;
+        if (format == TextureFormat.RGB24)
         {
-            return;
-        }
-
-        var i = ((y * Width) + x) * 4;
-        pixels[i] = c.R;
-        pixels[i + 1] = c.G;
-        pixels[i + 2] = c.B;
-        pixels[i + 3] = c.A;
-    }
-
-    public void Fill(Color32 c)
-    {
-        for (var i = 0; i < pixels.Length; i += 4)
-        {
-            pixels[i] = c.R;
-            pixels[i + 1] = c.G;
-            pixels[i + 2] = c.B;
-            pixels[i + 3] = c.A;
+            FillRaw(new Vector4(0f, 0f, 0f, 255f));
         }
     }
 
-    /// <summary>Marks the whole texture (or a part) changed for upload.</summary>
-    public void Apply() => Apply(new RectInt(0, 0, Width, Height));
+    public TextureFormat Format { get; }
 
-    public void Apply(RectInt changed)
+    /// <summary>Asked for at creation; kept for back ends that build mipmaps on upload.</summary>
+    public bool MipChain { get; }
+
+    /// <summary>False for textures only the GPU side may read; pixel reads and writes then fail naming the texture.</summary>
+    public bool IsReadable { get; init; } = true;
+
+    public static PixelLayout LayoutOf(TextureFormat format) => format switch
     {
-        DirtyRect = DirtyRect.IsEmpty ? changed : RectInt.Union(DirtyRect, changed);
-        Version++;
+        TextureFormat.ARGB32 or TextureFormat.RGBA32 or TextureFormat.RGB24 => PixelLayout.Rgba8,
+        TextureFormat.RGBAFloat => PixelLayout.Float4,
+        TextureFormat.RGFloat => PixelLayout.Float2,
+        _ => throw new ArgumentOutOfRangeException(nameof(format), format, "Unknown texture format."),
+    };
+
+    /// <summary>The pixel at (x, y); outside the texture by <see cref="Texture.WrapMode"/>.</summary>
+    public ColorF GetPixel(int x, int y)
+    {
+        CheckReadable();
+        var c = ReadTexel(x, y);
+        return new ColorF(c.X, c.Y, c.Z, c.W);
     }
 
-    /// <summary>Called by a backend after upload: hands over the changed part and forgets it.</summary>
-    public RectInt TakeDirtyRect()
+    public Color32 GetPixel32(int x, int y) => GetPixel(x, y).ToColor32();
+
+    /// <summary>Bilinear read at texture coordinates, 0..1 across the texture.</summary>
+    public ColorF GetPixelBilinear(float u, float v)
     {
-        var r = DirtyRect;
-        DirtyRect = default;
-        return r;
+        CheckReadable();
+        var c = Sample(u, v);
+        return new ColorF(c.X, c.Y, c.Z, c.W);
+    }
+
+    /// <summary>Writes one pixel; outside the texture nothing happens.</summary>
+    public void SetPixel(int x, int y, ColorF colour) => Set(x, y, colour.ToVector4() * RawUnit);
+
+    public void SetPixel(int x, int y, Color32 colour) => Set(x, y, new Vector4(colour.R, colour.G, colour.B, colour.A) * (RawUnit / 255f));
+
+    public void Fill(Color32 colour)
+    {
+        CheckReadable();
+        FillRaw(KeepOpaque(new Vector4(colour.R, colour.G, colour.B, colour.A) * (RawUnit / 255f)));
+    }
+
+    /// <summary>Marks the whole texture changed for upload.</summary>
+    public void Apply() => MarkChanged();
+
+    public void Apply(RectInt changed) => MarkChanged(changed);
+
+    /// <summary>
+    /// Copies a rectangle of the active render target (the finished screen frame when none is active) to
+    /// (destX, destY). Fractions of the rectangle are dropped; parts outside either texture are skipped with
+    /// one warning. Call <see cref="Apply()"/> to upload the result.
+    /// </summary>
+    public void ReadPixels(Rect source, int destX, int destY, bool recalculateMipMaps = true)
+    {
+        _ = recalculateMipMaps;
+        CheckReadable();
+        var graphics = World.RequireCurrent.Graphics;
+        var from = graphics.CurrentTarget("ReadPixels");
+        if (from is not null)
+        {
+            PixelReader.Read(from, new RectInt((int)source.X, (int)source.Y, (int)source.Width, (int)source.Height), this, destX, destY, graphics.Log);
+        }
     }
 
     /// <summary>Decodes a PNG (or any picture the decoder reads) to RGBA8, flipped so row 0 is the bottom.</summary>
-    public static Texture2D FromPng(byte[] data, string name = "")
+    public static Texture2D FromPng(byte[] data, string name = "", bool readable = true)
     {
         var image = ImageResult.FromMemory(data, ColorComponents.RedGreenBlueAlpha);
-        var texture = new Texture2D(image.Width, image.Height, name);
+        var texture = new Texture2D(image.Width, image.Height, TextureFormat.RGBA32, false, name) { IsReadable = readable };
         var row = image.Width * 4;
         for (var y = 0; y < image.Height; y++)
         {
-            image.Data.AsSpan((image.Height - 1 - y) * row, row).CopyTo(texture.pixels.AsSpan(y * row, row));
+            image.Data.AsSpan((image.Height - 1 - y) * row, row).CopyTo(texture.RowBytes(y));
         }
 
         return texture;
     }
 
-    /// <summary>Encodes the pixels as a PNG, top row first as the format wants.</summary>
+    /// <summary>Encodes the pixels as an 8-bit PNG, top row first as the format wants.</summary>
     public byte[] EncodeToPng()
     {
+        CheckReadable();
         var row = Width * 4;
-        var flipped = new byte[pixels.Length];
+        var flipped = new byte[Width * Height * 4];
         for (var y = 0; y < Height; y++)
         {
-            pixels.AsSpan(y * row, row).CopyTo(flipped.AsSpan((Height - 1 - y) * row, row));
+            var line = flipped.AsSpan((Height - 1 - y) * row, row);
+            if (IsFloat)
+            {
+                for (var x = 0; x < Width; x++)
+                {
+                    var c = ReadRaw(x, y) * 255f;
+                    line[x * 4] = ToByte(c.X);
+                    line[(x * 4) + 1] = ToByte(c.Y);
+                    line[(x * 4) + 2] = ToByte(c.Z);
+                    line[(x * 4) + 3] = ToByte(c.W);
+                }
+            }
+            else
+            {
+                RowBytes(y).CopyTo(line);
+            }
         }
 
         using var stream = new MemoryStream();
         new StbImageWriteSharp.ImageWriter().WritePng(flipped, Width, Height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, stream);
         return stream.ToArray();
+    }
+
+    /// <summary>RGB24 has no alpha: it always reads opaque.</summary>
+    internal Vector4 KeepOpaque(Vector4 raw) => Format == TextureFormat.RGB24 ? raw with { W = 255f } : raw;
+
+    private void Set(int x, int y, Vector4 raw)
+    {
+        CheckReadable();
+        if ((uint)x < (uint)Width && (uint)y < (uint)Height)
+        {
+            WriteRaw(x, y, KeepOpaque(raw));
+        }
+    }
+
+    private void CheckReadable()
+    {
+        if (!IsReadable)
+        {
+            throw new InvalidOperationException($"Texture \"{Name}\" is not readable; its pixels cannot be read or written on the CPU.");
+        }
     }
 }

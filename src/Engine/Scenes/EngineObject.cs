@@ -36,7 +36,7 @@ public abstract class EngineObject
     {
         if (IsDestroyed)
         {
-            throw new ObjectDestroyedException(GetType().Name, name, member);
+            throw new ObjectDestroyedException(GetType().Name, Name, member);
         }
     }
 

@@ -117,7 +117,6 @@ internal sealed class Lifecycle
 
     public void OnComponentEnabledChanged(Component c)
     {
-        world.Guard.Check($"{c.GetType().Name}.Enabled");
         var obj = c.OwnerOrNull;
         if (obj is null || !obj.ActiveInHierarchy || !c.Created)
         {

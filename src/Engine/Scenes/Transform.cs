@@ -201,7 +201,7 @@ public sealed class Transform : Component
     /// </summary>
     public void SetParent(Transform? parent, bool keepWorldPlacement = true)
     {
-        SceneObject.Check(nameof(SetParent));
+        CheckThread();
         if (ReferenceEquals(parent, Parent))
         {
             return;

@@ -1,0 +1,8 @@
+namespace Gouache.Bench;
+
+public sealed class PlainCounter : IUpdatable
+{
+    public int Count { get; private set; }
+
+    public void Update() => Count++;
+}

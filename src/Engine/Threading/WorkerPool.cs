@@ -1,0 +1,223 @@
+namespace Gouache.Engine.Threading;
+
+/// <summary>
+/// Dedicated background threads over one first-in first-out queue, for work that must not block the frame.
+/// It leaves the shared .NET pool alone: capping that one would starve async code. Items hand their results
+/// back to the main thread themselves. A throwing item is reported and its thread goes on.
+/// </summary>
+public sealed class WorkerPool
+{
+    public const int DefaultWorkers = 4;
+
+    private readonly object gate = new();
+    private readonly Queue<Action> queue = new();
+    private readonly List<Thread> threads = new();
+    private readonly string name;
+    private int workerLimit;
+    private int completionLimit;
+    private int idle;
+    private bool shutDown;
+
+    public WorkerPool(int workers = DefaultWorkers, string name = "Worker")
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(workers, 1);
+        workerLimit = workers;
+        completionLimit = workers;
+        this.name = name;
+    }
+
+    /// <summary>The game's pool.</summary>
+    public static WorkerPool Shared { get; } = new();
+
+    /// <summary>Raised on the worker when an item throws; with no handler the engine's console gets the exception.</summary>
+    public event Action<Exception>? ItemFailed;
+
+    /// <summary>Raised when an item is refused; with no handler the engine's console gets the warning.</summary>
+    public event Action<string>? ItemDropped;
+
+    public int WorkerLimit
+    {
+        get
+        {
+            lock (gate)
+            {
+                return workerLimit;
+            }
+        }
+    }
+
+    /// <summary>Recorded for callers that ask; no completion threads of our own exist.</summary>
+    public int CompletionLimit
+    {
+        get
+        {
+            lock (gate)
+            {
+                return completionLimit;
+            }
+        }
+    }
+
+    public bool IsShutDown
+    {
+        get
+        {
+            lock (gate)
+            {
+                return shutDown;
+            }
+        }
+    }
+
+    /// <summary>Queues an item; false (and one warning) once the pool has been shut down.</summary>
+    public bool Queue(Action item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        lock (gate)
+        {
+            if (!shutDown)
+            {
+                queue.Enqueue(item);
+                if (idle > 0)
+                {
+                    Monitor.Pulse(gate);
+                }
+                else if (threads.Count < workerLimit)
+                {
+                    StartWorker();
+                }
+
+                return true;
+            }
+        }
+
+        Report(ItemDropped, "WorkerPool is shut down; the queued item was dropped.");
+        return false;
+    }
+
+    /// <summary>
+    /// Sets how many items may run at once; surplus threads end after their current item. The completion
+    /// count is only recorded. Values below 1 are refused with false.
+    /// </summary>
+    public bool Limit(int workers, int completions)
+    {
+        if (workers < 1 || completions < 1)
+        {
+            return false;
+        }
+
+        lock (gate)
+        {
+            workerLimit = workers;
+            completionLimit = completions;
+            while (!shutDown && threads.Count < workerLimit && threads.Count < queue.Count)
+            {
+                StartWorker();
+            }
+
+            Monitor.PulseAll(gate);
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// Refuses new items, lets the queued ones finish and waits up to <paramref name="timeout"/> for the
+    /// threads to end. False when some were still busy; they finish in the background.
+    /// </summary>
+    public bool Shutdown(TimeSpan timeout)
+    {
+        Thread[] running;
+        lock (gate)
+        {
+            shutDown = true;
+            Monitor.PulseAll(gate);
+            running = threads.ToArray();
+        }
+
+        var deadline = DateTime.UtcNow + timeout;
+        foreach (var thread in running)
+        {
+            var left = deadline - DateTime.UtcNow;
+            if (thread != Thread.CurrentThread && !thread.Join(left > TimeSpan.Zero ? left : TimeSpan.Zero))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private void StartWorker()
+    {
+        var thread = new Thread(Work) { IsBackground = true, Name = $"{name} {threads.Count + 1}" };
+        threads.Add(thread);
+        thread.Start();
+    }
+
+    private void Work()
+    {
+        while (TakeNext() is { } item)
+        {
+            try
+            {
+                item();
+            }
+            catch (Exception e)
+            {
+                Report(e);
+            }
+        }
+    }
+
+    private Action? TakeNext()
+    {
+        lock (gate)
+        {
+            while (true)
+            {
+                if (threads.Count > workerLimit || (shutDown && queue.Count == 0))
+                {
+                    // A wake-up meant for work must not end with a leaving thread.
+                    threads.Remove(Thread.CurrentThread);
+                    Monitor.Pulse(gate);
+                    return null;
+                }
+
+                if (queue.TryDequeue(out var item))
+                {
+                    return item;
+                }
+
+                idle++;
+                Monitor.Wait(gate);
+                idle--;
+            }
+        }
+    }
+
+    private void Report(Exception e)
+    {
+        var handler = ItemFailed;
+        if (handler is not null)
+        {
+            handler(e);
+        }
+        else
+        {
+            World.Current?.Log.Exception(e);
+        }
+    }
+
+    private static void Report(Action<string>? handler, string message)
+    {
+        if (handler is not null)
+        {
+            handler(message);
+        }
+        else
+        {
+            World.Current?.Log.Warning(message);
+        }
+    }
+}

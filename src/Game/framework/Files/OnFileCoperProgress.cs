@@ -1,0 +1,3 @@
+namespace Drel;
+
+public delegate void OnFileCoperProgress(FileCoper coper, int curCnt, int totalCnt);

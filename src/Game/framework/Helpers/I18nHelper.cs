@@ -1,0 +1,16 @@
+namespace Drel;
+
+/// <summary>The current language and the name of its resource folder.</summary>
+public static class I18nHelper
+{
+    public static EnumI18nType s_curLang = EnumI18nType.kDefault;
+
+    /// <summary>The enumerator's name without its first letter, "_" as "-", and a slash: kZh_tw gives "Zh-tw/".</summary>
+    public static string GetCurLangFolder(EnumI18nType type)
+    {
+        var name = type.ToString();
+        return (name.Length > 0 ? name[1..] : name).Replace('_', '-') + "/";
+    }
+
+    public static void SwitchLang(EnumI18nType type) => PathHelper.Reload(type);
+}
