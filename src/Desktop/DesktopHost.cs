@@ -1,5 +1,7 @@
 using Gouache.Engine;
 using Gouache.Engine.Diagnostics;
+using Gouache.Engine.Platform;
+using Gouache.Engine.Rendering;
 using Gouache.Engine.Storage;
 using Gouache.Game.Flowchart;
 
@@ -34,8 +36,10 @@ public static class DesktopHost
 
         var sink = new ConsoleSink();
         using var world = CreateWorld(options, sink);
-        using var backend = new RaylibRenderBackend();
-        world.Renderer = backend;
+        using var audio = RaylibAudioBackend.Install(world);
+        using var backend = new RaylibRenderer();
+        world.Renderer = new RaylibImmediateRenderer(backend, world);
+        RaylibUiFont.Install(world);
 
         var loaded = LoadStartScene(world, options, error);
         if (loaded != ExitCodes.Success)
@@ -46,7 +50,7 @@ public static class DesktopHost
         RunFrames(world, window, backend, options.Frames);
 
         var exitCode = ExitCodes.Success;
-        if (options.ScreenshotPath is { } path && !TryScreenshot(backend, path, error))
+        if (options.ScreenshotPath is { } path && !TryScreenshot(world, path, error))
         {
             exitCode = ExitCodes.Failure;
         }
@@ -59,6 +63,7 @@ public static class DesktopHost
     public static int RunHeadless(DesktopOptions options, TextWriter output, TextWriter error)
     {
         using var world = CreateWorld(options, new ConsoleSink(output));
+        world.Renderer = new CpuRenderer(world.Log);
         var loaded = LoadStartScene(world, options, error);
         if (loaded != ExitCodes.Success)
         {
@@ -100,6 +105,7 @@ public static class DesktopHost
             Assemblies = [typeof(StepFlowchart).Assembly],
         });
         world.Screen.SetResolution(GameViewWidth, GameViewHeight);
+        world.Application.UrlOpener = new SystemUrlOpener();
         SceneAssetErrors.Attach(world);
         return world;
     }
@@ -122,7 +128,7 @@ public static class DesktopHost
         return ExitCodes.Success;
     }
 
-    private static void RunFrames(World world, GameWindow window, RaylibRenderBackend backend, int? frames)
+    private static void RunFrames(World world, GameWindow window, RaylibRenderer backend, int? frames)
     {
         var application = world.Application;
         var rate = 0;
@@ -140,7 +146,7 @@ public static class DesktopHost
 
             // A counted run steps exactly, so its frames are the same on every machine.
             world.Step(frames is null ? Raylib_cs.Raylib.GetFrameTime() : 1f / rate);
-            window.Present(backend.Target);
+            window.Present(backend.Screen);
 
             if (application.IsQuitting || window.CloseRequested || frame >= frames)
             {
@@ -149,11 +155,17 @@ public static class DesktopHost
         }
     }
 
-    private static bool TryScreenshot(RaylibRenderBackend backend, string path, TextWriter error)
+    private static bool TryScreenshot(World world, string path, TextWriter error)
     {
+        if (world.Graphics.ScreenFrame is not { } frame)
+        {
+            error.WriteLine($"The screenshot could not be written to {path}: no frame was drawn.");
+            return false;
+        }
+
         try
         {
-            Screenshot.Write(backend.Target, Path.GetFullPath(path));
+            Screenshot.Write(frame.Pixels, frame.Width, frame.Height, Path.GetFullPath(path));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

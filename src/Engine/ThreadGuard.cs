@@ -22,4 +22,13 @@ public sealed class ThreadGuard
             throw new InvalidOperationException($"{member} may only be called on the main thread.");
         }
     }
+
+    /// <summary>As <see cref="Check(string)"/>, naming "type.member" without building the name on the main thread.</summary>
+    public void Check(string type, string member)
+    {
+        if (Environment.CurrentManagedThreadId != ownerThreadId)
+        {
+            throw new InvalidOperationException($"{type}.{member} may only be called on the main thread.");
+        }
+    }
 }

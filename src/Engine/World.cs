@@ -1,6 +1,11 @@
+using Gouache.Engine.Animation;
 using Gouache.Engine.Assets;
+using Gouache.Engine.Audio;
 using Gouache.Engine.Diagnostics;
+using Gouache.Engine.Haptics;
 using Gouache.Engine.Inputs;
+using Gouache.Engine.Inputs.Gestures;
+using Gouache.Engine.Painting;
 using Gouache.Engine.Physics;
 using Gouache.Engine.Platform;
 using Gouache.Engine.Rendering;
@@ -8,6 +13,8 @@ using Gouache.Engine.Routines;
 using Gouache.Engine.Scenes;
 using Gouache.Engine.Storage;
 using Gouache.Engine.Timing;
+using Gouache.Engine.VirtualCameras;
+using Gouache.Engine.Tweening;
 
 namespace Gouache.Engine;
 
@@ -20,6 +27,10 @@ public sealed class World : IDisposable
     private static volatile World? current;
     private readonly string dataFolder;
     private bool stepping;
+    private TouchGestures? gestures;
+    private VirtualCameraSystem? virtualCameras;
+    private AnimatorSystem? animators;
+    private PaintingSystem? painting;
 
     public World(WorldOptions? options = null)
     {
@@ -36,8 +47,11 @@ public sealed class World : IDisposable
         Physics = new PhysicsWorld(this);
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(this);
+        Tweens = new TweenManager(this);
+        Audio = new AudioSystem(this);
+        Haptics = new HapticsRecorder();
         Registry = new ComponentRegistry(options.Assemblies);
-        Assets = options.Assets ?? new FolderAssetSource(contentFolder);
+        Assets = options.Assets ?? new FolderAssetSource(contentFolder) { Shaders = FindShader };
         PackagedAssets = options.PackagedAssets ?? new DirectoryPackagedAssets(contentFolder);
         Application = new ApplicationState(this, dataFolder, contentFolder);
         Screen = new ScreenState();
@@ -68,10 +82,29 @@ public sealed class World : IDisposable
 
     public FramePhases Phases { get; }
 
+    /// <summary>Drags, pinches and finger lists from this world's touches; made on first use.</summary>
+    public TouchGestures Gestures => gestures ??= new TouchGestures(this);
+
+    internal VirtualCameraSystem VirtualCameras => virtualCameras ??= new VirtualCameraSystem(this);
+
+    internal AnimatorSystem Animators => animators ??= new AnimatorSystem(this);
+
+    /// <summary>Paintable textures, painters, fingers and counters; runs in the painting phase once anything uses it.</summary>
+    public PaintingSystem Painting => painting ??= new PaintingSystem(this);
+
     /// <summary>Colliders, rigid bodies and ray casts; bodies move and triggers report in the fixed step.</summary>
     public PhysicsWorld Physics { get; }
 
     public RoutineScheduler Routines { get; }
+
+    /// <summary>Tweens, sequences and delayed calls; they advance in the motion phase or the fixed steps.</summary>
+    public TweenManager Tweens { get; }
+
+    /// <summary>Sounding voices and the backend that plays them; silent until a host installs a device.</summary>
+    public AudioSystem Audio { get; }
+
+    /// <summary>Haptics and vibration: recorded, never felt.</summary>
+    public HapticsRecorder Haptics { get; }
 
     public ComponentRegistry Registry { get; }
 
@@ -91,7 +124,7 @@ public sealed class World : IDisposable
     /// <summary>Render targets, the temporary pool, shaders and the last finished screen frame.</summary>
     public GraphicsState Graphics { get; }
 
-    /// <summary>Draws each frame; none in a headless run.</summary>
+    /// <summary>Draws each frame (the window's renderer, or the CPU one in headless runs); with none, nothing is drawn.</summary>
     public IRenderBackend? Renderer { get; set; }
 
     internal Lifecycle Lifecycle { get; }
@@ -356,6 +389,8 @@ public sealed class World : IDisposable
         Screen.SafeInsetRight = Settings.GetFloat("screen.safeInsetRight", 0f);
         Application.Version = Settings.GetString("app.version", Application.Version);
     }
+
+    private Shader? FindShader(string name) => Graphics.Shaders.Find(name);
 
     private string LoadUniqueId()
     {

@@ -13,13 +13,17 @@ public class WindowTests
     [SkippableFact]
     public void Thirty_frames_show_the_launch_sprite_upright_in_a_portrait_screenshot()
     {
-        RequireDisplay();
+        DisplayGate.Require();
         using var temp = new TempFolder();
         var png = temp.Combine("s.png");
 
         var (exitCode, _, error) = DesktopProcess.Run(["--frames", "30", "--screenshot", png, "--data-dir", temp.Path]);
 
         Assert.True(exitCode == ExitCodes.Success, $"Exit code {exitCode}.\n{error}");
+
+        // One line names the audio backend: raylib with a sound device, null (silent) without one, as under Xvfb.
+        var audio = Assert.Single(error.Split('\n'), line => line.Contains("Audio backend: ", StringComparison.Ordinal));
+        Assert.Matches(@"^\[(info|warn)\] Audio backend: (raylib|null)\b", audio);
         Assert.True(File.Exists(Path.Combine(temp.Path, "prefs.json")), "A normal quit saves the preferences.");
         var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
         Assert.Equal((750, 1334), (image.Width, image.Height));
@@ -37,19 +41,6 @@ public class WindowTests
         Assert.InRange(disc.MeanX, 370, 380);
         Assert.InRange(disc.MeanY, 662, 672);
         Assert.True(dot.MeanX > disc.MeanX + 50 && dot.MeanY < disc.MeanY - 50, $"Dot at {dot.MeanX}, {dot.MeanY}; disc at {disc.MeanX}, {disc.MeanY}.");
-    }
-
-    private static void RequireDisplay()
-    {
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            return;
-        }
-
-        Assert.False(
-            string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase),
-            "CI=true but DISPLAY is unset: the window test must run under a display (xvfb-run).");
-        Skip.If(true, "No display (DISPLAY is unset).");
     }
 
     // Count and centroid (x right, y down as stored) of the pixels near one colour.

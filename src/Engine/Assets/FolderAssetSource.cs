@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Gouache.Engine.Audio;
 using Gouache.Engine.Rendering;
 using Gouache.Engine.Scenes;
 
@@ -6,7 +7,8 @@ namespace Gouache.Engine.Assets;
 
 /// <summary>
 /// Reads content from a folder: scenes as "scenes/{name}.scene.json", assets as "{bundle}/{name}" plus
-/// an extension that suits the type (".png" for textures and sprites; any file for text assets).
+/// an extension that suits the type (".png" for textures and sprites, ".wav" or ".ogg" for audio clips; any
+/// file for text assets; JSON descriptions for meshes, materials and render textures, see <see cref="RenderAssets"/>).
 /// Names are kept inside the folder.
 /// </summary>
 public sealed class FolderAssetSource : IAssetSource
@@ -20,6 +22,9 @@ public sealed class FolderAssetSource : IAssetSource
     }
 
     public string Root => root;
+
+    /// <summary>Where material files find their shaders; without it no material loads.</summary>
+    public Func<string, Shader?>? Shaders { get; init; }
 
     public bool TryReadScene(string name, out string text, out string path)
     {
@@ -71,6 +76,21 @@ public sealed class FolderAssetSource : IAssetSource
             var texture = (Texture2D?)(type == typeof(Texture2D) ? null : LoadAsset(bundle, name, typeof(Texture2D)))
                 ?? Texture2D.FromPng(File.ReadAllBytes(file), Path.GetFileNameWithoutExtension(name));
             return type == typeof(Texture2D) ? texture : Sprite.FromTexture(texture);
+        }
+
+        if (type == typeof(AudioClip))
+        {
+            var file = new[] { ".wav", ".ogg" }.Select(ext => Resolve(bundle, name.EndsWith(ext, StringComparison.OrdinalIgnoreCase) ? name : name + ext))
+                .FirstOrDefault(File.Exists);
+            return file is null ? null : AudioClip.Load(File.ReadAllBytes(file), Path.GetFileNameWithoutExtension(name));
+        }
+
+        if (RenderAssets.Extension(type) is { } extension)
+        {
+            var file = Resolve(bundle, name + extension);
+            return file is null || !File.Exists(file)
+                ? null
+                : RenderAssets.Read(type, File.ReadAllText(file), name, file, n => Shaders?.Invoke(n), LoadAsset);
         }
 
         if (type == typeof(TextAsset))

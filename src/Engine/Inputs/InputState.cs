@@ -21,8 +21,13 @@ public sealed class InputState
     private readonly HashSet<Key> keysDown = new();
     private readonly HashSet<Key> keysUp = new();
     private readonly object gate = new();
-    private readonly List<(int Button, bool Pressed)> queuedButtons = new();
-    private readonly List<(Key Key, bool Pressed)> queuedKeys = new();
+    private bool tapEndPending;
+    private List<(int Button, bool Pressed)> queuedButtons = new();
+    private List<(Key Key, bool Pressed)> queuedKeys = new();
+
+    // Swapped with the queues each frame, so reading a frame's events allocates nothing.
+    private List<(int Button, bool Pressed)> frameButtons = new();
+    private List<(Key Key, bool Pressed)> frameKeys = new();
     private Vector2 queuedPosition;
     private bool positionQueued;
     private float queuedScroll;
@@ -113,10 +118,14 @@ public sealed class InputState
         float scroll;
         lock (gate)
         {
-            buttons = new List<(int, bool)>(queuedButtons);
-            keys = new List<(Key, bool)>(queuedKeys);
-            queuedButtons.Clear();
-            queuedKeys.Clear();
+            buttons = queuedButtons;
+            keys = queuedKeys;
+            frameButtons.Clear();
+            frameKeys.Clear();
+            queuedButtons = frameButtons;
+            queuedKeys = frameKeys;
+            frameButtons = buttons;
+            frameKeys = keys;
             newPosition = positionQueued ? queuedPosition : PointerPosition;
             moved = positionQueued;
             positionQueued = false;
@@ -165,11 +174,20 @@ public sealed class InputState
     }
 
     // A held primary button stands for one finger; its release frame still reports the finger as ended.
+    // A press and release inside one frame begins the finger now and ends it the next frame.
     private Touch? MakeTouch(bool wasHeld, Vector2 previous)
     {
+        var endNow = tapEndPending && !down[0];
+        tapEndPending = false;
         if (down[0] || (held[0] && !wasHeld))
         {
+            tapEndPending = !held[0];
             return new Touch(0, PointerPosition, Vector2.Zero, TouchPhase.Began);
+        }
+
+        if (endNow)
+        {
+            return new Touch(0, PointerPosition, PointerPosition - previous, TouchPhase.Ended);
         }
 
         if (held[0])

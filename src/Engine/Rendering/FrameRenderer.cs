@@ -1,74 +1,167 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using Gouache.Engine.Mathematics;
+using Gouache.Engine.Particles;
 using Gouache.Engine.Scenes;
+using Gouache.Engine.Ui;
 
 namespace Gouache.Engine.Rendering;
 
-/// <summary>Walks the cameras by depth and hands the backend what each one sees, back to front.</summary>
+/// <summary>
+/// The camera pass. Cameras draw in rising depth; within a camera, draws go by render queue, then sorting
+/// order, then (from queue 2500 on) farthest first along the camera's forward axis; anything still equal keeps
+/// scene order. A renderer is seen when its layer is in the camera's culling mask and its bounds meet the view;
+/// it hears will-render just before each camera that sees it draws, and became-visible or -invisible once the
+/// frame's cameras are done.
+/// </summary>
 internal static class FrameRenderer
 {
+    /// <summary>From this queue on, draws blend and go back to front.</summary>
+    public const int TransparentFrom = 2500;
+
+    private static readonly ConditionalWeakTable<Renderer, Mesh> Baked = new();
+
     public static void Render(World world, IRenderBackend backend)
     {
         backend.BeginFrame(world.Screen.Width, world.Screen.Height);
-        var sprites = world.FindAll<SpriteRenderer>();
-        var visible = new List<(SpriteRenderer Renderer, float Depth)>();
+        var renderers = world.FindAll<Renderer>();
+        var seen = new HashSet<Renderer>(ReferenceEqualityComparer.Instance);
         foreach (var camera in Camera.AllCameras(world))
         {
-            var vp = camera.viewport;
-            backend.BeginCamera(
-                new RectInt(
-                    (int)MathF.Round(vp.X * world.Screen.Width),
-                    (int)MathF.Round(vp.Y * world.Screen.Height),
-                    camera.PixelWidth,
-                    camera.PixelHeight),
-                camera.clear,
-                camera.backgroundColor);
-
-            visible.Clear();
-            foreach (var r in sprites)
-            {
-                if (r.sprite is null || r.sprite.IsDestroyed || (camera.cullingMask & (1 << r.SceneObject.Layer)) == 0)
-                {
-                    continue;
-                }
-
-                var z = camera.WorldToView(r.Transform.Position).Z;
-                if (z >= camera.nearClip && z <= camera.farClip)
-                {
-                    visible.Add((r, z));
-                }
-            }
-
-            visible.Sort((a, b) => a.Renderer.sortingOrder != b.Renderer.sortingOrder
-                ? a.Renderer.sortingOrder.CompareTo(b.Renderer.sortingOrder)
-                : b.Depth.CompareTo(a.Depth));
-
-            foreach (var (r, _) in visible)
-            {
-                backend.DrawSprite(MakeDraw(camera, r));
-            }
-
-            backend.EndCamera();
+            Draw(camera, renderers, backend, seen);
         }
 
-        backend.EndFrame();
+        UiFrame.DrawScreenCanvases(world, backend);
+        backend.EndFrame(world.Graphics);
+        foreach (var r in renderers)
+        {
+            if (!r.IsDestroyed)
+            {
+                r.SetVisible(seen.Contains(r));
+            }
+        }
     }
 
-    private static SpriteDraw MakeDraw(Camera camera, SpriteRenderer r)
+    public static void RenderCamera(World world, IRenderBackend backend, Camera camera) =>
+        Draw(camera, world.FindAll<Renderer>(), backend, null);
+
+    private static void Draw(Camera camera, Renderer[] renderers, IRenderBackend backend, HashSet<Renderer>? seen)
     {
-        var s = r.sprite!;
-        var size = s.WorldSize;
-        var min = new Vector2(-s.Pivot.X * size.X, -s.Pivot.Y * size.Y);
-        var max = min + size;
-        var m = r.Transform.LocalToWorld;
-        Vector2 Screen(float x, float y)
+        var target = camera.targetTexture.OrNull();
+        if (target is { IsReleased: true })
         {
-            var p = camera.WorldToScreenPoint(Vector3.Transform(new Vector3(x, y, 0), m));
-            return new Vector2(p.X, p.Y);
+            // A pooled target given back is dead; drawing into it would reach the buffer's next borrower.
+            return;
         }
 
-        var tex = s.Texture;
-        var uvMin = new Vector2(s.Rect.X / tex.Width, s.Rect.Y / tex.Height);
-        var uvMax = new Vector2((s.Rect.X + s.Rect.Width) / tex.Width, (s.Rect.Y + s.Rect.Height) / tex.Height);
+        var (width, height) = camera.SurfaceSize;
+        var viewProjection = camera.WorldToCameraMatrix * camera.ProjectionMatrix;
+        var pass = new CameraPass(camera.Name, target, width, height, camera.PixelRect, camera.clear, camera.backgroundColor, viewProjection);
+        backend.BeginCamera(pass);
+        if (!pass.ClippedViewport.IsEmpty)
+        {
+            var visible = new List<Renderer>();
+            foreach (var r in renderers)
+            {
+                if (!r.IsDestroyed && (camera.cullingMask & (1 << r.SceneObject.Layer)) != 0 && InView(r.Bounds, viewProjection))
+                {
+                    visible.Add(r);
+                }
+            }
+
+            foreach (var r in visible)
+            {
+                seen?.Add(r);
+                r.NotifyWillRender();
+            }
+
+            var items = new List<(DrawItem Item, int Queue, int Order, float Distance)>();
+            var forward = Vector3.Transform(Vector3.UnitZ, Rotations.Normalize(camera.Transform.Rotation));
+            foreach (var r in visible)
+            {
+                if (!r.IsDestroyed)
+                {
+                    var distance = Vector3.Dot(r.Bounds.Center - camera.Transform.Position, forward);
+                    foreach (var (item, queue) in DrawsOf(r, camera))
+                    {
+                        items.Add((item, queue, r.sortingOrder, distance));
+                    }
+                }
+            }
+
+            UiFrame.AddWorldCanvases(camera, items);
+            foreach (var (item, _, _, _) in items.OrderBy(e => e, DrawOrder.Instance))
+            {
+                backend.Draw(item);
+            }
+        }
+
+        backend.EndCamera();
+    }
+
+    /// <summary>False only when all eight corners lie beyond one side of the view.</summary>
+    private static bool InView(Bounds bounds, Matrix4x4 viewProjection)
+    {
+        Span<int> outside = stackalloc int[6];
+        for (var i = 0; i < 8; i++)
+        {
+            var corner = new Vector3(
+                (i & 1) == 0 ? bounds.Min.X : bounds.Max.X,
+                (i & 2) == 0 ? bounds.Min.Y : bounds.Max.Y,
+                (i & 4) == 0 ? bounds.Min.Z : bounds.Max.Z);
+            var c = Vector4.Transform(new Vector4(corner, 1f), viewProjection);
+            outside[0] += c.X < -c.W ? 1 : 0;
+            outside[1] += c.X > c.W ? 1 : 0;
+            outside[2] += c.Y < -c.W ? 1 : 0;
+            outside[3] += c.Y > c.W ? 1 : 0;
+            outside[4] += c.Z < -c.W ? 1 : 0;
+            outside[5] += c.Z > c.W ? 1 : 0;
+        }
+
+        return !outside.Contains(8);
+    }
+
+    private static IEnumerable<(DrawItem Item, int Queue)> DrawsOf(Renderer renderer, Camera camera)
+    {
+        switch (renderer)
+        {
+            case SpriteRenderer sprite:
+                return SpriteDraw(sprite) is { } draw ? [draw] : [];
+            case MeshRenderer mesh:
+                return MeshDraws(mesh, mesh.DrawnMesh, mesh.Transform.LocalToWorld);
+            case SkinnedMeshRenderer skinned:
+                var pose = BakedMesh(skinned);
+                skinned.BakeMesh(pose);
+                return MeshDraws(skinned, pose, skinned.Transform.LocalToWorld);
+            case LineRenderer line:
+                var strip = BakedMesh(line);
+                line.BakeMesh(strip, Vector3.Transform(Vector3.UnitZ, camera.Transform.Rotation));
+                return MeshDraws(line, strip, Matrix4x4.Identity);
+            case ParticleSystemRenderer particles:
+                var quads = BakedMesh(particles);
+                particles.BakeMesh(quads, camera.Transform.Rotation);
+                return MeshDraws(particles, quads, Matrix4x4.Identity);
+            default:
+                return [];
+        }
+    }
+
+    /// <summary>A sprite without a material draws as the built-in sprite shader would: transparent, untinted.</summary>
+    private static (DrawItem, int)? SpriteDraw(SpriteRenderer r)
+    {
+        var sprite = r.sprite.OrNull();
+        if (sprite is null)
+        {
+            return null;
+        }
+
+        var material = r.SharedMaterial.OrNull();
+        var queue = material?.RenderQueue ?? Shader.TransparentQueue;
+        var size = r.Size;
+        var min = -sprite.Pivot * size;
+        var texture = sprite.Texture;
+        var uvMin = new Vector2(sprite.Rect.X / texture.Width, sprite.Rect.Y / texture.Height);
+        var uvMax = new Vector2((sprite.Rect.X + sprite.Rect.Width) / texture.Width, (sprite.Rect.Y + sprite.Rect.Height) / texture.Height);
         if (r.flipX)
         {
             (uvMin.X, uvMax.X) = (uvMax.X, uvMin.X);
@@ -79,6 +172,75 @@ internal static class FrameRenderer
             (uvMin.Y, uvMax.Y) = (uvMax.Y, uvMin.Y);
         }
 
-        return new SpriteDraw(tex, uvMin, uvMax, Screen(min.X, min.Y), Screen(max.X, min.Y), Screen(max.X, max.Y), Screen(min.X, max.Y), r.color);
+        var item = new DrawItem
+        {
+            QuadMin = min,
+            QuadMax = min + size,
+            UvMin = uvMin,
+            UvMax = uvMax,
+            LocalToWorld = r.Transform.LocalToWorld,
+            Texture = texture,
+            Tint = r.color * (material?.DisplayTint ?? ColorF.White),
+            UvScale = Vector2.One,
+            Transparent = queue >= TransparentFrom,
+        };
+        return (item, queue);
+    }
+
+    /// <summary>Submesh i with material i; submeshes without a material, and materials without a submesh, draw nothing.</summary>
+    private static IEnumerable<(DrawItem, int)> MeshDraws(Renderer renderer, Mesh? mesh, Matrix4x4 localToWorld)
+    {
+        if (mesh is null || mesh.IsDestroyed || mesh.VertexCount == 0)
+        {
+            yield break;
+        }
+
+        var materials = renderer.sharedMaterials;
+        var count = Math.Min(mesh.SubMeshCount, materials.Length);
+        for (var i = 0; i < count; i++)
+        {
+            var material = materials[i].OrNull();
+            if (material is null)
+            {
+                continue;
+            }
+
+            var resolved = material.Shader.Display is not null;
+            var queue = material.RenderQueue;
+            yield return (new DrawItem
+            {
+                Mesh = mesh,
+                Submesh = i,
+                LocalToWorld = localToWorld,
+                Texture = material.DisplayTexture,
+                Tint = material.DisplayTint,
+                UvScale = resolved ? Vector2.One : material.MainTextureScale,
+                UvOffset = resolved ? Vector2.Zero : material.MainTextureOffset,
+                VertexColours = material.Shader.UsesVertexColours && !mesh.ColorSpan.IsEmpty,
+                Transparent = queue >= TransparentFrom,
+            }, queue);
+        }
+    }
+
+    private static Mesh BakedMesh(Renderer renderer) => Baked.GetValue(renderer, r => new Mesh(r.Name + " (baked)"));
+
+    private sealed class DrawOrder : IComparer<(DrawItem Item, int Queue, int Order, float Distance)>
+    {
+        public static readonly DrawOrder Instance = new();
+
+        public int Compare((DrawItem Item, int Queue, int Order, float Distance) a, (DrawItem Item, int Queue, int Order, float Distance) b)
+        {
+            if (a.Queue != b.Queue)
+            {
+                return a.Queue.CompareTo(b.Queue);
+            }
+
+            if (a.Order != b.Order)
+            {
+                return a.Order.CompareTo(b.Order);
+            }
+
+            return a.Queue >= TransparentFrom ? b.Distance.CompareTo(a.Distance) : 0;
+        }
     }
 }

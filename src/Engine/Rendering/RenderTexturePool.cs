@@ -19,9 +19,6 @@ public sealed class RenderTexturePool
         this.graphics = graphics;
     }
 
-    /// <summary>Buffers waiting to be reused.</summary>
-    public int FreeCount => free.Values.Sum(s => s.Count);
-
     /// <summary>Debug aid: paints every buffer magenta as it is given back, so stale reads show.</summary>
     public bool MarkReleased { get; set; }
 

@@ -30,6 +30,8 @@ public sealed class Routine
 
     internal long WaitingSinceFixedStep { get; set; }
 
+    internal long AdvancedInPass { get; set; } = -1;
+
     public void Stop() => IsRunning = false;
 
     internal void Finish() => IsRunning = false;

@@ -17,6 +17,7 @@ public sealed class RoutineScheduler
 
     private readonly World world;
     private readonly List<Routine> routines = new();
+    private long pass;
 
     internal RoutineScheduler(World world)
     {
@@ -41,6 +42,21 @@ public sealed class RoutineScheduler
         routines.Add(routine);
         Advance(routine);
         return routine;
+    }
+
+    /// <summary>Starts a routine no component owns: it runs until it ends or is stopped, across scene loads.</summary>
+    public Routine Start(IEnumerator body) => Start(null, body);
+
+    /// <summary>Stops every routine no component owns; component routines are their owners' to stop.</summary>
+    public void StopAllUnowned()
+    {
+        foreach (var r in routines)
+        {
+            if (r.Owner is null)
+            {
+                r.Stop();
+            }
+        }
     }
 
     public void StopAll(Component owner)
@@ -84,12 +100,19 @@ public sealed class RoutineScheduler
 
     private void Resume(Func<Routine, bool> due)
     {
+        pass++;
         var snapshot = routines.ToArray();
         foreach (var r in snapshot)
         {
             if (!r.IsRunning || !OwnerAlive(r))
             {
                 r.Finish();
+                continue;
+            }
+
+            // Already gone on in this pass, when a routine it waited on ended.
+            if (r.AdvancedInPass == pass)
+            {
                 continue;
             }
 
@@ -132,6 +155,31 @@ public sealed class RoutineScheduler
         r.Owner is null || (!r.Owner.IsDestroyed && r.Owner.OwnerOrNull?.ActiveInHierarchy == true);
 
     private void Advance(Routine r)
+    {
+        r.AdvancedInPass = pass;
+        Step(r);
+        if (!r.IsRunning)
+        {
+            ResumeWaitersOf(r);
+        }
+    }
+
+    // Routines waiting on one that just ended go on in the same slot, whatever their order in the list.
+    private void ResumeWaitersOf(Routine ended)
+    {
+        // By index: a waiter may start routines as it goes on, and those are only ever appended.
+        for (var i = 0; i < routines.Count; i++)
+        {
+            var waiter = routines[i];
+            if (ReferenceEquals(waiter.Awaited, ended) && waiter.IsRunning && OwnerAlive(waiter))
+            {
+                waiter.Awaited = null;
+                Advance(waiter);
+            }
+        }
+    }
+
+    private void Step(Routine r)
     {
         while (r.IsRunning)
         {
@@ -188,7 +236,8 @@ public sealed class RoutineScheduler
 
                     r.Awaited = other;
                     return;
-                case IEnumerator nested:
+                // A step object that yields itself (or an outer step) waits a frame rather than nesting without end.
+                case IEnumerator nested when !r.Stack.Contains(nested):
                     r.Stack.Push(nested);
                     continue;
                 default:
@@ -208,6 +257,8 @@ public sealed class RoutineScheduler
     private void LogFailure(Routine r, Exception e) =>
         world.Log.Write(new LogEntry(
             LogLevel.Exception,
-            $"Routine of {r.Owner?.GetType().Name ?? "world"} on '{r.Owner?.OwnerOrNull?.Name}' threw {e.GetType().Name}: {e.Message}",
+            r.Owner is null
+                ? $"A routine threw {e.GetType().Name}: {e.Message}"
+                : $"Routine of {r.Owner.GetType().Name} on '{r.Owner.OwnerOrNull?.Name}' threw {e.GetType().Name}: {e.Message}",
             e.StackTrace));
 }

@@ -63,7 +63,7 @@ public abstract class Component : EngineObject
         set
         {
             ThrowIfDestroyed(nameof(Enabled));
-            OwnerOrNull?.World.Guard.Check($"{GetType().Name}.Enabled");
+            OwnerOrNull?.World.Guard.Check(GetType().Name, nameof(Enabled));
             if (enabled == value)
             {
                 return;

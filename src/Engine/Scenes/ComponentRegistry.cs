@@ -10,6 +10,7 @@ namespace Gouache.Engine.Scenes;
 public sealed class ComponentRegistry
 {
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> CallableCache = new();
+    private static readonly ConcurrentDictionary<(Type, string, Type), MethodInfo?> CallableWithArgumentCache = new();
     private readonly object gate = new();
     private readonly List<Assembly> assemblies = new();
     private readonly HashSet<Type> explicitRecords = new();
@@ -65,6 +66,14 @@ public sealed class ComponentRegistry
                         CallableCache.TryRemove(key, out _);
                     }
                 }
+
+                foreach (var key in CallableWithArgumentCache.Keys)
+                {
+                    if (key.Item1.Assembly == assembly || key.Item3.Assembly == assembly)
+                    {
+                        CallableWithArgumentCache.TryRemove(key, out _);
+                    }
+                }
             }
         }
     }
@@ -88,6 +97,15 @@ public sealed class ComponentRegistry
 
     /// <summary>A component type by full or short name; null when unknown or when a short name is ambiguous.</summary>
     public Type? ResolveComponent(string name) => Resolve(() => components, name, typeof(Component));
+
+    /// <summary>The full names of every component type a name could mean; more than one makes it ambiguous.</summary>
+    public string[] ComponentCandidates(string name)
+    {
+        lock (gate)
+        {
+            return components.TryGetValue(name, out var list) ? list.Select(t => t.FullName!).Order(StringComparer.Ordinal).ToArray() : [];
+        }
+    }
 
     /// <summary>An asset type (an engine object that is neither a scene object nor a component) by full or short name.</summary>
     public Type? ResolveAsset(string name) => Resolve(() => assets, name, typeof(EngineObject));
@@ -153,6 +171,20 @@ public sealed class ComponentRegistry
         {
             var method = key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public, Type.EmptyTypes);
             return method is not null && !method.ContainsGenericParameters && method.IsDefined(typeof(SceneCallableAttribute), inherit: true)
+                ? method
+                : null;
+        });
+
+    /// <summary>
+    /// The component's public method of that name taking exactly one <paramref name="argumentType"/>, if marked
+    /// scene-callable: what a scene event with an argument may bind its listeners to.
+    /// </summary>
+    public static MethodInfo? FindCallable(Type type, string methodName, Type argumentType) =>
+        CallableWithArgumentCache.GetOrAdd((type, methodName, argumentType), static key =>
+        {
+            var method = key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public, [key.Item3]);
+            return method is not null && !method.ContainsGenericParameters && method.GetParameters()[0].ParameterType == key.Item3
+                && method.IsDefined(typeof(SceneCallableAttribute), inherit: true)
                 ? method
                 : null;
         });

@@ -40,5 +40,5 @@ public abstract class EngineObject
         }
     }
 
-    public override string ToString() => $"{name} ({GetType().Name})";
+    public override string ToString() => $"{Name} ({GetType().Name})";
 }

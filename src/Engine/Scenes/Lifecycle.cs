@@ -17,6 +17,11 @@ internal sealed class Lifecycle
     private readonly List<EngineObject> destroyQueue = new();
     private long sequence;
 
+    // Made once: a fresh closure per frame would be the frame's only allocation.
+    private Action<Component>? runFixedStep;
+    private Action<Component>? runUpdate;
+    private Action<Component>? runLateUpdate;
+
     public Lifecycle(World world)
     {
         this.world = world;
@@ -220,11 +225,11 @@ internal sealed class Lifecycle
         }
     }
 
-    public void RunFixedStep() => fixedSteps.Run(c => Call(c, static x => x.OnFixedStep(), "OnFixedStep"));
+    public void RunFixedStep() => fixedSteps.Run(runFixedStep ??= c => Call(c, static x => x.OnFixedStep(), "OnFixedStep"));
 
-    public void RunUpdate() => updates.Run(c => Call(c, static x => x.OnUpdate(), "OnUpdate"));
+    public void RunUpdate() => updates.Run(runUpdate ??= c => Call(c, static x => x.OnUpdate(), "OnUpdate"));
 
-    public void RunLateUpdate() => lateUpdates.Run(c => Call(c, static x => x.OnLateUpdate(), "OnLateUpdate"));
+    public void RunLateUpdate() => lateUpdates.Run(runLateUpdate ??= c => Call(c, static x => x.OnLateUpdate(), "OnLateUpdate"));
 
     public void Broadcast(Action<Component> hook, string name)
     {

@@ -248,7 +248,7 @@ public sealed class SceneObject : EngineObject
 
     internal void Check(string member)
     {
-        World.Guard.Check($"SceneObject.{member}");
+        World.Guard.Check(nameof(SceneObject), member);
         ThrowIfDestroyed(member);
     }
 

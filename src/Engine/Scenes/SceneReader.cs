@@ -150,8 +150,9 @@ internal sealed class SceneReader
         }
         else
         {
-            var type = world.Registry.ResolveComponent(typeName)
-                ?? throw Fail(path, $"unknown component type '{typeName}'.");
+            var type = world.Registry.ResolveComponent(typeName) ?? throw Fail(path, world.Registry.ComponentCandidates(typeName) is { Length: > 1 } several
+                ? $"component type name '{typeName}' could mean {string.Join(" or ", several)}; use the full name."
+                : $"unknown component type '{typeName}'.");
             component = ComponentFactory.Create(type);
             obj.AttachComponent(component);
             if (json.TryGetProperty("enabled", out var enabled))
@@ -175,6 +176,11 @@ internal sealed class SceneReader
             }
 
             SetField(component, property, path, typeName);
+        }
+
+        if (component is ISceneLoadCheck check && check.CheckLoadedFields() is { } problem)
+        {
+            throw Fail(path, problem);
         }
     }
 
@@ -329,6 +335,11 @@ internal sealed class SceneReader
             SetField(record, property, path, member);
         }
 
+        if (record is ISceneLoadCheck check && check.CheckLoadedFields() is { } problem)
+        {
+            throw Fail(path, $"field '{member}': {problem}");
+        }
+
         return record;
     }
 
@@ -416,7 +427,16 @@ internal sealed class SceneReader
             assetType = typeof(Texture2D);
         }
 
-        var loaded = world.Assets.LoadAsset(bundle, name, assetType);
+        EngineObject? loaded;
+        try
+        {
+            loaded = world.Assets.LoadAsset(bundle, name, assetType);
+        }
+        catch (InvalidDataException e)
+        {
+            throw new SceneLoadException(file, path, $"field '{member}': asset '{bundle}/{name}' is malformed: {e.Message}", e);
+        }
+
         if (loaded is null || !type.IsInstanceOfType(loaded))
         {
             Warn(path, $"field '{member}': asset '{bundle}/{name}' ({assetType.Name}) not found; left none.");

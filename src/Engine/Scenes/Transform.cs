@@ -299,7 +299,13 @@ public sealed class Transform : Component
 
     private void CheckThread([CallerMemberName] string member = "")
     {
-        OwnerOrNull?.World.Guard.Check($"Transform.{member}");
+        // The name is only formatted on a wrong thread: transforms are set thousands of times a frame.
+        var guard = OwnerOrNull?.World.Guard;
+        if (guard is { IsOwnerThread: false })
+        {
+            guard.Check($"Transform.{member}");
+        }
+
         ThrowIfDestroyed(member);
     }
 

@@ -164,9 +164,9 @@ public sealed class HookOrderTests : IDisposable
         using var scenes = new Scenes.SceneWorld();
         scenes.WriteScene("level", """
             {"objects":[
-              {"id":1,"name":"A","components":[{"type":"Recorder"}],"children":[
-                {"id":2,"name":"B","components":[{"type":"Recorder"}],"children":[]},
-                {"id":3,"name":"Off","active":false,"components":[{"type":"Recorder"}],"children":[]}]}]}
+              {"id":1,"name":"A","components":[{"type":"Gouache.Engine.Tests.Lifecycle.Recorder"}],"children":[
+                {"id":2,"name":"B","components":[{"type":"Gouache.Engine.Tests.Lifecycle.Recorder"}],"children":[]},
+                {"id":3,"name":"Off","active":false,"components":[{"type":"Gouache.Engine.Tests.Lifecycle.Recorder"}],"children":[]}]}]}
             """);
 
         scenes.World.Scenes.LoadScene("level", SceneLoadMode.Additive);

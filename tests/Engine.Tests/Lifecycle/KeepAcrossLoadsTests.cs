@@ -9,8 +9,8 @@ public sealed class KeepAcrossLoadsTests : IDisposable
 
     public KeepAcrossLoadsTests()
     {
-        scenes.WriteScene("one", """{"objects":[{"id":1,"name":"Level1","components":[{"type":"Recorder"}],"children":[]}]}""");
-        scenes.WriteScene("two", """{"objects":[{"id":1,"name":"Level2","components":[{"type":"Recorder"}],"children":[]}]}""");
+        scenes.WriteScene("one", """{"objects":[{"id":1,"name":"Level1","components":[{"type":"Gouache.Engine.Tests.Lifecycle.Recorder"}],"children":[]}]}""");
+        scenes.WriteScene("two", """{"objects":[{"id":1,"name":"Level2","components":[{"type":"Gouache.Engine.Tests.Lifecycle.Recorder"}],"children":[]}]}""");
     }
 
     private World World => scenes.World;

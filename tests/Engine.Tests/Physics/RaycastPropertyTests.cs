@@ -33,7 +33,7 @@ public sealed class RaycastPropertyTests
         var slack = 1e-3f + (2e-5f / MathF.Min(thinnest.X, MathF.Min(thinnest.Y, thinnest.Z)));
         Assert.InRange(reach, 1f - slack, 1f + slack);
         Assert.True(Vector3.Dot(hit.Normal, aim.Direction) < 0f, $"normal {hit.Normal}");
-        Assert.Equal(Vector3.Distance(origin, hit.Point), hit.Distance, 3);
+        Assert.InRange(hit.Distance - Vector3.Distance(origin, hit.Point), -1e-4f, 1e-4f);
         Assert.InRange(hit.Distance, 0f, 20f + 1e-3f);
     }
 

@@ -174,6 +174,7 @@ public sealed class SceneReaderTests : IDisposable
         { """{"objects":[{"id":1,"name":"A"},{"id":1,"name":"B"}]}""", "B", "id 1 is used twice" },
         { """{"objects":[{"name":"A","components":[{"type":"Fields","span":{"from":"x"}}]}]}""", "A", "'Fields.span.from'" },
         { """{"objects":[{"name":"A","components":[{"type":"Fields","ratio":null}]}]}""", "A", "'Fields.ratio'" },
+        { """{"objects":[{"name":"A","components":[{"type":"Twin"}]}]}""", "A", "'Twin' could mean Gouache.Engine.Tests.Scenes.Left.Twin or Gouache.Engine.Tests.Scenes.Right.Twin" },
     };
 
     [Theory]

@@ -1,0 +1,9 @@
+namespace Gouache.Engine.Painting;
+
+internal enum StampShape
+{
+    Sphere,
+    Capsule,
+    Decal,
+    Fill,
+}

@@ -1,0 +1,240 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+using Gouache.Engine.Scenes;
+
+namespace Gouache.Engine.Rendering;
+
+/// <summary>
+/// Fills triangles of one camera pass. Corners snap to 1/256 pixel; pixel centres sit at (x + 0.5, y + 0.5); a
+/// centre exactly on an edge belongs to the triangle for which that edge is a left or top one, so triangles sharing
+/// an edge never both draw a pixel. Depth passes when it is within −1..1 and no farther than what is stored.
+/// </summary>
+internal sealed class CpuRasterizer
+{
+    private const int SubBits = 8;
+    private const long Half = 1L << (SubBits - 1);
+
+    private CameraPass pass;
+    private Texture surface = null!;
+    private float[] depth = [];
+    private RectInt clip;
+    private TexelSource texels;
+    private Vector4 tint;
+    private bool transparent;
+
+    public void Begin(in CameraPass cameraPass, Texture target, float[] depthBuffer, RectInt drawn)
+    {
+        pass = cameraPass;
+        surface = target;
+        depth = depthBuffer;
+        clip = drawn;
+    }
+
+    public void Draw(in DrawItem item)
+    {
+        var texture = item.Texture.OrNull();
+        if (texture is RenderTexture { IsReleased: true })
+        {
+            // A dead pooled handle shows nothing rather than the pixels of the buffer's next borrower.
+            return;
+        }
+
+        texels = new TexelSource(texture);
+        tint = item.Tint.ToVector4();
+        transparent = item.Transparent;
+        var scale = item.UvScale;
+        var offset = item.UvOffset;
+        var m = item.LocalToWorld;
+        if (item.Mesh is not { } mesh)
+        {
+            var (a, b) = (item.QuadMin, item.QuadMax);
+            Span<Vertex> quad =
+            [
+                At(new Vector3(a.X, a.Y, 0f), item.UvMin, Vector4.One),
+                At(new Vector3(b.X, a.Y, 0f), new Vector2(item.UvMax.X, item.UvMin.Y), Vector4.One),
+                At(new Vector3(b.X, b.Y, 0f), item.UvMax, Vector4.One),
+                At(new Vector3(a.X, b.Y, 0f), new Vector2(item.UvMin.X, item.UvMax.Y), Vector4.One),
+            ];
+            Triangle(quad[0], quad[1], quad[2]);
+            Triangle(quad[0], quad[2], quad[3]);
+            return;
+        }
+
+        var positions = mesh.VertexSpan;
+        var uv = mesh.UvSpan;
+        var colours = item.VertexColours ? mesh.ColorSpan : [];
+        var projected = new Vertex[positions.Length];
+        for (var i = 0; i < positions.Length; i++)
+        {
+            var texcoord = uv.IsEmpty ? Vector2.Zero : uv[i];
+            projected[i] = At(positions[i], texcoord, colours.IsEmpty ? Vector4.One : colours[i].ToVector4());
+        }
+
+        var indices = mesh.IndexSpan(item.Submesh);
+        for (var i = 0; i + 2 < indices.Length; i += 3)
+        {
+            Triangle(projected[indices[i]], projected[indices[i + 1]], projected[indices[i + 2]]);
+        }
+
+        Vertex At(Vector3 local, Vector2 texcoord, Vector4 colour) =>
+            new(pass.ToSurface(Vector3.Transform(local, m)), (texcoord * scale) + offset, colour);
+    }
+
+    private static float Edge(Vector3 a, Vector3 b, float x, float y) => ((b.X - a.X) * (y - a.Y)) - ((b.Y - a.Y) * (x - a.X));
+
+    private void Triangle(Vertex v0, Vertex v1, Vertex v2)
+    {
+        var area = Edge(v0.Position, v1.Position, v2.Position.X, v2.Position.Y);
+        if (!float.IsFinite(area) || area == 0f || !Fits(v0.Position) || !Fits(v1.Position) || !Fits(v2.Position))
+        {
+            return;
+        }
+
+        if (area < 0f)
+        {
+            (v1, v2) = (v2, v1);
+        }
+
+        var shape = new Shape(v0, v1, v2);
+        if (shape.Area <= 0)
+        {
+            return;
+        }
+
+        var (p0, p1, p2) = (v0.Position, v1.Position, v2.Position);
+        var x0 = Math.Max(clip.X, (int)MathF.Floor(MathF.Min(p0.X, MathF.Min(p1.X, p2.X))));
+        var x1 = Math.Min(clip.XMax - 1, (int)MathF.Ceiling(MathF.Max(p0.X, MathF.Max(p1.X, p2.X))));
+        var y0 = Math.Max(clip.Y, (int)MathF.Floor(MathF.Min(p0.Y, MathF.Min(p1.Y, p2.Y))));
+        var y1 = Math.Min(clip.YMax - 1, (int)MathF.Ceiling(MathF.Max(p0.Y, MathF.Max(p1.Y, p2.Y))));
+        if (x1 >= x0 && y1 >= y0)
+        {
+            RowBands.Run(y1 - y0 + 1, x1 - x0 + 1, row => Row(shape, y0 + row, x0, x1));
+        }
+    }
+
+    /// <summary>Far beyond any surface, fixed point would overflow; such triangles are not drawn.</summary>
+    private static bool Fits(Vector3 p) => MathF.Abs(p.X) < 1e6f && MathF.Abs(p.Y) < 1e6f;
+
+    private void Row(Shape s, int y, int x0, int x1)
+    {
+        var cy = ((long)y << SubBits) + Half;
+        var cx = ((long)x0 << SubBits) + Half;
+        var w0 = s.E0.At(cx, cy);
+        var w1 = s.E1.At(cx, cy);
+        var w2 = s.E2.At(cx, cy);
+        var width = surface.Width;
+        var bytes = surface.Layout == PixelLayout.Rgba8 ? surface.Store.Data : null;
+        var inverseArea = 1f / s.Area;
+        for (var x = x0; x <= x1; x++, w0 += s.E0.StepX, w1 += s.E1.StepX, w2 += s.E2.StepX)
+        {
+            if ((w0 | w1 | w2) < 0)
+            {
+                continue;
+            }
+
+            // Measured from the first corner, so a triangle of equal depths (or uvs, or colours) gives exactly those.
+            var l1 = (w1 + s.E1.Bias) * inverseArea;
+            var l2 = (w2 + s.E2.Bias) * inverseArea;
+            var z = s.V0.Position.Z + (l1 * s.Dz1) + (l2 * s.Dz2);
+            var at = (y * width) + x;
+            if (!(z >= -1f && z <= 1f && z <= depth[at]))
+            {
+                continue;
+            }
+
+            var uv = s.V0.Uv + (l1 * s.Duv1) + (l2 * s.Duv2);
+            var colour = s.V0.Colour + (l1 * s.Dc1) + (l2 * s.Dc2);
+            colour *= texels.Sample(uv.X, uv.Y) * tint;
+            if (transparent)
+            {
+                var a = Math.Clamp(colour.W, 0f, 1f);
+                colour = (colour * a) + (Read(bytes, x, y, at) * (1f - a));
+            }
+            else
+            {
+                depth[at] = z;
+            }
+
+            Write(bytes, x, y, at, colour);
+        }
+    }
+
+    private Vector4 Read(byte[]? bytes, int x, int y, int at) =>
+        bytes is null ? surface.ReadRaw(x, y) / surface.RawUnit : TexelSource.Unpack(bytes, at * 4);
+
+    private void Write(byte[]? bytes, int x, int y, int at, Vector4 colour)
+    {
+        if (bytes is null)
+        {
+            surface.WriteRaw(x, y, colour * surface.RawUnit);
+            return;
+        }
+
+        var c = Vector128.ConvertToInt32(Vector128.Round(colour.AsVector128() * 255f));
+        c = Vector128.Min(Vector128.Max(c, Vector128<int>.Zero), Vector128.Create(255));
+        var packed = Vector128.Narrow(Vector128.Narrow(c, c), Vector128<short>.Zero).AsUInt32().ToScalar();
+        MemoryMarshal.Write(bytes.AsSpan(at * 4), packed);
+    }
+
+    /// <summary>
+    /// An edge in fixed point (1/256 pixel): exact, so stepping along a row adds integers and a shared edge
+    /// gives one triangle exactly the value the other has negated. Pixels on the edge count only when it is a
+    /// left or top one: with the triangle counter-clockwise (y up) those run downwards or leftwards.
+    /// </summary>
+    private readonly struct EdgeFunction
+    {
+        private readonly long ax;
+        private readonly long ay;
+        private readonly long dx;
+        private readonly long dy;
+
+        public EdgeFunction(long ax, long ay, long bx, long by)
+        {
+            (this.ax, this.ay, dx, dy) = (ax, ay, bx - ax, by - ay);
+            Bias = dy < 0 || (dy == 0 && dx < 0) ? 0 : 1;
+            StepX = -dy << SubBits;
+        }
+
+        /// <summary>Taken off the value so "inside" is simply "not negative"; added back for weights.</summary>
+        public long Bias { get; }
+
+        public long StepX { get; }
+
+        public long At(long x, long y) => (dx * (y - ay)) - (dy * (x - ax)) - Bias;
+    }
+
+    private readonly struct Shape
+    {
+        public readonly Vertex V0;
+        public readonly EdgeFunction E0;
+        public readonly EdgeFunction E1;
+        public readonly EdgeFunction E2;
+        public readonly long Area;
+        public readonly float Dz1;
+        public readonly float Dz2;
+        public readonly Vector2 Duv1;
+        public readonly Vector2 Duv2;
+        public readonly Vector4 Dc1;
+        public readonly Vector4 Dc2;
+
+        public Shape(Vertex v0, Vertex v1, Vertex v2)
+        {
+            V0 = v0;
+            var (x0, y0) = Snap(v0.Position);
+            var (x1, y1) = Snap(v1.Position);
+            var (x2, y2) = Snap(v2.Position);
+            E0 = new EdgeFunction(x1, y1, x2, y2);
+            E1 = new EdgeFunction(x2, y2, x0, y0);
+            E2 = new EdgeFunction(x0, y0, x1, y1);
+            Area = ((x1 - x0) * (y2 - y0)) - ((y1 - y0) * (x2 - x0));
+            (Dz1, Dz2) = (v1.Position.Z - v0.Position.Z, v2.Position.Z - v0.Position.Z);
+            (Duv1, Duv2) = (v1.Uv - v0.Uv, v2.Uv - v0.Uv);
+            (Dc1, Dc2) = (v1.Colour - v0.Colour, v2.Colour - v0.Colour);
+        }
+
+        private static (long X, long Y) Snap(Vector3 p) => ((long)MathF.Round(p.X * (1 << SubBits)), (long)MathF.Round(p.Y * (1 << SubBits)));
+    }
+
+    private readonly record struct Vertex(Vector3 Position, Vector2 Uv, Vector4 Colour);
+}

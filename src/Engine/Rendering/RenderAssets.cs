@@ -1,0 +1,114 @@
+using System.Numerics;
+using System.Text.Json;
+using Gouache.Engine.Mathematics;
+using Gouache.Engine.Scenes;
+
+namespace Gouache.Engine.Rendering;
+
+/// <summary>
+/// Meshes, materials and render textures described in small JSON files ("{name}.mesh.json",
+/// "{name}.material.json", "{name}.rendertexture.json"), so scenes can refer to them by bundle and name.
+/// A material names its shader and its textures (other assets, by "bundle", "name" and an optional "type");
+/// scenes that name the same render texture share one buffer.
+/// </summary>
+internal static class RenderAssets
+{
+    public static string? Extension(Type type) =>
+        type == typeof(Mesh) ? ".mesh.json"
+        : type == typeof(Material) ? ".material.json"
+        : type == typeof(RenderTexture) ? ".rendertexture.json"
+        : null;
+
+    /// <summary>The asset the text describes; a malformed description is an error naming the file.</summary>
+    public static EngineObject Read(
+        Type type, string text, string name, string file, Func<string, Shader?> shaders, Func<string, string, Type, EngineObject?> load)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            var json = document.RootElement;
+            return type == typeof(Mesh) ? ReadMesh(json, name)
+                : type == typeof(Material) ? ReadMaterial(json, name, shaders, load)
+                : ReadRenderTexture(json, name);
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or KeyNotFoundException or FormatException or ArgumentException)
+        {
+            throw new InvalidDataException($"{file}: {e.Message}", e);
+        }
+    }
+
+    private static Mesh ReadMesh(JsonElement json, string name)
+    {
+        var mesh = new Mesh(name) { Vertices = Array.ConvertAll(Tuples(json.GetProperty("vertices"), 3), v => new Vector3(v[0], v[1], v[2])) };
+        if (json.TryGetProperty("uv", out var uv))
+        {
+            mesh.Uv = Array.ConvertAll(Tuples(uv, 2), v => new Vector2(v[0], v[1]));
+        }
+
+        if (json.TryGetProperty("colors", out var colours))
+        {
+            mesh.Colors = Array.ConvertAll(Tuples(colours, 3), Colour);
+        }
+
+        mesh.Triangles = [.. json.GetProperty("triangles").EnumerateArray().Select(i => i.GetInt32())];
+        return mesh;
+    }
+
+    private static Material ReadMaterial(JsonElement json, string name, Func<string, Shader?> shaders, Func<string, string, Type, EngineObject?> load)
+    {
+        var shaderName = json.GetProperty("shader").GetString()!;
+        var material = new Material(shaders(shaderName) ?? throw new InvalidOperationException($"no shader is named \"{shaderName}\""), name);
+        if (json.TryGetProperty("renderQueue", out var queue))
+        {
+            material.RenderQueue = queue.GetInt32();
+        }
+
+        foreach (var colour in Entries(json, "colors"))
+        {
+            material.SetColor(colour.Name, Colour(Tuple(colour.Value, 3)));
+        }
+
+        foreach (var number in Entries(json, "floats"))
+        {
+            material.SetFloat(number.Name, number.Value.GetSingle());
+        }
+
+        foreach (var slot in Entries(json, "textures"))
+        {
+            var asset = slot.Value;
+            var typeName = asset.TryGetProperty("type", out var t) ? t.GetString() : null;
+            var textureType = typeName switch
+            {
+                null or "Texture2D" => typeof(Texture2D),
+                "RenderTexture" => typeof(RenderTexture),
+                _ => throw new InvalidOperationException($"texture \"{slot.Name}\" has the unknown type \"{typeName}\""),
+            };
+            var bundle = asset.GetProperty("bundle").GetString()!;
+            var texture = asset.GetProperty("name").GetString()!;
+            material.SetTexture(slot.Name, load(bundle, texture, textureType) as Texture
+                ?? throw new InvalidOperationException($"texture \"{slot.Name}\": {bundle}/{texture} ({textureType.Name}) not found"));
+        }
+
+        return material;
+    }
+
+    private static RenderTexture ReadRenderTexture(JsonElement json, string name)
+    {
+        var format = json.TryGetProperty("format", out var f) ? Enum.Parse<RenderTextureFormat>(f.GetString()!) : RenderTextureFormat.ARGB32;
+        var depth = json.TryGetProperty("depth", out var d) ? d.GetInt32() : 24;
+        return new RenderTexture(json.GetProperty("width").GetInt32(), json.GetProperty("height").GetInt32(), depth, format, name);
+    }
+
+    private static IEnumerable<JsonProperty> Entries(JsonElement json, string key) =>
+        json.TryGetProperty(key, out var map) ? map.EnumerateObject() : [];
+
+    private static float[][] Tuples(JsonElement list, int least) => [.. list.EnumerateArray().Select(e => Tuple(e, least))];
+
+    private static float[] Tuple(JsonElement tuple, int least)
+    {
+        var values = tuple.EnumerateArray().Select(e => e.GetSingle()).ToArray();
+        return values.Length >= least ? values : throw new FormatException($"{tuple.GetRawText()} needs at least {least} numbers");
+    }
+
+    private static ColorF Colour(float[] c) => new(c[0], c[1], c[2], c.Length > 3 ? c[3] : 1f);
+}

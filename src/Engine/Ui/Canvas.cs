@@ -1,0 +1,274 @@
+using System.Numerics;
+using Gouache.Engine.Rendering;
+using Gouache.Engine.Scenes;
+using Gouache.Engine.Ui.Layout;
+
+namespace Gouache.Engine.Ui;
+
+/// <summary>
+/// The root of a UI tree, or a nested part of one that may draw in its own order. A root canvas sizes its
+/// rectangle to the surface it draws on (divided by its scaler's factor) and places its transform: an
+/// overlay's world space is screen pixels; a camera canvas stands on a plane in front of its camera and
+/// fills its view; a world canvas is placed like any object.
+/// </summary>
+public sealed class Canvas : Component
+{
+    public CanvasRenderMode renderMode = CanvasRenderMode.Overlay;
+
+    /// <summary>The UI camera of a camera canvas; the event camera of a world canvas (the main camera when none).</summary>
+    public Camera? worldCamera;
+
+    /// <summary>How far in front of its camera a camera canvas stands, in world units.</summary>
+    public float planeDistance = 100f;
+
+    /// <summary>On a nested canvas: draw in its own sorting order instead of inline with its parent.</summary>
+    public bool overrideSorting;
+
+    public int sortingOrder;
+
+    /// <summary>The nearest enabled canvas above this one, or none.</summary>
+    public Canvas? ParentCanvas => NearestEnabled(Transform.Parent);
+
+    public bool IsRootCanvas => ParentCanvas is null;
+
+    public Canvas RootCanvas
+    {
+        get
+        {
+            var c = this;
+            while (c.ParentCanvas is { } parent)
+            {
+                c = parent;
+            }
+
+            return c;
+        }
+    }
+
+    /// <summary>Whether this canvas draws as a batch of its own rather than inline with its parent.</summary>
+    public bool OwnsBatch => IsRootCanvas || overrideSorting;
+
+    /// <summary>The canvas whose batch this one draws in.</summary>
+    public Canvas BatchCanvas
+    {
+        get
+        {
+            var c = this;
+            while (!c.OwnsBatch)
+            {
+                c = c.ParentCanvas!;
+            }
+
+            return c;
+        }
+    }
+
+    /// <summary>The mode the root gives the tree; a camera canvas without a live camera is an overlay.</summary>
+    public CanvasRenderMode RenderMode
+    {
+        get
+        {
+            var root = RootCanvas;
+            return root.renderMode == CanvasRenderMode.Camera && root.worldCamera.OrNull() is null ? CanvasRenderMode.Overlay : root.renderMode;
+        }
+    }
+
+    /// <summary>The camera that turns screen points into this tree's space; none for an overlay.</summary>
+    public Camera? EventCamera => RenderMode switch
+    {
+        CanvasRenderMode.Overlay => null,
+        CanvasRenderMode.Camera => RootCanvas.worldCamera.OrNull(),
+        _ => RootCanvas.worldCamera.OrNull() ?? Camera.FindMain(World),
+    };
+
+    /// <summary>The sorting order this canvas draws and takes pointer rays in: its own when it owns a batch, else its parent's.</summary>
+    public int SortingOrder => OwnsBatch ? sortingOrder : ParentCanvas!.SortingOrder;
+
+    /// <summary>Pixels per canvas unit of the whole tree.</summary>
+    public float ScaleFactor
+    {
+        get
+        {
+            var root = RootCanvas;
+            if (root.RenderMode == CanvasRenderMode.World)
+            {
+                return 1f;
+            }
+
+            return root.GetComponent<CanvasScaler>() is { IsActiveAndEnabled: true } scaler ? scaler.FactorFor(root.SurfaceSize) : 1f;
+        }
+    }
+
+    public UiRect UiRect => GetComponent<UiRect>() ?? SceneObject.AddComponent<UiRect>();
+
+    /// <summary>The canvas's size in canvas units.</summary>
+    public Vector2 Size
+    {
+        get
+        {
+            PlaceRoot();
+            return UiRect.Size;
+        }
+    }
+
+    /// <summary>Pixels of the surface a root screen canvas covers: its camera's viewport, else the screen.</summary>
+    internal Vector2 SurfaceSize => RenderMode == CanvasRenderMode.Camera && worldCamera.OrNull() is { } cam
+        ? new Vector2(cam.PixelWidth, cam.PixelHeight)
+        : new Vector2(World.Screen.Width, World.Screen.Height);
+
+    /// <summary>The enabled canvases of the world that draw as batches, in drawing order: rising sorting order, then scene order.</summary>
+    public static Canvas[] Batches(World world)
+    {
+        var all = world.FindAll<Canvas>();
+        var batches = new List<(Canvas Canvas, int Index)>();
+        for (var i = 0; i < all.Length; i++)
+        {
+            if (all[i].OwnsBatch)
+            {
+                batches.Add((all[i], i));
+            }
+        }
+
+        return [.. batches.OrderBy(b => b.Canvas.SortingOrder).ThenBy(b => b.Index).Select(b => b.Canvas)];
+    }
+
+    /// <summary>Places the root's transform and size, fits the content-size fitters, then places every rectangle below, parents first.</summary>
+    public void UpdateLayout()
+    {
+        RootCanvas.PlaceRoot();
+        LayoutRebuilder.ForceRebuildLayoutImmediate(UiRect);
+        foreach (var obj in Transform.DepthFirst())
+        {
+            obj.GetComponent<UiRect>()?.Sync();
+        }
+    }
+
+    /// <summary>
+    /// The enabled graphics of active objects that draw in this canvas's batch, in drawing order (hierarchy
+    /// order, parents under children). Subtrees of nested canvases with their own batch are left out.
+    /// </summary>
+    public IReadOnlyList<Graphic> BatchGraphics()
+    {
+        var list = new List<Graphic>();
+        Collect(Transform, list, isTop: true);
+        return list;
+    }
+
+    /// <summary>The graphics that sit directly in this canvas (their nearest canvas is this one), in drawing order.</summary>
+    public IReadOnlyList<Graphic> OwnGraphics()
+    {
+        var list = new List<Graphic>();
+        foreach (var g in BatchCanvas.BatchGraphics())
+        {
+            if (ReferenceEquals(g.Canvas, this))
+            {
+                list.Add(g);
+            }
+        }
+
+        return list;
+    }
+
+    protected internal override void OnCreate()
+    {
+        _ = UiRect;
+        UpdateLayout();
+    }
+
+    protected internal override void OnLateUpdate()
+    {
+        if (IsRootCanvas)
+        {
+            UpdateLayout();
+        }
+    }
+
+    /// <summary>On a root screen canvas: sets size, position, rotation and scale from the surface and the camera.</summary>
+    internal void PlaceRoot()
+    {
+        if (!IsRootCanvas || renderMode == CanvasRenderMode.World)
+        {
+            return;
+        }
+
+        var surface = SurfaceSize;
+        var factor = ScaleFactor;
+        var size = GetComponent<CanvasScaler>() is { IsActiveAndEnabled: true } scaler ? scaler.CanvasSizeFor(surface) : surface;
+        var rect = UiRect;
+        rect.SetRootSize(size);
+        var pivot = rect.Pivot;
+        if (RenderMode == CanvasRenderMode.Overlay)
+        {
+            Place(Quaternion.Identity, factor, new Vector3(pivot * surface, 0f));
+            return;
+        }
+
+        var cam = worldCamera!;
+        var bottom = cam.ViewportToWorldPoint(new Vector3(0f, 0f, planeDistance));
+        var top = cam.ViewportToWorldPoint(new Vector3(0f, 1f, planeDistance));
+        var unitsPerCanvasUnit = size.Y > 0f ? Vector3.Distance(bottom, top) / size.Y : 1f;
+        Place(cam.Transform.Rotation, unitsPerCanvasUnit, cam.ViewportToWorldPoint(new Vector3(pivot, planeDistance)));
+    }
+
+    /// <summary>Writes only what differs, so a still canvas does not mark its tree as moved every frame.</summary>
+    private void Place(Quaternion rotation, float scale, Vector3 position)
+    {
+        if (Transform.Rotation != rotation)
+        {
+            Transform.Rotation = rotation;
+        }
+
+        if (Transform.LocalScale != new Vector3(scale))
+        {
+            Transform.LocalScale = new Vector3(scale);
+        }
+
+        if (Transform.Position != position)
+        {
+            Transform.Position = position;
+        }
+    }
+
+    private static Canvas? NearestEnabled(Transform? from)
+    {
+        for (var t = from; t is not null; t = t.Parent)
+        {
+            foreach (var c in t.SceneObject.GetComponents<Canvas>())
+            {
+                if (c.Enabled)
+                {
+                    return c;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    private static void Collect(Transform t, List<Graphic> list, bool isTop)
+    {
+        var obj = t.SceneObject;
+        if (!obj.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        if (!isTop && obj.GetComponent<Canvas>() is { Enabled: true, overrideSorting: true })
+        {
+            return;
+        }
+
+        foreach (var g in obj.GetComponents<Graphic>())
+        {
+            if (g.IsActiveAndEnabled)
+            {
+                list.Add(g);
+            }
+        }
+
+        foreach (var child in t.Children)
+        {
+            Collect(child, list, isTop: false);
+        }
+    }
+}

@@ -1,0 +1,9 @@
+namespace Gouache.Engine.Ui.Immediate;
+
+internal enum GuiLayoutEntryKind
+{
+    Control,
+    Space,
+    Flexible,
+    Group,
+}

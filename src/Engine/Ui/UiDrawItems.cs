@@ -1,0 +1,206 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Gouache.Engine.Mathematics;
+using Gouache.Engine.Rendering;
+using Gouache.Engine.Scenes;
+
+namespace Gouache.Engine.Ui;
+
+/// <summary>
+/// Turns a canvas batch's graphics into draw items in drawing order: images and raw images as quads (a radial
+/// fill as a fan), texts as one mesh of glyph quads coloured per span. Everything blends; nothing writes depth.
+/// </summary>
+internal static class UiDrawItems
+{
+    private static readonly ConditionalWeakTable<Graphic, Mesh> Meshes = new();
+    private static readonly ConditionalWeakTable<Image, UiMaterialInstance> Materials = new();
+
+    /// <summary>The corners of the unit square clockwise from straight up, with the angle each lies at.</summary>
+    private static readonly (float Turn, Vector2 Corner)[] Corners =
+    [
+        (0.125f, new Vector2(1f, 1f)),
+        (0.375f, new Vector2(1f, -1f)),
+        (0.625f, new Vector2(-1f, -1f)),
+        (0.875f, new Vector2(-1f, 1f)),
+    ];
+
+    public static void Collect(Canvas batch, List<DrawItem> items)
+    {
+        batch.UpdateLayout();
+        foreach (var graphic in batch.BatchGraphics())
+        {
+            switch (graphic)
+            {
+                case Image image:
+                    AddImage(image, items);
+                    break;
+                case RawImage raw:
+                    AddRaw(raw, items);
+                    break;
+                case Text text:
+                    AddText(text, items);
+                    break;
+            }
+        }
+    }
+
+    private static void AddImage(Image image, List<DrawItem> items)
+    {
+        Texture? texture = image.sprite.OrNull()?.Texture;
+        var tint = image.color;
+        if (image.material.OrNull() is { } material)
+        {
+            var own = Materials.GetValue(image, _ => new UiMaterialInstance()).For(material, texture);
+            texture = own.DisplayTexture ?? texture;
+            tint *= own.DisplayTint;
+        }
+
+        var r = image.UiRect.Rect;
+        var (uvMin, uvMax) = image.UvRect;
+        var amount = image.fillMethod == ImageFillMethod.None ? 1f : image.FillAmount;
+        if (amount <= 0f)
+        {
+            return;
+        }
+
+        var item = Quad(image, r, uvMin, uvMax, texture, tint);
+        if (image.fillMethod == ImageFillMethod.Horizontal && amount < 1f)
+        {
+            item = item with
+            {
+                QuadMax = new Vector2(r.XMin + (r.Width * amount), r.YMax),
+                UvMax = new Vector2(uvMin.X + ((uvMax.X - uvMin.X) * amount), uvMax.Y),
+            };
+        }
+        else if (image.fillMethod == ImageFillMethod.Radial && amount < 1f)
+        {
+            item = item with { Mesh = RadialFan(Meshes.GetValue(image, _ => new Mesh(image.Name + " (fill)")), r, uvMin, uvMax, amount) };
+        }
+
+        items.Add(item);
+    }
+
+    private static void AddRaw(RawImage raw, List<DrawItem> items)
+    {
+        var texture = raw.texture.OrNull();
+        if (texture is RenderTexture { IsReleased: true })
+        {
+            return;
+        }
+
+        items.Add(Quad(raw, raw.UiRect.Rect, Vector2.Zero, Vector2.One, texture, raw.color));
+    }
+
+    private static void AddText(Text text, List<DrawItem> items)
+    {
+        var font = text.ResolvedFont;
+        if (font.Atlas is not { } atlas)
+        {
+            return;
+        }
+
+        var layout = text.Build(wrap: true);
+        var rect = text.UiRect.Rect;
+        var size = Math.Max(0, text.fontSize);
+        var vertices = new List<Vector3>();
+        var uvs = new List<Vector2>();
+        var colours = new List<ColorF>();
+        var triangles = new List<int>();
+        for (var i = 0; i < layout.Lines.Count; i++)
+        {
+            var origin = layout.LineOrigin(i, rect, text.alignment);
+            foreach (var g in layout.Lines[i].Glyphs)
+            {
+                if (!font.TryGetGlyph(g.Char, size, out var glyph))
+                {
+                    continue;
+                }
+
+                var colour = g.Color is { } span ? span with { A = span.A * text.color.A } : text.color;
+                var q = glyph.Quad;
+                var at = origin + new Vector2(g.X, 0f);
+                var first = vertices.Count;
+                vertices.Add(new Vector3(at.X + q.XMin, at.Y + q.YMin, 0f));
+                vertices.Add(new Vector3(at.X + q.XMax, at.Y + q.YMin, 0f));
+                vertices.Add(new Vector3(at.X + q.XMax, at.Y + q.YMax, 0f));
+                vertices.Add(new Vector3(at.X + q.XMin, at.Y + q.YMax, 0f));
+                var uv = glyph.Uv;
+                uvs.Add(new Vector2(uv.XMin, uv.YMin));
+                uvs.Add(new Vector2(uv.XMax, uv.YMin));
+                uvs.Add(new Vector2(uv.XMax, uv.YMax));
+                uvs.Add(new Vector2(uv.XMin, uv.YMax));
+                colours.AddRange([colour, colour, colour, colour]);
+                triangles.AddRange([first, first + 1, first + 2, first, first + 2, first + 3]);
+            }
+        }
+
+        if (vertices.Count == 0)
+        {
+            return;
+        }
+
+        var mesh = Meshes.GetValue(text, _ => new Mesh(text.Name + " (glyphs)"));
+        mesh.Clear();
+        mesh.Vertices = [.. vertices];
+        mesh.Uv = [.. uvs];
+        mesh.Colors = [.. colours];
+        mesh.Triangles = [.. triangles];
+        items.Add(Quad(text, rect, Vector2.Zero, Vector2.One, atlas, ColorF.White) with { Mesh = mesh, VertexColours = true });
+    }
+
+    private static DrawItem Quad(Graphic graphic, Rect r, Vector2 uvMin, Vector2 uvMax, Texture? texture, ColorF tint) => new()
+    {
+        QuadMin = new Vector2(r.XMin, r.YMin),
+        QuadMax = new Vector2(r.XMax, r.YMax),
+        UvMin = uvMin,
+        UvMax = uvMax,
+        LocalToWorld = graphic.Transform.LocalToWorld,
+        Texture = texture,
+        Tint = tint,
+        UvScale = Vector2.One,
+        Transparent = true,
+    };
+
+    /// <summary>
+    /// A fan from the centre sweeping clockwise from straight up by the amount of a full turn. Angles are
+    /// measured as if the rectangle were square, so each eighth of a turn reaches a corner.
+    /// </summary>
+    private static Mesh RadialFan(Mesh mesh, Rect r, Vector2 uvMin, Vector2 uvMax, float amount)
+    {
+        var points = new List<Vector2> { Vector2.Zero, Edge(0f) };
+        foreach (var (turn, corner) in Corners)
+        {
+            if (turn < amount)
+            {
+                points.Add(corner);
+            }
+        }
+
+        points.Add(Edge(amount));
+        var centre = r.Center;
+        var half = r.Size / 2f;
+        var uvCentre = (uvMin + uvMax) / 2f;
+        var uvHalf = (uvMax - uvMin) / 2f;
+        var triangles = new int[(points.Count - 2) * 3];
+        for (var i = 0; i < points.Count - 2; i++)
+        {
+            triangles[(i * 3) + 0] = 0;
+            triangles[(i * 3) + 1] = i + 1;
+            triangles[(i * 3) + 2] = i + 2;
+        }
+
+        mesh.Clear();
+        mesh.Vertices = [.. points.Select(p => new Vector3(centre + (p * half), 0f))];
+        mesh.Uv = [.. points.Select(p => uvCentre + (p * uvHalf))];
+        mesh.Triangles = triangles;
+        return mesh;
+    }
+
+    /// <summary>Where the ray at this share of a turn, clockwise from up, leaves the square from −1 to 1.</summary>
+    private static Vector2 Edge(float turn)
+    {
+        var angle = turn * MathF.Tau;
+        var d = new Vector2(MathF.Sin(angle), MathF.Cos(angle));
+        return d / MathF.Max(MathF.Abs(d.X), MathF.Abs(d.Y));
+    }
+}

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Gouache.Engine.Mathematics;
+using Gouache.Engine.Rendering;
+using Gouache.Engine.Scenes;
+
+namespace Gouache.Engine.Ui;
+
+/// <summary>
+/// Where canvases enter the frame. World canvases draw inside each camera that sees their layer, as
+/// transparent draws at their distance. Overlay and camera canvases draw after every camera, in their
+/// canvases' drawing order, each as a pass of its own over the finished picture: an overlay across the
+/// screen in pixels, a camera canvas through its camera's view.
+/// </summary>
+internal static class UiFrame
+{
+    public const int Queue = 3000;
+
+    public static void AddWorldCanvases(Camera camera, List<(DrawItem Item, int Queue, int Order, float Distance)> items)
+    {
+        var forward = Vector3.Transform(Vector3.UnitZ, Rotations.Normalize(camera.Transform.Rotation));
+        var drawn = new List<DrawItem>();
+        foreach (var batch in Canvas.Batches(camera.World))
+        {
+            if (batch.RenderMode != CanvasRenderMode.World || (camera.cullingMask & (1 << batch.SceneObject.Layer)) == 0)
+            {
+                continue;
+            }
+
+            drawn.Clear();
+            UiDrawItems.Collect(batch, drawn);
+            var distance = Vector3.Dot(batch.Transform.Position - camera.Transform.Position, forward);
+            foreach (var item in drawn)
+            {
+                items.Add((item, Queue, batch.SortingOrder, distance));
+            }
+        }
+    }
+
+    public static void DrawScreenCanvases(World world, IRenderBackend backend)
+    {
+        var drawn = new List<DrawItem>();
+        foreach (var batch in Canvas.Batches(world))
+        {
+            if (batch.RenderMode == CanvasRenderMode.World || PassFor(world, batch) is not { } pass)
+            {
+                continue;
+            }
+
+            drawn.Clear();
+            UiDrawItems.Collect(batch, drawn);
+            if (drawn.Count == 0)
+            {
+                continue;
+            }
+
+            backend.BeginCamera(pass);
+            foreach (var item in drawn)
+            {
+                backend.Draw(item);
+            }
+
+            backend.EndCamera();
+        }
+    }
+
+    /// <summary>None for a camera canvas whose camera is off or whose target was given back.</summary>
+    private static CameraPass? PassFor(World world, Canvas batch)
+    {
+        var name = "UI " + batch.Name;
+        if (batch.RenderMode == CanvasRenderMode.Overlay)
+        {
+            var (w, h) = (world.Screen.Width, world.Screen.Height);
+            var pixels = Matrices.Orthographic(0f, w, 0f, h, -100000f, 100000f);
+            return new CameraPass(name, null, w, h, new RectInt(0, 0, w, h), CameraClear.DepthOnly, ColorF.Clear, pixels);
+        }
+
+        var camera = batch.EventCamera;
+        if (camera is null || !camera.IsActiveAndEnabled || camera.targetTexture.OrNull() is { IsReleased: true })
+        {
+            return null;
+        }
+
+        var (width, height) = camera.SurfaceSize;
+        var viewProjection = camera.WorldToCameraMatrix * camera.ProjectionMatrix;
+        return new CameraPass(name, camera.targetTexture.OrNull(), width, height, camera.PixelRect, CameraClear.DepthOnly, ColorF.Clear, viewProjection);
+    }
+}

@@ -1,0 +1,8 @@
+using Gouache.Engine.Scenes;
+
+namespace Gouache.Engine.Tests.Scenes.Left;
+
+/// <summary>Shares its short name with a type in another namespace, so scene files must use the full name.</summary>
+public sealed class Twin : Component
+{
+}
