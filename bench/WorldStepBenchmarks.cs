@@ -4,13 +4,17 @@ using Gouache.Engine.Scenes;
 
 namespace Gouache.Bench;
 
-/// <summary>One frame over 10,000 updating components, against a plain loop over as many interface objects.</summary>
+/// <summary>
+/// One frame over 10,000 updating components, against a plain loop over as many interface objects; and one
+/// frame of a world with nothing in it, which should allocate nothing.
+/// </summary>
 [MemoryDiagnoser]
 public class WorldStepBenchmarks
 {
     private const int Count = 10_000;
     private readonly List<IUpdatable> plain = new(Count);
     private World world = null!;
+    private World empty = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -24,10 +28,16 @@ public class WorldStepBenchmarks
 
         // The first frame runs the start hooks; the measured frames are steady ones.
         world.Step(1f / 30f);
+        empty = new World();
+        empty.Step(1f / 30f);
     }
 
     [GlobalCleanup]
-    public void Cleanup() => world.Dispose();
+    public void Cleanup()
+    {
+        world.Dispose();
+        empty.Dispose();
+    }
 
     [Benchmark(Baseline = true)]
     public void PlainInterfaceLoop()
@@ -40,4 +50,7 @@ public class WorldStepBenchmarks
 
     [Benchmark]
     public void WorldStep() => world.Step(1f / 30f);
+
+    [Benchmark]
+    public void EmptyWorldStep() => empty.Step(1f / 30f);
 }

@@ -26,6 +26,7 @@ public sealed class World : IDisposable
 {
     private static volatile World? current;
     private readonly string dataFolder;
+    private readonly Dictionary<Type, (long Structure, Array Items)> sharedFinds = new();
     private bool stepping;
     private TouchGestures? gestures;
     private VirtualCameraSystem? virtualCameras;
@@ -128,6 +129,8 @@ public sealed class World : IDisposable
     public IRenderBackend? Renderer { get; set; }
 
     internal Lifecycle Lifecycle { get; }
+
+    internal SceneVersions Versions { get; } = new();
 
     public bool IsDisposed { get; private set; }
 
@@ -343,6 +346,21 @@ public sealed class World : IDisposable
         }
 
         return list.ToArray();
+    }
+
+    /// <summary>What <see cref="FindAll{T}"/> gives, found again only once the hierarchy has changed; callers never write to it.</summary>
+    internal T[] FindAllShared<T>()
+        where T : class
+    {
+        Guard.Check("World.FindAll");
+        if (sharedFinds.TryGetValue(typeof(T), out var found) && found.Structure == Versions.Structure)
+        {
+            return (T[])found.Items;
+        }
+
+        var all = FindAll<T>();
+        sharedFinds[typeof(T)] = (Versions.Structure, all);
+        return all;
     }
 
     public T? FindFirst<T>()

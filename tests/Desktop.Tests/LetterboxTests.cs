@@ -55,7 +55,9 @@ public class LetterboxTests
             var fillsOneSide = MathF.Abs(box.DrawnWidth - w) < 0.01f || MathF.Abs(box.DrawnHeight - h) < 0.01f;
             var fits = box.DrawnWidth <= w + 0.01f && box.DrawnHeight <= h + 0.01f;
             var centre = box.WindowToGame(new Vector2(w / 2f, h / 2f));
-            var centred = MathF.Abs(centre.X - (GameWidth / 2f)) < 0.01f && MathF.Abs(centre.Y - (GameHeight / 2f)) < 0.01f;
+            // Single precision: a window pixel's rounding grows by 1/scale in game pixels, which matters only for slivers.
+            var tolerance = 0.01f + ((w + h) * 1e-6f / box.Scale);
+            var centred = MathF.Abs(centre.X - (GameWidth / 2f)) < tolerance && MathF.Abs(centre.Y - (GameHeight / 2f)) < tolerance;
             return (w < 2 || h < 2 || (fillsOneSide && fits)) && centred;
         });
     }

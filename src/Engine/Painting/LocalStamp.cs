@@ -22,7 +22,7 @@ internal struct LocalStamp
     /// <summary>World length² of a local offset q is q · (M q); M is symmetric.</summary>
     public float M00, M01, M02, M11, M12, M22;
 
-    /// <summary>True when M is a multiple of the identity (no shear, one scale): then |q|² × <see cref="Iso"/>.</summary>
+    /// <summary>True when M is a multiple of the identity (turned, one scale): then |q|² × <see cref="Iso"/>.</summary>
     public bool Isotropic;
 
     public float Iso;
@@ -48,11 +48,4 @@ internal struct LocalStamp
     public Vector4 Weights;
 
     public PaintBlendMode Mode;
-
-    /// <summary>World length² of a local offset.</summary>
-    public readonly float Metric(Vector3 q) => Isotropic
-        ? ((q.X * q.X) + (q.Y * q.Y) + (q.Z * q.Z)) * Iso
-        : (q.X * ((M00 * q.X) + (M01 * q.Y) + (M02 * q.Z)))
-          + (q.Y * ((M01 * q.X) + (M11 * q.Y) + (M12 * q.Z)))
-          + (q.Z * ((M02 * q.X) + (M12 * q.Y) + (M22 * q.Z)));
 }

@@ -50,7 +50,7 @@ internal readonly struct MaskSampler
             return default;
         }
 
-        return new MaskSampler(mask, channel is >= 0 and <= 3 ? channel : 3, width, height);
+        return new MaskSampler(mask, ClampChannel(channel), width, height);
     }
 
     public static int ClampChannel(int channel) => channel is >= 0 and <= 3 ? channel : 3;

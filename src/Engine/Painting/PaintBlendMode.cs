@@ -2,8 +2,8 @@ namespace Gouache.Engine.Painting;
 
 /// <summary>
 /// How a stamp mixes into the texels it covers; the numbers are stored in scenes. With coverage k, channel
-/// weight w, local mask m and paint colour P (all 0..1 except bytes): every mode works on bytes as floats,
-/// then clamps to 0..255 and rounds half to even.
+/// weight w and local mask m: every mode works on bytes as floats, with the paint colour P first rounded to
+/// whole bytes, then clamps each channel to 0..255 and rounds half to even.
 /// </summary>
 public enum PaintBlendMode
 {

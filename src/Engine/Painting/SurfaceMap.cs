@@ -131,9 +131,6 @@ internal sealed class SurfaceMap
         }
     }
 
-    /// <summary>Whether texel (x, y) lies on the mesh.</summary>
-    public bool Covers(int x, int y) => IsQuad || !float.IsNaN(xs![(y * Width) + x]);
-
     private static bool TryQuad(Mesh mesh, int width, int height, out AffineTexelMap map)
     {
         map = default;

@@ -50,7 +50,7 @@ internal struct WorldStamp
             Shape = Shape,
             Hardness = Hardness,
             Strength = Strength,
-            Colour = Colour.ToVector4() * 255f,
+            Colour = Bytes(Colour.ToVector4()),
             Tint = Colour.ToVector4(),
             Weights = Weights,
             Mode = Mode,
@@ -113,6 +113,10 @@ internal struct WorldStamp
                 return true;
         }
     }
+
+    /// <summary>Paint is laid as whole bytes: each channel clamped to 0..255 and rounded half to even.</summary>
+    private static Vector4 Bytes(Vector4 colour) => new(
+        Texture.ToByte(colour.X * 255f), Texture.ToByte(colour.Y * 255f), Texture.ToByte(colour.Z * 255f), Texture.ToByte(colour.W * 255f));
 
     private static void Rows(Matrix4x4 m, out Vector3 r0, out Vector3 r1, out Vector3 r2)
     {

@@ -11,6 +11,9 @@ namespace Gouache.Engine.Physics;
 /// </summary>
 public sealed class PhysicsWorld
 {
+    // Returned, never filled, when there is no trigger: the usual step then allocates nothing.
+    private static readonly List<(Collider Trigger, Collider Other)> NoneEntered = new();
+
     private readonly World world;
     private readonly List<Collider> colliders = new();
     private readonly List<RigidBody> bodies = new();
@@ -106,14 +109,14 @@ public sealed class PhysicsWorld
 
     private List<(Collider Trigger, Collider Other)> NewOverlaps()
     {
-        var entered = new List<(Collider, Collider)>();
         var all = colliders.ToArray();
         if (!all.Any(c => c.isTrigger))
         {
             overlapping.Clear();
-            return entered;
+            return NoneEntered;
         }
 
+        var entered = new List<(Collider, Collider)>();
         var bodies = new Dictionary<Collider, RigidBody?>();
         var shapes = new Dictionary<Collider, (Bounds Box, CollisionShape Shape)>();
         RigidBody? BodyOf(Collider c) => bodies.TryGetValue(c, out var b) ? b : bodies[c] = c.AttachedBody;

@@ -89,7 +89,7 @@ public sealed class Camera : Component
     /// <summary>The first enabled camera tagged "MainCamera", or none.</summary>
     public static Camera? FindMain(World world)
     {
-        foreach (var camera in world.FindAll<Camera>())
+        foreach (var camera in world.FindAllShared<Camera>())
         {
             if (camera.SceneObject.CompareTag(MainTag))
             {

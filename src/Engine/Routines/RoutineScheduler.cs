@@ -17,11 +17,32 @@ public sealed class RoutineScheduler
 
     private readonly World world;
     private readonly List<Routine> routines = new();
+
+    // Made once: a fresh test per phase would be an allocation every frame.
+    private readonly Func<Routine, bool> frameDue;
+    private readonly Func<Routine, bool> endOfFrameDue;
+    private readonly Func<Routine, bool> fixedStepDue;
+
+    // The snapshot a pass walks, kept between passes.
+    private Routine[] passBuffer = [];
     private long pass;
 
     internal RoutineScheduler(World world)
     {
         this.world = world;
+        frameDue = r => r.Waiting switch
+        {
+            WaitKind.Frame => r.WaitingSinceFrame < world.Clock.FrameCount,
+            WaitKind.Seconds => world.Clock.Time + TimeTolerance >= r.ResumeAt,
+            WaitKind.RealSeconds => world.Clock.UnscaledTime + TimeTolerance >= r.ResumeAt,
+            WaitKind.Until => Check(r, true),
+            WaitKind.While => Check(r, false),
+            _ => false,
+        };
+        endOfFrameDue = static r => r.Waiting == WaitKind.EndOfFrame;
+
+        // A wait begun inside a fixed step resumes after the next one, not after the step it was begun in.
+        fixedStepDue = r => r.Waiting == WaitKind.FixedStep && r.WaitingSinceFixedStep < world.Clock.FixedStepCount;
     }
 
     public int Count => routines.Count(r => r.IsRunning);
@@ -82,26 +103,38 @@ public sealed class RoutineScheduler
     }
 
     /// <summary>The frame's routine phase: frame waits, timed waits, conditions and awaited routines.</summary>
-    internal void RunFramePhase() => Resume(r => r.Waiting switch
-    {
-        WaitKind.Frame => r.WaitingSinceFrame < world.Clock.FrameCount,
-        WaitKind.Seconds => world.Clock.Time + TimeTolerance >= r.ResumeAt,
-        WaitKind.RealSeconds => world.Clock.UnscaledTime + TimeTolerance >= r.ResumeAt,
-        WaitKind.Until => Check(r, true),
-        WaitKind.While => Check(r, false),
-        _ => false,
-    });
+    internal void RunFramePhase() => Resume(frameDue);
 
-    internal void RunEndOfFrame() => Resume(r => r.Waiting == WaitKind.EndOfFrame);
+    internal void RunEndOfFrame() => Resume(endOfFrameDue);
 
-    // A wait begun inside a fixed step resumes after the next one, not after the step it was begun in.
-    internal void RunAfterFixedStep() =>
-        Resume(r => r.Waiting == WaitKind.FixedStep && r.WaitingSinceFixedStep < world.Clock.FixedStepCount);
+    internal void RunAfterFixedStep() => Resume(fixedStepDue);
 
     private void Resume(Func<Routine, bool> due)
     {
         pass++;
-        var snapshot = routines.ToArray();
+        var count = routines.Count;
+        var buffer = passBuffer.Length >= count ? passBuffer : new Routine[Math.Max(count, passBuffer.Length * 2)];
+
+        // Taken while in use: a pass begun inside this one would get a buffer of its own.
+        passBuffer = [];
+
+        // Routines started during the pass are appended to the list, not to this snapshot of it.
+        routines.CopyTo(buffer);
+        try
+        {
+            ResumeEach(buffer.AsSpan(0, count), due);
+        }
+        finally
+        {
+            Array.Clear(buffer, 0, count);
+            passBuffer = buffer;
+        }
+
+        routines.RemoveAll(r => !r.IsRunning);
+    }
+
+    private void ResumeEach(ReadOnlySpan<Routine> snapshot, Func<Routine, bool> due)
+    {
         foreach (var r in snapshot)
         {
             if (!r.IsRunning || !OwnerAlive(r))
@@ -145,8 +178,6 @@ public sealed class RoutineScheduler
                 Advance(r);
             }
         }
-
-        routines.RemoveAll(r => !r.IsRunning);
     }
 
     private static bool Check(Routine r, bool until) => r.Condition!() == until;

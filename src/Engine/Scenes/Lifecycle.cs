@@ -34,6 +34,7 @@ internal sealed class Lifecycle
     {
         root.Scene = scene;
         scene.Roots.Add(root);
+        world.Versions.StructureChanged();
         SetSceneRecursive(root, scene);
         RefreshActivation(root);
     }
@@ -41,6 +42,7 @@ internal sealed class Lifecycle
     public void DetachRoot(SceneObject root)
     {
         root.Scene?.Roots.Remove(root);
+        world.Versions.StructureChanged();
     }
 
     public void Reparent(Transform child, Transform? parent)
@@ -57,6 +59,7 @@ internal sealed class Lifecycle
             var scene = obj.Scene ?? world.Scenes.ActiveScene;
             obj.Scene = scene;
             scene.Roots.Add(obj);
+            world.Versions.StructureChanged();
         }
         else
         {
@@ -85,6 +88,7 @@ internal sealed class Lifecycle
         if (shouldBeActive && !obj.ActiveInHierarchy)
         {
             obj.ActiveInHierarchy = true;
+            world.Versions.StructureChanged();
             foreach (var c in obj.ComponentList.ToArray())
             {
                 if (!obj.ActiveInHierarchy)
@@ -98,6 +102,7 @@ internal sealed class Lifecycle
         else if (!shouldBeActive && obj.ActiveInHierarchy)
         {
             obj.ActiveInHierarchy = false;
+            world.Versions.StructureChanged();
             foreach (var c in obj.ComponentList.ToArray())
             {
                 Sleep(c);
@@ -122,6 +127,7 @@ internal sealed class Lifecycle
 
     public void OnComponentEnabledChanged(Component c)
     {
+        world.Versions.StructureChanged();
         var obj = c.OwnerOrNull;
         if (obj is null || !obj.ActiveInHierarchy || !c.Created)
         {
@@ -168,6 +174,7 @@ internal sealed class Lifecycle
     private void Enable(Component c)
     {
         c.EnabledState = true;
+        world.Versions.StructureChanged();
         c.Slots.Sequence = ++sequence;
         var hooks = TypeHooks.Of(c.GetType());
         if (hooks.Update)
@@ -196,6 +203,7 @@ internal sealed class Lifecycle
     private void Disable(Component c)
     {
         c.EnabledState = false;
+        world.Versions.StructureChanged();
         updates.Remove(c);
         lateUpdates.Remove(c);
         fixedSteps.Remove(c);
@@ -311,6 +319,7 @@ internal sealed class Lifecycle
         foreach (var obj in all)
         {
             obj.ActiveInHierarchy = false;
+            world.Versions.StructureChanged();
             foreach (var c in obj.ComponentList.ToArray())
             {
                 Sleep(c);
@@ -329,6 +338,7 @@ internal sealed class Lifecycle
                 }
 
                 c.MarkDestroyed();
+                world.Versions.StructureChanged();
             }
         }
 
@@ -345,6 +355,8 @@ internal sealed class Lifecycle
         {
             obj.MarkDestroyed();
         }
+
+        world.Versions.StructureChanged();
     }
 
     private void DestroyComponent(Component c)
@@ -357,6 +369,7 @@ internal sealed class Lifecycle
         }
 
         c.MarkDestroyed();
+        world.Versions.StructureChanged();
         c.OwnerOrNull?.DetachComponent(c);
     }
 

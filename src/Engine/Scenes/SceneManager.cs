@@ -198,6 +198,7 @@ public sealed class SceneManager
         var scene = new Scene(staged.Name, staged.Path) { IsLoaded = true };
         var previous = loaded.ToArray();
         loaded.Add(scene);
+        world.Versions.StructureChanged();
         if (mode == SceneLoadMode.Replace)
         {
             SetActiveScene(scene);
@@ -223,6 +224,8 @@ public sealed class SceneManager
             return;
         }
 
+        world.Versions.StructureChanged();
+
         foreach (var root in scene.Roots.ToArray())
         {
             world.Lifecycle.DestroyNow(root);
@@ -234,6 +237,7 @@ public sealed class SceneManager
             if (loaded.Count == 0)
             {
                 loaded.Add(new Scene("Untitled", string.Empty) { IsLoaded = true });
+                world.Versions.StructureChanged();
             }
 
             SetActiveScene(loaded[0]);

@@ -3,6 +3,10 @@ namespace Gouache.Engine.Scenes;
 /// <summary>A node of a scene: a name, flags, a transform and its components.</summary>
 public sealed class SceneObject : EngineObject
 {
+    // Filling a list runs no hook, so one walk never starts inside another.
+    [ThreadStatic]
+    private static List<SceneObject>? childWalk;
+
     private readonly List<Component> components = new();
     private bool activeSelf = true;
     private int layer;
@@ -113,9 +117,14 @@ public sealed class SceneObject : EngineObject
     {
         component.OwnerOrNull = this;
         components.Add(component);
+        World.Versions.StructureChanged();
     }
 
-    internal void DetachComponent(Component component) => components.Remove(component);
+    internal void DetachComponent(Component component)
+    {
+        components.Remove(component);
+        World.Versions.StructureChanged();
+    }
 
     public T? GetComponent<T>()
         where T : class
@@ -205,6 +214,38 @@ public sealed class SceneObject : EngineObject
         }
 
         return list.ToArray();
+    }
+
+    /// <summary>Adds what <see cref="GetComponentsInChildren{T}"/> finds among active objects to the list, making no arrays.</summary>
+    internal void AddComponentsInChildren<T>(List<T> into)
+        where T : class
+    {
+        Check(nameof(GetComponentsInChildren));
+        var objects = childWalk ??= new List<SceneObject>();
+        Transform.AddDepthFirst(objects);
+        try
+        {
+            foreach (var obj in objects)
+            {
+                if (!obj.ActiveInHierarchy)
+                {
+                    continue;
+                }
+
+                obj.Check(nameof(GetComponents));
+                foreach (var c in obj.components)
+                {
+                    if (c is T t && !c.IsDestroyed)
+                    {
+                        into.Add(t);
+                    }
+                }
+            }
+        }
+        finally
+        {
+            objects.Clear();
+        }
     }
 
     public T? GetComponentInParent<T>()

@@ -7,10 +7,16 @@ namespace Gouache.Engine.Scenes;
 /// <summary>Placement of a scene object relative to its parent, and the ordered list of its children.</summary>
 public sealed class Transform : Component
 {
+    [ThreadStatic]
+    private static Stack<Transform>? walkStack;
+
     private readonly List<Transform> children = new();
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
+
+    // Made on first use: most objects never ask, and kept inline they would double a transform's size.
+    private WorldMatrices? matrices;
 
     internal Transform()
     {
@@ -38,6 +44,9 @@ public sealed class Transform : Component
 
     /// <summary>Set whenever this placement or an ancestor's changes; cleared by whoever reads it.</summary>
     public bool HasChanged { get; set; } = true;
+
+    /// <summary>Moves, unlike <see cref="HasChanged"/> never cleared, whenever this placement, an ancestor's or the UI layout of either changes.</summary>
+    internal long Stamp { get; private set; }
 
     public override bool Enabled
     {
@@ -130,12 +139,32 @@ public sealed class Transform : Component
     {
         get
         {
-            var local = Matrices.TRS(localPosition, localRotation, localScale);
-            return Parent is null ? local : local * Parent.LocalToWorld;
+            var m = matrices ??= new WorldMatrices();
+            if (m.LocalToWorldStamp != Stamp)
+            {
+                var local = Matrices.TRS(localPosition, localRotation, localScale);
+                m.LocalToWorld = Parent is null ? local : local * Parent.LocalToWorld;
+                m.LocalToWorldStamp = Stamp;
+            }
+
+            return m.LocalToWorld;
         }
     }
 
-    public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inverse) ? inverse : Matrix4x4.Identity;
+    public Matrix4x4 WorldToLocal
+    {
+        get
+        {
+            var m = matrices ??= new WorldMatrices();
+            if (m.WorldToLocalStamp != Stamp)
+            {
+                m.WorldToLocal = Matrix4x4.Invert(LocalToWorld, out var inverse) ? inverse : Matrix4x4.Identity;
+                m.WorldToLocalStamp = Stamp;
+            }
+
+            return m.WorldToLocal;
+        }
+    }
 
     public Vector3 TransformPoint(Vector3 point) => Vector3.Transform(point, LocalToWorld);
 
@@ -168,6 +197,7 @@ public sealed class Transform : Component
     public void SetSiblingIndex(int index)
     {
         CheckThread();
+        OwnerOrNull?.World.Versions.StructureChanged();
         if (Parent is null)
         {
             SceneObject.Scene?.MoveRoot(SceneObject, index);
@@ -280,14 +310,47 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>Adds what <see cref="DepthFirst"/> yields to the list, without an enumerator or a stack of its own.</summary>
+    internal void AddDepthFirst(List<SceneObject> into)
+    {
+        // Nothing called from here can walk again, so one stack per thread serves.
+        var stack = walkStack ??= new Stack<Transform>();
+        stack.Push(this);
+        try
+        {
+            while (stack.Count > 0)
+            {
+                var t = stack.Pop();
+                into.Add(t.SceneObject);
+                for (var i = t.children.Count - 1; i >= 0; i--)
+                {
+                    stack.Push(t.children[i]);
+                }
+            }
+        }
+        finally
+        {
+            stack.Clear();
+        }
+    }
+
     internal void SetParentRaw(Transform? parent)
     {
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
+        OwnerOrNull?.World.Versions.StructureChanged();
+        Restamp(NextStamp());
     }
 
-    internal void RemoveChildRaw(Transform child) => children.Remove(child);
+    internal void RemoveChildRaw(Transform child)
+    {
+        children.Remove(child);
+        OwnerOrNull?.World.Versions.StructureChanged();
+    }
+
+    /// <summary>A UI rectangle on this object changed: what is laid out from it, here and below, is stale.</summary>
+    internal void MarkLayoutChanged() => Restamp(NextStamp());
 
     internal void SetLocalRaw(Vector3 position, Quaternion rotation, Vector3 scale)
     {
@@ -309,14 +372,37 @@ public sealed class Transform : Component
         ThrowIfDestroyed(member);
     }
 
-    private void MarkChanged()
+    private void MarkChanged() => MarkMoved(NextStamp());
+
+    private void MarkMoved(long stamp)
     {
         HasChanged = true;
+        Stamp = stamp;
         foreach (var child in children)
         {
-            child.MarkChanged();
+            child.MarkMoved(stamp);
         }
     }
 
+    private void Restamp(long stamp)
+    {
+        Stamp = stamp;
+        foreach (var child in children)
+        {
+            child.Restamp(stamp);
+        }
+    }
+
+    private long NextStamp() => OwnerOrNull?.World.Versions.NextStamp() ?? Stamp + 1;
+
     private static float DivideScale(float world, float parent) => MathF.Abs(parent) < 1e-12f ? world : world / parent;
+
+    /// <summary>The world matrices as of the stamps they were worked out at; the stamp moves with any change above.</summary>
+    private sealed class WorldMatrices
+    {
+        public Matrix4x4 LocalToWorld;
+        public Matrix4x4 WorldToLocal;
+        public long LocalToWorldStamp = -1;
+        public long WorldToLocalStamp = -1;
+    }
 }

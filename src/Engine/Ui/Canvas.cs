@@ -26,6 +26,29 @@ public sealed class Canvas : Component
 
     public int sortingOrder;
 
+    [ThreadStatic]
+    private static List<(Canvas Canvas, int Order, int Index)>? batchKeys;
+
+    // Syncing places transforms and runs no hook, so one walk never starts inside another.
+    [ThreadStatic]
+    private static List<SceneObject>? layoutWalk;
+
+    // Nested canvases the batch list looked at, with the sorting flag it saw: that flag is a plain field.
+    private readonly List<(Canvas Canvas, bool OverrideSorting)> batchNested = new();
+
+    // Rebuilt, never changed in place, so a list handed out stays as it was.
+    private List<Graphic> batchGraphics = [];
+    private long batchStructure = -1;
+    private List<Graphic> ownGraphics = [];
+    private List<Graphic>? ownFrom;
+    private long ownStructure = -1;
+
+    // What the last root placement read besides the transforms; while all of it holds, placing again changes nothing.
+    private long placedStructure = -1;
+    private long placedStamp = -1;
+    private CanvasScaler? placedScaler;
+    private RootInputs placedWith;
+
     /// <summary>The nearest enabled canvas above this one, or none.</summary>
     public Canvas? ParentCanvas => NearestEnabled(Transform.Parent);
 
@@ -119,17 +142,33 @@ public sealed class Canvas : Component
     /// <summary>The enabled canvases of the world that draw as batches, in drawing order: rising sorting order, then scene order.</summary>
     public static Canvas[] Batches(World world)
     {
-        var all = world.FindAll<Canvas>();
-        var batches = new List<(Canvas Canvas, int Index)>();
+        var batches = new List<Canvas>();
+        FillBatches(world, batches);
+        return [.. batches];
+    }
+
+    /// <summary>Puts the batches into <paramref name="batches"/> in drawing order, allocating nothing once the lists have grown.</summary>
+    internal static void FillBatches(World world, List<Canvas> batches)
+    {
+        batches.Clear();
+        var all = world.FindAllShared<Canvas>();
+        var keys = batchKeys ??= new List<(Canvas Canvas, int Order, int Index)>();
+        keys.Clear();
         for (var i = 0; i < all.Length; i++)
         {
             if (all[i].OwnsBatch)
             {
-                batches.Add((all[i], i));
+                keys.Add((all[i], all[i].SortingOrder, i));
             }
         }
 
-        return [.. batches.OrderBy(b => b.Canvas.SortingOrder).ThenBy(b => b.Index).Select(b => b.Canvas)];
+        keys.Sort(static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Index.CompareTo(b.Index));
+        foreach (var key in keys)
+        {
+            batches.Add(key.Canvas);
+        }
+
+        keys.Clear();
     }
 
     /// <summary>Places the root's transform and size, fits the content-size fitters, then places every rectangle below, parents first.</summary>
@@ -137,9 +176,18 @@ public sealed class Canvas : Component
     {
         RootCanvas.PlaceRoot();
         LayoutRebuilder.ForceRebuildLayoutImmediate(UiRect);
-        foreach (var obj in Transform.DepthFirst())
+        var below = layoutWalk ??= new List<SceneObject>();
+        Transform.AddDepthFirst(below);
+        try
         {
-            obj.GetComponent<UiRect>()?.Sync();
+            foreach (var obj in below)
+            {
+                obj.GetComponent<UiRect>()?.Sync();
+            }
+        }
+        finally
+        {
+            below.Clear();
         }
     }
 
@@ -147,18 +195,39 @@ public sealed class Canvas : Component
     /// The enabled graphics of active objects that draw in this canvas's batch, in drawing order (hierarchy
     /// order, parents under children). Subtrees of nested canvases with their own batch are left out.
     /// </summary>
-    public IReadOnlyList<Graphic> BatchGraphics()
+    public IReadOnlyList<Graphic> BatchGraphics() => CurrentBatchGraphics();
+
+    /// <summary>The graphics that sit directly in this canvas (their nearest canvas is this one), in drawing order.</summary>
+    public IReadOnlyList<Graphic> OwnGraphics() => CurrentOwnGraphics();
+
+    /// <summary>The batch's graphics, collected again only once the hierarchy or a nested canvas's sorting flag has changed.</summary>
+    internal List<Graphic> CurrentBatchGraphics()
     {
+        var structure = World.Versions.Structure;
+        if (batchStructure == structure && NestedSortingUnchanged())
+        {
+            return batchGraphics;
+        }
+
         var list = new List<Graphic>();
+        batchNested.Clear();
         Collect(Transform, list, isTop: true);
+        batchGraphics = list;
+        batchStructure = structure;
         return list;
     }
 
-    /// <summary>The graphics that sit directly in this canvas (their nearest canvas is this one), in drawing order.</summary>
-    public IReadOnlyList<Graphic> OwnGraphics()
+    internal List<Graphic> CurrentOwnGraphics()
     {
+        var from = BatchCanvas.CurrentBatchGraphics();
+        var structure = World.Versions.Structure;
+        if (ReferenceEquals(from, ownFrom) && ownStructure == structure)
+        {
+            return ownGraphics;
+        }
+
         var list = new List<Graphic>();
-        foreach (var g in BatchCanvas.BatchGraphics())
+        foreach (var g in from)
         {
             if (ReferenceEquals(g.Canvas, this))
             {
@@ -166,6 +235,9 @@ public sealed class Canvas : Component
             }
         }
 
+        ownGraphics = list;
+        ownFrom = from;
+        ownStructure = structure;
         return list;
     }
 
@@ -185,6 +257,39 @@ public sealed class Canvas : Component
 
     /// <summary>On a root screen canvas: sets size, position, rotation and scale from the surface and the camera.</summary>
     internal void PlaceRoot()
+    {
+        if (RootPlacementCurrent())
+        {
+            return;
+        }
+
+        PlaceRootNow();
+        placedScaler = GetComponent<CanvasScaler>();
+        placedWith = ReadRootInputs();
+        placedStructure = World.Versions.Structure;
+        placedStamp = Transform.Stamp;
+    }
+
+    /// <summary>Whether nothing the last root placement read has changed since, so placing again would change nothing.</summary>
+    internal bool RootPlacementCurrent() =>
+        placedStructure == World.Versions.Structure && placedStamp == Transform.Stamp && placedWith.Same(ReadRootInputs());
+
+    private RootInputs ReadRootInputs()
+    {
+        var camera = renderMode == CanvasRenderMode.Camera ? worldCamera.OrNull() : null;
+        return new RootInputs(
+            renderMode,
+            planeDistance,
+            World.Screen.Width,
+            World.Screen.Height,
+            placedScaler?.referenceResolution ?? Vector2.Zero,
+            camera,
+            camera?.Transform.Stamp ?? 0,
+            camera?.PixelRect ?? default,
+            camera?.ProjectionMatrix ?? Matrix4x4.Identity);
+    }
+
+    private void PlaceRootNow()
     {
         if (!IsRootCanvas || renderMode == CanvasRenderMode.World)
         {
@@ -229,15 +334,18 @@ public sealed class Canvas : Component
         }
     }
 
-    private static Canvas? NearestEnabled(Transform? from)
+    /// <summary>The first enabled canvas on the object or above it.</summary>
+    internal static Canvas? NearestEnabled(Transform? from)
     {
         for (var t = from; t is not null; t = t.Parent)
         {
-            foreach (var c in t.SceneObject.GetComponents<Canvas>())
+            var obj = t.SceneObject;
+            obj.Check(nameof(GetComponents));
+            foreach (var c in obj.ComponentList)
             {
-                if (c.Enabled)
+                if (c is Canvas { Enabled: true } canvas && !c.IsDestroyed)
                 {
-                    return c;
+                    return canvas;
                 }
             }
         }
@@ -245,7 +353,20 @@ public sealed class Canvas : Component
         return null;
     }
 
-    private static void Collect(Transform t, List<Graphic> list, bool isTop)
+    private bool NestedSortingUnchanged()
+    {
+        foreach (var (canvas, overrideSorting) in batchNested)
+        {
+            if (canvas.overrideSorting != overrideSorting)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private void Collect(Transform t, List<Graphic> list, bool isTop)
     {
         var obj = t.SceneObject;
         if (!obj.ActiveInHierarchy)
@@ -253,14 +374,19 @@ public sealed class Canvas : Component
             return;
         }
 
-        if (!isTop && obj.GetComponent<Canvas>() is { Enabled: true, overrideSorting: true })
+        if (!isTop && obj.GetComponent<Canvas>() is { Enabled: true } nested)
         {
-            return;
+            batchNested.Add((nested, nested.overrideSorting));
+            if (nested.overrideSorting)
+            {
+                return;
+            }
         }
 
-        foreach (var g in obj.GetComponents<Graphic>())
+        obj.Check(nameof(GetComponents));
+        foreach (var c in obj.ComponentList)
         {
-            if (g.IsActiveAndEnabled)
+            if (c is Graphic { IsActiveAndEnabled: true } g && !c.IsDestroyed)
             {
                 list.Add(g);
             }
@@ -270,5 +396,29 @@ public sealed class Canvas : Component
         {
             Collect(child, list, isTop: false);
         }
+    }
+
+    private readonly record struct RootInputs(
+        CanvasRenderMode Mode,
+        float PlaneDistance,
+        int ScreenWidth,
+        int ScreenHeight,
+        Vector2 ReferenceResolution,
+        Camera? Camera,
+        long CameraStamp,
+        RectInt CameraRect,
+        Matrix4x4 Projection)
+    {
+        // Compared as numbers, so a NaN never counts as unchanged and is placed again as before.
+        public bool Same(in RootInputs other) =>
+            Mode == other.Mode
+            && PlaneDistance == other.PlaneDistance
+            && ScreenWidth == other.ScreenWidth
+            && ScreenHeight == other.ScreenHeight
+            && ReferenceResolution == other.ReferenceResolution
+            && ReferenceEquals(Camera, other.Camera)
+            && CameraStamp == other.CameraStamp
+            && CameraRect == other.CameraRect
+            && Projection == other.Projection;
     }
 }

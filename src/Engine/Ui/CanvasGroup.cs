@@ -13,9 +13,11 @@ public sealed class CanvasGroup : Component
     {
         for (var t = obj.Transform; t is not null; t = t.Parent)
         {
-            foreach (var group in t.SceneObject.GetComponents<CanvasGroup>())
+            var o = t.SceneObject;
+            o.Check(nameof(GetComponents));
+            foreach (var c in o.ComponentList)
             {
-                if (group.IsActiveAndEnabled && !group.blocksRaycasts)
+                if (c is CanvasGroup { IsActiveAndEnabled: true, blocksRaycasts: false } && !c.IsDestroyed)
                 {
                     return false;
                 }

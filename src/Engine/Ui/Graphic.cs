@@ -19,24 +19,7 @@ public abstract class Graphic : Component
     public UiRect UiRect => GetComponent<UiRect>() ?? SceneObject.AddComponent<UiRect>();
 
     /// <summary>The nearest enabled canvas on this object or above it; none outside any canvas.</summary>
-    public Canvas? Canvas
-    {
-        get
-        {
-            for (var t = Transform; t is not null; t = t.Parent)
-            {
-                foreach (var c in t.SceneObject.GetComponents<Canvas>())
-                {
-                    if (c.Enabled)
-                    {
-                        return c;
-                    }
-                }
-            }
-
-            return null;
-        }
-    }
+    public Canvas? Canvas => Canvas.NearestEnabled(Transform);
 
     /// <summary>Whether a pointer ray at the screen point, through the canvas's event camera (none for an overlay), hits this graphic.</summary>
     public virtual bool IsRaycastHit(Vector2 screen, Camera? eventCamera) => UiRect.ContainsScreenPoint(screen, eventCamera);

@@ -29,7 +29,7 @@ public sealed class GraphicRaycaster : Component
             return;
         }
 
-        var graphics = canvas.OwnGraphics();
+        var graphics = canvas.CurrentOwnGraphics();
         for (var i = graphics.Count - 1; i >= 0; i--)
         {
             var g = graphics[i];

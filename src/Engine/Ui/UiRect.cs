@@ -34,22 +34,47 @@ public sealed class UiRect : Component, ISceneLoadCheck
     /// <summary>The local x and y this rectangle last gave its transform; a different value means someone moved it.</summary>
     private Vector2? placed;
 
+    // When this rectangle and those above it were last placed, and the canvas that placed the root then:
+    // while the hierarchy, this transform's stamp and that canvas's placement hold, placing again changes nothing.
+    private long ensuredStructure = -1;
+    private long ensuredStamp = -1;
+    private Canvas? ensuredRoot;
+
+    // When this rectangle alone was last synced; until either moves, syncing again changes nothing.
+    private long syncedStructure = -1;
+    private long syncedStamp = -1;
+
     public Vector2 AnchorMin
     {
         get => anchorMin;
-        set => Change(() => anchorMin = value);
+        set
+        {
+            var before = BeginChange();
+            anchorMin = value;
+            EndChange(before);
+        }
     }
 
     public Vector2 AnchorMax
     {
         get => anchorMax;
-        set => Change(() => anchorMax = value);
+        set
+        {
+            var before = BeginChange();
+            anchorMax = value;
+            EndChange(before);
+        }
     }
 
     public Vector2 Pivot
     {
         get => pivot;
-        set => Change(() => pivot = value);
+        set
+        {
+            var before = BeginChange();
+            pivot = value;
+            EndChange(before);
+        }
     }
 
     /// <summary>The pivot's offset from the point the anchors give it inside the parent.</summary>
@@ -61,14 +86,24 @@ public sealed class UiRect : Component, ISceneLoadCheck
             return anchoredPosition;
         }
 
-        set => Change(() => anchoredPosition = value);
+        set
+        {
+            var before = BeginChange();
+            anchoredPosition = value;
+            EndChange(before);
+        }
     }
 
     /// <summary>Size beyond the span between the anchors; the whole size when both anchors meet.</summary>
     public Vector2 SizeDelta
     {
         get => sizeDelta;
-        set => Change(() => sizeDelta = value);
+        set
+        {
+            var before = BeginChange();
+            sizeDelta = value;
+            EndChange(before);
+        }
     }
 
     /// <summary>The lower-left corner's offset from the lower-left anchor.</summary>
@@ -78,11 +113,10 @@ public sealed class UiRect : Component, ISceneLoadCheck
         set
         {
             var max = OffsetMax;
-            Change(() =>
-            {
-                sizeDelta = max - value;
-                anchoredPosition = value + (sizeDelta * pivot);
-            });
+            var before = BeginChange();
+            sizeDelta = max - value;
+            anchoredPosition = value + (sizeDelta * pivot);
+            EndChange(before);
         }
     }
 
@@ -93,11 +127,10 @@ public sealed class UiRect : Component, ISceneLoadCheck
         set
         {
             var min = OffsetMin;
-            Change(() =>
-            {
-                sizeDelta = value - min;
-                anchoredPosition = min + (sizeDelta * pivot);
-            });
+            var before = BeginChange();
+            sizeDelta = value - min;
+            anchoredPosition = min + (sizeDelta * pivot);
+            EndChange(before);
         }
     }
 
@@ -188,16 +221,28 @@ public sealed class UiRect : Component, ISceneLoadCheck
     /// <summary>Brings the transforms of this rectangle and its ancestors up to date with the layout.</summary>
     public void EnsurePlaced()
     {
+        var versions = World.Versions;
+        if (ensuredStructure == versions.Structure && ensuredStamp == Transform.Stamp && (ensuredRoot is null || ensuredRoot.RootPlacementCurrent()))
+        {
+            return;
+        }
+
+        Canvas? root = null;
         if (ParentRect is { } parent)
         {
             parent.EnsurePlaced();
+            root = parent.ensuredRoot;
         }
         else if (GetComponent<Canvas>() is { } canvas)
         {
             canvas.PlaceRoot();
+            root = canvas;
         }
 
         Sync();
+        ensuredRoot = root;
+        ensuredStructure = versions.Structure;
+        ensuredStamp = Transform.Stamp;
     }
 
     string? ISceneLoadCheck.CheckLoadedFields()
@@ -214,12 +259,32 @@ public sealed class UiRect : Component, ISceneLoadCheck
     }
 
     /// <summary>A root canvas sets its own size from the screen.</summary>
-    internal void SetRootSize(Vector2 size) => sizeDelta = size;
+    internal void SetRootSize(Vector2 size)
+    {
+        if (sizeDelta != size)
+        {
+            sizeDelta = size;
+            Transform.MarkLayoutChanged();
+        }
+    }
 
     protected internal override void OnCreate() => EnsurePlaced();
 
     /// <summary>Takes a direct move of the transform into the anchored position, then places the transform from the layout.</summary>
     internal void Sync()
+    {
+        var versions = World.Versions;
+        if (syncedStructure == versions.Structure && syncedStamp == Transform.Stamp)
+        {
+            return;
+        }
+
+        SyncNow();
+        syncedStructure = versions.Structure;
+        syncedStamp = Transform.Stamp;
+    }
+
+    private void SyncNow()
     {
         if (ParentRect is not { } parent)
         {
@@ -252,10 +317,30 @@ public sealed class UiRect : Component, ISceneLoadCheck
         return new Vector2(pr.X, pr.Y) + (anchor * pr.Size);
     }
 
-    private void Change(Action apply)
+    private Layout BeginChange()
     {
         Sync();
-        apply();
+        return Current;
+    }
+
+    /// <summary>What is laid out from this rectangle is stale if any of it differs; then the transform follows the changed layout.</summary>
+    private void EndChange(Layout before)
+    {
+        if (!before.Same(Current))
+        {
+            Transform.MarkLayoutChanged();
+        }
+
         Sync();
+    }
+
+    private Layout Current => new(anchorMin, anchorMax, pivot, anchoredPosition, sizeDelta);
+
+    private readonly record struct Layout(Vector2 AnchorMin, Vector2 AnchorMax, Vector2 Pivot, Vector2 AnchoredPosition, Vector2 SizeDelta)
+    {
+        // Compared as numbers: a NaN always counts as a change.
+        public bool Same(Layout other) =>
+            AnchorMin == other.AnchorMin && AnchorMax == other.AnchorMax && Pivot == other.Pivot
+            && AnchoredPosition == other.AnchoredPosition && SizeDelta == other.SizeDelta;
     }
 }

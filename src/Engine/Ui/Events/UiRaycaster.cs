@@ -10,26 +10,32 @@ internal sealed class UiRaycaster
 {
     private readonly List<Graphic> graphics = new();
     private readonly List<Ranked> ranked = new();
+    private readonly List<Canvas> batches = new();
     private readonly Dictionary<Canvas, int> batchRanks = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Canvas, int> raycastersPerBatch = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Graphic, int> drawIndex = new(ReferenceEqualityComparer.Instance);
+
+    // The batch list drawIndex was made from: a batch's list is replaced, never changed, when its graphics change.
+    private List<Graphic>? indexed;
 
     public void RaycastAll(World world, Vector2 screen, List<UiRaycastHit> results)
     {
         results.Clear();
         ranked.Clear();
-        var raycasters = world.FindAll<GraphicRaycaster>();
+        var raycasters = world.FindAllShared<GraphicRaycaster>();
         if (raycasters.Length == 0)
         {
             return;
         }
 
         batchRanks.Clear();
-        var batches = Canvas.Batches(world);
-        for (var i = 0; i < batches.Length; i++)
+        Canvas.FillBatches(world, batches);
+        for (var i = 0; i < batches.Count; i++)
         {
             batchRanks[batches[i]] = i;
         }
+
+        batches.Clear();
 
         raycastersPerBatch.Clear();
         foreach (var raycaster in raycasters)
@@ -81,12 +87,19 @@ internal sealed class UiRaycaster
 
     private void IndexDrawOrder(Canvas batch)
     {
+        var all = batch.CurrentBatchGraphics();
+        if (ReferenceEquals(all, indexed))
+        {
+            return;
+        }
+
         drawIndex.Clear();
-        var all = batch.BatchGraphics();
         for (var i = 0; i < all.Count; i++)
         {
             drawIndex[all[i]] = i;
         }
+
+        indexed = all;
     }
 
     private readonly record struct Ranked(UiRaycastHit Hit, int Level, int Rank, int Draw, int Sequence);

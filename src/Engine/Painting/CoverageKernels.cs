@@ -1,0 +1,513 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+
+namespace Gouache.Engine.Painting;
+
+/// <summary>
+/// Sphere and capsule coverage, eight texels per step: c = 1 − (d / r)^hardness inside the radius, times the
+/// strength. The loops are generic over small structs (where positions come from, how length is measured,
+/// the falloff) so each combination compiles to its own tight loop with nothing left to decide per texel.
+/// A quad's positions are worked out in registers with exactly the sums a baked map stored, so both paths
+/// give the same bytes.
+/// </summary>
+internal static class CoverageKernels
+{
+    [ThreadStatic]
+    private static float[]? solidCache;
+
+    /// <summary>Rows y0 .. y1 − 1 of texels x0 .. x0 + count − 1: coverage into the scratch, then <paramref name="finish"/>.</summary>
+    public static void Rows(ref RowFinish finish, RowScratch rs, SurfaceMap map, in LocalStamp s, int x0, int count, int y0, int y1)
+    {
+        var rows = new RowRange(map, rs, x0, count, y0, y1);
+        if (s.Isotropic)
+        {
+            var metric = new IsoMetric(s.Iso);
+            Shape(ref finish, ref rows, ref metric, s);
+        }
+        else
+        {
+            var metric = new FullMetric(s);
+            Shape(ref finish, ref rows, ref metric, s);
+        }
+    }
+
+    private static void Shape<TMetric>(ref RowFinish finish, ref RowRange rows, ref TMetric metric, in LocalStamp s)
+        where TMetric : struct, IMetric
+    {
+        if (s.Shape == StampShape.Capsule)
+        {
+            var shape = new Segment(s);
+            Falloff(ref finish, ref rows, ref metric, ref shape, s);
+        }
+        else
+        {
+            var shape = new Point(s);
+            Falloff(ref finish, ref rows, ref metric, ref shape, s);
+        }
+    }
+
+    private static void Falloff<TMetric, TShape>(ref RowFinish finish, ref RowRange rows, ref TMetric metric, ref TShape shape, in LocalStamp s)
+        where TMetric : struct, IMetric
+        where TShape : struct, IShape
+    {
+        var h = s.Hardness;
+        if (h == 1f)
+        {
+            var f = new RootFalloff();
+            Source(ref finish, ref rows, ref metric, ref shape, ref f, s);
+        }
+        else if (h == 2f)
+        {
+            var f = new SquareFalloff();
+            Source(ref finish, ref rows, ref metric, ref shape, ref f, s);
+        }
+        else if (h > 0f && h <= 4096f && h == MathF.Floor(h))
+        {
+            var f = new WholeFalloff((int)h);
+            Source(ref finish, ref rows, ref metric, ref shape, ref f, s);
+        }
+        else
+        {
+            var f = new PowerFalloff(h);
+            Source(ref finish, ref rows, ref metric, ref shape, ref f, s);
+        }
+    }
+
+    private static void Source<TMetric, TShape, TFalloff>(ref RowFinish finish, ref RowRange rows, ref TMetric metric, ref TShape shape, ref TFalloff falloff, in LocalStamp s)
+        where TMetric : struct, IMetric
+        where TShape : struct, IShape
+        where TFalloff : struct, IFalloff
+    {
+        var solid = SolidLimit(ref falloff, s.Hardness);
+        var loop = new Loop(s, solid);
+        var padded = (rows.Count + 7) & ~7;
+        var spans = rows.Map.IsQuad && s.Shape == StampShape.Sphere ? new RowSpans(rows.Map.Quad, s, solid) : default;
+        for (var y = rows.Y0; y < rows.Y1; y++)
+        {
+            if (rows.Map.IsQuad)
+            {
+                var (inLo, inHi, solidLo, solidHi) = spans.IsSet ? spans.Lanes(y, rows.X0) : (0, padded - 1, 1, 0);
+                var source = new QuadRow(rows.Map.Quad, y, rows.X0);
+                loop.Run(ref source, ref metric, ref shape, ref falloff, rows.Scratch.K, padded, inLo, inHi, solidLo, solidHi);
+                finish.Row(y, solidLo, solidHi, inLo, inHi);
+                continue;
+            }
+            else
+            {
+                rows.Map.Positions(y, rows.X0, rows.Count, padded, rows.Scratch.X, rows.Scratch.Y, rows.Scratch.Z);
+                var source = new StoredRow(rows.Scratch.X, rows.Scratch.Y, rows.Scratch.Z);
+                loop.Run(ref source, ref metric, ref shape, ref falloff, rows.Scratch.K, padded, 0, padded - 1, 1, 0);
+            }
+
+            finish.Row(y);
+        }
+    }
+
+    /// <summary><see cref="Solid"/>, remembered for the last hardness this thread used.</summary>
+    private static float SolidLimit<TFalloff>(ref TFalloff falloff, float hardness)
+        where TFalloff : struct, IFalloff
+    {
+        var cache = solidCache ??= new float[2];
+        if (cache[0] != hardness || cache[0] == 0f)
+        {
+            cache[0] = hardness;
+            cache[1] = Solid(ref falloff);
+        }
+
+        return cache[1];
+    }
+
+    /// <summary>
+    /// The largest (d / r)² whose falloff, as computed, is below 2^-25, so that 1 − falloff is exactly 1: at
+    /// or below it coverage is the strength itself and the falloff need not be worked out. Found by bisection
+    /// over the float bit patterns of 0..1; the falloff rises with its argument.
+    /// </summary>
+    private static float Solid<TFalloff>(ref TFalloff falloff)
+        where TFalloff : struct, IFalloff
+    {
+        var limit = Vector256.Create(1f / (1 << 25));
+        int lo = 0, hi = BitConverter.SingleToInt32Bits(1f);
+        if (!Vector256.LessThanAll(falloff.Of(Vector256<float>.Zero), limit))
+        {
+            return -1f;
+        }
+
+        while (hi - lo > 1)
+        {
+            var mid = lo + ((hi - lo) / 2);
+            if (Vector256.LessThanAll(falloff.Of(Vector256.Create(BitConverter.Int32BitsToSingle(mid))), limit))
+            {
+                lo = mid;
+            }
+            else
+            {
+                hi = mid;
+            }
+        }
+
+        return BitConverter.Int32BitsToSingle(lo);
+    }
+
+    /// <summary>
+    /// Per row of a quad, the lanes a sphere surely misses and those it surely covers solidly, from the exact
+    /// quadratic of (d / r)² along the row. Each side keeps a margin of a texel and a thousandth, far more than
+    /// float rounding, so the lanes skipped get exactly what working them out would give.
+    /// </summary>
+    private readonly struct RowSpans
+    {
+        private readonly double originX, originY, originZ, stepYX, stepYY, stepYZ, sx, sy, sz, cx, cy, cz;
+        private readonly double m00, m01, m02, m11, m12, m22, radius2, solid;
+
+        public RowSpans(AffineTexelMap map, in LocalStamp s, float solid)
+        {
+            (originX, originY, originZ) = (map.Origin.X, map.Origin.Y, map.Origin.Z);
+            (stepYX, stepYY, stepYZ) = (map.StepY.X, map.StepY.Y, map.StepY.Z);
+            (sx, sy, sz) = (map.StepX.X, map.StepX.Y, map.StepX.Z);
+            (cx, cy, cz) = (s.A.X, s.A.Y, s.A.Z);
+            if (s.Isotropic)
+            {
+                (m00, m11, m22) = (s.Iso, s.Iso, s.Iso);
+            }
+            else
+            {
+                (m00, m01, m02, m11, m12, m22) = (s.M00, s.M01, s.M02, s.M11, s.M12, s.M22);
+            }
+
+            radius2 = 1.0 / s.InvRadiusSquared;
+            this.solid = solid;
+            IsSet = true;
+        }
+
+        public bool IsSet { get; }
+
+        public (int InLo, int InHi, int SolidLo, int SolidHi) Lanes(int y, int x0)
+        {
+            var ty = y + 0.5;
+            double qx = originX + (ty * stepYX) - cx, qy = originY + (ty * stepYY) - cy, qz = originZ + (ty * stepYZ) - cz;
+            var a = Dot(sx, sy, sz, sx, sy, sz);
+            var b = 2 * Dot(qx, qy, qz, sx, sy, sz);
+            var c = Dot(qx, qy, qz, qx, qy, qz);
+            if (!Roots(a, b, c - radius2, out var inLo, out var inHi))
+            {
+                return (int.MaxValue, int.MinValue, 1, 0);
+            }
+
+            var lo = (int)Math.Floor(inLo - 0.5) - 1 - x0;
+            var hi = (int)Math.Ceiling(inHi - 0.5) + 1 - x0;
+            if (!(solid > 0) || !Roots(a, b, c - (radius2 * solid * 0.999), out var sLo, out var sHi))
+            {
+                return (lo, hi, 1, 0);
+            }
+
+            return (lo, hi, (int)Math.Ceiling(sLo - 0.5) + 1 - x0, (int)Math.Floor(sHi - 0.5) - 1 - x0);
+        }
+
+        private static bool Roots(double a, double b, double c, out double lo, out double hi)
+        {
+            lo = hi = 0;
+            var disc = (b * b) - (4 * a * c);
+            if (!(a > 0) || !(disc > 0))
+            {
+                return false;
+            }
+
+            var root = Math.Sqrt(disc);
+            lo = (-b - root) / (2 * a);
+            hi = (-b + root) / (2 * a);
+            return lo > -1e9 && hi < 1e9;
+        }
+
+        private double Dot(double ax, double ay, double az, double bx, double by, double bz) =>
+            (ax * ((m00 * bx) + (m01 * by) + (m02 * bz))) + (ay * ((m01 * bx) + (m11 * by) + (m12 * bz))) + (az * ((m02 * bx) + (m12 * by) + (m22 * bz)));
+    }
+
+    private readonly struct RowRange
+    {
+        public RowRange(SurfaceMap map, RowScratch scratch, int x0, int count, int y0, int y1)
+        {
+            Map = map;
+            Scratch = scratch;
+            X0 = x0;
+            Count = count;
+            Y0 = y0;
+            Y1 = y1;
+        }
+
+        public SurfaceMap Map { get; }
+
+        public RowScratch Scratch { get; }
+
+        public int X0 { get; }
+
+        public int Count { get; }
+
+        public int Y0 { get; }
+
+        public int Y1 { get; }
+    }
+
+    private readonly struct Loop
+    {
+        private readonly Vector256<float> invR2, strength, solid;
+
+        public Loop(in LocalStamp s, float solid)
+        {
+            invR2 = Vector256.Create(s.InvRadiusSquared);
+            strength = Vector256.Create(s.Strength);
+            this.solid = Vector256.Create(solid);
+        }
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public void Run<TSource, TMetric, TShape, TFalloff>(
+            ref TSource source, ref TMetric metric, ref TShape shape, ref TFalloff falloff, float[] k, int padded, int inLo, int inHi, int solidLo, int solidHi)
+            where TSource : struct, IPositions
+            where TMetric : struct, IMetric
+            where TShape : struct, IShape
+            where TFalloff : struct, IFalloff
+        {
+            ref var pk = ref MemoryMarshal.GetArrayDataReference(k);
+            var start = Math.Clamp(inLo, 0, padded) & ~7;
+            var end = Math.Clamp((inHi + 8) & ~7, start, padded);
+            k.AsSpan(0, start).Clear();
+            k.AsSpan(end, padded - end).Clear();
+            for (var i = start; i < end; i += 8)
+            {
+                if (i >= solidLo && i + 7 <= solidHi)
+                {
+                    strength.StoreUnsafe(ref pk, (nuint)i);
+                    continue;
+                }
+
+                source.Load(i, out var px, out var py, out var pz);
+                shape.Offset(px, py, pz, out var qx, out var qy, out var qz);
+                var t2 = metric.Length2(qx, qy, qz) * invR2;
+                var inside = Vector256.LessThan(t2, Vector256<float>.One);
+                if (inside == Vector256<float>.Zero)
+                {
+                    Vector256<float>.Zero.StoreUnsafe(ref pk, (nuint)i);
+                }
+                else if (Vector256.LessThanOrEqualAll(t2, solid))
+                {
+                    strength.StoreUnsafe(ref pk, (nuint)i);
+                }
+                else
+                {
+                    ((Vector256<float>.One - falloff.Of(t2)) * strength & inside).StoreUnsafe(ref pk, (nuint)i);
+                }
+            }
+        }
+    }
+
+    internal interface IPositions
+    {
+        void Load(int i, out Vector256<float> x, out Vector256<float> y, out Vector256<float> z);
+    }
+
+    internal interface IMetric
+    {
+        Vector256<float> Length2(Vector256<float> x, Vector256<float> y, Vector256<float> z);
+    }
+
+    internal interface IShape
+    {
+        void Offset(Vector256<float> px, Vector256<float> py, Vector256<float> pz, out Vector256<float> qx, out Vector256<float> qy, out Vector256<float> qz);
+    }
+
+    internal interface IFalloff
+    {
+        /// <summary>(d / r)^hardness from t2 = (d / r)², for t2 in 0..1 (other lanes are masked off).</summary>
+        Vector256<float> Of(Vector256<float> t2);
+    }
+
+    /// <summary>(origin + ty × stepY) + tx × stepX, as <see cref="AffineTexelMap.FillRow"/> stores it.</summary>
+    private readonly struct QuadRow : IPositions
+    {
+        private readonly Vector256<float> rx, ry, rz, sx, sy, sz;
+        private readonly int x0;
+
+        public QuadRow(AffineTexelMap map, int y, int x0)
+        {
+            var ty = y + 0.5f;
+            rx = Vector256.Create(map.Origin.X + (ty * map.StepY.X));
+            ry = Vector256.Create(map.Origin.Y + (ty * map.StepY.Y));
+            rz = Vector256.Create(map.Origin.Z + (ty * map.StepY.Z));
+            sx = Vector256.Create(map.StepX.X);
+            sy = Vector256.Create(map.StepX.Y);
+            sz = Vector256.Create(map.StepX.Z);
+            this.x0 = x0;
+        }
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public void Load(int i, out Vector256<float> x, out Vector256<float> y, out Vector256<float> z)
+        {
+            var tx = Vector256.ConvertToSingle(Vector256.Create(x0 + i) + Vector256<int>.Indices) + Vector256.Create(0.5f);
+            x = rx + (tx * sx);
+            y = ry + (tx * sy);
+            z = rz + (tx * sz);
+        }
+    }
+
+    private readonly struct StoredRow : IPositions
+    {
+        private readonly float[] xs, ys, zs;
+
+        public StoredRow(float[] xs, float[] ys, float[] zs)
+        {
+            this.xs = xs;
+            this.ys = ys;
+            this.zs = zs;
+        }
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public void Load(int i, out Vector256<float> x, out Vector256<float> y, out Vector256<float> z)
+        {
+            x = Vector256.LoadUnsafe(ref MemoryMarshal.GetArrayDataReference(xs), (nuint)i);
+            y = Vector256.LoadUnsafe(ref MemoryMarshal.GetArrayDataReference(ys), (nuint)i);
+            z = Vector256.LoadUnsafe(ref MemoryMarshal.GetArrayDataReference(zs), (nuint)i);
+        }
+    }
+
+    private readonly struct IsoMetric : IMetric
+    {
+        private readonly Vector256<float> scale;
+
+        public IsoMetric(float scale) => this.scale = Vector256.Create(scale);
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public Vector256<float> Length2(Vector256<float> x, Vector256<float> y, Vector256<float> z) => ((x * x) + (y * y) + (z * z)) * scale;
+    }
+
+    private readonly struct FullMetric : IMetric
+    {
+        private readonly Vector256<float> m00, m01, m02, m11, m12, m22;
+
+        public FullMetric(in LocalStamp s)
+        {
+            m00 = Vector256.Create(s.M00);
+            m01 = Vector256.Create(s.M01);
+            m02 = Vector256.Create(s.M02);
+            m11 = Vector256.Create(s.M11);
+            m12 = Vector256.Create(s.M12);
+            m22 = Vector256.Create(s.M22);
+        }
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public Vector256<float> Length2(Vector256<float> x, Vector256<float> y, Vector256<float> z) =>
+            (x * ((m00 * x) + (m01 * y) + (m02 * z))) + (y * ((m01 * x) + (m11 * y) + (m12 * z))) + (z * ((m02 * x) + (m12 * y) + (m22 * z)));
+    }
+
+    private readonly struct Point : IShape
+    {
+        private readonly Vector256<float> cx, cy, cz;
+
+        public Point(in LocalStamp s)
+        {
+            cx = Vector256.Create(s.A.X);
+            cy = Vector256.Create(s.A.Y);
+            cz = Vector256.Create(s.A.Z);
+        }
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public void Offset(Vector256<float> px, Vector256<float> py, Vector256<float> pz, out Vector256<float> qx, out Vector256<float> qy, out Vector256<float> qz)
+        {
+            qx = px - cx;
+            qy = py - cy;
+            qz = pz - cz;
+        }
+    }
+
+    /// <summary>Offset from the nearest point of the segment A → B, nearest measured in world length.</summary>
+    private readonly struct Segment : IShape
+    {
+        private readonly Vector256<float> ax, ay, az, sx, sy, sz, msx, msy, msz, inverse;
+
+        public Segment(in LocalStamp s)
+        {
+            var seg = s.B - s.A;
+            var mseg = s.Isotropic
+                ? seg * s.Iso
+                : new System.Numerics.Vector3(
+                    (s.M00 * seg.X) + (s.M01 * seg.Y) + (s.M02 * seg.Z),
+                    (s.M01 * seg.X) + (s.M11 * seg.Y) + (s.M12 * seg.Z),
+                    (s.M02 * seg.X) + (s.M12 * seg.Y) + (s.M22 * seg.Z));
+            var length2 = System.Numerics.Vector3.Dot(seg, mseg);
+            ax = Vector256.Create(s.A.X);
+            ay = Vector256.Create(s.A.Y);
+            az = Vector256.Create(s.A.Z);
+            sx = Vector256.Create(seg.X);
+            sy = Vector256.Create(seg.Y);
+            sz = Vector256.Create(seg.Z);
+            msx = Vector256.Create(mseg.X);
+            msy = Vector256.Create(mseg.Y);
+            msz = Vector256.Create(mseg.Z);
+            inverse = Vector256.Create(length2 > 0f ? 1f / length2 : 0f);
+        }
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public void Offset(Vector256<float> px, Vector256<float> py, Vector256<float> pz, out Vector256<float> qx, out Vector256<float> qy, out Vector256<float> qz)
+        {
+            qx = px - ax;
+            qy = py - ay;
+            qz = pz - az;
+            var t = Vector256.MinNative(Vector256.MaxNative(((qx * msx) + (qy * msy) + (qz * msz)) * inverse, Vector256<float>.Zero), Vector256<float>.One);
+            qx -= t * sx;
+            qy -= t * sy;
+            qz -= t * sz;
+        }
+    }
+
+    private readonly struct RootFalloff : IFalloff
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public Vector256<float> Of(Vector256<float> t2) => Vector256.Sqrt(t2);
+    }
+
+    private readonly struct SquareFalloff : IFalloff
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public Vector256<float> Of(Vector256<float> t2) => t2;
+    }
+
+    /// <summary>A whole hardness n: t^n = t2^(n / 2) by squaring, times t for odd n.</summary>
+    private readonly struct WholeFalloff : IFalloff
+    {
+        private readonly int half;
+        private readonly bool odd;
+
+        public WholeFalloff(int hardness)
+        {
+            half = hardness / 2;
+            odd = (hardness & 1) == 1;
+        }
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public Vector256<float> Of(Vector256<float> t2)
+        {
+            var result = odd ? Vector256.Sqrt(t2) : Vector256<float>.One;
+            var b = t2;
+            for (var e = half; e > 0; e >>= 1)
+            {
+                if ((e & 1) != 0)
+                {
+                    result *= b;
+                }
+
+                b *= b;
+            }
+
+            return result;
+        }
+    }
+
+    private readonly struct PowerFalloff : IFalloff
+    {
+        private readonly Vector256<float> half;
+
+        public PowerFalloff(float hardness) => half = Vector256.Create(hardness * 0.5f);
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public Vector256<float> Of(Vector256<float> t2) =>
+            Vector256.ConditionalSelect(Vector256.Equals(t2, Vector256<float>.Zero), Vector256<float>.Zero, Vector256.Exp(Vector256.Log(t2) * half));
+    }
+}
