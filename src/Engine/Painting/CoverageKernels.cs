@@ -83,12 +83,19 @@ internal static class CoverageKernels
         var loop = new Loop(s, solid);
         var padded = (rows.Count + 7) & ~7;
         var spans = rows.Map.IsQuad && s.Shape == StampShape.Sphere ? new RowSpans(rows.Map.Quad, s, solid) : default;
+        var fills = spans.IsSet && finish.Fills;
+        var blend = finish.Blend;
         for (var y = rows.Y0; y < rows.Y1; y++)
         {
             if (rows.Map.IsQuad)
             {
                 var (inLo, inHi, solidLo, solidHi) = spans.IsSet ? spans.Lanes(y, rows.X0) : (0, padded - 1, 1, 0);
                 var source = new QuadRow(rows.Map.Quad, y, rows.X0);
+                if (fills && loop.Rims(ref source, ref metric, ref shape, ref falloff, blend, finish.RowBytes(y), inLo, inHi, solidLo, solidHi))
+                {
+                    continue;
+                }
+
                 loop.Run(ref source, ref metric, ref shape, ref falloff, rows.Scratch.K, padded, inLo, inHi, solidLo, solidHi);
                 finish.Row(y, solidLo, solidHi, inLo, inHi);
                 continue;
@@ -258,7 +265,11 @@ internal static class CoverageKernels
             this.solid = Vector256.Create(solid);
         }
 
-        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        /// <remarks>
+        /// Kept out of line so its constants stay in registers; blocks wholly inside solidLo .. solidHi take the
+        /// strength without a look.
+        /// </remarks>
+        [MethodImpl(MethodImplOptions.NoInlining)]
         public void Run<TSource, TMetric, TShape, TFalloff>(
             ref TSource source, ref TMetric metric, ref TShape shape, ref TFalloff falloff, float[] k, int padded, int inLo, int inHi, int solidLo, int solidHi)
             where TSource : struct, IPositions
@@ -266,19 +277,115 @@ internal static class CoverageKernels
             where TShape : struct, IShape
             where TFalloff : struct, IFalloff
         {
-            ref var pk = ref MemoryMarshal.GetArrayDataReference(k);
             var start = Math.Clamp(inLo, 0, padded) & ~7;
             var end = Math.Clamp((inHi + 8) & ~7, start, padded);
             k.AsSpan(0, start).Clear();
             k.AsSpan(end, padded - end).Clear();
-            for (var i = start; i < end; i += 8)
+            var fillFrom = Math.Clamp((solidLo + 7) & ~7, start, end);
+            var fillTo = Math.Clamp((solidHi + 1) & ~7, start, end);
+            if (fillTo <= fillFrom)
             {
-                if (i >= solidLo && i + 7 <= solidHi)
+                fillFrom = fillTo = end;
+            }
+
+            Blocks(ref source, ref metric, ref shape, ref falloff, k, start, fillFrom);
+            k.AsSpan(fillFrom, fillTo - fillFrom).Fill(strength.ToScalar());
+            Blocks(ref source, ref metric, ref shape, ref falloff, k, fillTo, end);
+        }
+
+        /// <summary>
+        /// A row painted straight into its texels: lanes that may have coverage are worked out eight at a time
+        /// and blended at once, the solid run between them is filled. A window overlapping the one before it
+        /// (at the row's end, or just past a short run) masks off the lanes already blended, and lanes of the run
+        /// it reaches get the paint the fill lays anyway, so each texel ends as the full-row blend leaves it.
+        /// False, with nothing done, for rows narrower than a window.
+        /// </summary>
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        public bool Rims<TSource, TMetric, TShape, TFalloff>(
+            ref TSource source, ref TMetric metric, ref TShape shape, ref TFalloff falloff, in ChannelBlend blend, Span<byte> row, int inLo, int inHi, int solidLo, int solidHi)
+            where TSource : struct, IPositions
+            where TMetric : struct, IMetric
+            where TShape : struct, IShape
+            where TFalloff : struct, IFalloff
+        {
+            var count = row.Length / 4;
+            if (count < 8)
+            {
+                return false;
+            }
+
+            var lo = Math.Max(inLo, 0);
+            var hi = Math.Min(inHi, count - 1);
+            var runLo = Math.Max(solidLo, 0);
+            var runHi = Math.Min(solidHi, count - 1);
+            ref var pr = ref MemoryMarshal.GetReference(row);
+            var done = lo;
+            for (var i = lo; i <= hi;)
+            {
+                if (i >= runLo && i <= runHi)
                 {
-                    strength.StoreUnsafe(ref pk, (nuint)i);
+                    i = runHi + 1;
                     continue;
                 }
 
+                var start = Math.Min(i, count - 8);
+                Window(ref source, ref metric, ref shape, ref falloff, blend, ref pr, start, done);
+                done = i = start + 8;
+            }
+
+            if (runHi >= runLo)
+            {
+                MemoryMarshal.Cast<byte, uint>(row).Slice(runLo, runHi - runLo + 1).Fill(blend.Solid.ToScalar());
+            }
+
+            return true;
+        }
+
+        /// <summary>Lanes i .. i + 7 of a row, those below done left alone: coverage as <see cref="Blocks"/> gives it, blended as the row blend does.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private void Window<TSource, TMetric, TShape, TFalloff>(
+            ref TSource source, ref TMetric metric, ref TShape shape, ref TFalloff falloff, in ChannelBlend blend, ref byte pr, int i, int done)
+            where TSource : struct, IPositions
+            where TMetric : struct, IMetric
+            where TShape : struct, IShape
+            where TFalloff : struct, IFalloff
+        {
+            source.Load(i, out var px, out var py, out var pz);
+            shape.Offset(px, py, pz, out var qx, out var qy, out var qz);
+            var t2 = metric.Length2(qx, qy, qz) * invR2;
+            var inside = Vector256.LessThan(t2, Vector256<float>.One);
+            if (inside == Vector256<float>.Zero)
+            {
+                return;
+            }
+
+            var k = Vector256.LessThanOrEqualAll(t2, solid) ? strength : (Vector256<float>.One - falloff.Of(t2)) * strength & inside;
+            if (i < done)
+            {
+                k &= Vector256.GreaterThanOrEqual(Vector256.Create(i) + Vector256<int>.Indices, Vector256.Create(done)).AsSingle();
+            }
+
+            if (k == Vector256<float>.One)
+            {
+                blend.Solid.AsByte().StoreUnsafe(ref pr, (nuint)(i * 4));
+            }
+            else if (k != Vector256<float>.Zero)
+            {
+                blend.Apply(Vector256.LoadUnsafe(ref pr, (nuint)(i * 4)).AsUInt32(), k).AsByte().StoreUnsafe(ref pr, (nuint)(i * 4));
+            }
+        }
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private void Blocks<TSource, TMetric, TShape, TFalloff>(
+            ref TSource source, ref TMetric metric, ref TShape shape, ref TFalloff falloff, float[] k, int from, int to)
+            where TSource : struct, IPositions
+            where TMetric : struct, IMetric
+            where TShape : struct, IShape
+            where TFalloff : struct, IFalloff
+        {
+            ref var pk = ref MemoryMarshal.GetArrayDataReference(k);
+            for (var i = from; i < to; i += 8)
+            {
                 source.Load(i, out var px, out var py, out var pz);
                 shape.Offset(px, py, pz, out var qx, out var qy, out var qz);
                 var t2 = metric.Length2(qx, qy, qz) * invR2;

@@ -27,6 +27,14 @@ internal readonly struct RowFinish
         blend = new ChannelBlend(paint, weights, stamp.Mode == PaintBlendMode.Subtractive);
     }
 
+    /// <summary>True when solid coverage simply lands the paint: a solid blend at full strength with no mask.</summary>
+    public bool Fills => blend.IsSolid && mask.IsNone && stamp.Strength == 1f;
+
+    public ChannelBlend Blend => blend;
+
+    /// <summary>The target's texels x0 .. x0 + count − 1 of row y.</summary>
+    public Span<byte> RowBytes(int y) => target.Store.Data.AsSpan(((y * target.Width) + x0) * 4, count * 4);
+
     /// <summary>
     /// Finishes row y. Only lanes from .. to can have coverage. Lanes solidLo .. solidHi, when given, are known
     /// to be at full coverage; with no mask and a solid blend they are simply filled with the paint, which is
@@ -37,11 +45,11 @@ internal readonly struct RowFinish
         var k = scratch.K.AsSpan(0, (count + 7) & ~7);
         k[count..].Clear();
         mask.Apply(y, x0, count, k);
-        var row = target.Store.Data.AsSpan(((y * target.Width) + x0) * 4, count * 4);
+        var row = RowBytes(y);
         // Whole blocks of eight only, so the blend keeps its one tail.
         var fillLo = (Math.Max(solidLo, 0) + 7) & ~7;
         var fillHi = ((Math.Min(solidHi, count - 1) + 1) & ~7) - 1;
-        if (fillHi > fillLo && blend.IsSolid && mask.IsNone && stamp.Strength == 1f)
+        if (fillHi > fillLo && Fills)
         {
             StampKernel.BlendRow(row, k, count, blend, fillLo, fillHi, from, to);
             MemoryMarshal.Cast<byte, uint>(row).Slice(fillLo, fillHi - fillLo + 1).Fill(blend.Solid.ToScalar());

@@ -8,8 +8,11 @@ namespace Gouache.Engine.Tests.Painting;
 
 public sealed class SurfaceTests
 {
-    /// <summary>The same strokes on a fresh sheet of the given mesh, in a world of its own.</summary>
-    private static byte[] Strokes(Mesh mesh, out bool quad)
+    /// <summary>
+    /// The same strokes on a fresh sheet of the given mesh, in a world of its own; opaque ones are hard, unmasked
+    /// and fully opaque, so solid runs are filled rather than blended.
+    /// </summary>
+    private static byte[] Strokes(Mesh mesh, out bool quad, bool opaque = false)
     {
         using var world = new World();
         var paper = new Paper(world, 64, new ColorF(0.2f, 0.4f, 0.6f, 0.5f), mesh);
@@ -18,7 +21,7 @@ public sealed class SurfaceTests
         quad = world.Painting.Map(mesh, 64, 64)!.IsQuad;
         var mask = new Texture2D(16, 16);
         new Random(5).NextBytes(mask.Pixels);
-        paper.Texture.localMask = mask;
+        paper.Texture.localMask = opaque ? null : mask;
         var random = new Random(42);
         var sphere = Paper.Sphere(world, 0.1f, ColorF.Black);
         var decal = new SceneObject(world, "decal").AddComponent<PaintDecal>();
@@ -29,9 +32,9 @@ public sealed class SurfaceTests
         {
             var p = paper.Object.Transform.TransformPoint(new Vector3(random.NextSingle() - 0.5f, random.NextSingle() - 0.5f, (random.NextSingle() - 0.5f) * 0.1f));
             sphere.radius = 0.02f + (random.NextSingle() * 0.3f);
-            sphere.hardness = new[] { 1f, 2f, 0.7f, 40f }[i % 4];
+            sphere.hardness = opaque ? new[] { 1000f, 40f, 7f, 2f }[i % 4] : new[] { 1f, 2f, 0.7f, 40f }[i % 4];
             sphere.blendMode = (PaintBlendMode)(i % 3);
-            sphere.color = new ColorF(random.NextSingle(), random.NextSingle(), random.NextSingle(), random.NextSingle());
+            sphere.color = new ColorF(random.NextSingle(), random.NextSingle(), random.NextSingle(), opaque ? 1f : random.NextSingle());
             if (i % 5 == 4)
             {
                 decal.Paint(p, paper.Object.Transform.Rotation * Rotations.Euler(0, 0, i * 17));
@@ -49,11 +52,13 @@ public sealed class SurfaceTests
         return paper.Bytes;
     }
 
-    [Fact]
-    public void A_quad_and_the_baked_map_of_the_same_sheet_paint_the_same_bytes()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_quad_and_the_baked_map_of_the_same_sheet_paint_the_same_bytes(bool opaque)
     {
-        var onQuad = Strokes(Paper.Quad(), out var quad);
-        var onBaked = Strokes(Paper.SplitQuad(), out var baked);
+        var onQuad = Strokes(Paper.Quad(), out var quad, opaque);
+        var onBaked = Strokes(Paper.SplitQuad(), out var baked, opaque);
 
         Assert.True(quad);
         Assert.False(baked);
