@@ -62,14 +62,6 @@ public sealed class ParticleSystemRenderer : Renderer
             (triangles[(i * 6) + 3], triangles[(i * 6) + 4], triangles[(i * 6) + 5]) = (v, v + 2, v + 3);
         }
 
-        if (vertices.Length > Mesh.MaxVertices16)
-        {
-            target.IndexFormat = MeshIndexFormat.UInt32;
-        }
-
-        target.Vertices = vertices;
-        target.Uv = uv;
-        target.Colors = colours;
-        target.Triangles = triangles;
+        target.SetGenerated(vertices, uv, colours, triangles);
     }
 }

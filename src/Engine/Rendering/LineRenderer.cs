@@ -112,15 +112,7 @@ public sealed class LineRenderer : Renderer
             (triangles[(6 * i) + 3], triangles[(6 * i) + 4], triangles[(6 * i) + 5]) = (b + 1, b + 3, b + 2);
         }
 
-        if (vertices.Length > Mesh.MaxVertices16)
-        {
-            target.IndexFormat = MeshIndexFormat.UInt32;
-        }
-
-        target.Vertices = vertices;
-        target.Uv = uv;
-        target.Colors = colours;
-        target.Triangles = triangles;
+        target.SetGenerated(vertices, uv, colours, triangles);
     }
 
     /// <summary>Across the line and the view; a line seen end-on still gets some side so it never collapses to NaN.</summary>

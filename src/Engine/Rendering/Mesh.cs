@@ -215,6 +215,20 @@ public sealed class Mesh : EngineObject
         Changed();
     }
 
+    /// <summary>Fills a cleared mesh with generated geometry, widening the indices to 32 bits when 16 cannot address it.</summary>
+    internal void SetGenerated(Vector3[] vertices, Vector2[] uv, ColorF[] colours, int[] triangles)
+    {
+        if (vertices.Length > MaxVertices16)
+        {
+            IndexFormat = MeshIndexFormat.UInt32;
+        }
+
+        Vertices = vertices;
+        Uv = uv;
+        Colors = colours;
+        Triangles = triangles;
+    }
+
     public void RecalculateBounds()
     {
         Bounds = MeshMaths.BoundsOf(vertices);
