@@ -17,7 +17,7 @@ public sealed class FacadeTests : IDisposable
 
     public FacadeTests()
     {
-        var settings = new Storage.Settings();
+        var settings = new Gouache.Engine.Storage.Settings();
         settings.Set("screen.safeInsetTop", "44");
         settings.Set("screen.safeInsetBottom", "34");
         settings.Set("app.version", "2.3.1");

@@ -102,7 +102,7 @@ public sealed class TargetTests : IDisposable
     [Fact]
     public void The_debug_switch_is_read_from_settings()
     {
-        var settings = new Storage.Settings();
+        var settings = new Gouache.Engine.Storage.Settings();
         settings.Set(GraphicsState.MarkReleasedSetting, "true");
         using var marked = new World(new WorldOptions { Settings = settings });
 
