@@ -24,8 +24,6 @@ public sealed class PrefsStore
     private const string InfinityName = "Infinity";
     private const string NegativeInfinityName = "-Infinity";
 
-    private static readonly byte[] Utf8Mark = [0xEF, 0xBB, 0xBF];
-
     private readonly EngineLog log;
     private readonly ThreadGuard guard;
     private readonly string? path;
@@ -247,25 +245,27 @@ public sealed class PrefsStore
     {
         try
         {
-            using var document = JsonDocument.Parse(bytes.AsMemory(bytes.AsSpan().StartsWith(Utf8Mark) ? Utf8Mark.Length : 0));
-            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            return ForeignText.Read(bytes, root =>
             {
-                return false;
-            }
-
-            foreach (var entry in document.RootElement.EnumerateObject())
-            {
-                if (!TryReadValue(entry.Value, out var value))
+                if (root.ValueKind != JsonValueKind.Object)
                 {
                     return false;
                 }
 
-                into[entry.Name] = value;
-            }
+                foreach (var entry in root.EnumerateObject())
+                {
+                    if (!TryReadValue(entry.Value, out var value))
+                    {
+                        return false;
+                    }
 
-            return true;
+                    into[entry.Name] = value;
+                }
+
+                return true;
+            });
         }
-        catch (JsonException)
+        catch (ForeignTextException)
         {
             return false;
         }

@@ -28,25 +28,41 @@ public sealed class Settings
         this.log = log;
     }
 
+    /// <summary>
+    /// Reads the layers. When <paramref name="knownNames"/> is given, each name outside it warns once, since a
+    /// misspelt name would otherwise be read by nobody and its value silently unused.
+    /// </summary>
     public static Settings Load(
         string? packagedFile,
         string? dataFolderFile,
         IEnumerable<KeyValuePair<string, string>> commandLine,
         IReadOnlySet<string> packagedOnly,
-        EngineLog log)
+        EngineLog log,
+        IReadOnlySet<string>? knownNames = null)
     {
         ArgumentNullException.ThrowIfNull(commandLine);
         ArgumentNullException.ThrowIfNull(packagedOnly);
         ArgumentNullException.ThrowIfNull(log);
 
         var settings = new Settings(packagedOnly, log);
+        var unknown = new HashSet<string>(StringComparer.Ordinal);
+        void CheckKnown(string name)
+        {
+            if (knownNames is not null && !knownNames.Contains(name) && unknown.Add(name))
+            {
+                log.Warning($"Setting \"{name}\" is not one this game knows; check its spelling.");
+            }
+        }
+
         foreach (var (name, value) in ReadLayer(packagedFile, log))
         {
+            CheckKnown(name);
             settings.values[name] = value;
         }
 
         foreach (var (name, value) in ReadLayer(dataFolderFile, log))
         {
+            CheckKnown(name);
             settings.Override(name, value, "the data folder's settings file");
         }
 
@@ -54,6 +70,7 @@ public sealed class Settings
         {
             ArgumentException.ThrowIfNullOrEmpty(name);
             ArgumentNullException.ThrowIfNull(value);
+            CheckKnown(name);
             settings.Override(name, value, "the command line");
         }
 
@@ -126,7 +143,10 @@ public sealed class Settings
             return defaultValue;
         }
 
-        return float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) ? value : Unparsable(name, "a number", defaultValue);
+        // "NaN", "Infinity" and numbers too large for a float (they parse as infinite) are no usable value.
+        return float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && float.IsFinite(value)
+            ? value
+            : Unparsable(name, "a finite number", defaultValue);
     }
 
     /// <summary>Reads true/false or 1/0, in any case.</summary>
@@ -235,12 +255,11 @@ public sealed class Settings
 
         try
         {
-            return ParseLayer(bytes, out var problem) ?? Skip(file, problem, log);
+            return ForeignText.Read(bytes, root => ParseLayer(root, out var problem) ?? Skip(file, problem, log));
         }
-        catch (JsonException e)
+        catch (ForeignTextException e)
         {
-            // The exception's own message can quote the text, so only its position is reported.
-            return Skip(file, $"it is not valid JSON (line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1})", log);
+            return Skip(file, e.Message, log);
         }
     }
 
@@ -250,19 +269,17 @@ public sealed class Settings
         return [];
     }
 
-    private static List<KeyValuePair<string, object>>? ParseLayer(byte[] bytes, out string problem)
+    private static IReadOnlyList<KeyValuePair<string, object>>? ParseLayer(JsonElement root, out string problem)
     {
         problem = string.Empty;
-        var start = bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? 3 : 0;
-        using var document = JsonDocument.Parse(bytes.AsMemory(start));
-        if (document.RootElement.ValueKind != JsonValueKind.Object)
+        if (root.ValueKind != JsonValueKind.Object)
         {
             problem = "the top level is not an object";
             return null;
         }
 
         var layer = new List<KeyValuePair<string, object>>();
-        foreach (var entry in document.RootElement.EnumerateObject())
+        foreach (var entry in root.EnumerateObject())
         {
             object? value = entry.Value.ValueKind switch
             {

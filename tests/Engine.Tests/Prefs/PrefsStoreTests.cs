@@ -179,10 +179,19 @@ public sealed class PrefsStoreTests : IDisposable
         Assert.Equal(9, Open().GetInt("curId"));
     }
 
-    [Fact]
-    public void InvalidUtf8IsTreatedAsDamage()
+    public static TheoryData<byte[]> UnreadableTexts => new()
     {
-        File.WriteAllBytes(PrefsPath, [(byte)'{', (byte)'"', 0xFF, 0xFE, (byte)'"', (byte)':', (byte)'1', (byte)'}']);
+        { [(byte)'{', (byte)'"', 0xFF, 0xFE, (byte)'"', (byte)':', (byte)'1', (byte)'}'] },
+        { [.. "{\"name\":{\"s\":\""u8, 0xC3, 0x28, .. "\"}}"u8] },
+        { "{\"name\":{\"s\":\"\\ud800\"}}"u8.ToArray() },
+        { "{\"\\udc00\":{\"i\":1}}"u8.ToArray() },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadableTexts))]
+    public void InvalidUtf8IsTreatedAsDamage(byte[] content)
+    {
+        File.WriteAllBytes(PrefsPath, content);
 
         var store = Open();
 

@@ -138,6 +138,78 @@ public sealed class SettingsTests : IDisposable
         AssertNeverLogged(Secret);
     }
 
+    public static TheoryData<byte[]> UnreadableTexts => new()
+    {
+        { [.. "{\"key\":\""u8, 0xFF, .. "\"}"u8] },
+        { [.. "{\""u8, 0xC0, 0x80, .. "\":\"x\"}"u8] },
+        { "{\"key\":\"\\ud800\"}"u8.ToArray() },
+        { "{\"key\":[\"a\",\"\\udfff\"]}"u8.ToArray() },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadableTexts))]
+    public void ADataFolderFileThatIsNotTextIsSkippedWithOneErrorNamingIt(byte[] content)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(DataPath)!);
+        File.WriteAllBytes(DataPath, content);
+
+        var settings = Load("""{"key":"packaged"}""", null, "line=1");
+
+        Assert.Equal("packaged", settings.GetString("key", ""));
+        Assert.Equal(1, settings.GetInt("line", 0));
+        var error = Assert.Single(sink.Entries);
+        Assert.Equal(LogLevel.Error, error.Level);
+        Assert.Contains(DataPath, error.Message);
+    }
+
+    [Theory]
+    [InlineData("NaN", "\"NaN\"")]
+    [InlineData("Infinity", "\"Infinity\"")]
+    [InlineData("-Infinity", "\"-Infinity\"")]
+    [InlineData("1e39", "1e39")]
+    [InlineData("-1e39", "-1e39")]
+    public void ANumberThatIsNotFiniteWarnsNamingTheSettingAndUsesTheDefault(string line, string json)
+    {
+        var settings = Load($$"""{"fromFile":{{json}}}""", null, $"scale={line}");
+
+        Assert.Equal(2.5f, settings.GetFloat("scale", 2.5f));
+        Assert.Equal(-1f, settings.GetFloat("fromFile", -1f));
+
+        Assert.Equal(2, sink.Count(LogLevel.Warning));
+        Assert.Contains(sink.Entries, entry => entry.Message.Contains("\"scale\"", StringComparison.Ordinal));
+        Assert.Contains(sink.Entries, entry => entry.Message.Contains("\"fromFile\"", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("2147483647", 2147483647)]
+    [InlineData("-2147483648", -2147483648)]
+    [InlineData("16777217", 16777217)]
+    public void WholeNumbersStayExact(string value, int expected)
+    {
+        var settings = Load($$"""{"fromFile":{{value}}}""", null, $"line={value}");
+
+        Assert.Equal(expected, settings.GetInt("fromFile", 0));
+        Assert.Equal(expected, settings.GetInt("line", 0));
+        Assert.Empty(sink.Entries);
+    }
+
+    [Fact]
+    public void AnUnknownNameWarnsOnceNamingIt()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(DataPath)!);
+        File.WriteAllText(DataPath, """{"screen.safeInsetTpo":"4","app.version":"2"}""");
+        var pairs = new[] { "screen.safeInsetTpo=5", "app.version=3" }
+            .Select(text => EngineSettings.TryParseCommandLine(text, out var pair) ? pair : throw new ArgumentException(text));
+        var known = new HashSet<string>(StringComparer.Ordinal) { "app.version", "screen.safeInsetTop" };
+
+        var settings = EngineSettings.Load(PackagedPath, DataPath, pairs, PackagedOnly, log, known);
+
+        var warning = Assert.Single(sink.Entries);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains("\"screen.safeInsetTpo\"", warning.Message, StringComparison.Ordinal);
+        Assert.Equal("3", settings.GetString("app.version", ""));
+    }
+
     [Fact]
     public void AMalformedPackagedLayerLeavesTheOthers()
     {
