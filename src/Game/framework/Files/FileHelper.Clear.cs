@@ -6,7 +6,8 @@ public static partial class FileHelper
 {
     /// <summary>
     /// Empties a folder inside the data folder; a relative name is taken below it. Anything that resolves
-    /// outside (an absolute folder elsewhere, or "../" climbing out) is refused with false and one warning.
+    /// outside (an absolute folder elsewhere, "../" climbing out, or a link leading out) is refused with false
+    /// and one warning. Links inside are removed, never followed.
     /// </summary>
     public static bool ClearDirectory(string path)
     {
@@ -23,9 +24,12 @@ public static partial class FileHelper
         }
 
         string full;
+        string root;
         try
         {
-            full = Path.TrimEndingDirectorySeparator(Path.GetFullPath(path));
+            // A link anywhere along the way can lead outside, so both sides are compared as the folders they finally are.
+            full = RealPath(path);
+            root = RealPath(dataFolder);
         }
         catch (Exception e) when (IsIoFailure(e))
         {
@@ -33,8 +37,7 @@ public static partial class FileHelper
             return false;
         }
 
-        var root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(dataFolder)) + Path.DirectorySeparatorChar;
-        if (!full.StartsWith(root, StringComparison.Ordinal))
+        if (!IsInside(full, root))
         {
             Log.Warn($"ClearDirectory {path}: only folders inside the data folder are cleared.");
             return false;
@@ -47,17 +50,7 @@ public static partial class FileHelper
 
         try
         {
-            var folder = new DirectoryInfo(full);
-            foreach (var sub in folder.GetDirectories())
-            {
-                sub.Delete(recursive: true);
-            }
-
-            foreach (var file in folder.GetFiles())
-            {
-                file.Delete();
-            }
-
+            DeleteEntries(new DirectoryInfo(full));
             return true;
         }
         catch (Exception e) when (IsIoFailure(e))

@@ -8,14 +8,19 @@ public static partial class FileHelper
     private static readonly UTF8Encoding Utf8WithMark = new(encoderShouldEmitUTF8Identifier: true);
 
     /// <summary>The text before the last "/"; empty when there is none.</summary>
-    public static string GetFilePath(string fileFullPath)
+    public static string GetFilePath(string? fileFullPath)
     {
+        if (fileFullPath is null)
+        {
+            return string.Empty;
+        }
+
         var slash = fileFullPath.LastIndexOf('/');
         return slash < 0 ? string.Empty : fileFullPath[..slash];
     }
 
     /// <summary>The text after the last "/"; the whole text when there is none.</summary>
-    public static string GetFileName(string fileFullPath) => fileFullPath[(fileFullPath.LastIndexOf('/') + 1)..];
+    public static string GetFileName(string? fileFullPath) => fileFullPath is null ? string.Empty : fileFullPath[(fileFullPath.LastIndexOf('/') + 1)..];
 
     /// <summary>
     /// Moves the source over the destination in one step, so a failed move keeps the old file; with no
@@ -152,22 +157,23 @@ public static partial class FileHelper
 
     public static bool CheckFolderInParent(string parentPath, string folderName) => Directory.Exists($"{parentPath}/{folderName}");
 
-    /// <summary>Copies every file of the source into the target, overwriting, and each subfolder into one of the same name.</summary>
+    /// <summary>
+    /// Copies every file of the source into the target, overwriting, and each subfolder into one of the same name.
+    /// Links are skipped, not followed; a target inside the source is refused, since the copy would copy itself.
+    /// </summary>
     public static void CopyDir(string sourceDirectory, string targetDirectory)
     {
         try
         {
-            var source = new DirectoryInfo(sourceDirectory);
-            Directory.CreateDirectory(targetDirectory);
-            foreach (var file in source.EnumerateFiles())
+            var source = RealPath(sourceDirectory);
+            var target = RealPath(targetDirectory);
+            if (target == source || IsInside(target, source))
             {
-                file.CopyTo(Path.Combine(targetDirectory, file.Name), overwrite: true);
+                Log.Warn($"CopyDir {sourceDirectory} -> {targetDirectory}: the target lies inside the source.");
+                return;
             }
 
-            foreach (var folder in source.EnumerateDirectories())
-            {
-                CopyDir(folder.FullName, Path.Combine(targetDirectory, folder.Name));
-            }
+            CopyTree(new DirectoryInfo(source), target);
         }
         catch (Exception e) when (IsIoFailure(e))
         {
@@ -182,34 +188,41 @@ public static partial class FileHelper
     /// Copies a file, overwriting; a packaged source is read with the packaged-assets reader. The target
     /// is written beside itself first and then renamed, so it is never left half-written.
     /// </summary>
-    public static void CopyFile(string sourceFile, string targetFileName)
+    public static bool CopyFile(string sourceFile, string targetFileName)
     {
         if (IsAndroidStreamingAssets(sourceFile))
         {
             var bytes = ReadPackaged(sourceFile);
             if (bytes is null)
             {
-                return;
+                return false;
             }
 
             Log.InfoFormat("安卓包内文件释放 {0} {1} len:{2}", sourceFile, targetFileName, bytes.Length);
-            WriteFile(bytes, targetFileName);
-            return;
+            return WriteFile(bytes, targetFileName);
         }
 
-        var temporary = TemporaryBeside(targetFileName);
+        var temporary = string.Empty;
         try
         {
+            temporary = TemporaryBeside(targetFileName);
             File.Copy(sourceFile, temporary);
             File.Move(temporary, targetFileName, overwrite: true);
+            return true;
         }
         catch (Exception e) when (IsIoFailure(e))
         {
-            DelFileQuietly(temporary);
+            if (temporary.Length > 0)
+            {
+                DelFileQuietly(temporary);
+            }
+
             if (e is not FileNotFoundException)
             {
                 WarnIo("CopyFile", $"{sourceFile} -> {targetFileName}", e);
             }
+
+            return false;
         }
     }
 
@@ -262,6 +275,27 @@ public static partial class FileHelper
         {
             WarnIo("GetFolders", path, e);
             return [];
+        }
+    }
+
+    private static void CopyTree(DirectoryInfo source, string target)
+    {
+        Directory.CreateDirectory(target);
+        foreach (var entry in source.EnumerateFileSystemInfos())
+        {
+            if (IsLink(entry))
+            {
+                continue;
+            }
+
+            if (entry is DirectoryInfo folder)
+            {
+                CopyTree(folder, Path.Combine(target, folder.Name));
+            }
+            else
+            {
+                ((FileInfo)entry).CopyTo(Path.Combine(target, entry.Name), overwrite: true);
+            }
         }
     }
 

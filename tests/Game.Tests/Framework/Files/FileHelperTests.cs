@@ -24,6 +24,13 @@ public sealed class FileHelperTests : IDisposable
     }
 
     [Fact]
+    public void NullPathsSplitIntoEmptyTexts()
+    {
+        Assert.Equal(string.Empty, FileHelper.GetFilePath(null));
+        Assert.Equal(string.Empty, FileHelper.GetFileName(null));
+    }
+
+    [Fact]
     public void MoveFileSyncReplacesTheDestination()
     {
         var source = fw.Write("a.txt", "new");
@@ -119,6 +126,45 @@ public sealed class FileHelperTests : IDisposable
 
         Assert.Equal("new a", File.ReadAllText(Path.Combine(fw.Root, "dst/a.txt")));
         Assert.Equal("b", File.ReadAllText(Path.Combine(fw.Root, "dst/x/b.txt")));
+    }
+
+    [Fact]
+    public void CopyDirIntoItsOwnSubfolderIsRefusedAtOnce()
+    {
+        fw.Write("src/a.txt");
+
+        FileHelper.CopyDir(Path.Combine(fw.Root, "src"), Path.Combine(fw.Root, "src", "copy"));
+
+        Assert.False(Directory.Exists(Path.Combine(fw.Root, "src", "copy")));
+        Assert.Single(fw.Messages(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void CopyDirSkipsLinksInsteadOfFollowingThem()
+    {
+        fw.Write("src/a.txt");
+        fw.Write("outside/precious.txt");
+        Directory.CreateSymbolicLink(Path.Combine(fw.Root, "src", "out"), Path.Combine(fw.Root, "outside"));
+        File.CreateSymbolicLink(Path.Combine(fw.Root, "src", "file"), Path.Combine(fw.Root, "outside", "precious.txt"));
+
+        FileHelper.CopyDir(Path.Combine(fw.Root, "src"), Path.Combine(fw.Root, "dst"));
+
+        Assert.Equal(["a.txt"], Directory.EnumerateFileSystemEntries(Path.Combine(fw.Root, "dst")).Select(Path.GetFileName));
+    }
+
+    [Theory]
+    [InlineData("", "t.txt")]
+    [InlineData("s.txt", "")]
+    [InlineData("s\0.txt", "t.txt")]
+    [InlineData("s.txt", "t\0.txt")]
+    public void CopyFileWithAnEmptyOrNulNameIsFalseWithAWarning(string source, string target)
+    {
+        fw.Write("s.txt");
+        string Full(string name) => name.Length == 0 ? name : Path.Combine(fw.Root, name);
+
+        Assert.False(FileHelper.CopyFile(Full(source), Full(target)));
+
+        Assert.Single(fw.Messages(LogLevel.Warning));
     }
 
     [Fact]
