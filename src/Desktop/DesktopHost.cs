@@ -17,9 +17,6 @@ public static class DesktopHost
     // What the engine's clock assumes when the game sets no usable rate.
     private const int DefaultFrameRate = 30;
 
-    // Only the packaged file may set these: the data folder is written by updates.
-    private static readonly IReadOnlySet<string> PackagedOnlySettings = new HashSet<string>(StringComparer.Ordinal) { "scripts.allowedHashes" };
-
     public static int Run(DesktopOptions options, TextWriter error)
     {
         if (options.Headless)
@@ -63,6 +60,13 @@ public static class DesktopHost
     public static int RunHeadless(DesktopOptions options, TextWriter output, TextWriter error)
     {
         using var world = CreateWorld(options, new ConsoleSink(output));
+
+        // The log goes to standard output here, and this warning must reach whoever started the run.
+        if (world.DataFolderProblem is { } problem)
+        {
+            error.WriteLine($"Gouache: {problem}");
+        }
+
         world.Renderer = new CpuRenderer(world.Log);
         var loaded = LoadStartScene(world, options, error);
         if (loaded != ExitCodes.Success)
@@ -94,8 +98,9 @@ public static class DesktopHost
             Path.Combine(contentFolder, "settings.json"),
             Path.Combine(dataFolder, "settings.json"),
             options.Settings,
-            PackagedOnlySettings,
-            new EngineLog(sink));
+            KnownSettings.PackagedOnly,
+            new EngineLog(sink),
+            KnownSettings.Names);
         var world = new World(new WorldOptions
         {
             DataFolder = dataFolder,
@@ -115,7 +120,10 @@ public static class DesktopHost
         var name = options.Scene ?? EntryScene;
         if (options.Scene is not null && !world.Scenes.Exists(name))
         {
-            error.WriteLine($"Gouache: there is no scene \"{name}\" in {world.Application.ContentPath}.");
+            var scenes = SceneNames(world.Application.ContentPath);
+            error.WriteLine(scenes.Count == 0
+                ? $"Gouache: there is no scene \"{name}\" in {world.Application.ContentPath}; it holds no scenes at all."
+                : $"Gouache: there is no scene \"{name}\" in {world.Application.ContentPath}; the scenes are: {string.Join(", ", scenes)}.");
             return ExitCodes.BadOption;
         }
 
@@ -126,6 +134,19 @@ public static class DesktopHost
         }
 
         return ExitCodes.Success;
+    }
+
+    /// <summary>The names "--scene" accepts, in order.</summary>
+    public static IReadOnlyList<string> SceneNames(string contentFolder)
+    {
+        const string suffix = ".scene.json";
+        var folder = Path.Combine(contentFolder, "scenes");
+        return Directory.Exists(folder)
+            ? Directory.EnumerateFiles(folder, "*" + suffix)
+                .Select(static path => Path.GetFileName(path)[..^suffix.Length])
+                .Order(StringComparer.Ordinal)
+                .ToArray()
+            : [];
     }
 
     private static void RunFrames(World world, GameWindow window, RaylibRenderer backend, int? frames)

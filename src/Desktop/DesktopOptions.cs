@@ -98,6 +98,13 @@ public sealed record DesktopOptions
                         return false;
                     }
 
+                    // Only PNG is written; any other name would hold bytes its name does not promise.
+                    if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                    {
+                        error = $"--screenshot writes PNG, so the file name must end in \".png\", not '{value}'";
+                        return false;
+                    }
+
                     parsed = parsed with { ScreenshotPath = value };
                     break;
                 case "--data-dir":

@@ -29,7 +29,7 @@ public sealed class GameWindow : IDisposable
     /// <summary>Null, with the reason, when there is no display or no graphics library to open one on.</summary>
     public static GameWindow? TryOpen(string title, int gameWidth, int gameHeight, out string problem)
     {
-        if (!DisplayProbe.DisplayAvailable(out problem))
+        if (!DisplayProbe.DisplayAvailable(out problem) || !GlProbe.CanMakeContext(out problem))
         {
             return null;
         }

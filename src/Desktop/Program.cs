@@ -4,6 +4,11 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args is [GlProbe.ChildArgument])
+        {
+            return GlProbe.RunChild();
+        }
+
         if (!DesktopOptions.TryParse(args, out var options, out var problem))
         {
             Console.Error.WriteLine($"Gouache.Desktop: {problem}");

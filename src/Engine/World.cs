@@ -41,6 +41,7 @@ public sealed class World : IDisposable
         dataFolder = options.DataFolder ?? string.Empty;
         var contentFolder = options.ContentFolder ?? string.Empty;
         Settings = options.Settings ?? new Settings();
+        DataFolderProblem = options.DataFolder is null ? null : DataFolderCheck.Run(Path.GetFullPath(options.DataFolder), Log);
         Prefs = new PrefsStore(options.DataFolder, Log, Guard);
         Clock = new Clock();
         Input = new InputState();
@@ -76,6 +77,9 @@ public sealed class World : IDisposable
     public Settings Settings { get; }
 
     public PrefsStore Prefs { get; }
+
+    /// <summary>Why the data folder cannot be written, found at start-up; null when it can.</summary>
+    public string? DataFolderProblem { get; }
 
     public Clock Clock { get; }
 
@@ -384,8 +388,10 @@ public sealed class World : IDisposable
         }
     }
 
+    /// <summary>Saves what is unsaved and stops being current. Main thread only, so the last save is never skipped.</summary>
     public void Dispose()
     {
+        Guard.Check("World.Dispose");
         if (IsDisposed)
         {
             return;

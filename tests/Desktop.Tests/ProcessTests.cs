@@ -57,5 +57,50 @@ public class ProcessTests
 
         Assert.Equal(ExitCodes.BadOption, exitCode);
         Assert.Contains("there is no scene \"nope\"", error, StringComparison.Ordinal);
+        Assert.Contains("the scenes are: flowchart_smoke, launch.", error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Prefs_and_settings_that_are_not_text_are_set_aside_or_skipped_and_the_run_goes_on()
+    {
+        using var temp = new TempFolder();
+        File.WriteAllBytes(temp.Combine("prefs.json"), [.. "{\"k\":{\"s\":\""u8, 0xFF, 0xFE, .. "\"}}"u8]);
+        File.WriteAllBytes(temp.Combine("settings.json"), "{\"app.version\":\"\\ud800\"}"u8.ToArray());
+
+        var (exitCode, output, error) = DesktopProcess.Run(["--headless", "--frames", "2", "--data-dir", temp.Path]);
+
+        Assert.True(exitCode == ExitCodes.Success, error);
+        Assert.Contains(Directory.EnumerateFiles(temp.Path), path => Path.GetFileName(path).StartsWith("prefs.json.corrupt-", StringComparison.Ordinal));
+        Assert.Single(output.Split('\n'), line => line.Contains(temp.Combine("settings.json"), StringComparison.Ordinal));
+        Assert.True(File.Exists(temp.Combine("prefs.json")), "A fresh prefs file is saved at quit.");
+    }
+
+    [Fact]
+    public void Unknown_and_non_finite_settings_each_warn_once_by_name()
+    {
+        using var temp = new TempFolder();
+
+        var (exitCode, output, error) = DesktopProcess.Run(
+            ["--headless", "--frames", "2", "--data-dir", temp.Path, "--setting", "screen.safeInsetTpo=4", "--setting", "screen.safeInsetTop=NaN"]);
+
+        Assert.True(exitCode == ExitCodes.Success, error);
+        var warnings = output.Split('\n').Where(line => line.StartsWith("[warn] Setting ", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(2, warnings.Length);
+        Assert.Single(warnings, line => line.Contains("\"screen.safeInsetTpo\"", StringComparison.Ordinal));
+        Assert.Single(warnings, line => line.Contains("\"screen.safeInsetTop\"", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_written_is_reported_on_standard_error_before_the_run()
+    {
+        using var temp = new TempFolder();
+        File.WriteAllText(temp.Combine("blocker"), "a file where the data folder should be");
+        var folder = temp.Combine("blocker", "data");
+
+        var (exitCode, _, error) = DesktopProcess.Run(["--headless", "--frames", "2", "--data-dir", folder]);
+
+        Assert.True(exitCode == ExitCodes.Success, error);
+        var line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => l.Contains("cannot be written", StringComparison.Ordinal));
+        Assert.Contains($"\"{folder}\"", line, StringComparison.Ordinal);
     }
 }

@@ -43,6 +43,22 @@ public class WindowTests
         Assert.True(dot.MeanX > disc.MeanX + 50 && dot.MeanY < disc.MeanY - 50, $"Dot at {dot.MeanX}, {dot.MeanY}; disc at {disc.MeanX}, {disc.MeanY}.");
     }
 
+    [SkippableFact]
+    public void Without_a_working_OpenGL_driver_it_says_what_to_install_and_exits_1()
+    {
+        DisplayGate.Require();
+        using var temp = new TempFolder();
+
+        // Mesa finds no driver here; without the probe raylib would end the process with a crash.
+        var (exitCode, _, error) = DesktopProcess.Run(["--frames", "1", "--data-dir", temp.Path], env => env["LIBGL_DRIVERS_PATH"] = temp.Combine("no-drivers"));
+
+        Assert.Equal(ExitCodes.Failure, exitCode);
+        var line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("no OpenGL context could be made", line, StringComparison.Ordinal);
+        Assert.Contains("apt-get install", line, StringComparison.Ordinal);
+        Assert.Empty(Directory.EnumerateFileSystemEntries(temp.Path));
+    }
+
     // Count and centroid (x right, y down as stored) of the pixels near one colour.
     private static (int Count, double MeanX, double MeanY) Pixels(ImageResult image, (int R, int G, int B) colour)
     {

@@ -10,6 +10,22 @@ public static class AtomicFile
 {
     private static readonly UTF8Encoding Utf8NoMark = new(encoderShouldEmitUTF8Identifier: false);
 
+    private const string TemporarySuffix = ".tmp";
+    private const int TemporaryIdLength = 32;
+
+    /// <summary>Whether a file name is one of this writer's temporaries: ".{target}.{32 hex digits}.tmp".</summary>
+    public static bool IsTemporaryName(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        var idEnd = name.Length - TemporarySuffix.Length;
+        var idStart = idEnd - TemporaryIdLength;
+        return name.Length > TemporarySuffix.Length + TemporaryIdLength + 2
+            && name[0] == '.'
+            && name.EndsWith(TemporarySuffix, StringComparison.Ordinal)
+            && name[idStart - 1] == '.'
+            && name.AsSpan(idStart, TemporaryIdLength).ContainsAnyExcept("0123456789abcdef") is false;
+    }
+
     public static void WriteAllText(string path, string text)
     {
         ArgumentNullException.ThrowIfNull(text);
@@ -24,7 +40,7 @@ public static class AtomicFile
         Directory.CreateDirectory(folder);
 
         // Same folder as the target, so the rename never crosses file systems.
-        var temporary = Path.Combine(folder, $".{Path.GetFileName(target)}.{Guid.NewGuid():N}.tmp");
+        var temporary = Path.Combine(folder, $".{Path.GetFileName(target)}.{Guid.NewGuid():N}{TemporarySuffix}");
         try
         {
             using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))

@@ -1,0 +1,30 @@
+using Drel;
+using Gouache.Engine.Rendering;
+
+namespace Gouache.Desktop;
+
+/// <summary>
+/// Every setting the game reads. A name given in a settings file or on the command line that is not
+/// listed here warns once; the README's table of settings is checked against this list.
+/// </summary>
+public static class KnownSettings
+{
+    public const string AllowedScriptHashes = "scripts.allowedHashes";
+
+    public static IReadOnlyList<KnownSetting> All { get; } =
+    [
+        new("app.version", "1.0.0", "the version the game reports"),
+        new("screen.safeInsetTop", "0", "pixels of the game view kept clear at the top, as a notch would"),
+        new("screen.safeInsetBottom", "0", "the same at the bottom"),
+        new("screen.safeInsetLeft", "0", "the same on the left"),
+        new("screen.safeInsetRight", "0", "the same on the right"),
+        new(GraphicsState.MarkReleasedSetting, "false", "fill render textures handed back to the pool with a marker colour, to show reads after release"),
+        new(AssemblyKey.SettingName, "the built-in key", "the 40-character key the script assembly is enciphered with; never logged"),
+        new(AllowedScriptHashes, "[]", "hashes of the script assemblies allowed to load; read from the packaged file only"),
+    ];
+
+    public static IReadOnlySet<string> Names { get; } = All.Select(static s => s.Name).ToHashSet(StringComparer.Ordinal);
+
+    /// <summary>Only the packaged file may set these: the data folder is written by updates.</summary>
+    public static IReadOnlySet<string> PackagedOnly { get; } = new HashSet<string>(StringComparer.Ordinal) { AllowedScriptHashes };
+}
