@@ -74,7 +74,7 @@ public sealed class StepContent
         {
             var operation = queue[position];
             operation.Update();
-            if (IsCompleted)
+            if (IsCompleted || Flowchart is { MovePending: true })
             {
                 return;
             }
@@ -207,7 +207,8 @@ public sealed class StepContent
                 queue.Add(operation);
             }
 
-            if (IsCompleted)
+            // A queued move is about to leave or restart the step; if it is refused, the queue stands as it is.
+            if (IsCompleted || Flowchart is { MovePending: true })
             {
                 return;
             }

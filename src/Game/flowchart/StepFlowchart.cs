@@ -5,12 +5,17 @@ namespace Gouache.Game.Flowchart;
 
 /// <summary>
 /// A level's flowchart: its named parameters and its steps, run one step at a time from the update
-/// phase. Every move (begin, end, skip, back) acts at once, also from inside an operation's hook.
+/// phase. Every move (begin, end, skip, back) acts at once, also from inside an operation's hook; a skip
+/// or back asked for while another one runs is queued and runs as soon as that one returns, so a chain of
+/// steps that each move on as they begin needs no deeper stack than one move.
 /// </summary>
 public sealed partial class StepFlowchart : Component
 {
-    /// <summary>Moves nested deeper than this come from a step that moves again each time it begins; refusing one ends the loop.</summary>
-    private const int MaxNestedMoves = 64;
+    /// <summary>
+    /// Skips always advance, so only going back can repeat for ever: more backs than this in one chain of
+    /// queued moves come from a step that goes back each time it begins, and refusing one ends the loop.
+    /// </summary>
+    private const int MaxBacksInAChain = 64;
 
     private const string CompletedLine = "步骤流程：所有步骤已完成 ";
 
@@ -49,9 +54,12 @@ public sealed partial class StepFlowchart : Component
         }
     }
 
-    private int nestedMoves;
+    private readonly Queue<(bool Back, int Count)> queuedMoves = new();
 
-    private bool nestingReported;
+    private bool moving;
+
+    /// <summary>A skip or back waits to run: nothing more of the current step may run before it.</summary>
+    internal bool MovePending => queuedMoves.Count > 0;
 
     public void Begin()
     {
@@ -91,53 +99,88 @@ public sealed partial class StepFlowchart : Component
     public void Skip(int count)
     {
         World.Guard.Check("StepFlowchart.Skip");
-        if (!IsBegan || count <= 0 || IsCompleted || !EnterMove())
-        {
-            return;
-        }
-
-        try
-        {
-            for (var i = 0; i < count && StepContent is not null; i++)
-            {
-                StepContent.Skip(false);
-                StepIndex++;
-                StepContent = StepIndex < Contents.Count ? Contents[StepIndex] : null;
-            }
-
-            Next(false);
-        }
-        finally
-        {
-            LeaveMove();
-        }
+        Move(back: false, count);
     }
 
     /// <summary>Restarts the current step (1) or returns <paramref name="count"/> − 1 steps, never below the first.</summary>
     public void Back(int count)
     {
         World.Guard.Check("StepFlowchart.Back");
-        if (!IsBegan || count <= 0 || IsCompleted || !EnterMove())
+        Move(back: true, count);
+    }
+
+    private void Move(bool back, int count)
+    {
+        if (!IsBegan || count <= 0 || IsCompleted)
         {
             return;
         }
 
+        if (moving)
+        {
+            queuedMoves.Enqueue((back, count));
+            return;
+        }
+
+        moving = true;
         try
         {
-            StepContent?.Reset();
-            for (var i = 1; i < count && StepIndex > 0; i++)
+            var backs = 0;
+            while (true)
             {
-                StepIndex--;
-                StepContent = Contents[StepIndex];
-                StepContent?.Reset();
-            }
+                if (back && ++backs > MaxBacksInAChain)
+                {
+                    Log.Error($"StepFlowchart: step {StepIndex} went back more than {MaxBacksInAChain} times in one chain of its own moves; the move is refused.");
+                    return;
+                }
 
-            Next(false);
+                if (back)
+                {
+                    RunBack(count);
+                }
+                else
+                {
+                    RunSkip(count);
+                }
+
+                if (!queuedMoves.TryDequeue(out var next) || IsCompleted)
+                {
+                    return;
+                }
+
+                (back, count) = next;
+            }
         }
         finally
         {
-            LeaveMove();
+            moving = false;
+            queuedMoves.Clear();
         }
+    }
+
+    private void RunSkip(int count)
+    {
+        for (var i = 0; i < count && StepContent is not null; i++)
+        {
+            StepContent.Skip(false);
+            StepIndex++;
+            StepContent = StepIndex < Contents.Count ? Contents[StepIndex] : null;
+        }
+
+        Next(false);
+    }
+
+    private void RunBack(int count)
+    {
+        StepContent?.Reset();
+        for (var i = 1; i < count && StepIndex > 0; i++)
+        {
+            StepIndex--;
+            StepContent = Contents[StepIndex];
+            StepContent?.Reset();
+        }
+
+        Next(false);
     }
 
     protected override void OnStart()
@@ -193,7 +236,10 @@ public sealed partial class StepFlowchart : Component
 
         StepContent = Contents[StepIndex];
         StepContent?.Begin();
-        Excute();
+        if (!MovePending)
+        {
+            Excute();
+        }
     }
 
     private void Excute()
@@ -204,34 +250,9 @@ public sealed partial class StepFlowchart : Component
         }
 
         StepContent.Update();
-        if (!pause && StepContent is { IsCompleted: true })
+        if (!pause && !MovePending && StepContent is { IsCompleted: true })
         {
             Next(true);
-        }
-    }
-
-    private bool EnterMove()
-    {
-        if (nestedMoves < MaxNestedMoves)
-        {
-            nestedMoves++;
-            return true;
-        }
-
-        if (!nestingReported)
-        {
-            nestingReported = true;
-            Log.Error($"StepFlowchart: step {StepIndex} skipped or went back more than {MaxNestedMoves} times inside its own moves; the move is refused.");
-        }
-
-        return false;
-    }
-
-    private void LeaveMove()
-    {
-        if (--nestedMoves == 0)
-        {
-            nestingReported = false;
         }
     }
 }

@@ -74,6 +74,53 @@ public sealed class FlowchartRunTests
         Assert.Single(rig.Errors);
     }
 
+    [Theory]
+    [InlineData(65)]
+    [InlineData(1000)]
+    public void A_long_chain_of_steps_that_each_skip_as_they_begin_finishes(int steps)
+    {
+        using var rig = new FlowchartRig();
+        FlowchartSketch.Build(rig.Flowchart, string.Join(" | ", Enumerable.Range(0, steps).Select(i => $"S{i}:skip1@begin ; >S{i}")), rig.Journal);
+
+        rig.Flowchart.Begin();
+
+        Assert.Empty(rig.Errors);
+        Assert.True(rig.Flowchart.IsCompleted);
+        Assert.Equal(steps, Enumerable.Range(0, steps).Sum(i => rig.Journal.Count($"S{i}.begin")));
+        Assert.Equal(0, Enumerable.Range(0, steps).Sum(i => rig.Journal.Count($"S{i}.update")));
+        Assert.Equal(1, rig.CompletionLines);
+    }
+
+    [Fact]
+    public void Two_steps_sending_each_other_back_and_forth_are_stopped_with_one_error()
+    {
+        using var rig = new FlowchartRig();
+        FlowchartSketch.Build(rig.Flowchart, "A:skip1@begin ; >A | B:back2@begin ; >B | C:u1 ; >C", rig.Journal);
+
+        rig.Flowchart.Begin();
+
+        Assert.Contains("went back more than", Assert.Single(rig.Errors), StringComparison.Ordinal);
+        Assert.False(rig.Flowchart.IsCompleted);
+    }
+
+    [Theory]
+    [InlineData(1, "C.end C.reset C.begin C.update")]
+    [InlineData(2, "C.end C.reset B.reset B.begin B.end C.begin C.update")]
+    [InlineData(3, "C.end C.reset B.reset A.reset A.begin A.end B.begin B.end C.begin C.update")]
+    [InlineData(9, "C.end C.reset B.reset A.reset A.begin A.end B.begin B.end C.begin C.update")]
+    public void Back_on_a_later_step_returns_count_minus_one_steps_and_no_further(int count, string expected)
+    {
+        using var rig = new FlowchartRig();
+        FlowchartSketch.Build(rig.Flowchart, "A:b ; >A | B:b ; >B | C:u5 ; >C", rig.Journal);
+        rig.Flowchart.Begin();
+        Assert.Equal(2, rig.Flowchart.StepIndex);
+        var before = rig.Journal.ToString();
+
+        rig.Flowchart.Back(count);
+
+        Assert.Equal(expected, rig.Journal.ToString()[before.Length..].Trim());
+    }
+
     [Fact]
     public void Moves_before_begin_after_completion_or_with_a_count_below_one_do_nothing()
     {

@@ -52,6 +52,21 @@ public sealed class EventBusTests : IDisposable
     }
 
     [Fact]
+    public void RemovingACallbackHeldTwiceTakesTheLastOneSoTheOrderOfTheRestStands()
+    {
+        var twice = new Listener(calls, "T");
+        var between = new Listener(calls, "B");
+        CrossCtxEvtManager.AddEvtListener("e", twice.OnEvt);
+        CrossCtxEvtManager.AddEvtListener("e", between.OnEvt);
+        CrossCtxEvtManager.AddEvtListener("e", twice.OnEvt);
+
+        Assert.True(CrossCtxEvtManager.RemoveEvtListener("e", twice.OnEvt));
+        CrossCtxEvtManager.PubEvt("e", null);
+
+        Assert.Equal(["T", "B"], calls);
+    }
+
+    [Fact]
     public void RemovingAnAbsentCallbackUnderAHeardNameAnswersTrueAndChangesNothing()
     {
         var heard = new Listener(calls, "heard");

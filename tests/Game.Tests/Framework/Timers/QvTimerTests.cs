@@ -284,6 +284,21 @@ public sealed class QvTimerTests : IDisposable
         Assert.Equal(Math.Round(firstDue, 3, MidpointRounding.ToEven), handle.Delay);
     }
 
+    [Theory]
+    [InlineData(0.0625, 0.062)]
+    [InlineData(2.0625, 2.062)]
+    [InlineData(0.1875, 0.188)]
+    [InlineData(1.0009765625, 1.001)]
+    public void DelayRoundsToTheMillisecondWithHalvesToEven(double delay, double expected)
+    {
+        var handle = new QvTimer.Handle();
+        QvTimer.In(delay, Fire, handle);
+
+        // Binary fractions, so the half really is a half and only the rounding rule decides.
+        Assert.Equal(delay, handle.TimeOfFirstIteration - handle.TimeOfInitiation);
+        Assert.Equal(expected, handle.Delay);
+    }
+
     [Fact]
     public void StartMakesTheHandleAStopwatch()
     {
