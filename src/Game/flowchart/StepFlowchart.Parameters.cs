@@ -1,5 +1,6 @@
 using System.Numerics;
 using Drel;
+using Gouache.Engine.Audio;
 using Gouache.Engine.Mathematics;
 using Gouache.Engine.Rendering;
 using Gouache.Engine.Scenes;
@@ -126,9 +127,9 @@ public sealed partial class StepFlowchart
         }
     }
 
-    public EngineObject? GetSoundParameter(string name) => GetParameter(name, ParameterType.Sound)?.SoundValue.OrNull();
+    public AudioClip? GetSoundParameter(string name) => GetParameter(name, ParameterType.Sound)?.SoundValue.OrNull();
 
-    public void SetSoundParameter(string name, EngineObject? value)
+    public void SetSoundParameter(string name, AudioClip? value)
     {
         if (GetParameter(name, ParameterType.Sound) is { } p)
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gouache.Engine.Audio;
 using Gouache.Engine.Mathematics;
 using Gouache.Engine.Rendering;
 using Gouache.Engine.Scenes;
@@ -30,7 +31,7 @@ public sealed class StepParameter
 
     public Texture? TextureValue;
 
-    public EngineObject? SoundValue;
+    public AudioClip? SoundValue;
 
     public Material? MaterialValue;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gouache.Engine.Assets;
+using Gouache.Engine.Audio;
 using Gouache.Engine.Mathematics;
 using Gouache.Engine.Rendering;
 using Gouache.Engine.Scenes;
@@ -17,7 +18,7 @@ public sealed class ParameterTests
     public static TheoryData<ParameterType, object?, object?> TypedValues()
     {
         var texture = new Texture2D(1, 1, "tex");
-        var sound = new TextAsset("clip", "x");
+        var sound = AudioClip.Tone("clip", 440f, 0.01f);
         var material = new Material(new Shader("Test/Plain", [], []));
         return new()
         {
@@ -126,7 +127,7 @@ public sealed class ParameterTests
             case ParameterType.Color: f.SetColorParameter(name, (ColorF)value!); break;
             case ParameterType.SceneObject: f.SetSceneObjectParameter(name, (SceneObject?)value); break;
             case ParameterType.Texture: f.SetTextureParameter(name, (Texture?)value); break;
-            case ParameterType.Sound: f.SetSoundParameter(name, (EngineObject?)value); break;
+            case ParameterType.Sound: f.SetSoundParameter(name, (AudioClip?)value); break;
             case ParameterType.Material: f.SetMaterialParameter(name, (Material?)value); break;
             case ParameterType.Object: f.SetObjectParameter(name, (EngineObject?)value); break;
         }

@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Numerics;
 using Gouache.Engine.Assets;
 using Gouache.Engine.Mathematics;
@@ -23,7 +24,7 @@ public sealed class SceneLoadTests
           {"Type": "Color", "Name": "Paper", "ColorValue": "#FF000080"},
           {"Type": "SceneObject", "Name": "Particle", "SceneObjectValue": {"ref": 10}},
           {"Type": "Texture", "Name": "LinePicture", "TextureValue": {"asset": {"bundle": "pictures", "name": "cat"}}},
-          {"Type": "Sound", "Name": "Pop", "SoundValue": {"asset": {"bundle": "sounds", "name": "pop", "type": "TextAsset"}}},
+          {"Type": "Sound", "Name": "Pop", "SoundValue": {"asset": {"bundle": "sounds", "name": "pop"}}},
           {"Type": "Material", "Name": "Paint", "MaterialValue": null},
           {"Type": "Object", "Name": "Brush", "ObjectValue": {"ref": 11}},
           {"Type": "Object", "Name": "Sheet", "ObjectValue": {"asset": {"bundle": "pictures", "name": "cat"}}},
@@ -58,7 +59,7 @@ public sealed class SceneLoadTests
     {
         using var scene = new SceneFixture();
         scene.WriteFile("pictures/cat.png", new Texture2D(2, 3).EncodeToPng());
-        scene.WriteFile("sounds/pop.wav", [1, 2, 3]);
+        scene.WriteFile("sounds/pop.wav", MonoWav(8000, [0, 0x4000, -0x4000]));
 
         Assert.NotNull(scene.LoadFlowchart(FullFlowchart));
         var flowchart = scene.Flowchart()!;
@@ -79,7 +80,8 @@ public sealed class SceneLoadTests
         Assert.Equal(128f / 255f, p[7].ColorValue.A, 3);
         Assert.Same(particle, flowchart.GetSceneObjectParameter("Particle"));
         Assert.Equal((2, 3), (flowchart.GetTextureParameter("LinePicture")!.Width, flowchart.GetTextureParameter("LinePicture")!.Height));
-        Assert.IsType<TextAsset>(flowchart.GetSoundParameter("Pop"));
+        var pop = flowchart.GetSoundParameter("Pop")!;
+        Assert.Equal((1, 8000, 3), (pop.Channels, pop.Frequency, pop.Samples));
         Assert.Null(flowchart.GetMaterialParameter("Paint"));
         Assert.Same(particle.GetComponent<SpriteRenderer>(), flowchart.GetObjectParameter("Brush"));
         Assert.IsType<Texture2D>(flowchart.GetObjectParameter("Sheet"));
@@ -200,5 +202,29 @@ public sealed class SceneLoadTests
         Assert.Single(scene.Console.Entries, e => e.Message == FlowchartRig.CompletedLine);
         Assert.Empty(scene.GameErrors);
         Assert.Empty(scene.EngineErrors);
+    }
+
+    // The smallest WAV the reader takes: 16-bit PCM, one channel.
+    private static byte[] MonoWav(int rate, short[] samples)
+    {
+        var bytes = new byte[44 + (samples.Length * 2)];
+        "RIFF"u8.CopyTo(bytes);
+        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(4), bytes.Length - 8);
+        "WAVEfmt "u8.CopyTo(bytes.AsSpan(8));
+        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(16), 16);
+        BinaryPrimitives.WriteInt16LittleEndian(bytes.AsSpan(20), 1);
+        BinaryPrimitives.WriteInt16LittleEndian(bytes.AsSpan(22), 1);
+        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(24), rate);
+        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(28), rate * 2);
+        BinaryPrimitives.WriteInt16LittleEndian(bytes.AsSpan(32), 2);
+        BinaryPrimitives.WriteInt16LittleEndian(bytes.AsSpan(34), 16);
+        "data"u8.CopyTo(bytes.AsSpan(36));
+        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(40), samples.Length * 2);
+        for (var i = 0; i < samples.Length; i++)
+        {
+            BinaryPrimitives.WriteInt16LittleEndian(bytes.AsSpan(44 + (i * 2)), samples[i]);
+        }
+
+        return bytes;
     }
 }
