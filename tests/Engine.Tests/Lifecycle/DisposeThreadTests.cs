@@ -15,7 +15,11 @@ public sealed class DisposeThreadTests : IDisposable
         var world = new World(new WorldOptions { DataFolder = data.Path });
         world.Prefs.SetInt("unsaved", 7);
 
-        var failure = Record.Exception(() => Task.Run(world.Dispose).GetAwaiter().GetResult());
+        // A thread of its own: a waited-on task may run inline on the waiting thread.
+        Exception? failure = null;
+        var worker = new Thread(() => failure = Record.Exception(world.Dispose));
+        worker.Start();
+        worker.Join();
 
         Assert.IsType<InvalidOperationException>(failure);
         Assert.False(world.IsDisposed);

@@ -62,7 +62,6 @@ internal sealed class FrameworkWorld : IDisposable
     {
         World.Dispose();
         ResetStatics();
-        WallClock.Provider = null;
         try
         {
             Directory.Delete(Root, recursive: true);
@@ -73,17 +72,5 @@ internal sealed class FrameworkWorld : IDisposable
         }
     }
 
-    private static void ResetStatics()
-    {
-        Log.ResetForTests();
-        PathHelper.ResetForTests();
-        Runloop.ResetForTests();
-        QvTimer.ResetForTests();
-        SingletonSceneObject.ResetForTests();
-        CrossCtxEvtManager.ResetForTests();
-        MainCtxEvtManager.ResetForTests();
-        GameCtxEvtManager.ResetForTests();
-        FXEventManager.ResetForTests();
-        RoleEditEventManager.ResetForTests();
-    }
+    private static void ResetStatics() => FrameworkStatics.ResetForTests();
 }

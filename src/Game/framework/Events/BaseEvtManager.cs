@@ -11,6 +11,8 @@ public abstract class BaseEvtManager<T>
     private static readonly Dictionary<string, Action[]> m_s_eventList = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, Action<object?>[]> m_s_objEventList = new(StringComparer.Ordinal);
 
+    static BaseEvtManager() => FrameworkStatics.Register(ResetForTests);
+
     protected BaseEvtManager()
     {
     }

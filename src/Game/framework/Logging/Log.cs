@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Globalization;
 using System.Text;
 using Gouache.Engine;
@@ -36,7 +37,7 @@ public static class Log
 
     private const string m_strTag = "   ";
 
-    private static readonly Dictionary<string, string> m_s_logColors = new(StringComparer.Ordinal)
+    private static readonly FrozenDictionary<string, string> m_s_logColors = new Dictionary<string, string>(StringComparer.Ordinal)
     {
         ["Ka"] = "210,6,255",
         ["Pox"] = "255,238,6",
@@ -48,7 +49,7 @@ public static class Log
         ["INFO"] = "0, 0, 0",
         ["ERROR"] = "240, 25, 25",
         ["WARN"] = "175, 96, 26",
-    };
+    }.ToFrozenDictionary(StringComparer.Ordinal);
 
     private static readonly Dictionary<string, string> m_s_colorTags = new(StringComparer.Ordinal);
     private static readonly object m_lock = new();
@@ -129,6 +130,8 @@ public static class Log
             CloseFile();
             m_s_open_warn = false;
             m_s_open_error = false;
+            m_s_colorTags.Clear();
+            m_tempBuild.Clear();
         }
     }
 

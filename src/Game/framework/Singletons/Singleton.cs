@@ -10,6 +10,8 @@ public class Singleton<T>
     private static readonly object m_s_lock = new();
     private static volatile T? m_s_instance;
 
+    static Singleton() => FrameworkStatics.Register(ResetForTests);
+
     protected Singleton()
     {
         // The derived field initialisers have run by now, so Init sees them; the derived constructor body has not.

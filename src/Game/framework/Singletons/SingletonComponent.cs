@@ -14,6 +14,8 @@ public abstract class SingletonComponent<T> : Component
 
     private static T? s_instance;
 
+    static SingletonComponent() => FrameworkStatics.Register(ResetForTests);
+
     public static T? Instance => SingletonSlot.Live(s_instance);
 
     public virtual void Init()

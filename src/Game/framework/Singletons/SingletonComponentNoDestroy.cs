@@ -11,6 +11,8 @@ public abstract class SingletonComponentNoDestroy<T> : Component
 {
     private static T? s_instance;
 
+    static SingletonComponentNoDestroy() => FrameworkStatics.Register(ResetForTests);
+
     public static T? Instance => SingletonSlot.Live(s_instance);
 
     public virtual void Init()

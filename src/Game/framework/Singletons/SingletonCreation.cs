@@ -12,7 +12,7 @@ internal static class SingletonCreation
     /// managers set up in a scene are never lost. Copies that are all dying leave the slot empty until a
     /// later frame adds a fresh one.
     /// </summary>
-    public static void Ensure<T>(bool registered, bool keepAcrossLoads)
+    public static void Ensure<T>(bool registered)
         where T : Component
     {
         if (registered)
@@ -26,13 +26,8 @@ internal static class SingletonCreation
             return;
         }
 
-        var world = shared.World;
-        if (keepAcrossLoads)
-        {
-            world.KeepAcrossLoads(shared);
-        }
-
-        if (world.FindAll<T>().Length == 0)
+        // A kept copy marks its own object as it is created, so nothing is marked here.
+        if (shared.World.FindAll<T>().Length == 0)
         {
             shared.AddComponent<T>();
         }

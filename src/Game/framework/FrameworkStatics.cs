@@ -1,0 +1,44 @@
+namespace Drel;
+
+/// <summary>
+/// Puts every static of the framework back as a fresh process has it, in one call, for tests. A generic
+/// type holds its statics once per type argument, so each closed type adds its own reset when first used.
+/// </summary>
+internal static class FrameworkStatics
+{
+    private static readonly object Gate = new();
+    private static readonly List<Action> ClosedTypeResets = new();
+
+    internal static void Register(Action reset)
+    {
+        lock (Gate)
+        {
+            ClosedTypeResets.Add(reset);
+        }
+    }
+
+    internal static void ResetForTests()
+    {
+        Log.ResetForTests();
+        PathHelper.ResetForTests();
+        Runloop.ResetForTests();
+        QvTimer.ResetForTests();
+        SingletonSceneObject.ResetForTests();
+        RoutineTool.ResetForTests();
+        PerformanceUtil.ResetForTests();
+        ResLoadRecorder.ResetForTests();
+        WallClock.Provider = null;
+        Encrypt.SetPlatformDes(null);
+
+        Action[] resets;
+        lock (Gate)
+        {
+            resets = [.. ClosedTypeResets];
+        }
+
+        foreach (var reset in resets)
+        {
+            reset();
+        }
+    }
+}
