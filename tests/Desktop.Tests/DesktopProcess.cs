@@ -8,6 +8,22 @@ public static class DesktopProcess
     // Only a guard against a hung window, far beyond a normal run.
     private static readonly TimeSpan HangLimit = TimeSpan.FromMinutes(3);
 
+    /// <summary>The folder holding Gouache.slnx, above this test run's output.</summary>
+    public static string RepositoryRoot
+    {
+        get
+        {
+            var root = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+            while (root is not null && !File.Exists(Path.Combine(root.FullName, "Gouache.slnx")))
+            {
+                root = root.Parent;
+            }
+
+            Assert.True(root is not null, $"No Gouache.slnx above {AppContext.BaseDirectory}.");
+            return root!.FullName;
+        }
+    }
+
     public static string AssemblyPath
     {
         get
@@ -16,14 +32,7 @@ public static class DesktopProcess
             var output = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
             var framework = output.Name;
             var configuration = output.Parent!.Name;
-            var root = output;
-            while (root is not null && !File.Exists(Path.Combine(root.FullName, "Gouache.slnx")))
-            {
-                root = root.Parent;
-            }
-
-            Assert.True(root is not null, $"No Gouache.slnx above {output.FullName}.");
-            var path = Path.Combine(root!.FullName, "src", "Desktop", "bin", configuration, framework, "Gouache.Desktop.dll");
+            var path = Path.Combine(RepositoryRoot, "src", "Desktop", "bin", configuration, framework, "Gouache.Desktop.dll");
             Assert.True(File.Exists(path), $"The desktop build is missing: {path}.");
             return path;
         }
