@@ -73,8 +73,10 @@ public sealed class DataFolderCheckTests : IDisposable
     }
 
     [Fact]
-    public void AWritableFolderHasNoProblemAndKeepsNoProbe()
+    public void AWorldStartingOnAWritableFolderDropsLeftoverTemporariesAndKeepsNoProbe()
     {
+        Touch(".prefs.json.0123456789abcdef0123456789abcdef.tmp", DateTime.UtcNow.AddHours(-1));
+
         using var world = new World(new WorldOptions { DataFolder = temp.Path });
 
         Assert.Null(world.DataFolderProblem);
