@@ -111,7 +111,13 @@ public sealed class Assets : Component
             throw new FileNotFoundException("bundle manifest not exist.");
         }
 
-        var bundle = Bundles.Load("manifest.qv") ?? throw new FileNotFoundException("assets manifest not exist.");
+        // A manifest bundle that failed to open is as missing as none: success would leave every name unknown.
+        var bundle = Bundles.Load("manifest.qv");
+        if (bundle is null || bundle.error is not null)
+        {
+            throw new FileNotFoundException("assets manifest not exist.");
+        }
+
         ReadManifest(bundle);
         return true;
     }
