@@ -27,7 +27,7 @@ public sealed class Manifest
         Init();
         var bundles = new List<string>();
         var assets = new List<string>();
-        string? current = null;
+        List<int>? current = null;
         var number = 0;
         for (var line = reader.ReadLine(); line is not null; line = reader.ReadLine())
         {
@@ -40,11 +40,15 @@ public sealed class Manifest
             var colon = line.IndexOf(':');
             if (colon >= 0)
             {
-                current = line[..colon];
-                bundles.Add(current);
-                if (!bundleAssets.TryAdd(current, new List<int>()))
+                var name = line[..colon];
+                bundles.Add(name);
+                if (!bundleAssets.TryGetValue(name, out current))
                 {
-                    World.Current?.Log.Error(DuplicateBundle + current);
+                    bundleAssets[name] = current = new List<int>();
+                }
+                else
+                {
+                    World.Current?.Log.Error(DuplicateBundle + name);
                 }
 
                 continue;
@@ -57,7 +61,7 @@ public sealed class Manifest
 
             var path = line.TrimStart('\t');
             assets.Add(path);
-            bundleAssets[current].Add(assets.Count - 1);
+            current.Add(assets.Count - 1);
             assetToBundle[path] = bundles.Count - 1;
         }
 
