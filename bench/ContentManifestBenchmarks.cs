@@ -6,7 +6,8 @@ namespace Gouache.Bench;
 
 /// <summary>
 /// Reading a "Manifest.txt" of 10,000 lines (100 bundles of 99 assets), against a plain split of the same
-/// lines into a path-to-bundle dictionary. Both answer the same bundle for every path; the set-up checks it.
+/// lines into the same tables (path to bundle index, bundle to asset indexes, both name arrays). Both answer
+/// the same bundle and the same asset list for every name; the set-up checks it.
 /// </summary>
 [MemoryDiagnoser]
 public class ContentManifestBenchmarks
@@ -34,17 +35,21 @@ public class ContentManifestBenchmarks
         paths = [.. all];
         var manifest = Ours();
         var plain = PlainSplit();
-        if (paths.Any(p => manifest.GetBundleName(p) != plain[p]))
+        if (paths.Any(p => manifest.GetBundleName(p) != plain.Bundles[plain.AssetToBundle[p]])
+            || plain.Bundles.Any(b => !manifest.GetBundleAssets(b).SequenceEqual(plain.BundleAssets[b].Select(i => plain.Assets[i]))))
         {
             throw new InvalidOperationException("The manifest and the plain split disagree.");
         }
     }
 
     [Benchmark(Baseline = true)]
-    public Dictionary<string, string> PlainSplit()
+    public PlainTables PlainSplit()
     {
-        var map = new Dictionary<string, string>(StringComparer.Ordinal);
-        var bundle = string.Empty;
+        var bundles = new List<string>();
+        var assets = new List<string>();
+        var assetToBundle = new Dictionary<string, int>(StringComparer.Ordinal);
+        var bundleAssets = new Dictionary<string, List<int>>(StringComparer.Ordinal);
+        List<int>? current = null;
         foreach (var line in text.Split('\n'))
         {
             if (line.Length == 0)
@@ -55,15 +60,23 @@ public class ContentManifestBenchmarks
             var colon = line.IndexOf(':');
             if (colon >= 0)
             {
-                bundle = line[..colon];
+                var name = line[..colon];
+                bundles.Add(name);
+                if (!bundleAssets.TryGetValue(name, out current))
+                {
+                    bundleAssets[name] = current = new List<int>();
+                }
             }
             else
             {
-                map[line.TrimStart('\t')] = bundle;
+                var path = line.TrimStart('\t');
+                assets.Add(path);
+                current!.Add(assets.Count - 1);
+                assetToBundle[path] = bundles.Count - 1;
             }
         }
 
-        return map;
+        return new PlainTables([.. bundles], [.. assets], assetToBundle, bundleAssets);
     }
 
     [Benchmark]
@@ -73,4 +86,7 @@ public class ContentManifestBenchmarks
         manifest.Load(new StringReader(text));
         return manifest;
     }
+
+    /// <summary>The reference's tables.</summary>
+    public sealed record PlainTables(string[] Bundles, string[] Assets, Dictionary<string, int> AssetToBundle, Dictionary<string, List<int>> BundleAssets);
 }

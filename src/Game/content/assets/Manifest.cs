@@ -11,8 +11,8 @@ public sealed class Manifest
 {
     public const string DuplicateBundle = "发现重复的包名字，需要检查：";
 
-    private static readonly Dictionary<string, int> assetToBundle = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, List<int>> bundleAssets = new(StringComparer.Ordinal);
+    private static Dictionary<string, int> assetToBundle = new(StringComparer.Ordinal);
+    private static Dictionary<string, List<int>> bundleAssets = new(StringComparer.Ordinal);
 
     private string[]? m_allBundles;
     private string[]? m_allAssets;
@@ -87,10 +87,11 @@ public sealed class Manifest
         bundleAssets.Clear();
     }
 
+    // Fresh tables rather than cleared ones: refilling tables that have grown old costs the collector more.
     private void Init()
     {
-        assetToBundle.Clear();
-        bundleAssets.Clear();
+        assetToBundle = new Dictionary<string, int>(StringComparer.Ordinal);
+        bundleAssets = new Dictionary<string, List<int>>(StringComparer.Ordinal);
         m_allBundles = [];
         m_allAssets = [];
     }
