@@ -179,6 +179,30 @@ public sealed class AssetBundleManagerTests : IDisposable
         Assert.Equal([("Prop", "welcome")], calls);
     }
 
+    [Fact]
+    public void ASceneOfABundleLoadsByFolderAndNameOnceItsBundleIsOpen()
+    {
+        content.Text("bundles/scene_demo/bundle_demo.scene.json", """{ "objects": [ { "id": 1, "name": "From Bundle" } ] }""").Build();
+        var manager = new SceneObject(content.Fw.World, "manager").AddComponent<AssetBundleManager>();
+        content.Fw.World.KeepAcrossLoads(manager.SceneObject);
+        AssetBundleManager.Initialize();
+        Registry.InitializeBundle();
+        var done = 0;
+
+        manager.LoadScenesAsync("scene_demo", "bundle_demo", false, () => done++);
+        for (var i = 0; i < 500 && done == 0; i++)
+        {
+            Thread.Sleep(1);
+            content.Step();
+        }
+
+        content.Step(2);
+        Assert.Equal(1, done);
+        Assert.Equal("bundle_demo", content.Fw.World.Scenes.ActiveScene.Name);
+        Assert.Contains(content.Fw.World.Scenes.ActiveScene.GetRootObjects(), o => o.Name == "From Bundle");
+        Assert.Null(AssetBundleManager.LoadLevelAsync("scene_demo", "absent", false));
+    }
+
     private ContentWorld Languages() => content
         .Text("Resources/Default/Prop/welcome.txt", "Welcome")
         .Text("Resources/En-us/Prop/welcome.txt", "Welcome (English)")
