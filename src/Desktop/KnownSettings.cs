@@ -20,6 +20,7 @@ public static class KnownSettings
         new("screen.safeInsetRight", "0", "the same on the right"),
         new(GraphicsState.MarkReleasedSetting, "false", "fill render textures handed back to the pool with a marker colour, to show reads after release"),
         new(AssemblyKey.SettingName, "the built-in key", "the 40-character key the script assembly is enciphered with; never logged"),
+        new(Gouache.Game.Content.Update.ResRelease.AppPackageSetting, "app-package.zip", "the app-package zip the first run releases its packaged files from, under the packaged-content folder"),
         new(AllowedScriptHashes, "[]", "hashes of the script assemblies allowed to load; read from the packaged file only"),
     ];
 
