@@ -91,19 +91,5 @@ public sealed class RaycastTests : IDisposable
         return texture;
     }
 
-    private SceneObject Quad(string name, float z)
-    {
-        var obj = new SceneObject(fw.World, name);
-        var mesh = new Mesh("quad")
-        {
-            Vertices = [new(-1, -1, z), new(1, -1, z), new(1, 1, z), new(-1, 1, z)],
-        };
-        mesh.Uv = [new(0, 0), new(1, 0), new(1, 1), new(0, 1)];
-        mesh.Triangles = [0, 1, 2, 0, 2, 3];
-        obj.AddComponent<MeshFilter>().sharedMesh = mesh;
-        obj.AddComponent<MeshCollider>().sharedMesh = mesh;
-        var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.SharedMaterial = new Material(fw.World.Graphics.Shaders.Find(BuiltinShaders.Unlit)!) { MainTexture = Texture(255) };
-        return obj;
-    }
+    private SceneObject Quad(string name, float z) => QuadFixture.Make(fw.World, name, z, Texture(255));
 }
