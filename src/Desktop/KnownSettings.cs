@@ -21,6 +21,8 @@ public static class KnownSettings
         new(GraphicsState.MarkReleasedSetting, "false", "fill render textures handed back to the pool with a marker colour, to show reads after release"),
         new(AssemblyKey.SettingName, "the built-in key", "the 40-character key the script assembly is enciphered with; never logged"),
         new(Gouache.Game.Content.Update.ResRelease.AppPackageSetting, "app-package.zip", "the app-package zip the first run releases its packaged files from, under the packaged-content folder"),
+        new(GameUtil.DeveloperEndpointSetting, "", "the developer-analytics address device facts may be posted to; empty sends nothing"),
+        new(GameUtil.GameKeySetting, GameUtil.DefaultGameKey, "the game key sent with developer analytics"),
         new(AllowedScriptHashes, "[]", "hashes of the script assemblies allowed to load; read from the packaged file only"),
     ];
 

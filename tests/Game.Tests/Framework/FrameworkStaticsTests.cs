@@ -136,8 +136,29 @@ public sealed class FrameworkStaticsTests : IDisposable
             double d => d + 1,
             float f => f + 1,
             null => Sample(type),
+            ValueType => OtherStruct(value),
             _ => null,
         };
+    }
+
+    // A struct is dirtied through the first of its fields that can be.
+    private object? OtherStruct(object value)
+    {
+        foreach (var field in value.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+        {
+            if (Other(field.FieldType, field.GetValue(value)) is { } changed)
+            {
+                var copy = RuntimeHelpers.GetUninitializedObject(value.GetType());
+                foreach (var each in value.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+                {
+                    each.SetValue(copy, each == field ? changed : each.GetValue(value));
+                }
+
+                return copy;
+            }
+        }
+
+        return null;
     }
 
     private object? Sample(Type type)
@@ -162,7 +183,20 @@ public sealed class FrameworkStaticsTests : IDisposable
             return new StreamWriter(Stream.Null);
         }
 
+        if (typeof(Delegate).IsAssignableFrom(type) && type != typeof(Delegate) && type != typeof(MulticastDelegate))
+        {
+            return NoOp(type);
+        }
+
         return type.IsAbstract || type.IsInterface ? null : RuntimeHelpers.GetUninitializedObject(type);
+    }
+
+    // An event field is dirtied by giving it a handler that does nothing.
+    private static Delegate NoOp(Type type)
+    {
+        var invoke = type.GetMethod("Invoke")!;
+        var parameters = invoke.GetParameters().Select(p => System.Linq.Expressions.Expression.Parameter(p.ParameterType)).ToArray();
+        return System.Linq.Expressions.Expression.Lambda(type, System.Linq.Expressions.Expression.Default(invoke.ReturnType), parameters).Compile();
     }
 
     private void Grow(object container)
