@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using Gouache.Engine.Audio;
 using Gouache.Engine.Rendering;
 using Gouache.Engine.Scenes;
+using Gouache.Engine.Storage;
 
 namespace Gouache.Engine.Assets;
 
@@ -37,7 +38,15 @@ public sealed class FolderAssetSource : IAssetSource
         }
 
         path = full;
-        text = File.ReadAllText(full);
+        try
+        {
+            text = ForeignText.Decode(File.ReadAllBytes(full));
+        }
+        catch (ForeignTextException e)
+        {
+            throw new SceneLoadException(full, string.Empty, $"unreadable text: {e.Message}.", e);
+        }
+
         return true;
     }
 
@@ -90,7 +99,7 @@ public sealed class FolderAssetSource : IAssetSource
             var file = Resolve(bundle, name + extension);
             return file is null || !File.Exists(file)
                 ? null
-                : RenderAssets.Read(type, File.ReadAllText(file), name, file, n => Shaders?.Invoke(n), LoadAsset);
+                : RenderAssets.Read(type, File.ReadAllBytes(file), name, file, n => Shaders?.Invoke(n), LoadAsset);
         }
 
         if (type == typeof(TextAsset))

@@ -41,7 +41,11 @@ internal sealed class Lifecycle
 
     public void DetachRoot(SceneObject root)
     {
-        root.Scene?.Roots.Remove(root);
+        if (root.Scene is { Unloading: false } scene)
+        {
+            scene.Roots.Remove(root);
+        }
+
         world.Versions.StructureChanged();
     }
 
@@ -209,6 +213,9 @@ internal sealed class Lifecycle
         fixedSteps.Remove(c);
         Call(c, static x => x.OnDisable(), "OnDisable");
     }
+
+    /// <summary>Forgets destroyed components still waiting to start, so loads made between frames do not keep the scenes they replaced.</summary>
+    public void DropDestroyedStarts() => pendingStarts.RemoveAll(static c => c.IsDestroyed);
 
     // ---- per-frame ----
     public void RunPendingStarts()

@@ -54,20 +54,31 @@ public sealed class SceneManager
         return true;
     }
 
-    public bool Exists(string name) => world.Assets.TryReadScene(name, out _, out _);
+    public bool Exists(string name)
+    {
+        try
+        {
+            return world.Assets.TryReadScene(name, out _, out _);
+        }
+        catch (SceneLoadException)
+        {
+            // There, though unreadable: the load itself reports why.
+            return true;
+        }
+    }
 
     /// <summary>Builds and activates the scene now. An unknown or broken scene logs one error and changes nothing.</summary>
     public Scene? LoadScene(string name, SceneLoadMode mode = SceneLoadMode.Replace)
     {
         world.Guard.Check("SceneManager.LoadScene");
-        if (!world.Assets.TryReadScene(name, out var text, out var path))
-        {
-            world.Log.Error($"Scene '{name}' does not exist.");
-            return null;
-        }
-
         try
         {
+            if (!world.Assets.TryReadScene(name, out var text, out var path))
+            {
+                world.Log.Error($"Scene '{name}' does not exist.");
+                return null;
+            }
+
             var staged = new SceneReader(world, path).Read(name, text);
             return Commit(staged, mode);
         }
@@ -142,16 +153,7 @@ public sealed class SceneManager
             switch (op.Stage)
             {
                 case 0:
-                    if (!world.Assets.TryReadScene(op.SceneName, out var text, out var path))
-                    {
-                        Fail(op, $"Scene '{op.SceneName}' does not exist.");
-                        break;
-                    }
-
-                    op.Text = text;
-                    op.Path = path;
-                    op.Progress = 0.5f;
-                    op.Stage = 1;
+                    ReadText(op);
                     break;
                 case 1:
                     try
@@ -177,6 +179,27 @@ public sealed class SceneManager
 
                     break;
             }
+        }
+    }
+
+    private void ReadText(SceneLoadOperation op)
+    {
+        try
+        {
+            if (!world.Assets.TryReadScene(op.SceneName, out var text, out var path))
+            {
+                Fail(op, $"Scene '{op.SceneName}' does not exist.");
+                return;
+            }
+
+            op.Text = text;
+            op.Path = path;
+            op.Progress = 0.5f;
+            op.Stage = 1;
+        }
+        catch (SceneLoadException e)
+        {
+            Fail(op, e.Message);
         }
     }
 
@@ -226,10 +249,19 @@ public sealed class SceneManager
 
         world.Versions.StructureChanged();
 
-        foreach (var root in scene.Roots.ToArray())
+        scene.Unloading = true;
+        var roots = scene.Roots;
+        for (var i = 0; i < roots.Count; i++)
         {
-            world.Lifecycle.DestroyNow(root);
+            if (scene.IsRoot(roots[i]))
+            {
+                world.Lifecycle.DestroyNow(roots[i]);
+            }
         }
+
+        roots.Clear();
+        scene.Unloading = false;
+        world.Lifecycle.DropDestroyedStarts();
 
         scene.IsLoaded = false;
         if (ReferenceEquals(ActiveScene, scene))

@@ -132,3 +132,32 @@ public sealed class Callable : Component
 
     public void Touch() => Hidden();
 }
+
+/// <summary>A record that holds more of itself, as deep as a file nests it.</summary>
+public sealed class Branch
+{
+    public List<Branch> more = new();
+}
+
+public sealed class Nest : Component
+{
+    public Branch root = new();
+}
+
+/// <summary>Notes how many roots its scene still shows as it is destroyed, and can save another object from the unload.</summary>
+public sealed class UnloadWitness : Component
+{
+    public SceneObject? rescue;
+
+    [NotSerialized]
+    public static readonly List<int> RootsSeen = new();
+
+    protected internal override void OnDestroyed()
+    {
+        RootsSeen.Add(SceneObject.Scene!.RootCount);
+        if (rescue is not null)
+        {
+            World.KeepAcrossLoads(rescue);
+        }
+    }
+}
