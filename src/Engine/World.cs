@@ -1,3 +1,4 @@
+using System.Globalization;
 using Gouache.Engine.Animation;
 using Gouache.Engine.Assets;
 using Gouache.Engine.Audio;
@@ -5,6 +6,7 @@ using Gouache.Engine.Diagnostics;
 using Gouache.Engine.Haptics;
 using Gouache.Engine.Inputs;
 using Gouache.Engine.Inputs.Gestures;
+using Gouache.Engine.Mathematics;
 using Gouache.Engine.Painting;
 using Gouache.Engine.Physics;
 using Gouache.Engine.Platform;
@@ -28,10 +30,14 @@ public sealed class World : IDisposable
     private readonly string dataFolder;
     private readonly Dictionary<Type, (long Structure, Array Items)> sharedFinds = new();
     private bool stepping;
+    private readonly (long Value, bool FromSetting) seed;
+    private SeededRandom? random;
     private TouchGestures? gestures;
     private VirtualCameraSystem? virtualCameras;
     private AnimatorSystem? animators;
     private PaintingSystem? painting;
+
+    public const string RandomSeedSetting = "random.seed";
 
     public World(WorldOptions? options = null)
     {
@@ -61,6 +67,7 @@ public sealed class World : IDisposable
         Graphics = new GraphicsState(Log, Settings);
         Log.MessageLogged += Application.RaiseLog;
         ApplySettings();
+        seed = ReadSeed();
         current = this;
     }
 
@@ -74,6 +81,12 @@ public sealed class World : IDisposable
     public EngineLog Log { get; }
 
     public Settings Settings { get; }
+
+    /// <summary>
+    /// The world's one random source, seeded from the "random.seed" setting so a run can be repeated exactly.
+    /// The seed is logged when the source is first used, not by worlds that never draw.
+    /// </summary>
+    public SeededRandom Random => random ??= StartRandom();
 
     public PrefsStore Prefs { get; }
 
@@ -406,6 +419,29 @@ public sealed class World : IDisposable
         Screen.SafeInsetLeft = Settings.GetFloat("screen.safeInsetLeft", 0f);
         Screen.SafeInsetRight = Settings.GetFloat("screen.safeInsetRight", 0f);
         Application.Version = Settings.GetString("app.version", Application.Version);
+    }
+
+    private (long Value, bool FromSetting) ReadSeed()
+    {
+        if (Settings.Has(RandomSeedSetting))
+        {
+            if (long.TryParse(Settings.GetString(RandomSeedSetting, string.Empty), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var set))
+            {
+                return (set, true);
+            }
+
+            Log.Warning($"Setting \"{RandomSeedSetting}\" is not a whole number; using a random seed.");
+        }
+
+        return (System.Random.Shared.NextInt64(), false);
+    }
+
+    private SeededRandom StartRandom()
+    {
+        Log.Info(seed.FromSetting
+            ? $"Random seed {seed.Value}, from the setting \"{RandomSeedSetting}\"."
+            : $"Random seed {seed.Value}; set \"{RandomSeedSetting}\" to it to repeat this run.");
+        return new SeededRandom(seed.Value);
     }
 
     private Shader? FindShader(string name) => Graphics.Shaders.Find(name);
