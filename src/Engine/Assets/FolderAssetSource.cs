@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Collections.Concurrent;
 using Gouache.Engine.Audio;
 using Gouache.Engine.Rendering;
@@ -30,24 +31,52 @@ public sealed class FolderAssetSource : IAssetSource
     public bool TryReadScene(string name, out string text, out string path)
     {
         text = string.Empty;
-        path = string.Empty;
-        var full = Resolve("scenes", name + ".scene.json");
-        if (full is null || !File.Exists(full))
+        if (!TryFindScene(name, out path))
         {
             return false;
         }
 
-        path = full;
         try
         {
-            text = ForeignText.Decode(File.ReadAllBytes(full));
+            text = ForeignText.Decode(File.ReadAllBytes(path));
         }
         catch (ForeignTextException e)
         {
-            throw new SceneLoadException(full, string.Empty, $"unreadable text: {e.Message}.", e);
+            throw new SceneLoadException(path, string.Empty, $"unreadable text: {e.Message}.", e);
         }
 
         return true;
+    }
+
+    public bool TryReadScene(string name, ArrayBufferWriter<byte> utf8, out string path)
+    {
+        if (!TryFindScene(name, out path))
+        {
+            return false;
+        }
+
+        using var file = File.OpenHandle(path);
+        var length = RandomAccess.GetLength(file);
+        if (length > Array.MaxLength)
+        {
+            throw new SceneLoadException(path, string.Empty, $"the file is too large ({length} bytes).");
+        }
+
+        var span = utf8.GetSpan((int)length);
+        var read = 0;
+        while (read < length && RandomAccess.Read(file, span[read..(int)length], read) is > 0 and var n)
+        {
+            read += n;
+        }
+
+        utf8.Advance(read);
+        return true;
+    }
+
+    private bool TryFindScene(string name, out string path)
+    {
+        path = Resolve("scenes", name + ".scene.json") ?? string.Empty;
+        return path.Length > 0 && File.Exists(path);
     }
 
     public EngineObject? LoadAsset(string bundle, string name, Type type)

@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Gouache.Engine.Scenes;
 
 /// <summary>Loads, activates and unloads scenes from the world's asset source.</summary>
@@ -6,6 +8,9 @@ public sealed class SceneManager
     private readonly World world;
     private readonly List<Scene> loaded = new();
     private readonly List<SceneLoadOperation> operations = new();
+
+    // Kept between loads: a scene file read into fresh memory each time would cost a full collection.
+    private readonly ArrayBufferWriter<byte> sceneBytes = new();
 
     internal SceneManager(World world)
     {
@@ -73,13 +78,14 @@ public sealed class SceneManager
         world.Guard.Check("SceneManager.LoadScene");
         try
         {
-            if (!world.Assets.TryReadScene(name, out var text, out var path))
+            sceneBytes.ResetWrittenCount();
+            if (!world.Assets.TryReadScene(name, sceneBytes, out var path))
             {
                 world.Log.Error($"Scene '{name}' does not exist.");
                 return null;
             }
 
-            var staged = new SceneReader(world, path).Read(name, text);
+            var staged = new SceneReader(world, path).Read(name, sceneBytes.WrittenMemory);
             return Commit(staged, mode);
         }
         catch (SceneLoadException e)
@@ -158,8 +164,8 @@ public sealed class SceneManager
                 case 1:
                     try
                     {
-                        op.Staged = new SceneReader(world, op.Path).Read(op.SceneName, op.Text);
-                        op.Text = string.Empty;
+                        op.Staged = new SceneReader(world, op.Path).Read(op.SceneName, op.Utf8);
+                        op.Utf8 = [];
                         op.Progress = 0.9f;
                         op.Stage = 2;
                     }
@@ -186,13 +192,14 @@ public sealed class SceneManager
     {
         try
         {
-            if (!world.Assets.TryReadScene(op.SceneName, out var text, out var path))
+            sceneBytes.ResetWrittenCount();
+            if (!world.Assets.TryReadScene(op.SceneName, sceneBytes, out var path))
             {
                 Fail(op, $"Scene '{op.SceneName}' does not exist.");
                 return;
             }
 
-            op.Text = text;
+            op.Utf8 = sceneBytes.WrittenSpan.ToArray();
             op.Path = path;
             op.Progress = 0.5f;
             op.Stage = 1;

@@ -1,6 +1,7 @@
 using System.Reflection;
 using System.Text;
 using System.Text.Json;
+using System.Text.Unicode;
 using Gouache.Engine.Storage;
 
 namespace Gouache.Engine.Scenes;
@@ -37,11 +38,17 @@ internal sealed class SceneReader
         values = new SceneValues(world, file, ids);
     }
 
-    public StagedScene Read(string name, string text)
+    public StagedScene Read(string name, ReadOnlyMemory<byte> utf8)
     {
         try
         {
-            return ForeignText.Read(text, root => ReadRoot(name, root), Options);
+            if (!Utf8.IsValid(utf8.Span))
+            {
+                // Decoding again only to say where the first bad byte is.
+                ForeignText.Decode(utf8.Span);
+            }
+
+            return ForeignText.Read(utf8, root => ReadRoot(name, root), Options);
         }
         catch (ForeignTextException e)
         {
