@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Gouache.Engine.Animation;
 using Gouache.Engine.Assets;
 using Gouache.Engine.Audio;
@@ -203,6 +204,7 @@ public sealed class World : IDisposable
         Routines.RunEndOfFrame();
         Phases.Run(FramePhase.EndOfFrame, this);
 
+        Lifecycle.QueueDueDestroys(Clock.Time);
         Lifecycle.FlushDestroyQueue();
         Prefs.FlushIfDirty();
     }
@@ -245,6 +247,30 @@ public sealed class World : IDisposable
         }
     }
 
+    /// <summary>Destroys at the end of the frame in which <paramref name="delaySeconds"/> of scaled time have passed; no delay is this frame.</summary>
+    public void Destroy(EngineObject? obj, float delaySeconds)
+    {
+        Guard.Check("World.Destroy");
+        if (obj is null)
+        {
+            return;
+        }
+
+        if (obj is Transform)
+        {
+            throw new InvalidOperationException("A transform cannot be destroyed on its own; destroy its scene object.");
+        }
+
+        if (delaySeconds > 0f)
+        {
+            Lifecycle.DestroyAt(obj, Clock.Time + delaySeconds);
+        }
+        else
+        {
+            Lifecycle.Destroy(obj);
+        }
+    }
+
     public void DestroyNow(EngineObject? obj)
     {
         Guard.Check("World.DestroyNow");
@@ -274,6 +300,13 @@ public sealed class World : IDisposable
     {
         Guard.Check("World.Instantiate");
         return ObjectCopier.Copy(this, template, parent, keepWorldPlacement);
+    }
+
+    /// <summary>A copy placed at a world position and rotation (under <paramref name="parent"/> if given) before its hooks run.</summary>
+    public SceneObject Instantiate(SceneObject template, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        Guard.Check("World.Instantiate");
+        return ObjectCopier.CopyWithMap(this, template, parent, keepWorldPlacement: false, out _, (position, rotation));
     }
 
     /// <summary>Copies the component's whole object and returns the copy's matching component.</summary>

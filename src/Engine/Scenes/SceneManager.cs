@@ -11,6 +11,7 @@ public sealed class SceneManager
 
     // Kept between loads: a scene file read into fresh memory each time would cost a full collection.
     private readonly ArrayBufferWriter<byte> sceneBytes = new();
+    private Scene activeScene;
 
     internal SceneManager(World world)
     {
@@ -18,14 +19,21 @@ public sealed class SceneManager
         KeptScene = new Scene("KeptAcrossLoads", string.Empty) { IsLoaded = true };
         var first = new Scene("Untitled", string.Empty) { IsLoaded = true };
         loaded.Add(first);
-        ActiveScene = first;
+        activeScene = first;
     }
 
     /// <summary>Where the objects kept across loads live; never unloaded.</summary>
     public Scene KeptScene { get; }
 
     /// <summary>New objects go here.</summary>
-    public Scene ActiveScene { get; private set; }
+    public Scene ActiveScene
+    {
+        get
+        {
+            world.Guard.Check("SceneManager.ActiveScene");
+            return activeScene;
+        }
+    }
 
     public IReadOnlyList<Scene> LoadedScenes => loaded.ToArray();
 
@@ -40,17 +48,22 @@ public sealed class SceneManager
 
     internal void RaiseAssetMissing(AssetMissingInfo info) => AssetMissing?.Invoke(info);
 
-    public Scene? GetSceneByName(string name) => loaded.FirstOrDefault(s => s.Name == name);
+    public Scene? GetSceneByName(string name)
+    {
+        world.Guard.Check("SceneManager.GetSceneByName");
+        return loaded.FirstOrDefault(s => s.Name == name);
+    }
 
     public bool SetActiveScene(Scene scene)
     {
+        world.Guard.Check("SceneManager.SetActiveScene");
         if (!scene.IsLoaded || !loaded.Contains(scene))
         {
             return false;
         }
 
-        var previous = ActiveScene;
-        ActiveScene = scene;
+        var previous = activeScene;
+        activeScene = scene;
         if (!ReferenceEquals(previous, scene))
         {
             ActiveSceneChanged?.Invoke(previous, scene);
@@ -268,7 +281,7 @@ public sealed class SceneManager
 
         roots.Clear();
         scene.Unloading = false;
-        world.Lifecycle.DropDestroyedStarts();
+        world.Lifecycle.DropDestroyed();
 
         scene.IsLoaded = false;
         if (ReferenceEquals(ActiveScene, scene))

@@ -31,7 +31,7 @@ internal static class UiFrame
             var distance = Vector3.Dot(batch.Transform.Position - camera.Transform.Position, forward);
             foreach (var item in drawn)
             {
-                items.Add((item, Queue, batch.SortingOrder, distance));
+                items.Add((item, Queue, batch.EffectiveSortingOrder, distance));
             }
         }
     }

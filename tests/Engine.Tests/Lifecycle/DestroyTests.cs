@@ -36,6 +36,52 @@ public sealed class DestroyTests : IDisposable
         Assert.Null(a.OrNull());
     }
 
+    [Theory]
+    [InlineData(1.02f, 1f, 10, 11)]
+    [InlineData(1.02f, 0.5f, 20, 21)]
+    [InlineData(0f, 1f, 0, 1)]
+    [InlineData(-1f, 1f, 0, 1)]
+    public void A_delayed_destroy_waits_its_scaled_seconds(float delay, float timeScale, int framesAlive, int framesGone)
+    {
+        var a = new SceneObject(world, "A");
+        world.Clock.TimeScale = timeScale;
+
+        world.Destroy(a, delay);
+        Assert.Equal(delay <= 0f, a.IsDestroyPending);
+        for (var i = 0; i < framesAlive; i++)
+        {
+            world.Step(0.1f);
+        }
+
+        Assert.False(a.IsDestroyed);
+        for (var i = framesAlive; i < framesGone; i++)
+        {
+            world.Step(0.1f);
+        }
+
+        Assert.True(a.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_delayed_destroy_of_something_already_gone_does_nothing()
+    {
+        var a = new SceneObject(world, "A");
+        var b = new SceneObject(world, "B");
+        world.Destroy(a, 0.2f);
+        world.Destroy(b.AddComponent<Recorder>(), 0.2f);
+        world.DestroyNow(a);
+        world.Step(0.1f);
+        Journal.Take(world);
+
+        world.Step(0.15f);
+        world.Step(0.1f);
+
+        Assert.True(a.IsDestroyed);
+        Assert.Null(b.GetComponent<Recorder>());
+        Assert.False(b.IsDestroyed);
+        Assert.Single(Journal.Take(world), "B.destroyed");
+    }
+
     [Fact]
     public void Destroy_requested_inside_a_hook_ends_the_object_after_the_frames_routines()
     {

@@ -46,6 +46,16 @@ public sealed class FacadeTests : IDisposable
     }
 
     [Fact]
+    public void The_application_plays_while_a_world_is_current_and_not_disposed()
+    {
+        Assert.True(Application.IsPlaying);
+
+        world.Dispose();
+
+        Assert.False(Application.IsPlaying);
+    }
+
+    [Fact]
     public void Time_reports_the_clock_and_sets_its_scale_rates_and_steps()
     {
         Time.TimeScale = 0.5f;

@@ -129,5 +129,34 @@ public sealed class TransformTests : IDisposable
         Assert.Same(leaf.SceneObject, world.Find("Leaf"));
     }
 
+    [Fact]
+    public void A_bare_name_finds_only_a_child_and_a_path_goes_deeper()
+    {
+        child.SetParent(parent);
+        var leaf = new SceneObject(world, "Leaf").Transform;
+        leaf.SetParent(child);
+
+        Assert.Same(child, parent.Find("C"));
+        Assert.Null(parent.Find("Leaf"));
+        Assert.Same(leaf, parent.Find("C/Leaf"));
+        Assert.Null(parent.Find("Leaf/C"));
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 1f)]
+    [InlineData(1f, 0f, 0f)]
+    [InlineData(0f, -1f, 0f)]
+    [InlineData(3f, 4f, 0f)]
+    public void Setting_up_points_the_object_y_axis_along_it(float x, float y, float z)
+    {
+        child.SetParent(parent);
+        var up = new Vector3(x, y, z);
+
+        child.Up = up;
+
+        VectorAssert.Close(Vector3.Normalize(up), child.Up);
+        Assert.Same(parent, child.Parent);
+    }
+
     public void Dispose() => world.Dispose();
 }

@@ -161,3 +161,30 @@ public sealed class UnloadWitness : Component
         }
     }
 }
+
+/// <summary>Records where its object stood when its creation hook ran.</summary>
+public sealed class PoseProbe : Component
+{
+    [NotSerialized]
+    public Vector3 SeenPosition;
+
+    protected internal override void OnCreate() => SeenPosition = Transform.Position;
+}
+
+public sealed class Wheel : Component
+{
+}
+
+[RequireComponent(typeof(Wheel))]
+public sealed class Axle : Component
+{
+}
+
+[RequireComponent(typeof(Axle), typeof(Transform))]
+public sealed class Cart : Component
+{
+    [NotSerialized]
+    public int WheelsSeen = -1;
+
+    protected internal override void OnCreate() => WheelsSeen = GetComponents<Wheel>().Length;
+}
