@@ -70,6 +70,7 @@ public sealed class World : IDisposable
         ApplySettings();
         seed = ReadSeed();
         current = this;
+        options.Backends?.Install(this);
     }
 
     /// <summary>The world the static facades read: the newest one, or the one made current since.</summary>
@@ -139,8 +140,8 @@ public sealed class World : IDisposable
     /// <summary>Render targets, the temporary pool, shaders and the last finished screen frame.</summary>
     public GraphicsState Graphics { get; }
 
-    /// <summary>Draws each frame (the window's renderer, or the CPU one in headless runs); with none, nothing is drawn.</summary>
-    public IRenderBackend? Renderer { get; set; }
+    /// <summary>Draws each frame (the window's renderer, or the CPU one in headless runs); with none, nothing is drawn. Installed through <see cref="WorldOptions.Backends"/>.</summary>
+    public IRenderBackend? Renderer { get; internal set; }
 
     internal Lifecycle Lifecycle { get; }
 
