@@ -7,9 +7,8 @@ using Gouache.Engine.Mathematics;
 namespace Gouache.Engine.Rendering;
 
 /// <summary>
-/// The headless back end: orthographic cameras over sprites and meshes, drawn on the CPU into their target
-/// textures or a screen buffer, with a depth buffer per surface. A perspective camera only clears its viewport,
-/// with one warning for the run, so photo and screenshot code still gets a picture of the right size.
+/// The headless back end: orthographic and perspective cameras over sprites, meshes, lines and particles, drawn on
+/// the CPU into their target textures or a screen buffer, with a depth buffer per surface.
 /// </summary>
 public sealed class CpuRenderer : IRenderBackend
 {
@@ -19,8 +18,6 @@ public sealed class CpuRenderer : IRenderBackend
     private RenderTexture? screen;
     private Texture? surface;
     private RectInt drawn;
-    private bool skipDraws;
-    private bool warnedPerspective;
 
     public CpuRenderer(EngineLog log)
     {
@@ -62,19 +59,12 @@ public sealed class CpuRenderer : IRenderBackend
             }
         }
 
-        skipDraws = !pass.IsOrthographic;
-        if (skipDraws && !warnedPerspective)
-        {
-            warnedPerspective = true;
-            log.Warning($"The CPU renderer draws orthographic cameras only; camera \"{pass.Name}\" is perspective, so its view is only cleared.");
-        }
-
         rasterizer.Begin(pass, surface, depth, drawn);
     }
 
     public void Draw(in DrawItem item)
     {
-        if (surface is not null && !skipDraws && !drawn.IsEmpty)
+        if (surface is not null && !drawn.IsEmpty)
         {
             rasterizer.Draw(item);
         }

@@ -54,6 +54,17 @@ internal static class FrameRenderer
             return;
         }
 
+        if (camera.Unusable() is { } problem)
+        {
+            if (!camera.WarnedUnusable)
+            {
+                camera.WarnedUnusable = true;
+                camera.World.Log.Warning($"Camera \"{camera.Name}\" draws nothing: {problem}.");
+            }
+
+            return;
+        }
+
         var (width, height) = camera.SurfaceSize;
         var viewProjection = camera.WorldToCameraMatrix * camera.ProjectionMatrix;
         var pass = new CameraPass(camera.Name, target, width, height, camera.PixelRect, camera.clear, camera.backgroundColor, viewProjection);

@@ -94,21 +94,149 @@ public sealed class CpuCaptureTests : IDisposable
     }
 
     [Fact]
-    public void A_perspective_camera_clears_its_target_and_warns_once()
+    public void A_perspective_camera_square_on_to_a_flat_scene_draws_what_the_orthographic_one_does()
     {
-        var camera = stage.Camera(2f);
-        camera.orthographic = false;
-        var target = camera.targetTexture = new RenderTexture(6, 4);
+        var flat = stage.Camera(2f, "Flat");
+        flat.targetTexture = new RenderTexture(6, 4);
+        var deep = stage.Camera(2f, "Deep");
+        deep.orthographic = false;
+        deep.fieldOfView = 2f * MathF.Atan(2f / 10f) * (180f / MathF.PI);
+        deep.targetTexture = new RenderTexture(6, 4);
         Fixture();
 
         stage.Step();
+
+        var expected = flat.targetTexture.Pixels.ToArray();
+        var actual = deep.targetTexture.Pixels.ToArray();
+        Assert.All(Enumerable.Range(0, expected.Length), i => Assert.InRange(actual[i] - expected[i], -1, 1));
+        Assert.DoesNotContain(stage.Log.Entries, e => e.Level >= LogLevel.Warning);
+    }
+
+    /// <summary>
+    /// Camera at the origin looking along +z with a 90° view on 8×8. A quad leaning away (its left edge at z = 1,
+    /// its right at z = 3) shows a red and a blue texel: their border is where the quad's middle, at z = 2, projects
+    /// (pixel 4), not halfway across the quad on screen (pixel 2.7) as affine interpolation would put it.
+    /// </summary>
+    [Fact]
+    public void Perspective_texture_coordinates_follow_depth_not_the_screen()
+    {
+        var camera = PerspectiveCamera(8);
+        var texture = new Texture2D(2, 1) { FilterMode = FilterMode.Point };
+        byte[] texels = [255, 0, 0, 255, 0, 0, 255, 255];
+        texels.CopyTo(texture.Pixels);
+        Leaning(texture);
+
         stage.Step();
 
-        Assert.All(Enumerable.Range(0, 24), i => Assert.Equal(Bg, target.Pixels.Slice(i * 4, 4).ToArray()));
-        var warnings = stage.Log.Entries.Where(e => e.Level == LogLevel.Warning && e.Message.Contains("perspective")).ToArray();
-        Assert.Single(warnings);
-        Assert.Contains("\"Camera\"", warnings[0].Message);
+        byte[] red = [255, 0, 0, 255], blue = [0, 0, 255, 255];
+        Assert.Equal([.. red, .. red, .. red, .. red, .. blue, .. Bg, .. Bg, .. Bg], Row(camera.targetTexture!, 4));
     }
+
+    /// <summary>
+    /// Red opaque near (z 2), green opaque far (z 4) drawn after it, white at half alpha nearest (z 1): the far
+    /// quad shows only where the near one is not, and the white blends over whichever is behind it.
+    /// </summary>
+    [Fact]
+    public void Perspective_depth_keeps_the_nearest_opaque_surface_and_blends_the_transparent_one_over_it()
+    {
+        var camera = PerspectiveCamera(8);
+        Square(-2f, 0f, 2f, ColorF.Red, BuiltinShaders.Unlit);
+        Square(-4f, 4f, 4f, ColorF.Green, BuiltinShaders.Unlit);
+        Square(-0.25f, 0.75f, 1f, new ColorF(1f, 1f, 1f, 0.5f), BuiltinShaders.Sprite);
+
+        stage.Step();
+
+        // At z 2 the red square covers screen x 0–4; at z 4 the green one covers all 8; at z 1 the white one x 3–7.
+        byte[] red = [255, 0, 0, 255], green = [0, 255, 0, 255];
+        byte[] pinkish = [255, 128, 128, 191], pale = [128, 255, 128, 191];
+        Assert.Equal([.. red, .. red, .. red, .. pinkish, .. pale, .. pale, .. pale, .. green], Row(camera.targetTexture!, 4));
+    }
+
+    [Theory]
+    [InlineData(0f, 0.3f, 1000f, "field of view")]
+    [InlineData(float.NaN, 0.3f, 1000f, "field of view")]
+    [InlineData(180f, 0.3f, 1000f, "field of view")]
+    [InlineData(60f, 5f, 5f, "near plane")]
+    [InlineData(60f, 9f, 2f, "near plane")]
+    [InlineData(60f, 0f, 10f, "near plane")]
+    public void A_camera_that_cannot_project_draws_nothing_and_warns_once_naming_it(float fieldOfView, float near, float far, string problem)
+    {
+        var camera = PerspectiveCamera(8);
+        camera.fieldOfView = fieldOfView;
+        camera.nearClip = near;
+        camera.farClip = far;
+        camera.targetTexture!.FillRaw(new Vector4(1f, 2f, 3f, 4f));
+        Square(-2f, 0f, 2f, ColorF.Red, BuiltinShaders.Unlit);
+
+        stage.Step();
+        stage.Step();
+
+        Assert.All(Enumerable.Range(0, 64), i => Assert.Equal(new byte[] { 1, 2, 3, 4 }, camera.targetTexture.Pixels.Slice(i * 4, 4).ToArray()));
+        var warning = Assert.Single(stage.Log.Entries, e => e.Level == LogLevel.Warning);
+        Assert.Contains("\"Eye\"", warning.Message);
+        Assert.Contains(problem, warning.Message);
+    }
+
+    [Fact]
+    public void A_degenerate_viewport_draws_nothing_and_warns_once()
+    {
+        var camera = PerspectiveCamera(8);
+        camera.viewport = new Rect(0f, 0f, float.NaN, 1f);
+        Square(-2f, 0f, 2f, ColorF.Red, BuiltinShaders.Unlit);
+
+        stage.Step();
+        stage.Step();
+
+        Assert.Contains("viewport", Assert.Single(stage.Log.Entries, e => e.Level == LogLevel.Warning).Message);
+    }
+
+    [Fact]
+    public void A_triangle_reaching_behind_the_camera_is_cut_at_the_near_plane_not_lost_or_smeared()
+    {
+        var camera = PerspectiveCamera(8);
+        var floor = stage.Quad(new Vector2(-4f, -4f), new Vector2(4f, 4f), stage.Material(BuiltinShaders.Unlit, ColorF.Red));
+        floor.Transform.Rotation = Rotations.Euler(90f, 0f, 0f);
+        floor.Transform.Position = new Vector3(0f, -1f, 0f);
+
+        stage.Step();
+
+        // The floor runs from behind the camera to z 4 one unit below it: the lower rows are floor, the upper are not.
+        var target = camera.targetTexture!;
+        Assert.Equal(new byte[] { 255, 0, 0, 255 }, Pixel(target, 3, 0));
+        Assert.Equal(new byte[] { 255, 0, 0, 255 }, Pixel(target, 0, 2));
+        Assert.Equal(Bg, Pixel(target, 3, 5));
+        Assert.All(Enumerable.Range(0, 64), i => Assert.True(target.Pixels[(i * 4) + 3] == 255));
+    }
+
+    private Camera PerspectiveCamera(int size)
+    {
+        var camera = stage.Camera(1f, "Eye", Vector3.Zero);
+        camera.orthographic = false;
+        camera.fieldOfView = 90f;
+        camera.nearClip = 0.5f;
+        camera.farClip = 10f;
+        camera.targetTexture = new RenderTexture(size, size);
+        return camera;
+    }
+
+    private void Leaning(Texture2D texture)
+    {
+        var obj = new Gouache.Engine.Scenes.SceneObject(stage.World, "Leaning");
+        var mesh = new Mesh("leaning")
+        {
+            Vertices = [new(-1f, -1f, 1f), new(1f, -3f, 3f), new(1f, 3f, 3f), new(-1f, 1f, 1f)],
+        };
+        mesh.Uv = [new(0, 0), new(1, 0), new(1, 1), new(0, 1)];
+        mesh.Triangles = [0, 1, 2, 0, 2, 3];
+        obj.AddComponent<MeshFilter>().sharedMesh = mesh;
+        obj.AddComponent<MeshRenderer>().SharedMaterial = stage.Material(BuiltinShaders.Unlit, ColorF.White, texture);
+    }
+
+    // A square facing the camera at depth z, covering screen x from x0 to x1 (in units at z = 1) and all rows.
+    private void Square(float x0, float x1, float z, ColorF colour, string shader) =>
+        stage.Quad(new Vector2(x0 * z, -z), new Vector2(x1 * z, z), stage.Material(shader, colour), z);
+
+    private static byte[] Row(RenderTexture target, int y) => target.Pixels.Slice(y * target.Width * 4, target.Width * 4).ToArray();
 
     [Fact]
     public void A_material_with_a_display_kernel_is_drawn_through_its_resolved_texture_and_tiling_applies_otherwise()
