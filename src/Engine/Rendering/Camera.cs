@@ -101,7 +101,29 @@ public sealed class Camera : Component
     }
 
     /// <summary>The enabled cameras in the order they draw: rising depth, equal depths in scene order.</summary>
-    public static Camera[] AllCameras(World world) => [.. world.FindAll<Camera>().OrderBy(c => c.depth)];
+    public static Camera[] AllCameras(World world)
+    {
+        var cameras = new List<Camera>();
+        FillDrawOrder(world, cameras);
+        return [.. cameras];
+    }
+
+    /// <summary>What <see cref="AllCameras"/> gives, into a list kept by the caller.</summary>
+    internal static void FillDrawOrder(World world, List<Camera> into)
+    {
+        into.Clear();
+        foreach (var camera in world.FindAllShared<Camera>())
+        {
+            // Inserted after every camera of the same or a lower depth, so equal depths keep scene order.
+            var at = into.Count;
+            while (at > 0 && into[at - 1].depth > camera.depth)
+            {
+                at--;
+            }
+
+            into.Insert(at, camera);
+        }
+    }
 
     /// <summary>Set once the camera was found unusable and said so, so a broken camera warns once, not every frame.</summary>
     internal bool WarnedUnusable { get; set; }

@@ -31,6 +31,13 @@ internal sealed class CpuRasterizer
     private bool transparent;
     private bool perspective;
     private Vertex[] projected = [];
+
+    // The triangle being filled, read by one cached row writer so filling allocates nothing per triangle.
+    private Shape current;
+    private int rowsFrom;
+    private int columnsFrom;
+    private int columnsTo;
+    private PassRow? rowOfCurrent;
     private ClipVertex[] corners = [];
 
     public void Begin(in CameraPass cameraPass, Texture target, float[] depthBuffer, RectInt drawn)
@@ -255,7 +262,8 @@ internal sealed class CpuRasterizer
         var y1 = Math.Min(clip.YMax - 1, (int)MathF.Ceiling(MathF.Max(p0.Y, MathF.Max(p1.Y, p2.Y))));
         if (x1 >= x0 && y1 >= y0)
         {
-            RowBands.Run(y1 - y0 + 1, x1 - x0 + 1, row => Row(shape, y0 + row, x0, x1));
+            (current, rowsFrom, columnsFrom, columnsTo) = (shape, y0, x0, x1);
+            RowBands.Run(y1 - y0 + 1, x1 - x0 + 1, rowOfCurrent ??= row => Row(current, rowsFrom + row, columnsFrom, columnsTo));
         }
     }
 
