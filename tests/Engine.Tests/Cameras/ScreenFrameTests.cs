@@ -31,6 +31,31 @@ public sealed class ScreenFrameTests : IDisposable
         Assert.Equal(stage.ScreenFrame.Pixels.ToArray(), read.Pixels.ToArray());
     }
 
+    [Theory]
+    [InlineData(CameraClear.Colour, 0f, 0.5f)]
+    [InlineData(CameraClear.DepthOnly, 0f, 1f)]
+    [InlineData(CameraClear.Nothing, 0f, 1f)]
+    [InlineData(CameraClear.Colour, 0f, 0f)]
+    public void What_no_camera_clears_on_screen_is_black_every_frame(CameraClear clear, float x, float width)
+    {
+        var camera = stage.Camera(2f);
+        camera.clear = clear;
+        camera.viewport = new Rect(x, 0f, width, 1f);
+        var quad = stage.Quad(new Vector2(-3f, -2f), new Vector2(3f, 2f), stage.Material(BuiltinShaders.Unlit, ColorF.Red), z: 1f);
+        stage.Step();
+        quad.SceneObject.SetActive(false);
+
+        stage.Step();
+
+        var screen = stage.ScreenFrame!.Pixels;
+        for (var px = 0; px < 6; px++)
+        {
+            var inside = clear == CameraClear.Colour && px < width * 6;
+            byte[] expected = inside ? [10, 20, 30, 255] : [0, 0, 0, 255];
+            Assert.Equal(expected, screen.Slice(((2 * 6) + px) * 4, 4).ToArray());
+        }
+    }
+
     public void Dispose() => stage.Dispose();
 
     private static System.Collections.IEnumerator ReadAtEndOfFrame(Texture2D into)
