@@ -186,6 +186,11 @@ public sealed class SceneManager
                     {
                         Fail(op, e.Message);
                     }
+                    catch (Exception e)
+                    {
+                        // Left in the list, the load would throw again on every later frame.
+                        Fail(op, $"Scene file '{op.Path}': reading it threw {e.GetType().Name}: {e.Message}");
+                    }
 
                     break;
                 default:

@@ -188,3 +188,9 @@ public sealed class Cart : Component
 
     protected internal override void OnCreate() => WheelsSeen = GetComponents<Wheel>().Length;
 }
+
+/// <summary>Its field check breaks in a way no rule foresaw.</summary>
+public sealed class BrokenCheck : Component, ISceneLoadCheck
+{
+    public string? CheckLoadedFields() => throw new NotSupportedException("check broke");
+}

@@ -194,4 +194,22 @@ public sealed class SceneLoadingTests : IDisposable
         World.Scenes.LoadScene(scene);
         return new WeakReference(World.Find("Two")!.GetComponent<CreationProbe>());
     }
+
+    [Fact]
+    public void An_async_load_whose_component_throws_while_read_ends_with_the_error_and_frames_go_on()
+    {
+        World.Scenes.LoadScene("one");
+        scenes.WriteScene("odd", """{"objects":[{"name":"Odd","components":[{"type":"BrokenCheck"}]}]}""");
+        var op = World.Scenes.LoadSceneAsync("odd")!;
+
+        for (var i = 0; i < 4; i++)
+        {
+            World.Step(1 / 30f);
+        }
+
+        Assert.True(op.IsDone);
+        Assert.Contains("check broke", op.Error);
+        Assert.Contains("odd.scene.json", op.Error);
+        Assert.NotNull(World.Find("One"));
+    }
 }
