@@ -104,7 +104,7 @@ public sealed class CpuRenderer : IRenderBackend
                 Clear(screen, DepthOf(screen), new RectInt(0, 0, screen.Width, screen.Height), Black, colour: true);
             }
 
-            graphics.PublishScreenFrame(screen.Pixels, screen.Width, screen.Height);
+            graphics.PublishScreenFrame(screen);
         }
     }
 
