@@ -277,15 +277,24 @@ internal sealed class CpuRasterizer
         var w0 = s.E0.At(cx, cy);
         var w1 = s.E1.At(cx, cy);
         var w2 = s.E2.At(cx, cy);
+
+        // The run of the row inside all three edges, worked out exactly from the integer edge values.
+        var (from, to) = (x0, x1);
+        Narrow(w0, s.E0.StepX, x0, ref from, ref to);
+        Narrow(w1, s.E1.StepX, x0, ref from, ref to);
+        Narrow(w2, s.E2.StepX, x0, ref from, ref to);
+        if (from > to)
+        {
+            return;
+        }
+
+        w1 += s.E1.StepX * (from - x0);
+        w2 += s.E2.StepX * (from - x0);
         var width = surface.Width;
         var bytes = surface.Layout == PixelLayout.Rgba8 ? surface.Store.Data : null;
         var inverseArea = 1f / s.Area;
-        for (var x = x0; x <= x1; x++, w0 += s.E0.StepX, w1 += s.E1.StepX, w2 += s.E2.StepX)
+        for (var x = from; x <= to; x++, w1 += s.E1.StepX, w2 += s.E2.StepX)
         {
-            if ((w0 | w1 | w2) < 0)
-            {
-                continue;
-            }
 
             // Measured from the first corner, so a triangle of equal depths (or uvs, or colours) gives exactly those.
             var l1 = (w1 + s.E1.Bias) * inverseArea;
@@ -318,6 +327,35 @@ internal sealed class CpuRasterizer
             }
 
             Write(bytes, x, y, at, colour);
+        }
+    }
+
+    /// <summary>Cuts [from, to] to the pixels where an edge value, <paramref name="w"/> at <paramref name="x0"/> and rising by <paramref name="step"/> a pixel, is not negative.</summary>
+    private static void Narrow(long w, long step, int x0, ref int from, ref int to)
+    {
+        if (step == 0)
+        {
+            if (w < 0)
+            {
+                to = from - 1;
+            }
+        }
+        else if (step > 0)
+        {
+            if (w < 0)
+            {
+                var first = x0 + ((-w + step - 1) / step);
+                (from, to) = first > to ? (from, from - 1) : ((int)Math.Max(from, first), to);
+            }
+        }
+        else if (w < 0)
+        {
+            to = from - 1;
+        }
+        else
+        {
+            var last = x0 + (w / -step);
+            to = last < from ? from - 1 : (int)Math.Min(to, last);
         }
     }
 

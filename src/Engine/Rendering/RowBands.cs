@@ -36,7 +36,7 @@ internal static class RowBands
         try
         {
             EnsureHelpers();
-            (current, rows, bands, nextBand, failure) = (row, height, Math.Min(height, (Helpers + 1) * 2), 0, null);
+            (current, rows, bands, nextBand, failure) = (row, height, Math.Min(height, (Helpers + 1) * 4), 0, null);
             Done.Reset(Helpers + 1);
             Start.Release(Helpers);
             Work();

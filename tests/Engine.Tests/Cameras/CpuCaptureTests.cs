@@ -208,6 +208,50 @@ public sealed class CpuCaptureTests : IDisposable
         Assert.All(Enumerable.Range(0, 64), i => Assert.True(target.Pixels[(i * 4) + 3] == 255));
     }
 
+    /// <summary>
+    /// Half-alpha white over the background through triangles that share edges, some running exactly through pixel
+    /// centres: a pixel blended twice or missed would show as another value.
+    /// </summary>
+    [Theory]
+    [InlineData(4)]
+    [InlineData(7)]
+    [InlineData(16)]
+    public void Triangles_sharing_edges_cover_each_pixel_once(int sides)
+    {
+        using var wide = new Stage(16, 16);
+        var camera = wide.Camera(8f);
+        camera.targetTexture = new RenderTexture(16, 16);
+        var centre = new Vector3(0.5f, -0.5f, 0f);
+        var vertices = new List<Vector3> { centre };
+        var triangles = new List<int>();
+        for (var i = 0; i < sides; i++)
+        {
+            var angle = MathF.Tau * i / sides;
+            vertices.Add(centre + new Vector3(6f * MathF.Cos(angle), 6f * MathF.Sin(angle), 0f));
+            triangles.AddRange([0, 1 + i, 1 + ((i + 1) % sides)]);
+        }
+
+        var obj = new Gouache.Engine.Scenes.SceneObject(wide.World, "Fan");
+        obj.AddComponent<MeshFilter>().sharedMesh = new Mesh("fan") { Vertices = [.. vertices], Triangles = [.. triangles] };
+        obj.AddComponent<MeshRenderer>().SharedMaterial = wide.Material(BuiltinShaders.Sprite, new ColorF(1f, 1f, 1f, 0.5f));
+
+        wide.Step();
+
+        byte[] once = [132, 138, 142, 191];
+        var pixels = camera.targetTexture.Pixels;
+        var covered = 0;
+        for (var i = 0; i < 256; i++)
+        {
+            var texel = pixels.Slice(i * 4, 4).ToArray();
+            Assert.True(texel.SequenceEqual(Bg) || texel.SequenceEqual(once), $"pixel {i % 16}, {i / 16} is {string.Join(", ", texel)}");
+            covered += texel.SequenceEqual(once) ? 1 : 0;
+        }
+
+        // The fan's area, give or take a pixel along its outline.
+        var fanArea = 0.5f * sides * 36f * MathF.Sin(MathF.Tau / sides);
+        Assert.InRange(covered, fanArea - (sides * 6f), fanArea + (sides * 6f));
+    }
+
     private Camera PerspectiveCamera(int size)
     {
         var camera = stage.Camera(1f, "Eye", Vector3.Zero);
