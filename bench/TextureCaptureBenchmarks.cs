@@ -2,6 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Gouache.Engine;
 using Gouache.Engine.Mathematics;
+using Gouache.Engine.Platform;
 using Gouache.Engine.Rendering;
 using Gouache.Engine.Scenes;
 
@@ -25,9 +26,8 @@ public class TextureCaptureBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        world = new World();
+        world = new World(new WorldOptions { Backends = new WorldBackends { Renderer = w => new CpuRenderer(w.Log) } });
         world.Screen.SetResolution(Width, Height);
-        world.Renderer = new CpuRenderer(world.Log);
         camera = new SceneObject(world, "Camera").AddComponent<Camera>();
         camera.Transform.Position = new Vector3(0f, 0f, -10f);
         camera.orthographicSize = Height / 200f;

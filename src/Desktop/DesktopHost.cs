@@ -31,12 +31,14 @@ public static class DesktopHost
             return ExitCodes.Failure;
         }
 
-        var sink = new ConsoleSink();
-        using var world = CreateWorld(options, sink);
-        using var audio = RaylibAudioBackend.Install(world);
         using var backend = new RaylibRenderer();
-        world.Renderer = new RaylibImmediateRenderer(backend, world);
-        RaylibUiFont.Install(world);
+        using var world = CreateWorld(options, new ConsoleSink(), new WorldBackends
+        {
+            Renderer = w => new RaylibImmediateRenderer(backend, w),
+            Audio = RaylibAudioBackend.Open,
+            DefaultFont = _ => RaylibUiFont.LoadDefault(),
+        });
+        using var audio = world.Audio.Backend as IDisposable;
 
         var loaded = LoadStartScene(world, options, error);
         if (loaded != ExitCodes.Success)
@@ -59,7 +61,7 @@ public static class DesktopHost
     /// <summary>Steps the world without a window and reports where the scene's flowchart stands.</summary>
     public static int RunHeadless(DesktopOptions options, TextWriter output, TextWriter error)
     {
-        using var world = CreateWorld(options, new ConsoleSink(output));
+        using var world = CreateWorld(options, new ConsoleSink(output), new WorldBackends { Renderer = w => new CpuRenderer(w.Log) });
 
         // The log goes to standard output here, and this warning must reach whoever started the run.
         if (world.DataFolderProblem is { } problem)
@@ -67,7 +69,6 @@ public static class DesktopHost
             error.WriteLine($"Gouache: {problem}");
         }
 
-        world.Renderer = new CpuRenderer(world.Log);
         var loaded = LoadStartScene(world, options, error);
         if (loaded != ExitCodes.Success)
         {
@@ -90,7 +91,7 @@ public static class DesktopHost
         return ExitCodes.Success;
     }
 
-    private static World CreateWorld(DesktopOptions options, ConsoleSink sink)
+    private static World CreateWorld(DesktopOptions options, ConsoleSink sink, WorldBackends backends)
     {
         var dataFolder = Path.GetFullPath(options.DataDirectory ?? DesktopOptions.DefaultDataDirectory);
         var contentFolder = Path.Combine(AppContext.BaseDirectory, "content");
@@ -108,6 +109,7 @@ public static class DesktopHost
             Settings = settings,
             LogSinks = [sink],
             Assemblies = [typeof(StepFlowchart).Assembly],
+            Backends = backends,
         });
         world.Screen.SetResolution(GameViewWidth, GameViewHeight);
         world.Application.UrlOpener = new SystemUrlOpener();

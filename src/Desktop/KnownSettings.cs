@@ -23,6 +23,7 @@ public static class KnownSettings
         new(Gouache.Game.Content.Update.ResRelease.AppPackageSetting, "app-package.zip", "the app-package zip the first run releases its packaged files from, under the packaged-content folder"),
         new(GameUtil.DeveloperEndpointSetting, "", "the developer-analytics address device facts may be posted to; empty sends nothing"),
         new(GameUtil.GameKeySetting, GameUtil.DefaultGameKey, "the game key sent with developer analytics"),
+        new(Gouache.Engine.World.RandomSeedSetting, "", "a whole number that seeds the game's random draws so a run repeats exactly; empty picks a seed and logs it"),
         new(AllowedScriptHashes, "[]", "hashes of the script assemblies allowed to load; read from the packaged file only"),
     ];
 

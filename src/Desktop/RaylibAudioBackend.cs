@@ -22,20 +22,18 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     public string Name => "raylib";
 
     /// <summary>
-    /// Opens the audio device and makes it the world's backend, or keeps the world silent when no device
-    /// opens (as under Xvfb). Either way one log line names the backend chosen.
+    /// Opens the audio device, or the silent backend when no device opens (as under Xvfb). Either way one log
+    /// line names the backend chosen.
     /// </summary>
-    public static RaylibAudioBackend? Install(World world)
+    public static IAudioBackend Open(World world)
     {
         if (!RaylibAudioDevice.TryOpen())
         {
-            world.Audio.Backend = NullAudioBackend.Instance;
             world.Log.Warning($"Audio backend: {NullAudioBackend.Instance.Name} (no audio device could be opened; the game runs silent).");
-            return null;
+            return NullAudioBackend.Instance;
         }
 
         var backend = new RaylibAudioBackend();
-        world.Audio.Backend = backend;
         world.Log.Info($"Audio backend: {backend.Name}.");
         return backend;
     }

@@ -43,9 +43,6 @@ public sealed unsafe class RaylibUiFont : EngineFont
     /// <summary>Raylib's built-in font; needs an open window.</summary>
     public static RaylibUiFont LoadDefault() => new(Raylib.GetFontDefault(), "Raylib default");
 
-    /// <summary>Makes raylib's built-in font the one texts use when they name none.</summary>
-    public static void Install(World world) => UiFonts.SetDefault(world, LoadDefault());
-
     public override float Advance(char c, float size)
     {
         var (rec, info) = Find(c);

@@ -30,6 +30,9 @@ public static class Application
 
     public static bool IsQuitting => State.IsQuitting;
 
+    /// <summary>True while a world is current and not disposed; false before the first world and after the last.</summary>
+    public static bool IsPlaying => World.Current is { IsDisposed: false };
+
     /// <summary>Every console line (message, stack trace, level) of the world current when the handler was added.</summary>
     public static event Action<string, string, LogLevel>? LogMessageReceived
     {

@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Numerics;
 using Gouache.Engine.Animation;
 using Gouache.Engine.Assets;
 using Gouache.Engine.Content;
@@ -6,6 +8,7 @@ using Gouache.Engine.Diagnostics;
 using Gouache.Engine.Haptics;
 using Gouache.Engine.Inputs;
 using Gouache.Engine.Inputs.Gestures;
+using Gouache.Engine.Mathematics;
 using Gouache.Engine.Painting;
 using Gouache.Engine.Physics;
 using Gouache.Engine.Platform;
@@ -29,10 +32,14 @@ public sealed class World : IDisposable
     private readonly string dataFolder;
     private readonly Dictionary<Type, (long Structure, Array Items)> sharedFinds = new();
     private bool stepping;
+    private readonly (long Value, bool FromSetting) seed;
+    private SeededRandom? random;
     private TouchGestures? gestures;
     private VirtualCameraSystem? virtualCameras;
     private AnimatorSystem? animators;
     private PaintingSystem? painting;
+
+    public const string RandomSeedSetting = "random.seed";
 
     public World(WorldOptions? options = null)
     {
@@ -65,7 +72,9 @@ public sealed class World : IDisposable
         Graphics = new GraphicsState(Log, Settings);
         Log.MessageLogged += Application.RaiseLog;
         ApplySettings();
+        seed = ReadSeed();
         current = this;
+        options.Backends?.Install(this);
     }
 
     /// <summary>The world the static facades read: the newest one, or the one made current since.</summary>
@@ -78,6 +87,12 @@ public sealed class World : IDisposable
     public EngineLog Log { get; }
 
     public Settings Settings { get; }
+
+    /// <summary>
+    /// The world's one random source, seeded from the "random.seed" setting so a run can be repeated exactly.
+    /// The seed is logged when the source is first used, not by worlds that never draw.
+    /// </summary>
+    public SeededRandom Random => random ??= StartRandom();
 
     public PrefsStore Prefs { get; }
 
@@ -139,8 +154,8 @@ public sealed class World : IDisposable
     /// <summary>Render targets, the temporary pool, shaders and the last finished screen frame.</summary>
     public GraphicsState Graphics { get; }
 
-    /// <summary>Draws each frame (the window's renderer, or the CPU one in headless runs); with none, nothing is drawn.</summary>
-    public IRenderBackend? Renderer { get; set; }
+    /// <summary>Draws each frame (the window's renderer, or the CPU one in headless runs); with none, nothing is drawn. Installed through <see cref="WorldOptions.Backends"/>.</summary>
+    public IRenderBackend? Renderer { get; internal set; }
 
     internal Lifecycle Lifecycle { get; }
 
@@ -204,6 +219,7 @@ public sealed class World : IDisposable
         Routines.RunEndOfFrame();
         Phases.Run(FramePhase.EndOfFrame, this);
 
+        Lifecycle.QueueDueDestroys(Clock.Time);
         Lifecycle.FlushDestroyQueue();
         Prefs.FlushIfDirty();
     }
@@ -246,6 +262,30 @@ public sealed class World : IDisposable
         }
     }
 
+    /// <summary>Destroys at the end of the frame in which <paramref name="delaySeconds"/> of scaled time have passed; no delay is this frame.</summary>
+    public void Destroy(EngineObject? obj, float delaySeconds)
+    {
+        Guard.Check("World.Destroy");
+        if (obj is null)
+        {
+            return;
+        }
+
+        if (obj is Transform)
+        {
+            throw new InvalidOperationException("A transform cannot be destroyed on its own; destroy its scene object.");
+        }
+
+        if (delaySeconds > 0f)
+        {
+            Lifecycle.DestroyAt(obj, Clock.Time + delaySeconds);
+        }
+        else
+        {
+            Lifecycle.Destroy(obj);
+        }
+    }
+
     public void DestroyNow(EngineObject? obj)
     {
         Guard.Check("World.DestroyNow");
@@ -275,6 +315,13 @@ public sealed class World : IDisposable
     {
         Guard.Check("World.Instantiate");
         return ObjectCopier.Copy(this, template, parent, keepWorldPlacement);
+    }
+
+    /// <summary>A copy placed at a world position and rotation (under <paramref name="parent"/> if given) before its hooks run.</summary>
+    public SceneObject Instantiate(SceneObject template, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        Guard.Check("World.Instantiate");
+        return ObjectCopier.CopyWithMap(this, template, parent, keepWorldPlacement: false, out _, (position, rotation));
     }
 
     /// <summary>Copies the component's whole object and returns the copy's matching component.</summary>
@@ -422,6 +469,29 @@ public sealed class World : IDisposable
         Screen.SafeInsetLeft = Settings.GetFloat("screen.safeInsetLeft", 0f);
         Screen.SafeInsetRight = Settings.GetFloat("screen.safeInsetRight", 0f);
         Application.Version = Settings.GetString("app.version", Application.Version);
+    }
+
+    private (long Value, bool FromSetting) ReadSeed()
+    {
+        if (Settings.Has(RandomSeedSetting))
+        {
+            if (long.TryParse(Settings.GetString(RandomSeedSetting, string.Empty), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var set))
+            {
+                return (set, true);
+            }
+
+            Log.Warning($"Setting \"{RandomSeedSetting}\" is not a whole number; using a random seed.");
+        }
+
+        return (System.Random.Shared.NextInt64(), false);
+    }
+
+    private SeededRandom StartRandom()
+    {
+        Log.Info(seed.FromSetting
+            ? $"Random seed {seed.Value}, from the setting \"{RandomSeedSetting}\"."
+            : $"Random seed {seed.Value}; set \"{RandomSeedSetting}\" to it to repeat this run.");
+        return new SeededRandom(seed.Value);
     }
 
     private Shader? FindShader(string name) => Graphics.Shaders.Find(name);

@@ -1,5 +1,6 @@
 using Gouache.Engine.Assets;
 using Gouache.Engine.Diagnostics;
+using Gouache.Engine.Platform;
 using Gouache.Engine.Storage;
 
 namespace Gouache.Engine;
@@ -22,6 +23,9 @@ public sealed class WorldOptions
 
     /// <summary>The app package's files; defaults to the content folder laid out as the package's assets.</summary>
     public IPackagedAssets? PackagedAssets { get; init; }
+
+    /// <summary>The window's renderer, audio and font; none in a headless test.</summary>
+    public WorldBackends? Backends { get; init; }
 
     /// <summary>Extra assemblies whose component and record types scene files may name.</summary>
     public IReadOnlyList<System.Reflection.Assembly> Assemblies { get; init; } = [];

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gouache.Engine;
 using Gouache.Engine.Mathematics;
+using Gouache.Engine.Platform;
 using Gouache.Engine.Rendering;
 using Gouache.Engine.Scenes;
 using Raylib = Raylib_cs.Raylib;
@@ -43,9 +44,8 @@ public class BackendParityTests
 
     private static (byte[] Screen, byte[] Capture) Draw(Func<World, IRenderBackend> backend)
     {
-        using var world = new World();
+        using var world = new World(new WorldOptions { Backends = new WorldBackends { Renderer = backend } });
         world.Screen.SetResolution(Width, Height);
-        world.Renderer = backend(world);
         var capture = Fixture(world);
 
         world.Step(1f / 30f);

@@ -1,5 +1,6 @@
 using Gouache.Engine;
 using Gouache.Engine.Mathematics;
+using Gouache.Engine.Platform;
 using Raylib_cs;
 
 namespace Gouache.Desktop.Tests;
@@ -31,10 +32,15 @@ internal sealed class UiWindowFrame
         try
         {
             using var backend = new RaylibRenderer();
-            using var world = new World();
+            using var world = new World(new WorldOptions
+            {
+                Backends = new WorldBackends
+                {
+                    Renderer = w => new RaylibImmediateRenderer(backend, w),
+                    DefaultFont = _ => RaylibUiFont.LoadDefault(),
+                },
+            });
             world.Screen.SetResolution(width, height);
-            world.Renderer = new RaylibImmediateRenderer(backend, world);
-            RaylibUiFont.Install(world);
             build(world);
             for (var i = 0; i < frames; i++)
             {

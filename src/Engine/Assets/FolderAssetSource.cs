@@ -1,7 +1,9 @@
+using System.Buffers;
 using System.Collections.Concurrent;
 using Gouache.Engine.Audio;
 using Gouache.Engine.Rendering;
 using Gouache.Engine.Scenes;
+using Gouache.Engine.Storage;
 
 namespace Gouache.Engine.Assets;
 
@@ -29,16 +31,52 @@ public sealed class FolderAssetSource : IAssetSource
     public bool TryReadScene(string name, out string text, out string path)
     {
         text = string.Empty;
-        path = string.Empty;
-        var full = Resolve("scenes", name + ".scene.json");
-        if (full is null || !File.Exists(full))
+        if (!TryFindScene(name, out path))
         {
             return false;
         }
 
-        path = full;
-        text = File.ReadAllText(full);
+        try
+        {
+            text = ForeignText.Decode(File.ReadAllBytes(path));
+        }
+        catch (ForeignTextException e)
+        {
+            throw new SceneLoadException(path, string.Empty, $"unreadable text: {e.Message}.", e);
+        }
+
         return true;
+    }
+
+    public bool TryReadScene(string name, ArrayBufferWriter<byte> utf8, out string path)
+    {
+        if (!TryFindScene(name, out path))
+        {
+            return false;
+        }
+
+        using var file = File.OpenHandle(path);
+        var length = RandomAccess.GetLength(file);
+        if (length > Array.MaxLength)
+        {
+            throw new SceneLoadException(path, string.Empty, $"the file is too large ({length} bytes).");
+        }
+
+        var span = utf8.GetSpan((int)length);
+        var read = 0;
+        while (read < length && RandomAccess.Read(file, span[read..(int)length], read) is > 0 and var n)
+        {
+            read += n;
+        }
+
+        utf8.Advance(read);
+        return true;
+    }
+
+    private bool TryFindScene(string name, out string path)
+    {
+        path = Resolve("scenes", name + ".scene.json") ?? string.Empty;
+        return path.Length > 0 && File.Exists(path);
     }
 
     public EngineObject? LoadAsset(string bundle, string name, Type type)
@@ -90,7 +128,7 @@ public sealed class FolderAssetSource : IAssetSource
             var file = Resolve(bundle, name + extension);
             return file is null || !File.Exists(file)
                 ? null
-                : RenderAssets.Read(type, File.ReadAllText(file), name, file, n => Shaders?.Invoke(n), LoadAsset);
+                : RenderAssets.Read(type, File.ReadAllBytes(file), name, file, n => Shaders?.Invoke(n), LoadAsset);
         }
 
         if (type == typeof(TextAsset))

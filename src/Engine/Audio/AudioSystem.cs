@@ -20,11 +20,11 @@ public sealed class AudioSystem
         world.Phases.Add(FramePhase.Input, Advance, int.MinValue);
     }
 
-    /// <summary>Plays the voices started from now on; those already sounding end on the backend they began on.</summary>
+    /// <summary>Plays the voices started from now on; those already sounding end on the backend they began on. Installed through <see cref="WorldOptions.Backends"/>.</summary>
     public IAudioBackend Backend
     {
         get => backend;
-        set => backend = value ?? throw new ArgumentNullException(nameof(value));
+        internal set => backend = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     /// <summary>Voices sounding now, over all sources.</summary>

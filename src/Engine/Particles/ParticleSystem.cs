@@ -8,7 +8,8 @@ namespace Gouache.Engine.Particles;
 /// <summary>
 /// Emits particles from its object along a cone around the object's +Z and moves them in world space under
 /// gravity, once per frame. Everything random comes from <see cref="randomSeed"/>, restarted on every
-/// <see cref="Play"/>, so a seed replays the same particles. With collisions on, a particle that reaches a
+/// <see cref="Play"/>, so a seed replays the same particles; a zero seed draws one from the world's random,
+/// so a run whose world seed is set replays too. With collisions on, a particle that reaches a
 /// collider stops there and dies; the components on this object hear of each object struck.
 /// </summary>
 public sealed class ParticleSystem : Component
@@ -40,7 +41,7 @@ public sealed class ParticleSystem : Component
 
     private readonly List<Particle> particles = new();
     private readonly Dictionary<SceneObject, List<ParticleCollisionEvent>> hits = new();
-    private ParticleRandom random = new(0);
+    private SeededRandom? random;
     private float emitDebt;
 
     public bool IsPlaying { get; private set; }
@@ -63,7 +64,7 @@ public sealed class ParticleSystem : Component
             return;
         }
 
-        random = new ParticleRandom(randomSeed);
+        random = NewStream();
         Time = 0f;
         emitDebt = 0f;
         IsPlaying = true;
@@ -230,12 +231,15 @@ public sealed class ParticleSystem : Component
         }
     }
 
+    private SeededRandom NewStream() => new(randomSeed != 0 ? randomSeed : (long)World.Random.NextUInt64());
+
     private Particle NewParticle()
     {
-        var spin = random.Next() * MathF.Tau;
-        var spread = random.Next() * Math.Clamp(shapeAngle, 0f, 180f) * (MathF.PI / 180f);
-        var reach = MathF.Sqrt(random.Next()) * MathF.Max(shapeRadius, 0f);
-        var colourT = random.Next();
+        random ??= NewStream();
+        var spin = random.Value() * MathF.Tau;
+        var spread = random.Value() * Math.Clamp(shapeAngle, 0f, 180f) * (MathF.PI / 180f);
+        var reach = MathF.Sqrt(random.Value()) * MathF.Max(shapeRadius, 0f);
+        var colourT = random.Value();
         var rotation = Transform.Rotation;
         var direction = new Vector3(MathF.Sin(spread) * MathF.Cos(spin), MathF.Sin(spread) * MathF.Sin(spin), MathF.Cos(spread));
         var offset = new Vector3(MathF.Cos(spin) * reach, MathF.Sin(spin) * reach, 0f);

@@ -101,7 +101,71 @@ public sealed class Camera : Component
     }
 
     /// <summary>The enabled cameras in the order they draw: rising depth, equal depths in scene order.</summary>
-    public static Camera[] AllCameras(World world) => [.. world.FindAll<Camera>().OrderBy(c => c.depth)];
+    public static Camera[] AllCameras(World world)
+    {
+        var cameras = new List<Camera>();
+        FillDrawOrder(world, cameras);
+        return [.. cameras];
+    }
+
+    /// <summary>What <see cref="AllCameras"/> gives, into a list kept by the caller.</summary>
+    internal static void FillDrawOrder(World world, List<Camera> into)
+    {
+        into.Clear();
+        foreach (var camera in world.FindAllShared<Camera>())
+        {
+            // Inserted after every camera of the same or a lower depth, so equal depths keep scene order.
+            var at = into.Count;
+            while (at > 0 && into[at - 1].depth > camera.depth)
+            {
+                at--;
+            }
+
+            into.Insert(at, camera);
+        }
+    }
+
+    /// <summary>Set once the camera was found unusable and said so, so a broken camera warns once, not every frame.</summary>
+    internal bool WarnedUnusable { get; set; }
+
+    /// <summary>Why the camera cannot draw, or null when it can: a view that would divide by zero or spread NaN.</summary>
+    internal string? Unusable()
+    {
+        if (!float.IsFinite(viewport.X) || !float.IsFinite(viewport.Y) || !(viewport.Width > 0f && float.IsFinite(viewport.Width))
+            || !(viewport.Height > 0f && float.IsFinite(viewport.Height)))
+        {
+            return "its viewport is empty or not finite";
+        }
+
+        if (!HasProjectionOverride)
+        {
+            if (!(nearClip < farClip) || !float.IsFinite(nearClip) || !float.IsFinite(farClip))
+            {
+                return "its near plane is not nearer than its far plane";
+            }
+
+            if (orthographic ? !(orthographicSize != 0f && float.IsFinite(orthographicSize)) : !(fieldOfView > 0f && fieldOfView < 180f))
+            {
+                return orthographic ? "its orthographic size is zero or not finite" : "its field of view is zero, not finite or not below 180 degrees";
+            }
+
+            if (!orthographic && !(nearClip > 0f))
+            {
+                return "its near plane is not in front of it";
+            }
+        }
+
+        var m = WorldToCameraMatrix * ProjectionMatrix;
+        for (var i = 0; i < 16; i++)
+        {
+            if (!float.IsFinite(m[i / 4, i % 4]))
+            {
+                return "its view is not finite";
+            }
+        }
+
+        return null;
+    }
 
     /// <summary>Goes back to the projection the camera's settings give.</summary>
     public void ResetProjectionMatrix() => projectionOverride = null;

@@ -9,11 +9,18 @@ namespace Gouache.Engine.Rendering;
 /// Fills triangles of one camera pass. Corners snap to 1/256 pixel; pixel centres sit at (x + 0.5, y + 0.5); a
 /// centre exactly on an edge belongs to the triangle for which that edge is a left or top one, so triangles sharing
 /// an edge never both draw a pixel. Depth passes when it is within −1..1 and no farther than what is stored.
+/// Under a perspective camera triangles are first cut at the near plane (and at a guard band around the view, so
+/// corners stay in fixed-point range), and texture coordinates and colours are interpolated perspective-correct.
 /// </summary>
 internal sealed class CpuRasterizer
 {
     private const int SubBits = 8;
     private const long Half = 1L << (SubBits - 1);
+
+    // Clip planes in multiples of w: near, then the guard band twice the view's half-size out on each side.
+    private const int Planes = 5;
+    private const float GuardBand = 2f;
+    private const int MaxClipped = 3 + Planes;
 
     private CameraPass pass;
     private Texture surface = null!;
@@ -22,6 +29,16 @@ internal sealed class CpuRasterizer
     private TexelSource texels;
     private Vector4 tint;
     private bool transparent;
+    private bool perspective;
+    private Vertex[] projected = [];
+
+    // The triangle being filled, read by one cached row writer so filling allocates nothing per triangle.
+    private Shape current;
+    private int rowsFrom;
+    private int columnsFrom;
+    private int columnsTo;
+    private PassRow? rowOfCurrent;
+    private ClipVertex[] corners = [];
 
     public void Begin(in CameraPass cameraPass, Texture target, float[] depthBuffer, RectInt drawn)
     {
@@ -29,6 +46,7 @@ internal sealed class CpuRasterizer
         surface = target;
         depth = depthBuffer;
         clip = drawn;
+        perspective = !cameraPass.IsOrthographic;
     }
 
     public void Draw(in DrawItem item)
@@ -46,6 +64,12 @@ internal sealed class CpuRasterizer
         var scale = item.UvScale;
         var offset = item.UvOffset;
         var m = item.LocalToWorld;
+        if (perspective)
+        {
+            DrawPerspective(item);
+            return;
+        }
+
         if (item.Mesh is not { } mesh)
         {
             var (a, b) = (item.QuadMin, item.QuadMax);
@@ -64,7 +88,11 @@ internal sealed class CpuRasterizer
         var positions = mesh.VertexSpan;
         var uv = mesh.UvSpan;
         var colours = item.VertexColours ? mesh.ColorSpan : [];
-        var projected = new Vertex[positions.Length];
+        if (projected.Length < positions.Length)
+        {
+            projected = new Vertex[positions.Length];
+        }
+
         for (var i = 0; i < positions.Length; i++)
         {
             var texcoord = uv.IsEmpty ? Vector2.Zero : uv[i];
@@ -78,7 +106,132 @@ internal sealed class CpuRasterizer
         }
 
         Vertex At(Vector3 local, Vector2 texcoord, Vector4 colour) =>
-            new(pass.ToSurface(Vector3.Transform(local, m)), (texcoord * scale) + offset, colour);
+            new(pass.ToSurface(Vector3.Transform(local, m)), (texcoord * scale) + offset, colour, 1f);
+    }
+
+    private void DrawPerspective(in DrawItem item)
+    {
+        var scale = item.UvScale;
+        var offset = item.UvOffset;
+        var toClip = item.LocalToWorld * pass.ViewProjection;
+        if (item.Mesh is not { } mesh)
+        {
+            var (a, b) = (item.QuadMin, item.QuadMax);
+            var c0 = At(new Vector3(a.X, a.Y, 0f), item.UvMin, Vector4.One);
+            var c1 = At(new Vector3(b.X, a.Y, 0f), new Vector2(item.UvMax.X, item.UvMin.Y), Vector4.One);
+            var c2 = At(new Vector3(b.X, b.Y, 0f), item.UvMax, Vector4.One);
+            var c3 = At(new Vector3(a.X, b.Y, 0f), new Vector2(item.UvMin.X, item.UvMax.Y), Vector4.One);
+            ClippedTriangle(c0, c1, c2);
+            ClippedTriangle(c0, c2, c3);
+            return;
+        }
+
+        var positions = mesh.VertexSpan;
+        var uv = mesh.UvSpan;
+        var colours = item.VertexColours ? mesh.ColorSpan : [];
+        if (corners.Length < positions.Length)
+        {
+            corners = new ClipVertex[positions.Length];
+        }
+
+        for (var i = 0; i < positions.Length; i++)
+        {
+            corners[i] = At(positions[i], uv.IsEmpty ? Vector2.Zero : uv[i], colours.IsEmpty ? Vector4.One : colours[i].ToVector4());
+        }
+
+        var indices = mesh.IndexSpan(item.Submesh);
+        for (var i = 0; i + 2 < indices.Length; i += 3)
+        {
+            ClippedTriangle(corners[indices[i]], corners[indices[i + 1]], corners[indices[i + 2]]);
+        }
+
+        ClipVertex At(Vector3 local, Vector2 texcoord, Vector4 colour) =>
+            new(Vector4.Transform(new Vector4(local, 1f), toClip), (texcoord * scale) + offset, colour);
+    }
+
+    private void ClippedTriangle(in ClipVertex a, in ClipVertex b, in ClipVertex c)
+    {
+        if (Inside(a) && Inside(b) && Inside(c))
+        {
+            Triangle(Project(a), Project(b), Project(c));
+            return;
+        }
+
+        Span<ClipVertex> polygon = stackalloc ClipVertex[MaxClipped];
+        Span<ClipVertex> cut = stackalloc ClipVertex[MaxClipped];
+        (polygon[0], polygon[1], polygon[2]) = (a, b, c);
+        var count = 3;
+        for (var plane = 0; plane < Planes && count >= 3; plane++)
+        {
+            count = Cut(polygon[..count], cut, plane);
+            cut[..count].CopyTo(polygon);
+        }
+
+        for (var i = 1; i + 1 < count; i++)
+        {
+            Triangle(Project(polygon[0]), Project(polygon[i]), Project(polygon[i + 1]));
+        }
+    }
+
+    private static bool Inside(in ClipVertex v)
+    {
+        for (var plane = 0; plane < Planes; plane++)
+        {
+            if (!(Distance(v.Clip, plane) >= 0f))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static float Distance(Vector4 c, int plane) => plane switch
+    {
+        0 => c.Z + c.W,
+        1 => c.X + (GuardBand * c.W),
+        2 => (GuardBand * c.W) - c.X,
+        3 => c.Y + (GuardBand * c.W),
+        _ => (GuardBand * c.W) - c.Y,
+    };
+
+    /// <summary>Keeps the part of the polygon on the plane's inner side; new corners are interpolated in clip space, where that is linear.</summary>
+    private static int Cut(ReadOnlySpan<ClipVertex> polygon, Span<ClipVertex> into, int plane)
+    {
+        var count = 0;
+        for (var i = 0; i < polygon.Length; i++)
+        {
+            var from = polygon[i];
+            var to = polygon[(i + 1) % polygon.Length];
+            var d0 = Distance(from.Clip, plane);
+            var d1 = Distance(to.Clip, plane);
+            if (d0 >= 0f)
+            {
+                into[count++] = from;
+            }
+
+            if ((d0 >= 0f) != (d1 >= 0f))
+            {
+                var t = d0 / (d0 - d1);
+                into[count++] = new ClipVertex(
+                    Vector4.Lerp(from.Clip, to.Clip, t), Vector2.Lerp(from.Uv, to.Uv, t), Vector4.Lerp(from.Colour, to.Colour, t));
+            }
+        }
+
+        return count;
+    }
+
+    /// <summary>Onto the surface, carrying 1/w and the attributes over w so rows can undo the perspective.</summary>
+    private Vertex Project(in ClipVertex v)
+    {
+        var q = 1f / v.Clip.W;
+        var ndc = new Vector3(v.Clip.X, v.Clip.Y, v.Clip.Z) / v.Clip.W;
+        var viewport = pass.Viewport;
+        var position = new Vector3(
+            viewport.X + ((ndc.X + 1f) * 0.5f * viewport.Width),
+            viewport.Y + ((ndc.Y + 1f) * 0.5f * viewport.Height),
+            ndc.Z);
+        return new Vertex(position, v.Uv * q, v.Colour * q, q);
     }
 
     private static float Edge(Vector3 a, Vector3 b, float x, float y) => ((b.X - a.X) * (y - a.Y)) - ((b.Y - a.Y) * (x - a.X));
@@ -109,7 +262,8 @@ internal sealed class CpuRasterizer
         var y1 = Math.Min(clip.YMax - 1, (int)MathF.Ceiling(MathF.Max(p0.Y, MathF.Max(p1.Y, p2.Y))));
         if (x1 >= x0 && y1 >= y0)
         {
-            RowBands.Run(y1 - y0 + 1, x1 - x0 + 1, row => Row(shape, y0 + row, x0, x1));
+            (current, rowsFrom, columnsFrom, columnsTo) = (shape, y0, x0, x1);
+            RowBands.Run(y1 - y0 + 1, x1 - x0 + 1, rowOfCurrent ??= row => Row(current, rowsFrom + row, columnsFrom, columnsTo));
         }
     }
 
@@ -123,15 +277,24 @@ internal sealed class CpuRasterizer
         var w0 = s.E0.At(cx, cy);
         var w1 = s.E1.At(cx, cy);
         var w2 = s.E2.At(cx, cy);
+
+        // The run of the row inside all three edges, worked out exactly from the integer edge values.
+        var (from, to) = (x0, x1);
+        Narrow(w0, s.E0.StepX, x0, ref from, ref to);
+        Narrow(w1, s.E1.StepX, x0, ref from, ref to);
+        Narrow(w2, s.E2.StepX, x0, ref from, ref to);
+        if (from > to)
+        {
+            return;
+        }
+
+        w1 += s.E1.StepX * (from - x0);
+        w2 += s.E2.StepX * (from - x0);
         var width = surface.Width;
         var bytes = surface.Layout == PixelLayout.Rgba8 ? surface.Store.Data : null;
         var inverseArea = 1f / s.Area;
-        for (var x = x0; x <= x1; x++, w0 += s.E0.StepX, w1 += s.E1.StepX, w2 += s.E2.StepX)
+        for (var x = from; x <= to; x++, w1 += s.E1.StepX, w2 += s.E2.StepX)
         {
-            if ((w0 | w1 | w2) < 0)
-            {
-                continue;
-            }
 
             // Measured from the first corner, so a triangle of equal depths (or uvs, or colours) gives exactly those.
             var l1 = (w1 + s.E1.Bias) * inverseArea;
@@ -145,6 +308,13 @@ internal sealed class CpuRasterizer
 
             var uv = s.V0.Uv + (l1 * s.Duv1) + (l2 * s.Duv2);
             var colour = s.V0.Colour + (l1 * s.Dc1) + (l2 * s.Dc2);
+            if (perspective)
+            {
+                var w = 1f / (s.V0.Q + (l1 * s.Dq1) + (l2 * s.Dq2));
+                uv *= w;
+                colour *= w;
+            }
+
             colour *= texels.Sample(uv.X, uv.Y) * tint;
             if (transparent)
             {
@@ -157,6 +327,35 @@ internal sealed class CpuRasterizer
             }
 
             Write(bytes, x, y, at, colour);
+        }
+    }
+
+    /// <summary>Cuts [from, to] to the pixels where an edge value, <paramref name="w"/> at <paramref name="x0"/> and rising by <paramref name="step"/> a pixel, is not negative.</summary>
+    private static void Narrow(long w, long step, int x0, ref int from, ref int to)
+    {
+        if (step == 0)
+        {
+            if (w < 0)
+            {
+                to = from - 1;
+            }
+        }
+        else if (step > 0)
+        {
+            if (w < 0)
+            {
+                var first = x0 + ((-w + step - 1) / step);
+                (from, to) = first > to ? (from, from - 1) : ((int)Math.Max(from, first), to);
+            }
+        }
+        else if (w < 0)
+        {
+            to = from - 1;
+        }
+        else
+        {
+            var last = x0 + (w / -step);
+            to = last < from ? from - 1 : (int)Math.Min(to, last);
         }
     }
 
@@ -217,6 +416,8 @@ internal sealed class CpuRasterizer
         public readonly Vector2 Duv2;
         public readonly Vector4 Dc1;
         public readonly Vector4 Dc2;
+        public readonly float Dq1;
+        public readonly float Dq2;
 
         public Shape(Vertex v0, Vertex v1, Vertex v2)
         {
@@ -231,10 +432,14 @@ internal sealed class CpuRasterizer
             (Dz1, Dz2) = (v1.Position.Z - v0.Position.Z, v2.Position.Z - v0.Position.Z);
             (Duv1, Duv2) = (v1.Uv - v0.Uv, v2.Uv - v0.Uv);
             (Dc1, Dc2) = (v1.Colour - v0.Colour, v2.Colour - v0.Colour);
+            (Dq1, Dq2) = (v1.Q - v0.Q, v2.Q - v0.Q);
         }
 
         private static (long X, long Y) Snap(Vector3 p) => ((long)MathF.Round(p.X * (1 << SubBits)), (long)MathF.Round(p.Y * (1 << SubBits)));
     }
 
-    private readonly record struct Vertex(Vector3 Position, Vector2 Uv, Vector4 Colour);
+    /// <summary>A corner on the surface; <see cref="Q"/> is 1/w (1 for orthographic cameras), and under perspective the uv and colour are over w.</summary>
+    private readonly record struct Vertex(Vector3 Position, Vector2 Uv, Vector4 Colour, float Q);
+
+    private readonly record struct ClipVertex(Vector4 Clip, Vector2 Uv, Vector4 Colour);
 }

@@ -7,20 +7,28 @@ using Gouache.Engine.Mathematics;
 namespace Gouache.Engine.Rendering;
 
 /// <summary>
-/// The headless back end: orthographic cameras over sprites and meshes, drawn on the CPU into their target
-/// textures or a screen buffer, with a depth buffer per surface. A perspective camera only clears its viewport,
-/// with one warning for the run, so photo and screenshot code still gets a picture of the right size.
+/// The headless back end: orthographic and perspective cameras over sprites, meshes, lines and particles, drawn on
+/// the CPU into their target textures or a screen buffer, with a depth buffer per surface.
 /// </summary>
 public sealed class CpuRenderer : IRenderBackend
 {
+    private static readonly Vector4 Black = new(0f, 0f, 0f, 255f);
     private readonly EngineLog log;
     private readonly ConditionalWeakTable<Texture, float[]> depths = new();
     private readonly CpuRasterizer rasterizer = new();
     private RenderTexture? screen;
     private Texture? surface;
     private RectInt drawn;
-    private bool skipDraws;
-    private bool warnedPerspective;
+    private bool screenPending;
+
+    // The clear in progress, read by one cached row writer so clearing allocates nothing.
+    private Texture? clearing;
+    private float[] clearDepth = [];
+    private RectInt clearRect;
+    private bool clearColour;
+    private uint clearPacked;
+    private Vector4 clearRaw;
+    private PassRow? clearRow;
 
     public CpuRenderer(EngineLog log)
     {
@@ -35,8 +43,8 @@ public sealed class CpuRenderer : IRenderBackend
             screen = new RenderTexture(width, height, 24, RenderTextureFormat.ARGB32, "Screen");
         }
 
-        screen.FillRaw(new Vector4(0f, 0f, 0f, 255f));
-        DepthOf(screen).AsSpan().Fill(1f);
+        // Cleared once it is known whether the first camera on it clears all of it anyway.
+        screenPending = true;
     }
 
     public void BeginCamera(in CameraPass pass)
@@ -49,24 +57,19 @@ public sealed class CpuRenderer : IRenderBackend
 
         drawn = pass.ClippedViewport;
         var depth = DepthOf(surface);
-        if (pass.Clear == CameraClear.Colour)
+        if (ReferenceEquals(surface, screen) && screenPending)
         {
-            Fill(surface, drawn, pass.Background.ToVector4() * surface.RawUnit);
+            screenPending = false;
+            var whole = new RectInt(0, 0, surface.Width, surface.Height);
+            if (pass.Clear != CameraClear.Colour || drawn != whole)
+            {
+                Clear(surface, depth, whole, Black, colour: true);
+            }
         }
 
         if (pass.Clear != CameraClear.Nothing)
         {
-            for (var y = drawn.Y; y < drawn.YMax; y++)
-            {
-                depth.AsSpan((y * surface.Width) + drawn.X, drawn.Width).Fill(1f);
-            }
-        }
-
-        skipDraws = !pass.IsOrthographic;
-        if (skipDraws && !warnedPerspective)
-        {
-            warnedPerspective = true;
-            log.Warning($"The CPU renderer draws orthographic cameras only; camera \"{pass.Name}\" is perspective, so its view is only cleared.");
+            Clear(surface, depth, drawn, pass.Background.ToVector4() * surface.RawUnit, pass.Clear == CameraClear.Colour);
         }
 
         rasterizer.Begin(pass, surface, depth, drawn);
@@ -74,7 +77,7 @@ public sealed class CpuRenderer : IRenderBackend
 
     public void Draw(in DrawItem item)
     {
-        if (surface is not null && !skipDraws && !drawn.IsEmpty)
+        if (surface is not null && !drawn.IsEmpty)
         {
             rasterizer.Draw(item);
         }
@@ -95,30 +98,58 @@ public sealed class CpuRenderer : IRenderBackend
         ArgumentNullException.ThrowIfNull(graphics);
         if (screen is not null)
         {
-            graphics.PublishScreenFrame(screen.Pixels, screen.Width, screen.Height);
+            if (screenPending)
+            {
+                screenPending = false;
+                Clear(screen, DepthOf(screen), new RectInt(0, 0, screen.Width, screen.Height), Black, colour: true);
+            }
+
+            graphics.PublishScreenFrame(screen);
         }
     }
 
-    private static void Fill(Texture surface, RectInt rect, Vector4 raw)
+    /// <summary>Depth to the far plane over the rectangle, and the colour too when asked; large surfaces in bands across cores.</summary>
+    private void Clear(Texture target, float[] depth, RectInt rect, Vector4 raw, bool colour)
     {
-        if (surface.Layout != PixelLayout.Rgba8)
+        if (rect.IsEmpty)
         {
-            for (var y = rect.Y; y < rect.YMax; y++)
-            {
-                for (var x = rect.X; x < rect.XMax; x++)
-                {
-                    surface.WriteRaw(x, y, raw);
-                }
-            }
-
             return;
         }
 
-        Span<byte> texel = [Texture.ToByte(raw.X), Texture.ToByte(raw.Y), Texture.ToByte(raw.Z), Texture.ToByte(raw.W)];
-        var packed = MemoryMarshal.Read<uint>(texel);
-        for (var y = rect.Y; y < rect.YMax; y++)
+        (clearing, clearDepth, clearRect, clearColour) = (target, depth, rect, colour);
+        if (target.Layout == PixelLayout.Rgba8)
         {
-            MemoryMarshal.Cast<byte, uint>(surface.RowBytes(y)).Slice(rect.X, rect.Width).Fill(packed);
+            Span<byte> texel = [Texture.ToByte(raw.X), Texture.ToByte(raw.Y), Texture.ToByte(raw.Z), Texture.ToByte(raw.W)];
+            (clearPacked, clearRaw) = (MemoryMarshal.Read<uint>(texel), raw);
+        }
+        else
+        {
+            clearRaw = raw;
+        }
+
+        RowBands.Run(rect.Height, rect.Width, clearRow ??= ClearRow);
+        clearing = null;
+    }
+
+    private void ClearRow(int row)
+    {
+        var (target, rect) = (clearing!, clearRect);
+        var y = rect.Y + row;
+        clearDepth.AsSpan((y * target.Width) + rect.X, rect.Width).Fill(1f);
+        if (!clearColour)
+        {
+            return;
+        }
+
+        if (target.Layout == PixelLayout.Rgba8)
+        {
+            MemoryMarshal.Cast<byte, uint>(target.RowBytes(y)).Slice(rect.X, rect.Width).Fill(clearPacked);
+            return;
+        }
+
+        for (var x = rect.X; x < rect.XMax; x++)
+        {
+            target.WriteRaw(x, y, clearRaw);
         }
     }
 

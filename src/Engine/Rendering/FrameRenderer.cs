@@ -21,36 +21,52 @@ internal static class FrameRenderer
 
     private static readonly ConditionalWeakTable<Renderer, Mesh> Baked = new();
 
+    // One set of lists per world, reused every frame so a frame that draws the same things allocates nothing.
+    private static readonly ConditionalWeakTable<World, FrameScratch> Scratches = new();
+
     public static void Render(World world, IRenderBackend backend)
     {
+        var scratch = Scratches.GetValue(world, static _ => new FrameScratch());
         backend.BeginFrame(world.Screen.Width, world.Screen.Height);
-        var renderers = world.FindAll<Renderer>();
-        var seen = new HashSet<Renderer>(ReferenceEqualityComparer.Instance);
-        foreach (var camera in Camera.AllCameras(world))
+        var renderers = world.FindAllShared<Renderer>();
+        scratch.Seen.Clear();
+        Camera.FillDrawOrder(world, scratch.Cameras);
+        foreach (var camera in scratch.Cameras)
         {
-            Draw(camera, renderers, backend, seen);
+            Draw(camera, renderers, backend, scratch, scratch.Seen);
         }
 
-        UiFrame.DrawScreenCanvases(world, backend);
+        UiFrame.DrawScreenCanvases(world, backend, scratch.Canvases, scratch.UiItems);
         backend.EndFrame(world.Graphics);
         foreach (var r in renderers)
         {
             if (!r.IsDestroyed)
             {
-                r.SetVisible(seen.Contains(r));
+                r.SetVisible(scratch.Seen.Contains(r));
             }
         }
     }
 
     public static void RenderCamera(World world, IRenderBackend backend, Camera camera) =>
-        Draw(camera, world.FindAll<Renderer>(), backend, null);
+        Draw(camera, world.FindAll<Renderer>(), backend, new FrameScratch(), null);
 
-    private static void Draw(Camera camera, Renderer[] renderers, IRenderBackend backend, HashSet<Renderer>? seen)
+    private static void Draw(Camera camera, Renderer[] renderers, IRenderBackend backend, FrameScratch scratch, HashSet<Renderer>? seen)
     {
         var target = camera.targetTexture.OrNull();
         if (target is { IsReleased: true })
         {
             // A pooled target given back is dead; drawing into it would reach the buffer's next borrower.
+            return;
+        }
+
+        if (camera.Unusable() is { } problem)
+        {
+            if (!camera.WarnedUnusable)
+            {
+                camera.WarnedUnusable = true;
+                camera.World.Log.Warning($"Camera \"{camera.Name}\" draws nothing: {problem}.");
+            }
+
             return;
         }
 
@@ -60,7 +76,8 @@ internal static class FrameRenderer
         backend.BeginCamera(pass);
         if (!pass.ClippedViewport.IsEmpty)
         {
-            var visible = new List<Renderer>();
+            var visible = scratch.Visible;
+            visible.Clear();
             foreach (var r in renderers)
             {
                 if (!r.IsDestroyed && (camera.cullingMask & (1 << r.SceneObject.Layer)) != 0 && InView(r.Bounds, viewProjection))
@@ -75,22 +92,21 @@ internal static class FrameRenderer
                 r.NotifyWillRender();
             }
 
-            var items = new List<(DrawItem Item, int Queue, int Order, float Distance)>();
+            var items = scratch.Items;
+            items.Clear();
             var forward = Vector3.Transform(Vector3.UnitZ, Rotations.Normalize(camera.Transform.Rotation));
             foreach (var r in visible)
             {
                 if (!r.IsDestroyed)
                 {
                     var distance = Vector3.Dot(r.Bounds.Center - camera.Transform.Position, forward);
-                    foreach (var (item, queue) in DrawsOf(r, camera))
-                    {
-                        items.Add((item, queue, r.sortingOrder, distance));
-                    }
+                    AddDraws(r, camera, items, distance);
                 }
             }
 
-            UiFrame.AddWorldCanvases(camera, items);
-            foreach (var (item, _, _, _) in items.OrderBy(e => e, DrawOrder.Instance))
+            UiFrame.AddWorldCanvases(camera, items, scratch.Canvases, scratch.UiItems);
+            StableSort.Sort(items, scratch.SortBuffer, DrawOrder.Instance);
+            foreach (var (item, _, _, _) in items)
             {
                 backend.Draw(item);
             }
@@ -121,28 +137,35 @@ internal static class FrameRenderer
         return !outside.Contains(8);
     }
 
-    private static IEnumerable<(DrawItem Item, int Queue)> DrawsOf(Renderer renderer, Camera camera)
+    private static void AddDraws(Renderer renderer, Camera camera, List<(DrawItem Item, int Queue, int Order, float Distance)> items, float distance)
     {
         switch (renderer)
         {
             case SpriteRenderer sprite:
-                return SpriteDraw(sprite) is { } draw ? [draw] : [];
+                if (SpriteDraw(sprite) is var (item, queue))
+                {
+                    items.Add((item, queue, renderer.sortingOrder, distance));
+                }
+
+                break;
             case MeshRenderer mesh:
-                return MeshDraws(mesh, mesh.DrawnMesh, mesh.Transform.LocalToWorld);
+                AddMeshDraws(mesh, mesh.DrawnMesh, mesh.Transform.LocalToWorld, items, distance);
+                break;
             case SkinnedMeshRenderer skinned:
                 var pose = BakedMesh(skinned);
                 skinned.BakeMesh(pose);
-                return MeshDraws(skinned, pose, skinned.Transform.LocalToWorld);
+                AddMeshDraws(skinned, pose, skinned.Transform.LocalToWorld, items, distance);
+                break;
             case LineRenderer line:
                 var strip = BakedMesh(line);
                 line.BakeMesh(strip, Vector3.Transform(Vector3.UnitZ, camera.Transform.Rotation));
-                return MeshDraws(line, strip, Matrix4x4.Identity);
+                AddMeshDraws(line, strip, Matrix4x4.Identity, items, distance);
+                break;
             case ParticleSystemRenderer particles:
                 var quads = BakedMesh(particles);
                 particles.BakeMesh(quads, camera.Transform.Rotation);
-                return MeshDraws(particles, quads, Matrix4x4.Identity);
-            default:
-                return [];
+                AddMeshDraws(particles, quads, Matrix4x4.Identity, items, distance);
+                break;
         }
     }
 
@@ -188,11 +211,12 @@ internal static class FrameRenderer
     }
 
     /// <summary>Submesh i with material i; submeshes without a material, and materials without a submesh, draw nothing.</summary>
-    private static IEnumerable<(DrawItem, int)> MeshDraws(Renderer renderer, Mesh? mesh, Matrix4x4 localToWorld)
+    private static void AddMeshDraws(
+        Renderer renderer, Mesh? mesh, Matrix4x4 localToWorld, List<(DrawItem Item, int Queue, int Order, float Distance)> items, float distance)
     {
         if (mesh is null || mesh.IsDestroyed || mesh.VertexCount == 0)
         {
-            yield break;
+            return;
         }
 
         var materials = renderer.sharedMaterials;
@@ -207,7 +231,7 @@ internal static class FrameRenderer
 
             var resolved = material.Shader.Display is not null;
             var queue = material.RenderQueue;
-            yield return (new DrawItem
+            items.Add((new DrawItem
             {
                 Mesh = mesh,
                 Submesh = i,
@@ -218,7 +242,7 @@ internal static class FrameRenderer
                 UvOffset = resolved ? Vector2.Zero : material.MainTextureOffset,
                 VertexColours = material.Shader.UsesVertexColours && !mesh.ColorSpan.IsEmpty,
                 Transparent = queue >= TransparentFrom,
-            }, queue);
+            }, queue, renderer.sortingOrder, distance));
         }
     }
 

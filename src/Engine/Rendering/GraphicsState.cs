@@ -11,6 +11,10 @@ public sealed class GraphicsState
     private RenderTexture? active;
     private bool warnedNoFrame;
 
+    // The screen being published, read by one cached row copier so publishing allocates nothing.
+    private Texture? publishing;
+    private PassRow? publishRow;
+
     internal GraphicsState(EngineLog log, Settings settings)
     {
         Log = log;
@@ -55,6 +59,20 @@ public sealed class GraphicsState
         }
 
         rgba.CopyTo(ScreenFrame.Pixels);
+        ScreenFrame.MarkChanged();
+    }
+
+    /// <summary>As the span overload, from an RGBA8 texture, copied in bands across cores.</summary>
+    internal void PublishScreenFrame(Texture screen)
+    {
+        if (ScreenFrame is null || ScreenFrame.Width != screen.Width || ScreenFrame.Height != screen.Height)
+        {
+            ScreenFrame = new RenderTexture(screen.Width, screen.Height, 0, RenderTextureFormat.ARGB32, "Screen");
+        }
+
+        publishing = screen;
+        RowBands.Run(screen.Height, screen.Width, publishRow ??= y => publishing!.RowBytes(y).CopyTo(ScreenFrame!.RowBytes(y)));
+        publishing = null;
         ScreenFrame.MarkChanged();
     }
 

@@ -167,19 +167,20 @@ public sealed class Mesh : EngineObject
         }
     }
 
-    internal ReadOnlySpan<Vector3> VertexSpan => vertices;
+    /// <summary>The vertices without a copy, for back ends that upload them.</summary>
+    public ReadOnlySpan<Vector3> VertexSpan => vertices;
 
-    internal ReadOnlySpan<Vector2> UvSpan => uv;
+    public ReadOnlySpan<Vector2> UvSpan => uv;
 
     internal ReadOnlySpan<Vector3> NormalSpan => normals;
 
-    internal ReadOnlySpan<ColorF> ColorSpan => colors;
+    public ReadOnlySpan<ColorF> ColorSpan => colors;
 
     internal ReadOnlySpan<BoneWeight> BoneWeightSpan => boneWeights;
 
     internal ReadOnlySpan<Matrix4x4> BindPoseSpan => bindPoses;
 
-    internal ReadOnlySpan<int> IndexSpan(int submesh) => submeshes[submesh];
+    public ReadOnlySpan<int> IndexSpan(int submesh) => submeshes[submesh];
 
     public int[] GetTriangles(int submesh)
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using Gouache.Engine.Mathematics;
 using Gouache.Engine.Scenes;
+using Gouache.Engine.Storage;
 
 namespace Gouache.Engine.Rendering;
 
@@ -21,17 +22,18 @@ internal static class RenderAssets
 
     /// <summary>The asset the text describes; a malformed description is an error naming the file.</summary>
     public static EngineObject Read(
-        Type type, string text, string name, string file, Func<string, Shader?> shaders, Func<string, string, Type, EngineObject?> load)
+        Type type, byte[] utf8, string name, string file, Func<string, Shader?> shaders, Func<string, string, Type, EngineObject?> load)
     {
         try
         {
-            using var document = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            using var document = JsonDocument.Parse(ForeignText.Decode(utf8), ForeignText.Lenient);
             var json = document.RootElement;
             return type == typeof(Mesh) ? ReadMesh(json, name)
                 : type == typeof(Material) ? ReadMaterial(json, name, shaders, load)
                 : ReadRenderTexture(json, name);
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or KeyNotFoundException or FormatException or ArgumentException)
+        catch (Exception e) when (e is ForeignTextException or JsonException or InvalidOperationException or KeyNotFoundException or FormatException
+            or ArgumentException or OverflowException or InvalidCastException)
         {
             throw new InvalidDataException($"{file}: {e.Message}", e);
         }

@@ -112,6 +112,18 @@ public abstract class Renderer : Component
     private void Notify<T>(Action<T> call)
         where T : class
     {
+        // Most objects have no handler; copying their components every frame only to find none would allocate.
+        var any = false;
+        foreach (var c in SceneObject.ComponentList)
+        {
+            any |= c is T;
+        }
+
+        if (!any)
+        {
+            return;
+        }
+
         foreach (var c in SceneObject.ComponentList.ToArray())
         {
             if (c is not T handler || c.IsDestroyed)

@@ -158,8 +158,11 @@ public abstract class Texture : EngineObject
         }
     }
 
-    /// <summary>Stores a texel given in the layout's own units; bytes are clamped and rounded half to even.</summary>
-    internal void WriteRaw(int x, int y, Vector4 raw)
+    /// <summary>
+    /// Stores a texel given in the layout's own units (0 to 255 for bytes, as is for floats); bytes are clamped and
+    /// rounded half to even. Writers call <see cref="MarkChanged()"/> when done.
+    /// </summary>
+    public void WriteRaw(int x, int y, Vector4 raw)
     {
         var data = Store.Data;
         var i = (y * Width) + x;

@@ -15,6 +15,7 @@ internal sealed class Lifecycle
     private readonly HookList fixedSteps = new(HookKind.FixedStep);
     private readonly List<Component> pendingStarts = new();
     private readonly List<EngineObject> destroyQueue = new();
+    private readonly List<(EngineObject Target, double Due)> timedDestroys = new();
     private long sequence;
 
     // Made once: a fresh closure per frame would be the frame's only allocation.
@@ -41,7 +42,11 @@ internal sealed class Lifecycle
 
     public void DetachRoot(SceneObject root)
     {
-        root.Scene?.Roots.Remove(root);
+        if (root.Scene is { Unloading: false } scene)
+        {
+            scene.Roots.Remove(root);
+        }
+
         world.Versions.StructureChanged();
     }
 
@@ -210,6 +215,13 @@ internal sealed class Lifecycle
         Call(c, static x => x.OnDisable(), "OnDisable");
     }
 
+    /// <summary>Forgets destroyed objects still waiting to start or for a timed destroy, so loads made between frames do not keep the scenes they replaced.</summary>
+    public void DropDestroyed()
+    {
+        pendingStarts.RemoveAll(static c => c.IsDestroyed);
+        timedDestroys.RemoveAll(static t => t.Target.IsDestroyed);
+    }
+
     // ---- per-frame ----
     public void RunPendingStarts()
     {
@@ -274,6 +286,38 @@ internal sealed class Lifecycle
 
         obj.IsDestroyPending = true;
         destroyQueue.Add(obj);
+    }
+
+    /// <summary>Destroys once the scaled clock reaches <paramref name="due"/>, at the end of that frame.</summary>
+    public void DestroyAt(EngineObject obj, double due)
+    {
+        if (!obj.IsDestroyed && !obj.IsDestroyPending)
+        {
+            timedDestroys.Add((obj, due));
+        }
+    }
+
+    /// <summary>Queues the timed destroys now due; kept ones shift down in place so a quiet frame allocates nothing.</summary>
+    public void QueueDueDestroys(double now)
+    {
+        var kept = 0;
+        for (var i = 0; i < timedDestroys.Count; i++)
+        {
+            var (target, due) = timedDestroys[i];
+            if (due <= now)
+            {
+                if (!target.IsDestroyed && target is not Transform)
+                {
+                    Destroy(target);
+                }
+            }
+            else
+            {
+                timedDestroys[kept++] = timedDestroys[i];
+            }
+        }
+
+        timedDestroys.RemoveRange(kept, timedDestroys.Count - kept);
     }
 
     public void DestroyNow(EngineObject obj)

@@ -16,7 +16,12 @@ internal static class ObjectCopier
         CopyWithMap(world, template, parent, keepWorldPlacement, out _);
 
     public static SceneObject CopyWithMap(
-        World world, SceneObject template, Transform? parent, bool keepWorldPlacement, out Dictionary<EngineObject, EngineObject> map)
+        World world,
+        SceneObject template,
+        Transform? parent,
+        bool keepWorldPlacement,
+        out Dictionary<EngineObject, EngineObject> map,
+        (Vector3 Position, Quaternion Rotation)? pose = null)
     {
         ArgumentNullException.ThrowIfNull(template);
         template.Check("Instantiate");
@@ -37,6 +42,11 @@ internal static class ObjectCopier
         }
 
         Place(root, template.Transform, parent, keepWorldPlacement);
+        if (pose is var (position, rotation))
+        {
+            Pose(root, parent, position, rotation);
+        }
+
         if (parent is null)
         {
             world.Lifecycle.AttachRoot(root, world.Scenes.ActiveScene);
@@ -102,6 +112,18 @@ internal static class ObjectCopier
         }
 
         root.Transform.SetLocalRaw(position, rotation, scale);
+    }
+
+    private static void Pose(SceneObject root, Transform? parent, Vector3 position, Quaternion rotation)
+    {
+        var t = root.Transform;
+        if (parent is not null)
+        {
+            position = Vector3.Transform(position, parent.WorldToLocal);
+            rotation = Quaternion.Inverse(parent.Rotation) * rotation;
+        }
+
+        t.SetLocalRaw(position, Quaternion.Normalize(rotation), t.LocalScale);
     }
 
     private static float Divide(float value, float by) => MathF.Abs(by) < 1e-12f ? value : value / by;

@@ -22,11 +22,20 @@ public sealed class Scene
 
     public bool IsLoaded { get; internal set; }
 
-    public int RootCount => roots.Count;
+    public int RootCount => Unloading ? roots.Count(IsRoot) : roots.Count;
 
-    public IReadOnlyList<SceneObject> GetRootObjects() => roots.ToArray();
+    public IReadOnlyList<SceneObject> GetRootObjects() => Unloading ? roots.Where(IsRoot).ToArray() : roots.ToArray();
+
+    /// <summary>
+    /// While set, roots leaving the scene stay in the list until the unload clears it, so unloading costs
+    /// time linear in the roots instead of one list removal each.
+    /// </summary>
+    internal bool Unloading { get; set; }
 
     internal List<SceneObject> Roots => roots;
+
+    /// <summary>Still a root of this scene, not destroyed or moved away during an unload.</summary>
+    internal bool IsRoot(SceneObject obj) => !obj.IsDestroyed && ReferenceEquals(obj.Scene, this) && obj.Transform.Parent is null;
 
     internal int IndexOfRoot(SceneObject obj) => roots.IndexOf(obj);
 

@@ -35,7 +35,7 @@ public sealed class SceneLoadOperation
 
     internal int Stage { get; set; }
 
-    internal string Text { get; set; } = string.Empty;
+    internal byte[] Utf8 { get; set; } = [];
 
     internal string Path { get; set; } = string.Empty;
 

@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Gouache.Engine.Scenes;
 
 /// <summary>Loads, activates and unloads scenes from the world's asset source.</summary>
@@ -7,20 +9,31 @@ public sealed class SceneManager
     private readonly List<Scene> loaded = new();
     private readonly List<SceneLoadOperation> operations = new();
 
+    // Kept between loads: a scene file read into fresh memory each time would cost a full collection.
+    private readonly ArrayBufferWriter<byte> sceneBytes = new();
+    private Scene activeScene;
+
     internal SceneManager(World world)
     {
         this.world = world;
         KeptScene = new Scene("KeptAcrossLoads", string.Empty) { IsLoaded = true };
         var first = new Scene("Untitled", string.Empty) { IsLoaded = true };
         loaded.Add(first);
-        ActiveScene = first;
+        activeScene = first;
     }
 
     /// <summary>Where the objects kept across loads live; never unloaded.</summary>
     public Scene KeptScene { get; }
 
     /// <summary>New objects go here.</summary>
-    public Scene ActiveScene { get; private set; }
+    public Scene ActiveScene
+    {
+        get
+        {
+            world.Guard.Check("SceneManager.ActiveScene");
+            return activeScene;
+        }
+    }
 
     public IReadOnlyList<Scene> LoadedScenes => loaded.ToArray();
 
@@ -35,17 +48,22 @@ public sealed class SceneManager
 
     internal void RaiseAssetMissing(AssetMissingInfo info) => AssetMissing?.Invoke(info);
 
-    public Scene? GetSceneByName(string name) => loaded.FirstOrDefault(s => s.Name == name);
+    public Scene? GetSceneByName(string name)
+    {
+        world.Guard.Check("SceneManager.GetSceneByName");
+        return loaded.FirstOrDefault(s => s.Name == name);
+    }
 
     public bool SetActiveScene(Scene scene)
     {
+        world.Guard.Check("SceneManager.SetActiveScene");
         if (!scene.IsLoaded || !loaded.Contains(scene))
         {
             return false;
         }
 
-        var previous = ActiveScene;
-        ActiveScene = scene;
+        var previous = activeScene;
+        activeScene = scene;
         if (!ReferenceEquals(previous, scene))
         {
             ActiveSceneChanged?.Invoke(previous, scene);
@@ -54,21 +72,33 @@ public sealed class SceneManager
         return true;
     }
 
-    public bool Exists(string name) => world.Assets.TryReadScene(name, out _, out _);
+    public bool Exists(string name)
+    {
+        try
+        {
+            return world.Assets.TryReadScene(name, out _, out _);
+        }
+        catch (SceneLoadException)
+        {
+            // There, though unreadable: the load itself reports why.
+            return true;
+        }
+    }
 
     /// <summary>Builds and activates the scene now. An unknown or broken scene logs one error and changes nothing.</summary>
     public Scene? LoadScene(string name, SceneLoadMode mode = SceneLoadMode.Replace)
     {
         world.Guard.Check("SceneManager.LoadScene");
-        if (!world.Assets.TryReadScene(name, out var text, out var path))
-        {
-            world.Log.Error($"Scene '{name}' does not exist.");
-            return null;
-        }
-
         try
         {
-            var staged = new SceneReader(world, path).Read(name, text);
+            sceneBytes.ResetWrittenCount();
+            if (!world.Assets.TryReadScene(name, sceneBytes, out var path))
+            {
+                world.Log.Error($"Scene '{name}' does not exist.");
+                return null;
+            }
+
+            var staged = new SceneReader(world, path).Read(name, sceneBytes.WrittenMemory);
             return Commit(staged, mode);
         }
         catch (SceneLoadException e)
@@ -142,28 +172,24 @@ public sealed class SceneManager
             switch (op.Stage)
             {
                 case 0:
-                    if (!world.Assets.TryReadScene(op.SceneName, out var text, out var path))
-                    {
-                        Fail(op, $"Scene '{op.SceneName}' does not exist.");
-                        break;
-                    }
-
-                    op.Text = text;
-                    op.Path = path;
-                    op.Progress = 0.5f;
-                    op.Stage = 1;
+                    ReadText(op);
                     break;
                 case 1:
                     try
                     {
-                        op.Staged = new SceneReader(world, op.Path).Read(op.SceneName, op.Text);
-                        op.Text = string.Empty;
+                        op.Staged = new SceneReader(world, op.Path).Read(op.SceneName, op.Utf8);
+                        op.Utf8 = [];
                         op.Progress = 0.9f;
                         op.Stage = 2;
                     }
                     catch (SceneLoadException e)
                     {
                         Fail(op, e.Message);
+                    }
+                    catch (Exception e)
+                    {
+                        // Left in the list, the load would throw again on every later frame.
+                        Fail(op, $"Scene file '{op.Path}': reading it threw {e.GetType().Name}: {e.Message}");
                     }
 
                     break;
@@ -177,6 +203,28 @@ public sealed class SceneManager
 
                     break;
             }
+        }
+    }
+
+    private void ReadText(SceneLoadOperation op)
+    {
+        try
+        {
+            sceneBytes.ResetWrittenCount();
+            if (!world.Assets.TryReadScene(op.SceneName, sceneBytes, out var path))
+            {
+                Fail(op, $"Scene '{op.SceneName}' does not exist.");
+                return;
+            }
+
+            op.Utf8 = sceneBytes.WrittenSpan.ToArray();
+            op.Path = path;
+            op.Progress = 0.5f;
+            op.Stage = 1;
+        }
+        catch (SceneLoadException e)
+        {
+            Fail(op, e.Message);
         }
     }
 
@@ -226,10 +274,19 @@ public sealed class SceneManager
 
         world.Versions.StructureChanged();
 
-        foreach (var root in scene.Roots.ToArray())
+        scene.Unloading = true;
+        var roots = scene.Roots;
+        for (var i = 0; i < roots.Count; i++)
         {
-            world.Lifecycle.DestroyNow(root);
+            if (scene.IsRoot(roots[i]))
+            {
+                world.Lifecycle.DestroyNow(roots[i]);
+            }
         }
+
+        roots.Clear();
+        scene.Unloading = false;
+        world.Lifecycle.DropDestroyed();
 
         scene.IsLoaded = false;
         if (ReferenceEquals(ActiveScene, scene))

@@ -97,20 +97,20 @@ public sealed class SceneObject : EngineObject
     public Component AddComponent(Type type)
     {
         Check(nameof(AddComponent));
-        if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
-        {
-            throw new ArgumentException($"{type.FullName} is not a component type that can be added.", nameof(type));
-        }
+        CheckAddable(type);
+        AddRequired(type, [type]);
+        return AddNew(type);
+    }
 
-        if (type == typeof(Transform))
+    /// <summary>The name, changed only on the world's thread like the rest of the object.</summary>
+    public override string Name
+    {
+        get => base.Name;
+        set
         {
-            throw new ArgumentException("A scene object has exactly one transform.", nameof(type));
+            Check(nameof(Name));
+            base.Name = value;
         }
-
-        var component = ComponentFactory.Create(type);
-        AttachComponent(component);
-        World.Lifecycle.OnComponentAdded(this, component);
-        return component;
     }
 
     internal void AttachComponent(Component component)
@@ -294,4 +294,44 @@ public sealed class SceneObject : EngineObject
     }
 
     internal void SetActiveSelfQuiet(bool value) => activeSelf = value;
+
+    // Requirements of requirements come first; a type already on the way in is not added twice.
+    private void AddRequired(Type type, HashSet<Type> adding)
+    {
+        foreach (var require in (RequireComponentAttribute[])type.GetCustomAttributes(typeof(RequireComponentAttribute), inherit: true))
+        {
+            foreach (var required in require.Types)
+            {
+                if (required == typeof(Transform) || !adding.Add(required) || GetComponent(required) is not null)
+                {
+                    continue;
+                }
+
+                CheckAddable(required);
+                AddRequired(required, adding);
+                AddNew(required);
+            }
+        }
+    }
+
+    private Component AddNew(Type type)
+    {
+        var component = ComponentFactory.Create(type);
+        AttachComponent(component);
+        World.Lifecycle.OnComponentAdded(this, component);
+        return component;
+    }
+
+    private static void CheckAddable(Type type)
+    {
+        if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
+        {
+            throw new ArgumentException($"{type.FullName} is not a component type that can be added.", nameof(type));
+        }
+
+        if (type == typeof(Transform))
+        {
+            throw new ArgumentException("A scene object has exactly one transform.", nameof(type));
+        }
+    }
 }

@@ -130,7 +130,12 @@ public sealed class Transform : Component
         set => Rotation = Rotations.LookRotation(value);
     }
 
-    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+    /// <summary>Setting it turns the object the shortest way that points its +Y along the value.</summary>
+    public Vector3 Up
+    {
+        get => Vector3.Transform(Vector3.UnitY, Rotation);
+        set => Rotation = Rotations.FromToRotation(Vector3.UnitY, value);
+    }
 
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
 
@@ -262,7 +267,7 @@ public sealed class Transform : Component
         MarkChanged();
     }
 
-    /// <summary>Finds a descendant by name, or by a slash path of names ("a/b/c"), inactive ones included.</summary>
+    /// <summary>A child by name, or a deeper one by a slash path of names from here ("a/b/c"); inactive ones count, grandchildren are not searched by a bare name.</summary>
     public Transform? Find(string path)
     {
         var current = this;

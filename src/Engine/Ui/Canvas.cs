@@ -105,7 +105,7 @@ public sealed class Canvas : Component
     };
 
     /// <summary>The sorting order this canvas draws and takes pointer rays in: its own when it owns a batch, else its parent's.</summary>
-    public int SortingOrder => OwnsBatch ? sortingOrder : ParentCanvas!.SortingOrder;
+    public int EffectiveSortingOrder => OwnsBatch ? sortingOrder : ParentCanvas!.EffectiveSortingOrder;
 
     /// <summary>Pixels per canvas unit of the whole tree.</summary>
     public float ScaleFactor
@@ -158,7 +158,7 @@ public sealed class Canvas : Component
         {
             if (all[i].OwnsBatch)
             {
-                keys.Add((all[i], all[i].SortingOrder, i));
+                keys.Add((all[i], all[i].EffectiveSortingOrder, i));
             }
         }
 

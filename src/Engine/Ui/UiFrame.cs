@@ -15,11 +15,12 @@ internal static class UiFrame
 {
     public const int Queue = 3000;
 
-    public static void AddWorldCanvases(Camera camera, List<(DrawItem Item, int Queue, int Order, float Distance)> items)
+    public static void AddWorldCanvases(
+        Camera camera, List<(DrawItem Item, int Queue, int Order, float Distance)> items, List<Canvas> batches, List<DrawItem> drawn)
     {
         var forward = Vector3.Transform(Vector3.UnitZ, Rotations.Normalize(camera.Transform.Rotation));
-        var drawn = new List<DrawItem>();
-        foreach (var batch in Canvas.Batches(camera.World))
+        Canvas.FillBatches(camera.World, batches);
+        foreach (var batch in batches)
         {
             if (batch.RenderMode != CanvasRenderMode.World || (camera.cullingMask & (1 << batch.SceneObject.Layer)) == 0)
             {
@@ -31,15 +32,15 @@ internal static class UiFrame
             var distance = Vector3.Dot(batch.Transform.Position - camera.Transform.Position, forward);
             foreach (var item in drawn)
             {
-                items.Add((item, Queue, batch.SortingOrder, distance));
+                items.Add((item, Queue, batch.EffectiveSortingOrder, distance));
             }
         }
     }
 
-    public static void DrawScreenCanvases(World world, IRenderBackend backend)
+    public static void DrawScreenCanvases(World world, IRenderBackend backend, List<Canvas> batches, List<DrawItem> drawn)
     {
-        var drawn = new List<DrawItem>();
-        foreach (var batch in Canvas.Batches(world))
+        Canvas.FillBatches(world, batches);
+        foreach (var batch in batches)
         {
             if (batch.RenderMode == CanvasRenderMode.World || PassFor(world, batch) is not { } pass)
             {

@@ -1,6 +1,6 @@
 using System.IO.Compression;
 using Gouache.Engine.Assets;
-using Gouache.Engine.Tests.Prefs;
+using Gouache.Engine.Tests.Storage;
 
 namespace Gouache.Engine.Tests.Assets;
 

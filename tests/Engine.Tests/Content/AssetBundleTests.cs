@@ -3,7 +3,7 @@ using Gouache.ContentBuild;
 using Gouache.Engine.Assets;
 using Gouache.Engine.Content;
 using Gouache.Engine.Rendering;
-using Gouache.Engine.Tests.Prefs;
+using Gouache.Engine.Tests.Storage;
 
 namespace Gouache.Engine.Tests.Content;
 

@@ -3,7 +3,7 @@ using System.Net.Sockets;
 using System.Security.Cryptography;
 using Gouache.Engine.Assets;
 using Gouache.Engine.Content;
-using Gouache.Engine.Tests.Prefs;
+using Gouache.Engine.Tests.Storage;
 
 namespace Gouache.Engine.Tests.Content;
 

@@ -1,7 +1,7 @@
 using Gouache.Engine.Assets;
 using Gouache.Engine.Content;
 using Gouache.Engine.Rendering;
-using Gouache.Engine.Tests.Prefs;
+using Gouache.Engine.Tests.Storage;
 
 namespace Gouache.Engine.Tests.Content;
 

@@ -21,6 +21,7 @@ public sealed class MainThreadTests : IDisposable
         "SceneObject.AddComponent", "SceneObject.SetActive", "SceneObject.GetComponent", "Transform.LocalPosition",
         "Transform.Position", "Transform.SetParent", "Host.Enabled", "Component.StartRoutine", "World.Find",
         "World.Destroy", "World.Step", "SceneObject..ctor", "PrefsStore.SetInt", "SceneManager.LoadScene",
+        "SceneObject.Name", "SceneManager.SetActiveScene", "SceneManager.ActiveScene", "SceneManager.GetSceneByName",
     };
 
     [Theory]
@@ -42,6 +43,10 @@ public sealed class MainThreadTests : IDisposable
             "World.Step" => () => world.Step(0.01f),
             "SceneObject..ctor" => () => _ = new SceneObject(world, "B"),
             "PrefsStore.SetInt" => () => world.Prefs.SetInt("k", 1),
+            "SceneObject.Name" => () => obj.Name = "B",
+            "SceneManager.SetActiveScene" => () => world.Scenes.SetActiveScene(world.Scenes.KeptScene),
+            "SceneManager.ActiveScene" => () => _ = world.Scenes.ActiveScene,
+            "SceneManager.GetSceneByName" => () => world.Scenes.GetSceneByName("x"),
             _ => () => world.Scenes.LoadScene("x"),
         };
 
@@ -66,6 +71,7 @@ public sealed class MainThreadTests : IDisposable
         Assert.True(host.Enabled);
         Assert.Equal(Vector3.Zero, obj.Transform.LocalPosition);
         Assert.False(obj.IsDestroyPending);
+        Assert.Equal("A", obj.Name);
     }
 
     public void Dispose() => world.Dispose();

@@ -128,4 +128,27 @@ public sealed class InstantiateTests : IDisposable
         World.DestroyNow(template);
         Assert.Throws<ObjectDestroyedException>(() => World.Instantiate(template));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_copy_placed_at_a_pose_is_there_in_world_space_before_its_hooks_run(bool underParent)
+    {
+        var template = new SceneObject(World, "T");
+        template.Transform.LocalScale = new Vector3(2, 2, 2);
+        template.Transform.Position = new Vector3(7, 7, 7);
+        template.AddComponent<PoseProbe>();
+        var parent = new SceneObject(World, "Parent");
+        parent.Transform.Position = new Vector3(10, 0, 0);
+        parent.Transform.Rotation = Gouache.Engine.Mathematics.Rotations.Euler(0, 90, 0);
+        var turn = Gouache.Engine.Mathematics.Rotations.Euler(0, 0, 45);
+
+        var copy = World.Instantiate(template, new Vector3(1, 2, 3), turn, underParent ? parent.Transform : null);
+
+        Tests.Mathematics.VectorAssert.Close(new Vector3(1, 2, 3), copy.Transform.Position, 1e-4f);
+        Tests.Mathematics.VectorAssert.SameRotation(turn, copy.Transform.Rotation, 1e-4f);
+        Tests.Mathematics.VectorAssert.Close(new Vector3(1, 2, 3), copy.GetComponent<PoseProbe>()!.SeenPosition, 1e-4f);
+        Assert.Equal(new Vector3(2, 2, 2), copy.Transform.LocalScale);
+        Assert.Equal(underParent ? parent.Transform : null, copy.Transform.Parent);
+    }
 }

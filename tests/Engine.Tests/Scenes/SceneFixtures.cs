@@ -132,3 +132,65 @@ public sealed class Callable : Component
 
     public void Touch() => Hidden();
 }
+
+/// <summary>A record that holds more of itself, as deep as a file nests it.</summary>
+public sealed class Branch
+{
+    public List<Branch> more = new();
+}
+
+public sealed class Nest : Component
+{
+    public Branch root = new();
+}
+
+/// <summary>Notes how many roots its scene still shows as it is destroyed, and can save another object from the unload.</summary>
+public sealed class UnloadWitness : Component
+{
+    public SceneObject? rescue;
+
+    [NotSerialized]
+    public static readonly List<int> RootsSeen = new();
+
+    protected internal override void OnDestroyed()
+    {
+        RootsSeen.Add(SceneObject.Scene!.RootCount);
+        if (rescue is not null)
+        {
+            World.KeepAcrossLoads(rescue);
+        }
+    }
+}
+
+/// <summary>Records where its object stood when its creation hook ran.</summary>
+public sealed class PoseProbe : Component
+{
+    [NotSerialized]
+    public Vector3 SeenPosition;
+
+    protected internal override void OnCreate() => SeenPosition = Transform.Position;
+}
+
+public sealed class Wheel : Component
+{
+}
+
+[RequireComponent(typeof(Wheel))]
+public sealed class Axle : Component
+{
+}
+
+[RequireComponent(typeof(Axle), typeof(Transform))]
+public sealed class Cart : Component
+{
+    [NotSerialized]
+    public int WheelsSeen = -1;
+
+    protected internal override void OnCreate() => WheelsSeen = GetComponents<Wheel>().Length;
+}
+
+/// <summary>Its field check breaks in a way no rule foresaw.</summary>
+public sealed class BrokenCheck : Component, ISceneLoadCheck
+{
+    public string? CheckLoadedFields() => throw new NotSupportedException("check broke");
+}

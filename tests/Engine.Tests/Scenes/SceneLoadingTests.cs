@@ -119,4 +119,97 @@ public sealed class SceneLoadingTests : IDisposable
         Assert.Null(World.Scenes.GetSceneByName("two"));
         Assert.Null(World.Scenes.UnloadSceneAsync("two"));
     }
+
+    [Fact]
+    public void Unloading_shows_hooks_the_roots_still_there_and_spares_a_root_they_keep()
+    {
+        UnloadWitness.RootsSeen.Clear();
+        scenes.WriteScene("witnessed", """
+            {"objects":[
+              {"name":"A","components":[{"type":"UnloadWitness","rescue":{"ref":3}}]},
+              {"name":"B","components":[{"type":"UnloadWitness"}]},
+              {"id":3,"name":"C","components":[{"type":"UnloadWitness"}]},
+              {"name":"D","components":[{"type":"UnloadWitness"}]}]}
+            """);
+        World.Scenes.LoadScene("witnessed");
+
+        World.Scenes.LoadScene("one");
+
+        Assert.Equal([4, 2, 1], UnloadWitness.RootsSeen);
+        Assert.NotNull(World.Find("C"));
+        Assert.Null(World.Find("D"));
+        Assert.Equal(["C"], World.Scenes.KeptScene.GetRootObjects().Select(o => o.Name));
+    }
+
+    public static TheoryData<byte[]> UnreadableScenes => new()
+    {
+        { [.. "{\"objects\":[{\"name\":\""u8, 0xC3, 0x28, .. "\"}]}"u8] },
+        { [.. "{\"objects\":[{\"name\":\"\\ud800\"}]}"u8] },
+        { [.. "{\"objects\":[{\"name\":\"A\",\"tag\":\"\\udfff\"}]}"u8] },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadableScenes))]
+    public void Unreadable_text_fails_the_load_naming_the_file_and_later_frames_go_on(byte[] bytes)
+    {
+        World.Scenes.LoadScene("one");
+        scenes.WriteFile("scenes/odd.scene.json", bytes);
+
+        Assert.Null(World.Scenes.LoadScene("odd"));
+        var op = World.Scenes.LoadSceneAsync("odd")!;
+        for (var i = 0; i < 4; i++)
+        {
+            World.Step(1 / 30f);
+        }
+
+        Assert.True(op.IsDone);
+        Assert.Contains("odd.scene.json", op.Error);
+        var errors = scenes.Log.Entries.Where(e => e.Level == LogLevel.Error).ToArray();
+        Assert.Equal(2, errors.Length);
+        Assert.All(errors, e => Assert.Contains("odd.scene.json", e.Message));
+        Assert.NotNull(World.Find("One"));
+        var next = World.Scenes.LoadSceneAsync("two")!;
+        World.Step(1 / 30f);
+        World.Step(1 / 30f);
+        World.Step(1 / 30f);
+        Assert.True(next.IsDone && next.Error is null);
+    }
+
+    [Fact]
+    public void A_scene_replaced_before_any_frame_ran_is_not_kept_alive()
+    {
+        var replaced = LoadAndTrack("two");
+
+        World.Scenes.LoadScene("one");
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(replaced.IsAlive);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private WeakReference LoadAndTrack(string scene)
+    {
+        World.Scenes.LoadScene(scene);
+        return new WeakReference(World.Find("Two")!.GetComponent<CreationProbe>());
+    }
+
+    [Fact]
+    public void An_async_load_whose_component_throws_while_read_ends_with_the_error_and_frames_go_on()
+    {
+        World.Scenes.LoadScene("one");
+        scenes.WriteScene("odd", """{"objects":[{"name":"Odd","components":[{"type":"BrokenCheck"}]}]}""");
+        var op = World.Scenes.LoadSceneAsync("odd")!;
+
+        for (var i = 0; i < 4; i++)
+        {
+            World.Step(1 / 30f);
+        }
+
+        Assert.True(op.IsDone);
+        Assert.Contains("check broke", op.Error);
+        Assert.Contains("odd.scene.json", op.Error);
+        Assert.NotNull(World.Find("One"));
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using Gouache.Engine.Diagnostics;
 using Gouache.Engine.Mathematics;
 using Gouache.Engine.Rendering;
@@ -175,6 +176,19 @@ public sealed class SceneReaderTests : IDisposable
         { """{"objects":[{"name":"A","components":[{"type":"Fields","span":{"from":"x"}}]}]}""", "A", "'Fields.span.from'" },
         { """{"objects":[{"name":"A","components":[{"type":"Fields","ratio":null}]}]}""", "A", "'Fields.ratio'" },
         { """{"objects":[{"name":"A","components":[{"type":"Twin"}]}]}""", "A", "'Twin' could mean Gouache.Engine.Tests.Scenes.Left.Twin or Gouache.Engine.Tests.Scenes.Right.Twin" },
+        { """{"objects":[{"name":"A","components":[{"type":"Fields","ratio":1e39}]}]}""", "A", "field 'Fields.ratio' expects a Single, not 1e39" },
+        { """{"objects":[{"name":"A","components":[{"type":"Fields","precise":-1e400}]}]}""", "A", "field 'Fields.precise' expects a Double" },
+        { """{"objects":[{"name":"A","components":[{"type":"Fields","v3":[0,1e39,0]}]}]}""", "A", "field 'Fields.v3' expects a Vector3" },
+        { """{"objects":[{"name":"A","position":[0,0,1e39]}]}""", "A", "field 'position' expects a Vector3" },
+        { """{"objects":[{"name":"A","rotation":[0,0,0,0]}]}""", "A", "field 'rotation': [0,0,0,0] is not a rotation" },
+        { """{"objects":[{"name":"A","components":[{"type":"Fields","turn":[0,0,0,0]}]}]}""", "A", "field 'Fields.turn': [0,0,0,0] is not a rotation" },
+        { """{"objects":[{"name":"A","components":[{"type":"Fields","mood":999}]}]}""", "A", "field 'Fields.mood': 999 is not a Mood" },
+        { """{"objects":[{"name":"A","components":[{"type":"Fields","mood":4294967297}]}]}""", "A", "field 'Fields.mood': 4294967297 is not a Mood" },
+        { """{"objects":[{"name":"A","components":[{"type":"Fields","mood":"Calm, Busy"}]}]}""", "A", "is not a Mood" },
+        { """{"objects":[{"name":"A","components":[{"type":"Fields","steps":[{"type":"WaitStep","seconds":1e39}]}]}]}""", "A", "field 'Fields.steps[0].seconds' expects a Single" },
+        { """{"objects":[{"name":"A","components":[{"type":"Fields","text":"bad \ud800 text"}]}]}""", "A", "field 'Fields.text' holds text that is not valid UTF-16" },
+        { """{"objects":[{"name":"A","children":[{"name":"B \udc00"}]}]}""", "A", "not valid UTF-16" },
+        { """{"objects":[{"id":1,"name":"A"},{"id":"1","name":"B"}]}""", "B", "id 1 is used twice" },
     };
 
     [Theory]
@@ -194,5 +208,64 @@ public sealed class SceneReaderTests : IDisposable
         Assert.NotNull(World.Find("Kept"));
         Assert.Null(World.Find("A"));
         Assert.Equal(["good"], World.Scenes.LoadedScenes.Select(s => s.Name));
+    }
+
+    [Fact]
+    public void Integers_and_defined_enum_numbers_load_exactly()
+    {
+        scenes.WriteScene("exact", """{"objects":[{"name":"A","components":[{"type":"Fields","big":9007199254740993,"count":-2147483648,"mood":1,"ratio":3.4e38}]}]}""");
+
+        Assert.NotNull(World.Scenes.LoadScene("exact"));
+
+        var fields = World.Find("A")!.GetComponent<Fields>()!;
+        Assert.Equal((9007199254740993L, int.MinValue, Mood.Busy, 3.4e38f), (fields.big, fields.count, fields.mood, fields.ratio));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(SceneNesting.Allowed)]
+    public void Objects_nest_as_deep_as_the_limit(int depth)
+    {
+        scenes.WriteScene("deep", SceneNesting.Chain(depth));
+
+        Assert.NotNull(World.Scenes.LoadScene("deep"));
+
+        var path = string.Join("/", Enumerable.Range(0, depth).Select(i => $"N{i}"));
+        Assert.NotNull(World.Find(path));
+        Assert.DoesNotContain(scenes.Log.Entries, e => e.Level >= LogLevel.Warning);
+    }
+
+    [Fact]
+    public void A_scene_nested_past_the_limit_names_the_limit_and_the_path_and_creates_nothing()
+    {
+        scenes.WriteScene("deep", SceneNesting.Chain(SceneNesting.Allowed + 1));
+
+        Assert.Null(World.Scenes.LoadScene("deep"));
+
+        var error = Assert.Single(scenes.Log.Entries, e => e.Level == LogLevel.Error);
+        var path = string.Join("/", Enumerable.Range(0, SceneNesting.Allowed + 1).Select(i => $"N{i}"));
+        Assert.Contains("deep.scene.json", error.Message);
+        Assert.Contains($"object '{path}'", error.Message);
+        Assert.Contains($"deeper than {SceneNesting.Allowed} levels", error.Message);
+        Assert.Null(World.Find("N0"));
+    }
+
+    [Theory]
+    [InlineData(30, false)]
+    [InlineData(5000, true)]
+    public void Records_nested_past_the_value_limit_are_refused_not_followed(int depth, bool refused)
+    {
+        var nested = new StringBuilder();
+        for (var i = 0; i < depth; i++)
+        {
+            nested.Append("{\"more\":[");
+        }
+
+        nested.Append(']').Append(string.Concat(Enumerable.Repeat("}]", depth - 1))).Append('}');
+        scenes.WriteScene("nest", $$"""{"objects":[{"name":"A","components":[{"type":"Nest","root":{{nested}}}]}]}""");
+
+        Assert.Equal(refused, World.Scenes.LoadScene("nest") is null);
+
+        Assert.Equal(refused, scenes.Log.Contains(LogLevel.Error, "nests records and lists deeper than 64 levels"));
     }
 }

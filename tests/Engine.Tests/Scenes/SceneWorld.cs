@@ -1,5 +1,5 @@
 using Gouache.Engine.Diagnostics;
-using Gouache.Engine.Tests.Prefs;
+using Gouache.Engine.Tests.Storage;
 
 namespace Gouache.Engine.Tests.Scenes;
 

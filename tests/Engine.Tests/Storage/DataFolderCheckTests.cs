@@ -1,6 +1,6 @@
 using Gouache.Engine.Diagnostics;
 using Gouache.Engine.Storage;
-using Gouache.Engine.Tests.Prefs;
+using Gouache.Engine.Tests.Storage;
 
 namespace Gouache.Engine.Tests.Storage;
 

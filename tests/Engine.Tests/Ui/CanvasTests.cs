@@ -104,9 +104,9 @@ public sealed class CanvasTests
         own.overrideSorting = true;
         own.sortingOrder = -3;
 
-        Assert.Equal(5, inline.SortingOrder);
+        Assert.Equal(5, inline.EffectiveSortingOrder);
         Assert.Same(root, inline.BatchCanvas);
-        Assert.Equal(-3, own.SortingOrder);
+        Assert.Equal(-3, own.EffectiveSortingOrder);
         Assert.Equal([own, root], Canvas.Batches(stage.World));
     }
 

@@ -23,7 +23,7 @@ public sealed class UiSceneDataTests : IDisposable
         var panel = scenes.World.Find("Root/Panel")!;
         var rect = panel.GetComponent<UiRect>()!;
 
-        Assert.Equal(7, scenes.World.Find("Root")!.GetComponent<Canvas>()!.SortingOrder);
+        Assert.Equal(7, scenes.World.Find("Root")!.GetComponent<Canvas>()!.EffectiveSortingOrder);
         Assert.Equal(new Vector2(700, 100), rect.Size);
         Assert.Equal(new Vector3(0f, -667f + 20f, 0f), rect.Transform.LocalPosition);
         Assert.Equal(1f, panel.GetComponent<Image>()!.FillAmount);

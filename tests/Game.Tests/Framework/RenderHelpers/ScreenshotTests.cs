@@ -3,6 +3,7 @@ using Drel;
 using Gouache.Engine.Audio;
 using Gouache.Engine.Diagnostics;
 using Gouache.Engine.Mathematics;
+using Gouache.Engine.Platform;
 using Gouache.Engine.Rendering;
 using Gouache.Engine.Scenes;
 using Gouache.Engine.Ui;
@@ -15,7 +16,7 @@ public sealed class ScreenshotTests : IDisposable
 {
     private static readonly Color32 Blue = new(0, 0, 255, 255);
     private static readonly Color32 Red = new(255, 0, 0, 255);
-    private readonly FrameworkWorld fw = new();
+    private readonly FrameworkWorld fw = new(backends: new WorldBackends { Renderer = w => new CpuRenderer(w.Log) });
     private readonly Canvas canvas;
     private readonly ScreenshotManager shots;
     private readonly List<Texture2D> captured = new();
@@ -23,7 +24,6 @@ public sealed class ScreenshotTests : IDisposable
     public ScreenshotTests()
     {
         fw.World.Screen.SetResolution(40, 40);
-        fw.World.Renderer = new CpuRenderer(fw.World.Log);
         var main = new SceneObject(fw.World, "Main") { Tag = Camera.MainTag }.AddComponent<Camera>();
         main.Transform.Position = new Vector3(0, 0, -10);
         main.backgroundColor = Blue.ToColorF();

@@ -1,0 +1,34 @@
+using Gouache.Engine.Scenes;
+
+namespace Gouache.Engine.Tests.Scenes;
+
+public sealed class RequireComponentTests : IDisposable
+{
+    private readonly World world = new();
+
+    public void Dispose() => world.Dispose();
+
+    [Fact]
+    public void Adding_a_component_adds_what_it_requires_first_all_the_way_down()
+    {
+        var obj = new SceneObject(world, "Cart");
+
+        var cart = obj.AddComponent<Cart>();
+
+        Assert.Equal(["Transform", "Wheel", "Axle", "Cart"], obj.GetComponents<Component>().Select(c => c.GetType().Name));
+        Assert.Equal(1, cart.WheelsSeen);
+    }
+
+    [Fact]
+    public void A_required_component_already_there_is_not_added_again()
+    {
+        var obj = new SceneObject(world, "Cart");
+        var wheel = obj.AddComponent<Wheel>();
+
+        obj.AddComponent<Cart>();
+        obj.AddComponent<Axle>();
+
+        Assert.Same(wheel, Assert.Single(obj.GetComponents<Wheel>()));
+        Assert.Equal(2, obj.GetComponents<Axle>().Length);
+    }
+}
