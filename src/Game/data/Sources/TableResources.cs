@@ -1,0 +1,42 @@
+using Gouache.Engine;
+using Gouache.Engine.Assets;
+
+namespace Gouache.Game.Data.Sources;
+
+/// <summary>Where table texts come from: the text resources built into the game, by path without extension.</summary>
+internal static class TableResources
+{
+    /// <summary>The resource's bytes, or null when there is none.</summary>
+    public static byte[]? Read(string path)
+    {
+        var slash = path.IndexOf('/');
+        var folder = slash < 0 ? string.Empty : path[..slash];
+        var name = path[(slash + 1)..];
+        return name.Length == 0 ? null : (World.Current?.Assets.LoadAsset(folder, name, typeof(TextAsset)) as TextAsset)?.Bytes;
+    }
+
+    /// <summary>
+    /// Refuses a path whose ".." segments lead above the resources folder, or that names a rooted path,
+    /// so a table name from a script cannot reach other files.
+    /// </summary>
+    public static void CheckInside(string path)
+    {
+        var depth = 0;
+        foreach (var part in path.Split('/', '\\'))
+        {
+            if (part == "..")
+            {
+                depth--;
+            }
+            else if (part.Length > 0 && part != ".")
+            {
+                depth++;
+            }
+
+            if (depth < 0 || part.Contains(':') || part.Contains('\0'))
+            {
+                throw new ArgumentException($"The table path \"{path}\" leads outside the game's resources.", nameof(path));
+            }
+        }
+    }
+}
