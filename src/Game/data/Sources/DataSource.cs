@@ -40,8 +40,7 @@ public sealed class DataSource
         var start = DataCost.Start();
         var list = new List<T>();
         var path = GetPath(name);
-        TableResources.CheckInside(path);
-        if (TableResources.Read(path) is { } text)
+        if (TableResources.Read(TableResources.Normalize(path)) is { } text)
         {
             JsonTableReader.Read(name, text, list);
         }

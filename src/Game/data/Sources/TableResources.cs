@@ -16,27 +16,29 @@ internal static class TableResources
     }
 
     /// <summary>
-    /// Refuses a path whose ".." segments lead above the resources folder, or that names a rooted path,
-    /// so a table name from a script cannot reach other files.
+    /// The path with "." and ".." segments resolved. A path that leads above the resources folder, or holds
+    /// a drive or NUL, is refused, so a table name from a script cannot reach other files.
     /// </summary>
-    public static void CheckInside(string path)
+    public static string Normalize(string path)
     {
-        var depth = 0;
+        var parts = new List<string>();
         foreach (var part in path.Split('/', '\\'))
         {
-            if (part == "..")
-            {
-                depth--;
-            }
-            else if (part.Length > 0 && part != ".")
-            {
-                depth++;
-            }
-
-            if (depth < 0 || part.Contains(':') || part.Contains('\0'))
+            if (part.Contains(':') || part.Contains('\0') || (part == ".." && parts.Count == 0))
             {
                 throw new ArgumentException($"The table path \"{path}\" leads outside the game's resources.", nameof(path));
             }
+
+            if (part == "..")
+            {
+                parts.RemoveAt(parts.Count - 1);
+            }
+            else if (part.Length > 0 && part != ".")
+            {
+                parts.Add(part);
+            }
         }
+
+        return string.Join('/', parts);
     }
 }
