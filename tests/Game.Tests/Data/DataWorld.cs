@@ -33,7 +33,7 @@ internal sealed class DataWorld : IDisposable
     public IEnumerable<string> AllMessages => fw.Console.Entries.Select(static e => e.Message);
 
     /// <summary>Writes a table text where the game's text resources are read from.</summary>
-    public void WriteTable(string name, string json) => fw.Write(Path.Combine("content", "Settings", name + ".json"), json);
+    public void WriteTable(string name, string json) => fw.Write(Path.Combine("content", "Resources", "Settings", name + ".json"), json);
 
     /// <summary>A fresh database file with the rows, made through the mapper.</summary>
     public string MakeDatabase<T>(string fileName, params T[] rows)

@@ -7,13 +7,7 @@ namespace Gouache.Game.Data.Sources;
 internal static class TableResources
 {
     /// <summary>The resource's bytes, or null when there is none.</summary>
-    public static byte[]? Read(string path)
-    {
-        var slash = path.IndexOf('/');
-        var folder = slash < 0 ? string.Empty : path[..slash];
-        var name = path[(slash + 1)..];
-        return name.Length == 0 ? null : (World.Current?.Assets.LoadAsset(folder, name, typeof(TextAsset)) as TextAsset)?.Bytes;
-    }
+    public static byte[]? Read(string path) => World.Current?.Resources.Load<TextAsset>(path)?.Bytes;
 
     /// <summary>
     /// The path with "." and ".." segments resolved. A path that leads above the resources folder, or holds
