@@ -26,6 +26,8 @@ internal sealed class DataWorld : IDisposable
 
     public string DataFolder => fw.DataFolder;
 
+    public string ContentFolder => fw.ContentFolder;
+
     public Microsoft.Extensions.Time.Testing.FakeTimeProvider Clock => fw.Clock;
 
     public IEnumerable<string> Messages(LogLevel level) => fw.Messages(level);

@@ -13,6 +13,15 @@ internal static class JsonTableReader
 {
     private const int NameShown = 64;
 
+    /// <summary>The records of the table text as new records of the type, for callers that know the type only at run time.</summary>
+    public static System.Collections.IList Read(Type recordType, string table, ReadOnlyMemory<byte> text)
+    {
+        var list = (System.Collections.IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(recordType))!;
+        typeof(JsonTableReader).GetMethod(nameof(ReadInto), System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!
+            .MakeGenericMethod(recordType).Invoke(null, System.Reflection.BindingFlags.DoNotWrapExceptions, null, [table, text, list], null);
+        return list;
+    }
+
     public static void Read<T>(string table, ReadOnlyMemory<byte> text, List<T> into)
     {
         var shape = RecordShape.Of(typeof(T));
@@ -25,6 +34,8 @@ internal static class JsonTableReader
             throw new ForeignTextException($"The table \"{table}\" could not be read: {e.Message}", e);
         }
     }
+
+    private static void ReadInto<T>(string table, ReadOnlyMemory<byte> text, List<T> into) => Read(table, text, into);
 
     private static bool ReadRecords<T>(RecordShape shape, JsonElement root, List<T> into)
     {
