@@ -1,7 +1,7 @@
 namespace Drel;
 
 /// <summary>
-/// Puts every static of the framework back as a fresh process has it, in one call, for tests. A generic
+/// Puts every static of the framework (and of the content and data layers) back as a fresh process has it, in one call, for tests. A generic
 /// type holds its statics once per type argument, so each closed type adds its own reset when first used.
 /// </summary>
 internal static class FrameworkStatics
@@ -31,6 +31,8 @@ internal static class FrameworkStatics
         CoordinateHelper.ResetForTests();
         HapticFeedbackController.ResetForTests();
         OvoCore.ResetForTests();
+        Gouache.Game.Content.ContentStatics.ResetForTests();
+        Gouache.Game.Data.DataStatics.ResetForTests();
         WallClock.Provider = null;
         Encrypt.SetPlatformDes(null);
 
