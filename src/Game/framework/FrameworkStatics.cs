@@ -27,6 +27,10 @@ internal static class FrameworkStatics
         RoutineTool.ResetForTests();
         PerformanceUtil.ResetForTests();
         ResLoadRecorder.ResetForTests();
+        GameUtil.ResetForTests();
+        CoordinateHelper.ResetForTests();
+        HapticFeedbackController.ResetForTests();
+        OvoCore.ResetForTests();
         WallClock.Provider = null;
         Encrypt.SetPlatformDes(null);
 

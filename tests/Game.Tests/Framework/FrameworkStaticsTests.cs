@@ -136,6 +136,7 @@ public sealed class FrameworkStaticsTests : IDisposable
             double d => d + 1,
             float f => f + 1,
             null => Sample(type),
+            _ when type.IsValueType => Sample(type),
             _ => null,
         };
     }
@@ -147,9 +148,16 @@ public sealed class FrameworkStaticsTests : IDisposable
             return "dirty";
         }
 
-        if (type.IsValueType)
+        if (type.IsPrimitive)
         {
             return type == typeof(bool) ? true : Convert.ChangeType(7, type, null);
+        }
+
+        if (type.IsValueType)
+        {
+            // A struct such as a ray: built from sample parts, so it differs from its default.
+            var ctor = type.GetConstructors().Where(c => c.GetParameters().Length > 0).OrderBy(c => c.GetParameters().Length).First();
+            return ctor.Invoke(ctor.GetParameters().Select(p => Sample(p.ParameterType)).ToArray());
         }
 
         if (type == typeof(FileStream))
@@ -160,6 +168,13 @@ public sealed class FrameworkStaticsTests : IDisposable
         if (type == typeof(StreamWriter))
         {
             return new StreamWriter(Stream.Null);
+        }
+
+        if (typeof(Delegate).IsAssignableFrom(type))
+        {
+            // An event's backing field: any handler of its shape dirties it.
+            var parameters = type.GetMethod("Invoke")!.GetParameters().Select(p => System.Linq.Expressions.Expression.Parameter(p.ParameterType)).ToArray();
+            return System.Linq.Expressions.Expression.Lambda(type, System.Linq.Expressions.Expression.Empty(), parameters).Compile();
         }
 
         return type.IsAbstract || type.IsInterface ? null : RuntimeHelpers.GetUninitializedObject(type);
