@@ -71,6 +71,7 @@ public sealed class SkinnedBoneBinder : Component
     }
 
     /// <summary>Rebinds to the objects of the recorded names under the root, which it keeps.</summary>
+    [SceneCallable]
     public void RebindBones(SceneObject root)
     {
         ArgumentNullException.ThrowIfNull(root);
