@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Gouache.Engine.Scenes;
 using Gouache.Game.Painting;
@@ -45,7 +46,16 @@ public sealed class MeshToolsLevelTests : IDisposable
         }
 
         Assert.Equal(1, finished);
+
+        // The dough's own thread deepens the dent under the resting finger; it must be seen running, so poll.
         Pointer(0f, 3.5f, pressed: false);
+        var clock = Stopwatch.StartNew();
+        while (dough.SnapshotVertices().Min(v => v.Y) >= -0.05f && clock.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            Frames(1);
+            Thread.Sleep(1);
+        }
+
         Frames(90);
 
         Assert.Equal(1, finished);
