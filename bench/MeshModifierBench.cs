@@ -1,6 +1,5 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Gouache.Engine;
 using Gouache.Engine.Rendering;
 using Gouache.Engine.Scenes;
 using Gouache.Game.Painting;
@@ -12,12 +11,8 @@ namespace Gouache.Bench;
 /// frame, each beside the mesh's own normal recalculation of the same grid, which the dent and the healing frame
 /// also run after writing the vertices (the bench tests check those normals are the reference's).
 /// </summary>
-[MemoryDiagnoser]
-public class MeshModifierBench
+public class MeshModifierBench : MeshToolBench
 {
-    private World world = null!;
-    private Mesh reference = null!;
-
     public MeshModifier Dent { get; private set; } = null!;
 
     public MeshModifier Threaded { get; private set; } = null!;
@@ -27,24 +22,17 @@ public class MeshModifierBench
     [GlobalSetup]
     public void Setup()
     {
-        world = new World();
-        reference = MeshGrid.Make(101, 4f);
+        SetupWorld(101, 4f);
         Dent = Modifier("dent");
         Threaded = Modifier("threaded");
         Healing = Modifier("healing");
-        world.Step(1 / 30f);
+        World.Step(1 / 30f);
 
         // Flagged after the start, so no thread runs and the pass is timed on its own.
         Threaded.ppMultithreadingSupported = true;
         Threaded.ModifyMeshAt(Vector3.Zero, 1.5f, new Vector3(0f, -1e-3f, 0f));
         Healing.ModifyMeshAt(Vector3.Zero, Healing.ppRadius, Healing.ppVerticeDirection);
     }
-
-    [GlobalCleanup]
-    public void Cleanup() => world.Dispose();
-
-    [Benchmark(Baseline = true)]
-    public void RecalculateNormals() => reference.RecalculateNormals();
 
     [Benchmark]
     public void ModifyMeshAt() => Dent.ModifyMeshAt(Vector3.Zero, Dent.ppRadius, new Vector3(0f, -1e-4f, 0f));
@@ -57,7 +45,7 @@ public class MeshModifierBench
 
     private MeshModifier Modifier(string name)
     {
-        var obj = new SceneObject(world, name);
+        var obj = new SceneObject(World, name);
         obj.AddComponent<MeshFilter>().sharedMesh = MeshGrid.Make(101, 4f);
         return obj.AddComponent<MeshModifier>();
     }

@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Gouache.Engine;
 using Gouache.Engine.Rendering;
 using Gouache.Engine.Scenes;
 using Gouache.Game.Painting;
@@ -11,32 +10,21 @@ namespace Gouache.Bench;
 /// own normal recalculation of the same grid, which the subdivision also runs on its result. The vertex count of
 /// the result is printed once in the setup.
 /// </summary>
-[MemoryDiagnoser]
-public class MeshSubdivisionBench
+public class MeshSubdivisionBench : MeshToolBench
 {
-    private World world = null!;
-    private Mesh reference = null!;
-
     public MeshSubdivision Subdivision { get; private set; } = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        world = new World(new WorldOptions { LogSinks = [] });
-        reference = MeshGrid.Make(20, 0.9f);
-        var obj = new SceneObject(world, "board");
+        SetupWorld(20, 0.9f);
+        var obj = new SceneObject(World, "board");
         obj.AddComponent<MeshFilter>().sharedMesh = MeshGrid.Make(20, 0.9f);
         Subdivision = obj.AddComponent<MeshSubdivision>();
         Subdivision.edgePercision = 0.02f;
         Subdivision.SubdivisionMesh();
         Console.WriteLine($"// subdivided 400 vertices into {Subdivision.Result!.VertexCount}");
     }
-
-    [GlobalCleanup]
-    public void Cleanup() => world.Dispose();
-
-    [Benchmark(Baseline = true)]
-    public void RecalculateNormals() => reference.RecalculateNormals();
 
     [Benchmark]
     public int SubdivisionMesh()

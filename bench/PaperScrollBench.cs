@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Gouache.Engine;
 using Gouache.Engine.Rendering;
 using Gouache.Engine.Scenes;
 using Gouache.Game.Painting;
@@ -10,12 +9,8 @@ namespace Gouache.Bench;
 /// Deforming a 100 × 100 paper at half progress, rolled and torn, beside the mesh's own normal recalculation of
 /// the same grid, which each deformation also runs after writing the vertices.
 /// </summary>
-[MemoryDiagnoser]
-public class PaperScrollBench
+public class PaperScrollBench : MeshToolBench
 {
-    private World world = null!;
-    private Mesh reference = null!;
-
     public PaperScrollControl Roll { get; private set; } = null!;
 
     public PaperScrollControl Tear { get; private set; } = null!;
@@ -23,18 +18,11 @@ public class PaperScrollBench
     [GlobalSetup]
     public void Setup()
     {
-        world = new World();
-        reference = MeshGrid.Make(100, 3f);
+        SetupWorld(100, 3f);
         Roll = Paper("roll", EScrollMode.Scroll);
         Tear = Paper("tear", EScrollMode.Tear);
-        world.Step(1 / 30f);
+        World.Step(1 / 30f);
     }
-
-    [GlobalCleanup]
-    public void Cleanup() => world.Dispose();
-
-    [Benchmark(Baseline = true)]
-    public void RecalculateNormals() => reference.RecalculateNormals();
 
     [Benchmark]
     public void Scroll() => Roll.OnScrollProgressChanged();
@@ -44,7 +32,7 @@ public class PaperScrollBench
 
     private PaperScrollControl Paper(string name, EScrollMode mode)
     {
-        var obj = new SceneObject(world, name);
+        var obj = new SceneObject(World, name);
         obj.AddComponent<MeshFilter>().sharedMesh = MeshGrid.Make(100, 3f);
         var paper = obj.AddComponent<PaperScrollControl>();
         paper.scrollMode = mode;

@@ -126,7 +126,7 @@ public sealed class ShapesMorpherTests : IDisposable
     public void A_radius_of_zero_or_less_takes_the_curve_at_one_instead_of_nan(float radius)
     {
         var morpher = Morpher(Start, End, curve: Curve.Linear(0f, 0f, 1f, 0.5f));
-        morpher.Radius = radius;
+        morpher._radius = radius;
 
         morpher.MovePoints(Vector3.Zero, 0.1f, false, false);
 
@@ -177,7 +177,7 @@ public sealed class ShapesMorpherTests : IDisposable
         morpher.MovePoints(Vector3.Zero, 1f, false, false);
 
         Assert.Equal(1, spawned);
-        Assert.Equal(Start, morpher.InterpolatedMeshes[0]!.sharedMesh!.Vertices);
+        Assert.Equal(Start, morpher._interpolatedMeshes[0]!.sharedMesh!.Vertices);
     }
 
     private ShapesMorpher Morpher(Vector3[] start, Vector3[] end, MeshFilter? final = null, Curve? curve = null) =>
@@ -195,14 +195,14 @@ public sealed class ShapesMorpherTests : IDisposable
         {
             var shape = new SceneObject(fw.World, "Shape" + s).AddComponent<MeshFilter>();
             shape.sharedMesh = Grids.Points(shapes[s]);
-            morpher.InterpolatedMeshes.Add(shape);
+            morpher._interpolatedMeshes.Add(shape);
         }
 
-        morpher.Radius = 10f;
-        morpher.Strength = 1f;
-        morpher.HorizontalStrength = 0.5f;
-        morpher.VerticalStrength = 1f;
-        morpher.FalloffCurve = curve ?? Curve.Constant(1f);
+        morpher._radius = 10f;
+        morpher._strength = 1f;
+        morpher._horizontalStrength = 0.5f;
+        morpher._verticalStrength = 1f;
+        morpher._falloffCurve = curve ?? Curve.Constant(1f);
         morpher.finalMesh = final;
         morpher._toolRaycastPoint = tool;
         nail.SetActive(true);

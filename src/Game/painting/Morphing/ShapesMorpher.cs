@@ -24,26 +24,26 @@ public sealed class ShapesMorpher : Component
     public SceneEvent<ShapesMorpher> Finished = new();
 
     [Serialized]
-    private List<MeshFilter?> _interpolatedMeshes = new();
+    internal List<MeshFilter?> _interpolatedMeshes = new();
 
     [Serialized]
-    private float _radius;
+    internal float _radius;
 
     [Serialized]
-    private float _strength;
+    internal float _strength;
 
     [Serialized]
-    private Curve _falloffCurve = new();
+    internal Curve _falloffCurve = new();
 
     public SceneObject? _toolRaycastPoint;
 
     public float _toolVerticalDisplacement;
 
     [Serialized]
-    private float _horizontalStrength;
+    internal float _horizontalStrength;
 
     [Serialized]
-    private float _verticalStrength;
+    internal float _verticalStrength;
 
     [Serialized]
     private float _distanceToPowerRatio = 3f;
@@ -81,38 +81,6 @@ public sealed class ShapesMorpher : Component
 
     /// <summary>The mesh being morphed: the object's own instance of the first shape.</summary>
     internal Mesh? MorphedMesh => _mesh;
-
-    internal List<MeshFilter?> InterpolatedMeshes => _interpolatedMeshes;
-
-    internal float Radius
-    {
-        get => _radius;
-        set => _radius = value;
-    }
-
-    internal float Strength
-    {
-        get => _strength;
-        set => _strength = value;
-    }
-
-    internal Curve FalloffCurve
-    {
-        get => _falloffCurve;
-        set => _falloffCurve = value;
-    }
-
-    internal float HorizontalStrength
-    {
-        get => _horizontalStrength;
-        set => _horizontalStrength = value;
-    }
-
-    internal float VerticalStrength
-    {
-        get => _verticalStrength;
-        set => _verticalStrength = value;
-    }
 
     /// <summary>One frame of dragging; the component calls it while the pointer is held.</summary>
     public void Manipulate()
