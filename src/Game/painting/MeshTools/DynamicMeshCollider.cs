@@ -11,7 +11,7 @@ public sealed class DynamicMeshCollider : Component
     public SkinnedMeshRenderer? smr;
 
     [NotSerialized]
-    public Mesh m_mesh = new();
+    public Mesh m_mesh = new("Baked Collider");
 
     public MeshCollider? meshCollider;
 
@@ -21,8 +21,6 @@ public sealed class DynamicMeshCollider : Component
     public int refreshRate = 10;
 
     private bool warnedNoCollider;
-
-    protected override void OnCreate() => m_mesh = new Mesh(Name + " Collider");
 
     protected override void OnUpdate()
     {
