@@ -61,6 +61,16 @@ public sealed class MeshModifierThreadTests : IDisposable
     }
 
     [Fact]
+    public void Transform_point_scales_then_rotates_then_moves_as_a_point()
+    {
+        var quarterTurn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+
+        var moved = MeshModifier.TransformPoint(new Vector3(1f, 2f, 3f), quarterTurn, new Vector3(2f, 1f, 1f), Vector3.UnitX);
+
+        Assert.Equal(new Vector3(1f, 2f, 1f), moved, new VectorTolerance(1e-6f));
+    }
+
+    [Fact]
     public void With_several_targets_the_thread_works_at_the_last_one()
     {
         var (_, modifier) = HeldBack(Grids.Points(Vector3.Zero, new Vector3(3f, 0f, 0f)));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Drel;
 using Gouache.Engine;
 using Gouache.Engine.Rendering;
@@ -98,20 +99,21 @@ public class MeshModifier : Component
     {
         lock (gate)
         {
+            // The same placement as TransformPoint, built once for the pass.
+            var toWorld = Matrix4x4.CreateScale(Thrd_RealSca) * Matrix4x4.CreateFromQuaternion(Thrd_RealRot) * Matrix4x4.CreateTranslation(Thrd_RealPos);
             var radius = Thrd_Radius;
-            for (var i = 0; i < storedVertices.Count; i++)
+            var vertices = CollectionsMarshal.AsSpan(storedVertices);
+            for (var i = 0; i < vertices.Length; i++)
             {
                 if (i % VerticesPerStopCheck == 0 && token.IsCancellationRequested)
                 {
                     return;
                 }
 
-                var vertex = storedVertices[i];
-                var d = Vector3.Distance(TransformPoint(Thrd_RealPos, Thrd_RealRot, Thrd_RealSca, vertex), Thrd_AtPoint);
+                var d = Vector3.Distance(Vector3.Transform(vertices[i], toWorld), Thrd_AtPoint);
                 if (d < radius)
                 {
-                    vertex.Y += Falloff(Thrd_Dir.Y, d, radius);
-                    storedVertices[i] = vertex;
+                    vertices[i].Y += Falloff(Thrd_Dir.Y, d, radius);
                 }
             }
         }
@@ -123,15 +125,17 @@ public class MeshModifier : Component
         lock (gate)
         {
             var healed = true;
-            for (var i = 0; i < storedVertices.Count; i++)
+            var stored = CollectionsMarshal.AsSpan(storedVertices);
+            var original = CollectionsMarshal.AsSpan(originalVertices);
+            var starting = CollectionsMarshal.AsSpan(startingVertices);
+            for (var i = 0; i < stored.Length; i++)
             {
-                var stored = storedVertices[i];
-                if (Vector3.DistanceSquared(originalVertices[i], stored) >= HealedSquaredDistance)
+                if (Vector3.DistanceSquared(original[i], stored[i]) >= HealedSquaredDistance)
                 {
                     healed = false;
                 }
 
-                storedVertices[i] = stored + ((startingVertices[i] - stored) * t);
+                stored[i] += (starting[i] - stored[i]) * t;
             }
 
             if (healed)
@@ -285,14 +289,13 @@ public class MeshModifier : Component
     private void DentOnMainThread(Vector3 atPoint, Vector3 direction)
     {
         var toWorld = Transform.LocalToWorld;
-        for (var i = 0; i < storedVertices.Count; i++)
+        var vertices = CollectionsMarshal.AsSpan(storedVertices);
+        for (var i = 0; i < vertices.Length; i++)
         {
-            var vertex = storedVertices[i];
-            var d = Vector3.Distance(Vector3.Transform(vertex, toWorld), atPoint);
+            var d = Vector3.Distance(Vector3.Transform(vertices[i], toWorld), atPoint);
             if (d < ppRadius)
             {
-                vertex.Y += Falloff(direction.Y, d, ppRadius);
-                storedVertices[i] = vertex;
+                vertices[i].Y += Falloff(direction.Y, d, ppRadius);
             }
         }
     }
