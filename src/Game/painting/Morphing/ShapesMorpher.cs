@@ -66,8 +66,9 @@ public sealed class ShapesMorpher : Component
     internal Vector3[] finalMeshPoints = [];
     internal List<Vector3[]> _interpolatedVerticies = new();
     internal Vector3[] _meshVerticies = [];
-    internal Dictionary<int, Vector3>? _pointsNormalizedPos;
-    internal Dictionary<int, float> _distanceToStrength = new();
+    // Maps by vertex index, dense, so a frame looks nothing up.
+    internal Vector3[]? _pointsNormalizedPos;
+    internal float[] _distanceToStrength = [];
     internal List<int> m_temp = new();
     internal bool _manipulating;
     internal bool _finished;
@@ -157,18 +158,18 @@ public sealed class ShapesMorpher : Component
             return 1f;
         }
 
-        if (_pointsNormalizedPos is null || _pointsNormalizedPos.Count == 0)
+        if (_pointsNormalizedPos is null || _pointsNormalizedPos.Length == 0)
         {
             return 0f;
         }
 
         var sum = 0f;
-        foreach (var n in _pointsNormalizedPos.Values)
+        foreach (var n in _pointsNormalizedPos)
         {
             sum += (n.X + n.Y + n.Z) / 3f;
         }
 
-        return Math.Clamp(sum / _pointsNormalizedPos.Count, 0f, 1f);
+        return Math.Clamp(sum / _pointsNormalizedPos.Length, 0f, 1f);
     }
 
     internal void InitDictionaries()
@@ -176,7 +177,6 @@ public sealed class ShapesMorpher : Component
         m_temp.Clear();
         Array.Clear(bouncing);
         _lastHitPos = Vector3.Zero;
-        _pointsNormalizedPos = new Dictionary<int, Vector3>();
         _interpolatedVerticies.Clear();
         foreach (var filter in _interpolatedMeshes)
         {
@@ -190,10 +190,7 @@ public sealed class ShapesMorpher : Component
 
         _meshVerticies = _mesh!.Vertices;
         bouncing = new bool[_meshVerticies.Length];
-        for (var i = 0; i < _meshVerticies.Length; i++)
-        {
-            _pointsNormalizedPos[i] = Vector3.Zero;
-        }
+        _pointsNormalizedPos = new Vector3[_meshVerticies.Length];
 
         var first = _interpolatedVerticies[0];
         var last = _interpolatedVerticies[^1];
@@ -206,7 +203,7 @@ public sealed class ShapesMorpher : Component
             max = Math.Max(max, travel);
         }
 
-        _distanceToStrength.Clear();
+        _distanceToStrength = new float[_meshVerticies.Length];
         for (var i = 0; i < _meshVerticies.Length; i++)
         {
             var t = max == min ? 0f : Math.Clamp((Vector3.Distance(first[i], last[i]) - min) / (max - min), 0f, 1f);
