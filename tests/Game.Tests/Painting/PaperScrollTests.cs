@@ -129,6 +129,9 @@ public sealed class PaperScrollTests : IDisposable
         Assert.Equal(Beyond(1f) + new Vector3(0f, 0f, 3f), paper.scrollMeshs[1]!.orginPositions[0]);
         Assert.True(late.GetComponent<MeshFilter>()!.sharedMesh!.Vertices[0].Y > 0f);
         Assert.Equal(2, fw.Messages(LogLevel.Warning).Count());
+
+        paper.scrollMeshs[1]!.SetPosition(0, Vector3.Zero);
+        Assert.Equal(new Vector3(0f, 0f, -3f), paper.scrollMeshs[1]!.newPositions[0]);
     }
 
     [Fact]

@@ -112,24 +112,22 @@ public sealed class PaperScrollControl : Component
                 continue;
             }
 
+            // What SetPosition does for each vertex, with the root-to-filter matrix made once per mesh.
             var origin = scroll.orginPositions;
+            var toFilter = scroll.root!.LocalToWorld * scroll.filter!.Transform.WorldToLocal;
             for (var i = 0; i < origin.Length; i++)
             {
                 var p = origin[i];
                 var v = Point2LineVec(p, lstart, lend);
-                if (!(((lend.Z - lstart.Z) * v.X) - ((lend.X - lstart.X) * v.Z) > 0f))
+                if (((lend.Z - lstart.Z) * v.X) - ((lend.X - lstart.X) * v.Z) > 0f)
                 {
-                    scroll.SetPosition(i, p);
-                    continue;
+                    var d = v.Length();
+                    var n = d <= 1e-5f ? Vector3.Zero : v / d;
+                    var foot = p - v;
+                    p = scrollMode == EScrollMode.Scroll ? Roll(foot, n, d, axis, r) : Flap(foot, n, d, axis, offset, r, flat);
                 }
 
-                var d = v.Length();
-                var n = d <= 1e-5f ? Vector3.Zero : v / d;
-                var foot = p - v;
-                var position = scrollMode == EScrollMode.Scroll
-                    ? Roll(foot, n, d, axis, r)
-                    : Flap(foot, n, d, axis, offset, r, flat);
-                scroll.SetPosition(i, position);
+                scroll.newPositions[i] = Vector3.Transform(p, toFilter);
             }
 
             scroll.mesh!.Vertices = scroll.newPositions;
