@@ -445,7 +445,7 @@ public sealed class World : IDisposable
         }
     }
 
-    /// <summary>Saves what is unsaved and stops being current. Main thread only, so the last save is never skipped.</summary>
+    /// <summary>Quits as the application would when it has not yet, saves what is unsaved and stops being current. Main thread only, so the last save is never skipped.</summary>
     public void Dispose()
     {
         Guard.Check("World.Dispose");
@@ -454,6 +454,8 @@ public sealed class World : IDisposable
             return;
         }
 
+        // Ending a world ends the run, so components get their quit hook (threads of their own stop there).
+        Application.Quit();
         IsDisposed = true;
         Prefs.FlushIfDirty();
         if (ReferenceEquals(current, this))

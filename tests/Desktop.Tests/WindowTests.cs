@@ -44,6 +44,28 @@ public class WindowTests
     }
 
     [SkippableFact]
+    public void The_mesh_tools_level_shows_its_board_and_quits_with_the_dough_thread_stopped()
+    {
+        DisplayGate.Require();
+        using var temp = new TempFolder();
+        var png = temp.Combine("m.png");
+
+        var (exitCode, _, error) = DesktopProcess.Run(["--scene", "mesh_tools", "--frames", "30", "--screenshot", png, "--data-dir", temp.Path]);
+
+        Assert.True(exitCode == ExitCodes.Success, $"Exit code {exitCode}.\n{error}");
+        Assert.DoesNotContain("did not stop", error, StringComparison.Ordinal);
+        Assert.Contains("Subdivision End -> vertices: ", error, StringComparison.Ordinal);
+        var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
+
+        // The board: 3 × 3 units at 100 pixels to the unit, its centre 350 pixels above the view's.
+        var board = Pixels(image, (255, 255, 255));
+        Assert.InRange(board.Count, 80_000, 95_000);
+        Assert.InRange(board.MeanX, 365, 385);
+        Assert.InRange(board.MeanY, 307, 327);
+        Assert.InRange(Pixels(image, (229, 140, 166)).Count, 50_000, 62_000);
+    }
+
+    [SkippableFact]
     public void Without_a_working_OpenGL_driver_it_says_what_to_install_and_exits_1()
     {
         DisplayGate.Require();

@@ -52,6 +52,17 @@ internal static class RenderAssets
             mesh.Colors = Array.ConvertAll(Tuples(colours, 3), Colour);
         }
 
+        if (json.TryGetProperty("boneWeights", out var weights))
+        {
+            mesh.BoneWeights = Array.ConvertAll(Tuples(weights, 2), Weight);
+        }
+
+        if (json.TryGetProperty("bindPoses", out var poses))
+        {
+            mesh.BindPoses = Array.ConvertAll(Tuples(poses, 16), m => new Matrix4x4(
+                m[0], m[1], m[2], m[3], m[4], m[5], m[6], m[7], m[8], m[9], m[10], m[11], m[12], m[13], m[14], m[15]));
+        }
+
         mesh.Triangles = [.. json.GetProperty("triangles").EnumerateArray().Select(i => i.GetInt32())];
         return mesh;
     }
@@ -110,6 +121,14 @@ internal static class RenderAssets
     {
         var values = tuple.EnumerateArray().Select(e => e.GetSingle()).ToArray();
         return values.Length >= least ? values : throw new FormatException($"{tuple.GetRawText()} needs at least {least} numbers");
+    }
+
+    /// <summary>Pairs of bone index and weight, up to four; a bone index is a whole number.</summary>
+    private static BoneWeight Weight(float[] w)
+    {
+        float At(int i) => i < w.Length ? w[i] : 0f;
+        int Bone(int i) => At(i) is var b && b == MathF.Floor(b) && b >= 0f ? (int)b : throw new FormatException($"bone index {At(i)} is not a whole number");
+        return new BoneWeight(Bone(0), At(1), Bone(2), At(3), Bone(4), At(5), Bone(6), At(7));
     }
 
     private static ColorF Colour(float[] c) => new(c[0], c[1], c[2], c.Length > 3 ? c[3] : 1f);

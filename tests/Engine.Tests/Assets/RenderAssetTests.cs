@@ -74,7 +74,25 @@ public sealed class RenderAssetTests : IDisposable
         Assert.Equal(new Color32(10, 20, 30, 255), ((Texture2D)card.MainTexture!).GetPixel32(1, 1));
     }
 
+    [Fact]
+    public void A_mesh_description_may_carry_bone_weights_and_bind_poses()
+    {
+        scenes.WriteFile("meshes/quad.mesh.json", """
+            { "vertices": [[0, 0, 0], [1, 0, 0], [1, 1, 0]], "triangles": [0, 1, 2],
+              "boneWeights": [[0, 1], [0, 0.5, 1, 0.5], [1, 1]],
+              "bindPoses": [[1, 0, 0, 0, 0, 1, 0, 0, 0, 0, 1, 0, 0, 0, 0, 1], [1, 0, 0, 0, 0, 1, 0, 0, 0, 0, 1, 0, -1, 0, 0, 1]] }
+            """u8.ToArray());
+
+        var mesh = (Mesh)scenes.World.Assets.LoadAsset("meshes", "quad", typeof(Mesh))!;
+
+        Assert.Equal(new BoneWeight(0, 0.5f, 1, 0.5f), mesh.BoneWeights[1]);
+        Assert.Equal(new BoneWeight(1, 1f), mesh.BoneWeights[2]);
+        Assert.Equal(System.Numerics.Matrix4x4.CreateTranslation(-1f, 0f, 0f), mesh.BindPoses[1]);
+    }
+
     [Theory]
+    [InlineData("meshes/quad.mesh.json", """{ "vertices": [[0, 0, 0], [1, 0, 0], [1, 1, 0]], "triangles": [0, 1, 2], "boneWeights": [[0.5, 1], [0, 1], [0, 1]] }""", "bone index 0.5")]
+    [InlineData("meshes/quad.mesh.json", """{ "vertices": [[0, 0, 0], [1, 0, 0], [1, 1, 0]], "triangles": [0, 1, 2], "boneWeights": [[0, 1]] }""", "BoneWeights has 1 entries")]
     [InlineData("materials/card.material.json", """{ "shader": "Nope/Missing" }""", "no shader is named \"Nope/Missing\"")]
     [InlineData("materials/card.material.json", """{ "shader": "Gouache/Unlit", "textures": { "_MainTex": { "bundle": "textures", "name": "card", "type": "Cubemap" } } }""", "unknown type \"Cubemap\"")]
     [InlineData("materials/card.material.json", """{ "shader": "Gouache/Unlit", "textures": { "_MainTex": { "bundle": "textures", "name": "gone" } } }""", "textures/gone (Texture2D) not found")]

@@ -54,6 +54,22 @@ public sealed class AppEventTests : IDisposable
         Assert.Contains("\"level\"", File.ReadAllText(data.Combine(PrefsStore.FileName)));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Disposing_the_world_is_a_quit_unless_the_application_already_quit(bool quitFirst)
+    {
+        if (quitFirst)
+        {
+            world.Application.Quit();
+        }
+
+        world.Dispose();
+
+        Assert.Equal("On.quit", string.Join(' ', Journal.Take(world)));
+        Assert.True(world.Application.IsQuitting);
+    }
+
     public void Dispose()
     {
         world.Dispose();
