@@ -1,5 +1,6 @@
 using Gouache.Engine.Animation;
 using Gouache.Engine.Assets;
+using Gouache.Engine.Content;
 using Gouache.Engine.Audio;
 using Gouache.Engine.Diagnostics;
 using Gouache.Engine.Haptics;
@@ -52,8 +53,10 @@ public sealed class World : IDisposable
         Audio = new AudioSystem(this);
         Haptics = new HapticsRecorder();
         Registry = new ComponentRegistry(options.Assemblies);
-        Assets = options.Assets ?? new FolderAssetSource(contentFolder) { Shaders = FindShader };
+        OpenBundles = new OpenBundles(options.Assets ?? new FolderAssetSource(contentFolder) { Shaders = FindShader });
+        Assets = OpenBundles;
         PackagedAssets = options.PackagedAssets ?? new DirectoryPackagedAssets(contentFolder);
+        Resources = new PackagedResources(contentFolder.Length == 0 ? string.Empty : Path.Combine(contentFolder, PackagedResources.FolderName), Log);
         Application = new ApplicationState(this, dataFolder, contentFolder);
         Screen = new ScreenState();
         Device = new DeviceFacts(LoadUniqueId);
@@ -109,10 +112,17 @@ public sealed class World : IDisposable
 
     public ComponentRegistry Registry { get; }
 
+    /// <summary>The open bundles, then the source given in the options (the content folder by default).</summary>
     public IAssetSource Assets { get; }
+
+    /// <summary>Bundles opened in this world; their scenes and assets are found through <see cref="Assets"/>.</summary>
+    public OpenBundles OpenBundles { get; }
 
     /// <summary>The files inside the app package, for paths holding "!/assets/".</summary>
     public IPackagedAssets PackagedAssets { get; }
+
+    /// <summary>The packaged resources under the content folder's "Resources/".</summary>
+    public PackagedResources Resources { get; }
 
     public ApplicationState Application { get; }
 
