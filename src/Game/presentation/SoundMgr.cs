@@ -1,3 +1,4 @@
+using Gouache.Game.Content.Assets;
 using Gouache.Engine.Audio;
 
 namespace Drel;

@@ -1,3 +1,4 @@
+using Gouache.Game.Content.Assets;
 using System.Numerics;
 using Gouache.Engine.Scenes;
 using Gouache.Engine.Tweening;
@@ -28,7 +29,7 @@ public class ViewBinder : BehaviourBinder
         }
 
         var copy = template.World.Instantiate(template);
-        AssetBundleManager.ReleaseWithObject(copy, handle);
+        AssetBundleManager.AutoReleaseOnDestroy(copy, handle);
         return Create(copy);
     }
 

@@ -1,3 +1,4 @@
+using Gouache.Game.Content.Assets;
 using System.Runtime.CompilerServices;
 using System.Security.Cryptography;
 using Gouache.Engine;

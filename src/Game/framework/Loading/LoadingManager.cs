@@ -1,3 +1,4 @@
+using Gouache.Game.Content.Assets;
 using System.Collections;
 using Gouache.Engine.Scenes;
 

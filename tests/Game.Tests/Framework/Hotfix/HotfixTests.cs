@@ -1,22 +1,25 @@
 using System.Runtime.CompilerServices;
 using Drel;
 using Gouache.Engine.Diagnostics;
-using Gouache.Engine.Scripting;
+using Gouache.Game.Content.Assets;
+using Gouache.Game.Tests.Content;
 
 namespace Gouache.Game.Tests.Framework.Hotfix;
 
 [Collection("World")]
 public sealed class HotfixTests : IDisposable
 {
-    private readonly FrameworkWorld fw = new();
+    private readonly ContentWorld cw = new();
 
     public HotfixTests() => HotfixManager.ResetStaticsForTests();
 
     public void Dispose()
     {
         HotfixManager.ResetStaticsForTests();
-        fw.Dispose();
+        cw.Dispose();
     }
+
+    private FrameworkWorld fw => cw.Fw;
 
     private HotfixManager Manager => HotfixManager.Instance;
 
@@ -67,10 +70,7 @@ public sealed class HotfixTests : IDisposable
     [MemberData(nameof(BadHotfix))]
     public void ABadHotfixLogsLoadDllErrorAndGoesOn(string kind, byte[]? bytes)
     {
-        if (bytes is not null)
-        {
-            PlaceHotfix(bytes);
-        }
+        PlaceHotfix(bytes);
 
         Allow(ScriptFixture.Bytes);
         Manager.Initialize();
@@ -141,7 +141,7 @@ public sealed class HotfixTests : IDisposable
     {
         var (context, handle) = LoadAndForget();
 
-        Assert.Equal(0, handle.refCount);
+        Assert.Equal(0, handle.references);
         Assert.Null(Manager.CurrentApp);
         for (var i = 0; i < 20 && context.IsAlive; i++)
         {
@@ -155,6 +155,7 @@ public sealed class HotfixTests : IDisposable
     [Fact]
     public void WithoutAnAppTheFacadeGivesNothing()
     {
+        fw.Console.Clear();
         Manager.Load("Patch", "Hotfix");
         Manager.Reload();
 
@@ -174,7 +175,7 @@ public sealed class HotfixTests : IDisposable
         Manager.Initialize();
 
         Assert.NotSame(first, Manager.CurrentApp);
-        Assert.Equal(1, handle.refCount);
+        Assert.Equal(1, handle.references);
         Assert.NotNull(first.Domain);
     }
 
@@ -216,10 +217,14 @@ public sealed class HotfixTests : IDisposable
 
     private void Allow(byte[] plain) => fw.World.Settings.Set(ScriptAllowList.SettingName, ScriptAllowList.Digest(plain));
 
-    private void PlaceHotfix(byte[] bytes)
+    private void PlaceHotfix(byte[]? bytes)
     {
-        var file = Path.Combine(fw.ContentFolder, "Patch", "Hotfix.bytes");
-        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-        File.WriteAllBytes(file, bytes);
+        if (bytes is not null)
+        {
+            cw.Bytes("Resources/Default/Patch/Hotfix.bytes", bytes);
+        }
+
+        cw.Build();
+        AssetBundleManager.Initialize();
     }
 }

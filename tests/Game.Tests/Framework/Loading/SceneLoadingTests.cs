@@ -3,6 +3,8 @@ using Gouache.Engine.Assets;
 using Gouache.Engine.Diagnostics;
 using Gouache.Engine.Rendering;
 using Gouache.Engine.Scenes;
+using Gouache.Game.Content.Assets;
+using Gouache.Game.Tests.Content;
 
 namespace Gouache.Game.Tests.Framework.Loading;
 
@@ -11,24 +13,32 @@ public sealed class SceneLoadingTests : IDisposable
 {
     private const string EmptyScene = """{ "objects": [ { "id": 1, "name": "Level Root" } ] }""";
 
-    private readonly FrameworkWorld fw = new();
+    private readonly ContentWorld cw = new();
     private readonly List<string> calls = new();
 
     public SceneLoadingTests()
     {
-        AssetBundleManager.ResetForTests();
         LoadingManager.ResetForTests();
         CameraGroup.ResetForTests();
-        fw.Write("content/scenes/level.scene.json", EmptyScene);
+        cw.Text("bundles/levels/level.scene.json", EmptyScene)
+            .Text("Resources/Default/Props/p0.txt", "0").Text("Resources/Default/Props/p1.txt", "1").Text("Resources/Default/Props/p2.txt", "2")
+            .Build();
+        cw.Fw.Write("content/scenes/fixed.scene.json", EmptyScene);
+        AssetBundleManager.Initialize();
+        var ready = false;
+        Assets.InitializeAsync(() => ready = true);
+        StepUntil(() => ready);
+        Assert.True(ready);
     }
 
     public void Dispose()
     {
-        AssetBundleManager.ResetForTests();
         LoadingManager.ResetForTests();
         CameraGroup.ResetForTests();
-        fw.Dispose();
+        cw.Dispose();
     }
+
+    private FrameworkWorld fw => cw.Fw;
 
     private LoadingManager Manager => LoadingManager.Instance!;
 
@@ -37,15 +47,14 @@ public sealed class SceneLoadingTests : IDisposable
     {
         for (var i = 0; i < 3; i++)
         {
-            fw.Write($"content/props/p{i}.txt");
-            AssetBundleManager.LoadResource<TextAsset>("props", $"p{i}.txt");
+            Assert.NotNull(AssetBundleManager.LoadResource<TextAsset>("props", $"p{i}"));
         }
 
         var camera = new SceneObject(fw.World, "Cameras").AddComponent<CameraGroup>();
         camera.gameCamera = new SceneObject(fw.World, "Game Camera").AddComponent<Camera>();
 
         Manager.LoadSceneByName("levels", "level", Update, Complete, false, Fail);
-        fw.Step(20);
+        StepUntilEnded();
 
         Assert.Equal(["5", "10", "15", "75", "90", "120", "complete level"], calls);
         Assert.False(camera.gameCamera.Enabled);
@@ -55,20 +64,21 @@ public sealed class SceneLoadingTests : IDisposable
     [Fact]
     public void WithNothingLoadedTheReleaseReportsNothingAndAFixedLoadSkipsTheBundle()
     {
-        Manager.LoadSceneByName("levels", "level", Update, Complete, true, Fail);
-        fw.Step(20);
+        Manager.LoadSceneByName("levels", "fixed", Update, Complete, true, Fail);
+        StepUntilEnded();
 
-        Assert.Equal(["90", "120", "complete level"], calls);
+        Assert.Equal(["90", "120", "complete fixed"], calls);
     }
 
     [Fact]
     public void ProgressCarriesOverIntoAFullLoadThatDoesNotReset()
     {
-        Manager.LoadSceneByName("levels", "level", null, null, true, null);
-        fw.Step(20);
+        Manager.LoadSceneByName("levels", "fixed", null, Complete, true, null);
+        StepUntilEnded();
+        calls.Clear();
 
         Manager.LoadSceneByName("levels", "level", Update, Complete, Fail);
-        fw.Step(20);
+        StepUntilEnded();
 
         Assert.Equal(["75", "complete level"], calls);
         Assert.Equal(120, Manager.GetDisplayProgress());
@@ -79,7 +89,7 @@ public sealed class SceneLoadingTests : IDisposable
     {
         Manager.LoadSceneByName("levels", "nowhere", Update, Complete, false, Fail);
         Manager.LoadSceneAddtive("levels", "nowhere", Update, Complete);
-        fw.Step(20);
+        StepUntilEnded();
 
         Assert.Equal(["fail nowhere"], calls);
         Assert.Equal(2, fw.Messages(LogLevel.Warning).Count(m => m.Contains("no find scene:nowhere", StringComparison.Ordinal)));
@@ -90,7 +100,7 @@ public sealed class SceneLoadingTests : IDisposable
     {
         Manager.LoadSceneByName("levels", "nowhere", Update, Complete, true, Fail);
         Manager.LoadFixedSceneAddtive("nowhere", Update, Complete);
-        fw.Step(20);
+        StepUntilEnded();
 
         Assert.Equal(["fail nowhere"], calls);
         Assert.Equal(2, fw.Messages(LogLevel.Warning).Count(m => m.Contains("scene load refused:nowhere", StringComparison.Ordinal)));
@@ -102,13 +112,29 @@ public sealed class SceneLoadingTests : IDisposable
         new SceneObject(fw.World, "Kept Beside");
 
         Manager.LoadSceneAddtive("levels", "level", Update, Complete);
-        fw.Step(20);
+        StepUntilEnded();
 
         Assert.Equal("complete level", calls[^1]);
         Assert.All(calls[..^1], c => Assert.InRange(int.Parse(c, System.Globalization.CultureInfo.InvariantCulture), 0, 89));
         Assert.NotEmpty(calls[..^1]);
         Assert.NotNull(fw.World.Find("Kept Beside"));
         Assert.NotNull(fw.World.Find("Level Root"));
+    }
+
+    // Bundles open on the worker pool, so frames alone do not finish them.
+    private void StepUntil(Func<bool> done)
+    {
+        for (var i = 0; i < 500 && !done(); i++)
+        {
+            Thread.Sleep(1);
+            cw.Step();
+        }
+    }
+
+    private void StepUntilEnded(int loads = 1)
+    {
+        StepUntil(() => calls.Count(c => c.StartsWith("complete", StringComparison.Ordinal) || c.StartsWith("fail", StringComparison.Ordinal)) >= loads);
+        cw.Step(5);
     }
 
     private void Update(float value) => calls.Add(value.ToString(System.Globalization.CultureInfo.InvariantCulture));

@@ -4,6 +4,8 @@ using Gouache.Engine.Platform;
 using Gouache.Engine.Scenes;
 using Gouache.Engine.Threading;
 using Gouache.Engine.Tweening;
+using Gouache.Game.Content;
+using Gouache.Game.Content.Assets;
 using Gouache.Game.Data.Sources;
 using Gouache.Game.Publisher;
 using Gouache.Game.Tests.Framework.UI;
@@ -204,7 +206,7 @@ public sealed class StartupTests : IDisposable
         UIRoot2d.ResetForTests();
         DownloadManager.ResetForTests();
         Reachability.ResetForTests();
-        AssetBundleManager.ResetForTests();
+        ContentStatics.ResetForTests();
         HotfixManager.ResetStaticsForTests();
         DataJson.ResetForTests();
     }

@@ -1,0 +1,5 @@
+using Drel;
+
+namespace Gouache.Game.Content.Package;
+
+public delegate void OnCopyFinish(Error? error);

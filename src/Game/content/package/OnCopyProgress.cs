@@ -1,0 +1,3 @@
+namespace Gouache.Game.Content.Package;
+
+public delegate void OnCopyProgress(int curCount, int totalCount);

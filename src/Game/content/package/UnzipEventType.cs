@@ -1,0 +1,7 @@
+namespace Gouache.Game.Content.Package;
+
+public enum UnzipEventType
+{
+    UnzipProgress = 1,
+    UnzipFinish = 2,
+}

@@ -1,0 +1,112 @@
+using System.Text.Json;
+using Drel;
+using Gouache.Engine.Storage;
+
+namespace Gouache.Game.Content.Update;
+
+/// <summary>A "meta.json" read into memory, and the comparisons of two of them.</summary>
+public sealed class ResManifest
+{
+    public int AppVersionCode { get; set; }
+
+    public OrderedFiles files { get; } = new();
+
+    /// <summary>
+    /// Reads the manifest at the path. A missing file changes nothing; text that is not a manifest is logged,
+    /// changes nothing either and answers false, so callers can tell it from a manifest they may act on.
+    /// </summary>
+    public bool Parse(string path)
+    {
+        if (!FileHelper.IsFileExist(path))
+        {
+            return true;
+        }
+
+        MetaInfo.Info info;
+        try
+        {
+            info = ForeignText.Read(File.ReadAllBytes(path), Read);
+        }
+        catch (Exception e) when (e is ForeignTextException or IOException or UnauthorizedAccessException)
+        {
+            Log.Error("ResManifest could not read", path, e.Message);
+            return false;
+        }
+
+        AppVersionCode = info.version;
+        files.Clear();
+        foreach (var (name, header) in info.files)
+        {
+            files[name] = new MetaInfo.Header { hash = header.hash, size = header.size };
+        }
+
+        return true;
+    }
+
+    public OrderedFiles AllResMd5() => files;
+
+    public static OrderedFiles Diff(ResManifest a, ResManifest b) =>
+        Pick(a, (path, header) => !b.files.TryGetValue(path, out var other) || other.hash != header.hash);
+
+    public static OrderedFiles DiffAll(ResManifest a, ResManifest b) => Diff(a, b);
+
+    public static OrderedFiles CheckAdd(ResManifest a, ResManifest b) => Pick(a, (path, _) => !b.files.ContainsKey(path));
+
+    public static OrderedFiles DiffAllByFile(ResManifest a, ResManifest b) => CheckAdd(a, b);
+
+    public static List<MetaInfo.MetaDiff> CloudDiffWithLocal(ResManifest cloud, ResManifest local)
+    {
+        var list = new List<MetaInfo.MetaDiff>();
+        foreach (var (path, header) in cloud.files)
+        {
+            var known = local.files.TryGetValue(path, out var mine);
+            if (known && mine.hash == header.hash)
+            {
+                continue;
+            }
+
+            list.Add(new MetaInfo.MetaDiff { state = known ? 0 : 1, url = path, hash = header.hash, size = header.size, isZip = IsZip(path) });
+        }
+
+        foreach (var path in local.files.Keys)
+        {
+            if (!cloud.files.ContainsKey(path))
+            {
+                list.Add(new MetaInfo.MetaDiff { state = -1, url = path, hash = string.Empty, size = "0", isZip = IsZip(path) });
+            }
+        }
+
+        return list;
+    }
+
+    private static bool IsZip(string path) => path.EndsWith(".zip", StringComparison.Ordinal);
+
+    private static OrderedFiles Pick(ResManifest a, Func<string, MetaInfo.Header, bool> keep)
+    {
+        var result = new OrderedFiles();
+        foreach (var (path, header) in a.files)
+        {
+            if (keep(path, header))
+            {
+                result[path] = header;
+            }
+        }
+
+        return result;
+    }
+
+    private static MetaInfo.Info Read(JsonElement root)
+    {
+        var info = new MetaInfo.Info { version = root.GetProperty("version").GetInt32() };
+        foreach (var file in root.GetProperty("files").EnumerateObject())
+        {
+            info.files.Add(KeyValuePair.Create(file.Name, new MetaInfo.Header
+            {
+                hash = file.Value.GetProperty("hash").GetString() ?? throw new ForeignTextException($"the file \"{file.Name}\" has no hash text"),
+                size = file.Value.GetProperty("size").GetString() ?? throw new ForeignTextException($"the file \"{file.Name}\" has no size text"),
+            }));
+        }
+
+        return info;
+    }
+}

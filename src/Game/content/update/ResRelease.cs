@@ -1,0 +1,108 @@
+using System.Collections;
+using Drel;
+using Gouache.Engine;
+using Gouache.Engine.Routines;
+using Gouache.Engine.Scenes;
+using Gouache.Game.Content.Package;
+
+namespace Gouache.Game.Content.Update;
+
+/// <summary>
+/// Copies the packaged resource files out of the app package into the data folder, then installs the
+/// packaged "meta.json" as the written one. A release whose copies failed still finishes, but installs no
+/// manifest, so the next start releases again.
+/// </summary>
+public sealed class ResRelease : Component
+{
+    public const string FinishRelease = "finishRelease";
+    public const string InitZip = "Init.zip";
+
+    /// <summary>The setting naming the app package file, relative to the packaged content folder unless rooted.</summary>
+    public const string AppPackageSetting = "content.appPackage";
+
+    public const string DefaultAppPackage = "app-package.zip";
+
+    public delegate void ProgressDelegate(int current, int total);
+
+    public delegate void FinishDelegate();
+
+    public OrderedFiles releaseFiles { get; private set; } = new();
+
+    public string packagedMetaPath { get; private set; } = string.Empty;
+
+    public string fromPath { get; private set; } = string.Empty;
+
+    public ProgressDelegate? progressDelegate { get; set; }
+
+    public FinishDelegate? finishDelegate { get; set; }
+
+    public Unzip? unzip { get; set; }
+
+    public int releaseCount { get; private set; }
+
+    public void StartRelease()
+    {
+        if (releaseFiles.Count == 0 || !FileHelper.IsFileExist(PathHelper.AppContentPath + InitZip))
+        {
+            MainCtxEvtManager.PubEvt(FinishRelease);
+            return;
+        }
+
+        StartRoutine(Release([.. releaseFiles.Keys]));
+    }
+
+    public void InitFileReleasePath(string path) => fromPath = path;
+
+    public void AddReleaseDic(OrderedFiles map) => releaseFiles = map;
+
+    public void InitFileMD5(string path) => packagedMetaPath = path;
+
+    private static string AppPackagePath()
+    {
+        var setting = World.RequireCurrent.Settings.GetString(AppPackageSetting, DefaultAppPackage);
+        return Path.IsPathRooted(setting) ? setting : PathHelper.AppContentPath + setting;
+    }
+
+    private IEnumerator Release(string[] names)
+    {
+        releaseCount++;
+        var dataFolder = PathHelper.DataPath;
+        Directory.CreateDirectory(dataFolder);
+        var reader = ApkReader.Instance;
+        reader.Setup(PathHelper.AppContentPath, AppPackagePath(), World.Application.PersistentDataPath);
+        yield return Wait.EndOfFrame;
+        reader.AsynCopyFiles(names, dataFolder, (current, total) => progressDelegate?.Invoke(current + 1, total), error =>
+        {
+            finishDelegate?.Invoke();
+            Install(reader, dataFolder, error);
+            StartRoutine(UnzipFinish());
+        });
+    }
+
+    private static void Install(ApkReader reader, string dataFolder, Error? error)
+    {
+        if (error is not null)
+        {
+            Log.Error("The packaged files were not all released; meta.json is not installed, so the next start releases again:", error.Description);
+            return;
+        }
+
+        try
+        {
+            reader.CopyFile("meta.json", dataFolder + "meta.json");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("meta.json could not be installed:", e.Message);
+        }
+    }
+
+    private IEnumerator UnzipFinish()
+    {
+        unzip?.Close();
+        unzip = null;
+        releaseFiles.Clear();
+        FileHelper.DeleteFileSync(World.Application.PersistentDataPath + "/" + InitZip);
+        yield return Wait.ForSeconds(0.2f);
+    }
+}
