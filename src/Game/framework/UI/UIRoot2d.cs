@@ -158,13 +158,33 @@ public sealed class UIRoot2d : SingletonComponentNoDestroy<UIRoot2d>
         AssetBundleManager.ResetManifestAsset(() =>
         {
             DataSqlite.Close();
-            DataSqlite.Init(PathHelper.FullPathForFileName("Settings/config.db").FullPath);
+            OpenDatabase();
             DataJson.Init();
             HotfixManager.Instance.Reload();
             SoundMgr.Instance?.Reset();
             EnterScripts();
             completeCb?.Invoke();
         });
+    }
+
+    // A missing or damaged database costs the tables, not the reload.
+    private static void OpenDatabase()
+    {
+        var path = PathHelper.FullPathForFileName("Settings/config.db").FullPath;
+        if (path.Length == 0)
+        {
+            Log.Error("Reload: Settings/config.db was not found.");
+            return;
+        }
+
+        try
+        {
+            DataSqlite.Init(path);
+        }
+        catch (Exception e) when (e is System.Data.Common.DbException or IOException or UnauthorizedAccessException)
+        {
+            Log.Error("Reload: Settings/config.db could not be opened:", e.Message);
+        }
     }
 
     private static void EnterScripts()

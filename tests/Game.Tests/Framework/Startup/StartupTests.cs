@@ -52,7 +52,7 @@ public sealed class StartupTests : IDisposable
         Assert.Equal(TweenLogLevel.ErrorsOnly, fw.World.Tweens.LogLevel);
         Assert.Equal(ScreenState.NeverSleep, fw.World.Screen.SleepTimeout);
         Assert.Equal(fw.World.Application.Version, MonoIniter.VERSION);
-        Assert.True(DataJson.IsOpen);
+        Assert.NotNull(DataJson.DS);
         Assert.IsType<HotfixApp_Interp>(HotfixManager.Instance.CurrentApp);
         Assert.Contains(fw.Console.Entries, e => e.Message.Contains("current device level: ", StringComparison.Ordinal));
     }
@@ -152,21 +152,21 @@ public sealed class StartupTests : IDisposable
     public void PauseFocusAndQuitBecomeBusEventsAroundTheDataSource()
     {
         var seen = new List<string>();
-        CrossCtxEvtManager.AddEvtListener("applicationPause", p => seen.Add($"pause {p} open {DataJson.IsOpen}"));
+        CrossCtxEvtManager.AddEvtListener("applicationPause", p => seen.Add($"pause {p} open {(DataJson.DS is not null)}"));
         CrossCtxEvtManager.AddEvtListener("applicationFocus", f => seen.Add($"focus {f}"));
-        CrossCtxEvtManager.AddNoArgEvtListener("applicationQuit", () => seen.Add($"quit open {DataJson.IsOpen}"));
+        CrossCtxEvtManager.AddNoArgEvtListener("applicationQuit", () => seen.Add($"quit open {(DataJson.DS is not null)}"));
         DataJson.Init();
         _ = MonoIniter.Instance;
 
         fw.World.Application.SetPaused(true);
-        var closedWhilePaused = !DataJson.IsOpen;
+        var closedWhilePaused = DataJson.DS is null;
         fw.World.Application.SetPaused(false);
         fw.World.Application.SetFocused(false);
         fw.World.Application.Quit();
 
         Assert.True(closedWhilePaused);
         Assert.Equal(["pause True open True", "pause False open False", "focus False", "quit open True"], seen);
-        Assert.False(DataJson.IsOpen);
+        Assert.Null(DataJson.DS);
     }
 
     [Fact]
