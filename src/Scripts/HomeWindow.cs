@@ -1,18 +1,20 @@
 using Drel;
 using Gouache.Engine.Scenes;
+using Gouache.Engine.Ui;
 
 namespace Game;
 
 /// <summary>Opens the home screen under the middle layer with its opening animation.</summary>
 public static class HomeWindow
 {
-    public const string Bundle = "ui_home";
+    public const string Folder = "Ui";
     public const string Template = "HomeWindow";
 
     public static ViewBinder? Open()
     {
+        ShaderMgr.Instance?.LoadAndCompilerAllShaders();
         var root = UIRoot2d.Instance;
-        var binder = ViewBinder.Create(Bundle, Template);
+        var binder = ViewBinder.Create(Folder, Template);
         if (root is null || binder is null)
         {
             Log.Error("GameInit: the home window could not be opened");

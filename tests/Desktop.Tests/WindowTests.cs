@@ -5,19 +5,19 @@ namespace Gouache.Desktop.Tests;
 [Trait("Category", "Window")]
 public class WindowTests
 {
-    // The launch scene's sprite: an orange disc, with a blue dot at its top-right, on a paper background.
+    // The smoke scene's sprite: an orange disc, with a blue dot at its top-right, on a paper background.
     private static readonly (int R, int G, int B) Disc = (230, 80, 40);
     private static readonly (int R, int G, int B) Dot = (40, 90, 200);
     private static readonly (int R, int G, int B) Paper = (242, 237, 224);
 
     [SkippableFact]
-    public void Thirty_frames_show_the_launch_sprite_upright_in_a_portrait_screenshot()
+    public void Thirty_frames_show_the_smoke_sprite_upright_in_a_portrait_screenshot()
     {
         DisplayGate.Require();
         using var temp = new TempFolder();
         var png = temp.Combine("s.png");
 
-        var (exitCode, _, error) = DesktopProcess.Run(["--frames", "30", "--screenshot", png, "--data-dir", temp.Path]);
+        var (exitCode, _, error) = DesktopProcess.Run(["--scene", "sprite_smoke", "--frames", "30", "--screenshot", png, "--data-dir", temp.Path]);
 
         Assert.True(exitCode == ExitCodes.Success, $"Exit code {exitCode}.\n{error}");
 
