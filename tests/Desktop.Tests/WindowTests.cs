@@ -28,9 +28,9 @@ public class WindowTests
         var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
         Assert.Equal((750, 1334), (image.Width, image.Height));
 
-        var disc = Pixels(image, Disc);
-        var dot = Pixels(image, Dot);
-        var paper = Pixels(image, Paper);
+        var disc = ScreenshotPixels.Near(image, Disc);
+        var dot = ScreenshotPixels.Near(image, Dot);
+        var paper = ScreenshotPixels.Near(image, Paper);
 
         // The disc is 224 pixels across at one screen pixel per texture pixel: about 39,400 pixels.
         Assert.InRange(disc.Count, 35_000, 42_000);
@@ -41,30 +41,5 @@ public class WindowTests
         Assert.InRange(disc.MeanX, 370, 380);
         Assert.InRange(disc.MeanY, 662, 672);
         Assert.True(dot.MeanX > disc.MeanX + 50 && dot.MeanY < disc.MeanY - 50, $"Dot at {dot.MeanX}, {dot.MeanY}; disc at {disc.MeanX}, {disc.MeanY}.");
-    }
-
-    // Count and centroid (x right, y down as stored) of the pixels near one colour.
-    private static (int Count, double MeanX, double MeanY) Pixels(ImageResult image, (int R, int G, int B) colour)
-    {
-        const int tolerance = 12;
-        var count = 0;
-        double sumX = 0, sumY = 0;
-        for (var y = 0; y < image.Height; y++)
-        {
-            for (var x = 0; x < image.Width; x++)
-            {
-                var i = ((y * image.Width) + x) * 3;
-                if (Math.Abs(image.Data[i] - colour.R) <= tolerance
-                    && Math.Abs(image.Data[i + 1] - colour.G) <= tolerance
-                    && Math.Abs(image.Data[i + 2] - colour.B) <= tolerance)
-                {
-                    count++;
-                    sumX += x;
-                    sumY += y;
-                }
-            }
-        }
-
-        return count == 0 ? (0, double.NaN, double.NaN) : (count, sumX / count, sumY / count);
     }
 }
