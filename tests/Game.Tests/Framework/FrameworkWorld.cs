@@ -93,5 +93,6 @@ internal sealed class FrameworkWorld : IDisposable
         SwipeMgr.ResetForTests();
         ShaderMgr.ResetForTests();
         SoundMgr.ResetForTests();
+        StartupStatics.ResetForTests();
     }
 }
