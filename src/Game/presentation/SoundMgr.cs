@@ -1,8 +1,8 @@
+using System.Collections;
 using Gouache.Engine.Audio;
 using Gouache.Engine.Routines;
 using Gouache.Engine.Scenes;
 using Gouache.Game.Content.Assets;
-using System.Collections;
 
 namespace Drel;
 

@@ -1,7 +1,7 @@
-using Gouache.Game.Content.Assets;
 using System.Numerics;
 using Gouache.Engine.Scenes;
 using Gouache.Engine.Tweening;
+using Gouache.Game.Content.Assets;
 
 namespace Drel;
 

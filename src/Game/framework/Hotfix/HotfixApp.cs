@@ -1,8 +1,8 @@
-using Gouache.Game.Content.Assets;
 using System.Runtime.CompilerServices;
 using System.Security.Cryptography;
 using Gouache.Engine;
 using Gouache.Engine.Assets;
+using Gouache.Game.Content.Assets;
 
 namespace Drel;
 

@@ -1,6 +1,6 @@
-using Gouache.Game.Content.Assets;
 using System.Collections;
 using Gouache.Engine.Scenes;
+using Gouache.Game.Content.Assets;
 
 namespace Drel;
 

@@ -1,8 +1,9 @@
-using Gouache.Game.Content.Assets;
 using Gouache.Engine;
 using Gouache.Engine.Platform;
 using Gouache.Engine.Threading;
 using Gouache.Engine.Tweening;
+using Gouache.Game.Content.Assets;
+using Gouache.Game.Content.Package;
 using Gouache.Game.Data.Sources;
 using Gouache.Game.Publisher;
 
@@ -46,6 +47,7 @@ public sealed class MonoIniter : SingletonComponentAutoCreateNoDestroy<MonoInite
         Done("version");
         PathHelper.SetExtPath("/BundleEditing/Resources/");
         Done("extPath");
+        _ = ApkReader.Instance;
         Done("packagedAssets");
         if (!SetCurLanguage())
         {

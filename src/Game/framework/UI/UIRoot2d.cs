@@ -1,8 +1,8 @@
-using Gouache.Game.Content.Assets;
 using Gouache.Engine;
 using Gouache.Engine.Rendering;
 using Gouache.Engine.Scenes;
 using Gouache.Engine.Ui;
+using Gouache.Game.Content.Assets;
 using Gouache.Game.Data.Sources;
 
 namespace Drel;
