@@ -125,7 +125,7 @@ public sealed class ScriptDomain : IDisposable
         {
         }
 
-        // Anything the process already has (engine, game, framework) is shared; the rest is refused.
+        // What the process already has (engine, game) is shared; anything else falls back to the default context.
         protected override Assembly? Load(AssemblyName assemblyName)
         {
             foreach (var loaded in Default.Assemblies)
