@@ -5,9 +5,9 @@ namespace Drel;
 /// <summary>The game key: three decimal numbers joined by underscores, seven characters, set by the build.</summary>
 public static class GameKey
 {
-    public const string SettingName = "app.gameKey";
+    public const string SettingName = GameUtil.GameKeySetting;
 
-    public const string Default = "100_1_1";
+    public const string Default = GameUtil.DefaultGameKey;
 
     /// <summary>The setting when it has the key's form; otherwise the default with one warning.</summary>
     public static string Read(Settings? settings)
