@@ -76,12 +76,15 @@ public sealed class BundlesStep : IContentStep
             Encoding.UTF8.GetBytes(text.ToString()));
     }
 
+    private static string Description(ContentBuildContext context, string bundle) =>
+        Path.Combine(context.Source, ContentLayout.BundleSourceFolder, bundle[..^ContentLayout.BundleSuffix.Length], "bundle.json");
+
     /// <summary>Direct needs first, each followed by its own, every bundle once; null (with an error) for unknown names and cycles.</summary>
     private static List<string>? Dependencies(ContentBuildContext context, IReadOnlyDictionary<string, BundleSource> sources, string name, HashSet<string> walking)
     {
         if (!walking.Add(name))
         {
-            context.Error(ContentLayout.BundleSourceFolder + "/" + name, "the bundle needs itself through its dependencies");
+            context.Error(Description(context, name), "the bundle needs itself through its dependencies");
             return null;
         }
 
@@ -90,7 +93,7 @@ public sealed class BundlesStep : IContentStep
         {
             if (!sources.ContainsKey(needed))
             {
-                context.Error(ContentLayout.BundleSourceFolder + "/" + name, $"the dependency \"{needed}\" is no bundle");
+                context.Error(Description(context, name), $"the dependency \"{needed[..^ContentLayout.BundleSuffix.Length]}\" is no bundle");
                 return null;
             }
 

@@ -49,12 +49,14 @@ public sealed class ContentBuilder
         }
 
         // Packaging over half-gathered content would ship a tree that hides the errors.
-        if (context.Errors.Count == 0)
+        foreach (var step in packagingSteps)
         {
-            foreach (var step in packagingSteps)
+            if (context.Errors.Count > 0)
             {
-                step.Run(context);
+                break;
             }
+
+            step.Run(context);
         }
 
         return new BuildResult(context.Errors);

@@ -244,7 +244,7 @@ public sealed class AssetBundleManager : BaseAsssetBundleManager
     {
         if (GetTexture<EngineObject>(folder, name) is not { } found)
         {
-            LoadAllResource<EngineObject>(folder, folder, owner);
+            LoadAllResource<Sprite>(folder, folder, owner);
             return GetTexture<EngineObject>(folder, name);
         }
 

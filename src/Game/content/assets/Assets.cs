@@ -17,6 +17,10 @@ public sealed class Assets : Component
     public const string ManifestTextName = "Manifest.txt";
 
     private static readonly List<Asset> assets = new();
+
+    // At most one live handle holds a path (a load makes one only when none does), so an index finds the
+    // same handle the walk from the first would, without walking thousands of handles per load.
+    private static readonly Dictionary<string, Asset> byPath = new(StringComparer.Ordinal);
     private static readonly Manifest manifest = new();
     private static readonly List<string> ignoreList = new();
     private static Assets? s_component;
@@ -131,6 +135,11 @@ public sealed class Assets : Component
             if (!handle.Poll() && handle.references < 1 && (handle.assetPath is null || !ignoreList.Contains(handle.assetPath)))
             {
                 World.Current?.Log.Info("卸载包 " + handle.assetPath);
+                if (handle.assetPath is { } path)
+                {
+                    byPath.Remove(path);
+                }
+
                 handle.Unload();
                 assets.RemoveAt(i);
                 continue;
@@ -145,6 +154,7 @@ public sealed class Assets : Component
     internal static void ResetForTests()
     {
         assets.Clear();
+        byPath.Clear();
         ignoreList.Clear();
         s_component = null;
         Manifest.ResetForTests();
@@ -191,21 +201,19 @@ public sealed class Assets : Component
 
     private static Asset? Find(string path)
     {
-        foreach (var handle in assets)
+        if (!byPath.TryGetValue(path, out var handle))
         {
-            if (string.Equals(handle.assetPath, path, StringComparison.Ordinal))
-            {
-                handle.Retain();
-                return handle;
-            }
+            return null;
         }
 
-        return null;
+        handle.Retain();
+        return handle;
     }
 
     private static Asset Add(Asset handle, bool all)
     {
         assets.Add(handle);
+        byPath[handle.assetPath!] = handle;
         if (all)
         {
             handle.LoadAll();

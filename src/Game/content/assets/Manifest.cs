@@ -11,8 +11,8 @@ public sealed class Manifest
 {
     public const string DuplicateBundle = "发现重复的包名字，需要检查：";
 
-    private static readonly Dictionary<string, int> assetToBundle = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, List<int>> bundleAssets = new(StringComparer.Ordinal);
+    private static Dictionary<string, int> assetToBundle = new(StringComparer.Ordinal);
+    private static Dictionary<string, List<int>> bundleAssets = new(StringComparer.Ordinal);
 
     private string[]? m_allBundles;
     private string[]? m_allAssets;
@@ -27,7 +27,7 @@ public sealed class Manifest
         Init();
         var bundles = new List<string>();
         var assets = new List<string>();
-        string? current = null;
+        List<int>? current = null;
         var number = 0;
         for (var line = reader.ReadLine(); line is not null; line = reader.ReadLine())
         {
@@ -40,11 +40,15 @@ public sealed class Manifest
             var colon = line.IndexOf(':');
             if (colon >= 0)
             {
-                current = line[..colon];
-                bundles.Add(current);
-                if (!bundleAssets.TryAdd(current, new List<int>()))
+                var name = line[..colon];
+                bundles.Add(name);
+                if (!bundleAssets.TryGetValue(name, out current))
                 {
-                    World.Current?.Log.Error(DuplicateBundle + current);
+                    bundleAssets[name] = current = new List<int>();
+                }
+                else
+                {
+                    World.Current?.Log.Error(DuplicateBundle + name);
                 }
 
                 continue;
@@ -57,7 +61,7 @@ public sealed class Manifest
 
             var path = line.TrimStart('\t');
             assets.Add(path);
-            bundleAssets[current].Add(assets.Count - 1);
+            current.Add(assets.Count - 1);
             assetToBundle[path] = bundles.Count - 1;
         }
 
@@ -83,10 +87,11 @@ public sealed class Manifest
         bundleAssets.Clear();
     }
 
+    // Fresh tables rather than cleared ones: refilling tables that have grown old costs the collector more.
     private void Init()
     {
-        assetToBundle.Clear();
-        bundleAssets.Clear();
+        assetToBundle = new Dictionary<string, int>(StringComparer.Ordinal);
+        bundleAssets = new Dictionary<string, List<int>>(StringComparer.Ordinal);
         m_allBundles = [];
         m_allAssets = [];
     }

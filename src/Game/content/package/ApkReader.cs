@@ -209,7 +209,8 @@ public sealed class ApkReader
 
                 CopyFile(name, Path.Join(task.dataPath, name));
                 n++;
-                var percent = (int)Math.Ceiling((double)n / count * 100);
+                // Scaled before dividing, so whole percentages come out exact (14 of 200 is 7, not 7.000000000000001).
+                var percent = (int)Math.Ceiling(n * 100.0 / count);
                 if (percent != task.progress)
                 {
                     task.progress = percent;

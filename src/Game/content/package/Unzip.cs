@@ -203,7 +203,8 @@ public sealed class Unzip
         foreach (var entry in open.Entries)
         {
             n++;
-            var percent = (int)Math.Ceiling((double)n / count * 100);
+            // Scaled before dividing, so whole percentages come out exact (14 of 200 is 7, not 7.000000000000001).
+            var percent = (int)Math.Ceiling(n * 100.0 / count);
             if (percent != lastPercent)
             {
                 lastPercent = percent;

@@ -125,6 +125,42 @@ public sealed class BundlesTests : IDisposable
         Assert.Null(b.assetBundle);
     }
 
+    [Fact]
+    public void AnAsyncOpenOfAGarbledFileEndsDoneWithItsErrorText()
+    {
+        Chain().Build();
+        Bundles.Initialize(string.Empty);
+        File.WriteAllText(Path.Combine(content.BundleFolder, "chain_c.qv"), "GOUACHE garbage");
+
+        var c = Bundles.LoadAsync("chain_c.qv")!;
+
+        Assert.True(SpinWait.SpinUntil(() => c.isDone, TimeSpan.FromSeconds(10)));
+        Assert.EndsWith("chain_c.qv LoadFromFileAsync falied.", c.error);
+        Assert.Null(c.LoadAsset<TextAsset>("c.txt"));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ADownloadedBundleOpensAndAFailedOneEndsWithoutABundle(bool present)
+    {
+        Chain().Build();
+        var file = Path.Combine(content.BundleFolder, "chain_c.qv");
+        var hash = Gouache.Engine.Content.Hash128.FromBytes(System.Security.Cryptography.MD5.HashData(File.ReadAllBytes(file)));
+        if (!present)
+        {
+            File.Delete(file);
+        }
+
+        var bundle = new BundleWWW(new Uri(file).AbsoluteUri, hash);
+        bundle.Load();
+
+        Assert.True(SpinWait.SpinUntil(() => bundle.isDone, TimeSpan.FromSeconds(10)));
+        Assert.Null(bundle.error);
+        Assert.Equal(present, bundle.LoadAsset<TextAsset>("c.txt") is not null);
+        Assert.Equal(present, bundle.downloadError is null);
+    }
+
     private ContentWorld Chain() => content
         .Bundle("chain_a", ["a.txt"], "chain_b", "chain_c")
         .Bundle("chain_b", ["b.txt"], "chain_c")
