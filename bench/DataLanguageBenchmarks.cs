@@ -8,7 +8,7 @@ namespace Gouache.Bench;
 
 /// <summary>
 /// A language table of 10,000 keys read by the table reader, against one BinaryReader pass over the same
-/// bytes that builds the same records without bound checks (a test checks the records match).
+/// bytes that builds the same records and key index without bound checks (a test checks the records match).
 /// </summary>
 [MemoryDiagnoser]
 public class DataLanguageBenchmarks
@@ -26,7 +26,7 @@ public class DataLanguageBenchmarks
         return LanguageTableWriter.Write(records);
     }
 
-    public static List<I18nDefine> ReadBare(byte[] bytes)
+    public static Dictionary<string, I18nDefine> ReadBare(byte[] bytes)
     {
         using var reader = new BinaryReader(new MemoryStream(bytes), Encoding.UTF8);
         Text(reader);
@@ -42,10 +42,10 @@ public class DataLanguageBenchmarks
             }
         }
 
-        var records = new List<I18nDefine>(count);
+        var records = new Dictionary<string, I18nDefine>(StringComparer.Ordinal);
         for (var i = 0; i < count; i++)
         {
-            records.Add(new I18nDefine
+            records.Add(columns[0][i], new I18nDefine
             {
                 key = columns[0][i], ara = columns[1][i], cht = columns[2][i], de = columns[3][i], en = columns[4][i], en2 = columns[5][i], fra = columns[6][i], hu = columns[7][i], ina = columns[8][i],
                 it = columns[9][i], jp = columns[10][i], kor = columns[11][i], pt = columns[12][i], ru = columns[13][i], spa = columns[14][i], th = columns[15][i], vn = columns[16][i], zh_ch = columns[17][i],
@@ -66,7 +66,7 @@ public class DataLanguageBenchmarks
     public void Setup() => table = MakeTable();
 
     [Benchmark(Baseline = true)]
-    public List<I18nDefine> BinaryReaderPass() => ReadBare(table);
+    public Dictionary<string, I18nDefine> BinaryReaderPass() => ReadBare(table);
 
     [Benchmark]
     public I18nConfig I18nConfigDeserialize() => ReadOurs(table);

@@ -53,6 +53,6 @@ public sealed class BenchReferenceTests
         var ours = DataLanguageBenchmarks.ReadOurs(table).datas;
 
         Assert.Equal(DataLanguageBenchmarks.Keys, ours.Count);
-        Assert.Equivalent(DataLanguageBenchmarks.ReadBare(table), ours, strict: true);
+        Assert.Equivalent(DataLanguageBenchmarks.ReadBare(table).Values, ours, strict: true);
     }
 }

@@ -9,10 +9,14 @@ internal abstract class RecordMember
     protected RecordMember(string name, Type type)
     {
         Name = name;
+        Utf8Name = System.Text.Encoding.UTF8.GetBytes(name);
         Type = type;
     }
 
     public string Name { get; }
+
+    /// <summary>The name as JSON texts spell it, for matching without making a string per member read.</summary>
+    public byte[] Utf8Name { get; }
 
     public Type Type { get; }
 

@@ -58,6 +58,25 @@ internal sealed class RecordShape
     /// <summary>The member of exactly that name, as table texts name columns.</summary>
     public bool TryGetMember(string name, out RecordMember member) => byName.TryGetValue(name, out member!);
 
+    /// <summary>
+    /// The member of exactly the JSON property's name, or null. Columns usually come in member order, so
+    /// the search starts after the last match.
+    /// </summary>
+    public RecordMember? Match(System.Text.Json.JsonProperty property, ref int cursor)
+    {
+        for (var k = 0; k < members.Count; k++)
+        {
+            var i = (cursor + k) % members.Count;
+            if (property.NameEquals(members[i].Utf8Name))
+            {
+                cursor = i + 1;
+                return members[i];
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>The member a database column fills; SQLite column names ignore case.</summary>
     public RecordMember? Column(string name) => byColumn.GetValueOrDefault(name);
 

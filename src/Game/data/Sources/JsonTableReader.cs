@@ -1,3 +1,5 @@
+using System.Collections;
+using System.Reflection;
 using System.Text.Json;
 using Gouache.Engine.Storage;
 using Gouache.Game.Data.Mapping;
@@ -13,25 +15,30 @@ internal static class JsonTableReader
 {
     private const int NameShown = 64;
 
+    // The parser refuses duplicate names itself, so the common path makes no string per member.
+    private static readonly JsonDocumentOptions Strict = new() { AllowDuplicateProperties = false };
+
     /// <summary>The records of the table text as new records of the type, for callers that know the type only at run time.</summary>
-    public static System.Collections.IList Read(Type recordType, string table, ReadOnlyMemory<byte> text)
+    public static IList Read(Type recordType, string table, ReadOnlyMemory<byte> text)
     {
-        var list = (System.Collections.IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(recordType))!;
-        typeof(JsonTableReader).GetMethod(nameof(ReadInto), System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!
-            .MakeGenericMethod(recordType).Invoke(null, System.Reflection.BindingFlags.DoNotWrapExceptions, null, [table, text, list], null);
+        var list = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(recordType))!;
+        typeof(JsonTableReader).GetMethod(nameof(ReadInto), BindingFlags.NonPublic | BindingFlags.Static)!
+            .MakeGenericMethod(recordType).Invoke(null, BindingFlags.DoNotWrapExceptions, null, [table, text, list], null);
         return list;
     }
 
     public static void Read<T>(string table, ReadOnlyMemory<byte> text, List<T> into)
     {
         var shape = RecordShape.Of(typeof(T));
+        var start = into.Count;
         try
         {
-            ForeignText.Read(text, root => ReadRecords(shape, root, into));
+            ForeignText.Read(text, root => ReadRecords(shape, root, into), Strict);
         }
         catch (ForeignTextException e)
         {
-            throw new ForeignTextException($"The table \"{table}\" could not be read: {e.Message}", e);
+            into.RemoveRange(start, into.Count - start);
+            throw new ForeignTextException($"The table \"{table}\" could not be read: {Explain(shape, text) ?? e.Message}", e);
         }
     }
 
@@ -39,27 +46,56 @@ internal static class JsonTableReader
 
     private static bool ReadRecords<T>(RecordShape shape, JsonElement root, List<T> into)
     {
-        if (root.ValueKind != JsonValueKind.Object)
-        {
-            throw new ForeignTextException("it is not one JSON object of records");
-        }
-
-        var keys = new HashSet<string>(StringComparer.Ordinal);
-        var columns = new HashSet<string>(StringComparer.Ordinal);
-        var start = into.Count;
+        CheckTable(root);
+        var index = 0;
         foreach (var entry in root.EnumerateObject())
         {
-            var index = into.Count - start;
+            CheckRecord(entry, index);
+            var record = shape.Create();
+            var cursor = 0;
+            foreach (var column in entry.Value.EnumerateObject())
+            {
+                if (shape.Match(column, ref cursor) is { } member && !member.TrySetJson(record, column.Value))
+                {
+                    throw WrongKind(member, column, entry, index);
+                }
+            }
+
+            into.Add((T)record);
+            index++;
+        }
+
+        return true;
+    }
+
+    /// <summary>Walks a refused text again, duplicates allowed, to name what is wrong; null when only the parser can say.</summary>
+    private static string? Explain(RecordShape shape, ReadOnlyMemory<byte> text)
+    {
+        try
+        {
+            ForeignText.Read(text, root => FindFault(shape, root));
+            return null;
+        }
+        catch (ForeignTextException e)
+        {
+            return e.Message;
+        }
+    }
+
+    private static bool FindFault(RecordShape shape, JsonElement root)
+    {
+        CheckTable(root);
+        var keys = new HashSet<string>(StringComparer.Ordinal);
+        var columns = new HashSet<string>(StringComparer.Ordinal);
+        var index = 0;
+        foreach (var entry in root.EnumerateObject())
+        {
             if (!keys.Add(entry.Name))
             {
                 throw new ForeignTextException($"record {index} repeats the record name {Shown(entry.Name)}");
             }
 
-            if (entry.Value.ValueKind != JsonValueKind.Object)
-            {
-                throw new ForeignTextException($"record {index} ({Shown(entry.Name)}) is not a JSON object");
-            }
-
+            CheckRecord(entry, index);
             var record = shape.Create();
             columns.Clear();
             foreach (var column in entry.Value.EnumerateObject())
@@ -71,16 +107,34 @@ internal static class JsonTableReader
 
                 if (shape.TryGetMember(column.Name, out var member) && !member.TrySetJson(record, column.Value))
                 {
-                    throw new ForeignTextException(
-                        $"the member \"{member.Name}\" of record {index} ({Shown(entry.Name)}) holds a JSON {column.Value.ValueKind} where a {member.Type.Name} belongs");
+                    throw WrongKind(member, column, entry, index);
                 }
             }
 
-            into.Add((T)record);
+            index++;
         }
 
         return true;
     }
+
+    private static void CheckTable(JsonElement root)
+    {
+        if (root.ValueKind != JsonValueKind.Object)
+        {
+            throw new ForeignTextException("it is not one JSON object of records");
+        }
+    }
+
+    private static void CheckRecord(JsonProperty entry, int index)
+    {
+        if (entry.Value.ValueKind != JsonValueKind.Object)
+        {
+            throw new ForeignTextException($"record {index} ({Shown(entry.Name)}) is not a JSON object");
+        }
+    }
+
+    private static ForeignTextException WrongKind(RecordMember member, JsonProperty column, JsonProperty entry, int index) =>
+        new($"the member \"{member.Name}\" of record {index} ({Shown(entry.Name)}) holds a JSON {column.Value.ValueKind} where a {member.Type.Name} belongs");
 
     // Names come from the text: escaped and cut, so a message never carries raw control characters or pages of text.
     private static string Shown(string name)

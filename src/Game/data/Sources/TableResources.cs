@@ -7,7 +7,7 @@ namespace Gouache.Game.Data.Sources;
 internal static class TableResources
 {
     /// <summary>The resource's bytes, or null when there is none.</summary>
-    public static byte[]? Read(string path) => World.Current?.Resources.Load<TextAsset>(path)?.Bytes;
+    public static ReadOnlyMemory<byte>? Read(string path) => World.Current?.Resources.Load<TextAsset>(path)?.Memory;
 
     /// <summary>
     /// The path with "." and ".." segments resolved. A path that leads above the resources folder, or holds

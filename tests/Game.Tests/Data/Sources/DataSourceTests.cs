@@ -93,7 +93,7 @@ public sealed class DataSourceTests : IDisposable
     public void ATableTextThatIsNotUtf8IsRefusedLikeAnyBadText()
     {
         dw.WriteTable("key", string.Empty);
-        File.WriteAllBytes(Path.Combine(dw.Root, "content", "Resources", "Settings", "key.json"), [(byte)'{', (byte)'"', 0xFF, (byte)'"', (byte)':', (byte)'{', (byte)'}', (byte)'}']);
+        File.WriteAllBytes(Path.Combine(dw.Root, "content", "Resources", "Settings", "key.json"), [.. "{\"a\":{\"note\":\""u8, 0xFF, .. "\"}}"u8]);
 
         Assert.Throws<ForeignTextException>(() => new DataSource().GetData<KeyDefine>("key"));
     }
