@@ -128,6 +128,30 @@ public sealed class CoordinateHelperTests : IDisposable
         Assert.Equal(new Vector3(5, 0, 3), point, Close);
     }
 
+    [Fact]
+    public void A_world_point_lands_on_an_overlay_canvas_at_its_screen_pixel_and_on_a_camera_canvas_in_its_local_units()
+    {
+        var ui = new UiFixture(fw.World);
+        var world = new SceneObject(fw.World, "World").AddComponent<Camera>();
+        world.Transform.Position = new Vector3(0, 0, -10);
+        world.orthographicSize = 5f;
+
+        var onScreen = CoordinateHelper.WorldToCanvasPos(world, new Vector3(1, 0, 0), ui.Canvas, null);
+        Assert.Equal(60f, onScreen.X, 3);
+        Assert.Equal(50f, onScreen.Y, 3);
+        Assert.Equal(10f, CoordinateHelper.UnitsPerGUIPixel(world, ui.Canvas, null), 3);
+
+        var uiCamera = new SceneObject(fw.World, "UiCamera").AddComponent<Camera>();
+        uiCamera.Transform.Position = new Vector3(500, 0, -10);
+        ui.Canvas.renderMode = Gouache.Engine.Ui.CanvasRenderMode.Camera;
+        ui.Canvas.worldCamera = uiCamera;
+        fw.Step();
+
+        var local = CoordinateHelper.WorldToCanvasPos(world, new Vector3(1, 0, 0), ui.Canvas, uiCamera);
+        Assert.Equal(10f, local.X, 2);
+        Assert.Equal(0f, local.Y, 2);
+    }
+
     private static readonly IEqualityComparer<Vector3> Close = new VectorTolerance(1e-4f);
 
     private SceneObject Box(string name, float z, string tag)

@@ -48,6 +48,18 @@ public sealed class ScreenshotTests : IDisposable
     }
 
     [Fact]
+    public void A_zone_smaller_than_a_pixel_captures_nothing_rather_than_failing()
+    {
+        shots.zone = UiFixture.Box(canvas.SceneObject, new Vector2(0.5f, 10), Vector2.Zero, "Sliver");
+
+        shots.Capture(captured.Add);
+        fw.Step();
+
+        Assert.Empty(captured);
+        Assert.Contains(fw.Messages(LogLevel.Error), m => m.Contains("Sliver"));
+    }
+
+    [Fact]
     public void A_screen_capture_reads_the_finished_frame_at_the_end_of_the_frame()
     {
         shots.zone = UiFixture.Box(canvas.SceneObject, new Vector2(20, 10), Vector2.Zero, "Zone");
