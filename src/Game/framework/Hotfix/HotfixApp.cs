@@ -14,7 +14,7 @@ public class HotfixApp
 
     public virtual object? InvokeStatic(string type, string method, params object?[]? args) => null;
 
-    /// <summary>Loads the text asset, deciphers it, checks it against the allow-list and hands it to <see cref="InitApp(byte[], byte[])"/>.</summary>
+    /// <summary>Loads the text asset, deciphers it and hands it to <see cref="InitApp(byte[], byte[])"/>, which checks it.</summary>
     public virtual void Load(string bundleName, string assetName)
     {
         asset = AssetBundleManager.LoadResource<TextAsset>(bundleName, assetName);
@@ -48,12 +48,6 @@ public class HotfixApp
         }
 
         EngineConsole.Warning("====>>>DLLHashCode: " + RuntimeHelpers.GetHashCode(bytes));
-        if (!ScriptAllowList.IsAllowed(bytes, out var reason))
-        {
-            EngineConsole.Error("Load DLL error: " + reason);
-            return;
-        }
-
         InitApp(bytes, null);
     }
 
@@ -76,6 +70,19 @@ public class HotfixApp
 
     public virtual void InitApp(string assemblyPath, string symbolPath)
     {
+    }
+
+    /// <summary>Script code runs only when its digest is listed; anything else is refused with the reason.</summary>
+    protected static bool IsAllowed(byte[]? assembly)
+    {
+        var reason = "there is no assembly";
+        if (assembly is not null && ScriptAllowList.IsAllowed(assembly, out reason))
+        {
+            return true;
+        }
+
+        EngineConsole.Error("Load DLL error: " + reason);
+        return false;
     }
 
     /// <summary>The manager forgets this app; the script code it loaded may go.</summary>

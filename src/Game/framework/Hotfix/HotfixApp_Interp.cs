@@ -22,13 +22,18 @@ public class HotfixApp_Interp : HotfixApp
 
     public override void InitApp(byte[]? assembly, byte[]? symbols)
     {
+        if (!IsAllowed(assembly))
+        {
+            return;
+        }
+
         EngineConsole.Warning(ModeTag + ": " + RuntimeHelpers.GetHashCode(this));
         Log.Info(ModeTag + " 热更新模式" + (symbols is not null ? " 附加调试信息" : " 没有调试信息"));
         Domain?.Dispose();
         Domain = new ScriptDomain();
         try
         {
-            Domain.LoadAssembly(new MemoryStream(assembly ?? []));
+            Domain.LoadAssembly(new MemoryStream(assembly!));
         }
         catch (Exception e) when (e is BadImageFormatException or FileLoadException or ArgumentException or IOException)
         {
@@ -56,12 +61,6 @@ public class HotfixApp_Interp : HotfixApp
     {
         var assembly = File.Exists(assemblyPath) ? File.ReadAllBytes(assemblyPath) : null;
         var symbols = File.Exists(symbolPath) ? File.ReadAllBytes(symbolPath) : null;
-        if (assembly is not null && !ScriptAllowList.IsAllowed(assembly, out var reason))
-        {
-            EngineConsole.Error("Load DLL error: " + reason);
-            return;
-        }
-
         InitApp(assembly, symbols);
         Log.InfoFormat("{0} M", GC.GetTotalMemory(false) / 1048576);
     }

@@ -18,9 +18,14 @@ public class HotfixApp_Reflect : HotfixApp
 
     public override void InitApp(byte[]? assembly, byte[]? symbols)
     {
+        if (!IsAllowed(assembly))
+        {
+            return;
+        }
+
         EngineConsole.Warning("Reflect: " + RuntimeHelpers.GetHashCode(this));
         Log.Info("Reflect 热更新模式" + (symbols is not null ? " 附加调试信息" : " 没有调试信息"));
-        LoadedAssembly = symbols is null ? Assembly.Load(assembly ?? []) : Assembly.Load(assembly ?? [], symbols);
+        LoadedAssembly = symbols is null ? Assembly.Load(assembly!) : Assembly.Load(assembly!, symbols);
     }
 
     public override List<Type>? GetTypes() => LoadedAssembly is null ? null : [.. LoadedAssembly.GetTypes()];
@@ -38,13 +43,10 @@ public class HotfixApp_Reflect : HotfixApp
     {
         EngineConsole.Warning("Reflect1: " + RuntimeHelpers.GetHashCode(this));
         var bytes = File.ReadAllBytes(assemblyPath);
-        if (!ScriptAllowList.IsAllowed(bytes, out var reason))
+        if (IsAllowed(bytes))
         {
-            EngineConsole.Error("Load DLL error: " + reason);
-            return;
+            LoadedAssembly = Assembly.Load(bytes);
         }
-
-        LoadedAssembly = Assembly.Load(bytes);
     }
 
     private object? Make(string type, object?[]? args)

@@ -95,6 +95,44 @@ public sealed class HotfixTests : IDisposable
         Assert.Contains(fw.Messages(LogLevel.Warning), m => m.Contains("Load DLL error: the script domain refused the assembly:", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void EveryRoadIntoTheDomainChecksTheDigest(bool fromFiles, bool listed)
+    {
+        Allow(listed ? ScriptFixture.Bytes : [0]);
+        Manager.Initialize();
+        if (fromFiles)
+        {
+            File.WriteAllBytes(Path.Combine(fw.Root, "scripts.dll"), ScriptFixture.Bytes);
+            File.WriteAllBytes(Path.Combine(fw.Root, "scripts.pdb"), [1, 2, 3]);
+            Manager.InitApp(Path.Combine(fw.Root, "scripts.dll"), Path.Combine(fw.Root, "scripts.pdb"));
+        }
+        else
+        {
+            Manager.InitApp(ScriptFixture.Bytes, [1, 2, 3]);
+        }
+
+        Assert.Equal(listed, ((HotfixApp_Interp)Manager.CurrentApp!).Domain is not null);
+        Assert.Equal(!listed, fw.Console.Entries.Any(e => e.Message.StartsWith("Load DLL error: ", StringComparison.Ordinal)));
+        Assert.Equal(listed, fw.Messages(LogLevel.Info).Any(m => m.Contains("Interp 热更新模式 附加调试信息", StringComparison.Ordinal)));
+        Assert.Equal(fromFiles, fw.Messages(LogLevel.Info).Any(m => m.Contains(" M\n", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void ASecondLoadKeepsTheNewHandleAndReleasesNothing()
+    {
+        var app = LoadedApp();
+        var first = app.asset!;
+
+        app.Load("Patch", "Hotfix");
+
+        Assert.Same(first, app.asset);
+        Assert.Equal(2, first.references);
+    }
+
     [Fact]
     public void RegistrationsFollowTheLoadInOrderAdaptorsRedirectionsDelegates()
     {

@@ -14,6 +14,7 @@ public sealed class ReflectAppTests : IDisposable
     [Fact]
     public void TheReflectionAppRunsTheOverrideEvenWhenAskedForTheParent()
     {
+        fw.World.Settings.Set(ScriptAllowList.SettingName, ScriptAllowList.Digest(ScriptFixture.Bytes));
         var app = new HotfixApp_Reflect();
         app.InitApp(ScriptFixture.Bytes, null);
         var child = app.Instantiate("Game.Child")!;
