@@ -159,6 +159,7 @@ public sealed class UIRoot2d : SingletonComponentNoDestroy<UIRoot2d>
         {
             DataSqlite.Close();
             OpenDatabase();
+            DataJson.Close();
             DataJson.Init();
             HotfixManager.Instance.Reload();
             SoundMgr.Instance?.Reset();
