@@ -163,6 +163,21 @@ public sealed class HotfixTests : IDisposable
     }
 
     [Fact]
+    public void AScriptEntityIsANativeEntityWhoseBaseCallRunsOnce()
+    {
+        LoadedApp();
+        var counter = Manager.Instantiate<ComponentLikeEntity>("Game.Counter")!;
+        var host = new Gouache.Engine.Scenes.SceneObject(fw.World, "Host");
+
+        host.AddHotFixComponent(counter);
+        fw.Step(2);
+
+        Assert.Equal(2, counter.GetType().GetField("Ticks")!.GetValue(counter));
+        Assert.Equal(1, counter.GetType().GetField("Starts")!.GetValue(counter));
+        Assert.Same(counter, host.GetComponent<BehaviourBinder>()!.hotfixComponents.Single(e => ScriptTextForm.Of(e) == "Game.Counter"));
+    }
+
+    [Fact]
     public void UnknownTypesAndThrowingScriptsGiveNothingAndLogTypeAndMethod()
     {
         LoadedApp();

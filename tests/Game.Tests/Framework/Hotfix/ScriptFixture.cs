@@ -55,11 +55,6 @@ internal static class ScriptFixture
                 {
                 }
             }
-
-            public sealed class Named : Drel.GameView
-            {
-                public override string ToString() => "Custom.Label";
-            }
         }
         """;
 
