@@ -59,6 +59,19 @@ public class ViewBinder : BehaviourBinder
             .OnComplete(() => openAniEndCallback?.Invoke());
     }
 
+    // A script window host changes only its teardown; the frame's other calls run the native bodies.
+    public sealed override void OnTick() => base.OnTick();
+
+    public sealed override void OnLateTick() => base.OnLateTick();
+
+    public sealed override void OnFixedTick() => base.OnFixedTick();
+
+    public sealed override void OnHidden() => base.OnHidden();
+
+    public sealed override void OnShown() => base.OnShown();
+
+    protected sealed override void OnStart() => base.OnStart();
+
     public void OnWinClose() => onWinCloseCallback?.Invoke();
 
     public void OnWinFocus() => onWinFocusCallback?.Invoke();

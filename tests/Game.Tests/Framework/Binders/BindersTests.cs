@@ -134,6 +134,19 @@ public sealed class BindersTests : IDisposable
         Assert.Null(view.viewObject);
     }
 
+    [Theory]
+    [InlineData(nameof(ViewBinder.OnTick), true)]
+    [InlineData(nameof(ViewBinder.OnLateTick), true)]
+    [InlineData(nameof(ViewBinder.OnFixedTick), true)]
+    [InlineData(nameof(ViewBinder.OnHidden), true)]
+    [InlineData(nameof(ViewBinder.OnShown), true)]
+    [InlineData(nameof(ViewBinder.OnTeardown), false)]
+    public void AScriptWindowHostMayChangeOnlyItsTeardown(string hook, bool closed)
+    {
+        Assert.Equal(closed, typeof(ViewBinder).GetMethod(hook)!.IsFinal);
+        Assert.False(typeof(BehaviourBinder).GetMethod(hook)!.IsFinal);
+    }
+
     [Fact]
     public void TheDefaultOpeningAnimationEndsAtExactlyOneAndCallsBackOnce()
     {
