@@ -53,19 +53,19 @@ public sealed class GameInputManager
         }
     }
 
-    public static float GetAxisX => Input.GetAxis("Mouse X");
+    public static float GetAxisX() => Input.GetAxis("Mouse X");
 
-    public static float GetAxisY => Input.GetAxis("Mouse Y");
+    public static float GetAxisY() => Input.GetAxis("Mouse Y");
 
-    public static float GetMouseScrollWheel => Input.GetAxis("Mouse ScrollWheel");
+    public static float GetMouseScrollWheel() => Input.GetAxis("Mouse ScrollWheel");
 
     public static bool IsDoubleDrag => Application.IsMobilePlatform
         ? Input.TouchCount >= 2 && (Input.GetTouch(0).Phase == TouchPhase.Moved || Input.GetTouch(1).Phase == TouchPhase.Moved)
-        : GetMouseScrollWheel != 0f;
+        : GetMouseScrollWheel() != 0f;
 
     public static bool IsSingleDrag => Input.GetMouseButton(0) || (Input.TouchCount == 1 && Input.GetTouch(0).Phase == TouchPhase.Moved);
 
-    public static bool IsTouchMoved => GetAxisX != 0f || GetAxisY != 0f;
+    public static bool IsTouchMoved => GetAxisX() != 0f || GetAxisY() != 0f;
 
     private static bool FirstIs(TouchPhase phase) => Input.TouchCount > 0 && Input.GetTouch(0).Phase == phase;
 }

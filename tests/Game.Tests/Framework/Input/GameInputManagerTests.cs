@@ -43,6 +43,8 @@ public sealed class GameInputManagerTests : IDisposable
         fw.World.Input.QueuePointerPosition(new Vector2(3, 0));
         fw.Step();
         Assert.True(GameInputManager.IsTouchMoved);
+        Assert.Equal(0.3f, GameInputManager.GetAxisX(), 4);
+        Assert.Equal(0f, GameInputManager.GetAxisY());
         Assert.False(GameInputManager.IsTouchMoveing);
     }
 
