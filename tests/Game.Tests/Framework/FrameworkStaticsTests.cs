@@ -136,8 +136,24 @@ public sealed class FrameworkStaticsTests : IDisposable
             double d => d + 1,
             float f => f + 1,
             null => Sample(type),
+            ValueType => Nudged(value),
             _ => null,
         };
+    }
+
+    // A struct such as a ray: the first of its fields that can be changed is.
+    private object Nudged(object boxed)
+    {
+        foreach (var field in boxed.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+        {
+            if (Other(field.FieldType, field.GetValue(boxed)) is { } changed)
+            {
+                field.SetValue(boxed, changed);
+                break;
+            }
+        }
+
+        return boxed;
     }
 
     private object? Sample(Type type)
@@ -160,6 +176,13 @@ public sealed class FrameworkStaticsTests : IDisposable
         if (type == typeof(StreamWriter))
         {
             return new StreamWriter(Stream.Null);
+        }
+
+        if (typeof(Delegate).IsAssignableFrom(type) && !type.IsAbstract)
+        {
+            var invoke = type.GetMethod("Invoke")!;
+            var parameters = invoke.GetParameters().Select(p => System.Linq.Expressions.Expression.Parameter(p.ParameterType)).ToArray();
+            return System.Linq.Expressions.Expression.Lambda(type, System.Linq.Expressions.Expression.Default(invoke.ReturnType), parameters).Compile();
         }
 
         return type.IsAbstract || type.IsInterface ? null : RuntimeHelpers.GetUninitializedObject(type);
