@@ -40,6 +40,11 @@ public sealed class SaveTexture : Singleton<SaveTexture>
 
     public string? GetString(string name) => Store.Load<string?>(name, null);
 
+    /// <summary>A typed table under the key in the save file, or <paramref name="absent"/>.</summary>
+    public T LoadValue<T>(string key, T absent) => Store.Load(key, absent);
+
+    public void SaveValue<T>(string key, T value) => Store.Save(key, value);
+
     public void SaveTexture2D(Texture2D? texture2D, string name) => SavePhoto(texture2D, FileName(name));
 
     public Texture2D? GetTexture2D(string name) => LookUp(FileName(name));
