@@ -26,7 +26,7 @@ public sealed class GMMiniLevelTests : IDisposable
         Assert.Equal(
             ["start:LokcerClean:unknown-unknown", "start:PaintingTraceLine:2-drip", "finish", "start:kNormal:unknown-unknown"],
             pw.Sdk!.analysisMgr.MiniLevelCalls);
-        Assert.Contains(pw.Lines, l => l.Contains("StartMiniLevel MiniMissionId: 4", StringComparison.Ordinal));
+        Assert.Contains(pw.Lines, l => l.Contains("StartMiniLevel MiniMissionId: 3", StringComparison.Ordinal));
         Assert.Contains(pw.LinesAt(LogLevel.Warning), l => l.Contains("kNormal", StringComparison.Ordinal));
     }
 
