@@ -28,6 +28,11 @@ public static class GameStart
 
         released = true;
         MainCtxEvtManager.RemoveEvtListener(ResRelease.FinishRelease, AfterRelease);
-        Assets.InitializeAsync(() => HomeWindow.Open());
+        // A player's road begins in the first level, over the home screen.
+        Assets.InitializeAsync(() =>
+        {
+            HomeWindow.Open();
+            LevelEntry.Enter();
+        });
     }
 }

@@ -5,12 +5,9 @@ using Gouache.Game.Content.Assets;
 
 namespace Game;
 
-/// <summary>The home screen's view: a title from the language table, a badged start button that loads the sample scene.</summary>
+/// <summary>The home screen's view: a title from the language table, a badged start button that enters the sample level.</summary>
 public sealed class HomeView : GameView
 {
-    public const string SampleBundle = "scene_demo";
-    public const string SampleScene = "bundle_demo";
-
     public HomeView(SceneObject obj)
         : base(obj)
     {
@@ -48,6 +45,5 @@ public sealed class HomeView : GameView
         start.onClick.AddListener(StartGame);
     }
 
-    private static void StartGame() =>
-        LoadingManager.Instance?.LoadSceneByName(SampleBundle, SampleScene, null, name => Log.Info("GameInit: loaded " + name), false, name => Log.Error("GameInit: could not load " + name));
+    private static void StartGame() => LevelEntry.Enter();
 }
