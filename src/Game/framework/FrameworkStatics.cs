@@ -35,6 +35,14 @@ internal static class FrameworkStatics
         Gouache.Game.Data.DataStatics.ResetForTests();
         WallClock.Provider = null;
         Encrypt.SetPlatformDes(null);
+        GameUtil.ResetForTests();
+        CoordinateHelper.ResetForTests();
+        HapticFeedbackController.ResetForTests();
+        OvoCore.ResetForTests();
+        SwipeMgr.ResetForTests();
+        ShaderMgr.ResetForTests();
+        SoundMgr.ResetForTests();
+        StartupStatics.ResetForTests();
 
         Action[] resets;
         lock (Gate)

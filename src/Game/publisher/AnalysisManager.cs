@@ -1,7 +1,7 @@
 namespace Gouache.Game.Publisher;
 
 /// <summary>The game's analytics manager: hands each record to the registered back ends.</summary>
-public sealed class AnalysisManager
+public sealed partial class AnalysisManager
 {
     private readonly List<IDeveloperAnalytics?> developerBackends = [];
 
