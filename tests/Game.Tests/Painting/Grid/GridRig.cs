@@ -43,6 +43,7 @@ internal sealed class GridRig : IDisposable
     public GridLayer AddLayer(bool[]? masks, float[]? weights = null, float stretch = 0.05f)
     {
         var obj = new SceneObject(Fw.World, "layer" + Surface.GridLayers.Count);
+        obj.SetActive(false);
         obj.Transform.SetParent(Root.Transform);
         var layer = obj.AddComponent<GridLayer>();
         layer.GridMesh = Mesh;
@@ -54,6 +55,7 @@ internal sealed class GridRig : IDisposable
         }
 
         Surface.GridLayers.Add(layer);
+        obj.SetActive(true);
         return layer;
     }
 
