@@ -34,16 +34,22 @@ public sealed class InputState
     private Vector2 pointerDelta;
     private Touch? touch;
 
+    // Fingers a test scripts for one frame; while set they stand in for the button's finger.
+    private List<Touch> queuedTouches = new();
+    private List<Touch> frameTouches = new();
+    private bool touchesQueued;
+    private bool scripted;
+
     public Vector2 PointerPosition { get; private set; }
 
     public bool PointerPresent { get; private set; } = true;
 
     public float ScrollDelta { get; private set; }
 
-    public int TouchCount => touch is null ? 0 : 1;
+    public int TouchCount => scripted ? frameTouches.Count : touch is null ? 0 : 1;
 
     /// <summary>The fingers of this frame, in finger order.</summary>
-    public IReadOnlyList<Touch> Touches => touch is { } t ? [t] : [];
+    public IReadOnlyList<Touch> Touches => scripted ? frameTouches : touch is { } t ? [t] : [];
 
     // ---- feeding ----
     public void QueuePointerPosition(Vector2 position)
@@ -76,6 +82,21 @@ public sealed class InputState
         }
     }
 
+    /// <summary>
+    /// The fingers the next frame reports, in order, in place of the held button's finger; the frame after
+    /// goes back to the button. Lets a test play several fingers, which a mouse cannot.
+    /// </summary>
+    public void QueueTouches(params Touch[] touches)
+    {
+        ArgumentNullException.ThrowIfNull(touches);
+        lock (gate)
+        {
+            queuedTouches.Clear();
+            queuedTouches.AddRange(touches);
+            touchesQueued = true;
+        }
+    }
+
     public void QueueScroll(float delta)
     {
         lock (gate)
@@ -97,8 +118,9 @@ public sealed class InputState
 
     public bool GetKeyUp(Key key) => keysUp.Contains(key);
 
-    public Touch GetTouch(int index) =>
-        index == 0 && touch is { } t ? t : throw new ArgumentOutOfRangeException(nameof(index), index, "No touch with that index this frame.");
+    public Touch GetTouch(int index) => scripted
+        ? (uint)index < (uint)frameTouches.Count ? frameTouches[index] : throw NoTouch(index)
+        : index == 0 && touch is { } t ? t : throw NoTouch(index);
 
     /// <summary>"Mouse X", "Mouse Y" and "Mouse ScrollWheel"; any other name is 0.</summary>
     public float GetAxis(string name) => name switch
@@ -131,6 +153,10 @@ public sealed class InputState
             positionQueued = false;
             scroll = queuedScroll;
             queuedScroll = 0f;
+            scripted = touchesQueued;
+            touchesQueued = false;
+            (frameTouches, queuedTouches) = (queuedTouches, frameTouches);
+            queuedTouches.Clear();
         }
 
         Array.Clear(down);
@@ -172,6 +198,8 @@ public sealed class InputState
 
         touch = MakeTouch(wasHeld, previous);
     }
+
+    private static ArgumentOutOfRangeException NoTouch(int index) => new(nameof(index), index, "No touch with that index this frame.");
 
     // A held primary button stands for one finger; its release frame still reports the finger as ended.
     // A press and release inside one frame begins the finger now and ends it the next frame.

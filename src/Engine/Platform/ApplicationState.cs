@@ -18,8 +18,8 @@ public sealed class ApplicationState
 
     public string Version { get; set; } = "1.0.0";
 
-    /// <summary>Desktop builds are never a phone, never the editor.</summary>
-    public bool IsMobilePlatform => false;
+    /// <summary>Desktop builds are never a phone; tests set it to walk the phone's paths. Never the editor.</summary>
+    public bool IsMobilePlatform { get; set; }
 
     public bool IsEditor => false;
 

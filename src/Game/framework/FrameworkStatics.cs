@@ -27,6 +27,18 @@ internal static class FrameworkStatics
         RoutineTool.ResetForTests();
         PerformanceUtil.ResetForTests();
         ResLoadRecorder.ResetForTests();
+        CrossCtxEvtManager.ResetForTests();
+        MainCtxEvtManager.ResetForTests();
+        GameCtxEvtManager.ResetForTests();
+        FXEventManager.ResetForTests();
+        RoleEditEventManager.ResetForTests();
+        GameUtil.ResetForTests();
+        CoordinateHelper.ResetForTests();
+        HapticFeedbackController.ResetForTests();
+        OvoCore.ResetForTests();
+        SwipeMgr.ResetForTests();
+        ShaderMgr.ResetForTests();
+        SoundMgr.ResetForTests();
         WallClock.Provider = null;
         Encrypt.SetPlatformDes(null);
 

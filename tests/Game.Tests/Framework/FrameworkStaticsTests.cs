@@ -136,6 +136,7 @@ public sealed class FrameworkStaticsTests : IDisposable
             double d => d + 1,
             float f => f + 1,
             null => Sample(type),
+            ValueType when type.IsValueType => Struct(type),
             _ => null,
         };
     }
@@ -149,7 +150,14 @@ public sealed class FrameworkStaticsTests : IDisposable
 
         if (type.IsValueType)
         {
-            return type == typeof(bool) ? true : Convert.ChangeType(7, type, null);
+            return type == typeof(bool) ? true : typeof(IConvertible).IsAssignableFrom(type) ? Convert.ChangeType(7, type, null) : Struct(type);
+        }
+
+        if (typeof(Delegate).IsAssignableFrom(type))
+        {
+            var invoke = type.GetMethod("Invoke")!;
+            var parameters = invoke.GetParameters().Select(p => System.Linq.Expressions.Expression.Parameter(p.ParameterType)).ToArray();
+            return System.Linq.Expressions.Expression.Lambda(type, System.Linq.Expressions.Expression.Default(invoke.ReturnType), parameters).Compile();
         }
 
         if (type == typeof(FileStream))
@@ -163,6 +171,15 @@ public sealed class FrameworkStaticsTests : IDisposable
         }
 
         return type.IsAbstract || type.IsInterface ? null : RuntimeHelpers.GetUninitializedObject(type);
+    }
+
+    // A struct such as a ray differs from its default once its first field does.
+    private object Struct(Type type)
+    {
+        var boxed = Activator.CreateInstance(type)!;
+        var first = type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)[0];
+        first.SetValue(boxed, Sample(first.FieldType));
+        return boxed;
     }
 
     private void Grow(object container)

@@ -1,5 +1,6 @@
 using Drel;
 using Gouache.Engine;
+using Gouache.Engine.Assets;
 using Gouache.Engine.Diagnostics;
 using Microsoft.Extensions.Time.Testing;
 
@@ -13,7 +14,7 @@ internal sealed class FrameworkWorld : IDisposable
 {
     public static readonly DateTimeOffset Start = new(2024, 5, 6, 15, 4, 5, 6, TimeSpan.Zero);
 
-    public FrameworkWorld()
+    public FrameworkWorld(IAssetSource? assets = null)
     {
         Root = Path.Combine(Path.GetTempPath(), "gouache-fw-" + Guid.NewGuid().ToString("N"));
         DataFolder = Path.Combine(Root, "data");
@@ -24,7 +25,7 @@ internal sealed class FrameworkWorld : IDisposable
         Clock.SetLocalTimeZone(TimeZoneInfo.Utc);
         ResetStatics();
         WallClock.Provider = Clock;
-        World = new World(new WorldOptions { DataFolder = DataFolder, ContentFolder = ContentFolder, LogSinks = [Console] });
+        World = new World(new WorldOptions { DataFolder = DataFolder, ContentFolder = ContentFolder, LogSinks = [Console], Assets = assets });
         PathHelper.ResetForTests();
     }
 
