@@ -132,7 +132,7 @@ public sealed class ContentBuilderTests : IDisposable
     {
         Write("Resources/Default/Prop/hello.txt", "hello");
         Write("Resources/En-us/Prop/hello.txt", "hello (English)");
-        Write("Resources/Settings/items.json", "[]");
+        Write("Resources/Settings/items.json", "{}");
         Write("bundles/ui/a.txt", "a");
         Write("bundles/ui/bundle.json", """{ "dependencies": ["lib"] }""");
         Write("bundles/lib/b.txt", "b");

@@ -14,7 +14,7 @@ internal sealed class FrameworkWorld : IDisposable
 {
     public static readonly DateTimeOffset Start = new(2024, 5, 6, 15, 4, 5, 6, TimeSpan.Zero);
 
-    public FrameworkWorld(IAssetSource? assets = null)
+    public FrameworkWorld(IAssetSource? assets = null, IPackagedAssets? package = null)
     {
         Root = Path.Combine(Path.GetTempPath(), "gouache-fw-" + Guid.NewGuid().ToString("N"));
         DataFolder = Path.Combine(Root, "data");
@@ -25,7 +25,7 @@ internal sealed class FrameworkWorld : IDisposable
         Clock.SetLocalTimeZone(TimeZoneInfo.Utc);
         ResetStatics();
         WallClock.Provider = Clock;
-        World = new World(new WorldOptions { DataFolder = DataFolder, ContentFolder = ContentFolder, LogSinks = [Console], Assets = assets });
+        World = new World(new WorldOptions { DataFolder = DataFolder, ContentFolder = ContentFolder, LogSinks = [Console], Assets = assets, PackagedAssets = package });
         PathHelper.ResetForTests();
     }
 

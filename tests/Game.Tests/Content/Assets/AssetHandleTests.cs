@@ -39,7 +39,7 @@ public sealed class AssetHandleTests : IDisposable
     [Fact]
     public void UnloadRunsTheKindsUnloadBeforeTheCallbackAndKeepsTheCount()
     {
-        content.Text("Resources/Settings/items.json", "[]").Build();
+        content.Text("Resources/Settings/items.json", "{}").Build();
         var handle = Registry.Load<TextAsset>("Assets/BundleEditing/Resources/Settings/items.json");
         object? seen = "unset";
         handle.unloadCallback = () => seen = handle.asset;
@@ -54,7 +54,7 @@ public sealed class AssetHandleTests : IDisposable
     [Fact]
     public void AnAsyncResourceHandleIsDoneOnlyAfterItsRequestAndFiresItsListenerOnce()
     {
-        content.Text("Resources/Settings/items.json", "[1]").Build();
+        content.Text("Resources/Settings/items.json", """{"1":{"id":1}}""").Build();
         var fired = new List<Asset>();
 
         var handle = Registry.LoadAsync<TextAsset>("Assets/BundleEditing/Resources/Settings/items.json");
@@ -63,7 +63,7 @@ public sealed class AssetHandleTests : IDisposable
         handle.Poll();
         handle.Poll();
 
-        Assert.Equal("[1]", (handle.asset as TextAsset)?.Text);
+        Assert.Equal("""{"1":{"id":1}}""", (handle.asset as TextAsset)?.Text);
         Assert.Single(fired);
 
         var late = new List<Asset>();

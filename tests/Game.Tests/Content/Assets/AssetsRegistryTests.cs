@@ -16,7 +16,7 @@ public sealed class AssetsRegistryTests : IDisposable
     [Fact]
     public void OnePathSharesOneHandleWhateverKindIsAskedNext()
     {
-        content.Text("Resources/Settings/items.json", "[]").Build();
+        content.Text("Resources/Settings/items.json", "{}").Build();
 
         var first = Registry.Load<TextAsset>(Items);
 
@@ -66,7 +66,7 @@ public sealed class AssetsRegistryTests : IDisposable
     [Fact]
     public void AnAsyncHandleGivenBackGoesAtTheSweepAfterItsRequestFinished()
     {
-        content.Text("Resources/Settings/items.json", "[]").Build();
+        content.Text("Resources/Settings/items.json", "{}").Build();
         var handle = Registry.LoadAsync<TextAsset>(Items);
         handle.Release();
 
