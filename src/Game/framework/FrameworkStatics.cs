@@ -39,6 +39,7 @@ internal static class FrameworkStatics
         SwipeMgr.ResetForTests();
         ShaderMgr.ResetForTests();
         SoundMgr.ResetForTests();
+        SoundMgrExtends.ResetForTests();
         WallClock.Provider = null;
         Encrypt.SetPlatformDes(null);
 

@@ -158,8 +158,7 @@ public class PanelDragger : Component
 
     public virtual Quaternion ConvertLocalPositionToTargetRotation(Vector3 areaPosition) => Target?.Rotation ?? Quaternion.Identity;
 
-    /// <summary>Every random draw of the draggers goes through here, so the source can change in one place.</summary>
-    protected static float RandomRange(float min, float max) => min + ((float)Random.Shared.NextDouble() * (max - min));
+    protected static float RandomRange(float min, float max) => Gouache.Game.Painting.PaintingRandom.Range(min, max);
 
     /// <summary>Degrees between two plane vectors; 0 when either is too short to have a direction.</summary>
     protected static float Angle2D(float ax, float ay, float bx, float by)
