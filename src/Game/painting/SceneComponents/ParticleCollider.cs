@@ -35,38 +35,10 @@ public class ParticleCollider : Component, IParticleCollisionHandler
 
     public void OnParticleCollision(SceneObject other)
     {
-        if (part is null || pixelCatcher is null || objParticle is null)
+        if (part is not null)
         {
-            return;
-        }
-
-        if (_texture2D is null)
-        {
-            WarnOnce("collisions before a mask texture are ignored");
-            return;
-        }
-
-        var count = part.GetCollisionEvents(other, collisionEvents);
-        for (var i = 0; i < count; i++)
-        {
-            var point = collisionEvents[i].Intersection;
-            if (pixelCatcher.GetPixelFromTexture2D(_texture2D, point).A <= MaskAlpha)
-            {
-                continue;
-            }
-
-            var copy = World.Instantiate(objParticle, objParent?.Transform);
-            copy.Transform.Position = point;
-            copy.Name = "Mesh_" + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            copy.Transform.LocalScale = new Vector3(0.02f);
-            copy.Transform.LocalEulerAngles = new Vector3(PaintingRandom.Range(85, 95), PaintingRandom.Range(-5, 5), PaintingRandom.Range(-5, 5));
-            copy.SetActive(true);
-            if (addParticleNum is null)
-            {
-                WarnOnce("no addParticleNum to hand stuck particles to");
-            }
-
-            addParticleNum?.Invoke(copy);
+            part.GetCollisionEvents(other, collisionEvents);
+            Stick(collisionEvents);
         }
     }
 
@@ -171,6 +143,43 @@ public class ParticleCollider : Component, IParticleCollisionHandler
         if (_texture2D is not null)
         {
             World.Destroy(_texture2D);
+        }
+    }
+
+    /// <summary>One copy of the particle at each hit that lands inside the mask.</summary>
+    internal void Stick(List<ParticleCollisionEvent> events)
+    {
+        if (pixelCatcher is null || objParticle is null)
+        {
+            return;
+        }
+
+        if (_texture2D is null)
+        {
+            WarnOnce("collisions before a mask texture are ignored");
+            return;
+        }
+
+        for (var i = 0; i < events.Count; i++)
+        {
+            var point = events[i].Intersection;
+            if (pixelCatcher.GetPixelFromTexture2D(_texture2D, point).A <= MaskAlpha)
+            {
+                continue;
+            }
+
+            var copy = World.Instantiate(objParticle, objParent?.Transform);
+            copy.Transform.Position = point;
+            copy.Name = "Mesh_" + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            copy.Transform.LocalScale = new Vector3(0.02f);
+            copy.Transform.LocalEulerAngles = new Vector3(PaintingRandom.Range(85, 95), PaintingRandom.Range(-5, 5), PaintingRandom.Range(-5, 5));
+            copy.SetActive(true);
+            if (addParticleNum is null)
+            {
+                WarnOnce("no addParticleNum to hand stuck particles to");
+            }
+
+            addParticleNum?.Invoke(copy);
         }
     }
 
