@@ -58,6 +58,7 @@ public sealed class World : IDisposable
         Assets = OpenBundles;
         PackagedAssets = options.PackagedAssets ?? new DirectoryPackagedAssets(contentFolder);
         Resources = new PackagedResources(contentFolder.Length == 0 ? string.Empty : Path.Combine(contentFolder, PackagedResources.FolderName), Log);
+        Resources.Decoder.Templates = (name, bytes) => SceneTemplates.Read(this, name, bytes);
         Application = new ApplicationState(this, dataFolder, contentFolder);
         Screen = new ScreenState();
         Device = new DeviceFacts(LoadUniqueId);

@@ -40,6 +40,7 @@ internal static class FrameworkStatics
         ShaderMgr.ResetForTests();
         SoundMgr.ResetForTests();
         SoundMgrExtends.ResetForTests();
+        StartupStatics.ResetForTests();
         WallClock.Provider = null;
         Encrypt.SetPlatformDes(null);
 

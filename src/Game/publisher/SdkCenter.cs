@@ -6,4 +6,7 @@ namespace Gouache.Game.Publisher;
 public sealed class SdkCenter : SingletonComponentNoDestroy<SdkCenter>
 {
     public AnalysisManager analysisMgr = new();
+
+    /// <summary>The publisher kit names no language on the desktop.</summary>
+    public string GetCurLanguage() => string.Empty;
 }
