@@ -191,7 +191,10 @@ public class GridSurface : Component
 
     protected override void OnStart() => EnsureBuilt();
 
-    protected override void OnLateUpdate()
+    protected override void OnLateUpdate() => WriteMesh();
+
+    /// <summary>The frame's one write of heights and colours to the mesh; nothing when no vertex changed.</summary>
+    internal void WriteMesh()
     {
         if (!isDirty || GridMesh?.Mesh is not { } mesh || meshVertices.Length != gridVertices.Count)
         {
