@@ -33,13 +33,19 @@ public class CircleDragger : PanelDragger
 
     public override Vector3 ConvertLocalPositionToTargetPosition(Vector3 areaPosition) => Transform.TransformPoint(areaPosition);
 
+    public override void GizmosDrawDragArea()
+    {
+        var points = new List<Vector3>();
+        DrawGizmosCircle(radius, ref points);
+    }
+
     /// <summary>Collects the disc's outline: 37 world points, the first and last in the same place.</summary>
     public void DrawGizmosCircle(float radius, ref List<Vector3> points)
     {
         points.Clear();
         var forward = new Vector3(0f, 0f, radius);
         points.Add(ConvertLocalPositionToTargetPosition(forward));
-        var flat = MathF.Abs(radius) < MathF.Max(1e-6f * MathF.Abs(radius), 8f * float.Epsilon);
+        var flat = Mathx.Approximately(radius, 0f);
         for (var i = 1; i <= 36; i++)
         {
             var point = ConvertLocalPositionToTargetPosition(Vector3.Transform(forward, Rotations.AngleAxis(i * 10f, Vector3.UnitY)));

@@ -63,13 +63,7 @@ public class MoveTurning : Component
     // Degrees from local +Z, negative toward −X; 0 when the move has no direction in the plane.
     private static float PlaneAngle(float x, float z)
     {
-        var lengths = MathF.Sqrt((x * x) + (z * z));
-        if (lengths < 1e-15f)
-        {
-            return 0f;
-        }
-
-        var angle = MathF.Acos(Math.Clamp(z / lengths, -1f, 1f)) * (180f / MathF.PI);
+        var angle = Mathx.Angle(new Vector3(x, 0f, z), Vector3.UnitZ);
         return x < 0f ? -angle : angle;
     }
 }

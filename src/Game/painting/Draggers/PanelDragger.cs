@@ -52,7 +52,7 @@ public class PanelDragger : Component
         }
 
         var ray = camera.ScreenPointToRay(screenPosition);
-        var direction = ray.Direction.Length() > 1e-5f ? Vector3.Normalize(ray.Direction) : Vector3.Zero;
+        var direction = Mathx.NormalizeSafe(ray.Direction);
         var normal = Transform.Up;
         var facing = Vector3.Dot(direction, normal);
         if (MathF.Abs(facing) < 1e-6f)
@@ -158,18 +158,18 @@ public class PanelDragger : Component
 
     public virtual Quaternion ConvertLocalPositionToTargetRotation(Vector3 areaPosition) => Target?.Rotation ?? Quaternion.Identity;
 
+    /// <summary>Editor outline of the area; play draws nothing.</summary>
+    public virtual void GizmosDrawDragArea()
+    {
+    }
+
+    /// <summary>Editor mark of the current point; play draws nothing.</summary>
+    public virtual void GizmosDrawDragPoint()
+    {
+    }
+
     protected static float RandomRange(float min, float max) => Gouache.Game.Painting.PaintingRandom.Range(min, max);
 
     /// <summary>Degrees between two plane vectors; 0 when either is too short to have a direction.</summary>
-    protected static float Angle2D(float ax, float ay, float bx, float by)
-    {
-        var lengths = ((ax * ax) + (ay * ay)) * ((bx * bx) + (by * by));
-        if (lengths < 1e-30f)
-        {
-            return 0f;
-        }
-
-        var cosine = Math.Clamp(((ax * bx) + (ay * by)) / MathF.Sqrt(lengths), -1f, 1f);
-        return MathF.Acos(cosine) * (180f / MathF.PI);
-    }
+    protected static float Angle2D(float ax, float ay, float bx, float by) => Mathx.Angle(new Vector2(ax, ay), new Vector2(bx, by));
 }

@@ -25,7 +25,7 @@ public class ProjectToSurface : Component
         }
 
         var up = Transform.Up;
-        var down = up.Length() > 1e-5f ? -Vector3.Normalize(up) : Vector3.Zero;
+        var down = -Mathx.NormalizeSafe(up);
         var origin = Transform.Position + (up * projDistance);
         if (!World.Physics.Raycast(origin, down, out var hit, 2f * projDistance, projMask))
         {

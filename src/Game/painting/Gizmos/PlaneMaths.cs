@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gouache.Engine.Mathematics;
 
 namespace Gouache.Game.Painting;
 
@@ -28,26 +29,10 @@ public static class PlaneMaths
     /// <summary>Degrees from one vector to the other, negative when the turn about +z is clockwise.</summary>
     public static float GetOffsetAngle(Vector3 oldVector, Vector3 newVector)
     {
-        var lengths = oldVector.Length() * newVector.Length();
-        if (lengths < 1e-15f)
-        {
-            return 0f;
-        }
-
-        var angle = MathF.Acos(Math.Clamp(Vector3.Dot(oldVector, newVector) / lengths, -1f, 1f)) * (180f / MathF.PI);
+        var angle = Mathx.Angle(oldVector, newVector);
         return Vector3.Cross(oldVector, newVector).Z < 0f ? -angle : angle;
     }
 
     /// <summary>The same in the plane, with the thresholds of squared lengths.</summary>
-    public static float GetOffsetAngle(Vector2 p, Vector2 c)
-    {
-        var lengths = p.LengthSquared() * c.LengthSquared();
-        if (lengths < 1e-30f)
-        {
-            return 0f;
-        }
-
-        var angle = MathF.Acos(Math.Clamp(Vector2.Dot(p, c) / MathF.Sqrt(lengths), -1f, 1f)) * (180f / MathF.PI);
-        return (p.X * c.Y) - (p.Y * c.X) < 0f ? -angle : angle;
-    }
+    public static float GetOffsetAngle(Vector2 p, Vector2 c) => Mathx.SignedAngle(p, c);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gouache.Engine.Mathematics;
 using Gouache.Engine.Scenes;
 
 namespace Drel.Grid;
@@ -47,7 +48,7 @@ public class GridHeightmapCreator : Component
         }
 
         var up = Transform.Up;
-        var down = up.Length() > 1e-5f ? -Vector3.Normalize(up) : Vector3.Zero;
+        var down = -Mathx.NormalizeSafe(up);
         for (var i = 0; i <= _sampleRow; i++)
         {
             for (var j = 0; j <= _sampleCol; j++)
@@ -61,7 +62,7 @@ public class GridHeightmapCreator : Component
                 var sample = asset.samples[(i * (_sampleCol + 1)) + j];
                 var normal = Transform.InverseTransformDirection(hit.Normal);
                 sample.height = Transform.InverseTransformPoint(hit.Point).Y;
-                sample.normal = normal.Length() > 1e-5f ? Vector3.Normalize(normal) : Vector3.Zero;
+                sample.normal = Mathx.NormalizeSafe(normal);
                 sample.flag = true;
             }
         }

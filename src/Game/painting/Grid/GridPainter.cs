@@ -85,7 +85,7 @@ public class GridPainter : Component
 
         var d = Transform.Position - lastPosition;
         var dist = d.Length();
-        var dir = dist > 1e-5f ? d / dist : Vector3.Zero;
+        var dir = Mathx.NormalizeSafe(d);
         var space = _pen.PaintSpace;
         while (dist >= space)
         {

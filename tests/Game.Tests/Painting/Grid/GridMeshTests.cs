@@ -131,6 +131,20 @@ public sealed class GridMeshTests
     }
 
     [Fact]
+    public void Sampling_a_grid_without_rows_refuses_and_says_which()
+    {
+        using var rig = new GridRig(1, 1);
+        var map = new Gouache.Engine.Scenes.SceneObject(rig.Fw.World, "map").AddComponent<GridHeightmapObject>();
+        var creator = rig.Root.AddComponent<GridHeightmapCreator>();
+        creator.Configure(map, ~0, 5f, 1f, 1f, 0, 4);
+
+        creator.SampleHeightmap();
+
+        Assert.Empty(map.samples);
+        Assert.Single(rig.Fw.Console.Entries, e => e.Message.Contains("GridHeightmapCreator grid", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Sampling_records_the_hits_below_each_ray()
     {
         using var rig = new GridRig(1, 1);

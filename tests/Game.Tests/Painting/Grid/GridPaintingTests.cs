@@ -89,6 +89,22 @@ public sealed class GridPaintingTests
     }
 
     [Fact]
+    public void Height_limits_shorter_than_the_grid_read_0_with_one_warning()
+    {
+        using var rig = new GridRig(20, 20);
+        rig.AddLayer(Enumerable.Repeat(true, rig.VertexCount).ToArray(), weights: [1f, 1f, 1f]);
+        var pen = rig.Pen();
+        rig.Wake();
+
+        rig.Paintable.Paint(0f, 0f, pen, Red, false, false, 1);
+        rig.Paintable.Paint(0.1f, 0f, pen, Red, false, false, 1);
+        rig.Paintable.PaintEnd();
+
+        Assert.True(rig.HeightAt(10, 10) < 1e-30f);
+        Assert.Single(rig.Fw.Console.Entries, e => e.Message.Contains("height limits, fewer than", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_higher_pen_raises_a_finished_vertex_and_the_same_pen_does_not()
     {
         using var rig = new GridRig(20, 20);

@@ -34,6 +34,21 @@ public sealed class GridSurfaceTests
     }
 
     [Fact]
+    public void A_mesh_without_colours_shows_the_base_colour()
+    {
+        using var rig = new GridRig(1, 1);
+        rig.Root.GetComponent<Gouache.Engine.Rendering.MeshFilter>()!.sharedMesh = new Gouache.Engine.Rendering.Mesh
+        {
+            Vertices = [new(-0.5f, 0f, -0.5f), new(0.5f, 0f, -0.5f), new(-0.5f, 0f, 0.5f), new(0.5f, 0f, 0.5f)],
+            Triangles = [0, 2, 1, 3, 1, 2],
+        };
+
+        rig.Wake();
+
+        Assert.All(rig.Surface.GridVertices, v => Assert.Equal(new ColorF(0f, 0f, 1f, 1f), v.color));
+    }
+
+    [Fact]
     public void More_than_31_layers_warn_once()
     {
         using var rig = new GridRig(1, 1);
