@@ -2,6 +2,8 @@ using Drel;
 using Gouache.Engine.Scenes;
 using Gouache.Engine.Ui;
 using Gouache.Game.Content.Assets;
+using Gouache.Game.Data.Records;
+using Gouache.Game.Painting;
 
 namespace Game;
 
@@ -20,6 +22,9 @@ public sealed class HomeView : GameView
             return;
         }
 
+        // Bound once however often the window opens: a second binding would show every emoji twice.
+        CrossCtxEvtManager.RemoveEvtListener(CrossConst.SHOW_EMOJI_EFFECT, ShowEmojiEffect);
+        CrossCtxEvtManager.AddEvtListener(CrossConst.SHOW_EMOJI_EFFECT, ShowEmojiEffect);
         var texts = HomeTexts.Load();
         if (FindUI<Text>(viewObject.Transform, "Title") is { } title && texts.Title is { } titleText)
         {
@@ -43,6 +48,14 @@ public sealed class HomeView : GameView
         }
 
         start.onClick.AddListener(StartGame);
+    }
+
+    private static void ShowEmojiEffect(object? payload)
+    {
+        if (payload is EEmojiType type && Gouache.Engine.World.Current?.FindFirst<EmojiPlayer>() is { } player)
+        {
+            player.ShowEmoji(type);
+        }
     }
 
     private static void StartGame() => LevelEntry.Enter();

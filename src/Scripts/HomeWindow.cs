@@ -1,4 +1,5 @@
 using Drel;
+using Gouache.Game.Painting;
 using Gouache.Engine.Scenes;
 using Gouache.Engine.Ui;
 
@@ -27,6 +28,7 @@ public static class HomeWindow
         var order = root.SetOrder(UILayer.MidLayer, window, false);
         binder.SetSortingArg(UILayer.MidLayer, true, order);
         binder.RunDefaultAni();
+        window.GetComponent<UIAnimInOrOut>()?.PlayMoveIn();
         var view = new HomeView(window) { viewObject = window };
         binder.AddHotFixViewComponent(view);
         view.BindUI();

@@ -27,22 +27,24 @@ internal static class FrameworkStatics
         RoutineTool.ResetForTests();
         PerformanceUtil.ResetForTests();
         ResLoadRecorder.ResetForTests();
+        CrossCtxEvtManager.ResetForTests();
+        MainCtxEvtManager.ResetForTests();
+        GameCtxEvtManager.ResetForTests();
+        FXEventManager.ResetForTests();
+        RoleEditEventManager.ResetForTests();
         GameUtil.ResetForTests();
         CoordinateHelper.ResetForTests();
         HapticFeedbackController.ResetForTests();
         OvoCore.ResetForTests();
         Gouache.Game.Content.ContentStatics.ResetForTests();
         Gouache.Game.Data.DataStatics.ResetForTests();
-        WallClock.Provider = null;
-        Encrypt.SetPlatformDes(null);
-        GameUtil.ResetForTests();
-        CoordinateHelper.ResetForTests();
-        HapticFeedbackController.ResetForTests();
-        OvoCore.ResetForTests();
         SwipeMgr.ResetForTests();
         ShaderMgr.ResetForTests();
         SoundMgr.ResetForTests();
+        SoundMgrExtends.ResetForTests();
         StartupStatics.ResetForTests();
+        WallClock.Provider = null;
+        Encrypt.SetPlatformDes(null);
 
         Action[] resets;
         lock (Gate)

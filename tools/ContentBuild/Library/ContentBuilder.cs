@@ -21,6 +21,7 @@ public sealed class ContentBuilder
         builder.AddStep(new ResourcesStep());
         builder.AddStep(new BundleSourcesStep());
         builder.AddStep(new TablesStep());
+        builder.AddStep(new ReliefSceneStep());
         builder.packagingSteps.AddRange([new BuildInfoStep(), new BundlesStep(), new MetaStep(), new InitZipStep(), new AppPackageStep()]);
         return builder;
     }

@@ -1,0 +1,30 @@
+using Gouache.ContentBuild;
+
+namespace Gouache.Game.Tests.Autoplay;
+
+/// <summary>A content folder holding the repository's loose assets and the relief scenes the build generates.</summary>
+internal sealed class ReliefContent : IDisposable
+{
+    public ReliefContent()
+    {
+        var source = Flowchart.SceneFixture.RepositoryContent();
+        Folder = Directory.CreateTempSubdirectory("gouache-relief-").FullName;
+        foreach (var loose in new[] { "materials", "meshes", "textures" })
+        {
+            var from = Path.Combine(source, loose);
+            Directory.CreateDirectory(Path.Combine(Folder, loose));
+            foreach (var file in Directory.EnumerateFiles(from))
+            {
+                File.Copy(file, Path.Combine(Folder, loose, Path.GetFileName(file)));
+            }
+        }
+
+        Errors = new ContentBuilder().AddStep(new ReliefSceneStep()).Build(source, Folder).Errors;
+    }
+
+    public string Folder { get; }
+
+    public IReadOnlyList<string> Errors { get; }
+
+    public void Dispose() => Directory.Delete(Folder, recursive: true);
+}
