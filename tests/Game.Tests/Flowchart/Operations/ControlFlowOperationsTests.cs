@@ -36,7 +36,7 @@ public sealed class ControlFlowOperationsTests
             ? new IfBoolean { Parameter = { ParameterName = "Flag" }, IsReverse = reverse, IsLoop = loop }
             : new IfCondition { Target = probe.SceneObject, Component = probe, Condition = "Answer", IsReverse = reverse, IsLoop = loop };
         flag.BooleanValue = probe.Value = value;
-        var step = rig.Step(branch, rig.Probe("T"), rig.Probe("F"), rig.Probe("N"));
+        var step = rig.AddStep(branch, rig.Probe("T"), rig.Probe("F"), rig.Probe("N"));
         OpsRig.Wire(step, EWiredOption.kTrue, 0, 1);
         OpsRig.Wire(step, EWiredOption.kFalse, 0, 2);
         OpsRig.Wire(step, EWiredOption.kNormal, 0, 3);
@@ -47,7 +47,7 @@ public sealed class ControlFlowOperationsTests
             flag.BooleanValue = probe.Value = !value;
         }
 
-        rig.Rig.Step(2);
+        rig.Step(2);
 
         Assert.Equal(journal, rig.Journal.ToString());
         Assert.Empty(rig.EngineErrors);
@@ -88,7 +88,7 @@ public sealed class ControlFlowOperationsTests
         StepOperation operation = kind == "CallMethod"
             ? new CallMethod { Target = target, Component = component, Method = name }
             : new IfCondition { Target = target, Component = component, Condition = name };
-        var step = rig.Step(operation, rig.Probe("T"), rig.Probe("F"), rig.Probe("N"));
+        var step = rig.AddStep(operation, rig.Probe("T"), rig.Probe("F"), rig.Probe("N"));
         OpsRig.Wire(step, EWiredOption.kTrue, 0, 1);
         OpsRig.Wire(step, EWiredOption.kFalse, 0, 2);
         OpsRig.Wire(step, EWiredOption.kNormal, 0, 3);
@@ -126,7 +126,7 @@ public sealed class ControlFlowOperationsTests
         var flag = rig.Parameter("Flag", ParameterType.Boolean);
         flag.BooleanValue = !written;
         var set = new SetBoolean { Parameter = { ParameterName = "Flag" }, Reference = { IsCustomize = true, CustomValue = reference }, IsReverse = reverse };
-        var step = rig.Step(set, rig.Probe("N"));
+        var step = rig.AddStep(set, rig.Probe("N"));
         OpsRig.Wire(step, EWiredOption.kNormal, 0, 1);
 
         rig.Begin();
@@ -141,7 +141,7 @@ public sealed class ControlFlowOperationsTests
     {
         using var rig = new OpsRig();
         rig.Parameter("Flag", ParameterType.Boolean);
-        var step = rig.Step(
+        var step = rig.AddStep(
             new IfBoolean { Parameter = { ParameterName = "Flag" } },
             rig.Probe("Done"),
             new SetBoolean { Parameter = { ParameterName = "Flag" }, Reference = { IsCustomize = true, CustomValue = true } },
@@ -154,19 +154,19 @@ public sealed class ControlFlowOperationsTests
 
         Assert.Equal("0: Done.begin Done.end", rig.Journal.ToString());
         Assert.True(rig.Flowchart.IsCompleted);
-        Assert.Equal(1, rig.Rig.CompletionLines);
+        Assert.Equal(1, rig.CompletionLines);
     }
 
     [Fact]
     public void BackSteps_on_its_steps_entry_wire_is_stopped_by_the_nesting_guard_without_overflow()
     {
         using var rig = new OpsRig();
-        rig.Step(new BackSteps());
-        rig.Step(rig.Probe("Later"));
+        rig.AddStep(new BackSteps());
+        rig.AddStep(rig.Probe("Later"));
 
         rig.Begin(1);
 
-        Assert.Single(rig.Rig.Errors, e => e.Contains("went back more than", StringComparison.Ordinal));
+        Assert.Single(rig.GameErrors, e => e.Contains("went back more than", StringComparison.Ordinal));
         Assert.False(rig.Flowchart.IsCompleted);
     }
 
@@ -178,7 +178,7 @@ public sealed class ControlFlowOperationsTests
     public void WaitSeconds_counts_its_own_clock(float seconds, bool ignoreTimeScale, float timeScale, string journal)
     {
         using var rig = new OpsRig();
-        var step = rig.Step(new WaitSeconds { WaitTime = seconds, IgnoreTimeScale = ignoreTimeScale }, rig.Probe("N"));
+        var step = rig.AddStep(new WaitSeconds { WaitTime = seconds, IgnoreTimeScale = ignoreTimeScale }, rig.Probe("N"));
         OpsRig.Wire(step, EWiredOption.kNormal, 0, 1);
         rig.World.Clock.TimeScale = timeScale;
 
@@ -191,13 +191,13 @@ public sealed class ControlFlowOperationsTests
     public void Pause_holds_the_flowchart_until_something_else_clears_it()
     {
         using var rig = new OpsRig();
-        var step = rig.Step(new Pause(), rig.Probe("N"));
+        var step = rig.AddStep(new Pause(), rig.Probe("N"));
         OpsRig.Wire(step, EWiredOption.kNormal, 0, 1);
 
         rig.Begin(2);
         Assert.True(rig.Flowchart.Pause);
         rig.Flowchart.Pause = false;
-        rig.Rig.Step();
+        rig.Step();
 
         Assert.Equal("0: | 1: | 2: | 3: N.begin N.end", rig.Journal.ToString());
         Assert.True(rig.Flowchart.IsCompleted);
@@ -207,15 +207,15 @@ public sealed class ControlFlowOperationsTests
     public void SkipSteps_one_in_the_last_step_completes_the_flowchart()
     {
         using var rig = new OpsRig();
-        rig.Step(rig.Probe("First"));
-        var last = rig.Step(new SkipSteps(), rig.Probe("After"));
+        rig.AddStep(rig.Probe("First"));
+        var last = rig.AddStep(new SkipSteps(), rig.Probe("After"));
         OpsRig.Wire(last, EWiredOption.kNormal, 0, 1);
 
         rig.Begin(1);
 
         Assert.Equal("0: First.begin First.end After.skip | 1:", rig.Journal.ToString());
         Assert.True(rig.Flowchart.IsCompleted);
-        Assert.Equal(1, rig.Rig.CompletionLines);
+        Assert.Equal(1, rig.CompletionLines);
     }
 
     [Theory]
@@ -232,7 +232,7 @@ public sealed class ControlFlowOperationsTests
             send.Content = new StringParameter { IsCustomize = true, CustomValue = content };
         }
 
-        var step = rig.Step(new ReceiveMessage { Message = { IsCustomize = true, CustomValue = "ping" }, Content = { ParameterName = "Got" } }, send, rig.Probe("N"));
+        var step = rig.AddStep(new ReceiveMessage { Message = { IsCustomize = true, CustomValue = "ping" }, Content = { ParameterName = "Got" } }, send, rig.Probe("N"));
         OpsRig.Wire(step, EWiredOption.kNormal, -1, 1);
         OpsRig.Wire(step, EWiredOption.kNormal, 0, 2);
 
@@ -252,8 +252,8 @@ public sealed class ControlFlowOperationsTests
         var got = rig.Parameter("Got", ParameterType.String);
         got.StringValue = "before";
         var receive = new ReceiveMessage { Message = { IsCustomize = true, CustomValue = "ping" }, Content = { ParameterName = "Got" } };
-        rig.Step(receive);
-        rig.Step(new ProbeOperation { Name = "Wait", Journal = rig.Journal });
+        rig.AddStep(receive);
+        rig.AddStep(new ProbeOperation { Name = "Wait", Journal = rig.Journal });
         rig.Begin(1);
 
         rig.Flowchart.Skip(1);
@@ -268,7 +268,7 @@ public sealed class ControlFlowOperationsTests
     public void Messages_with_an_empty_name_end_at_once_and_touch_nothing()
     {
         using var rig = new OpsRig();
-        var step = rig.Step(new ReceiveMessage(), new SendMessage(), rig.Probe("N"));
+        var step = rig.AddStep(new ReceiveMessage(), new SendMessage(), rig.Probe("N"));
         OpsRig.Wire(step, EWiredOption.kNormal, 0, 1);
         OpsRig.Wire(step, EWiredOption.kNormal, 1, 2);
 
@@ -284,7 +284,7 @@ public sealed class ControlFlowOperationsTests
     public void DebugLog_writes_name_and_message_at_its_level(DebugLog.ELogType type, LogLevel level)
     {
         using var rig = new OpsRig();
-        rig.Step(new DebugLog { Name = "Fill", LogType = type, LogMessage = { IsCustomize = true, CustomValue = "start" } });
+        rig.AddStep(new DebugLog { Name = "Fill", LogType = type, LogMessage = { IsCustomize = true, CustomValue = "start" } });
 
         rig.Begin();
 
@@ -296,11 +296,11 @@ public sealed class ControlFlowOperationsTests
     public void DebugLog_of_an_unknown_type_writes_nowhere_and_ends()
     {
         using var rig = new OpsRig();
-        rig.Step(new DebugLog { Name = "Fill", LogType = (DebugLog.ELogType)7, LogMessage = { IsCustomize = true, CustomValue = "start" } });
+        rig.AddStep(new DebugLog { Name = "Fill", LogType = (DebugLog.ELogType)7, LogMessage = { IsCustomize = true, CustomValue = "start" } });
 
         rig.Begin();
 
-        Assert.DoesNotContain(rig.Rig.Console.Entries, e => e.Message.Contains("Fill: start", StringComparison.Ordinal));
+        Assert.DoesNotContain(rig.Console.Entries, e => e.Message.Contains("Fill: start", StringComparison.Ordinal));
         Assert.True(rig.Flowchart.IsCompleted);
     }
 }

@@ -4,6 +4,7 @@ using Gouache.Engine.Rendering;
 using Gouache.Engine.Scenes;
 using Gouache.Engine.VirtualCameras;
 using Gouache.Game.Flowchart;
+using Gouache.Game.Tests.Content;
 using static Gouache.Game.Flowchart.StepParameter;
 
 namespace Gouache.Game.Tests.Flowchart.Operations;
@@ -14,26 +15,56 @@ namespace Gouache.Game.Tests.Flowchart.Operations;
 /// </summary>
 public sealed class OpsRig : IDisposable
 {
+    private readonly IDisposable owner;
+
     public OpsRig()
     {
         FrameworkStatics.ResetForTests();
-        Rig = new FlowchartRig();
+        var rig = new FlowchartRig();
+        owner = rig;
+        World = rig.World;
+        Console = rig.Console;
+        Flowchart = rig.Flowchart;
     }
 
-    public FlowchartRig Rig { get; }
+    /// <summary>A flowchart in a content world, for operations that load assets.</summary>
+    internal OpsRig(ContentWorld content)
+    {
+        owner = content;
+        World = content.Fw.World;
+        Console = content.Fw.Console;
+        Flowchart = new SceneObject(World, "StepFlowchart").AddComponent<StepFlowchart>();
+    }
 
-    public StepFlowchart Flowchart => Rig.Flowchart;
+    public Gouache.Engine.World World { get; }
 
-    public Gouache.Engine.World World => Rig.World;
+    public CaptureSink Console { get; }
 
-    public Journal Journal => Rig.Journal;
+    public StepFlowchart Flowchart { get; }
+
+    public Journal Journal { get; } = new();
 
     public string[] EngineErrors => Lines(LogLevel.Error);
 
-    public string[] Lines(LogLevel level) => Rig.Console.Entries.Where(e => e.Level == level).Select(e => e.Message).ToArray();
+    /// <summary>Lines written through the game's error channel.</summary>
+    public string[] GameErrors => Console.Entries.Where(e => e.Message.Contains("[ERROR ", StringComparison.Ordinal)).Select(e => e.Message).ToArray();
+
+    public int CompletionLines => Console.Entries.Count(e => e.Level == LogLevel.Info && e.Message == FlowchartRig.CompletedLine);
+
+    public string[] Lines(LogLevel level) => Console.Entries.Where(e => e.Level == level).Select(e => e.Message).ToArray();
+
+    /// <summary>Runs frames, starting a new journal frame before each.</summary>
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Journal.NextFrame();
+            World.Step(1f / 30f);
+        }
+    }
 
     /// <summary>A step whose first operation is wired from the entry; add more wires with <see cref="Wire"/>.</summary>
-    public StepContent Step(params StepOperation[] operations)
+    public StepContent AddStep(params StepOperation[] operations)
     {
         var step = new StepContent();
         step.Operations.AddRange(operations);
@@ -67,12 +98,12 @@ public sealed class OpsRig : IDisposable
     public void Begin(int frames = 0)
     {
         Flowchart.Begin();
-        Rig.Step(frames);
+        Step(frames);
     }
 
     public void Dispose()
     {
-        Rig.Dispose();
+        owner.Dispose();
         FrameworkStatics.ResetForTests();
     }
 }
