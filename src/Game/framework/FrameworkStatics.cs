@@ -33,6 +33,14 @@ internal static class FrameworkStatics
         OvoCore.ResetForTests();
         WallClock.Provider = null;
         Encrypt.SetPlatformDes(null);
+        GameUtil.ResetForTests();
+        CoordinateHelper.ResetForTests();
+        HapticFeedbackController.ResetForTests();
+        OvoCore.ResetForTests();
+        SwipeMgr.ResetForTests();
+        ShaderMgr.ResetForTests();
+        SoundMgr.ResetForTests();
+        StartupStatics.ResetForTests();
 
         Action[] resets;
         lock (Gate)
