@@ -14,6 +14,7 @@ using Gouache.Engine.Physics;
 using Gouache.Engine.Platform;
 using Gouache.Engine.Rendering;
 using Gouache.Engine.Routines;
+using Gouache.Engine.Saving;
 using Gouache.Engine.Scenes;
 using Gouache.Engine.Storage;
 using Gouache.Engine.Timing;
@@ -38,6 +39,7 @@ public sealed class World : IDisposable
     private VirtualCameraSystem? virtualCameras;
     private AnimatorSystem? animators;
     private PaintingSystem? painting;
+    private SaveStore? saves;
 
     public const string RandomSeedSetting = "random.seed";
 
@@ -65,6 +67,7 @@ public sealed class World : IDisposable
         Assets = OpenBundles;
         PackagedAssets = options.PackagedAssets ?? new DirectoryPackagedAssets(contentFolder);
         Resources = new PackagedResources(contentFolder.Length == 0 ? string.Empty : Path.Combine(contentFolder, PackagedResources.FolderName), Log);
+        Resources.Decoder.Templates = (name, bytes) => SceneTemplates.Read(this, name, bytes);
         Application = new ApplicationState(this, dataFolder, contentFolder);
         Screen = new ScreenState();
         Device = new DeviceFacts(LoadUniqueId);
@@ -114,6 +117,11 @@ public sealed class World : IDisposable
 
     /// <summary>Paintable textures, painters, fingers and counters; runs in the painting phase once anything uses it.</summary>
     public PaintingSystem Painting => painting ??= new PaintingSystem(this);
+
+    /// <summary>Save files and saved pictures under the persistent data folder.</summary>
+    /// <remarks>A world without a data folder saves under a fresh temporary folder of its own.</remarks>
+    public SaveStore Saves => saves ??= new SaveStore(
+        dataFolder.Length > 0 ? dataFolder : Path.Combine(Path.GetTempPath(), "gouache-saves-" + Guid.NewGuid().ToString("N")), Log);
 
     /// <summary>Colliders, rigid bodies and ray casts; bodies move and triggers report in the fixed step.</summary>
     public PhysicsWorld Physics { get; }

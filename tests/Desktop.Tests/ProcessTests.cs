@@ -57,7 +57,7 @@ public class ProcessTests
 
         Assert.Equal(ExitCodes.BadOption, exitCode);
         Assert.Contains("there is no scene \"nope\"", error, StringComparison.Ordinal);
-        Assert.Contains("the scenes are: flowchart_smoke, launch.", error, StringComparison.Ordinal);
+        Assert.Contains("the scenes are: flowchart_smoke, init, launch, sprite_smoke.", error, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -5,19 +5,19 @@ namespace Gouache.Desktop.Tests;
 [Trait("Category", "Window")]
 public class WindowTests
 {
-    // The launch scene's sprite: an orange disc, with a blue dot at its top-right, on a paper background.
+    // The smoke scene's sprite: an orange disc, with a blue dot at its top-right, on a paper background.
     private static readonly (int R, int G, int B) Disc = (230, 80, 40);
     private static readonly (int R, int G, int B) Dot = (40, 90, 200);
     private static readonly (int R, int G, int B) Paper = (242, 237, 224);
 
     [SkippableFact]
-    public void Thirty_frames_show_the_launch_sprite_upright_in_a_portrait_screenshot()
+    public void Thirty_frames_show_the_smoke_sprite_upright_in_a_portrait_screenshot()
     {
         DisplayGate.Require();
         using var temp = new TempFolder();
         var png = temp.Combine("s.png");
 
-        var (exitCode, _, error) = DesktopProcess.Run(["--frames", "30", "--screenshot", png, "--data-dir", temp.Path]);
+        var (exitCode, _, error) = DesktopProcess.Run(["--scene", "sprite_smoke", "--frames", "30", "--screenshot", png, "--data-dir", temp.Path]);
 
         Assert.True(exitCode == ExitCodes.Success, $"Exit code {exitCode}.\n{error}");
 
@@ -28,9 +28,9 @@ public class WindowTests
         var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
         Assert.Equal((750, 1334), (image.Width, image.Height));
 
-        var disc = Pixels(image, Disc);
-        var dot = Pixels(image, Dot);
-        var paper = Pixels(image, Paper);
+        var disc = ScreenshotPixels.Near(image, Disc);
+        var dot = ScreenshotPixels.Near(image, Dot);
+        var paper = ScreenshotPixels.Near(image, Paper);
 
         // The disc is 224 pixels across at one screen pixel per texture pixel: about 39,400 pixels.
         Assert.InRange(disc.Count, 35_000, 42_000);
@@ -57,30 +57,5 @@ public class WindowTests
         Assert.Contains("no OpenGL context could be made", line, StringComparison.Ordinal);
         Assert.Contains("apt-get install", line, StringComparison.Ordinal);
         Assert.Empty(Directory.EnumerateFileSystemEntries(temp.Path));
-    }
-
-    // Count and centroid (x right, y down as stored) of the pixels near one colour.
-    private static (int Count, double MeanX, double MeanY) Pixels(ImageResult image, (int R, int G, int B) colour)
-    {
-        const int tolerance = 12;
-        var count = 0;
-        double sumX = 0, sumY = 0;
-        for (var y = 0; y < image.Height; y++)
-        {
-            for (var x = 0; x < image.Width; x++)
-            {
-                var i = ((y * image.Width) + x) * 3;
-                if (Math.Abs(image.Data[i] - colour.R) <= tolerance
-                    && Math.Abs(image.Data[i + 1] - colour.G) <= tolerance
-                    && Math.Abs(image.Data[i + 2] - colour.B) <= tolerance)
-                {
-                    count++;
-                    sumX += x;
-                    sumY += y;
-                }
-            }
-        }
-
-        return count == 0 ? (0, double.NaN, double.NaN) : (count, sumX / count, sumY / count);
     }
 }

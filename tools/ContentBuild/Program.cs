@@ -1,13 +1,19 @@
 using Gouache.ContentBuild;
 
-// content-build <content folder> <output folder>: writes the packaged content; errors go to stderr, exit 1.
-if (args.Length != 2)
+// content-build <content folder> <output folder> [--scripts <assembly>]: writes the packaged content; errors go to stderr, exit 1.
+if (args.Length is not (2 or 4) || (args.Length == 4 && args[2] != "--scripts"))
 {
-    Console.Error.WriteLine("usage: ContentBuild <content folder> <output folder>");
+    Console.Error.WriteLine("usage: ContentBuild <content folder> <output folder> [--scripts <script assembly>]");
     return 2;
 }
 
-var result = ContentBuilder.CreateDefault().Build(args[0], args[1]);
+var builder = ContentBuilder.CreateDefault();
+if (args.Length == 4)
+{
+    builder.AddStep(new ScriptStep(args[3]));
+}
+
+var result = builder.Build(args[0], args[1]);
 foreach (var error in result.Errors)
 {
     Console.Error.WriteLine(error);

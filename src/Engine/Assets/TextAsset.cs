@@ -24,5 +24,8 @@ public sealed class TextAsset : EngineObject
 
     public ReadOnlySpan<byte> Span => bytes;
 
+    /// <summary>The bytes without a copy, for readers that keep hold of them while they parse.</summary>
+    public ReadOnlyMemory<byte> Memory => bytes;
+
     public string Text => Encoding.UTF8.GetString(bytes);
 }

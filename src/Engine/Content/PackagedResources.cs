@@ -84,9 +84,10 @@ public sealed class PackagedResources
             return null;
         }
 
-        // Sorted, so that two files of one stem always resolve the same way.
+        // Sorted, so that two files of one stem always resolve the same way. A template's path arrives cut at
+        // its last "." only ("HomeWindow.template"), so that stem names it too.
         var candidates = Directory.EnumerateFiles(folder, stem + ".*")
-            .Where(f => ContentKinds.ObjectName(Path.GetFileName(f)) == stem)
+            .Where(f => ContentKinds.ObjectName(Path.GetFileName(f)) == stem || Path.GetFileNameWithoutExtension(f) == stem)
             .Order(StringComparer.Ordinal);
         foreach (var file in candidates)
         {

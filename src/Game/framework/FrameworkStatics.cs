@@ -33,6 +33,13 @@ internal static class FrameworkStatics
         OvoCore.ResetForTests();
         WallClock.Provider = null;
         Encrypt.SetPlatformDes(null);
+        SwipeMgr.ResetForTests();
+        ShaderMgr.ResetForTests();
+        SoundMgr.ResetForTests();
+        StartupStatics.ResetForTests();
+        Gouache.Game.Data.Level.LvMgr.ResetForTests();
+        Gouache.Game.Publisher.OvoManager.ResetForTests();
+        Gouache.Game.Painting.RenderOrderModify.ResetForTests();
 
         Action[] resets;
         lock (Gate)

@@ -1,7 +1,8 @@
+using System.Collections;
 using Gouache.Engine.Audio;
 using Gouache.Engine.Routines;
 using Gouache.Engine.Scenes;
-using System.Collections;
+using Gouache.Game.Content.Assets;
 
 namespace Drel;
 
@@ -15,6 +16,19 @@ public sealed class SoundMgr : SingletonComponentAutoCreateNoDestroy<SoundMgr>
     public bool isEffectOn = true;
 
     private readonly Stack<AudioSource> idle = new();
+    private SceneObject? effectTemplate;
+
+    /// <summary>The sound-effect template of the last <see cref="Reset"/> that found one.</summary>
+    public SceneObject? EffectTemplate => effectTemplate;
+
+    /// <summary>Reloads the sound-effect template, keeping it only when the load gives one.</summary>
+    public void Reset()
+    {
+        if (AssetBundleManager.LoadResource<SceneObject>("Audio", "soundEffect")?.asset is SceneObject template)
+        {
+            effectTemplate = template;
+        }
+    }
 
     /// <summary>The player of the clip, or none while paused, with effects off or for an empty clip.</summary>
     public AudioSource? PlayAudio(AudioClip? clip, float volume = 1f, bool isLoop = false)

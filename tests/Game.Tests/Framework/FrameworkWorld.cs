@@ -15,7 +15,7 @@ internal sealed class FrameworkWorld : IDisposable
 {
     public static readonly DateTimeOffset Start = new(2024, 5, 6, 15, 4, 5, 6, TimeSpan.Zero);
 
-    public FrameworkWorld(IAssetSource? assets = null, WorldBackends? backends = null)
+    public FrameworkWorld(IPackagedAssets? package = null, IAssetSource? assets = null, WorldBackends? backends = null)
     {
         Root = Path.Combine(Path.GetTempPath(), "gouache-fw-" + Guid.NewGuid().ToString("N"));
         DataFolder = Path.Combine(Root, "data");
@@ -26,7 +26,7 @@ internal sealed class FrameworkWorld : IDisposable
         Clock.SetLocalTimeZone(TimeZoneInfo.Utc);
         ResetStatics();
         WallClock.Provider = Clock;
-        World = new World(new WorldOptions { DataFolder = DataFolder, ContentFolder = ContentFolder, LogSinks = [Console], Assets = assets, Backends = backends });
+        World = new World(new WorldOptions { DataFolder = DataFolder, ContentFolder = ContentFolder, LogSinks = [Console], PackagedAssets = package, Assets = assets, Backends = backends });
         PathHelper.ResetForTests();
     }
 

@@ -100,7 +100,7 @@ public sealed class ContentBuildContext
             }
         }
 
-        foreach (var file in new[] { ContentLayout.Meta, ContentLayout.InitZip, ContentLayout.AppPackage })
+        foreach (var file in new[] { ContentLayout.Meta, ContentLayout.InitZip, ContentLayout.AppPackage, "settings.json" })
         {
             File.Delete(Path.Combine(Output, file));
         }

@@ -20,6 +20,7 @@ public sealed class ContentBuilder
         var builder = new ContentBuilder();
         builder.AddStep(new ResourcesStep());
         builder.AddStep(new BundleSourcesStep());
+        builder.AddStep(new TablesStep());
         builder.packagingSteps.AddRange([new BuildInfoStep(), new BundlesStep(), new MetaStep(), new InitZipStep(), new AppPackageStep()]);
         return builder;
     }

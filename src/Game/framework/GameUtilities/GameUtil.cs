@@ -21,6 +21,7 @@ public static partial class GameUtil
 
     private static readonly JsonSerializerOptions LogJson = new() { IncludeFields = true, ReferenceHandler = ReferenceHandler.IgnoreCycles };
 
+    // None draws from the shared generator; tests put a seeded one here so every draw of the game replays.
     private static Random? random;
 
     /// <summary>The last ray built by the world-position tests and <see cref="IsTouch"/>.</summary>
@@ -75,7 +76,7 @@ public static partial class GameUtil
         return (dataCount / constraintCount) + (dataCount % constraintCount != 0 ? 1 : 0);
     }
 
-    public static double GetRandomNumber(double minimum, double maximum) => ((maximum - minimum) * (random ??= new Random()).NextDouble()) + minimum;
+    public static double GetRandomNumber(double minimum, double maximum) => ((maximum - minimum) * Draws.NextDouble()) + minimum;
 
     /// <summary>A level number from 1 to maximum other than the last one; 1 when there is no other choice.</summary>
     public static int RandomLevelNum(int lastNumber, int maximum)
@@ -188,7 +189,7 @@ public static partial class GameUtil
     {
         for (var i = list.Count - 1; i >= 0; i--)
         {
-            var j = Random.Shared.Next(0, i + 1);
+            var j = Draws.Next(0, i + 1);
             (list[j], list[i]) = (list[i], list[j]);
         }
     }
@@ -209,6 +210,11 @@ public static partial class GameUtil
     /// <summary>The crossing-number test on x and z.</summary>
     public static bool IsInPolygonXZ(Vector3 point, List<Vector3> polygon) =>
         IsInPolygon(new Vector2(point.X, point.Z), polygon, static v => new Vector2(v.X, v.Z));
+
+    /// <summary>Where every random draw of the game comes from.</summary>
+    internal static Random Draws => random ?? Random.Shared;
+
+    internal static void SeedForTests(int seed) => random = new Random(seed);
 
     internal static void ResetForTests()
     {

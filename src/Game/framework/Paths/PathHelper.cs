@@ -35,7 +35,8 @@ public static class PathHelper
 
     public static string AssetBundlePath => "AssetBundles/" + PlatformName;
 
-    public static string AppContentPath => m_s_streamingAssetsPath + "/";
+    // Read before Init too: the language probe runs before the search paths are set up.
+    public static string AppContentPath => (m_s_streamingAssetsPath.Length > 0 ? m_s_streamingAssetsPath : EngineContentFolder()) + "/";
 
     public static string GetRelativePath() => "file://" + m_s_streamingAssetsPath + "/";
 

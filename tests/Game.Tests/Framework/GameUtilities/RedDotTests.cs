@@ -16,7 +16,7 @@ public sealed class RedDotTests : IDisposable
 
     public RedDotTests()
     {
-        fw = new FrameworkWorld(templates);
+        fw = new FrameworkWorld(assets: templates);
         var ui = new UiFixture(fw.World);
         target = UiFixture.Box(ui.Canvas.SceneObject, new Vector2(100, 60), Vector2.Zero, "Menu").SceneObject;
         dot = UiFixture.Box(ui.Canvas.SceneObject, new Vector2(20, 10), new Vector2(300, 300), "Dot").SceneObject;

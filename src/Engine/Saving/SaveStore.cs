@@ -1,0 +1,218 @@
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Gouache.Engine.Diagnostics;
+using Gouache.Engine.Rendering;
+using Gouache.Engine.Storage;
+
+namespace Gouache.Engine.Saving;
+
+/// <summary>
+/// Keyed values in save files and pictures as PNG files, all under one folder. Each file's values stay in
+/// memory once read; every change rewrites that file whole and atomically (the format is in README.md).
+/// </summary>
+public sealed class SaveStore
+{
+    internal delegate void FileWriter(string path, byte[] bytes);
+
+    private static readonly JsonSerializerOptions Json = new()
+    {
+        IncludeFields = true,
+        NumberHandling = System.Text.Json.Serialization.JsonNumberHandling.AllowNamedFloatingPointLiterals,
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
+    private readonly string root;
+    private readonly EngineLog log;
+    private readonly FileWriter write;
+    private readonly Dictionary<string, SaveDocument> documents = new(StringComparer.Ordinal);
+
+    public SaveStore(string folder, EngineLog log)
+        : this(folder, log, static (path, bytes) => AtomicFile.WriteAllBytes(path, bytes))
+    {
+    }
+
+    internal SaveStore(string folder, EngineLog log, FileWriter write)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(folder);
+        ArgumentNullException.ThrowIfNull(write);
+        ArgumentNullException.ThrowIfNull(log);
+        root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder));
+        this.log = log;
+        this.write = write;
+    }
+
+    /// <summary>The settings of calls that pass none; its path names the default file.</summary>
+    public SaveSettings DefaultSettings { get; set; } = new();
+
+    public string Folder => root;
+
+    /// <summary>Keeps the value under the key and rewrites the file; false when the write failed (logged, the value is kept).</summary>
+    public bool Save<T>(string key, T value, SaveSettings? settings = null)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        var path = Resolve(settings);
+        if (path is null)
+        {
+            return false;
+        }
+
+        var node = JsonSerializer.SerializeToNode(value, Json);
+        CheckWritable(key, node);
+        var document = Open(path);
+        document.Entries[key] = new SaveEntry(SaveTypeTag.Of(typeof(T)), node);
+        return Write(path, document.Serialize());
+    }
+
+    /// <summary>The value under the key, or <paramref name="defaultValue"/> when absent or of another type (logged).</summary>
+    public T Load<T>(string key, T defaultValue, SaveSettings? settings = null)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        var path = Resolve(settings);
+        if (path is null || !Open(path).Entries.TryGetValue(key, out var entry))
+        {
+            return defaultValue;
+        }
+
+        var wanted = SaveTypeTag.Of(typeof(T));
+        if (!string.Equals(entry.Type, wanted, StringComparison.Ordinal))
+        {
+            log.Error($"Save key \"{key}\" in \"{path}\" holds a {entry.Type}, not a {wanted}; read as absent.");
+            return defaultValue;
+        }
+
+        try
+        {
+            return entry.Value is null ? default! : entry.Value.Deserialize<T>(Json)!;
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
+        {
+            log.Error($"Save key \"{key}\" in \"{path}\" cannot be read as a {wanted} ({e.Message}); read as absent.");
+            return defaultValue;
+        }
+    }
+
+    public bool KeyExists(string key, SaveSettings? settings = null)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        var path = Resolve(settings);
+        return path is not null && Open(path).Entries.ContainsKey(key);
+    }
+
+    public bool DeleteKey(string key, SaveSettings? settings = null)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        var path = Resolve(settings);
+        return path is not null && Open(path).Entries.Remove(key) && Write(path, documents[path].Serialize());
+    }
+
+    public bool FileExists(SaveSettings? settings = null) => Resolve(settings) is { } path && File.Exists(path);
+
+    /// <summary>Removes the file and forgets its values.</summary>
+    public bool DeleteFile(SaveSettings? settings = null)
+    {
+        var path = Resolve(settings);
+        if (path is null)
+        {
+            return false;
+        }
+
+        documents.Remove(path);
+        try
+        {
+            File.Delete(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Could not delete \"{path}\": {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>Writes the picture as a PNG file; false when the write failed (logged, the earlier file stays).</summary>
+    public bool SaveImage(Texture2D picture, SaveSettings? settings = null)
+    {
+        ArgumentNullException.ThrowIfNull(picture);
+        var path = Resolve(settings);
+        return path is not null && Write(path, picture.EncodeToPng());
+    }
+
+    /// <summary>The picture of a PNG file, or none when there is no file or it cannot be decoded (logged).</summary>
+    public Texture2D? LoadImage(SaveSettings? settings = null)
+    {
+        var path = Resolve(settings);
+        if (path is null || !File.Exists(path))
+        {
+            return null;
+        }
+
+        try
+        {
+            return Texture2D.FromPng(File.ReadAllBytes(path), Path.GetFileNameWithoutExtension(path));
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            log.Error($"Picture \"{path}\" cannot be read ({e.Message}).");
+            return null;
+        }
+    }
+
+    /// <summary>The full path of the settings' file, or none (logged) when it would leave the folder.</summary>
+    public string? Resolve(SaveSettings? settings)
+    {
+        var relative = (settings ?? DefaultSettings).Path;
+        if (string.IsNullOrEmpty(relative) || Path.IsPathRooted(relative))
+        {
+            log.Error($"Save path \"{relative}\" is not a file name inside \"{root}\"; refused.");
+            return null;
+        }
+
+        var full = Path.GetFullPath(Path.Combine(root, relative));
+        if (!full.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+        {
+            log.Error($"Save path \"{relative}\" leads outside \"{root}\"; refused.");
+            return null;
+        }
+
+        return full;
+    }
+
+    // A lone surrogate cannot be written as UTF-8; refusing it here keeps one bad value from blocking every later save.
+    private static void CheckWritable(string key, JsonNode? node)
+    {
+        try
+        {
+            _ = new JsonObject { [key] = node?.DeepClone() }.ToJsonString(Json);
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            throw new ArgumentException($"The value under \"{key}\" holds text that cannot be saved.", nameof(key), e);
+        }
+    }
+
+    private SaveDocument Open(string path)
+    {
+        if (!documents.TryGetValue(path, out var document))
+        {
+            document = SaveDocument.Read(path, log);
+            documents[path] = document;
+        }
+
+        return document;
+    }
+
+    private bool Write(string path, byte[] bytes)
+    {
+        try
+        {
+            write(path, bytes);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            log.Error($"Could not write \"{path}\": {e.Message}");
+            return false;
+        }
+    }
+}

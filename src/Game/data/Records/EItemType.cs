@@ -1,0 +1,30 @@
+namespace Gouache.Game.Data.Records;
+
+public enum EItemType
+{
+    Null = -1,
+    KNone = 0,
+    Line = 1,
+    LineStyle = 2,
+    Frame = 3,
+    Pen = 4,
+    Color = 5,
+    SprayColor = 6,
+    ParticleColor = 7,
+    DiamondColor = 10,
+    Gallery = 11,
+    PenDraw = 12,
+    PenLine = 13,
+    PenDiamond = 14,
+    NeonBgTex = 15,
+    NeonColor = 16,
+    BonusColor = 17,
+    MetaPicture = 18,
+    MetaPaintingColor = 19,
+    MetaParticleColor = 20,
+    MetaBrushTexture = 21,
+    PaletteColor = 22,
+    MetaStickerTexture = 23,
+    AbsorbPattern = 24,
+    AbsorbDrawColor = 25,
+}

@@ -1,0 +1,6 @@
+namespace Gouache.Game.Data.Tables;
+
+/// <summary>One record of the table "challenge".</summary>
+public sealed class ChallengeDefine : ChallengeColumns
+{
+}

@@ -1,0 +1,6 @@
+namespace Gouache.Game.Data.Tables;
+
+/// <summary>One record of the table "items_B".</summary>
+public sealed class ItemsBDefine : ItemsColumns
+{
+}

@@ -1,0 +1,6 @@
+namespace Drel;
+
+public enum EnumDamageType
+{
+    KNormal = 0,
+}

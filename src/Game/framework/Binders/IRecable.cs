@@ -1,0 +1,8 @@
+namespace Drel;
+
+public interface IRecable
+{
+    float RecCDTime { get; set; }
+
+    void Rec();
+}

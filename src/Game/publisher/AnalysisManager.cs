@@ -1,0 +1,18 @@
+namespace Gouache.Game.Publisher;
+
+/// <summary>The game's analytics manager: hands each record to the registered back ends.</summary>
+public sealed partial class AnalysisManager
+{
+    private readonly List<IDeveloperAnalytics?> developerBackends = [];
+
+    public void Register(IDeveloperAnalytics backend) => developerBackends.Add(backend);
+
+    /// <summary>Passes the record to every developer back end; empty entries are skipped.</summary>
+    public void RecordToTarvel(string name, EnumSameClassType kind, Dictionary<string, object?>? args)
+    {
+        foreach (var backend in developerBackends)
+        {
+            backend?.RecordToTarvel(name, kind, args);
+        }
+    }
+}
