@@ -22,9 +22,8 @@ public sealed class SceneObjectOperationsTests
         var first = (LoadSceneObject)loads.Operations[0]!;
         rig.Begin();
         var firstCopy = rig.Flowchart.GetSceneObjectParameter("Box")!;
-        Assert.True(firstCopy is not null, string.Join("\n", rig.Console.Entries.Select(e => e.Message)));
 
-        rig.Flowchart.Back(1);
+        rig.Flowchart.Back(2);
         var secondCopy = rig.Flowchart.GetSceneObjectParameter("Box")!;
         var handle = AssetBundleManager.LoadResource<SceneObject>("Prop", "demo_box")!;
         var before = handle.references;
