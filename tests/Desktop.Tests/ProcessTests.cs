@@ -57,7 +57,23 @@ public class ProcessTests
 
         Assert.Equal(ExitCodes.BadOption, exitCode);
         Assert.Contains("there is no scene \"nope\"", error, StringComparison.Ordinal);
-        Assert.Contains("the scenes are: flowchart_smoke, init, launch, sprite_smoke.", error, StringComparison.Ordinal);
+        Assert.Contains("the scenes are: flowchart_smoke, generic_ops_demo, init, launch, sprite_smoke.", error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_headless_run_of_the_generic_operations_demo_logs_its_start_and_end_and_never_the_skipped_step()
+    {
+        using var temp = new TempFolder();
+
+        var (exitCode, output, error) = DesktopProcess.Run(["--headless", "--scene", "generic_ops_demo", "--frames", "300", "--data-dir", temp.Path]);
+
+        Assert.True(exitCode == ExitCodes.Success, error);
+        var start = output.IndexOf("Demo: start", StringComparison.Ordinal);
+        var done = output.IndexOf("Demo: done", StringComparison.Ordinal);
+        var completed = output.IndexOf("步骤流程：所有步骤已完成 ", StringComparison.Ordinal);
+        Assert.True(start >= 0 && done > start && completed > done, output);
+        Assert.DoesNotContain("Demo: skipped", output, StringComparison.Ordinal);
+        Assert.DoesNotContain("could not load res", output, StringComparison.Ordinal);
     }
 
     [Fact]
