@@ -147,24 +147,7 @@ public sealed class GMRenderServiceTests : IDisposable
         }
 
         Assert.Equal(found, rw.Gm.HavePixelByTexture2D(texture));
-        Assert.Equal(found, ColumnScan(texture));
-    }
-
-    // The per-pixel column-by-column reading the benchmark compares against.
-    internal static bool ColumnScan(Texture2D texture)
-    {
-        for (var x = 0; x < texture.Width; x++)
-        {
-            for (var y = 0; y < texture.Height; y++)
-            {
-                if (texture.GetPixel(x, y).A > 0.5f)
-                {
-                    return true;
-                }
-            }
-        }
-
-        return false;
+        Assert.Equal(found, Gouache.Bench.HavePixelBenchmarks.ColumnScan(texture));
     }
 
     private List<VirtualCamera> Cameras(int count)
