@@ -8,9 +8,8 @@ public sealed partial class AuctionCtrl
     public const int OfferRedraws = 64;
 
     // The offers are distinct and the last one is below the best earlier one.
-    private void RandomMoney()
+    internal void RandomMoney(int count)
     {
-        var count = m_selectAudiencePlayerCtrlList.Count;
         var span = maxMoneyNum - minMoneyNum;
         if (count == 0)
         {

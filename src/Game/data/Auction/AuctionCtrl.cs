@@ -52,7 +52,7 @@ public sealed partial class AuctionCtrl : Component
         gm.LineStyle = 0;
         CameraSwitch();
         AuctionInit();
-        RandomMoney();
+        RandomMoney(m_selectAudiencePlayerCtrlList.Count);
         m_tweenList.Add(Tween.DelayedCall(switchTime, RandomAction, ignoreTimeScale: true));
         gm.StartMiniLevel(MiniMissionType.Auctions, string.Empty);
     }
