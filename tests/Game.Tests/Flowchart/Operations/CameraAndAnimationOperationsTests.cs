@@ -163,6 +163,50 @@ public sealed class CameraAndAnimationOperationsTests
         Assert.Equal(1, rig.Flowchart.StepIndex);
     }
 
+    [Theory]
+    [InlineData("SetFollowTarget", "SetFollowTarget: Camera is null!!!")]
+    [InlineData("SwitchCamera", "SwitchCamera: Camera is null!!!")]
+    public void A_camera_operation_without_its_camera_logs_and_ends(string kind, string error)
+    {
+        using var rig = new OpsRig();
+        rig.MainCamera();
+        rig.AddStep(kind == "SetFollowTarget" ? new SetFollowTarget() : new SwitchCamera());
+
+        rig.Begin();
+
+        Assert.Equal([error], rig.EngineErrors);
+        Assert.True(rig.Flowchart.IsCompleted);
+    }
+
+    [Fact]
+    public void SwitchProjection_of_zero_length_sets_the_end_at_once_and_ends_when_its_tween_completes()
+    {
+        using var rig = new OpsRig();
+        var (camera, _, switcher) = Projection(rig);
+        switcher.SwitchDuration = 0f;
+
+        rig.Begin();
+        Assert.False(switcher.IsCompleted);
+        rig.Step();
+
+        Assert.True(switcher.IsCompleted);
+        Assert.Equal(1f / 2.8125f, camera.ProjectionMatrix.M11, 4);
+    }
+
+    [Fact]
+    public void SwitchProjection_without_a_virtual_camera_on_its_target_ends_at_once_and_leaves_the_camera_alone()
+    {
+        using var rig = new OpsRig();
+        var (camera, brain) = rig.MainCamera();
+        rig.AddStep(new SwitchProjection { Orthographic = true });
+
+        rig.Begin();
+
+        Assert.True(rig.Flowchart.IsCompleted);
+        Assert.False(camera.HasProjectionOverride);
+        Assert.Equal(BrainUpdateMethod.Smart, brain.UpdateMethod);
+    }
+
     private static (Gouache.Engine.Rendering.Camera Camera, CameraBrain Brain, SwitchProjection Switcher) Projection(OpsRig rig)
     {
         rig.World.Screen.SetResolution(1080, 1920);
