@@ -61,6 +61,22 @@ public class ProcessTests
     }
 
     [Fact]
+    public void A_headless_run_of_the_generic_operations_demo_logs_its_start_and_end_and_never_the_skipped_step()
+    {
+        using var temp = new TempFolder();
+
+        var (exitCode, output, error) = DesktopProcess.Run(["--headless", "--scene", "generic_ops_demo", "--frames", "300", "--data-dir", temp.Path]);
+
+        Assert.True(exitCode == ExitCodes.Success, error);
+        var start = output.IndexOf("Demo: start", StringComparison.Ordinal);
+        var done = output.IndexOf("Demo: done", StringComparison.Ordinal);
+        var completed = output.IndexOf("步骤流程：所有步骤已完成 ", StringComparison.Ordinal);
+        Assert.True(start >= 0 && done > start && completed > done, output);
+        Assert.DoesNotContain("Demo: skipped", output, StringComparison.Ordinal);
+        Assert.DoesNotContain("could not load res", output, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Prefs_and_settings_that_are_not_text_are_set_aside_or_skipped_and_the_run_goes_on()
     {
         using var temp = new TempFolder();

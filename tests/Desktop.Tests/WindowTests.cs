@@ -10,6 +10,10 @@ public class WindowTests
     private static readonly (int R, int G, int B) Dot = (40, 90, 200);
     private static readonly (int R, int G, int B) Paper = (242, 237, 224);
 
+    // The demo's box: a teal face inside a darker rim.
+    private static readonly (int R, int G, int B) BoxFace = (30, 160, 140);
+    private static readonly (int R, int G, int B) BoxRim = (20, 110, 100);
+
     [SkippableFact]
     public void Thirty_frames_show_the_smoke_sprite_upright_in_a_portrait_screenshot()
     {
@@ -63,6 +67,28 @@ public class WindowTests
         Assert.InRange(board.MeanX, 365, 385);
         Assert.InRange(board.MeanY, 307, 327);
         Assert.InRange(ScreenshotPixels.Near(image, (229, 140, 166)).Count, 50_000, 62_000);
+    }
+
+    [SkippableFact]
+    public void The_generic_operations_demo_ends_on_the_box_in_an_orthographic_view()
+    {
+        DisplayGate.Require();
+        using var temp = new TempFolder();
+        var png = temp.Combine("demo.png");
+
+        var (exitCode, output, error) = DesktopProcess.Run(["--scene", "generic_ops_demo", "--frames", "300", "--screenshot", png, "--data-dir", temp.Path]);
+
+        Assert.True(exitCode == ExitCodes.Success, $"Exit code {exitCode}.\n{error}");
+        Assert.Contains("Demo: done", output + error, StringComparison.Ordinal);
+        var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
+        var face = ScreenshotPixels.Near(image, BoxFace);
+        var rim = ScreenshotPixels.Near(image, BoxRim);
+
+        // A 1-unit box scaled 2, seen at orthographic size 5 on 1334 rows: about 267 pixels a side, centred by the follow.
+        Assert.InRange(face.Count + rim.Count, 62_000, 80_000);
+        Assert.InRange(face.MeanX, 365, 385);
+        Assert.InRange(face.MeanY, 657, 677);
+        Assert.InRange(ScreenshotPixels.Near(image, Paper).Count, image.Width * image.Height * 8 / 10, image.Width * image.Height);
     }
 
     [SkippableFact]

@@ -2,12 +2,13 @@ using Gouache.Engine.Mathematics;
 
 namespace Gouache.Engine.Rendering;
 
-/// <summary>The shaders every world starts with. Each has one pass: the main texture times "_Color".</summary>
+/// <summary>The shaders every world starts with. Each has one pass: the main texture times "_Color" (the area mask then hides cells).</summary>
 public static class BuiltinShaders
 {
     public const string Unlit = "Gouache/Unlit";
     public const string Sprite = "Gouache/Sprite";
     public const string VertexColour = "Gouache/VertexColour";
+    public const string AreaMask = "Gouache/AreaMask";
 
     internal static IEnumerable<Shader> Create()
     {
@@ -18,6 +19,14 @@ public static class BuiltinShaders
             UsesVertexColours = true,
         };
         yield return new Shader(VertexColour, Properties(), [TintedCopy.Kernel]) { UsesVertexColours = true };
+        yield return new Shader(
+            AreaMask,
+            [.. Properties(), .. Rendering.AreaMask.FlagNames.Select(static n => ShaderProperty.Float(n, 1f))],
+            [Rendering.AreaMask.Kernel],
+            new DisplayKernel(Rendering.AreaMask.Size, Rendering.AreaMask.Kernel))
+        {
+            RenderQueue = Shader.TransparentQueue,
+        };
     }
 
     private static ShaderProperty[] Properties() =>

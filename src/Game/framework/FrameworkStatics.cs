@@ -43,6 +43,9 @@ internal static class FrameworkStatics
         SoundMgr.ResetForTests();
         SoundMgrExtends.ResetForTests();
         StartupStatics.ResetForTests();
+        Gouache.Game.Data.Level.LvMgr.ResetForTests();
+        Gouache.Game.Publisher.OvoManager.ResetForTests();
+        Gouache.Game.Painting.RenderOrderModify.ResetForTests();
         WallClock.Provider = null;
         Encrypt.SetPlatformDes(null);
 

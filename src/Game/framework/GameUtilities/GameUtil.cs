@@ -17,7 +17,7 @@ public static partial class GameUtil
 {
     public static readonly char splitChar = '|';
 
-    public static readonly List<string> RedDotNames = [.. DefaultRedDotNames()];
+    public static readonly IReadOnlyList<string> RedDotNames = Array.AsReadOnly(["TopRight", "TopLeft", "BottomRight", "BottomLeft", "Center"]);
 
     private static readonly JsonSerializerOptions LogJson = new() { IncludeFields = true, ReferenceHandler = ReferenceHandler.IgnoreCycles };
 
@@ -220,11 +220,7 @@ public static partial class GameUtil
     {
         random = null;
         worldRay = default;
-        RedDotNames.Clear();
-        RedDotNames.AddRange(DefaultRedDotNames());
     }
-
-    private static string[] DefaultRedDotNames() => ["TopRight", "TopLeft", "BottomRight", "BottomLeft", "Center"];
 
     private static bool Overlap(float c1, float e1, float c2, float e2) => c1 - e1 <= c2 + e2 && c1 + e1 >= c2 - e2;
 

@@ -1,0 +1,90 @@
+using System.Globalization;
+using Drel;
+using Gouache.Engine;
+
+namespace Gouache.Game.Data.Level;
+
+public sealed partial class LvMgr
+{
+    public const string TutorialShowStepEvent = "tutorialShowStep";
+    public const string TutorialHideStepEvent = "tutorialHideStep";
+    public const string SelectPaletteColorKey = "tu_select_palette_color";
+    public const string ColorSystemCloseKey = "tu_btn_cs_close";
+
+    private static EnumTutorialType s_showTutorialType;
+    private static EnumTutorialType s_listenTutorialType;
+    private static float s_listenTutorialTime;
+    private static float s_listenTutorialInterval = 2f;
+
+    /// <summary>The hint shown now.</summary>
+    public static EnumTutorialType ShowTutorialType => s_showTutorialType;
+
+    /// <summary>The hidden hint that comes back when the player stays idle.</summary>
+    public static EnumTutorialType ListenTutorialType => s_listenTutorialType;
+
+    public static void ShowTutorial(EnumTutorialType tutorialType, bool isNeedRefresh)
+    {
+        if (tutorialType == s_listenTutorialType && !isNeedRefresh)
+        {
+            return;
+        }
+
+        s_showTutorialType = tutorialType;
+        s_listenTutorialType = EnumTutorialType.kNone;
+        CrossCtxEvtManager.PubEvt(TutorialShowStepEvent, Number(tutorialType));
+    }
+
+    public static void HideTutorial(EnumTutorialType tutorialType, bool isNeedListen)
+    {
+        if (tutorialType == s_showTutorialType && isNeedListen)
+        {
+            s_listenTutorialType = tutorialType;
+            s_listenTutorialTime = Time.Elapsed;
+        }
+        else
+        {
+            s_listenTutorialType = EnumTutorialType.kNone;
+            if (tutorialType == s_showTutorialType)
+            {
+                s_showTutorialType = EnumTutorialType.kNone;
+            }
+        }
+
+        CrossCtxEvtManager.PubEvt(TutorialHideStepEvent, Number(tutorialType));
+    }
+
+    public static void UpdateTutorial()
+    {
+        if (GameInputManager.IsTouchBegin)
+        {
+            HideSavedHint(SelectPaletteColorKey, EnumTutorialType.kSelectPaletteColor);
+            HideSavedHint(ColorSystemCloseKey, EnumTutorialType.kColorSystemClose);
+        }
+
+        if (s_listenTutorialType == EnumTutorialType.kNone)
+        {
+            return;
+        }
+
+        if (GameInputManager.IsTouchMoveing)
+        {
+            s_listenTutorialTime = Time.Elapsed;
+        }
+        else if (Time.Elapsed - s_listenTutorialTime >= s_listenTutorialInterval)
+        {
+            ShowTutorial(s_listenTutorialType, true);
+        }
+    }
+
+    // The scripts write 1 when the hint is up; the next touch takes it down for good.
+    private static void HideSavedHint(string key, EnumTutorialType type)
+    {
+        if (Prefs.GetInt(key, 0) == 1)
+        {
+            CrossCtxEvtManager.PubEvt(TutorialHideStepEvent, Number(type));
+            Prefs.SetInt(key, 2);
+        }
+    }
+
+    private static string Number(EnumTutorialType type) => ((int)type).ToString("0", CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,46 @@
+using System.Numerics;
+using Gouache.Engine.Scenes;
+using Gouache.Engine.Tweening;
+
+namespace Gouache.Game.Flowchart.Operations;
+
+[SceneRecord]
+public sealed class DOLocalRotate : StepOperation
+{
+    public SceneObjectParameter Target = new();
+
+    public bool IsRelative;
+
+    public Vector3 EulerAngles;
+
+    public bool IsFreezeX;
+
+    public bool IsFreezeY;
+
+    public bool IsFreezeZ;
+
+    public RotateMode RMode = RotateMode.Shortest;
+
+    public Ease EaseType = Ease.Linear;
+
+    public float Duration = 1f;
+
+    private readonly TweenRun run = new();
+
+    public override string Intro => "LocalRotateTo 本地坐标旋转";
+
+    protected override void OnInit() => Target.Bind(Flowchart!);
+
+    protected override void OnBegin()
+    {
+        if ((IsFreezeX && IsFreezeY && IsFreezeZ) || Target.GetValue().OrNull() is not { } target)
+        {
+            End(false);
+            return;
+        }
+
+        var t = target.Transform;
+        var end = TweenRun.EndValue(t.LocalEulerAngles, t.LocalEulerAngles, EulerAngles, IsRelative, multiply: false, IsFreezeX, IsFreezeY, IsFreezeZ);
+        run.Start(this, t.LocalRotateTo(end, Duration, RMode), EaseType);
+    }
+}

@@ -1,0 +1,51 @@
+using System.Numerics;
+using Gouache.Engine.Scenes;
+using Gouache.Engine.Tweening;
+
+namespace Gouache.Game.Flowchart.Operations;
+
+[SceneRecord]
+public sealed class DOMove : StepOperation
+{
+    public SceneObjectParameter Target = new();
+
+    public bool IsRelative;
+
+    public SceneObjectParameter Reference = new();
+
+    public Vector3 MoveValue;
+
+    public bool IsFreezeX;
+
+    public bool IsFreezeY;
+
+    public bool IsFreezeZ;
+
+    public Ease EaseType = Ease.Linear;
+
+    public float Duration = 1f;
+
+    private readonly TweenRun run = new();
+
+    public override string Intro => "MoveTo 世界坐标移动";
+
+    protected override void OnInit()
+    {
+        Target.Bind(Flowchart!);
+        Reference.Bind(Flowchart!);
+    }
+
+    protected override void OnBegin()
+    {
+        if ((IsFreezeX && IsFreezeY && IsFreezeZ) || Target.GetValue().OrNull() is not { } target)
+        {
+            End(false);
+            return;
+        }
+
+        var t = target.Transform;
+        var baseValue = Reference.GetValue().OrNull() is { } reference ? reference.Transform.Position : t.Position;
+        var end = TweenRun.EndValue(t.Position, baseValue, MoveValue, IsRelative, multiply: false, IsFreezeX, IsFreezeY, IsFreezeZ);
+        run.Start(this, t.MoveTo(end, Duration), EaseType);
+    }
+}
