@@ -16,7 +16,7 @@ public sealed class SampleAuctionTests : IDisposable
     public SampleAuctionTests()
     {
         fw.World.Registry.RegisterAssembly(typeof(GM).Assembly);
-        var template = SceneTemplates.Read(fw.World, "auction", File.ReadAllBytes(RepositoryFile("content", "bundles", "scenes", "auction.template.json")));
+        var template = SceneTemplates.Read(fw.World, "auction", File.ReadAllBytes(RepositoryFile("content", "Resources", "Default", "Scenes", "auction.template.json")));
         var point = new SceneObject(fw.World, "auction_point");
         _ = GM.Instance;
         auction = fw.World.Instantiate(template, point.Transform).GetComponent<AuctionCtrl>()!;
