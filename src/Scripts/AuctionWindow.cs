@@ -46,6 +46,8 @@ public static class AuctionWindow
         binder = made;
         var window = made.SceneObject;
         window.Transform.SetParent(root.GetLayerByIndex((int)UILayer.HighLayer), keepWorldPlacement: false);
+        root.GenSortingOrderList();
+        made.SetSortingArg(UILayer.HighLayer, true, root.SetOrder(UILayer.HighLayer, window, false));
         Listen(window, "NextButton", AuctionCtrl.ActionNextEvent);
         Listen(window, "AcceptButton", AuctionCtrl.ActionAcceptEvent);
     }
