@@ -53,6 +53,33 @@ public sealed class SampleAuctionTests : IDisposable
         Assert.NotEmpty(offer.complimentStr);
     }
 
+    [Fact]
+    public void DecorationsAreAskedForByTheirSavedLevelAndAFailedLoadMakesNothing()
+    {
+        Gouache.Engine.Prefs.SetInt("floor_lv", 2);
+        var gallery = auction.Transform.Find("scenes_gallery_001/scenes_gallery_001")!;
+
+        auction.CreateDecor();
+
+        var lines = fw.Messages(Gouache.Engine.Diagnostics.LogLevel.Warning).ToList();
+        Assert.Contains(lines, l => l.Contains("could not load res gallery_floor_002", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.Contains("could not load res gallery_wall_001", StringComparison.Ordinal));
+        Assert.Equal(0, gallery.ChildCount);
+    }
+
+    [Fact]
+    public void TheVipStyleSwapsTheGalleryForTheVipRoom()
+    {
+        auction.ShowScenes();
+        Assert.True(auction.Transform.Find("scenes_gallery_001")!.SceneObject.ActiveSelf);
+
+        GM.Instance!.LineStyle = 5;
+        auction.ShowScenes();
+
+        Assert.False(auction.Transform.Find("scenes_gallery_001")!.SceneObject.ActiveSelf);
+        Assert.True(auction.Transform.Find("scenes_vip_001")!.SceneObject.ActiveSelf);
+    }
+
     private static string RepositoryFile(params string[] parts)
     {
         var folder = new DirectoryInfo(AppContext.BaseDirectory);
