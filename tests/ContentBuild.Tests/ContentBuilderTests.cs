@@ -64,8 +64,8 @@ public sealed class ContentBuilderTests : IDisposable
         Assert.Equal(["Assets/BundleEditing/Resources/Default/Prop/hello.txt", "Assets/BundleEditing/Resources/En-us/Prop/hello.txt"], table["prop@hello"]);
         Assert.Equal(["Assets/BundleEditing/ui/a.txt"], table["ui@a"]);
         Assert.Equal(["Assets/BundleEditing/ui/a.txt"], table["ui@ui"]);
-        Assert.False(table.ContainsKey("props@items"));
-        Assert.True(File.Exists(Path.Combine(output, "Resources", "Props", "items.json")));
+        Assert.False(table.ContainsKey("settings@items"));
+        Assert.True(File.Exists(Path.Combine(output, "Resources", "Settings", "items.json")));
     }
 
     [Fact]
@@ -132,7 +132,7 @@ public sealed class ContentBuilderTests : IDisposable
     {
         Write("Resources/Default/Prop/hello.txt", "hello");
         Write("Resources/En-us/Prop/hello.txt", "hello (English)");
-        Write("Resources/Props/items.json", "[]");
+        Write("Resources/Settings/items.json", "{}");
         Write("bundles/ui/a.txt", "a");
         Write("bundles/ui/bundle.json", """{ "dependencies": ["lib"] }""");
         Write("bundles/lib/b.txt", "b");

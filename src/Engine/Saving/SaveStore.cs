@@ -22,6 +22,8 @@ public sealed class SaveStore
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
+    private static readonly System.Text.UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
     private readonly string root;
     private readonly EngineLog log;
     private readonly FileWriter write;
@@ -57,8 +59,13 @@ public sealed class SaveStore
             return false;
         }
 
+        CheckWritable(key, nameof(key));
+        if (value is string text)
+        {
+            CheckWritable(text, nameof(value));
+        }
+
         var node = JsonSerializer.SerializeToNode(value, Json);
-        CheckWritable(key, node);
         var document = Open(path);
         document.Entries[key] = new SaveEntry(SaveTypeTag.Of(typeof(T)), node);
         return Write(path, document.Serialize());
@@ -178,16 +185,17 @@ public sealed class SaveStore
         return full;
     }
 
-    // A lone surrogate cannot be written as UTF-8; refusing it here keeps one bad value from blocking every later save.
-    private static void CheckWritable(string key, JsonNode? node)
+    // The JSON writer would turn a lone surrogate into U+FFFD, so such a key or text is refused rather than changed.
+    // Texts inside tables are the serializer's to write.
+    private static void CheckWritable(string text, string parameter)
     {
         try
         {
-            _ = new JsonObject { [key] = node?.DeepClone() }.ToJsonString(Json);
+            _ = StrictUtf8.GetByteCount(text);
         }
-        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        catch (ArgumentException e)
         {
-            throw new ArgumentException($"The value under \"{key}\" holds text that cannot be saved.", nameof(key), e);
+            throw new ArgumentException("The text holds an unpaired surrogate and cannot be saved.", parameter, e);
         }
     }
 

@@ -149,6 +149,22 @@ public sealed class SaveStoreTests : IDisposable
         Assert.Single(logged);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TextThatCannotBeWrittenIsRefusedAndLaterSavesStillWork(bool inKey)
+    {
+        var lone = new string((char)0xD800, 1);
+        var (key, value) = inKey ? (lone, "value") : ("key", lone + "x");
+        var store = Store();
+
+        Assert.Throws<ArgumentException>(() => store.Save(key, value));
+        Assert.False(store.KeyExists(key));
+        store.Save("fine", 2);
+
+        Assert.Equal(2, Store().Load("fine", 0));
+    }
+
     // The file format is UTF-8, so lone surrogates are not values a save can hold.
     private static string? Writable(string? text) =>
         text is null ? null : new string(text.Select(c => char.IsSurrogate(c) ? '?' : c).ToArray());

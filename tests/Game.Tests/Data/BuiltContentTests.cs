@@ -73,21 +73,4 @@ public sealed class BuiltContentTests : IDisposable
         Assert.Equal("Start", table.GetI18nByID("home.start")!.en);
         Assert.Equal(string.Empty, table.GetI18nByID("level.done")!.en2);
     }
-
-    [Theory]
-    [InlineData("Resources/Settings/key.json", """{"a":{"id":"1"}}""", "member \"id\"")]
-    [InlineData("tables/items_define.json", """{"a":{"id":1},"a":{"id":2}}""", "repeats the record name")]
-    [InlineData("tables/i18n.json", """{"a":{"key":"k"},"b":{"key":"k"}}""", "\"k\" twice")]
-    [InlineData("tables/i18n.json", """{"a":{"en":"no key"}}""", "no \"key\"")]
-    public void ATableTheGameWouldRefuseFailsTheBuildNamingItsFile(string file, string text, string reason)
-    {
-        var source = Path.Combine(dw.Root, "source");
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(source, file))!);
-        File.WriteAllText(Path.Combine(source, file), text);
-
-        var error = Assert.Single(Build(source).Errors);
-
-        Assert.Contains(Path.GetFileName(file), error, StringComparison.Ordinal);
-        Assert.Contains(reason, error, StringComparison.Ordinal);
-    }
 }

@@ -1,8 +1,8 @@
 using Gouache.Engine;
 using Gouache.Engine.Assets;
 using Gouache.Engine.Diagnostics;
+using Gouache.Game.Data;
 using Gouache.Game.Data.Mapping;
-using Gouache.Game.Data.Sources;
 using Gouache.Game.Publisher;
 using Gouache.Game.Tests.Framework;
 using Microsoft.Data.Sqlite;
@@ -68,9 +68,7 @@ internal sealed class DataWorld : IDisposable
 
     private static void ResetStatics()
     {
-        DataJson.ResetForTests();
-        DataSqlite.ResetForTests();
-        SqliteHelper.ResetForTests();
+        DataStatics.ResetForTests();
         Drel.SingletonComponentNoDestroy<SdkCenter>.ResetForTests();
     }
 }

@@ -120,7 +120,7 @@ public sealed partial class GM
             return saved;
         }
 
-        return (m_dicItemData.GetValueOrDefault(recordId) ?? m_dicItemData.GetValueOrDefault(RecordIdToChallengeId(recordId)))?.value;
+        return (m_dicItemData.GetValueOrDefault(recordId) ?? RequireItem(RecordIdToChallengeId(recordId), nameof(GetDiamondInfo)))?.value;
     }
 
     // Slots a finish list or the diamond record marks "0" are "0"; a shorter record reads "0" past its end.

@@ -35,12 +35,13 @@ public sealed partial class GM : SingletonComponentAutoCreateNoDestroy<GM>
     private string _styleName = "unknown";
     private readonly List<string> m_lsModifyFinishAreaPos = new();
     private readonly List<string> m_lsModifyDiamondAreaPos = new();
-    private Action? m_getKeyFinishHandler;
 
     public List<string> BonusPicture = new();
     public int BonusArea;
     public ColorF BonusTargetColor = ColorF.White;
     public float BonusPercent;
+
+    private Action? m_getKeyFinishHandler;
 
     /// <summary>The number of level items (ids up to 19999) in the last pushed list.</summary>
     public int LevelCount => m_countLevel;

@@ -39,8 +39,8 @@ public sealed class AssetHandleTests : IDisposable
     [Fact]
     public void UnloadRunsTheKindsUnloadBeforeTheCallbackAndKeepsTheCount()
     {
-        content.Text("Resources/Props/items.json", "[]").Build();
-        var handle = Registry.Load<TextAsset>("Assets/BundleEditing/Resources/Props/items.json");
+        content.Text("Resources/Settings/items.json", "{}").Build();
+        var handle = Registry.Load<TextAsset>("Assets/BundleEditing/Resources/Settings/items.json");
         object? seen = "unset";
         handle.unloadCallback = () => seen = handle.asset;
 
@@ -54,21 +54,21 @@ public sealed class AssetHandleTests : IDisposable
     [Fact]
     public void AnAsyncResourceHandleIsDoneOnlyAfterItsRequestAndFiresItsListenerOnce()
     {
-        content.Text("Resources/Props/items.json", "[1]").Build();
+        content.Text("Resources/Settings/items.json", """{"1":{"id":1}}""").Build();
         var fired = new List<Asset>();
 
-        var handle = Registry.LoadAsync<TextAsset>("Assets/BundleEditing/Resources/Props/items.json");
+        var handle = Registry.LoadAsync<TextAsset>("Assets/BundleEditing/Resources/Settings/items.json");
         handle.AddCompletedLisenter(fired.Add);
         Assert.True(SpinWait.SpinUntil(() => handle.isDone, TimeSpan.FromSeconds(10)));
         handle.Poll();
         handle.Poll();
 
-        Assert.Equal("[1]", (handle.asset as TextAsset)?.Text);
+        Assert.Equal("""{"1":{"id":1}}""", (handle.asset as TextAsset)?.Text);
         Assert.Single(fired);
 
         var late = new List<Asset>();
         handle.AddCompletedLisenter(late.Add);
-        Registry.LoadAsync<TextAsset>("Assets/BundleEditing/Resources/Props/items.json");
+        Registry.LoadAsync<TextAsset>("Assets/BundleEditing/Resources/Settings/items.json");
         Assert.Single(late);
     }
 

@@ -8,7 +8,7 @@ namespace Gouache.Game.Tests.Content.Assets;
 [Collection("World")]
 public sealed class AssetsRegistryTests : IDisposable
 {
-    private const string Items = "Assets/BundleEditing/Resources/Props/items.json";
+    private const string Items = "Assets/BundleEditing/Resources/Settings/items.json";
     private readonly ContentWorld content = new();
 
     public void Dispose() => content.Dispose();
@@ -16,7 +16,7 @@ public sealed class AssetsRegistryTests : IDisposable
     [Fact]
     public void OnePathSharesOneHandleWhateverKindIsAskedNext()
     {
-        content.Text("Resources/Props/items.json", "[]").Build();
+        content.Text("Resources/Settings/items.json", "{}").Build();
 
         var first = Registry.Load<TextAsset>(Items);
 
@@ -66,7 +66,7 @@ public sealed class AssetsRegistryTests : IDisposable
     [Fact]
     public void AnAsyncHandleGivenBackGoesAtTheSweepAfterItsRequestFinished()
     {
-        content.Text("Resources/Props/items.json", "[]").Build();
+        content.Text("Resources/Settings/items.json", "{}").Build();
         var handle = Registry.LoadAsync<TextAsset>(Items);
         handle.Release();
 

@@ -81,7 +81,7 @@ public sealed class GMAreaTests : IDisposable
         pw.Gm.GetDiamondInfo(15000, obj => called = obj is null);
         pw.Framework.Step(2);
         Assert.True(called);
-        Assert.Equal(2, pw.LinesAt(LogLevel.Warning).Count(l => l.Contains("no item", StringComparison.Ordinal)));
+        Assert.Equal(3, pw.LinesAt(LogLevel.Warning).Count(l => l.Contains("no item", StringComparison.Ordinal)));
     }
 
     [Fact]

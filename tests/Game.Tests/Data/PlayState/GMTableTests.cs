@@ -81,6 +81,17 @@ public sealed class GMTableTests : IDisposable
     }
 
     [Fact]
+    public void ADestroyedPlayStateStopsListening()
+    {
+        var gm = pw.Gm;
+        pw.Framework.World.DestroyNow(gm);
+
+        Assert.All([CrossConst.PUSH_ITEM_INFO, GM.ModifySaveDiamondInfoEvent, GM.GetKeyFinishEvent], name => Assert.False(CrossCtxEvtManager.TriggerObjCheck(name), name));
+        CrossCtxEvtManager.PubEvt(CrossConst.PUSH_ITEM_INFO, new List<ItemData> { PlayWorld.Item(10001) });
+        Assert.Empty(gm.m_dicItemData);
+    }
+
+    [Fact]
     public void ADestroyedCachedFlowchartReadsAsAbsentAndANewOneIsFound()
     {
         Assert.Same(pw.Flowchart, LvMgr.stepFlowchart);

@@ -167,6 +167,19 @@ public sealed class BindersTests : IDisposable
     }
 
     [Fact]
+    public void ACreatureStartsAliveEnabledAndWithoutFrameHooks()
+    {
+        var creature = new Creature();
+
+        Assert.True(creature.IsAlive);
+        Assert.True(creature.enable);
+        Assert.False(creature.needUpdate);
+        Assert.Equal((false, false, false, 0f, 0f, 0f), (creature.IsLaydown, creature.IsInvincible, creature.IsInAir, creature.CurFloatTime, creature.AtkCdTime, creature.RecCDTime));
+        Assert.Null(creature.TargetsInAtk);
+        Assert.Null(creature.SelfGo);
+    }
+
+    [Fact]
     public void ACreateFromATemplateThatDoesNotLoadGivesNone()
     {
         Assert.Null(ViewBinder.Create("ui_missing", "Nothing"));

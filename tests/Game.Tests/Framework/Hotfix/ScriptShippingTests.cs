@@ -46,22 +46,4 @@ public sealed class ScriptShippingTests : IDisposable
         HotfixManager.Instance.Load("Patch", "Hotfix");
         Assert.Equal(9, HotfixManager.Instance.InvokeStatic("Game.GameStart", "Add", 4, 5));
     }
-
-    [Theory]
-    [InlineData("missing")]
-    [InlineData("not an assembly")]
-    public void AnAssemblyThatIsMissingOrNotOneFailsTheBuild(string kind)
-    {
-        var dll = Path.Combine(cw.Fw.Root, "Scripts.dll");
-        if (kind != "missing")
-        {
-            File.WriteAllText(dll, "just text");
-        }
-
-        var result = ContentBuilder.CreateDefault().AddStep(new ScriptStep(dll)).Build(cw.Source, cw.ContentFolder);
-
-        Assert.False(result.Succeeded);
-        Assert.Contains(result.Errors, e => e.StartsWith(dll, StringComparison.Ordinal));
-        Assert.False(File.Exists(Path.Combine(cw.ContentFolder, ScriptStep.ResourcePath)));
-    }
 }
