@@ -1,4 +1,6 @@
 using Drel;
+using Gouache.Engine;
+using Gouache.Game.Data.Level;
 using Gouache.Game.Data.PlayState;
 using Gouache.Game.Data.Records;
 using Gouache.Game.Data.Saves;
@@ -38,6 +40,8 @@ public static class LevelEntry
         SaveTexture.Instance.SaveValue(GM.DicItemDataKey, items.ToDictionary(i => i.id));
         PushItems(items);
         Log.Info("LevelEntry: entered " + name);
+        // Until the flowchart calls the level manager by name, the sample goes straight to its auction.
+        AuctionWindow.StartIn(World.Current?.Find(nameof(LvMgr))?.GetComponent<LvMgr>());
     }
 
     private static void PushItems(List<ItemData> items) => CrossCtxEvtManager.PubEvt(CrossConst.PUSH_ITEM_INFO, items);

@@ -31,7 +31,7 @@ public sealed class AreaMaskTests : IDisposable
     [Fact]
     public void UnsetFlagsShowTheWholePictureAndAChangedFlagRebuildsIt()
     {
-        var material = new Material(Shader.Find(BuiltinShaders.AreaMask)!) { MainTexture = Opaque() };
+        var material = new Material(stage.World.Graphics.Shaders.Find(BuiltinShaders.AreaMask)!) { MainTexture = Opaque() };
         Assert.All(Alphas(material.DisplayTexture!), a => Assert.Equal(255, a));
 
         material.SetFloat("_Area4", 0f);
@@ -55,9 +55,9 @@ public sealed class AreaMaskTests : IDisposable
         Assert.Equal([0, 0, 0, 255], Texel(camera.targetTexture, 0, 0));
     }
 
-    private static Material Masked(float leftTop, float rightTop, float leftBottom, float rightBottom)
+    private Material Masked(float leftTop, float rightTop, float leftBottom, float rightBottom)
     {
-        var material = new Material(Shader.Find(BuiltinShaders.AreaMask)!) { MainTexture = Opaque() };
+        var material = new Material(stage.World.Graphics.Shaders.Find(BuiltinShaders.AreaMask)!) { MainTexture = Opaque() };
         material.SetFloat("_Area1", leftTop);
         material.SetFloat("_Area2", rightTop);
         material.SetFloat("_Area3", leftBottom);

@@ -21,7 +21,7 @@ public sealed class SampleLevelTests : IDisposable
     {
         fw.World.Registry.RegisterAssembly(typeof(GM).Assembly);
         Copy(Path.Combine("bundles", "scene_demo", "sample_level.scene.json"), Path.Combine("scenes", "sample_level.scene.json"));
-        Copy(Path.Combine("bundles", "prefab", "ConfigMgr.template.json"), Path.Combine("scenes", "config_template.scene.json"));
+        Copy(Path.Combine("Resources", "Default", "Prefab", "ConfigMgr.template.json"), Path.Combine("scenes", "config_template.scene.json"));
     }
 
     public void Dispose() => fw.Dispose();

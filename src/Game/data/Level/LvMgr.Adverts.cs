@@ -1,5 +1,6 @@
 using Drel;
 using Gouache.Engine;
+using Gouache.Game.Data.PlayState;
 using Gouache.Game.Data.Records;
 using Gouache.Game.Publisher;
 
@@ -7,11 +8,9 @@ namespace Gouache.Game.Data.Level;
 
 public sealed partial class LvMgr
 {
-    public const string CurIdKey = "curId";
-
     public static void ShowInterstitialAd(string location, bool show, Action? callback)
     {
-        var blocked = Prefs.GetInt(CurIdKey, 0) <= 1 && IsOptionOn(EGameOption.NoInterLvlOne);
+        var blocked = Prefs.GetInt(GM.CurIdKey, 0) <= 1 && IsOptionOn(EGameOption.NoInterLvlOne);
         var placementShows = location is not ("ChooseYourPlay" or "GradientChoosePlayStyle" or "ButtonGalleryUpgrade")
             && (show || location == "PowderGlue");
         Log.Pox("ALL Loc: " + location);

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Gouache.Engine.Mathematics;
 using Gouache.Engine.Rendering;
+using Gouache.Game.Data.Saves;
 
 namespace Gouache.Game.Data.PlayState;
 
@@ -11,17 +12,7 @@ public sealed partial class GM
     public RenderTexture CreateRenderTexture(int width, int height, RenderTextureFormat format) =>
         RenderTexture.GetTemporary(width, height, 0, format);
 
-    public void ClearRenderTexture(RenderTexture? rt, ColorF colour)
-    {
-        if (rt is null)
-        {
-            return;
-        }
-
-        RenderTexture.Active = rt;
-        Graphics.Clear(colour);
-        RenderTexture.Active = null;
-    }
+    public void ClearRenderTexture(RenderTexture? rt, ColorF colour) => SaveCameraTexture.ClearTexture(rt, colour);
 
     public void ReleaseRenderTexture(RenderTexture? rt)
     {
