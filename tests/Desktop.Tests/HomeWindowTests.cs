@@ -27,7 +27,8 @@ public class HomeWindowTests
 
         var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
         var button = ScreenshotPixels.Near(image, StartButton, 10);
-        var title = ScreenshotPixels.Near(image, Title, 10);
+        // The level's auction window fills the lower part of the view in a near colour; the title is in the upper half.
+        var title = ScreenshotPixels.Near(image, Title, 10, rows: image.Height / 2);
 
         // The button is 420 by 140 below the middle; the title a line of large text near the top.
         Assert.InRange(button.Count, 40_000, 60_000);

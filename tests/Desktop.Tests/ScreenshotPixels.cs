@@ -4,12 +4,15 @@ namespace Gouache.Desktop.Tests;
 
 internal static class ScreenshotPixels
 {
-    /// <summary>Count and centroid (x right, y down as stored) of the pixels within the tolerance of one colour.</summary>
-    public static (int Count, double MeanX, double MeanY) Near(ImageResult image, (int R, int G, int B) colour, int tolerance = 12)
+    /// <summary>
+    /// Count and centroid (x right, y down as stored) of the pixels within the tolerance of one colour,
+    /// among the rows above <paramref name="rows"/> (all rows by default).
+    /// </summary>
+    public static (int Count, double MeanX, double MeanY) Near(ImageResult image, (int R, int G, int B) colour, int tolerance = 12, int rows = int.MaxValue)
     {
         var count = 0;
         double sumX = 0, sumY = 0;
-        for (var y = 0; y < image.Height; y++)
+        for (var y = 0; y < Math.Min(rows, image.Height); y++)
         {
             for (var x = 0; x < image.Width; x++)
             {
