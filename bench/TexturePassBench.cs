@@ -1,28 +1,35 @@
 using BenchmarkDotNet.Attributes;
-using Gouache.Engine.Mathematics;
-using Gouache.Engine.Rendering;
+using BenchmarkDotNet.Configs;
 
 namespace Gouache.Bench;
 
-/// <summary>The built-in tinted pass over a 1024² texture, against copying the same bytes.</summary>
+/// <summary>
+/// The tint and 3×3 passes over a 1024² texture against a copy of the same bytes (see <see cref="PassCase"/>;
+/// its test checks what each side writes): one thread against a one-thread copy, and banded against a copy
+/// banded the same way. Textures and materials are made outside the timed region.
+/// </summary>
 [MemoryDiagnoser]
-public class TexturePassBenchmarks
+[CategoriesColumn]
+[GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
+public class TexturePassBench
 {
-    private const int Size = 1024;
-    private readonly Texture2D source = new(Size, Size);
-    private readonly RenderTexture target = new(Size, Size);
-    private Material material = null!;
+    private readonly PassCase passes = new(1024);
 
-    [GlobalSetup]
-    public void Setup()
-    {
-        new Random(1).NextBytes(source.Pixels);
-        material = new Material(new ShaderRegistry().Find(BuiltinShaders.Unlit)!) { Color = new ColorF(0.9f, 0.5f, 0.25f, 1f) };
-    }
+    [Benchmark(Baseline = true), BenchmarkCategory("one thread")]
+    public void Copy() => passes.Copy();
 
-    [Benchmark(Baseline = true)]
-    public void PlainCopy() => source.Pixels.CopyTo(target.Pixels);
+    [Benchmark, BenchmarkCategory("one thread")]
+    public void Tint() => PassCase.OneThread(passes.Tint);
 
-    [Benchmark]
-    public void FullTexturePass() => Graphics.Blit(source, target, material, 0);
+    [Benchmark, BenchmarkCategory("one thread")]
+    public void Diffuse() => PassCase.OneThread(passes.Diffuse);
+
+    [Benchmark(Baseline = true), BenchmarkCategory("banded")]
+    public void BandedCopy() => passes.BandedCopy();
+
+    [Benchmark, BenchmarkCategory("banded")]
+    public void BandedTint() => passes.Tint();
+
+    [Benchmark, BenchmarkCategory("banded")]
+    public void BandedDiffuse() => passes.Diffuse();
 }

@@ -3,7 +3,8 @@ namespace Gouache.Engine.Rendering;
 /// <summary>Runs a row writer over every row, in parallel bands once the picture is large enough to pay.</summary>
 internal static class RowBands
 {
-    private const int ParallelTexels = 128 * 128;
+    /// <summary>Pictures of at least this many texels run in bands; benchmarks raise it to measure one thread.</summary>
+    internal static int ParallelTexels = 128 * 128;
 
     public static void Run(int height, int width, PassRow row)
     {
