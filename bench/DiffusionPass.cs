@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 using System.Runtime.Intrinsics.X86;
 using Gouache.Engine.Mathematics;
@@ -10,6 +9,7 @@ namespace Gouache.Bench;
 /// A pass of the kind colour diffusion runs, written as a game would against the pass interface: every
 /// texel of an RGBA8 target becomes the rounded mean of the 3×3 neighbourhood of the same-size "_MainTex"
 /// (edges repeat). Columns are summed for a row in 16-bit lanes, then each texel adds its two neighbours'.
+/// Without AVX2 the same sums run one byte at a time.
 /// </summary>
 public static class DiffusionPass
 {
@@ -42,20 +42,19 @@ public static class DiffusionPass
         Means(s, target.RowBytes(y));
     }
 
-    private static void Columns(ReadOnlySpan<byte> above, ReadOnlySpan<byte> row, ReadOnlySpan<byte> below, Span<ushort> into)
+    private static unsafe void Columns(ReadOnlySpan<byte> above, ReadOnlySpan<byte> row, ReadOnlySpan<byte> below, Span<ushort> into)
     {
-        ref var a = ref MemoryMarshal.GetReference(above);
-        ref var r = ref MemoryMarshal.GetReference(row);
-        ref var c = ref MemoryMarshal.GetReference(below);
-        ref var o = ref MemoryMarshal.GetReference(into);
         var i = 0;
-        for (; i + 32 <= row.Length; i += 32)
+        if (Avx2.IsSupported)
         {
-            var (a0, a1) = Vector256.Widen(Vector256.LoadUnsafe(ref a, (nuint)i));
-            var (r0, r1) = Vector256.Widen(Vector256.LoadUnsafe(ref r, (nuint)i));
-            var (c0, c1) = Vector256.Widen(Vector256.LoadUnsafe(ref c, (nuint)i));
-            (a0 + r0 + c0).StoreUnsafe(ref o, (nuint)i);
-            (a1 + r1 + c1).StoreUnsafe(ref o, (nuint)(i + 16));
+            fixed (byte* a = above, r = row, c = below)
+            fixed (ushort* o = into)
+            {
+                for (; i + 16 <= row.Length; i += 16)
+                {
+                    (Avx2.ConvertToVector256Int16(a + i) + Avx2.ConvertToVector256Int16(r + i) + Avx2.ConvertToVector256Int16(c + i)).AsUInt16().Store(o + i);
+                }
+            }
         }
 
         for (; i < row.Length; i++)
@@ -65,35 +64,30 @@ public static class DiffusionPass
     }
 
     /// <summary>Nine bytes sum to at most 2295; (sum + 4) / 9 is the mean rounded (a ninth never ties).</summary>
-    private static void Means(ushort[] s, Span<byte> into)
+    private static unsafe void Means(ushort[] s, Span<byte> into)
     {
-        ref var p = ref MemoryMarshal.GetArrayDataReference(s);
-        ref var o = ref MemoryMarshal.GetReference(into);
-        var four = Vector256.Create((ushort)4);
         var i = 0;
-        for (; i + 32 <= into.Length; i += 32)
+        if (Avx2.IsSupported)
         {
-            var lo = Vector256.LoadUnsafe(ref p, (nuint)i) + Vector256.LoadUnsafe(ref p, (nuint)(i + 4)) + Vector256.LoadUnsafe(ref p, (nuint)(i + 8)) + four;
-            var hi = Vector256.LoadUnsafe(ref p, (nuint)(i + 16)) + Vector256.LoadUnsafe(ref p, (nuint)(i + 20)) + Vector256.LoadUnsafe(ref p, (nuint)(i + 24)) + four;
-            Vector256.Narrow(Ninth(lo), Ninth(hi)).StoreUnsafe(ref o, (nuint)i);
+            var four = Vector256.Create((ushort)4);
+            var ninth = Vector256.Create((ushort)7282);
+            fixed (ushort* p = s)
+            fixed (byte* o = into)
+            {
+                for (; i + 32 <= into.Length; i += 32)
+                {
+                    var lo = Avx2.MultiplyHigh(Vector256.Load(p + i) + Vector256.Load(p + i + 4) + Vector256.Load(p + i + 8) + four, ninth);
+                    var hi = Avx2.MultiplyHigh(Vector256.Load(p + i + 16) + Vector256.Load(p + i + 20) + Vector256.Load(p + i + 24) + four, ninth);
+                    // The pack interleaves 128-bit halves; the permute puts them back in order.
+                    Avx2.Permute4x64(Avx2.PackUnsignedSaturate(lo.AsInt16(), hi.AsInt16()).AsUInt64(), 0b11_01_10_00).AsByte().Store(o + i);
+                }
+            }
         }
 
         for (; i < into.Length; i++)
         {
-            into[i] = (byte)((s[i] + s[i + 4] + s[i + 8] + 4) / 9);
+            // x / 9 as (x × 7282) >> 16, exact for x below 2300.
+            into[i] = (byte)(((s[i] + s[i + 4] + s[i + 8] + 4) * 7282) >> 16);
         }
-    }
-
-    /// <summary>x / 9 for x below 2300 as (x × 7282) >> 16, exact over that range.</summary>
-    private static Vector256<ushort> Ninth(Vector256<ushort> x)
-    {
-        if (Avx2.IsSupported)
-        {
-            return Avx2.MultiplyHigh(x, Vector256.Create((ushort)7282));
-        }
-
-        var (lo, hi) = Vector256.Widen(x);
-        var m = Vector256.Create(7282u);
-        return Vector256.Narrow((lo * m) >> 16, (hi * m) >> 16);
     }
 }
