@@ -163,27 +163,25 @@ internal static class CoverageKernels
     /// </summary>
     private readonly struct RowSpans
     {
-        private readonly double originX, originY, originZ, stepYX, stepYY, stepYZ, sx, sy, sz, cx, cy, cz;
-        private readonly double m00, m01, m02, m11, m12, m22, radius2, solid;
+        // (d / r)² × r² along row ty, at texel centre tx, is a·tx² + (b0 + b1·ty)·tx + c0 + c1·ty + c2·ty².
+        private readonly double a, inverse2a, b0, b1, c0, c1, c2, radius2, solid2;
 
         public RowSpans(AffineTexelMap map, in LocalStamp s, float solid)
         {
-            (originX, originY, originZ) = (map.Origin.X, map.Origin.Y, map.Origin.Z);
-            (stepYX, stepYY, stepYZ) = (map.StepY.X, map.StepY.Y, map.StepY.Z);
-            (sx, sy, sz) = (map.StepX.X, map.StepX.Y, map.StepX.Z);
-            (cx, cy, cz) = (s.A.X, s.A.Y, s.A.Z);
-            if (s.Isotropic)
-            {
-                (m00, m11, m22) = (s.Iso, s.Iso, s.Iso);
-            }
-            else
-            {
-                (m00, m01, m02, m11, m12, m22) = (s.M00, s.M01, s.M02, s.M11, s.M12, s.M22);
-            }
-
+            double qx = map.Origin.X - s.A.X, qy = map.Origin.Y - s.A.Y, qz = map.Origin.Z - s.A.Z;
+            double yx = map.StepY.X, yy = map.StepY.Y, yz = map.StepY.Z;
+            double sx = map.StepX.X, sy = map.StepX.Y, sz = map.StepX.Z;
+            var m = s.Isotropic ? new Metric(s.Iso, s.Iso, s.Iso, 0, 0, 0) : new Metric(s.M00, s.M11, s.M22, s.M01, s.M02, s.M12);
+            a = m.Dot(sx, sy, sz, sx, sy, sz);
+            inverse2a = 0.5 / a;
+            b0 = 2 * m.Dot(qx, qy, qz, sx, sy, sz);
+            b1 = 2 * m.Dot(yx, yy, yz, sx, sy, sz);
+            c0 = m.Dot(qx, qy, qz, qx, qy, qz);
+            c1 = 2 * m.Dot(qx, qy, qz, yx, yy, yz);
+            c2 = m.Dot(yx, yy, yz, yx, yy, yz);
             radius2 = 1.0 / s.InvRadiusSquared;
-            this.solid = solid;
-            IsSet = true;
+            solid2 = solid > 0 ? radius2 * solid * 0.999 : -1;
+            IsSet = a > 0 && double.IsFinite(inverse2a);
         }
 
         public bool IsSet { get; }
@@ -191,42 +189,39 @@ internal static class CoverageKernels
         public (int InLo, int InHi, int SolidLo, int SolidHi) Lanes(int y, int x0)
         {
             var ty = y + 0.5;
-            double qx = originX + (ty * stepYX) - cx, qy = originY + (ty * stepYY) - cy, qz = originZ + (ty * stepYZ) - cz;
-            var a = Dot(sx, sy, sz, sx, sy, sz);
-            var b = 2 * Dot(qx, qy, qz, sx, sy, sz);
-            var c = Dot(qx, qy, qz, qx, qy, qz);
-            if (!Roots(a, b, c - radius2, out var inLo, out var inHi))
+            var b = b0 + (b1 * ty);
+            var c = c0 + (((c2 * ty) + c1) * ty);
+            var disc = (b * b) - (4 * a * (c - radius2));
+            if (!(disc > 0))
+            {
+                return (int.MaxValue, int.MinValue, 1, 0);
+            }
+
+            var root = Math.Sqrt(disc);
+            double inLo = (-b - root) * inverse2a, inHi = (-b + root) * inverse2a;
+            if (!(inLo > -1e9 && inHi < 1e9))
             {
                 return (int.MaxValue, int.MinValue, 1, 0);
             }
 
             var lo = (int)Math.Floor(inLo - 0.5) - 1 - x0;
             var hi = (int)Math.Ceiling(inHi - 0.5) + 1 - x0;
-            if (!(solid > 0) || !Roots(a, b, c - (radius2 * solid * 0.999), out var sLo, out var sHi))
+            var solidDisc = (b * b) - (4 * a * (c - solid2));
+            if (!(solid2 > 0) || !(solidDisc > 0))
             {
                 return (lo, hi, 1, 0);
             }
 
-            return (lo, hi, (int)Math.Ceiling(sLo - 0.5) + 1 - x0, (int)Math.Floor(sHi - 0.5) - 1 - x0);
+            var solidRoot = Math.Sqrt(solidDisc);
+            return (lo, hi, (int)Math.Ceiling(((-b - solidRoot) * inverse2a) - 0.5) + 1 - x0, (int)Math.Floor(((-b + solidRoot) * inverse2a) - 0.5) - 1 - x0);
         }
 
-        private static bool Roots(double a, double b, double c, out double lo, out double hi)
+        /// <summary>The symmetric metric: u · (M v).</summary>
+        private readonly record struct Metric(double M00, double M11, double M22, double M01, double M02, double M12)
         {
-            lo = hi = 0;
-            var disc = (b * b) - (4 * a * c);
-            if (!(a > 0) || !(disc > 0))
-            {
-                return false;
-            }
-
-            var root = Math.Sqrt(disc);
-            lo = (-b - root) / (2 * a);
-            hi = (-b + root) / (2 * a);
-            return lo > -1e9 && hi < 1e9;
+            public double Dot(double ax, double ay, double az, double bx, double by, double bz) =>
+                (ax * ((M00 * bx) + (M01 * by) + (M02 * bz))) + (ay * ((M01 * bx) + (M11 * by) + (M12 * bz))) + (az * ((M02 * bx) + (M12 * by) + (M22 * bz)));
         }
-
-        private double Dot(double ax, double ay, double az, double bx, double by, double bz) =>
-            (ax * ((m00 * bx) + (m01 * by) + (m02 * bz))) + (ay * ((m01 * bx) + (m11 * by) + (m12 * bz))) + (az * ((m02 * bx) + (m12 * by) + (m22 * bz)));
     }
 
     private readonly struct RowRange
@@ -359,12 +354,19 @@ internal static class CoverageKernels
                 return;
             }
 
-            var k = Vector256.LessThanOrEqualAll(t2, solid) ? strength : (Vector256<float>.One - falloff.Of(t2)) * strength & inside;
             if (i < done)
             {
-                k &= Vector256.GreaterThanOrEqual(Vector256.Create(i) + Vector256<int>.Indices, Vector256.Create(done)).AsSingle();
+                inside &= Vector256.GreaterThanOrEqual(Vector256.Create(i) + Vector256<int>.Indices, Vector256.Create(done)).AsSingle();
             }
 
+            // Lanes wholly in or out take the paint or keep the texel, as blending them at 1 or 0 would.
+            if ((Vector256.GreaterThan(t2, solid) & inside) == Vector256<float>.Zero)
+            {
+                Vector256.ConditionalSelect(inside.AsUInt32(), blend.Solid, Vector256.LoadUnsafe(ref pr, (nuint)(i * 4)).AsUInt32()).AsByte().StoreUnsafe(ref pr, (nuint)(i * 4));
+                return;
+            }
+
+            var k = (Vector256<float>.One - falloff.Of(t2)) * strength & inside;
             if (k == Vector256<float>.One)
             {
                 blend.Solid.AsByte().StoreUnsafe(ref pr, (nuint)(i * 4));
