@@ -46,18 +46,27 @@ public sealed class CounterCase : IDisposable
 
     public void Copy() => texture.Current!.Pixels.CopyTo(copy);
 
-    public uint ReadOnce()
+    public uint ReadOnce() => Fold(Texels, Mask);
+
+    private static uint Fold(ReadOnlySpan<byte> texels, ReadOnlySpan<byte> mask)
     {
-        ref var t = ref MemoryMarshal.GetReference(Texels);
-        ref var m = ref MemoryMarshal.GetReference(Mask);
-        var acc = Vector256<uint>.Zero;
-        var length = Texels.Length;
-        for (var i = 0; i + 32 <= length; i += 32)
+        var a = MemoryMarshal.Cast<byte, Vector256<uint>>(texels);
+        var b = MemoryMarshal.Cast<byte, Vector256<uint>>(mask);
+        var acc0 = Vector256<uint>.Zero;
+        var acc1 = Vector256<uint>.Zero;
+        var i = 0;
+        for (; i + 1 < a.Length; i += 2)
         {
-            acc += Vector256.LoadUnsafe(ref t, (nuint)i).AsUInt32() ^ Vector256.LoadUnsafe(ref m, (nuint)i).AsUInt32();
+            acc0 += a[i] ^ b[i];
+            acc1 += a[i + 1] ^ b[i + 1];
         }
 
-        return Vector256.Sum(acc);
+        for (; i < a.Length; i++)
+        {
+            acc0 += a[i] ^ b[i];
+        }
+
+        return Vector256.Sum(acc0 + acc1);
     }
 
     public void Dispose() => world.Dispose();

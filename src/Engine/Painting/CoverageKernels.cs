@@ -13,6 +13,9 @@ namespace Gouache.Engine.Painting;
 /// </summary>
 internal static class CoverageKernels
 {
+    /// <summary>Rows whose spans are worked out together.</summary>
+    private const int LaneRows = 32;
+
     [ThreadStatic]
     private static float[]? solidCache;
 
@@ -85,12 +88,26 @@ internal static class CoverageKernels
         var spans = rows.Map.IsQuad && s.Shape == StampShape.Sphere ? new RowSpans(rows.Map.Quad, s, solid) : default;
         var fills = spans.IsSet && finish.Fills;
         var blend = finish.Blend;
+        Span<int> lanes = stackalloc int[4 * LaneRows];
+        var quad = rows.Map.IsQuad ? rows.Map.Quad : default;
         for (var y = rows.Y0; y < rows.Y1; y++)
         {
             if (rows.Map.IsQuad)
             {
-                var (inLo, inHi, solidLo, solidHi) = spans.IsSet ? spans.Lanes(y, rows.X0) : (0, padded - 1, 1, 0);
-                var source = new QuadRow(rows.Map.Quad, y, rows.X0);
+                var o = (y - rows.Y0) % LaneRows * 4;
+                if (spans.IsSet && o == 0)
+                {
+                    spans.Lanes(y, Math.Min(y + LaneRows, rows.Y1), rows.X0, lanes);
+                }
+
+                var (inLo, inHi, solidLo, solidHi) = spans.IsSet ? (lanes[o], lanes[o + 1], lanes[o + 2], lanes[o + 3]) : (0, padded - 1, 1, 0);
+                if (inLo > inHi)
+                {
+                    // The sphere misses the row: nothing to lay.
+                    continue;
+                }
+
+                var source = new QuadRow(quad, y, rows.X0);
                 if (fills && loop.Rims(ref source, ref metric, ref shape, ref falloff, blend, finish.RowBytes(y), inLo, inHi, solidLo, solidHi))
                 {
                     continue;
@@ -186,34 +203,49 @@ internal static class CoverageKernels
 
         public bool IsSet { get; }
 
-        public (int InLo, int InHi, int SolidLo, int SolidHi) Lanes(int y, int x0)
+        /// <summary>
+        /// Lanes of rows y0 .. y1 − 1 into four ints a row (in lo, in hi, solid lo, solid hi), four rows to a
+        /// vector: a square root a row was a good part of a narrow stamp's cost.
+        /// </summary>
+        public void Lanes(int y0, int y1, int x0, Span<int> lanes)
         {
-            var ty = y + 0.5;
-            var b = b0 + (b1 * ty);
-            var c = c0 + (((c2 * ty) + c1) * ty);
-            var disc = (b * b) - (4 * a * (c - radius2));
-            if (!(disc > 0))
+            Span<double> v = stackalloc double[16];
+            var rows = Vector256.Create(0.5, 1.5, 2.5, 3.5);
+            var four = Vector256.Create(4 * a);
+            var inverse = Vector256.Create(inverse2a);
+            var half = Vector256.Create(0.5);
+            for (var y = y0; y < y1; y += 4)
             {
-                return (int.MaxValue, int.MinValue, 1, 0);
+                var ty = Vector256.Create((double)y) + rows;
+                var b = Vector256.Create(b0) + (Vector256.Create(b1) * ty);
+                var c = Vector256.Create(c0) + (((Vector256.Create(c2) * ty) + Vector256.Create(c1)) * ty);
+                var disc = (b * b) - (four * (c - Vector256.Create(radius2)));
+                var solidDisc = (b * b) - (four * (c - Vector256.Create(solid2)));
+                var root = Vector256.Sqrt(Vector256.Max(disc, Vector256<double>.Zero));
+                var solidRoot = Vector256.Sqrt(Vector256.Max(solidDisc, Vector256<double>.Zero));
+                (((-b - root) * inverse) - half).StoreUnsafe(ref v[0]);
+                (((-b + root) * inverse) - half).StoreUnsafe(ref v[4]);
+                (((-b - solidRoot) * inverse) - half).StoreUnsafe(ref v[8]);
+                (((-b + solidRoot) * inverse) - half).StoreUnsafe(ref v[12]);
+                for (var j = 0; j < 4 && y + j < y1; j++)
+                {
+                    var o = (y + j - y0) * 4;
+                    double inLo = v[j] + 0.5, inHi = v[4 + j] + 0.5;
+                    if (!(disc[j] > 0) || !(inLo > -1e9 && inHi < 1e9))
+                    {
+                        (lanes[o], lanes[o + 1], lanes[o + 2], lanes[o + 3]) = (int.MaxValue, int.MinValue, 1, 0);
+                    }
+                    else if (!(solid2 > 0) || !(solidDisc[j] > 0))
+                    {
+                        (lanes[o], lanes[o + 1], lanes[o + 2], lanes[o + 3]) = ((int)Math.Floor(v[j]) - 1 - x0, (int)Math.Ceiling(v[4 + j]) + 1 - x0, 1, 0);
+                    }
+                    else
+                    {
+                        (lanes[o], lanes[o + 1]) = ((int)Math.Floor(v[j]) - 1 - x0, (int)Math.Ceiling(v[4 + j]) + 1 - x0);
+                        (lanes[o + 2], lanes[o + 3]) = ((int)Math.Ceiling(v[8 + j]) + 1 - x0, (int)Math.Floor(v[12 + j]) - 1 - x0);
+                    }
+                }
             }
-
-            var root = Math.Sqrt(disc);
-            double inLo = (-b - root) * inverse2a, inHi = (-b + root) * inverse2a;
-            if (!(inLo > -1e9 && inHi < 1e9))
-            {
-                return (int.MaxValue, int.MinValue, 1, 0);
-            }
-
-            var lo = (int)Math.Floor(inLo - 0.5) - 1 - x0;
-            var hi = (int)Math.Ceiling(inHi - 0.5) + 1 - x0;
-            var solidDisc = (b * b) - (4 * a * (c - solid2));
-            if (!(solid2 > 0) || !(solidDisc > 0))
-            {
-                return (lo, hi, 1, 0);
-            }
-
-            var solidRoot = Math.Sqrt(solidDisc);
-            return (lo, hi, (int)Math.Ceiling(((-b - solidRoot) * inverse2a) - 0.5) + 1 - x0, (int)Math.Floor(((-b + solidRoot) * inverse2a) - 0.5) - 1 - x0);
         }
 
         /// <summary>The symmetric metric: u · (M v).</summary>
@@ -330,7 +362,7 @@ internal static class CoverageKernels
 
             if (runHi >= runLo)
             {
-                MemoryMarshal.Cast<byte, uint>(row).Slice(runLo, runHi - runLo + 1).Fill(blend.Solid.ToScalar());
+                TexelFill.Fill(MemoryMarshal.Cast<byte, uint>(row).Slice(runLo, runHi - runLo + 1), blend.Solid.ToScalar());
             }
 
             return true;
@@ -366,7 +398,7 @@ internal static class CoverageKernels
                 return;
             }
 
-            var k = (Vector256<float>.One - falloff.Of(t2)) * strength & inside;
+            var k = (Vector256<float>.One - falloff.Of(Ramp(t2))) * strength & inside;
             if (k == Vector256<float>.One)
             {
                 blend.Solid.AsByte().StoreUnsafe(ref pr, (nuint)(i * 4));
@@ -376,6 +408,14 @@ internal static class CoverageKernels
                 blend.Apply(Vector256.LoadUnsafe(ref pr, (nuint)(i * 4)).AsUInt32(), k).AsByte().StoreUnsafe(ref pr, (nuint)(i * 4));
             }
         }
+
+        /// <summary>
+        /// t2 held to solid .. 1: lanes below take the strength anyway (the falloff there is below 2^-25) and
+        /// lanes above are masked off, while a high power of a small t2 would sink into denormals, which cost
+        /// the processor a hundred cycles an operation.
+        /// </summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private Vector256<float> Ramp(Vector256<float> t2) => Vector256.MinNative(Vector256.MaxNative(t2, solid), Vector256<float>.One);
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         private void Blocks<TSource, TMetric, TShape, TFalloff>(
@@ -402,7 +442,7 @@ internal static class CoverageKernels
                 }
                 else
                 {
-                    ((Vector256<float>.One - falloff.Of(t2)) * strength & inside).StoreUnsafe(ref pk, (nuint)i);
+                    ((Vector256<float>.One - falloff.Of(Ramp(t2))) * strength & inside).StoreUnsafe(ref pk, (nuint)i);
                 }
             }
         }
