@@ -90,6 +90,18 @@ internal static class CoverageKernels
         var blend = finish.Blend;
         Span<int> lanes = stackalloc int[4 * LaneRows];
         var quad = rows.Map.IsQuad ? rows.Map.Quad : default;
+        if (fills && rows.Count >= 8)
+        {
+            for (var y = rows.Y0; y < rows.Y1; y += LaneRows)
+            {
+                var end = Math.Min(y + LaneRows, rows.Y1);
+                spans.Lanes(y, end, rows.X0, lanes);
+                loop.RimRows(quad, ref metric, ref shape, ref falloff, blend, finish, y, end, rows.X0, lanes);
+            }
+
+            return;
+        }
+
         for (var y = rows.Y0; y < rows.Y1; y++)
         {
             if (rows.Map.IsQuad)
@@ -108,11 +120,6 @@ internal static class CoverageKernels
                 }
 
                 var source = new QuadRow(quad, y, rows.X0);
-                if (fills && loop.Rims(ref source, ref metric, ref shape, ref falloff, blend, finish.RowBytes(y), inLo, inHi, solidLo, solidHi))
-                {
-                    continue;
-                }
-
                 loop.Run(ref source, ref metric, ref shape, ref falloff, rows.Scratch.K, padded, inLo, inHi, solidLo, solidHi);
                 finish.Row(y, solidLo, solidHi, inLo, inHi);
                 continue;
@@ -320,15 +327,36 @@ internal static class CoverageKernels
             Blocks(ref source, ref metric, ref shape, ref falloff, k, fillTo, end);
         }
 
+        /// <summary>Rows y0 .. y1 − 1 of a fill, each by <see cref="Rims"/>, their lanes as <see cref="RowSpans.Lanes"/> gave them.</summary>
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        public void RimRows<TMetric, TShape, TFalloff>(
+            in AffineTexelMap quad, ref TMetric metric, ref TShape shape, ref TFalloff falloff, in ChannelBlend blend, in RowFinish finish, int y0, int y1, int x0, ReadOnlySpan<int> lanes)
+            where TMetric : struct, IMetric
+            where TShape : struct, IShape
+            where TFalloff : struct, IFalloff
+        {
+            for (var y = y0; y < y1; y++)
+            {
+                var o = (y - y0) * 4;
+                if (lanes[o] > lanes[o + 1])
+                {
+                    continue;
+                }
+
+                var source = new QuadRow(quad, y, x0);
+                Rims(ref source, ref metric, ref shape, ref falloff, blend, finish.RowBytes(y), lanes[o], lanes[o + 1], lanes[o + 2], lanes[o + 3]);
+            }
+        }
+
         /// <summary>
         /// A row painted straight into its texels: lanes that may have coverage are worked out eight at a time
         /// and blended at once, the solid run between them is filled. A window overlapping the one before it
         /// (at the row's end, or just past a short run) masks off the lanes already blended, and lanes of the run
         /// it reaches get the paint the fill lays anyway, so each texel ends as the full-row blend leaves it.
-        /// False, with nothing done, for rows narrower than a window.
+        /// Rows must be at least a window wide.
         /// </summary>
-        [MethodImpl(MethodImplOptions.NoInlining)]
-        public bool Rims<TSource, TMetric, TShape, TFalloff>(
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private void Rims<TSource, TMetric, TShape, TFalloff>(
             ref TSource source, ref TMetric metric, ref TShape shape, ref TFalloff falloff, in ChannelBlend blend, Span<byte> row, int inLo, int inHi, int solidLo, int solidHi)
             where TSource : struct, IPositions
             where TMetric : struct, IMetric
@@ -336,10 +364,6 @@ internal static class CoverageKernels
             where TFalloff : struct, IFalloff
         {
             var count = row.Length / 4;
-            if (count < 8)
-            {
-                return false;
-            }
 
             var lo = Math.Max(inLo, 0);
             var hi = Math.Min(inHi, count - 1);
@@ -365,7 +389,6 @@ internal static class CoverageKernels
                 TexelFill.Fill(MemoryMarshal.Cast<byte, uint>(row).Slice(runLo, runHi - runLo + 1), blend.Solid.ToScalar());
             }
 
-            return true;
         }
 
         /// <summary>Lanes i .. i + 7 of a row, those below done left alone: coverage as <see cref="Blocks"/> gives it, blended as the row blend does.</summary>
