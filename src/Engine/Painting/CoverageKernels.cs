@@ -356,9 +356,8 @@ internal static class CoverageKernels
         /// Rows must be at least a window wide.
         /// </summary>
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        private void Rims<TSource, TMetric, TShape, TFalloff>(
-            ref TSource source, ref TMetric metric, ref TShape shape, ref TFalloff falloff, in ChannelBlend blend, Span<byte> row, int inLo, int inHi, int solidLo, int solidHi)
-            where TSource : struct, IPositions
+        private void Rims<TMetric, TShape, TFalloff>(
+            ref QuadRow source, ref TMetric metric, ref TShape shape, ref TFalloff falloff, in ChannelBlend blend, Span<byte> row, int inLo, int inHi, int solidLo, int solidHi)
             where TMetric : struct, IMetric
             where TShape : struct, IShape
             where TFalloff : struct, IFalloff
@@ -370,6 +369,22 @@ internal static class CoverageKernels
             var runLo = Math.Max(solidLo, 0);
             var runHi = Math.Min(solidHi, count - 1);
             ref var pr = ref MemoryMarshal.GetReference(row);
+            if (runHi >= runLo && runLo - lo <= 4 && hi - runHi <= 4 && lo + 3 < hi - 3)
+            {
+                // Both rims fit in half a window each: one window does both.
+                source.Load(lo, hi - 3, out var px, out var py, out var pz);
+                shape.Offset(px, py, pz, out var qx, out var qy, out var qz);
+                var texels = Vector256.Create(Vector128.LoadUnsafe(ref pr, (nuint)(lo * 4)), Vector128.LoadUnsafe(ref pr, (nuint)((hi - 3) * 4))).AsUInt32();
+                if (Lay(ref falloff, blend, metric.Length2(qx, qy, qz) * invR2, Vector256<float>.AllBitsSet, ref texels))
+                {
+                    texels.GetLower().AsByte().StoreUnsafe(ref pr, (nuint)(lo * 4));
+                    texels.GetUpper().AsByte().StoreUnsafe(ref pr, (nuint)((hi - 3) * 4));
+                }
+
+                TexelFill.Fill(MemoryMarshal.Cast<byte, uint>(row).Slice(runLo, runHi - runLo + 1), blend.Solid.ToScalar());
+                return;
+            }
+
             var done = lo;
             for (var i = lo; i <= hi;)
             {
@@ -393,43 +408,45 @@ internal static class CoverageKernels
 
         /// <summary>Lanes i .. i + 7 of a row, those below done left alone: coverage as <see cref="Blocks"/> gives it, blended as the row blend does.</summary>
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        private void Window<TSource, TMetric, TShape, TFalloff>(
-            ref TSource source, ref TMetric metric, ref TShape shape, ref TFalloff falloff, in ChannelBlend blend, ref byte pr, int i, int done)
-            where TSource : struct, IPositions
+        private void Window<TMetric, TShape, TFalloff>(
+            ref QuadRow source, ref TMetric metric, ref TShape shape, ref TFalloff falloff, in ChannelBlend blend, ref byte pr, int i, int done)
             where TMetric : struct, IMetric
             where TShape : struct, IShape
             where TFalloff : struct, IFalloff
         {
             source.Load(i, out var px, out var py, out var pz);
             shape.Offset(px, py, pz, out var qx, out var qy, out var qz);
-            var t2 = metric.Length2(qx, qy, qz) * invR2;
-            var inside = Vector256.LessThan(t2, Vector256<float>.One);
+            var keep = i < done
+                ? Vector256.GreaterThanOrEqual(Vector256.Create(i) + Vector256<int>.Indices, Vector256.Create(done)).AsSingle()
+                : Vector256<float>.AllBitsSet;
+            var texels = Vector256.LoadUnsafe(ref pr, (nuint)(i * 4)).AsUInt32();
+            if (Lay(ref falloff, blend, metric.Length2(qx, qy, qz) * invR2, keep, ref texels))
+            {
+                texels.AsByte().StoreUnsafe(ref pr, (nuint)(i * 4));
+            }
+        }
+
+        /// <summary>Eight texels at t2 = (d / r)², those outside <paramref name="keep"/> left alone; false when none change.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private bool Lay<TFalloff>(ref TFalloff falloff, in ChannelBlend blend, Vector256<float> t2, Vector256<float> keep, ref Vector256<uint> texels)
+            where TFalloff : struct, IFalloff
+        {
+            var inside = Vector256.LessThan(t2, Vector256<float>.One) & keep;
             if (inside == Vector256<float>.Zero)
             {
-                return;
-            }
-
-            if (i < done)
-            {
-                inside &= Vector256.GreaterThanOrEqual(Vector256.Create(i) + Vector256<int>.Indices, Vector256.Create(done)).AsSingle();
+                return false;
             }
 
             // Lanes wholly in or out take the paint or keep the texel, as blending them at 1 or 0 would.
             if ((Vector256.GreaterThan(t2, solid) & inside) == Vector256<float>.Zero)
             {
-                Vector256.ConditionalSelect(inside.AsUInt32(), blend.Solid, Vector256.LoadUnsafe(ref pr, (nuint)(i * 4)).AsUInt32()).AsByte().StoreUnsafe(ref pr, (nuint)(i * 4));
-                return;
+                texels = Vector256.ConditionalSelect(inside.AsUInt32(), blend.Solid, texels);
+                return true;
             }
 
             var k = (Vector256<float>.One - falloff.Of(Ramp(t2))) * strength & inside;
-            if (k == Vector256<float>.One)
-            {
-                blend.Solid.AsByte().StoreUnsafe(ref pr, (nuint)(i * 4));
-            }
-            else if (k != Vector256<float>.Zero)
-            {
-                blend.Apply(Vector256.LoadUnsafe(ref pr, (nuint)(i * 4)).AsUInt32(), k).AsByte().StoreUnsafe(ref pr, (nuint)(i * 4));
-            }
+            texels = k == Vector256<float>.One ? blend.Solid : blend.Apply(texels, k);
+            return true;
         }
 
         /// <summary>
@@ -511,9 +528,18 @@ internal static class CoverageKernels
         }
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        public void Load(int i, out Vector256<float> x, out Vector256<float> y, out Vector256<float> z)
+        public void Load(int i, out Vector256<float> x, out Vector256<float> y, out Vector256<float> z) =>
+            At(Vector256.Create(x0 + i) + Vector256<int>.Indices, out x, out y, out z);
+
+        /// <summary>Lanes left .. left + 3, then right .. right + 3.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public void Load(int left, int right, out Vector256<float> x, out Vector256<float> y, out Vector256<float> z) =>
+            At(Vector256.Create(Vector128.Create(x0 + left), Vector128.Create(x0 + right)) + Vector256.Create(0, 1, 2, 3, 0, 1, 2, 3), out x, out y, out z);
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private void At(Vector256<int> texel, out Vector256<float> x, out Vector256<float> y, out Vector256<float> z)
         {
-            var tx = Vector256.ConvertToSingle(Vector256.Create(x0 + i) + Vector256<int>.Indices) + Vector256.Create(0.5f);
+            var tx = Vector256.ConvertToSingle(texel) + Vector256.Create(0.5f);
             x = rx + (tx * sx);
             y = ry + (tx * sy);
             z = rz + (tx * sz);
