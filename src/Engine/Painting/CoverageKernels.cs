@@ -77,6 +77,7 @@ internal static class CoverageKernels
         }
     }
 
+    [SkipLocalsInit]
     private static void Source<TMetric, TShape, TFalloff>(ref RowFinish finish, ref RowRange rows, ref TMetric metric, ref TShape shape, ref TFalloff falloff, in LocalStamp s)
         where TMetric : struct, IMetric
         where TShape : struct, IShape
