@@ -83,11 +83,14 @@ internal static class CoverageKernels
         where TShape : struct, IShape
         where TFalloff : struct, IFalloff
     {
-        var solid = SolidLimit(ref falloff, s.Hardness);
-        var loop = new Loop(s, solid);
+        var (solid, fillSolid, fillReach) = Limits(ref falloff, s.Hardness);
+        var fills = rows.Map.IsQuad && s.Shape == StampShape.Sphere && finish.Fills;
+        var reach = fills ? fillReach : BitConverter.Int32BitsToSingle(BitConverter.SingleToInt32Bits(1f) - 1);
+        solid = fills ? fillSolid : solid;
+        var loop = new Loop(s, solid, reach);
         var padded = (rows.Count + 7) & ~7;
-        var spans = rows.Map.IsQuad && s.Shape == StampShape.Sphere ? new RowSpans(rows.Map.Quad, s, solid) : default;
-        var fills = spans.IsSet && finish.Fills;
+        var spans = rows.Map.IsQuad && s.Shape == StampShape.Sphere ? new RowSpans(rows.Map.Quad, s, solid, reach) : default;
+        fills &= spans.IsSet;
         var blend = finish.Blend;
         Span<int> lanes = stackalloc int[4 * LaneRows];
         var quad = rows.Map.IsQuad ? rows.Map.Quad : default;
@@ -136,31 +139,35 @@ internal static class CoverageKernels
         }
     }
 
-    /// <summary><see cref="Solid"/>, remembered for the last hardness this thread used.</summary>
-    private static float SolidLimit<TFalloff>(ref TFalloff falloff, float hardness)
+    /// <summary><see cref="Last"/> at the limits a stamp uses, remembered for the last hardness this thread used.</summary>
+    private static (float Solid, float FillSolid, float FillReach) Limits<TFalloff>(ref TFalloff falloff, float hardness)
         where TFalloff : struct, IFalloff
     {
-        var cache = solidCache ??= new float[2];
+        var cache = solidCache ??= new float[4];
         if (cache[0] != hardness || cache[0] == 0f)
         {
             cache[0] = hardness;
-            cache[1] = Solid(ref falloff);
+            cache[1] = Last(ref falloff, 1f / (1 << 25));
+            cache[2] = Last(ref falloff, 1f / 512);
+            cache[3] = Last(ref falloff, 1f - (1f / 512));
         }
 
-        return cache[1];
+        return (cache[1], cache[2], cache[3]);
     }
 
     /// <summary>
-    /// The largest (d / r)² whose falloff, as computed, is below 2^-25, so that 1 − falloff is exactly 1: at
-    /// or below it coverage is the strength itself and the falloff need not be worked out. Found by bisection
-    /// over the float bit patterns of 0..1; the falloff rises with its argument.
+    /// The largest (d / r)² in 0..1 whose falloff, as computed, is below the limit (−1 when none is), found by
+    /// bisection over the float bit patterns; the falloff rises with its argument. Below 2^-25, 1 − falloff is
+    /// exactly 1, so coverage is the strength itself. A fill (solid paint at full strength, no mask) rounds any
+    /// texel to the paint once the falloff is below 1/512 and leaves it as it was once the falloff is at least
+    /// 1 − 1/512, since 255 / 512 is under half a level: only between does the falloff need working out.
     /// </summary>
-    private static float Solid<TFalloff>(ref TFalloff falloff)
+    private static float Last<TFalloff>(ref TFalloff falloff, float limit)
         where TFalloff : struct, IFalloff
     {
-        var limit = Vector256.Create(1f / (1 << 25));
+        var bound = Vector256.Create(limit);
         int lo = 0, hi = BitConverter.SingleToInt32Bits(1f);
-        if (!Vector256.LessThanAll(falloff.Of(Vector256<float>.Zero), limit))
+        if (!Vector256.LessThanAll(falloff.Of(Vector256<float>.Zero), bound))
         {
             return -1f;
         }
@@ -168,7 +175,7 @@ internal static class CoverageKernels
         while (hi - lo > 1)
         {
             var mid = lo + ((hi - lo) / 2);
-            if (Vector256.LessThanAll(falloff.Of(Vector256.Create(BitConverter.Int32BitsToSingle(mid))), limit))
+            if (Vector256.LessThanAll(falloff.Of(Vector256.Create(BitConverter.Int32BitsToSingle(mid))), bound))
             {
                 lo = mid;
             }
@@ -191,7 +198,7 @@ internal static class CoverageKernels
         // (d / r)² × r² along row ty, at texel centre tx, is a·tx² + (b0 + b1·ty)·tx + c0 + c1·ty + c2·ty².
         private readonly double a, inverse2a, b0, b1, c0, c1, c2, radius2, solid2;
 
-        public RowSpans(AffineTexelMap map, in LocalStamp s, float solid)
+        public RowSpans(AffineTexelMap map, in LocalStamp s, float solid, float reach)
         {
             double qx = map.Origin.X - s.A.X, qy = map.Origin.Y - s.A.Y, qz = map.Origin.Z - s.A.Z;
             double yx = map.StepY.X, yy = map.StepY.Y, yz = map.StepY.Z;
@@ -204,8 +211,8 @@ internal static class CoverageKernels
             c0 = m.Dot(qx, qy, qz, qx, qy, qz);
             c1 = 2 * m.Dot(qx, qy, qz, yx, yy, yz);
             c2 = m.Dot(yx, yy, yz, yx, yy, yz);
-            radius2 = 1.0 / s.InvRadiusSquared;
-            solid2 = solid > 0 ? radius2 * solid * 0.999 : -1;
+            radius2 = reach / (double)s.InvRadiusSquared;
+            solid2 = solid > 0 ? solid * 0.999 / s.InvRadiusSquared : -1;
             IsSet = a > 0 && double.IsFinite(inverse2a);
         }
 
@@ -291,13 +298,15 @@ internal static class CoverageKernels
 
     private readonly struct Loop
     {
-        private readonly Vector256<float> invR2, strength, solid;
+        private readonly Vector256<float> invR2, strength, solid, reach;
 
-        public Loop(in LocalStamp s, float solid)
+        /// <summary>Lanes at or below <paramref name="solid"/> take the strength, those above <paramref name="reach"/> nothing.</summary>
+        public Loop(in LocalStamp s, float solid, float reach)
         {
             invR2 = Vector256.Create(s.InvRadiusSquared);
             strength = Vector256.Create(s.Strength);
             this.solid = Vector256.Create(solid);
+            this.reach = Vector256.Create(reach);
         }
 
         /// <remarks>
@@ -432,7 +441,7 @@ internal static class CoverageKernels
         private bool Lay<TFalloff>(ref TFalloff falloff, in ChannelBlend blend, Vector256<float> t2, Vector256<float> keep, ref Vector256<uint> texels)
             where TFalloff : struct, IFalloff
         {
-            var inside = Vector256.LessThan(t2, Vector256<float>.One) & keep;
+            var inside = Vector256.LessThanOrEqual(t2, reach) & keep;
             if (inside == Vector256<float>.Zero)
             {
                 return false;
@@ -472,7 +481,7 @@ internal static class CoverageKernels
                 source.Load(i, out var px, out var py, out var pz);
                 shape.Offset(px, py, pz, out var qx, out var qy, out var qz);
                 var t2 = metric.Length2(qx, qy, qz) * invR2;
-                var inside = Vector256.LessThan(t2, Vector256<float>.One);
+                var inside = Vector256.LessThanOrEqual(t2, reach);
                 if (inside == Vector256<float>.Zero)
                 {
                     Vector256<float>.Zero.StoreUnsafe(ref pk, (nuint)i);

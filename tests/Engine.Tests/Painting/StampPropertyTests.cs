@@ -20,15 +20,22 @@ public sealed class StampPropertyTests
     private static readonly float[] Hardnesses = [0.5f, 1f, 2f, 3f, 1000f];
 
     [Property(MaxTest = 100)]
-    public void Sphere_stamp_lays_what_the_double_reference_lays(int seed)
+    public void Sphere_stamp_lays_what_the_double_reference_lays(int seed) => Sphere(seed, fill: false);
+
+    /// <summary>Solid paint at full strength with no mask, which the kernel lays by spans, on sheets large enough for them.</summary>
+    [Property(MaxTest = 60)]
+    public void Solid_sphere_lays_what_the_double_reference_lays(int seed) => Sphere(seed, fill: true);
+
+    private static void Sphere(int seed, bool fill)
     {
         using var world = new World();
         var random = new Random(seed);
-        var (paper, before) = Sheet(world, random);
-        var mask = Mask(random, paper);
-        var sphere = Paper.Sphere(world, (float)Math.Pow(10, -3.3 + (random.NextDouble() * 2.8)), Colour(random), Pick(random), Mode(random));
-        sphere.strength = random.Next(2) == 0 ? 1f : random.NextSingle();
-        sphere.channelWeights = Weights(random);
+        var (paper, before) = Sheet(world, random, fill ? 64 : 1);
+        var mask = fill ? (_, _) => 1 : Mask(random, paper);
+        var colour = Colour(random);
+        var sphere = Paper.Sphere(world, (float)Math.Pow(10, (fill ? -2.5 : -3.3) + (random.NextDouble() * (fill ? 2 : 2.8))), fill ? colour with { A = 1f } : colour, Pick(random), fill ? (PaintBlendMode)random.Next(2) : Mode(random));
+        sphere.strength = fill || random.Next(3) > 0 ? 1f : random.NextSingle();
+        sphere.channelWeights = fill ? Vector4.One : Weights(random);
         var centre = new Vector3((random.NextSingle() * 1.4f) - 0.7f, (random.NextSingle() * 1.4f) - 0.7f, random.Next(3) == 0 ? (random.NextSingle() - 0.5f) * sphere.radius : 0f);
         sphere.Paint(centre);
 
@@ -94,9 +101,9 @@ public sealed class StampPropertyTests
     }
 
     /// <summary>A sheet of any size up to 1024 × 1024 (often not square, so texels are not square) of noise.</summary>
-    private static (Paper Paper, byte[] Before) Sheet(World world, Random random)
+    private static (Paper Paper, byte[] Before) Sheet(World world, Random random, int least = 1)
     {
-        int Side() => random.Next(4) == 0 ? random.Next(1, 1025) : random.Next(1, 160);
+        int Side() => random.Next(4) == 0 ? random.Next(least, 1025) : random.Next(least, 160 + least);
         var paper = new Paper(world, Side(), height: Side());
         random.NextBytes(paper.Texture.Current!.Pixels);
         return (paper, paper.Bytes);
@@ -106,8 +113,9 @@ public sealed class StampPropertyTests
     private static Func<int, int, double> Mask(Random random, Paper paper)
     {
         var (width, height) = (paper.Texture.Current!.Width, paper.Texture.Current.Height);
-        var kind = random.Next(3);
-        if (kind == 0)
+        // No mask half the time: unmasked solid paint takes the kernel's fill path.
+        var kind = random.Next(4) - 1;
+        if (kind <= 0)
         {
             return (_, _) => 1;
         }
@@ -214,7 +222,7 @@ public sealed class StampPropertyTests
         ? (random.Next(2) == 0 ? ColorF.Black : ColorF.White)
         : new ColorF(random.NextSingle(), random.NextSingle(), random.NextSingle(), random.Next(2) == 0 ? 1f : random.NextSingle());
 
-    private static Vector4 Weights(Random random) => random.Next(2) == 0
+    private static Vector4 Weights(Random random) => random.Next(3) > 0
         ? Vector4.One
         : new Vector4(random.NextSingle() * 1.2f, random.NextSingle() * 1.2f, random.NextSingle() * 1.2f, random.NextSingle() * 1.2f);
 
