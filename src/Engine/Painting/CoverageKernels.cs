@@ -436,7 +436,7 @@ internal static class CoverageKernels
             }
         }
 
-        /// <summary>Eight texels at t2 = (d / r)², those outside <paramref name="keep"/> left alone; false when none change.</summary>
+        /// <summary>Eight texels of a fill at t2 = (d / r)², those outside <paramref name="keep"/> left alone; false when none change.</summary>
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         private bool Lay<TFalloff>(ref TFalloff falloff, in ChannelBlend blend, Vector256<float> t2, Vector256<float> keep, ref Vector256<uint> texels)
             where TFalloff : struct, IFalloff
@@ -455,7 +455,7 @@ internal static class CoverageKernels
             }
 
             var k = (Vector256<float>.One - falloff.Of(Ramp(t2))) * strength & inside;
-            texels = k == Vector256<float>.One ? blend.Solid : blend.Apply(texels, k);
+            texels = k == Vector256<float>.One ? blend.Solid : blend.Lerp(texels, k);
             return true;
         }
 
