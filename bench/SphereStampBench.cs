@@ -1,66 +1,78 @@
-using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Gouache.Engine;
-using Gouache.Engine.Mathematics;
+using BenchmarkDotNet.Configs;
 using Gouache.Engine.Painting;
-using Gouache.Engine.Rendering;
-using Gouache.Engine.Scenes;
-using SkiaSharp;
 
 namespace Gouache.Bench;
 
-/// <summary>One hard sphere stamp on a 1024² paintable sheet against SkiaSharp filling the same antialiased circle.</summary>
+/// <summary>
+/// One sphere stamp onto a 1024² RGBA sheet against SkiaSharp drawing the same coverage (see
+/// <see cref="SphereCase"/>; the same texels are checked by its test). The sheets are made outside the timed
+/// region. Skia draws on one thread; so does our first row, our second lets the kit band rows over cores
+/// where it judges that pays.
+/// </summary>
 [MemoryDiagnoser]
+[CategoriesColumn]
+[GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
 public class SphereStampBench
 {
-    private const int Size = 1024;
-    private World world = null!;
-    private PaintSphere sphere = null!;
-    private SKBitmap bitmap = null!;
-    private SKCanvas canvas = null!;
-    private SKPaint paint = null!;
+    private PaintSheet sheet = null!;
+    private SphereCase hard = null!;
+    private SphereCase soft2 = null!;
+    private SphereCase softHalf = null!;
 
-    [Params(16, 64)]
+    [Params(4, 16, 64, 256)]
     public int Radius { get; set; }
 
     [GlobalSetup]
     public void Setup()
     {
-        world = new World();
-        var sheet = new SceneObject(world, "sheet");
-        var mesh = new Mesh("quad")
-        {
-            Vertices = [new(-0.5f, -0.5f, 0), new(-0.5f, 0.5f, 0), new(0.5f, 0.5f, 0), new(0.5f, -0.5f, 0)],
-            Uv = [new(0, 0), new(0, 1), new(1, 1), new(1, 0)],
-            Triangles = [0, 1, 2, 0, 2, 3],
-        };
-        sheet.AddComponent<MeshFilter>().sharedMesh = mesh;
-        var texture = sheet.AddComponent<PaintableTexture>();
-        texture.width = texture.height = Size;
-        sheet.AddComponent<Paintable>().Activate();
-        sphere = new SceneObject(world, "brush").AddComponent<PaintSphere>();
-        sphere.radius = (float)Radius / Size;
-        sphere.hardness = 1000f;
-        sphere.color = ColorF.Black;
-
-        bitmap = new SKBitmap(new SKImageInfo(Size, Size, SKColorType.Rgba8888, SKAlphaType.Premul));
-        bitmap.Erase(SKColors.White);
-        canvas = new SKCanvas(bitmap);
-        paint = new SKPaint { IsAntialias = true, Color = SKColors.Black, Style = SKPaintStyle.Fill };
+        sheet = new PaintSheet(1024);
+        hard = new SphereCase(sheet, Radius, SphereCase.HardHardness);
+        soft2 = new SphereCase(sheet, Radius, 2f);
+        softHalf = new SphereCase(sheet, Radius, 0.5f);
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
-        paint.Dispose();
-        canvas.Dispose();
-        bitmap.Dispose();
-        world.Dispose();
+        hard.Dispose();
+        soft2.Dispose();
+        softHalf.Dispose();
+        sheet.Dispose();
     }
 
-    [Benchmark(Baseline = true)]
-    public void SkiaCircle() => canvas.DrawCircle(500.3f, 480.7f, Radius, paint);
+    [Benchmark(Baseline = true), BenchmarkCategory("hard")]
+    public void SkiaFill() => hard.Skia();
 
-    [Benchmark]
-    public void SphereStamp() => sphere.Paint(new Vector3((500.3f / Size) - 0.5f, (480.7f / Size) - 0.5f, 0f));
+    [Benchmark, BenchmarkCategory("hard")]
+    public void Hard() => OneThread(hard);
+
+    [Benchmark, BenchmarkCategory("hard")]
+    public void HardBanded() => hard.Ours();
+
+    [Benchmark(Baseline = true), BenchmarkCategory("soft 2")]
+    public void SkiaGradient2() => soft2.Skia();
+
+    [Benchmark, BenchmarkCategory("soft 2")]
+    public void Soft2() => OneThread(soft2);
+
+    [Benchmark, BenchmarkCategory("soft 2")]
+    public void Soft2Banded() => soft2.Ours();
+
+    [Benchmark(Baseline = true), BenchmarkCategory("soft 0.5")]
+    public void SkiaGradientHalf() => softHalf.Skia();
+
+    [Benchmark, BenchmarkCategory("soft 0.5")]
+    public void SoftHalf() => OneThread(softHalf);
+
+    [Benchmark, BenchmarkCategory("soft 0.5")]
+    public void SoftHalfBanded() => softHalf.Ours();
+
+    private static void OneThread(SphereCase stamp)
+    {
+        var banding = StampKernel.ParallelTexels;
+        StampKernel.ParallelTexels = int.MaxValue;
+        stamp.Ours();
+        StampKernel.ParallelTexels = banding;
+    }
 }

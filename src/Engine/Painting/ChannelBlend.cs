@@ -47,6 +47,25 @@ internal readonly struct ChannelBlend
         return outR | (outG << 8) | (outB << 16) | (outA << 24);
     }
 
+    /// <summary>
+    /// <see cref="Apply"/> for a solid blend at coverage 0..1: each channel then lies between texel and paint,
+    /// so the same sums need neither weights nor clamps.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public Vector256<uint> Lerp(Vector256<uint> texels, Vector256<float> k)
+    {
+        var low = Vector256.Create(0xFFu);
+        return Towards(texels & low, r, k) | (Towards((texels >> 8) & low, g, k) << 8) | (Towards((texels >> 16) & low, b, k) << 16)
+            | (Towards(texels >> 24, a, k) << 24);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector256<uint> Towards(Vector256<uint> channel, Vector256<float> paint, Vector256<float> k)
+    {
+        var t = Vector256.ConvertToSingle(channel.AsInt32());
+        return Vector256.ConvertToInt32Native(Vector256.Round(t + ((paint - t) * k))).AsUInt32();
+    }
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private Vector256<uint> Mix(Vector256<uint> channel, Vector256<float> paint, Vector256<float> f)
     {

@@ -13,6 +13,9 @@ namespace Gouache.Engine.Painting;
 /// </summary>
 internal static class CoverageKernels
 {
+    /// <summary>Rows whose spans are worked out together.</summary>
+    private const int LaneRows = 32;
+
     [ThreadStatic]
     private static float[]? solidCache;
 
@@ -74,28 +77,53 @@ internal static class CoverageKernels
         }
     }
 
+    [SkipLocalsInit]
     private static void Source<TMetric, TShape, TFalloff>(ref RowFinish finish, ref RowRange rows, ref TMetric metric, ref TShape shape, ref TFalloff falloff, in LocalStamp s)
         where TMetric : struct, IMetric
         where TShape : struct, IShape
         where TFalloff : struct, IFalloff
     {
-        var solid = SolidLimit(ref falloff, s.Hardness);
-        var loop = new Loop(s, solid);
+        var (solid, fillSolid, fillReach) = Limits(ref falloff, s.Hardness);
+        var fills = rows.Map.IsQuad && s.Shape == StampShape.Sphere && finish.Fills;
+        var reach = fills ? fillReach : BitConverter.Int32BitsToSingle(BitConverter.SingleToInt32Bits(1f) - 1);
+        solid = fills ? fillSolid : solid;
+        var loop = new Loop(s, solid, reach);
         var padded = (rows.Count + 7) & ~7;
-        var spans = rows.Map.IsQuad && s.Shape == StampShape.Sphere ? new RowSpans(rows.Map.Quad, s, solid) : default;
-        var fills = spans.IsSet && finish.Fills;
+        var spans = rows.Map.IsQuad && s.Shape == StampShape.Sphere ? new RowSpans(rows.Map.Quad, s, solid, reach) : default;
+        fills &= spans.IsSet;
         var blend = finish.Blend;
+        Span<int> lanes = stackalloc int[4 * LaneRows];
+        var quad = rows.Map.IsQuad ? rows.Map.Quad : default;
+        if (fills && rows.Count >= 8)
+        {
+            for (var y = rows.Y0; y < rows.Y1; y += LaneRows)
+            {
+                var end = Math.Min(y + LaneRows, rows.Y1);
+                spans.Lanes(y, end, rows.X0, lanes);
+                loop.RimRows(quad, ref metric, ref shape, ref falloff, blend, finish, y, end, rows.X0, lanes);
+            }
+
+            return;
+        }
+
         for (var y = rows.Y0; y < rows.Y1; y++)
         {
             if (rows.Map.IsQuad)
             {
-                var (inLo, inHi, solidLo, solidHi) = spans.IsSet ? spans.Lanes(y, rows.X0) : (0, padded - 1, 1, 0);
-                var source = new QuadRow(rows.Map.Quad, y, rows.X0);
-                if (fills && loop.Rims(ref source, ref metric, ref shape, ref falloff, blend, finish.RowBytes(y), inLo, inHi, solidLo, solidHi))
+                var o = (y - rows.Y0) % LaneRows * 4;
+                if (spans.IsSet && o == 0)
                 {
+                    spans.Lanes(y, Math.Min(y + LaneRows, rows.Y1), rows.X0, lanes);
+                }
+
+                var (inLo, inHi, solidLo, solidHi) = spans.IsSet ? (lanes[o], lanes[o + 1], lanes[o + 2], lanes[o + 3]) : (0, padded - 1, 1, 0);
+                if (inLo > inHi)
+                {
+                    // The sphere misses the row: nothing to lay.
                     continue;
                 }
 
+                var source = new QuadRow(quad, y, rows.X0);
                 loop.Run(ref source, ref metric, ref shape, ref falloff, rows.Scratch.K, padded, inLo, inHi, solidLo, solidHi);
                 finish.Row(y, solidLo, solidHi, inLo, inHi);
                 continue;
@@ -111,31 +139,35 @@ internal static class CoverageKernels
         }
     }
 
-    /// <summary><see cref="Solid"/>, remembered for the last hardness this thread used.</summary>
-    private static float SolidLimit<TFalloff>(ref TFalloff falloff, float hardness)
+    /// <summary><see cref="Last"/> at the limits a stamp uses, remembered for the last hardness this thread used.</summary>
+    private static (float Solid, float FillSolid, float FillReach) Limits<TFalloff>(ref TFalloff falloff, float hardness)
         where TFalloff : struct, IFalloff
     {
-        var cache = solidCache ??= new float[2];
+        var cache = solidCache ??= new float[4];
         if (cache[0] != hardness || cache[0] == 0f)
         {
             cache[0] = hardness;
-            cache[1] = Solid(ref falloff);
+            cache[1] = Last(ref falloff, 1f / (1 << 25));
+            cache[2] = Last(ref falloff, 1f / 512);
+            cache[3] = Last(ref falloff, 1f - (1f / 512));
         }
 
-        return cache[1];
+        return (cache[1], cache[2], cache[3]);
     }
 
     /// <summary>
-    /// The largest (d / r)² whose falloff, as computed, is below 2^-25, so that 1 − falloff is exactly 1: at
-    /// or below it coverage is the strength itself and the falloff need not be worked out. Found by bisection
-    /// over the float bit patterns of 0..1; the falloff rises with its argument.
+    /// The largest (d / r)² in 0..1 whose falloff, as computed, is below the limit (−1 when none is), found by
+    /// bisection over the float bit patterns; the falloff rises with its argument. Below 2^-25, 1 − falloff is
+    /// exactly 1, so coverage is the strength itself. A fill (solid paint at full strength, no mask) rounds any
+    /// texel to the paint once the falloff is below 1/512 and leaves it as it was once the falloff is at least
+    /// 1 − 1/512, since 255 / 512 is under half a level: only between does the falloff need working out.
     /// </summary>
-    private static float Solid<TFalloff>(ref TFalloff falloff)
+    private static float Last<TFalloff>(ref TFalloff falloff, float limit)
         where TFalloff : struct, IFalloff
     {
-        var limit = Vector256.Create(1f / (1 << 25));
+        var bound = Vector256.Create(limit);
         int lo = 0, hi = BitConverter.SingleToInt32Bits(1f);
-        if (!Vector256.LessThanAll(falloff.Of(Vector256<float>.Zero), limit))
+        if (!Vector256.LessThanAll(falloff.Of(Vector256<float>.Zero), bound))
         {
             return -1f;
         }
@@ -143,7 +175,7 @@ internal static class CoverageKernels
         while (hi - lo > 1)
         {
             var mid = lo + ((hi - lo) / 2);
-            if (Vector256.LessThanAll(falloff.Of(Vector256.Create(BitConverter.Int32BitsToSingle(mid))), limit))
+            if (Vector256.LessThanAll(falloff.Of(Vector256.Create(BitConverter.Int32BitsToSingle(mid))), bound))
             {
                 lo = mid;
             }
@@ -163,70 +195,80 @@ internal static class CoverageKernels
     /// </summary>
     private readonly struct RowSpans
     {
-        private readonly double originX, originY, originZ, stepYX, stepYY, stepYZ, sx, sy, sz, cx, cy, cz;
-        private readonly double m00, m01, m02, m11, m12, m22, radius2, solid;
+        // (d / r)² × r² along row ty, at texel centre tx, is a·tx² + (b0 + b1·ty)·tx + c0 + c1·ty + c2·ty².
+        private readonly double a, inverse2a, b0, b1, c0, c1, c2, radius2, solid2;
 
-        public RowSpans(AffineTexelMap map, in LocalStamp s, float solid)
+        public RowSpans(AffineTexelMap map, in LocalStamp s, float solid, float reach)
         {
-            (originX, originY, originZ) = (map.Origin.X, map.Origin.Y, map.Origin.Z);
-            (stepYX, stepYY, stepYZ) = (map.StepY.X, map.StepY.Y, map.StepY.Z);
-            (sx, sy, sz) = (map.StepX.X, map.StepX.Y, map.StepX.Z);
-            (cx, cy, cz) = (s.A.X, s.A.Y, s.A.Z);
-            if (s.Isotropic)
-            {
-                (m00, m11, m22) = (s.Iso, s.Iso, s.Iso);
-            }
-            else
-            {
-                (m00, m01, m02, m11, m12, m22) = (s.M00, s.M01, s.M02, s.M11, s.M12, s.M22);
-            }
-
-            radius2 = 1.0 / s.InvRadiusSquared;
-            this.solid = solid;
-            IsSet = true;
+            double qx = map.Origin.X - s.A.X, qy = map.Origin.Y - s.A.Y, qz = map.Origin.Z - s.A.Z;
+            double yx = map.StepY.X, yy = map.StepY.Y, yz = map.StepY.Z;
+            double sx = map.StepX.X, sy = map.StepX.Y, sz = map.StepX.Z;
+            var m = s.Isotropic ? new Metric(s.Iso, s.Iso, s.Iso, 0, 0, 0) : new Metric(s.M00, s.M11, s.M22, s.M01, s.M02, s.M12);
+            a = m.Dot(sx, sy, sz, sx, sy, sz);
+            inverse2a = 0.5 / a;
+            b0 = 2 * m.Dot(qx, qy, qz, sx, sy, sz);
+            b1 = 2 * m.Dot(yx, yy, yz, sx, sy, sz);
+            c0 = m.Dot(qx, qy, qz, qx, qy, qz);
+            c1 = 2 * m.Dot(qx, qy, qz, yx, yy, yz);
+            c2 = m.Dot(yx, yy, yz, yx, yy, yz);
+            radius2 = reach / (double)s.InvRadiusSquared;
+            solid2 = solid > 0 ? solid * 0.999 / s.InvRadiusSquared : -1;
+            IsSet = a > 0 && double.IsFinite(inverse2a);
         }
 
         public bool IsSet { get; }
 
-        public (int InLo, int InHi, int SolidLo, int SolidHi) Lanes(int y, int x0)
+        /// <summary>
+        /// Lanes of rows y0 .. y1 − 1 into four ints a row (in lo, in hi, solid lo, solid hi), four rows to a
+        /// vector: a square root a row was a good part of a narrow stamp's cost.
+        /// </summary>
+        public void Lanes(int y0, int y1, int x0, Span<int> lanes)
         {
-            var ty = y + 0.5;
-            double qx = originX + (ty * stepYX) - cx, qy = originY + (ty * stepYY) - cy, qz = originZ + (ty * stepYZ) - cz;
-            var a = Dot(sx, sy, sz, sx, sy, sz);
-            var b = 2 * Dot(qx, qy, qz, sx, sy, sz);
-            var c = Dot(qx, qy, qz, qx, qy, qz);
-            if (!Roots(a, b, c - radius2, out var inLo, out var inHi))
+            Span<double> v = stackalloc double[16];
+            var rows = Vector256.Create(0.5, 1.5, 2.5, 3.5);
+            var four = Vector256.Create(4 * a);
+            var inverse = Vector256.Create(inverse2a);
+            var half = Vector256.Create(0.5);
+            for (var y = y0; y < y1; y += 4)
             {
-                return (int.MaxValue, int.MinValue, 1, 0);
+                var ty = Vector256.Create((double)y) + rows;
+                var b = Vector256.Create(b0) + (Vector256.Create(b1) * ty);
+                var c = Vector256.Create(c0) + (((Vector256.Create(c2) * ty) + Vector256.Create(c1)) * ty);
+                var disc = (b * b) - (four * (c - Vector256.Create(radius2)));
+                var solidDisc = (b * b) - (four * (c - Vector256.Create(solid2)));
+                var root = Vector256.Sqrt(Vector256.Max(disc, Vector256<double>.Zero));
+                var solidRoot = Vector256.Sqrt(Vector256.Max(solidDisc, Vector256<double>.Zero));
+                (((-b - root) * inverse) - half).StoreUnsafe(ref v[0]);
+                (((-b + root) * inverse) - half).StoreUnsafe(ref v[4]);
+                (((-b - solidRoot) * inverse) - half).StoreUnsafe(ref v[8]);
+                (((-b + solidRoot) * inverse) - half).StoreUnsafe(ref v[12]);
+                for (var j = 0; j < 4 && y + j < y1; j++)
+                {
+                    var o = (y + j - y0) * 4;
+                    double inLo = v[j] + 0.5, inHi = v[4 + j] + 0.5;
+                    if (!(disc[j] > 0) || !(inLo > -1e9 && inHi < 1e9))
+                    {
+                        (lanes[o], lanes[o + 1], lanes[o + 2], lanes[o + 3]) = (int.MaxValue, int.MinValue, 1, 0);
+                    }
+                    else if (!(solid2 > 0) || !(solidDisc[j] > 0))
+                    {
+                        (lanes[o], lanes[o + 1], lanes[o + 2], lanes[o + 3]) = ((int)Math.Floor(v[j]) - 1 - x0, (int)Math.Ceiling(v[4 + j]) + 1 - x0, 1, 0);
+                    }
+                    else
+                    {
+                        (lanes[o], lanes[o + 1]) = ((int)Math.Floor(v[j]) - 1 - x0, (int)Math.Ceiling(v[4 + j]) + 1 - x0);
+                        (lanes[o + 2], lanes[o + 3]) = ((int)Math.Ceiling(v[8 + j]) + 1 - x0, (int)Math.Floor(v[12 + j]) - 1 - x0);
+                    }
+                }
             }
-
-            var lo = (int)Math.Floor(inLo - 0.5) - 1 - x0;
-            var hi = (int)Math.Ceiling(inHi - 0.5) + 1 - x0;
-            if (!(solid > 0) || !Roots(a, b, c - (radius2 * solid * 0.999), out var sLo, out var sHi))
-            {
-                return (lo, hi, 1, 0);
-            }
-
-            return (lo, hi, (int)Math.Ceiling(sLo - 0.5) + 1 - x0, (int)Math.Floor(sHi - 0.5) - 1 - x0);
         }
 
-        private static bool Roots(double a, double b, double c, out double lo, out double hi)
+        /// <summary>The symmetric metric: u · (M v).</summary>
+        private readonly record struct Metric(double M00, double M11, double M22, double M01, double M02, double M12)
         {
-            lo = hi = 0;
-            var disc = (b * b) - (4 * a * c);
-            if (!(a > 0) || !(disc > 0))
-            {
-                return false;
-            }
-
-            var root = Math.Sqrt(disc);
-            lo = (-b - root) / (2 * a);
-            hi = (-b + root) / (2 * a);
-            return lo > -1e9 && hi < 1e9;
+            public double Dot(double ax, double ay, double az, double bx, double by, double bz) =>
+                (ax * ((M00 * bx) + (M01 * by) + (M02 * bz))) + (ay * ((M01 * bx) + (M11 * by) + (M12 * bz))) + (az * ((M02 * bx) + (M12 * by) + (M22 * bz)));
         }
-
-        private double Dot(double ax, double ay, double az, double bx, double by, double bz) =>
-            (ax * ((m00 * bx) + (m01 * by) + (m02 * bz))) + (ay * ((m01 * bx) + (m11 * by) + (m12 * bz))) + (az * ((m02 * bx) + (m12 * by) + (m22 * bz)));
     }
 
     private readonly struct RowRange
@@ -256,13 +298,15 @@ internal static class CoverageKernels
 
     private readonly struct Loop
     {
-        private readonly Vector256<float> invR2, strength, solid;
+        private readonly Vector256<float> invR2, strength, solid, reach;
 
-        public Loop(in LocalStamp s, float solid)
+        /// <summary>Lanes at or below <paramref name="solid"/> take the strength, those above <paramref name="reach"/> nothing.</summary>
+        public Loop(in LocalStamp s, float solid, float reach)
         {
             invR2 = Vector256.Create(s.InvRadiusSquared);
             strength = Vector256.Create(s.Strength);
             this.solid = Vector256.Create(solid);
+            this.reach = Vector256.Create(reach);
         }
 
         /// <remarks>
@@ -293,32 +337,64 @@ internal static class CoverageKernels
             Blocks(ref source, ref metric, ref shape, ref falloff, k, fillTo, end);
         }
 
+        /// <summary>Rows y0 .. y1 − 1 of a fill, each by <see cref="Rims"/>, their lanes as <see cref="RowSpans.Lanes"/> gave them.</summary>
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        public void RimRows<TMetric, TShape, TFalloff>(
+            in AffineTexelMap quad, ref TMetric metric, ref TShape shape, ref TFalloff falloff, in ChannelBlend blend, in RowFinish finish, int y0, int y1, int x0, ReadOnlySpan<int> lanes)
+            where TMetric : struct, IMetric
+            where TShape : struct, IShape
+            where TFalloff : struct, IFalloff
+        {
+            for (var y = y0; y < y1; y++)
+            {
+                var o = (y - y0) * 4;
+                if (lanes[o] > lanes[o + 1])
+                {
+                    continue;
+                }
+
+                var source = new QuadRow(quad, y, x0);
+                Rims(ref source, ref metric, ref shape, ref falloff, blend, finish.RowBytes(y), lanes[o], lanes[o + 1], lanes[o + 2], lanes[o + 3]);
+            }
+        }
+
         /// <summary>
         /// A row painted straight into its texels: lanes that may have coverage are worked out eight at a time
         /// and blended at once, the solid run between them is filled. A window overlapping the one before it
         /// (at the row's end, or just past a short run) masks off the lanes already blended, and lanes of the run
         /// it reaches get the paint the fill lays anyway, so each texel ends as the full-row blend leaves it.
-        /// False, with nothing done, for rows narrower than a window.
+        /// Rows must be at least a window wide.
         /// </summary>
-        [MethodImpl(MethodImplOptions.NoInlining)]
-        public bool Rims<TSource, TMetric, TShape, TFalloff>(
-            ref TSource source, ref TMetric metric, ref TShape shape, ref TFalloff falloff, in ChannelBlend blend, Span<byte> row, int inLo, int inHi, int solidLo, int solidHi)
-            where TSource : struct, IPositions
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private void Rims<TMetric, TShape, TFalloff>(
+            ref QuadRow source, ref TMetric metric, ref TShape shape, ref TFalloff falloff, in ChannelBlend blend, Span<byte> row, int inLo, int inHi, int solidLo, int solidHi)
             where TMetric : struct, IMetric
             where TShape : struct, IShape
             where TFalloff : struct, IFalloff
         {
             var count = row.Length / 4;
-            if (count < 8)
-            {
-                return false;
-            }
 
             var lo = Math.Max(inLo, 0);
             var hi = Math.Min(inHi, count - 1);
             var runLo = Math.Max(solidLo, 0);
             var runHi = Math.Min(solidHi, count - 1);
             ref var pr = ref MemoryMarshal.GetReference(row);
+            if (runHi >= runLo && runLo - lo <= 4 && hi - runHi <= 4 && lo + 3 < hi - 3)
+            {
+                // Both rims fit in half a window each: one window does both.
+                source.Load(lo, hi - 3, out var px, out var py, out var pz);
+                shape.Offset(px, py, pz, out var qx, out var qy, out var qz);
+                var texels = Vector256.Create(Vector128.LoadUnsafe(ref pr, (nuint)(lo * 4)), Vector128.LoadUnsafe(ref pr, (nuint)((hi - 3) * 4))).AsUInt32();
+                if (Lay(ref falloff, blend, metric.Length2(qx, qy, qz) * invR2, Vector256<float>.AllBitsSet, ref texels))
+                {
+                    texels.GetLower().AsByte().StoreUnsafe(ref pr, (nuint)(lo * 4));
+                    texels.GetUpper().AsByte().StoreUnsafe(ref pr, (nuint)((hi - 3) * 4));
+                }
+
+                TexelFill.Fill(MemoryMarshal.Cast<byte, uint>(row).Slice(runLo, runHi - runLo + 1), blend.Solid.ToScalar());
+                return;
+            }
+
             var done = lo;
             for (var i = lo; i <= hi;)
             {
@@ -335,45 +411,61 @@ internal static class CoverageKernels
 
             if (runHi >= runLo)
             {
-                MemoryMarshal.Cast<byte, uint>(row).Slice(runLo, runHi - runLo + 1).Fill(blend.Solid.ToScalar());
+                TexelFill.Fill(MemoryMarshal.Cast<byte, uint>(row).Slice(runLo, runHi - runLo + 1), blend.Solid.ToScalar());
             }
 
-            return true;
         }
 
         /// <summary>Lanes i .. i + 7 of a row, those below done left alone: coverage as <see cref="Blocks"/> gives it, blended as the row blend does.</summary>
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        private void Window<TSource, TMetric, TShape, TFalloff>(
-            ref TSource source, ref TMetric metric, ref TShape shape, ref TFalloff falloff, in ChannelBlend blend, ref byte pr, int i, int done)
-            where TSource : struct, IPositions
+        private void Window<TMetric, TShape, TFalloff>(
+            ref QuadRow source, ref TMetric metric, ref TShape shape, ref TFalloff falloff, in ChannelBlend blend, ref byte pr, int i, int done)
             where TMetric : struct, IMetric
             where TShape : struct, IShape
             where TFalloff : struct, IFalloff
         {
             source.Load(i, out var px, out var py, out var pz);
             shape.Offset(px, py, pz, out var qx, out var qy, out var qz);
-            var t2 = metric.Length2(qx, qy, qz) * invR2;
-            var inside = Vector256.LessThan(t2, Vector256<float>.One);
-            if (inside == Vector256<float>.Zero)
+            var keep = i < done
+                ? Vector256.GreaterThanOrEqual(Vector256.Create(i) + Vector256<int>.Indices, Vector256.Create(done)).AsSingle()
+                : Vector256<float>.AllBitsSet;
+            var texels = Vector256.LoadUnsafe(ref pr, (nuint)(i * 4)).AsUInt32();
+            if (Lay(ref falloff, blend, metric.Length2(qx, qy, qz) * invR2, keep, ref texels))
             {
-                return;
-            }
-
-            var k = Vector256.LessThanOrEqualAll(t2, solid) ? strength : (Vector256<float>.One - falloff.Of(t2)) * strength & inside;
-            if (i < done)
-            {
-                k &= Vector256.GreaterThanOrEqual(Vector256.Create(i) + Vector256<int>.Indices, Vector256.Create(done)).AsSingle();
-            }
-
-            if (k == Vector256<float>.One)
-            {
-                blend.Solid.AsByte().StoreUnsafe(ref pr, (nuint)(i * 4));
-            }
-            else if (k != Vector256<float>.Zero)
-            {
-                blend.Apply(Vector256.LoadUnsafe(ref pr, (nuint)(i * 4)).AsUInt32(), k).AsByte().StoreUnsafe(ref pr, (nuint)(i * 4));
+                texels.AsByte().StoreUnsafe(ref pr, (nuint)(i * 4));
             }
         }
+
+        /// <summary>Eight texels of a fill at t2 = (d / r)², those outside <paramref name="keep"/> left alone; false when none change.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private bool Lay<TFalloff>(ref TFalloff falloff, in ChannelBlend blend, Vector256<float> t2, Vector256<float> keep, ref Vector256<uint> texels)
+            where TFalloff : struct, IFalloff
+        {
+            var inside = Vector256.LessThanOrEqual(t2, reach) & keep;
+            if (inside == Vector256<float>.Zero)
+            {
+                return false;
+            }
+
+            // Lanes wholly in or out take the paint or keep the texel, as blending them at 1 or 0 would.
+            if ((Vector256.GreaterThan(t2, solid) & inside) == Vector256<float>.Zero)
+            {
+                texels = Vector256.ConditionalSelect(inside.AsUInt32(), blend.Solid, texels);
+                return true;
+            }
+
+            var k = (Vector256<float>.One - falloff.Of(Ramp(t2))) * strength & inside;
+            texels = k == Vector256<float>.One ? blend.Solid : blend.Lerp(texels, k);
+            return true;
+        }
+
+        /// <summary>
+        /// t2 held to solid .. 1: lanes below take the strength anyway (the falloff there is below 2^-25) and
+        /// lanes above are masked off, while a high power of a small t2 would sink into denormals, which cost
+        /// the processor a hundred cycles an operation.
+        /// </summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private Vector256<float> Ramp(Vector256<float> t2) => Vector256.MinNative(Vector256.MaxNative(t2, solid), Vector256<float>.One);
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         private void Blocks<TSource, TMetric, TShape, TFalloff>(
@@ -389,7 +481,7 @@ internal static class CoverageKernels
                 source.Load(i, out var px, out var py, out var pz);
                 shape.Offset(px, py, pz, out var qx, out var qy, out var qz);
                 var t2 = metric.Length2(qx, qy, qz) * invR2;
-                var inside = Vector256.LessThan(t2, Vector256<float>.One);
+                var inside = Vector256.LessThanOrEqual(t2, reach);
                 if (inside == Vector256<float>.Zero)
                 {
                     Vector256<float>.Zero.StoreUnsafe(ref pk, (nuint)i);
@@ -400,7 +492,7 @@ internal static class CoverageKernels
                 }
                 else
                 {
-                    ((Vector256<float>.One - falloff.Of(t2)) * strength & inside).StoreUnsafe(ref pk, (nuint)i);
+                    ((Vector256<float>.One - falloff.Of(Ramp(t2))) * strength & inside).StoreUnsafe(ref pk, (nuint)i);
                 }
             }
         }
@@ -446,9 +538,18 @@ internal static class CoverageKernels
         }
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        public void Load(int i, out Vector256<float> x, out Vector256<float> y, out Vector256<float> z)
+        public void Load(int i, out Vector256<float> x, out Vector256<float> y, out Vector256<float> z) =>
+            At(Vector256.Create(x0 + i) + Vector256<int>.Indices, out x, out y, out z);
+
+        /// <summary>Lanes left .. left + 3, then right .. right + 3.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public void Load(int left, int right, out Vector256<float> x, out Vector256<float> y, out Vector256<float> z) =>
+            At(Vector256.Create(Vector128.Create(x0 + left), Vector128.Create(x0 + right)) + Vector256.Create(0, 1, 2, 3, 0, 1, 2, 3), out x, out y, out z);
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private void At(Vector256<int> texel, out Vector256<float> x, out Vector256<float> y, out Vector256<float> z)
         {
-            var tx = Vector256.ConvertToSingle(Vector256.Create(x0 + i) + Vector256<int>.Indices) + Vector256.Create(0.5f);
+            var tx = Vector256.ConvertToSingle(texel) + Vector256.Create(0.5f);
             x = rx + (tx * sx);
             y = ry + (tx * sy);
             z = rz + (tx * sz);

@@ -12,6 +12,7 @@ public sealed class Paintable : Component
 {
     private PaintingSystem? system;
     private Mesh? reportedMesh;
+    private (Mesh? Mesh, int Version, int Width, int Height, SurfaceMap? Map) lastMap;
 
     public bool IsActive { get; private set; }
 
@@ -41,7 +42,14 @@ public sealed class Paintable : Component
     /// <summary>The texel map for a texture of that size; none, with one error per mesh, when the mesh cannot take paint.</summary>
     internal SurfaceMap? MapFor(Mesh mesh, int width, int height)
     {
+        // Strokes stamp the same mesh and size many times a frame; the kit's table is looked up once.
+        if (ReferenceEquals(lastMap.Mesh, mesh) && lastMap.Version == mesh.Version && lastMap.Width == width && lastMap.Height == height)
+        {
+            return lastMap.Map;
+        }
+
         var map = Kit.Map(mesh, width, height);
+        lastMap = (mesh, mesh.Version, width, height, map);
         if (map is null && !ReferenceEquals(reportedMesh, mesh))
         {
             reportedMesh = mesh;

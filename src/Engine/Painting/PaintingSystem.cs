@@ -186,9 +186,9 @@ public sealed class PaintingSystem
             return;
         }
 
-        var localToWorld = paintable.Transform.LocalToWorld;
-        if (!Matrix4x4.Invert(localToWorld, out var worldToLocal)
-            || !stamp.ToLocal(localToWorld, worldToLocal, out var local, out var min, out var max))
+        // The transform keeps its inverse; where there is none the determinant test in ToLocal refuses too.
+        var transform = paintable.Transform;
+        if (!stamp.ToLocal(transform.LocalToWorld, transform.WorldToLocal, out var local, out var min, out var max))
         {
             return;
         }

@@ -8,6 +8,7 @@ namespace Gouache.Engine.Painting;
 internal readonly struct RowFinish
 {
     private readonly RenderTexture target;
+    private readonly byte[] data;
     private readonly MaskSampler mask;
     private readonly ChannelBlend blend;
     private readonly LocalStamp stamp;
@@ -18,6 +19,7 @@ internal readonly struct RowFinish
     public RowFinish(RenderTexture target, in MaskSampler mask, in LocalStamp stamp, int x0, int count, RowScratch scratch)
     {
         this.target = target;
+        data = target.Store.Data;
         this.mask = mask;
         this.stamp = stamp;
         this.x0 = x0;
@@ -33,7 +35,7 @@ internal readonly struct RowFinish
     public ChannelBlend Blend => blend;
 
     /// <summary>The target's texels x0 .. x0 + count − 1 of row y.</summary>
-    public Span<byte> RowBytes(int y) => target.Store.Data.AsSpan(((y * target.Width) + x0) * 4, count * 4);
+    public Span<byte> RowBytes(int y) => data.AsSpan(((y * target.Width) + x0) * 4, count * 4);
 
     /// <summary>
     /// Finishes row y. Only lanes from .. to can have coverage. Lanes solidLo .. solidHi, when given, are known
@@ -52,7 +54,7 @@ internal readonly struct RowFinish
         if (fillHi > fillLo && Fills)
         {
             StampKernel.BlendRow(row, k, count, blend, fillLo, fillHi, from, to);
-            MemoryMarshal.Cast<byte, uint>(row).Slice(fillLo, fillHi - fillLo + 1).Fill(blend.Solid.ToScalar());
+            TexelFill.Fill(MemoryMarshal.Cast<byte, uint>(row).Slice(fillLo, fillHi - fillLo + 1), blend.Solid.ToScalar());
             return;
         }
 

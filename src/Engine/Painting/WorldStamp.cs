@@ -25,7 +25,7 @@ internal struct WorldStamp
     public readonly bool IsValid()
     {
         var colour = Colour.ToVector4();
-        if (!Finite(colour) || !Finite(Weights) || !float.IsFinite(Strength) || !Enum.IsDefined(Mode))
+        if (!Finite(colour) || !Finite(Weights) || !float.IsFinite(Strength) || (uint)Mode > (uint)PaintBlendMode.Subtractive)
         {
             return false;
         }

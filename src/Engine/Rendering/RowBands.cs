@@ -9,7 +9,8 @@ namespace Gouache.Engine.Rendering;
 /// </summary>
 internal static class RowBands
 {
-    private const int ParallelTexels = 128 * 128;
+    /// <summary>Pictures of at least this many texels run in bands; benchmarks raise it to measure one thread.</summary>
+    internal static int ParallelTexels = 128 * 128;
     private static readonly int Helpers = Math.Clamp(Environment.ProcessorCount - 1, 0, 15);
     private static readonly SemaphoreSlim Start = new(0);
     private static readonly CountdownEvent Done = new(1);

@@ -10,13 +10,14 @@ namespace Gouache.Engine.Tests.Painting;
 /// <summary>Test fixture: a unit sheet at the origin facing −z, with a paintable texture, and the small brushes the tests paint with.</summary>
 public sealed class Paper
 {
-    public Paper(World world, int size, ColorF? colour = null, Mesh? mesh = null, string name = "paper")
+    public Paper(World world, int size, ColorF? colour = null, Mesh? mesh = null, string name = "paper", int? height = null)
     {
         Object = new SceneObject(world, name);
         Object.AddComponent<MeshFilter>().sharedMesh = mesh ?? Quad();
         Object.AddComponent<MeshRenderer>().sharedMaterials = [new Material(world.Graphics.Shaders.Find(BuiltinShaders.Unlit)!)];
         Texture = Object.AddComponent<PaintableTexture>();
-        Texture.width = Texture.height = size;
+        Texture.width = size;
+        Texture.height = height ?? size;
         Texture.color = colour ?? ColorF.White;
         Paintable = Object.AddComponent<Paintable>();
         Paintable.Activate();

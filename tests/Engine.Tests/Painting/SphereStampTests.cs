@@ -281,4 +281,18 @@ public sealed class SphereStampTests : IDisposable
         var error = Assert.Single(sink.Entries, e => e.Level == LogLevel.Error);
         Assert.Contains("paper", error.Message);
     }
+
+    [Fact]
+    public void A_sheet_squashed_to_nothing_takes_no_paint_and_paints_again_once_restored()
+    {
+        var paper = new Paper(world, 8);
+        var sphere = Paper.Sphere(world, 0.3f, ColorF.Black, 1000f);
+        paper.Object.Transform.LocalScale = new Vector3(1f, 0f, 1f);
+        sphere.Paint(Vector3.Zero);
+        Assert.All(paper.Bytes, b => Assert.Equal(255, b));
+
+        paper.Object.Transform.LocalScale = Vector3.One;
+        sphere.Paint(Vector3.Zero);
+        Assert.Equal(0, paper.Texel(4, 4).R);
+    }
 }
