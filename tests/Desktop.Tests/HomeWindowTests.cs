@@ -4,6 +4,7 @@ using StbImageSharp;
 namespace Gouache.Desktop.Tests;
 
 /// <summary>The whole start-up road in a window: launch, init, the checked scripts and the home screen.</summary>
+[Collection("Window processes")]
 [Trait("Category", "Window")]
 public class HomeWindowTests
 {

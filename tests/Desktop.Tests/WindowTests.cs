@@ -2,6 +2,7 @@ using StbImageSharp;
 
 namespace Gouache.Desktop.Tests;
 
+[Collection("Window processes")]
 [Trait("Category", "Window")]
 public class WindowTests
 {
