@@ -28,13 +28,13 @@ public sealed class SpriteOutlineGenerator : Component
 
         if (collider is null)
         {
-            EngineConsole.Error($"SpriteOutlineGenerator {Name}: needs a polygon collider; no outline traced");
+            World.Log.Error($"SpriteOutlineGenerator {Name}: needs a polygon collider; no outline traced");
             return;
         }
 
         if (!sprite.Texture.IsReadable)
         {
-            EngineConsole.Error($"SpriteOutlineGenerator {Name}: sprite \"{sprite.Name}\" is not readable; no outline traced");
+            World.Log.Error($"SpriteOutlineGenerator {Name}: sprite \"{sprite.Name}\" is not readable; no outline traced");
             return;
         }
 
