@@ -14,6 +14,7 @@ public class AdvancePathsCreator : Component
 
     public PolygonCollider2D? polygonCollider;
 
+    [SceneCallable]
     public void CreatePaths()
     {
         var generator = GetComponent<SpriteOutlineGenerator>();

@@ -30,6 +30,7 @@ public class QvBender : Component
 
     public MeshFilter? m_meshFilter;
 
+    [SceneCallable]
     public void BendObjectByValue(float entry)
     {
         bendValue = entry;
@@ -39,6 +40,7 @@ public class QvBender : Component
         }
     }
 
+    [SceneCallable]
     public void Bending()
     {
         if (!EnsureMeshInfo())
@@ -61,6 +63,7 @@ public class QvBender : Component
         }
     }
 
+    [SceneCallable]
     public void InitMeshInfo()
     {
         if (m_meshFilter is null)

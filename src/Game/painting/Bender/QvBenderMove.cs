@@ -40,6 +40,7 @@ public class QvBenderMove : Component
         }
     }
 
+    [SceneCallable]
     public void ResetPen()
     {
         if (m_qvBender is { } bender)

@@ -107,6 +107,7 @@ public class BrushInstantiate : Component
         _weight = 0;
     }
 
+    [SceneCallable]
     public void BrushBegin()
     {
         IsBrushing = true;
@@ -114,6 +115,7 @@ public class BrushInstantiate : Component
         DoInstantiate(_position);
     }
 
+    [SceneCallable]
     public void BrushUpdate()
     {
         if (!IsBrushing)
@@ -157,6 +159,7 @@ public class BrushInstantiate : Component
         }
     }
 
+    [SceneCallable]
     public void BrushEnd() => IsBrushing = false;
 
     /// <summary>The template of a weighted draw, or none when no entry takes part.</summary>

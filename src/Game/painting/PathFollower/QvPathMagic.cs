@@ -41,6 +41,7 @@ public class QvPathMagic : Component
 
     private int SegmentCount => loop ? waypoints.Count : waypoints.Count - 1;
 
+    [SceneCallable]
     public void Play()
     {
         // A second sequence would fight the first over the target.
@@ -63,18 +64,21 @@ public class QvPathMagic : Component
         }
     }
 
+    [SceneCallable]
     public void Pause()
     {
         seq?.Pause();
         isPlaying = false;
     }
 
+    [SceneCallable]
     public void Resume()
     {
         isPlaying = true;
         seq?.Play();
     }
 
+    [SceneCallable]
     public void Stop()
     {
         seq?.Pause();
@@ -83,6 +87,7 @@ public class QvPathMagic : Component
         UpdateTarget(computePositionAtPos(0f), computeRotationAtPos(0f));
     }
 
+    [SceneCallable]
     public void Rewind() => currentPos = 0f;
 
     public Vector3 computePositionAtPos(float pos)

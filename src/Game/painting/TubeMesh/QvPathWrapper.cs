@@ -43,6 +43,7 @@ public class QvPathWrapper : Component, IWillRenderHandler
     private Mesh? handedMesh;
     private bool reportedMissing;
 
+    [SceneCallable]
     public void ManualUpdate()
     {
         if (Constrain())
