@@ -38,4 +38,50 @@ public sealed class PathBrushLevel : IDisposable
         Assert.Equal(1592, world.Find("Path")!.GetComponent<MeshFilter>()!.sharedMesh!.VertexCount);
         Assert.Empty(fixture.EngineErrors);
     }
+
+    [Fact]
+    public void Dragging_the_tip_sideways_bends_it_fully_and_it_straightens_a_second_after_release()
+    {
+        var world = fixture.World;
+        Assert.NotNull(world.Scenes.LoadScene("path_brush"));
+        world.Step(1 / 30f);
+        var tip = world.Find("Tip")!;
+        var bender = tip.GetComponent<QvBender>()!;
+        var limit = tip.GetComponent<QvBenderMove>()!._benderValueMax;
+        var straight = tip.GetComponent<MeshFilter>()!.sharedMesh!.Vertices;
+
+        Pointer(0f, -3f, pressed: true);
+        var seen = new List<float>();
+        for (var i = 1; i <= 10; i++)
+        {
+            Pointer(0.2f * i, -3f, pressed: true);
+            seen.Add(bender.bendValue);
+        }
+
+        Assert.Contains(-limit, seen);
+        Assert.NotEqual(straight, tip.GetComponent<MeshFilter>()!.sharedMesh!.Vertices);
+        for (var i = 9; i >= 0; i--)
+        {
+            Pointer(0.2f * i, -3f, pressed: true);
+            seen.Add(bender.bendValue);
+        }
+
+        Assert.Contains(limit, seen);
+        Pointer(0f, -3f, pressed: false);
+        for (var frame = 0; frame < 31; frame++)
+        {
+            world.Step(1 / 30f);
+        }
+
+        Assert.Equal(0f, bender.bendValue);
+        Assert.Empty(fixture.EngineErrors);
+    }
+
+    private void Pointer(float x, float z, bool pressed)
+    {
+        var input = fixture.World.Input;
+        input.QueuePointerPosition(new System.Numerics.Vector2(375f + (100f * x), 667f + (100f * z)));
+        input.QueueButton(0, pressed);
+        fixture.World.Step(1 / 30f);
+    }
 }
