@@ -60,6 +60,23 @@ public sealed class DragBrushTests : IDisposable
     }
 
     [Fact]
+    public void Starting_brings_the_brush_into_the_area_without_leaving_a_drag_or_the_relative_flag()
+    {
+        var brush = Brush();
+        brush.initPosition = true;
+        brush.Transform.Position = new Vector3(40f, 0f, 0f);
+        var calls = new List<string>();
+        rig.Dragger.OnDragBegin += () => calls.Add("begin");
+        rig.Dragger.OnDragEnd += () => calls.Add("end");
+
+        rig.Fw.Step();
+
+        Assert.Equal(["begin", "end"], calls);
+        Assert.False(rig.Dragger.isRelative);
+        Assert.Null(rig.Dragger.Target);
+    }
+
+    [Fact]
     public void Without_a_drag_area_it_warns_once_and_never_drags()
     {
         var brush = new SceneObject(rig.Fw.World, "brush").AddComponent<DragBrush>();
