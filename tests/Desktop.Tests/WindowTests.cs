@@ -71,6 +71,22 @@ public class WindowTests
     }
 
     [SkippableFact]
+    public void The_path_brush_level_draws_its_tube()
+    {
+        DisplayGate.Require();
+        using var temp = new TempFolder();
+        var png = temp.Combine("tube.png");
+
+        var (exitCode, _, error) = DesktopProcess.Run(["--scene", "path_brush", "--frames", "90", "--screenshot", png, "--data-dir", temp.Path]);
+
+        Assert.True(exitCode == ExitCodes.Success, $"Exit code {exitCode}.\n{error}");
+        var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
+
+        // A 0.3-unit-wide band along a 6-unit path, at 100 pixels to the unit.
+        Assert.InRange(ScreenshotPixels.Near(image, (242, 115, 26)).Count, 5_000, 60_000);
+    }
+
+    [SkippableFact]
     public void The_generic_operations_demo_ends_on_the_box_in_an_orthographic_view()
     {
         DisplayGate.Require();

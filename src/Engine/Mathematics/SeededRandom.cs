@@ -12,6 +12,9 @@ public sealed class SeededRandom
 
     public SeededRandom(long seed) => State = unchecked((ulong)seed);
 
+    /// <summary>Starts the sequence again as a new generator of this seed would.</summary>
+    public void Seed(long seed) => State = unchecked((ulong)seed);
+
     /// <summary>Everything the next numbers depend on.</summary>
     public ulong State { get; set; }
 
