@@ -87,6 +87,7 @@ public static class SoundMgrExtends
     internal static void ResetForTests()
     {
         isShake = true;
+        m_dicSoundName.Clear();
         m_curLoopSounds.Clear();
         loopPlayers.Clear();
     }
