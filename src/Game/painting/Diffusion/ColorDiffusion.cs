@@ -234,7 +234,7 @@ public class ColorDiffusion : Component
         }
 
         var pass = line.gradient ? DiffusionShader.GradientPass : DiffusionShader.StrokePass;
-        var box = new DiffusionPass(_paintMaterial, pass).Bounds(_paintTexture.Width, _paintTexture.Height);
+        var box = DiffusionShader.Bounds(_paintMaterial, pass, _paintTexture.Width, _paintTexture.Height);
         DiffusionShader.CopyBox(_paintTexture, _colorRT, box);
         DiffusionShader.Draw(_paintMaterial, pass, _colorRT, _paintTexture);
     }

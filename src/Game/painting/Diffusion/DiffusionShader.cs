@@ -38,7 +38,14 @@ public static class DiffusionShader
     }
 
     /// <summary>Draws a pass from <paramref name="source"/> into <paramref name="target"/> over the texels it can change.</summary>
-    internal static void Draw(Material material, int pass, Texture source, RenderTexture target)
+    internal static void Draw(Material material, int pass, Texture source, RenderTexture target) => Draw(material, pass, source, target, boxed: true);
+
+    /// <summary>The same pass over every texel: what a whole-texture redraw costs.</summary>
+    internal static void DrawWhole(Material material, int pass, Texture source, RenderTexture target) => Draw(material, pass, source, target, boxed: false);
+
+    internal static RectInt Bounds(Material material, int pass, int width, int height) => new DiffusionPass(material, pass).Bounds(width, height);
+
+    private static void Draw(Material material, int pass, Texture source, RenderTexture target, bool boxed)
     {
         var p = new DiffusionPass(material, pass);
         if (!p.IsFinite)
@@ -46,7 +53,7 @@ public static class DiffusionShader
             return;
         }
 
-        var box = p.Bounds(target.Width, target.Height);
+        var box = boxed ? p.Bounds(target.Width, target.Height) : new RectInt(0, 0, target.Width, target.Height);
         if (box.IsEmpty)
         {
             return;
