@@ -77,19 +77,26 @@ internal readonly struct DiffusionPass
         for (var x = x0; x < x1; x++)
         {
             var u = (x + 0.5f) / w;
+            var cover = IsStroke ? Cover(new Vector2(u - 0.5f, v - 0.5f) * scale) : 1f;
+            if (cover <= 0f)
+            {
+                // Texels the stroke does not reach keep their bytes, so they need no read or write.
+                continue;
+            }
+
             var src = source.ReadTexel(x, y);
             var m = mask is null ? 1f : mask.Sample(u, v).W;
-            target.WriteRaw(x, y, Shade(src, u, v, m) * (target.IsFloat ? 1f : 255f));
+            target.WriteRaw(x, y, Shade(src, u, v, m, cover) * (target.IsFloat ? 1f : 255f));
         }
     }
 
-    private Vector4 Shade(Vector4 src, float u, float v, float m)
+    private Vector4 Shade(Vector4 src, float u, float v, float m, float cover)
     {
         switch (pass)
         {
             case 0:
             case 3:
-                var a = Cover(new Vector2(u - 0.5f, v - 0.5f) * scale) * m * colour.W * (pass == 3 ? 0.5f : 1f);
+                var a = cover * m * colour.W * (pass == 3 ? 0.5f : 1f);
                 var rgb = Vector3.Lerp(new Vector3(src.X, src.Y, src.Z), new Vector3(colour.X, colour.Y, colour.Z), a);
                 return new Vector4(rgb, MathF.Max(src.W, a));
             case 1:
