@@ -170,7 +170,7 @@ public sealed class FrameworkStaticsTests : IDisposable
 
         if (type.IsValueType)
         {
-            return type == typeof(bool) ? true : Convert.ChangeType(7, type, null);
+            return type == typeof(bool) ? true : type.IsEnum ? Enum.ToObject(type, 7) : Convert.ChangeType(7, type, null);
         }
 
         if (type == typeof(FileStream))

@@ -1,0 +1,135 @@
+using System.Numerics;
+using Gouache.Engine.Rendering;
+
+namespace Gouache.Game.Painting;
+
+/// <summary>
+/// The pixel formulas of the diffusion shader, read once from a material. Texel centre q = uv − (½, ½); for a
+/// stroke d is the distance from q⊙s to the segment [start⊙s, end⊙s] with s = "_DrawScale", its cover
+/// c = clamp(1 − (d/r)^h, 0, 1) (0 for r ≤ 0) and m the alpha of "_MaskTex" (1 when unbound). Pass 0 moves RGB
+/// towards the colour by a = c·m·alpha and raises alpha to a; pass 3 is pass 0 at half strength; pass 1 moves
+/// towards the colour by m; pass 2 towards "_BlendTex" by its alpha × m; pass 4 lays the paint over the colour
+/// within m. Every pass reads the source texel at its own position, so source and target may be one buffer copy.
+/// </summary>
+internal readonly struct DiffusionPass
+{
+    private readonly int pass;
+    private readonly Vector4 colour;
+    private readonly Vector2 start;
+    private readonly Vector2 end;
+    private readonly Vector2 scale;
+    private readonly float radius;
+    private readonly float hardness;
+    private readonly Texture? mask;
+    private readonly Texture? blend;
+
+    public DiffusionPass(Material material, int pass)
+    {
+        this.pass = pass;
+        colour = material.GetVector(DiffusionShader.DrawColor);
+        var s = material.GetVector(DiffusionShader.StartPoint);
+        var e = material.GetVector(DiffusionShader.EndPoint);
+        var k = material.GetVector(DiffusionShader.DrawScale);
+        start = new Vector2(s.X, s.Y) * new Vector2(k.X, k.Y);
+        end = new Vector2(e.X, e.Y) * new Vector2(k.X, k.Y);
+        scale = new Vector2(k.X, k.Y);
+        radius = material.GetFloat(DiffusionShader.DrawRadius);
+        hardness = material.GetFloat(DiffusionShader.DrawHardness);
+        mask = material.GetTexture(DiffusionShader.MaskTex);
+        blend = material.GetTexture(DiffusionShader.BlendTex);
+    }
+
+    public bool IsStroke => pass is 0 or 3;
+
+    /// <summary>False when a stroke value is not a finite number: such a stroke draws nothing.</summary>
+    public bool IsFinite => float.IsFinite(radius) && float.IsFinite(hardness) && float.IsFinite(start.X) && float.IsFinite(start.Y)
+        && float.IsFinite(end.X) && float.IsFinite(end.Y) && float.IsFinite(colour.X) && float.IsFinite(colour.Y)
+        && float.IsFinite(colour.Z) && float.IsFinite(colour.W);
+
+    /// <summary>The texels a stroke can reach; the whole target for the other passes.</summary>
+    public RectInt Bounds(int width, int height)
+    {
+        if (!IsStroke || scale.X <= 0f || scale.Y <= 0f)
+        {
+            return new RectInt(0, 0, width, height);
+        }
+
+        if (radius <= 0f)
+        {
+            return default;
+        }
+
+        var x0 = Column((MathF.Min(start.X, end.X) - radius) / scale.X, width);
+        var x1 = Column((MathF.Max(start.X, end.X) + radius) / scale.X, width) + 1;
+        var y0 = Column((MathF.Min(start.Y, end.Y) - radius) / scale.Y, height);
+        var y1 = Column((MathF.Max(start.Y, end.Y) + radius) / scale.Y, height) + 1;
+        x0 = Math.Clamp(x0, 0, width);
+        x1 = Math.Clamp(x1, 0, width);
+        y0 = Math.Clamp(y0, 0, height);
+        y1 = Math.Clamp(y1, 0, height);
+        return new RectInt(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    public void Row(Texture source, RenderTexture target, int y, int x0, int x1)
+    {
+        float w = target.Width, h = target.Height;
+        var v = (y + 0.5f) / h;
+        for (var x = x0; x < x1; x++)
+        {
+            var u = (x + 0.5f) / w;
+            var cover = IsStroke ? Cover(new Vector2(u - 0.5f, v - 0.5f) * scale) : 1f;
+            if (cover <= 0f)
+            {
+                // Texels the stroke does not reach keep their bytes, so they need no read or write.
+                continue;
+            }
+
+            var src = source.ReadTexel(x, y);
+            var m = mask is null ? 1f : mask.Sample(u, v).W;
+            target.WriteRaw(x, y, Shade(src, u, v, m, cover) * (target.IsFloat ? 1f : 255f));
+        }
+    }
+
+    private Vector4 Shade(Vector4 src, float u, float v, float m, float cover)
+    {
+        switch (pass)
+        {
+            case 0:
+            case 3:
+                var a = cover * m * colour.W * (pass == 3 ? 0.5f : 1f);
+                var rgb = Vector3.Lerp(new Vector3(src.X, src.Y, src.Z), new Vector3(colour.X, colour.Y, colour.Z), a);
+                return new Vector4(rgb, MathF.Max(src.W, a));
+            case 1:
+                return Vector4.Lerp(src, colour, m);
+            case 2:
+                var b = blend is null ? src : blend.Sample(u, v);
+                return Vector4.Lerp(src, b, b.W * m);
+            case 4:
+                var over = new Vector4((new Vector3(src.X, src.Y, src.Z) * src.W) + (new Vector3(colour.X, colour.Y, colour.Z) * (1f - src.W)), src.W + (colour.W * (1f - src.W)));
+                return Vector4.Lerp(src, over, m);
+            default:
+                return src;
+        }
+    }
+
+    private float Cover(Vector2 q)
+    {
+        if (radius <= 0f)
+        {
+            return 0f;
+        }
+
+        var d = SegmentDistance(q, start, end);
+        return Math.Clamp(1f - MathF.Pow(d / radius, hardness), 0f, 1f);
+    }
+
+    private static float SegmentDistance(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        var len = ab.LengthSquared();
+        var t = len > 0f ? Math.Clamp(Vector2.Dot(p - a, ab) / len, 0f, 1f) : 0f;
+        return Vector2.Distance(p, a + (ab * t));
+    }
+
+    private static int Column(float q, int size) => (int)MathF.Floor(Math.Clamp((q + 0.5f) * size, -1f, size + 1f));
+}
