@@ -10,6 +10,7 @@ public class HomeWindowTests
 {
     private static readonly (int R, int G, int B) StartButton = (232, 79, 41);
     private static readonly (int R, int G, int B) Title = (51, 41, 89);
+    private static readonly (int R, int G, int B) RedDot = (219, 26, 31);
 
     [SkippableFact]
     public void The_launch_scene_boots_into_the_home_window_and_logs_the_road()
@@ -37,6 +38,11 @@ public class HomeWindowTests
         Assert.InRange(button.MeanY, 820, 910);
         Assert.True(title.Count > 2_000, $"{title.Count} title pixels.");
         Assert.True(title.MeanY < 400, $"The title sits at {title.MeanY}.");
+
+        // The start button carries its red-dot badge, 36 pixels square, in its top-right corner.
+        var dot = ScreenshotPixels.Near(image, RedDot, 12);
+        Assert.InRange(dot.Count, 1_000, 1_600);
+        Assert.True(dot.MeanX > button.MeanX + 150 && dot.MeanY < button.MeanY - 40, $"The badge sits at {dot.MeanX}, {dot.MeanY}.");
     }
 
     [SkippableFact]
