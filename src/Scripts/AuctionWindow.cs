@@ -15,25 +15,17 @@ public static class AuctionWindow
     private static ViewBinder? binder;
     private static bool listening;
 
-    /// <summary>Listens for the auction once; the level's manager then seats the audience and starts it.</summary>
-    public static void StartIn(LvMgr? manager)
+    /// <summary>Listens for the auction once; the level's flowchart seats the audience and starts it.</summary>
+    public static void Listen()
     {
-        if (!listening)
+        if (listening)
         {
-            listening = true;
-            CrossCtxEvtManager.AddEvtListener(AuctionCtrl.SendAuctionStartEvent, _ => Open());
-            CrossCtxEvtManager.AddEvtListener(AuctionCtrl.SendAuctionInfoEvent, Show);
-        }
-
-        if (manager is null)
-        {
-            Log.Error("AuctionWindow: the level has no LvMgr");
             return;
         }
 
-        manager.GerArea();
-        manager.ActionCtrlShowScenes();
-        manager.ActionCtrlStart();
+        listening = true;
+        CrossCtxEvtManager.AddEvtListener(AuctionCtrl.SendAuctionStartEvent, _ => Open());
+        CrossCtxEvtManager.AddEvtListener(AuctionCtrl.SendAuctionInfoEvent, Show);
     }
 
     private static void Open()

@@ -38,10 +38,10 @@ public static class LevelEntry
     {
         var items = SampleItems();
         SaveTexture.Instance.SaveValue(GM.DicItemDataKey, items.ToDictionary(i => i.id));
+        // The pushed items begin the level's flowchart, whose first step starts the auction.
+        AuctionWindow.Listen();
         PushItems(items);
         Log.Info("LevelEntry: entered " + name);
-        // Until the flowchart calls the level manager by name, the sample goes straight to its auction.
-        AuctionWindow.StartIn(World.Current?.Find(nameof(LvMgr))?.GetComponent<LvMgr>());
     }
 
     private static void PushItems(List<ItemData> items) => CrossCtxEvtManager.PubEvt(CrossConst.PUSH_ITEM_INFO, items);

@@ -1,5 +1,6 @@
 using Drel;
 using Gouache.Engine;
+using Gouache.Engine.Diagnostics;
 using Gouache.Engine.Mathematics;
 using Gouache.Engine.Scenes;
 using Gouache.Game.Data.Colors;
@@ -46,6 +47,20 @@ public sealed class SampleLevelTests : IDisposable
         GM.Instance.InitData();
         Push();
         Assert.True(second.IsBegan);
+    }
+
+    [Fact]
+    public void TheFirstStepCallsTheLevelManagerByNameOutsideAChallenge()
+    {
+        Load();
+        Push();
+        fw.Step();
+
+        // No auction template is packaged here, so each auction action reports that it found none: it was called.
+        var errors = fw.Messages(LogLevel.Warning).ToArray();
+        Assert.Contains(errors, m => m.Contains("LvMgr.ActionCtrlShowScenes: no auction yet", StringComparison.Ordinal));
+        Assert.Contains(errors, m => m.Contains("LvMgr.ActionCtrlStart: no auction yet", StringComparison.Ordinal));
+        Assert.True(LvMgr.stepFlowchart!.IsCompleted);
     }
 
     [Fact]
