@@ -24,6 +24,11 @@ public static class DesktopHost
             return RunHeadless(options, Console.Out, error);
         }
 
+        if (!TryReadAutoplay(options, error, out var autoplay))
+        {
+            return ExitCodes.BadOption;
+        }
+
         using var window = GameWindow.TryOpen("Gouache", GameViewWidth, GameViewHeight, out var problem);
         if (window is null)
         {
@@ -46,7 +51,7 @@ public static class DesktopHost
             return loaded;
         }
 
-        RunFrames(world, window, backend, options.Frames);
+        RunFrames(world, window, backend, options.Frames, autoplay);
 
         var exitCode = ExitCodes.Success;
         if (options.ScreenshotPath is { } path && !TryScreenshot(world, path, error))
@@ -61,6 +66,11 @@ public static class DesktopHost
     /// <summary>Steps the world without a window and reports where the scene's flowchart stands.</summary>
     public static int RunHeadless(DesktopOptions options, TextWriter output, TextWriter error)
     {
+        if (!TryReadAutoplay(options, error, out var autoplay))
+        {
+            return ExitCodes.BadOption;
+        }
+
         using var world = CreateWorld(options, new ConsoleSink(output), new WorldBackends { Renderer = w => new CpuRenderer(w.Log) });
 
         // The log goes to standard output here, and this warning must reach whoever started the run.
@@ -80,6 +90,7 @@ public static class DesktopHost
         for (var frame = 0; frame < frames && !application.IsQuitting; frame++)
         {
             var rate = application.TargetFrameRate > 0 ? application.TargetFrameRate : DefaultFrameRate;
+            autoplay.Feed(world.Input, frame + 1, world.Screen.Height);
             world.Step(1f / rate);
         }
 
@@ -151,7 +162,35 @@ public static class DesktopHost
             : [];
     }
 
-    private static void RunFrames(World world, GameWindow window, RaylibRenderer backend, int? frames)
+    private static bool TryReadAutoplay(DesktopOptions options, TextWriter error, out Autoplay autoplay)
+    {
+        autoplay = Autoplay.None;
+        if (options.AutoplayPath is not { } path)
+        {
+            return true;
+        }
+
+        string[] lines;
+        try
+        {
+            lines = File.ReadAllLines(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error.WriteLine($"The autoplay file {path} cannot be read: {e.Message}");
+            return false;
+        }
+
+        if (!Autoplay.TryParse(lines, out autoplay, out var problem))
+        {
+            error.WriteLine($"The autoplay file {path}: {problem}");
+            return false;
+        }
+
+        return true;
+    }
+
+    private static void RunFrames(World world, GameWindow window, RaylibRenderer backend, int? frames, Autoplay autoplay)
     {
         var application = world.Application;
         var rate = 0;
@@ -166,6 +205,7 @@ public static class DesktopHost
 
             window.ReportState(application);
             RaylibInput.Poll(world.Input, window.Layout);
+            autoplay.Feed(world.Input, frame, world.Screen.Height);
 
             // A counted run steps exactly, so its frames are the same on every machine.
             world.Step(frames is null ? Raylib_cs.Raylib.GetFrameTime() : 1f / rate);

@@ -15,6 +15,7 @@ public sealed record DesktopOptions
           --setting NAME=VALUE   override one setting; may be given more than once
           --scene NAME           start with that content scene instead of the entry scene
           --headless             run without a window (needs --frames); logs go to standard output
+          --autoplay FILE        play the finger presses and releases listed in FILE
           --help                 show this text
         """;
 
@@ -34,6 +35,9 @@ public sealed record DesktopOptions
     public string? Scene { get; init; }
 
     public bool Headless { get; init; }
+
+    /// <summary>A file of scripted finger presses and releases; null plays none.</summary>
+    public string? AutoplayPath { get; init; }
 
     public static string DefaultDataDirectory =>
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "gouache");
@@ -61,7 +65,7 @@ public sealed record DesktopOptions
                 continue;
             }
 
-            if (name is not ("--frames" or "--screenshot" or "--data-dir" or "--setting" or "--scene"))
+            if (name is not ("--frames" or "--screenshot" or "--data-dir" or "--setting" or "--scene" or "--autoplay"))
             {
                 error = $"unknown option '{name}'";
                 return false;
@@ -115,6 +119,15 @@ public sealed record DesktopOptions
                     }
 
                     parsed = parsed with { DataDirectory = value };
+                    break;
+                case "--autoplay":
+                    if (value.Trim().Length == 0)
+                    {
+                        error = "--autoplay needs a file";
+                        return false;
+                    }
+
+                    parsed = parsed with { AutoplayPath = value };
                     break;
                 case "--scene":
                     if (!IsSceneName(value))

@@ -28,11 +28,7 @@ public static class GameStart
 
         released = true;
         MainCtxEvtManager.RemoveEvtListener(ResRelease.FinishRelease, AfterRelease);
-        // A player's road begins in the first level, over the home screen.
-        Assets.InitializeAsync(() =>
-        {
-            HomeWindow.Open();
-            LevelEntry.Enter();
-        });
+        // The home screen's start button enters the first level.
+        Assets.InitializeAsync(() => HomeWindow.Open());
     }
 }

@@ -58,5 +58,10 @@ public sealed class HomeView : GameView
         }
     }
 
-    private static void StartGame() => LevelEntry.Enter();
+    // The home screen gives way to the level it starts.
+    private void StartGame()
+    {
+        viewObject?.SetActive(false);
+        LevelEntry.Enter();
+    }
 }

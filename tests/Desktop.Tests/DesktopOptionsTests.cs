@@ -36,6 +36,8 @@ public class DesktopOptionsTests
         { ["--scene", "a/b"], "--scene needs a scene name" },
         { ["--scene", ""], "--scene needs a scene name" },
         { ["--headless"], "--headless needs --frames" },
+        { ["--autoplay", " "], "--autoplay needs a file" },
+        { ["--autoplay", "a", "--autoplay", "b"], "more than once" },
         { ["--headless", "--frames", "2", "--screenshot", "s.png"], "cannot be used with --headless" },
     };
 
@@ -44,6 +46,8 @@ public class DesktopOptionsTests
     {
         Assert.True(DesktopOptions.TryParse(["--headless", "--scene", "flowchart_smoke", "--frames", "3"], out var options, out var error), error);
         Assert.Equal((true, "flowchart_smoke", 3), (options.Headless, options.Scene, options.Frames));
+        Assert.True(DesktopOptions.TryParse(["--autoplay", "play.txt"], out options, out error), error);
+        Assert.Equal("play.txt", options.AutoplayPath);
     }
 
     [Theory]
@@ -80,7 +84,7 @@ public class DesktopOptionsTests
     [Fact]
     public void Usage_names_every_option()
     {
-        foreach (var option in new[] { "--frames", "--screenshot", "--data-dir", "--setting", "--scene", "--headless", "--help" })
+        foreach (var option in new[] { "--frames", "--screenshot", "--data-dir", "--setting", "--scene", "--headless", "--autoplay", "--help" })
         {
             Assert.Contains(option, DesktopOptions.Usage, StringComparison.Ordinal);
         }

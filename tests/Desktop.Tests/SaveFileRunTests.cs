@@ -6,7 +6,7 @@ public class SaveFileRunTests
     public void A_run_enters_the_sample_level_and_the_next_run_sets_a_damaged_save_file_aside()
     {
         using var temp = new TempFolder();
-        string[] run = ["--headless", "--frames", "90", "--data-dir", temp.Path];
+        string[] run = ["--headless", "--frames", "200", "--data-dir", temp.Path, "--autoplay", StartButton.Script(temp)];
 
         var (exitCode, output, error) = DesktopProcess.Run(run);
 
