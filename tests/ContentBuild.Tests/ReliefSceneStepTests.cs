@@ -37,9 +37,9 @@ public sealed class ReliefSceneStepTests : IDisposable
     [Theory]
     [InlineData("""{ "rows": 0, "cols": 4, "outer": 0.3 }""")]
     [InlineData("""{ "rows": 4, "cols": 4, "inner": 0.3, "outer": 0.2 }""")]
-    public void A_marker_that_describes_no_shape_is_an_error_naming_the_file(string spec)
+    public void A_marker_that_describes_no_shape_is_an_error_naming_the_file(string shapeJson)
     {
-        Write("bad", spec);
+        Write("bad", shapeJson);
 
         var result = new ContentBuilder().AddStep(new ReliefSceneStep()).Build(Source, Output);
 
@@ -58,13 +58,13 @@ public sealed class ReliefSceneStepTests : IDisposable
         Assert.Single(result.Errors, e => e.Contains("torn.scene.json", StringComparison.Ordinal));
     }
 
-    private void Write(string name, string spec)
+    private void Write(string name, string shapeJson)
     {
         Directory.CreateDirectory(Path.Combine(Source, ReliefSceneStep.SourceFolder));
         File.WriteAllText(Path.Combine(Source, ReliefSceneStep.SourceFolder, name + ".scene.json"), $$"""
             { "objects": [ { "name": "Grid", "children": [ { "name": "Layer", "components": [
-              { "type": "GridLayer", "_generate": {{spec}} },
-              { "type": "GridMask", "_generate": {{spec}} }
+              { "type": "GridLayer", "_generate": {{shapeJson}} },
+              { "type": "GridMask", "_generate": {{shapeJson}} }
             ] } ] } ] }
             """);
     }

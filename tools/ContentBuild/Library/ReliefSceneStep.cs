@@ -43,12 +43,12 @@ public sealed class ReliefSceneStep : IContentStep
     {
         foreach (var component in Components(scene))
         {
-            if (component[Marker] is not JsonObject spec)
+            if (component[Marker] is not JsonObject shapeJson)
             {
                 continue;
             }
 
-            var shape = ReliefShape.From(spec);
+            var shape = ReliefShape.From(shapeJson);
             switch ((string?)component["type"])
             {
                 case "GridMask":
@@ -93,12 +93,12 @@ public sealed class ReliefSceneStep : IContentStep
     /// <summary>A ring (or, with no inner radius, a disc) about the grid's centre, in units of the grid's size, with soft edges.</summary>
     public sealed record ReliefShape(int Rows, int Cols, float Inner, float Outer, float Soft)
     {
-        public static ReliefShape From(JsonObject spec)
+        public static ReliefShape From(JsonObject shapeJson)
         {
-            var shape = new ReliefShape((int?)spec["rows"] ?? 0, (int?)spec["cols"] ?? 0, (float?)spec["inner"] ?? 0f, (float?)spec["outer"] ?? 0f, (float?)spec["soft"] ?? 0f);
+            var shape = new ReliefShape((int?)shapeJson["rows"] ?? 0, (int?)shapeJson["cols"] ?? 0, (float?)shapeJson["inner"] ?? 0f, (float?)shapeJson["outer"] ?? 0f, (float?)shapeJson["soft"] ?? 0f);
             if (shape.Rows < 1 || shape.Cols < 1 || shape.Outer <= shape.Inner)
             {
-                throw new InvalidOperationException($"\"{Marker}\" needs rows and cols of at least 1 and an outer radius beyond the inner: {spec.ToJsonString()}");
+                throw new InvalidOperationException($"\"{Marker}\" needs rows and cols of at least 1 and an outer radius beyond the inner: {shapeJson.ToJsonString()}");
             }
 
             return shape;
