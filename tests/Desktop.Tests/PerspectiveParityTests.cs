@@ -119,7 +119,7 @@ public class PerspectiveParityTests
 
         var cube = new SceneObject(world, "Cube");
         cube.Transform.Rotation = Rotations.Euler(25f, 35f, 0f);
-        cube.AddComponent<MeshFilter>().sharedMesh = Cube();
+        cube.AddComponent<MeshFilter>().sharedMesh = Primitives.CubeMesh();
         cube.AddComponent<MeshRenderer>().SharedMaterial = new Material(world.Graphics.Shaders.Find(BuiltinShaders.Unlit)!) { MainTexture = gradient };
 
         var back = new Texture2D(2, 2);
@@ -137,26 +137,5 @@ public class PerspectiveParityTests
         quad.Triangles = [0, 1, 2, 0, 2, 3];
         glass.AddComponent<MeshFilter>().sharedMesh = quad;
         glass.AddComponent<MeshRenderer>().SharedMaterial = new Material(world.Graphics.Shaders.Find(BuiltinShaders.Sprite)!) { Color = new ColorF(0.3f, 0.6f, 1f, 0.5f) };
-    }
-
-    private static Mesh Cube()
-    {
-        var vertices = new List<Vector3>();
-        var uv = new List<Vector2>();
-        var triangles = new List<int>();
-        foreach (var normal in new[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ })
-        {
-            var side = MathF.Abs(normal.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
-            var across = Vector3.Cross(normal, side);
-            var first = vertices.Count;
-            vertices.AddRange([normal - side - across, normal + side - across, normal + side + across, normal - side + across]);
-            uv.AddRange([new(0f, 0f), new(1f, 0f), new(1f, 1f), new(0f, 1f)]);
-            triangles.AddRange([first, first + 1, first + 2, first, first + 2, first + 3]);
-        }
-
-        var mesh = new Mesh("cube") { Vertices = [.. vertices] };
-        mesh.Uv = [.. uv];
-        mesh.Triangles = [.. triangles];
-        return mesh;
     }
 }

@@ -55,4 +55,26 @@ public static class Primitives
         mesh.RecalculateBounds();
         return mesh;
     }
+
+    /// <summary>A cube two units across, four vertices a face so each face carries the whole texture.</summary>
+    public static Mesh CubeMesh()
+    {
+        var vertices = new List<Vector3>(24);
+        var uv = new List<Vector2>(24);
+        var triangles = new List<int>(36);
+        foreach (var normal in new[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ })
+        {
+            var side = MathF.Abs(normal.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
+            var across = Vector3.Cross(normal, side);
+            var first = vertices.Count;
+            vertices.AddRange([normal - side - across, normal + side - across, normal + side + across, normal - side + across]);
+            uv.AddRange([new(0f, 0f), new(1f, 0f), new(1f, 1f), new(0f, 1f)]);
+            triangles.AddRange([first, first + 1, first + 2, first, first + 2, first + 3]);
+        }
+
+        var mesh = new Mesh("Cube") { Vertices = [.. vertices] };
+        mesh.Uv = [.. uv];
+        mesh.Triangles = [.. triangles];
+        return mesh;
+    }
 }
