@@ -1,5 +1,11 @@
+using System.Numerics;
+using Drel;
+using Gouache.Engine.Animation;
+using Gouache.Engine.Physics;
 using Gouache.Engine.Rendering;
+using Gouache.Engine.Scenes;
 using Gouache.Game.Painting;
+using Gouache.Game.Publisher;
 using Gouache.Game.Tests.Flowchart;
 
 namespace Gouache.Game.Tests.Autoplay;
@@ -77,10 +83,127 @@ public sealed class PathBrushLevel : IDisposable
         Assert.Empty(fixture.EngineErrors);
     }
 
+    [Fact]
+    public void The_brush_turns_with_the_drag_and_holds_a_front_then_back_pose_at_its_bend()
+    {
+        var world = fixture.World;
+        Assert.NotNull(world.Scenes.LoadScene("path_brush"));
+        world.Step(1 / 30f);
+        var brush = world.Find("Brush")!;
+        var drag = brush.GetComponent<DragBrush>()!;
+        var animator = brush.GetComponent<Animator>()!;
+        var pose = world.Find("Pose")!.Transform;
+        var heading = world.Find("Heading")!.Transform;
+        Assert.True(animator.GetCurrentStateInfo(0).IsName("idle"));
+
+        Pointer(0f, -3f, pressed: true);
+        Assert.True(animator.GetCurrentStateInfo(0).IsName("control"));
+        for (var i = 1; i <= 10; i++)
+        {
+            Pointer(0.2f * i, -3f, pressed: true);
+        }
+
+        // Moving right turns the heading to +x, and every forward step leans the brush further front.
+        Assert.Equal(1f, Vector3.Dot(heading.Forward, Vector3.UnitX), 3);
+        Assert.Equal(1f, drag.m_brushBending, 5);
+        AssertPoseHolds("front", 25f);
+
+        for (var i = 9; i >= 0; i--)
+        {
+            Pointer(0.2f * i, -3f, pressed: true);
+        }
+
+        // Moving back keeps the heading and counts as backward movement.
+        Assert.Equal(1f, Vector3.Dot(heading.Forward, Vector3.UnitX), 3);
+        Assert.Equal(-1f, drag.m_brushBending, 5);
+        AssertPoseHolds("back", -25f);
+
+        Pointer(0f, -3f, pressed: false);
+        for (var frame = 0; frame < 30; frame++)
+        {
+            world.Step(1 / 30f);
+        }
+
+        Assert.False(drag.m_isControl);
+        Assert.True(animator.GetCurrentStateInfo(0).IsName("idle"));
+        Assert.Equal(0f, pose.LocalEulerAngles.X, 3);
+        Assert.Empty(fixture.EngineErrors);
+
+        // With the pointer held still, the pose for the current bend stays shown frame after frame.
+        void AssertPoseHolds(string state, float lean)
+        {
+            for (var frame = 0; frame < 3; frame++)
+            {
+                var bend = drag.m_brushBending;
+                world.Step(1 / 30f);
+                var info = animator.GetCurrentStateInfo(0);
+                Assert.True(info.IsName(state), $"frame {frame}: not in \"{state}\"");
+                Assert.Equal(MathF.Abs(bend), info.NormalizedTime, 5);
+                Assert.Equal(bend, drag.m_brushBending);
+                Assert.Equal(lean, SignedDegrees(pose.LocalEulerAngles.X), 2);
+            }
+        }
+    }
+
+    [Fact]
+    public void The_star_is_outlined_at_load_and_gets_its_markers_when_the_nozzle_arrives()
+    {
+        var world = fixture.World;
+        Assert.NotNull(world.Scenes.LoadScene("path_brush"));
+        world.Step(1 / 30f);
+        var star = world.Find("Star")!;
+        var outline = star.GetComponent<PolygonCollider2D>()!;
+        var thinned = outline.GetPath(0).Length;
+        Assert.Equal(1, outline.PathCount);
+        Assert.Null(star.Transform.Find("shape0"));
+
+        for (var frame = 0; frame < 90; frame++)
+        {
+            world.Step(1 / 30f);
+        }
+
+        // The markers follow the unthinned outline, one sphere per point in the star's world x-y plane.
+        var points = outline.GetPath(0);
+        Assert.True(points.Length > thinned, $"{points.Length} points after the fresh trace, {thinned} thinned");
+        var shape = star.Transform.Find("shape0")!;
+        Assert.Equal(points.Length, shape.ChildCount);
+        var origin = star.Transform.Position;
+        for (var j = 0; j < points.Length; j++)
+        {
+            var marker = shape.Find(j.ToString(System.Globalization.CultureInfo.InvariantCulture))!;
+            Assert.True(Vector3.Distance(new Vector3(points[j].X + origin.X, points[j].Y + origin.Y, origin.Z), marker.Position) < 1e-5f, $"marker {j} at {marker.Position}");
+        }
+
+        Assert.Empty(fixture.EngineErrors);
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void The_pencil_goes_only_when_the_remote_option_asks(bool optionOn, bool shown)
+    {
+        var world = fixture.World;
+        if (optionOn)
+        {
+            // A manager already running wins over the level's own copy.
+            var options = new SceneObject(world, "RunningOptions").AddComponent<OvoABTestMgr>();
+            world.KeepAcrossLoads(options.SceneObject);
+            options.SetOptionForTests(EGameOption.remove_pencils, true);
+        }
+
+        var level = world.Scenes.LoadScene("path_brush")!;
+        world.Step(1 / 30f);
+
+        Assert.Equal(shown, level.GetRootObjects().Single(o => o.Name == "Pencil").ActiveSelf);
+        Assert.DoesNotContain(fixture.Console.Entries, e => e.Message.Contains("RemovePencils", StringComparison.Ordinal));
+    }
+
+    private static float SignedDegrees(float degrees) => degrees > 180f ? degrees - 360f : degrees;
+
     private void Pointer(float x, float z, bool pressed)
     {
         var input = fixture.World.Input;
-        input.QueuePointerPosition(new System.Numerics.Vector2(375f + (100f * x), 667f + (100f * z)));
+        input.QueuePointerPosition(new Vector2(375f + (100f * x), 667f + (100f * z)));
         input.QueueButton(0, pressed);
         fixture.World.Step(1 / 30f);
     }
