@@ -125,6 +125,7 @@ public sealed class PathBrushLevel : IDisposable
         }
 
         Assert.False(drag.m_isControl);
+        Assert.Equal(1f, animator.Speed);
         Assert.True(animator.GetCurrentStateInfo(0).IsName("idle"));
         Assert.Equal(0f, pose.LocalEulerAngles.X, 3);
         Assert.Empty(fixture.EngineErrors);
@@ -138,6 +139,7 @@ public sealed class PathBrushLevel : IDisposable
                 world.Step(1 / 30f);
                 var info = animator.GetCurrentStateInfo(0);
                 Assert.True(info.IsName(state), $"frame {frame}: not in \"{state}\"");
+                Assert.Equal(0f, animator.Speed);
                 Assert.Equal(MathF.Abs(bend), info.NormalizedTime, 5);
                 Assert.Equal(bend, drag.m_brushBending);
                 Assert.Equal(lean, SignedDegrees(pose.LocalEulerAngles.X), 2);
