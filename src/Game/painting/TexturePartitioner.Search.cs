@@ -169,14 +169,21 @@ public sealed partial class TexturePartitioner
         }
 
         alphaFresh = true;
-        if (ReadableSource() is not { } source || source.Width != width || source.Height != height)
+        if (ReadableSource() is not { } source)
         {
-            EngineConsole.Error($"TexturePartitioner on \"{Name}\": the drawing is missing or no longer {width}×{height}; nothing is numbered.");
+            // Init has already said so.
             _alphas = null;
             return false;
         }
 
-        if (_alphas is null || _alphas.Length != width * height)
+        if (source.Width != width || source.Height != height)
+        {
+            EngineConsole.Error($"TexturePartitioner on \"{Name}\": the drawing is no longer {width}×{height}; nothing is numbered until the next Init.");
+            _alphas = null;
+            return false;
+        }
+
+        if (_alphas?.Length != width * height)
         {
             _alphas = new byte[width * height];
         }
