@@ -18,24 +18,26 @@ public sealed partial class TexturePartitioner
     internal int SearchPixels(int id, int seed, int w, int h)
     {
         var ids = _ids!;
+        var alphas = _alphas!;
         var cutoff = AlphaCutoff(alphaThreshold);
+        Span<int> offsets = [dir4[0][0], dir4[0][1], dir4[1][0], dir4[1][1], dir4[2][0], dir4[2][1], dir4[3][0], dir4[3][1]];
         searchCount = 0;
         ids[seed] = id;
         Push(seed);
-        (minX, minY, maxX, maxY) = (int.MaxValue, int.MaxValue, int.MinValue, int.MinValue);
+        int lowX = int.MaxValue, lowY = int.MaxValue, highX = int.MinValue, highY = int.MinValue;
         for (var s = 0; s < searchCount; s++)
         {
             var q = _searchs[s];
             var y = q / w;
             var x = q - (y * w);
-            minX = Math.Min(minX, x);
-            maxX = Math.Max(maxX, x);
-            minY = Math.Min(minY, y);
-            maxY = Math.Max(maxY, y);
-            for (var k = 0; k < 4; k++)
+            lowX = Math.Min(lowX, x);
+            highX = Math.Max(highX, x);
+            lowY = Math.Min(lowY, y);
+            highY = Math.Max(highY, y);
+            for (var k = 0; k < offsets.Length; k += 2)
             {
-                var ny = y + dir4[k][0];
-                var nx = x + dir4[k][1];
+                var ny = y + offsets[k];
+                var nx = x + offsets[k + 1];
                 if ((uint)nx >= (uint)w || (uint)ny >= (uint)h)
                 {
                     continue;
@@ -48,13 +50,14 @@ public sealed partial class TexturePartitioner
                 }
 
                 ids[n] = id;
-                if (_alphas![n] <= cutoff)
+                if (alphas[n] <= cutoff)
                 {
                     Push(n);
                 }
             }
         }
 
+        (minX, minY, maxX, maxY) = (lowX, lowY, highX, highY);
         return searchCount;
     }
 
