@@ -19,7 +19,7 @@ public sealed partial class TexturePartitioner
     {
         var ids = _ids!;
         var alphas = _alphas!;
-        var cutoff = AlphaCutoff(alphaThreshold);
+        var cutoff = FloodCutoff();
         Span<int> offsets = [dir4[0][0], dir4[0][1], dir4[1][0], dir4[1][1], dir4[2][0], dir4[2][1], dir4[3][0], dir4[3][1]];
         searchCount = 0;
         ids[seed] = id;
@@ -147,6 +147,17 @@ public sealed partial class TexturePartitioner
 
     /// <summary>The pixel is not numbered yet and its alpha is at most the threshold <paramref name="cutoff"/> stands for.</summary>
     private bool IsEmptyPixel(int index, int cutoff) => _ids![index] == 0 && _alphas![index] <= cutoff;
+
+    /// <summary>The cutoff of <see cref="alphaThreshold"/>, worked out again only when the threshold changes.</summary>
+    private int FloodCutoff()
+    {
+        if (floodThreshold != alphaThreshold)
+        {
+            (floodThreshold, floodCutoff) = (alphaThreshold, AlphaCutoff(alphaThreshold));
+        }
+
+        return floodCutoff;
+    }
 
     /// <summary>The highest 8-bit alpha that counts as transparent under <paramref name="threshold"/>, −1 when none does.</summary>
     private static int AlphaCutoff(float threshold)
