@@ -21,15 +21,17 @@ public sealed partial class TexturePartitioner
         var alphas = _alphas!;
         var cutoff = FloodCutoff();
         Span<int> offsets = [dir4[0][0], dir4[0][1], dir4[1][0], dir4[1][1], dir4[2][0], dir4[2][1], dir4[3][0], dir4[3][1]];
-        searchCount = 0;
+
+        // Queue entries hold (y << 16) | x, so no entry needs a division to find its row; textures are at most 16384 pixels a side.
+        var queue = _searchs;
+        var count = 0;
         ids[seed] = id;
-        Push(seed);
+        Enqueue(ref queue, ref count, ((seed / w) << 16) | (seed % w));
         int lowX = int.MaxValue, lowY = int.MaxValue, highX = int.MinValue, highY = int.MinValue;
-        for (var s = 0; s < searchCount; s++)
+        for (var s = 0; s < count; s++)
         {
-            var q = _searchs[s];
-            var y = q / w;
-            var x = q - (y * w);
+            var y = queue[s] >> 16;
+            var x = queue[s] & 0xFFFF;
             lowX = Math.Min(lowX, x);
             highX = Math.Max(highX, x);
             lowY = Math.Min(lowY, y);
@@ -52,13 +54,14 @@ public sealed partial class TexturePartitioner
                 ids[n] = id;
                 if (alphas[n] <= cutoff)
                 {
-                    Push(n);
+                    Enqueue(ref queue, ref count, (ny << 16) | nx);
                 }
             }
         }
 
+        (_searchs, searchCount) = (queue, count);
         (minX, minY, maxX, maxY) = (lowX, lowY, highX, highY);
-        return searchCount;
+        return count;
     }
 
     /// <summary>The region grown from <paramref name="seed"/> as a block, or none when it is too small; its pixels keep the number either way.</summary>
@@ -228,13 +231,13 @@ public sealed partial class TexturePartitioner
         }
     }
 
-    private void Push(int index)
+    private static void Enqueue(ref int[] queue, ref int count, int entry)
     {
-        if (searchCount == _searchs.Length)
+        if (count == queue.Length)
         {
-            Array.Resize(ref _searchs, Math.Max(64, _searchs.Length * 2));
+            Array.Resize(ref queue, Math.Max(64, queue.Length * 2));
         }
 
-        _searchs[searchCount++] = index;
+        queue[count++] = entry;
     }
 }
