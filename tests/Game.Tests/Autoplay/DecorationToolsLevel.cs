@@ -194,6 +194,8 @@ public sealed class DecorationToolsLevel : IDisposable
         var gizmo = copy.Transform.Find("Canvas/StickerImage")!.SceneObject;
         var zoom = UiCentre(gizmo.Transform.Find("Zoom")!.SceneObject);
         var middle = UiCentre(gizmo);
+        var decal = copy.GetComponentInChildren<PaintDecal>()!;
+        var unzoomed = decal.scale;
         Pointer(zoom, true);
         for (var i = 1; i <= 5; i++)
         {
@@ -201,6 +203,7 @@ public sealed class DecorationToolsLevel : IDisposable
         }
 
         Pointer(null, false);
+        Assert.True(decal.scale.X > unzoomed.X * 1.3f, $"the decal stayed at {decal.scale} after zooming from {unzoomed}");
         var sure = UiCentre(gizmo.Transform.Find("Sure")!.SceneObject);
         Pointer(sure, true);
         Pointer(sure, false);

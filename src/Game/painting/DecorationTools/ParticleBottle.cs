@@ -113,15 +113,18 @@ public class ParticleBottle : Component
         KillRotTweener();
     }
 
+    /// <summary>Without a root to turn the tilt still takes its time, so a caller waiting on the callback goes on.</summary>
     private void Tilt(float from, float to, Action? callback)
     {
         KillRotTweener();
-        if (bottleParent is not { } parent)
-        {
-            return;
-        }
-
-        m_rotTweener = World.Tweens.Float(from, to, rotateDuration, v => parent.LocalEulerAngles = m_bottleInitAngles + (rotateAngles * v))
+        var parent = bottleParent;
+        m_rotTweener = World.Tweens.Float(from, to, rotateDuration, v =>
+            {
+                if (parent is { IsDestroyed: false })
+                {
+                    parent.LocalEulerAngles = m_bottleInitAngles + (rotateAngles * v);
+                }
+            })
             .SetEase(Ease.Linear)
             .OnComplete(callback);
     }

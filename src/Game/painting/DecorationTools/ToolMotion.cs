@@ -109,7 +109,7 @@ internal static class ToolMotion
         {
             KillTween(ref tweener);
             var s = Math.Clamp(-Vector3.Dot(position - f, forward.Forward) / interval, -1f, 1f);
-            bender.bendValue = float.Lerp(bender.bendValue, power * s, Math.Clamp(Time.DeltaTime * BendFollow, 0f, 1f));
+            bender.bendValue = float.Lerp(bender.bendValue, power * s, Math.Clamp(bender.World.Clock.DeltaTime * BendFollow, 0f, 1f));
         }
 
         if (Vector3.Distance(position, f) >= interval)

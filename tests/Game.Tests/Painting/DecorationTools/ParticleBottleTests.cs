@@ -51,6 +51,21 @@ public sealed class ParticleBottleTests
     }
 
     [Fact]
+    public void A_bottle_without_a_root_to_tilt_still_calls_back_after_the_tilt_time()
+    {
+        using var rig = Bottle();
+        rig.Bottle!.bottleParent = null;
+        var calls = 0;
+
+        rig.Bottle.RotateDown(() => calls++);
+        rig.Fw.Step(3);
+        Assert.Equal(0, calls);
+        rig.Fw.Step(3);
+
+        Assert.Equal(1, calls);
+    }
+
+    [Fact]
     public void The_powder_colour_goes_to_the_decal_the_last_body_material_and_the_pour_effect()
     {
         using var rig = new ToolRig("bottle");
