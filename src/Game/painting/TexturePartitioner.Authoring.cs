@@ -20,7 +20,8 @@ public sealed partial class TexturePartitioner
     {
         if (_blockTexture is not null)
         {
-            World.Destroy(_blockTexture);
+            // Nothing draws the preview, and repeated runs should not pile old ones up until a frame ends.
+            World.DestroyNow(_blockTexture);
             _blockTexture = null;
         }
 

@@ -18,24 +18,28 @@ public sealed partial class TexturePartitioner
     internal int SearchPixels(int id, int seed, int w, int h)
     {
         var ids = _ids!;
-        var cutoff = AlphaCutoff(alphaThreshold);
-        searchCount = 0;
+        var alphas = _alphas!;
+        var cutoff = FloodCutoff();
+        Span<int> offsets = [dir4[0][0], dir4[0][1], dir4[1][0], dir4[1][1], dir4[2][0], dir4[2][1], dir4[3][0], dir4[3][1]];
+
+        // Queue entries hold (y << 16) | x, so no entry needs a division to find its row; textures are at most 16384 pixels a side.
+        var queue = _searchs;
+        var count = 0;
         ids[seed] = id;
-        Push(seed);
-        (minX, minY, maxX, maxY) = (int.MaxValue, int.MaxValue, int.MinValue, int.MinValue);
-        for (var s = 0; s < searchCount; s++)
+        Enqueue(ref queue, ref count, ((seed / w) << 16) | (seed % w));
+        int lowX = int.MaxValue, lowY = int.MaxValue, highX = int.MinValue, highY = int.MinValue;
+        for (var s = 0; s < count; s++)
         {
-            var q = _searchs[s];
-            var y = q / w;
-            var x = q - (y * w);
-            minX = Math.Min(minX, x);
-            maxX = Math.Max(maxX, x);
-            minY = Math.Min(minY, y);
-            maxY = Math.Max(maxY, y);
-            for (var k = 0; k < 4; k++)
+            var y = queue[s] >> 16;
+            var x = queue[s] & 0xFFFF;
+            lowX = Math.Min(lowX, x);
+            highX = Math.Max(highX, x);
+            lowY = Math.Min(lowY, y);
+            highY = Math.Max(highY, y);
+            for (var k = 0; k < offsets.Length; k += 2)
             {
-                var ny = y + dir4[k][0];
-                var nx = x + dir4[k][1];
+                var ny = y + offsets[k];
+                var nx = x + offsets[k + 1];
                 if ((uint)nx >= (uint)w || (uint)ny >= (uint)h)
                 {
                     continue;
@@ -48,14 +52,16 @@ public sealed partial class TexturePartitioner
                 }
 
                 ids[n] = id;
-                if (_alphas![n] <= cutoff)
+                if (alphas[n] <= cutoff)
                 {
-                    Push(n);
+                    Enqueue(ref queue, ref count, (ny << 16) | nx);
                 }
             }
         }
 
-        return searchCount;
+        (_searchs, searchCount) = (queue, count);
+        (minX, minY, maxX, maxY) = (lowX, lowY, highX, highY);
+        return count;
     }
 
     /// <summary>The region grown from <paramref name="seed"/> as a block, or none when it is too small; its pixels keep the number either way.</summary>
@@ -145,6 +151,17 @@ public sealed partial class TexturePartitioner
     /// <summary>The pixel is not numbered yet and its alpha is at most the threshold <paramref name="cutoff"/> stands for.</summary>
     private bool IsEmptyPixel(int index, int cutoff) => _ids![index] == 0 && _alphas![index] <= cutoff;
 
+    /// <summary>The cutoff of <see cref="alphaThreshold"/>, worked out again only when the threshold changes.</summary>
+    private int FloodCutoff()
+    {
+        if (floodThreshold != alphaThreshold)
+        {
+            (floodThreshold, floodCutoff) = (alphaThreshold, AlphaCutoff(alphaThreshold));
+        }
+
+        return floodCutoff;
+    }
+
     /// <summary>The highest 8-bit alpha that counts as transparent under <paramref name="threshold"/>, −1 when none does.</summary>
     private static int AlphaCutoff(float threshold)
     {
@@ -214,13 +231,13 @@ public sealed partial class TexturePartitioner
         }
     }
 
-    private void Push(int index)
+    private static void Enqueue(ref int[] queue, ref int count, int entry)
     {
-        if (searchCount == _searchs.Length)
+        if (count == queue.Length)
         {
-            Array.Resize(ref _searchs, Math.Max(64, _searchs.Length * 2));
+            Array.Resize(ref queue, Math.Max(64, queue.Length * 2));
         }
 
-        _searchs[searchCount++] = index;
+        queue[count++] = entry;
     }
 }

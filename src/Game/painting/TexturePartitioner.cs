@@ -57,6 +57,8 @@ public sealed partial class TexturePartitioner : Component
     private int minX, minY, maxX, maxY;
     private int width, height;
     private byte[] marks = [];
+    private float floodThreshold = float.NaN;
+    private int floodCutoff;
 
     public Texture2D? Source => _source;
 

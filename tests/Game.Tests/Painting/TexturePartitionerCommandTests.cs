@@ -2,6 +2,8 @@ using System.Text.Json;
 using Gouache.ContentBuild;
 using Gouache.Engine.Mathematics;
 using Gouache.Engine.Rendering;
+using Gouache.Game.Painting;
+using Gouache.Game.Tests.Flowchart;
 
 namespace Gouache.Game.Tests.Painting;
 
@@ -48,6 +50,31 @@ public sealed class TexturePartitionerCommandTests : IDisposable
         Assert.Equal(0, Run("--out", outFolder, drawing));
 
         Assert.Equal("[{\"blocks\":[3,0]},{\"blocks\":[2,1]}]", JsonSerializer.Serialize(JsonDocument.Parse(File.ReadAllText(partitions)).RootElement));
+    }
+
+    [Fact]
+    public void The_lists_written_load_into_a_scene_as_they_are()
+    {
+        var drawing = Cells();
+        var outFolder = Path.Combine(root, "out");
+        Assert.Equal(0, Run(drawing, "--out", outFolder));
+        var blocks = File.ReadAllText(Path.Combine(outFolder, "cells.blocks.json"));
+        var partitions = File.ReadAllText(Path.Combine(outFolder, "cells.partitions.json"));
+        using var scene = new SceneFixture();
+        scene.WriteFile("textures/cells.png", File.ReadAllBytes(drawing));
+        scene.WriteFile("scenes/picture.scene.json", System.Text.Encoding.UTF8.GetBytes($$$"""
+            {"objects":[{"id":1,"name":"picture","components":[{"type":"TexturePartitioner",
+              "_source":{"asset":{"bundle":"textures","name":"cells"}},"_blocks":{{{blocks}}},"_partitions":{{{partitions}}}}]}]}
+            """));
+
+        scene.World.Scenes.LoadScene("picture");
+        var partitioner = scene.World.FindFirst<TexturePartitioner>()!;
+        partitioner.BlitMask(3);
+
+        Assert.Equal(4, partitioner.PartitionCount);
+        Assert.Equal(new Color32(255, 255, 255, 255), partitioner.Texture!.GetPixel32(20, 5));
+        Assert.Equal(new Color32(0, 0, 0, 0), partitioner.Texture!.GetPixel32(5, 5));
+        Assert.Empty(scene.EngineErrors);
     }
 
     [Theory]

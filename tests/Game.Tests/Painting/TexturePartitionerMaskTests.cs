@@ -95,6 +95,23 @@ public sealed class TexturePartitionerMaskTests : IDisposable
     }
 
     [Fact]
+    public void A_block_stored_after_wake_waits_for_the_next_init()
+    {
+        var partitioner = Awake(Halves, [0]);
+        partitioner.BlitMask(0);
+        var left = LineDrawing.Mask(partitioner.Texture!);
+        partitioner._blocks.Add(new TexturePartitioner.Block { id = 3, p = (3 * 9) + 6, r = 1, c = 5, w = 3, h = 5 });
+        partitioner.GetPartition(0)!.blocks.Add(2);
+
+        partitioner.BlitMask(0);
+        Assert.Equal(left, LineDrawing.Mask(partitioner.Texture!));
+
+        partitioner.Init();
+        partitioner.BlitMask(0);
+        Assert.Equal("111111111", LineDrawing.Mask(partitioner.Texture!)[3]);
+    }
+
+    [Fact]
     public void A_missing_drawing_is_one_error_at_wake_and_masks_stay_transparent()
     {
         var partitioner = LineDrawing.Partitioner(fw, null, [0]);
