@@ -98,6 +98,28 @@ public sealed class ToolLookTests
         Assert.Null(shared[1].MainTexture);
     }
 
+    [Theory]
+    [InlineData("pen")]
+    [InlineData("brush")]
+    [InlineData("bottle")]
+    public void A_tool_without_effects_or_materials_takes_every_look_call_and_changes_only_its_painter(string kind)
+    {
+        using var rig = new ToolRig(kind).Wake();
+        var blue = new ColorF(0.1f, 0.2f, 0.9f, 1f);
+
+        rig.Pen?.SetPaintColor(blue, null);
+        rig.Pen?.SetEffectColor(blue);
+        rig.Pen?.SetColouringEffect(true);
+        rig.Brush?.SetPaintMaterial(new Material(Shader.Find(BuiltinShaders.Unlit)!));
+        rig.Bottle?.SetPaintColor(blue, new Texture2D(2, 2));
+        rig.Bottle?.ShowPourEffect(true);
+
+        Assert.Null(rig.Pen?.FxObj);
+        var sphere = rig.Painter.GetComponent<Gouache.Engine.Painting.PaintSphere>();
+        var decal = rig.Painter.GetComponent<Gouache.Engine.Painting.PaintDecal>();
+        Assert.Equal(kind == "brush" ? ColorF.White : blue, sphere?.color ?? decal!.color);
+    }
+
     private static ToolRig PenWithEffect(out OvoABTestMgr options)
     {
         var rig = new ToolRig("pen");
