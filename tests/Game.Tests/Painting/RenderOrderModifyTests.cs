@@ -120,6 +120,32 @@ public sealed class RenderOrderModifyTests : IDisposable
         Assert.Single(fw.Messages(LogLevel.Warning), m => m.Contains("band 4", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void Scene_files_set_the_settings_and_the_mosaic_authoring_tools_load_beside_them()
+    {
+        using var scene = new Flowchart.SceneFixture();
+        scene.WriteFile("scenes/mosaic.scene.json", System.Text.Encoding.UTF8.GetBytes("""
+            {"objects":[
+              {"id":1,"name":"cell","components":[{"type":"MeshRenderer"},{"type":"RenderOrderModify","_mode":"Custom","_order":0,"_instance":true}]},
+              {"id":2,"name":"tool","components":[
+                {"type":"DiamondTool","objParent":{"ref":1},"areaNum":6,"widthNumSmall":5,"m_diffPixel":2},
+                {"type":"DiamondToolRemove"}]}
+            ]}
+            """));
+
+        scene.World.Scenes.LoadScene("mosaic");
+        var material = Materials(2000)[0];
+        scene.World.FindFirst<MeshRenderer>()!.sharedMaterials = [material];
+        scene.World.Step(1 / 30f);
+
+        Assert.Equal(1, material.RenderQueue);
+        Assert.True(material.EnableInstancing);
+        var tool = scene.World.FindFirst<DiamondTool>()!;
+        Assert.Equal((6, 5, 2, 100, 150), (tool.areaNum, tool.widthNumSmall, tool.m_diffPixel, tool.heightNum, tool.colorAlpha));
+        Assert.Equal("cell", tool.objParent!.Name);
+        Assert.Empty(scene.EngineErrors);
+    }
+
     private RenderOrderModify Modifier(Material?[] materials)
     {
         var obj = new SceneObject(fw.World, "cell");

@@ -125,6 +125,19 @@ public sealed class TexturePartitionerMaskTests : IDisposable
     }
 
     [Fact]
+    public void A_drawing_resized_after_wake_numbers_nothing_until_the_next_init()
+    {
+        var partitioner = Awake(Halves, [0], [1]);
+        partitioner.BlitMask(0);
+        partitioner._source = new Texture2D(4, 4);
+
+        partitioner.BlitMask(1);
+
+        Assert.All(LineDrawing.Mask(partitioner.Texture!), row => Assert.Equal("000000000", row));
+        Assert.Single(fw.Messages(LogLevel.Error), m => m.Contains("no longer 9×7", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Rectangles_count_rows_from_the_bottom_and_centres_sit_on_the_world_plane()
     {
         var partitioner = Awake(
