@@ -1,6 +1,7 @@
 using System.Numerics;
 using Drel;
 using Drel.Grid;
+using Gouache.ContentBuild;
 using Gouache.Engine;
 using Gouache.Engine.Diagnostics;
 using Gouache.Engine.Mathematics;
@@ -15,7 +16,7 @@ namespace Gouache.Game.Tests.Autoplay;
 public sealed class DragReliefLevel : IDisposable
 {
     private static readonly Vector3 Paint = new(0.93f, 0.36f, 0.55f);
-    private readonly ReliefContent content = new();
+    private readonly GeneratedContent content = new(new ReliefSceneStep());
     private readonly CaptureSink console = new();
     private readonly World world;
     private readonly Camera camera;

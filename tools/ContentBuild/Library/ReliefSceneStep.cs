@@ -65,7 +65,7 @@ public sealed class ReliefSceneStep : IContentStep
         }
     }
 
-    private static IEnumerable<JsonObject> Components(JsonObject scene)
+    internal static IEnumerable<JsonObject> Components(JsonObject scene)
     {
         var pending = new Stack<JsonNode?>(scene["objects"] as JsonArray ?? []);
         while (pending.Count > 0)

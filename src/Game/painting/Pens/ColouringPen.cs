@@ -52,24 +52,8 @@ public class ColouringPen : Component
         }
     }
 
-    public void SetPaintMaterial(Material? material, ColorF color, Texture? texture, bool isFixTexture)
-    {
-        if (material is null)
-        {
-            return;
-        }
-
-        if (isFixTexture && texture is not null)
-        {
-            material.SetColor(Material.ColorProperty, ColorF.White);
-            material.SetTexture(FadeTexProperty, texture);
-        }
-        else
-        {
-            material.SetColor(Material.ColorProperty, color);
-            material.SetTexture(FadeTexProperty, null);
-        }
-    }
+    public void SetPaintMaterial(Material? material, ColorF color, Texture? texture, bool isFixTexture) =>
+        MetaPen.SetPaintMaterial(material, color, texture, isFixTexture);
 
     public void SetEffectColor(ColorF color)
     {

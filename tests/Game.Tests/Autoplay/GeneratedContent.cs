@@ -2,13 +2,13 @@ using Gouache.ContentBuild;
 
 namespace Gouache.Game.Tests.Autoplay;
 
-/// <summary>A content folder holding the repository's loose assets and the relief scenes the build generates.</summary>
-internal sealed class ReliefContent : IDisposable
+/// <summary>A content folder holding the repository's loose assets and what one generating step of the build makes of the repository's content.</summary>
+internal sealed class GeneratedContent : IDisposable
 {
-    public ReliefContent()
+    public GeneratedContent(IContentStep step)
     {
         var source = Flowchart.SceneFixture.RepositoryContent();
-        Folder = Directory.CreateTempSubdirectory("gouache-relief-").FullName;
+        Folder = Directory.CreateTempSubdirectory("gouache-generated-").FullName;
         foreach (var loose in new[] { "materials", "meshes", "textures" })
         {
             var from = Path.Combine(source, loose);
@@ -19,7 +19,7 @@ internal sealed class ReliefContent : IDisposable
             }
         }
 
-        Errors = new ContentBuilder().AddStep(new ReliefSceneStep()).Build(source, Folder).Errors;
+        Errors = new ContentBuilder().AddStep(step).Build(source, Folder).Errors;
     }
 
     public string Folder { get; }

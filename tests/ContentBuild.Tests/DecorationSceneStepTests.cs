@@ -1,0 +1,101 @@
+using System.Text.Json.Nodes;
+using Gouache.Engine.Mathematics;
+using Gouache.Engine.Rendering;
+
+namespace Gouache.ContentBuild.Tests;
+
+public sealed class DecorationSceneStepTests : IDisposable
+{
+    private const string Lists = """[{ "id": 1, "p": 1234, "r": 3, "c": 4, "w": 5, "h": 6 }]""";
+    private const string Areas = """[{ "blocks": [0] }, { "blocks": [] }]""";
+    private readonly string root = Directory.CreateTempSubdirectory("gouache-decoration-").FullName;
+
+    private string Source => Path.Combine(root, "content");
+
+    private string Output => Path.Combine(root, "out");
+
+    private string Folder => Path.Combine(Source, DecorationSceneStep.SourceFolder);
+
+    public void Dispose() => Directory.Delete(root, recursive: true);
+
+    [Fact]
+    public void A_marked_partitioner_gets_its_drawing_and_the_lists_written_for_it()
+    {
+        Write("picture", "TexturePartitioner", """{ "name": "cells", "size": 32, "cells": 2, "stroke": 2, "colour": "#30205F" }""");
+        File.WriteAllText(Path.Combine(Folder, "cells.blocks.json"), Lists);
+        File.WriteAllText(Path.Combine(Folder, "cells.partitions.json"), Areas);
+
+        var result = Build();
+
+        Assert.Empty(result.Errors);
+        var component = JsonNode.Parse(File.ReadAllText(Path.Combine(Output, "scenes", "picture.scene.json")))!["objects"]![0]!["components"]![0]!;
+        Assert.Null(component[DecorationSceneStep.Marker]);
+        Assert.Equal("cells", (string?)component["_source"]!["asset"]!["name"]);
+        Assert.Equal(1234, (int)component["_blocks"]![0]!["p"]!);
+        Assert.Equal(2, component["_partitions"]!.AsArray().Count);
+        Assert.Empty(component["_partitions"]![1]!["blocks"]!.AsArray());
+
+        // Strokes every 15 pixels, 2 wide: around the edge, and through the middle at 15 and 16.
+        var drawing = Texture2D.FromPng(File.ReadAllBytes(Path.Combine(Output, "textures", "cells.png")));
+        var ink = new Color32(0x30, 0x20, 0x5F, 255);
+        Assert.Equal(32, drawing.Width);
+        foreach (var (x, y) in new[] { (0, 0), (1, 9), (31, 20), (15, 4), (16, 27), (9, 30) })
+        {
+            Assert.Equal(ink, drawing.GetPixel32(x, y));
+        }
+
+        foreach (var (x, y) in new[] { (2, 2), (14, 14), (17, 17), (29, 29), (8, 24) })
+        {
+            Assert.Equal(0, drawing.GetPixel32(x, y).A);
+        }
+    }
+
+    [Theory]
+    [InlineData("GridMask", """{ "name": "cells", "size": 32, "cells": 2, "stroke": 2, "colour": "#30205F" }""", "TexturePartitioner")]
+    [InlineData("TexturePartitioner", """{ "name": "../cells", "size": 32, "cells": 2, "stroke": 2, "colour": "#30205F" }""", "letters")]
+    [InlineData("TexturePartitioner", """{ "name": "cells", "size": 32, "cells": 4, "stroke": 2, "colour": "#30205F" }""", "divide")]
+    [InlineData("TexturePartitioner", """{ "name": "cells", "size": 32, "cells": 2, "stroke": 2, "colour": "ink" }""", "colour")]
+    [InlineData("TexturePartitioner", """{ "name": "missing", "size": 32, "cells": 2, "stroke": 2, "colour": "#30205F" }""", "missing.blocks.json")]
+    public void A_marker_that_cannot_be_drawn_or_listed_is_an_error_naming_the_scene_and_writes_no_scene(string type, string marker, string said)
+    {
+        Write("bad", type, marker);
+        File.WriteAllText(Path.Combine(Folder, "cells.blocks.json"), Lists);
+        File.WriteAllText(Path.Combine(Folder, "cells.partitions.json"), Areas);
+
+        var result = Build();
+
+        Assert.Single(result.Errors, e => e.Contains("bad.scene.json", StringComparison.Ordinal) && e.Contains(said, StringComparison.Ordinal));
+        Assert.False(File.Exists(Path.Combine(Output, "scenes", "bad.scene.json")));
+    }
+
+    [Fact]
+    public void The_sample_picture_lists_are_what_the_partition_command_makes_of_its_drawing()
+    {
+        var repository = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "..", "content"));
+        var result = new ContentBuilder().AddStep(new DecorationSceneStep()).Build(repository, Output);
+        Assert.Empty(result.Errors);
+        var lists = Path.Combine(root, "lists");
+        using var output = new StringWriter();
+        using var errors = new StringWriter();
+
+        var exit = PartitionCommand.Run(["partition", Path.Combine(Output, "textures", "decoration_cells.png"), "--out", lists], output, errors);
+
+        Assert.Equal(0, exit);
+        Assert.Contains("Find Texture Block Count: 4 / 65535", output.ToString(), StringComparison.Ordinal);
+        foreach (var name in new[] { "decoration_cells.blocks.json", "decoration_cells.partitions.json" })
+        {
+            var expected = JsonNode.Parse(File.ReadAllText(Path.Combine(repository, DecorationSceneStep.SourceFolder, name)));
+            Assert.True(JsonNode.DeepEquals(expected, JsonNode.Parse(File.ReadAllText(Path.Combine(lists, name)))), name);
+        }
+    }
+
+    private BuildResult Build() => new ContentBuilder().AddStep(new DecorationSceneStep()).Build(Source, Output);
+
+    private void Write(string name, string type, string marker)
+    {
+        Directory.CreateDirectory(Folder);
+        File.WriteAllText(Path.Combine(Folder, name + ".scene.json"), $$"""
+            { "objects": [ { "name": "Picture", "components": [ { "type": "{{type}}", "{{DecorationSceneStep.Marker}}": {{marker}} } ] } ] }
+            """);
+    }
+}

@@ -1,0 +1,259 @@
+using System.Numerics;
+using Drel;
+using Gouache.ContentBuild;
+using Gouache.Engine;
+using Gouache.Engine.Diagnostics;
+using Gouache.Engine.Mathematics;
+using Gouache.Engine.Painting;
+using Gouache.Engine.Rendering;
+using Gouache.Engine.Scenes;
+using Gouache.Engine.Ui;
+using Gouache.Game.Painting;
+
+namespace Gouache.Game.Tests.Autoplay;
+
+/// <summary>
+/// The sample decoration level played as the decoration operations will play it: each area's mask becomes the
+/// paint layer's local mask, the camera frames the area, a tool slides in, is dragged across and beyond the
+/// area, and slides out; then a sticker is zoomed and confirmed.
+/// </summary>
+[Collection("World")]
+public sealed class DecorationToolsLevel : IDisposable
+{
+    private static readonly ColorF[] AreaColours =
+    [
+        new(0.9f, 0.3f, 0.4f, 1f),
+        new(0.3f, 0.7f, 0.4f, 1f),
+        new(0.95f, 0.75f, 0.2f, 1f),
+        new(0.2f, 0.45f, 0.9f, 1f),
+    ];
+
+    private readonly GeneratedContent content = new(new DecorationSceneStep());
+    private readonly CaptureSink console = new();
+    private readonly World world;
+
+    public DecorationToolsLevel()
+    {
+        FrameworkStatics.ResetForTests();
+        world = new World(new WorldOptions
+        {
+            ContentFolder = content.Folder,
+            DataFolder = Path.Combine(content.Folder, "data"),
+            LogSinks = [console],
+            Assemblies = [typeof(MetaPen).Assembly],
+        });
+        Assert.Empty(content.Errors);
+        Assert.NotNull(world.Scenes.LoadScene("decoration_tools"));
+        Frames(1);
+    }
+
+    public void Dispose()
+    {
+        world.Dispose();
+        FrameworkStatics.ResetForTests();
+        content.Dispose();
+    }
+
+    [Fact]
+    public void Each_area_is_decorated_only_inside_its_mask_and_a_confirmed_sticker_is_stamped()
+    {
+        Assert.DoesNotContain(console.Entries, e => e.Level >= LogLevel.Warning);
+        var partitioner = world.FindFirst<MetaPicture>()!.TexPartitioner!;
+        var layer = world.Find("DecorationPicture/PaintLayer")!.GetComponent<PaintableTexture>()!;
+        Assert.Equal(4, partitioner.PartitionCount);
+
+        for (var area = 0; area < partitioner.PartitionCount; area++)
+        {
+            partitioner.BlitMask(area);
+            layer.localMask = partitioner.Texture;
+            var mask = partitioner.Texture!.Pixels.ToArray();
+            var before = layer.Current!.Pixels.ToArray();
+
+            Decorate(area, partitioner);
+
+            var after = layer.Current!.Pixels.ToArray();
+            var changed = 0;
+            for (var i = 0; i < after.Length; i += 4)
+            {
+                if (!after.AsSpan(i, 4).SequenceEqual(before.AsSpan(i, 4)))
+                {
+                    changed++;
+                    Assert.True(mask[i + 3] == 255, $"area {area} painted texel {i / 4} outside its mask");
+                }
+            }
+
+            // The stroke crosses the area and beyond it; it covers a fair share of the 244² cell.
+            Assert.True(changed > 244 * 244 / 10, $"area {area} changed only {changed} texels");
+        }
+
+        var beforeSticker = layer.Current!.Pixels.ToArray();
+        layer.localMask = null;
+        Assert.True(PlaceSticker());
+        Assert.NotEqual(beforeSticker, layer.Current!.Pixels.ToArray());
+
+        var result = RTHelper.RenderTexture2Texture2D(layer.Current!);
+        File.WriteAllBytes(Path.Combine(AppContext.BaseDirectory, "decoration-result.png"), result.EncodeToPng());
+        Assert.DoesNotContain(console.Entries, e => e.Level >= LogLevel.Warning);
+    }
+
+    [Fact]
+    public void The_mosaic_cells_share_one_material_that_takes_the_first_opaque_slot()
+    {
+        var cells = world.Find("Mosaic")!.Transform;
+        Assert.Equal(4, cells.ChildCount);
+        for (var i = 0; i < cells.ChildCount; i++)
+        {
+            Assert.Equal(2051, cells.GetChild(i).SceneObject.GetComponent<MeshRenderer>()!.SharedMaterial!.RenderQueue);
+        }
+    }
+
+    private void Decorate(int area, TexturePartitioner partitioner)
+    {
+        var partition = partitioner.GetPartition(area)!;
+        var centre = partitioner.CalculatePartitionCenter(partition);
+        var size = partitioner.CalculatePartitionSize(partition);
+        var fov = world.FindFirst<MetaCameraFov>()!;
+        fov.FovArea(centre, size.X, size.Y);
+        var colour = AreaColours[area];
+        var arrived = false;
+        Action moveOut;
+        switch (area % 3)
+        {
+            case 0:
+                var pen = world.FindFirst<MetaPen>()!;
+                pen.SetPaintScale(fov.GetPenFovScale());
+                pen.SetPaintColor(colour, null);
+                pen.MoveIn(() => arrived = true);
+                WaitFor(() => arrived);
+                pen.ShowPainter(true);
+                pen.SetColouringEffect(true);
+                moveOut = () => { pen.ShowPainter(false); pen.MoveOut(null); };
+                break;
+            case 1:
+                var brush = world.FindFirst<PaintBrush>()!;
+                brush.SetPaintScale(fov.GetBrushFovScale());
+                brush.brushPainter!.color = colour;
+                brush.MoveIn(() => arrived = true);
+                WaitFor(() => arrived);
+                brush.ShowPainter(true);
+                moveOut = () => { brush.ShowPainter(false); brush.MoveOut(null); };
+                break;
+            default:
+                var bottle = world.FindFirst<ParticleBottle>()!;
+                bottle.SetPaintScale(fov.GetBottleFovScale());
+                bottle.SetPaintColor(colour, null);
+                bottle.MoveIn(() => arrived = true);
+                WaitFor(() => arrived);
+                bottle.RotateDown(null);
+                bottle.ShowPourEffect(true);
+                bottle.ShowPainter(true);
+                moveOut = () => { bottle.ShowPainter(false); bottle.ShowPourEffect(false); bottle.RotateUp(null); bottle.MoveOut(null); };
+                break;
+        }
+
+        // A zigzag over the area that runs past its edges on both sides.
+        Pointer(World(centre + new Vector3(-size.X * 0.7f, 0f, size.Y * 0.4f)), true);
+        for (var step = 0; step <= 40; step++)
+        {
+            var t = step / 40f;
+            var x = (t - 0.5f) * size.X * 1.4f;
+            var z = MathF.Sin(t * MathF.PI * 6f) * size.Y * 0.45f;
+            Pointer(World(centre + new Vector3(x, 0f, z)), null);
+        }
+
+        Pointer(null, false);
+        moveOut();
+        Frames(10);
+    }
+
+    private bool PlaceSticker()
+    {
+        var fov = world.FindFirst<MetaCameraFov>()!;
+        fov.FovArea(Vector3.Zero, 4f, 4f);
+        Frames(1);
+        var copy = world.Instantiate(world.Find("Templates")!.Transform.Find("StickerTemplate")!.SceneObject);
+        var sticker = copy.GetComponent<StickerImage>()!;
+        bool? result = null;
+        sticker.OnStickerResult = confirmed =>
+        {
+            result = confirmed;
+            if (confirmed)
+            {
+                sticker.PaintTexture();
+            }
+
+            world.Destroy(copy);
+        };
+        copy.SetActive(true);
+        sticker.SetFovScale(fov.GetStickerFovScale());
+        var star = (Texture2D)world.FindFirst<ParticleBottle>()!.bottlePainter!.texture!;
+        sticker.SetTexture(Sprite.FromTexture(star));
+        sticker.ShowPainter(true);
+        Frames(1);
+
+        var gizmo = copy.Transform.Find("Canvas/StickerImage")!.SceneObject;
+        var zoom = UiCentre(gizmo.Transform.Find("Zoom")!.SceneObject);
+        var middle = UiCentre(gizmo);
+        var decal = copy.GetComponentInChildren<PaintDecal>()!;
+        var unzoomed = decal.scale;
+        Pointer(zoom, true);
+        for (var i = 1; i <= 5; i++)
+        {
+            Pointer(middle + ((zoom - middle) * (1f + (i * 0.1f))), null);
+        }
+
+        Pointer(null, false);
+        Assert.True(decal.scale.X > unzoomed.X * 1.3f, $"the decal stayed at {decal.scale} after zooming from {unzoomed}");
+        var sure = UiCentre(gizmo.Transform.Find("Sure")!.SceneObject);
+        Pointer(sure, true);
+        Pointer(sure, false);
+        Frames(2);
+        return result == true;
+    }
+
+    private void WaitFor(Func<bool> done)
+    {
+        for (var frame = 0; frame < 60 && !done(); frame++)
+        {
+            Frames(1);
+        }
+
+        Assert.True(done());
+    }
+
+    private Vector2 World(Vector3 point)
+    {
+        var screen = Camera.FindMain(world)!.WorldToScreenPoint(point);
+        return new Vector2(screen.X, screen.Y);
+    }
+
+    private static Vector2 UiCentre(SceneObject ui)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        ui.GetComponent<UiRect>()!.GetWorldCorners(corners);
+        return new Vector2((corners[0].X + corners[2].X) / 2f, (corners[0].Y + corners[2].Y) / 2f);
+    }
+
+    private void Pointer(Vector2? position, bool? button)
+    {
+        if (position is { } p)
+        {
+            world.Input.QueuePointerPosition(p);
+        }
+
+        if (button is { } pressed)
+        {
+            world.Input.QueueButton(0, pressed);
+        }
+
+        Frames(1);
+    }
+
+    private void Frames(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            world.Step(1f / 30f);
+        }
+    }
+}
