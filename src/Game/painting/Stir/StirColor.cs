@@ -47,16 +47,16 @@ public class StirColor : Component
 
     public ColorF BlendColor { get; set; } = ColorF.White;
 
-    public Shader? StirShaderAsset
+    internal Shader? StirShaderAsset
     {
         get => _stirShader;
         set => _stirShader = value;
     }
 
     /// <summary>The stir field (none before <see cref="Init"/>).</summary>
-    public RenderTexture? StirRT => _stirRT;
+    internal RenderTexture? StirRT => _stirRT;
 
-    public float StopTime => _stopTime;
+    internal float StopTime => _stopTime;
 
     public static RenderTexture AllocateBuffer(int componentCount, int width, int height)
     {
