@@ -190,8 +190,14 @@ public class StirColor : Component
             return;
         }
 
+        Flow(Time.DeltaTime);
+    }
+
+    /// <summary>One frame of flowing: colours move along the field, then the field evolves and is smoothed.</summary>
+    internal void Flow(float deltaTime)
+    {
         var sheet = _stirSheet!;
-        sheet.SetFloat(StirShader.DeltaTime, Time.DeltaTime);
+        sheet.SetFloat(StirShader.DeltaTime, deltaTime);
         Copy(_initial!, _colorRT!);
         sheet.SetTexture(StirShader.StirTex, _stirRT);
         sheet.SetFloat(StirShader.FlowPower, _flowPower);
