@@ -60,8 +60,9 @@ public sealed class BonusTools : IDisposable
         }
 
         Pointer(1f, -2f, pressed: false);
-        // The dragger holds the brush on its panel, under the pointer.
-        Assert.True(Vector3.Distance(new Vector3(1f, 0f, -2f), brush.Transform.Position) < 0.01f, brush.Transform.Position.ToString());
+        // The dragger holds the brush on its panel, under the pointer; the table is stood up to face the camera.
+        var expected = world.Find("Table")!.Transform.TransformPoint(new Vector3(1f, 0f, -2f));
+        Assert.True(Vector3.Distance(expected, brush.Transform.Position) < 0.01f, brush.Transform.Position.ToString());
 
         var strip = world.Find("GradientStrip")!.GetComponent<MeshFilter>()!.Mesh.Colors;
         Assert.Contains(new Color32(40, 90, 220, 255).ToColorF(), strip);
