@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Gouache.Engine.Rendering;
 
 namespace Gouache.Game.Painting;
@@ -115,52 +116,82 @@ internal sealed class StirPass
     private void Row(int y, int x0, int x1)
     {
         var t = target!;
+        var src = new TexelView(source);
+        var fld = new TexelView(field);
+        var msk = new TexelView(mask);
+        var output = t.RowBytes(y);
+        var layout = t.Layout;
         float w = t.Width, h = t.Height;
-        var unit = t.IsFloat ? 1f : 255f;
         var v = (y + 0.5f) / h;
         for (var x = x0; x < x1; x++)
         {
             var uv = new Vector2((x + 0.5f) / w, v);
             var value = pass switch
             {
-                StirShader.CopyPass => Read(source, x, y, uv),
-                StirShader.ImpulsePass => Impulse(x, y, uv),
-                StirShader.FlowPass => Flow(x, y, uv),
-                StirShader.EvolvePass => Evolve(x, y, uv),
-                _ => Blur(uv),
+                StirShader.CopyPass => Read(src, x, y, uv),
+                StirShader.ImpulsePass => Impulse(fld, x, y, uv),
+                StirShader.FlowPass => Flow(src, fld, msk, x, y, uv),
+                StirShader.EvolvePass => Evolve(fld, x, y, uv),
+                _ => Blur(fld, uv),
             };
-            t.WriteRaw(x, y, value * unit);
+            Write(output, layout, x, value);
         }
     }
 
-    private Vector4 Impulse(int x, int y, Vector2 uv)
+    // As the texture's own write: bytes clamped and rounded half to even, floats as they are.
+    private static void Write(Span<byte> row, PixelLayout layout, int x, Vector4 value)
     {
-        var f = Read(field, x, y, uv);
+        switch (layout)
+        {
+            case PixelLayout.Rgba8:
+                var b = row.Slice(x * 4, 4);
+                b[0] = ToByte(value.X * 255f);
+                b[1] = ToByte(value.Y * 255f);
+                b[2] = ToByte(value.Z * 255f);
+                b[3] = ToByte(value.W * 255f);
+                break;
+            case PixelLayout.Float1:
+                MemoryMarshal.Write(row[(x * 4)..], value.X);
+                break;
+            case PixelLayout.Float2:
+                MemoryMarshal.Write(row[(x * 8)..], new Vector2(value.X, value.Y));
+                break;
+            default:
+                MemoryMarshal.Write(row[(x * 16)..], value);
+                break;
+        }
+    }
+
+    private static byte ToByte(float raw) => raw >= 255f ? (byte)255 : raw > 0f ? (byte)MathF.Round(raw) : (byte)0;
+
+    private Vector4 Impulse(in TexelView fld, int x, int y, Vector2 uv)
+    {
+        var f = Read(fld, x, y, uv);
         var falloff = MathF.Max(0f, 1f - (Vector2.Distance(uv - new Vector2(0.5f), origin) / radius));
         var add = push * (falloff * falloff);
         return new Vector4(f.X + add.X, f.Y + add.Y, 0f, 1f);
     }
 
-    private Vector4 Flow(int x, int y, Vector2 uv)
+    private Vector4 Flow(in TexelView src, in TexelView fld, in TexelView msk, int x, int y, Vector2 uv)
     {
-        var here = Read(source, x, y, uv);
-        var f = Sample(field, uv);
-        var moved = f.X == 0f && f.Y == 0f ? here : Sample(source, uv - (new Vector2(f.X, f.Y) * advect));
-        var a = mask is null ? 1f : Sample(mask, uv).W;
+        var here = Read(src, x, y, uv);
+        var f = fld.Sample(uv);
+        var moved = f.X == 0f && f.Y == 0f ? here : src.Sample(uv - (new Vector2(f.X, f.Y) * advect));
+        var a = msk.IsEmpty ? 1f : msk.Sample(uv).W;
         return here + (((moved * blend) - here) * a);
     }
 
-    private Vector4 Evolve(int x, int y, Vector2 uv)
+    private Vector4 Evolve(in TexelView fld, int x, int y, Vector2 uv)
     {
-        var here = Read(field, x, y, uv);
-        var f = here.X == 0f && here.Y == 0f ? here : Sample(field, uv - (new Vector2(here.X, here.Y) * advect));
+        var here = Read(fld, x, y, uv);
+        var f = here.X == 0f && here.Y == 0f ? here : fld.Sample(uv - (new Vector2(here.X, here.Y) * advect));
         var d = new Vector2(f.X, f.Y);
         var length = d.Length();
         var kept = length > 0f ? MathF.Max(0f, (length * shrink) - cut) / length : 0f;
         return new Vector4(d * kept, 0f, 1f);
     }
 
-    private Vector4 Blur(Vector2 uv)
+    private Vector4 Blur(in TexelView fld, Vector2 uv)
     {
         var sum = Vector4.Zero;
         for (var j = -1; j <= 1; j++)
@@ -168,7 +199,7 @@ internal sealed class StirPass
             for (var i = -1; i <= 1; i++)
             {
                 var weight = (2 - Math.Abs(i)) * (2 - Math.Abs(j));
-                sum += Sample(field, uv + (new Vector2(i, j) * blurUnit)) * weight;
+                sum += fld.Sample(uv + (new Vector2(i, j) * blurUnit)) * weight;
             }
         }
 
@@ -176,15 +207,13 @@ internal sealed class StirPass
     }
 
     // A texture of the target's size is read at the texel itself, so unmoved values pass unchanged.
-    private Vector4 Read(Texture? texture, int x, int y, Vector2 uv)
+    private Vector4 Read(in TexelView texture, int x, int y, Vector2 uv)
     {
-        if (texture is null)
+        if (texture.IsEmpty)
         {
             return Vector4.Zero;
         }
 
-        return texture.Width == target!.Width && texture.Height == target.Height ? texture.ReadTexel(x, y) : Sample(texture, uv);
+        return texture.Width == target!.Width && texture.Height == target.Height ? texture.Read(x, y) : texture.Sample(uv);
     }
-
-    private static Vector4 Sample(Texture? texture, Vector2 uv) => texture is null ? Vector4.Zero : texture.Sample(uv.X, uv.Y);
 }
