@@ -13,7 +13,7 @@ namespace Gouache.Bench;
 /// put back first so every run flows the same field) beside a plain span copy of the same colour and field bytes, the
 /// floor any frame touching them pays. "impulses": one 30-impulse stir update, box-limited, beside the literal form
 /// (whole scratch copy and whole-field material pass per impulse) on its own field; same impulses, same field values
-/// (checked by a test), same threads; setup outside the timed region.
+/// (checked by a test); every row on one thread, as the span copies run; setup outside the timed region.
 /// </summary>
 [MemoryDiagnoser]
 [GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
@@ -24,6 +24,7 @@ public class StirFrameBench
     private static readonly Vector2 From = new(-0.25f, -0.05f);
     private static readonly Vector2 To = new(0.25f, 0.05f);
     private World world = null!;
+    private int banding;
     private byte[] fieldStart = null!;
     private byte[] colourCopy = null!;
     private byte[] fieldCopy = null!;
@@ -40,6 +41,8 @@ public class StirFrameBench
     [GlobalSetup]
     public void Setup()
     {
+        banding = RowBands.ParallelTexels;
+        RowBands.ParallelTexels = int.MaxValue;
         world = new World();
         Colours = new RenderTexture(ColourSize, ColourSize);
         for (var y = 0; y < ColourSize; y++)
@@ -63,7 +66,11 @@ public class StirFrameBench
     }
 
     [GlobalCleanup]
-    public void Cleanup() => world.Dispose();
+    public void Cleanup()
+    {
+        world.Dispose();
+        RowBands.ParallelTexels = banding;
+    }
 
     [Benchmark, BenchmarkCategory("flow")]
     public void FlowingFrame()

@@ -29,6 +29,9 @@ internal sealed class StirPass
     private float cut;
     private Vector4 blend;
     private Vector2 blurUnit;
+    private int blurStepX;
+    private int blurStepY;
+    private bool texelBlur;
     private float radius;
     private Vector2 origin;
     private Vector2 push;
@@ -43,13 +46,14 @@ internal sealed class StirPass
     /// <summary>Writes one whole row of the target loaded last.</summary>
     public PassRow WholeRow { get; }
 
-    public void Load(Material material, int pass, Texture? source, RenderTexture target)
+    /// <summary>Reads the pass's values; a blit's context, when given, supplies inputs that are also the target as copies.</summary>
+    public void Load(Material material, int pass, Texture? source, RenderTexture target, PassContext? context = null)
     {
         this.pass = pass;
         this.source = source;
         this.target = target;
-        field = material.GetTexture(StirShader.StirTex);
-        mask = material.GetTexture(StirShader.MaskTex);
+        field = context is null ? material.GetTexture(StirShader.StirTex) : context.GetTexture(StirShader.StirTex);
+        mask = context is null ? material.GetTexture(StirShader.MaskTex) : context.GetTexture(StirShader.MaskTex);
         var dt = material.GetFloat(StirShader.DeltaTime);
         advect = material.GetFloat(StirShader.FlowPower) * dt;
         shrink = MathF.Exp(-ShrinkRate * dt);
@@ -57,6 +61,7 @@ internal sealed class StirPass
         blend = material.GetVector(StirShader.BlendColor);
         var unit = material.GetVector(StirShader.BlurUnit);
         blurUnit = new Vector2(unit.X, unit.Y);
+        texelBlur = OnTexels(field, target, blurUnit, out blurStepX, out blurStepY);
         radius = material.GetFloat(StirShader.StirRadius);
         var o = material.GetVector(StirShader.StirOrigin);
         origin = new Vector2(o.X, o.Y);
@@ -132,7 +137,7 @@ internal sealed class StirPass
                 StirShader.ImpulsePass => Impulse(fld, x, y, uv),
                 StirShader.FlowPass => Flow(src, fld, msk, x, y, uv),
                 StirShader.EvolvePass => Evolve(fld, x, y, uv),
-                _ => Blur(fld, uv),
+                _ => texelBlur ? TexelBlur(fld, x, y) : Blur(fld, uv),
             };
             Write(output, layout, x, value);
         }
@@ -204,6 +209,47 @@ internal sealed class StirPass
         }
 
         return new Vector4(sum.X / 16f, sum.Y / 16f, 0f, 1f);
+    }
+
+    // The same tent when every tap lands on a texel centre, where each bilinear sample is that texel exactly.
+    private Vector4 TexelBlur(in TexelView fld, int x, int y)
+    {
+        var sum = Vector4.Zero;
+        for (var j = -1; j <= 1; j++)
+        {
+            for (var i = -1; i <= 1; i++)
+            {
+                var weight = (2 - Math.Abs(i)) * (2 - Math.Abs(j));
+                sum += fld.Read(x + (i * blurStepX), y + (j * blurStepY)) * weight;
+            }
+        }
+
+        return new Vector4(sum.X / 16f, sum.Y / 16f, 0f, 1f);
+    }
+
+    /// <summary>
+    /// True when the taps of a field the target's size, a power of two on each side, sit a whole number of texels
+    /// apart: then every coordinate on the way is exact in floats and the bilinear weights of the far texels are 0.
+    /// </summary>
+    private static bool OnTexels(Texture? field, RenderTexture target, Vector2 unit, out int stepX, out int stepY)
+    {
+        stepX = stepY = 0;
+        if (field is null || field.Width != target.Width || field.Height != target.Height || field.FilterMode != FilterMode.Bilinear
+            || !int.IsPow2(field.Width) || !int.IsPow2(field.Height))
+        {
+            return false;
+        }
+
+        var sx = unit.X * field.Width;
+        var sy = unit.Y * field.Height;
+        if (!(MathF.Abs(sx) <= 1024f) || !(MathF.Abs(sy) <= 1024f) || sx != MathF.Floor(sx) || sy != MathF.Floor(sy))
+        {
+            return false;
+        }
+
+        stepX = (int)sx;
+        stepY = (int)sy;
+        return true;
     }
 
     // A texture of the target's size is read at the texel itself, so unmoved values pass unchanged.

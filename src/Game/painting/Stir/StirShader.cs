@@ -65,7 +65,7 @@ public static class StirShader
     private static PassKernel Kernel(int pass) => context =>
     {
         var p = new StirPass();
-        p.Load(context.Material, pass, context.GetTexture(Material.MainTextureProperty), context.Target);
+        p.Load(context.Material, pass, context.GetTexture(Material.MainTextureProperty), context.Target, context);
         return p.WholeRow;
     };
 }

@@ -45,6 +45,66 @@ public sealed class StirShaderTests
         Assert.Equal(blitted.Pixels.ToArray(), direct.Pixels.ToArray());
     }
 
+    [Theory]
+    [InlineData(16, 2f)]
+    [InlineData(16, 1.5f)]
+    [InlineData(12, 2f)]
+    public void The_blur_is_a_one_two_one_tent_of_bilinear_taps(int size, float texels)
+    {
+        using var fw = new FrameworkWorld();
+        var material = Material(out _, out _);
+        var field = StirColor.AllocateBuffer(2, size, size);
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                field.WriteRaw(x, y, new Vector4(MathF.Sin((x * 0.9f) + y), MathF.Cos(x * y * 0.3f), 0f, 1f));
+            }
+        }
+
+        material.SetTexture(StirShader.StirTex, field);
+        var unit = texels / size;
+        material.SetVector(StirShader.BlurUnit, new Vector4(unit, unit, 0f, 0f));
+        var target = StirColor.AllocateBuffer(2, size, size);
+
+        Graphics.Blit(null, target, material, StirShader.BlurPass);
+
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var uv = new Vector2((x + 0.5f) / size, (y + 0.5f) / size);
+                var sum = Vector4.Zero;
+                for (var j = -1; j <= 1; j++)
+                {
+                    for (var i = -1; i <= 1; i++)
+                    {
+                        var tap = uv + (new Vector2(i, j) * unit);
+                        sum += field.Sample(tap.X, tap.Y) * ((2 - Math.Abs(i)) * (2 - Math.Abs(j)));
+                    }
+                }
+
+                Assert.Equal(new Vector2(sum.X / 16f, sum.Y / 16f), new Vector2(target.ReadTexel(x, y).X, target.ReadTexel(x, y).Y));
+            }
+        }
+    }
+
+    [Fact]
+    public void A_blit_that_reads_its_own_target_as_the_field_reads_it_as_it_was()
+    {
+        using var fw = new FrameworkWorld();
+        var material = Material(out var field, out var colours);
+        var copy = StirColor.AllocateBuffer(2, 16, 16);
+        field.Pixels.CopyTo(copy.Pixels);
+        var expected = StirColor.AllocateBuffer(2, 16, 16);
+        Graphics.Blit(null, expected, material, StirShader.BlurPass);
+
+        Graphics.Blit(null, field, material, StirShader.BlurPass);
+
+        Assert.Equal(expected.Pixels.ToArray(), field.Pixels.ToArray());
+        Assert.NotEqual(copy.Pixels.ToArray(), field.Pixels.ToArray());
+    }
+
     private static Material Material(out RenderTexture field, out RenderTexture colours)
     {
         field = StirColor.AllocateBuffer(2, 16, 16);
