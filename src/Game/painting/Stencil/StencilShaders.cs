@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Gouache.Engine;
 using Gouache.Engine.Mathematics;
 using Gouache.Engine.Rendering;
@@ -101,25 +102,53 @@ public static class StencilShaders
 
     private static void CopyRow(ReadOnlySpan<byte> source, Span<byte> target, int half, float left, float right, bool opening, Vector4 colour)
     {
-        var r = ToByte(colour.X);
-        var g = ToByte(colour.Y);
-        var b = ToByte(colour.Z);
-        var texels = target.Length / 4;
-        for (var x = 0; x < texels; x++)
+        var rgb = (uint)ToByte(colour.X) | ((uint)ToByte(colour.Y) << 8) | ((uint)ToByte(colour.Z) << 16);
+        var from = MemoryMarshal.Cast<byte, uint>(source);
+        var to = MemoryMarshal.Cast<byte, uint>(target);
+        CopySpan(from[..half], to[..half], left, opening, colour.W, rgb);
+        CopySpan(from[half..], to[half..], right, opening, colour.W, rgb);
+    }
+
+    // Texels as little-endian words: alpha is the top byte, so whole switches are masks over many texels at once.
+    private static void CopySpan(ReadOnlySpan<uint> source, Span<uint> target, float shown, bool opening, float paperAlpha, uint rgb)
+    {
+        if (shown <= 0f)
         {
-            var i = x * 4;
-            var shown = x < half ? left : right;
-            var spriteAlpha = source[i + 3];
-            target[i] = r;
-            target[i + 1] = g;
-            target[i + 2] = b;
-            target[i + 3] = shown switch
+            target.Fill(rgb);
+            return;
+        }
+
+        var whole = shown >= 1f && (opening || paperAlpha >= 1f) && BitConverter.IsLittleEndian;
+        if (!whole)
+        {
+            for (var x = 0; x < source.Length; x++)
             {
-                0f => 0,
-                1f when opening => spriteAlpha,
-                1f when colour.W >= 1f => (byte)(255 - spriteAlpha),
-                _ => ToByte((opening ? spriteAlpha / 255f : (1f - (spriteAlpha / 255f)) * colour.W) * shown),
-            };
+                var spriteAlpha = (source[x] >> 24) / 255f;
+                var alpha = (opening ? spriteAlpha : (1f - spriteAlpha) * paperAlpha) * shown;
+                target[x] = rgb | ((uint)ToByte(alpha) << 24);
+            }
+
+            return;
+        }
+
+        const uint alphaMask = 0xFF00_0000u;
+        var flip = opening ? 0u : alphaMask;
+        var x0 = 0;
+        if (Vector.IsHardwareAccelerated)
+        {
+            var colours = new Vector<uint>(rgb);
+            var masks = new Vector<uint>(alphaMask);
+            var flips = new Vector<uint>(flip);
+            for (; x0 <= source.Length - Vector<uint>.Count; x0 += Vector<uint>.Count)
+            {
+                var texels = new Vector<uint>(source.Slice(x0, Vector<uint>.Count));
+                (colours | ((texels ^ flips) & masks)).CopyTo(target.Slice(x0, Vector<uint>.Count));
+            }
+        }
+
+        for (var x = x0; x < source.Length; x++)
+        {
+            target[x] = rgb | ((source[x] ^ flip) & alphaMask);
         }
     }
 
