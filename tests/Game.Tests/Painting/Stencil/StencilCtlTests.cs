@@ -3,6 +3,7 @@ using Gouache.Engine.Diagnostics;
 using Gouache.Engine.Mathematics;
 using Gouache.Engine.Painting;
 using Gouache.Engine.Rendering;
+using Gouache.Engine.Scenes;
 using Gouache.Game.Data.PlayState;
 using Gouache.Game.Data.Records;
 using Gouache.Game.Painting;
@@ -187,6 +188,68 @@ public sealed class StencilCtlTests
         Assert.Equal(withImage ? 1 : 0, rig.Ctl.m_lsStencilImg.Count);
         Assert.Equal(withPaper, rig.Ctl.m_paperTearCtrl is not null);
         Assert.Equal(withPaper ? ["6"] : [], rig.Payloads(GM.ShowUIListEvent));
+    }
+
+    [Fact]
+    public void A_sprite_name_that_holds_no_sprite_ends_the_papers_there()
+    {
+        using var rig = new StencilRig(["a"], textAfter: true);
+
+        rig.Ctl.SetStart();
+        rig.Settle();
+
+        Assert.Single(rig.Ctl.m_inTextures);
+        Assert.Equal(2, rig.Ctl.m_textureIndex);
+        Assert.Contains(rig.GameErrors, m => m.Contains("stencils/stencils_2_02", StringComparison.Ordinal));
+        Assert.NotNull(rig.Ctl.m_paperTearCtrl);
+    }
+
+    [Fact]
+    public void A_challenge_shows_back_hides_the_current_area_of_the_bottom_picture_and_takes_it_back_at_the_end()
+    {
+        using var rig = new StencilRig(["d"], areas: ["0", "0", "1", "0"]);
+        rig.Gm.ChallengeType = EChallengeType.Challenge;
+        var bottom = new SceneObject(rig.Fw.World, "BottomImg");
+        var renderer = bottom.AddComponent<MeshRenderer>();
+        renderer.SharedMaterial = new Material(Shader.Find(BuiltinShaders.AreaMask)!);
+        rig.Ctl.objBottomImg = bottom;
+        rig.Listen(CrossConst.SHOW_BACK);
+
+        rig.Ctl.SetStart();
+        rig.Settle();
+
+        Assert.Equal([0f, 1f, 0f, 1f], StencilShaders.AreaSwitches.Select(renderer.Material!.GetFloat));
+        Assert.Equal([true, false], rig.Payloads(CrossConst.SHOW_BACK));
+    }
+
+    [Fact]
+    public void Cloth_merge_moves_the_picture_parts_and_the_game_onto_the_cloth()
+    {
+        using var rig = new StencilRig(["a"]);
+        var scenes = rig.AddParameter("Scenes");
+        var parts = new[] { "LineImg", "BottomImg", "MiddleImg" }.Select(n => rig.AddParameter(n)).ToArray();
+        var cloth = rig.AddParameter("Cloth");
+
+        rig.Ctl.SceneObject.SendMessage(nameof(StencilCtl.ClothMerge));
+
+        Assert.False(scenes.ActiveSelf);
+        Assert.All(parts, p => Assert.Same(cloth.Transform, p.Transform.Parent));
+        Assert.Same(cloth.Transform, rig.Ctl.Transform.Parent);
+    }
+
+    [Fact]
+    public void Photos_without_their_cameras_are_skipped_with_the_missing_parameter_lines()
+    {
+        using var rig = new StencilRig(["a"]);
+        var middle = rig.AddParameter("MiddleImg");
+
+        rig.Ctl.SceneObject.SendMessage(nameof(StencilCtl.TakingPictures));
+        rig.Step(4);
+
+        Assert.Equal(Layers.NameToLayer("Line"), middle.Layer);
+        Assert.Equal(Layers.NameToLayer("Line"), rig.Ctl.SceneObject.Layer);
+        Assert.Contains(rig.GameErrors, m => m.Contains("未获取到参数[SaveCamera]", StringComparison.Ordinal));
+        Assert.Contains(rig.GameErrors, m => m.Contains("saveCameraGallery", StringComparison.Ordinal));
     }
 
     private static Texel8 Texel(RenderTexture texture, int x, int y)

@@ -26,11 +26,18 @@ internal sealed class StencilRig : IDisposable
     private readonly ContentWorld content = new();
 
     /// <param name="sprites">The cells each sprite opens, in sprite order; an empty text is a sprite with no opening.</param>
-    public StencilRig(string[] sprites, bool withImage = true, bool withPaper = true, string[]? areas = null)
+    /// <param name="textAfter">Adds a text resource under the name of the sprite after the last.</param>
+    public StencilRig(string[] sprites, bool withImage = true, bool withPaper = true, string[]? areas = null, bool textAfter = false)
     {
         for (var i = 0; i < sprites.Length; i++)
         {
             content.Bytes($"Resources/Default/{Set}/{StencilCtl.SpriteName(Set, "2", i + 1)}.png", Sprite(sprites[i]));
+        }
+
+        if (textAfter)
+        {
+            content.Text($"Resources/Default/{Set}/{StencilCtl.SpriteName(Set, "2", sprites.Length + 1)}.txt", "not a picture");
+            content.Bytes($"Resources/Default/{Set}/{StencilCtl.SpriteName(Set, "2", sprites.Length + 2)}.png", Sprite("a"));
         }
 
         content.Text("Resources/Default/Prop/placeholder.txt", "x");
@@ -98,6 +105,14 @@ internal sealed class StencilRig : IDisposable
     }
 
     public void Step(int frames = 1) => content.Step(frames);
+
+    /// <summary>A scene object the flowchart holds under its name.</summary>
+    public SceneObject AddParameter(string name, SceneObject? value = null)
+    {
+        value ??= new SceneObject(Fw.World, name);
+        Flowchart.Parameters.Add(new StepParameter { Name = name, Type = StepParameter.ParameterType.SceneObject, SceneObjectValue = value });
+        return value;
+    }
 
     /// <summary>Steps past a paper torn away and the next torn in (0.8 s each).</summary>
     public void Settle() => Step(60);
