@@ -58,10 +58,12 @@ public sealed class SprayCanTests : IDisposable
     public void Finishing_withdraws_an_offered_button_hides_the_can_and_runs_once()
     {
         var calls = 0;
+        var completed = 0;
         var ratios = new List<float>();
         rig.Listen(GM.ShowFinishEvent);
         rig.Can.SetStart(rig.Counter, true, true);
         rig.Can.OnSprayUpdate = ratios.Add;
+        rig.Can.OnSprayCompleted = () => completed++;
         rig.Paint(256);
         rig.Can.OnPaintBegin();
         rig.Can.OnPaintUpdate();
@@ -71,6 +73,7 @@ public sealed class SprayCanTests : IDisposable
         rig.Can.OnPaintUpdate();
 
         Assert.Equal(1, calls);
+        Assert.Equal(0, completed);
         Assert.Equal([(GM.ShowFinishEvent, (object?)true), (GM.ShowFinishEvent, false)], rig.Published);
         Assert.False(rig.Can.SceneObject.ActiveSelf);
         Assert.Single(ratios);
@@ -187,6 +190,8 @@ public sealed class SprayCanTests : IDisposable
         Assert.False(rig.Can.SceneObject.ActiveSelf);
         Assert.False(rig.Brush.ActiveSelf);
         Assert.False(rig.Drag.Enabled);
+        Assert.Equal(1f, rig.Can.m_showFinishPercent);
+        Assert.Equal(EItemType.Null, rig.Can.eItemType);
         Assert.Equal([rig.Sphere], rig.Can.m_paintSpheres);
         Assert.Same(rig.Particles, rig.Can.m_particleSystem);
     }
