@@ -23,6 +23,7 @@ public sealed class ContentBuilder
         builder.AddStep(new TablesStep());
         builder.AddStep(new ReliefSceneStep());
         builder.AddStep(new DecorationSceneStep());
+        builder.AddStep(new StencilSampleStep());
         builder.packagingSteps.AddRange([new BuildInfoStep(), new BundlesStep(), new MetaStep(), new InitZipStep(), new AppPackageStep()]);
         return builder;
     }
