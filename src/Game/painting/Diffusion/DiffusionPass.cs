@@ -84,8 +84,14 @@ internal readonly struct DiffusionPass
                 continue;
             }
 
-            var src = source.ReadTexel(x, y);
+            // No pass changes a texel the mask leaves out: each moves it by a weight that carries m.
             var m = mask is null ? 1f : mask.Sample(u, v).W;
+            if (m <= 0f)
+            {
+                continue;
+            }
+
+            var src = source.ReadTexel(x, y);
             target.WriteRaw(x, y, Shade(src, u, v, m, cover) * (target.IsFloat ? 1f : 255f));
         }
     }
@@ -120,6 +126,12 @@ internal readonly struct DiffusionPass
         }
 
         var d = SegmentDistance(q, start, end);
+        if (d >= radius && hardness > 0f)
+        {
+            // (d/r)^h is at least 1 here, so the cover is 0 without the power.
+            return 0f;
+        }
+
         return Math.Clamp(1f - MathF.Pow(d / radius, hardness), 0f, 1f);
     }
 
