@@ -70,11 +70,12 @@ internal readonly struct DiffusionPass
         return new RectInt(x0, y0, x1 - x0, y1 - y0);
     }
 
-    public void Row(Texture source, RenderTexture target, int y, int x0, int x1)
+    /// <summary>Shades the row's columns x0..x1; <paramref name="narrow"/> first drops those a stroke cannot reach.</summary>
+    public void Row(Texture source, RenderTexture target, int y, int x0, int x1, bool narrow = true)
     {
         float w = target.Width, h = target.Height;
         var v = (y + 0.5f) / h;
-        if (IsStroke && hardness > 0f)
+        if (narrow && IsStroke && hardness > 0f)
         {
             Reach(v - 0.5f, w, ref x0, ref x1);
         }
@@ -94,7 +95,7 @@ internal readonly struct DiffusionPass
             }
 
             // No pass changes a texel the mask leaves out: each moves it by a weight that carries m.
-            var m = mask is null ? 1f : mask.Sample(u, v).W;
+            var m = mask is null ? 1f : MaskAt(x, y, u, v);
             if (m <= 0f)
             {
                 continue;
@@ -113,6 +114,18 @@ internal readonly struct DiffusionPass
             into[i + 2] = ToByte(raw.Z);
             into[i + 3] = ToByte(raw.W);
         }
+    }
+
+    /// <summary>
+    /// The mask's alpha at the texel centre. Where that centre lands exactly on one of the mask's own texel
+    /// centres, the bilinear weights are 0 and the sample is that texel, so it is read without the filter.
+    /// </summary>
+    private float MaskAt(int x, int y, float u, float v)
+    {
+        var m = mask!;
+        return m.FilterMode != FilterMode.Point && (u * m.Width) - 0.5f == x && (v * m.Height) - 0.5f == y && x < m.Width && y < m.Height
+            ? m.ReadTexel(x, y).W
+            : m.Sample(u, v).W;
     }
 
     private static byte ToByte(float raw) => raw >= 255f ? (byte)255 : raw > 0f ? (byte)MathF.Round(raw) : (byte)0;
