@@ -101,6 +101,8 @@ public sealed class PenTools : IDisposable
         Pointer(Screen(Vector2.Zero), pressed: false);
         Step(20);
         Assert.Equal(1f, counter.RatioA);
+        Assert.Equal(new Vector3(0f, 0.6f, 0f), pen.MovePoint!.LocalPosition);
+        Assert.False(pen.IsPaintMoving);
         Assert.Contains(fixture.Console.Entries, e => e.Message.Contains(PenToolsDriver.DoneLog, StringComparison.Ordinal));
         Assert.Empty(fixture.EngineErrors);
         Save(target);
