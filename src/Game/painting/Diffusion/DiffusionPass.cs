@@ -70,10 +70,20 @@ internal readonly struct DiffusionPass
         return new RectInt(x0, y0, x1 - x0, y1 - y0);
     }
 
-    public void Row(Texture source, RenderTexture target, int y, int x0, int x1)
+    /// <summary>Shades the row's columns x0..x1; <paramref name="narrow"/> first drops those a stroke cannot reach.</summary>
+    public void Row(Texture source, RenderTexture target, int y, int x0, int x1, bool narrow = true)
     {
         float w = target.Width, h = target.Height;
         var v = (y + 0.5f) / h;
+        if (narrow && IsStroke && hardness > 0f)
+        {
+            Reach(v - 0.5f, w, ref x0, ref x1);
+        }
+
+        // Byte textures are read and written straight from their rows, by the same arithmetic as the texel calls.
+        var bytes = !source.IsFloat && !target.IsFloat && source.Width == target.Width && source.Height == target.Height;
+        var from = bytes ? source.RowBytes(y) : default;
+        var into = bytes ? target.RowBytes(y) : default;
         for (var x = x0; x < x1; x++)
         {
             var u = (x + 0.5f) / w;
@@ -84,10 +94,87 @@ internal readonly struct DiffusionPass
                 continue;
             }
 
-            var src = source.ReadTexel(x, y);
-            var m = mask is null ? 1f : mask.Sample(u, v).W;
-            target.WriteRaw(x, y, Shade(src, u, v, m, cover) * (target.IsFloat ? 1f : 255f));
+            // No pass changes a texel the mask leaves out: each moves it by a weight that carries m.
+            var m = mask is null ? 1f : MaskAt(x, y, u, v);
+            if (m <= 0f)
+            {
+                continue;
+            }
+
+            if (!bytes)
+            {
+                target.WriteRaw(x, y, Shade(source.ReadTexel(x, y), u, v, m, cover) * (target.IsFloat ? 1f : 255f));
+                continue;
+            }
+
+            var i = 4 * x;
+            var raw = Shade(new Vector4(from[i], from[i + 1], from[i + 2], from[i + 3]) / 255f, u, v, m, cover) * 255f;
+            into[i] = ToByte(raw.X);
+            into[i + 1] = ToByte(raw.Y);
+            into[i + 2] = ToByte(raw.Z);
+            into[i + 3] = ToByte(raw.W);
         }
+    }
+
+    /// <summary>
+    /// The mask's alpha at the texel centre. Where that centre lands exactly on one of the mask's own texel
+    /// centres, the bilinear weights are 0 and the sample is that texel, so it is read without the filter.
+    /// </summary>
+    private float MaskAt(int x, int y, float u, float v)
+    {
+        var m = mask!;
+        return m.FilterMode != FilterMode.Point && (u * m.Width) - 0.5f == x && (v * m.Height) - 0.5f == y && x < m.Width && y < m.Height
+            ? m.ReadTexel(x, y).W
+            : m.Sample(u, v).W;
+    }
+
+    private static byte ToByte(float raw) => raw >= 255f ? (byte)255 : raw > 0f ? (byte)MathF.Round(raw) : (byte)0;
+
+    /// <summary>
+    /// Narrows a row to the columns a stroke can reach: a texel within r of the segment is within r, across and
+    /// along, of a segment point whose height is within r of the row's. A little slack keeps it safe from rounding.
+    /// </summary>
+    private void Reach(float qv, float width, ref int x0, ref int x1)
+    {
+        if (scale.X <= 0f || scale.Y <= 0f || radius <= 0f)
+        {
+            return;
+        }
+
+        var r = (radius * 1.001f) + 1e-6f;
+        var qy = qv * scale.Y;
+        var dy = end.Y - start.Y;
+        float t0 = 0f, t1 = 1f;
+        if (dy == 0f)
+        {
+            if (MathF.Abs(start.Y - qy) > r)
+            {
+                x1 = x0;
+                return;
+            }
+        }
+        else
+        {
+            var a = (qy - r - start.Y) / dy;
+            var b = (qy + r - start.Y) / dy;
+            if (MathF.Max(a, b) < 0f || MathF.Min(a, b) > 1f)
+            {
+                x1 = x0;
+                return;
+            }
+
+            t0 = Math.Clamp(MathF.Min(a, b), 0f, 1f);
+            t1 = Math.Clamp(MathF.Max(a, b), 0f, 1f);
+        }
+
+        var dx = end.X - start.X;
+        var p0 = start.X + (t0 * dx);
+        var p1 = start.X + (t1 * dx);
+        // Clamped while still floats: a huge radius must not wrap the column round.
+        var left = MathF.Floor((((MathF.Min(p0, p1) - r) / scale.X) + 0.5f) * width) - 1f;
+        var right = MathF.Ceiling((((MathF.Max(p0, p1) + r) / scale.X) + 0.5f) * width) + 2f;
+        x0 = (int)Math.Clamp(left, x0, x1);
+        x1 = (int)Math.Clamp(right, x0, x1);
     }
 
     private Vector4 Shade(Vector4 src, float u, float v, float m, float cover)
@@ -120,6 +207,12 @@ internal readonly struct DiffusionPass
         }
 
         var d = SegmentDistance(q, start, end);
+        if (d >= radius && hardness > 0f)
+        {
+            // (d/r)^h is at least 1 here, so the cover is 0 without the power.
+            return 0f;
+        }
+
         return Math.Clamp(1f - MathF.Pow(d / radius, hardness), 0f, 1f);
     }
 

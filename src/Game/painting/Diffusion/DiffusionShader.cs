@@ -61,7 +61,7 @@ public static class DiffusionShader
 
         for (var y = box.Y; y < box.YMax; y++)
         {
-            p.Row(source, target, y, box.X, box.XMax);
+            p.Row(source, target, y, box.X, box.XMax, boxed);
         }
 
         target.MarkChanged(box);

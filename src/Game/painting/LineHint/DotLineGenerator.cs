@@ -32,6 +32,9 @@ public class DotLineGenerator : Component
     private List<Vector3> _positions = [];
     private readonly List<Vector3> _points = [];
     private readonly List<float> _angles = [];
+    private readonly Dictionary<(int, int, int), List<int>> _cells = [];
+    private readonly List<List<int>> _cellPool = [];
+    private readonly List<int> _near = [];
     private bool _dirty = true;
 
     public MeshFilter? MeshFilter { get; private set; }
@@ -253,9 +256,38 @@ public class DotLineGenerator : Component
             return;
         }
 
+        var budget = _dotOverlap * spacing;
+        if (!float.IsFinite(spacing) || !InGrid(2f * spacing))
+        {
+            ScanOverlap(spacing, budget);
+            return;
+        }
+
+        if (budget <= 0f)
+        {
+            // No budget: the first dot any later one is weighed against already uses it up.
+            if (_points.Count > 1)
+            {
+                _points.RemoveRange(1, _points.Count - 1);
+                _angles.RemoveRange(1, _angles.Count - 1);
+            }
+
+            return;
+        }
+
+        // A NaN budget never runs out, and without spacing no dot overlaps another.
+        if (budget > 0f && spacing > 0f)
+        {
+            GridOverlap(spacing, budget);
+        }
+    }
+
+    /// <summary>Weighs each dot against every kept dot before it, in order, until the overlap budget runs out.</summary>
+    private void ScanOverlap(float spacing, float start)
+    {
         for (var i = 1; i < _points.Count;)
         {
-            var budget = _dotOverlap * spacing;
+            var budget = start;
             var removed = false;
             for (var j = 0; j < i; j++)
             {
@@ -267,16 +299,121 @@ public class DotLineGenerator : Component
                 }
             }
 
-            if (removed)
+            RemoveOrKeep(ref i, removed);
+        }
+    }
+
+    /// <summary>
+    /// The same weighing with the kept dots in cells twice the spacing wide: only dots nearer than the spacing
+    /// take from the budget, and those are all in the neighbouring cells, so the rest are skipped; the near ones
+    /// are weighed in their original order, so the budget falls exactly as in the full scan.
+    /// </summary>
+    private void GridOverlap(float spacing, float start)
+    {
+        var cell = 2f * spacing;
+        foreach (var list in _cells.Values)
+        {
+            list.Clear();
+            _cellPool.Add(list);
+        }
+
+        _cells.Clear();
+        if (_points.Count > 0)
+        {
+            CellOf(_points[0], cell).Add(0);
+        }
+
+        for (var i = 1; i < _points.Count;)
+        {
+            var p = _points[i];
+            var (cx, cy, cz) = Key(p, cell);
+            _near.Clear();
+            for (var dx = -1; dx <= 1; dx++)
             {
-                _points.RemoveAt(i);
-                _angles.RemoveAt(i);
+                for (var dy = -1; dy <= 1; dy++)
+                {
+                    for (var dz = -1; dz <= 1; dz++)
+                    {
+                        if (_cells.TryGetValue((cx + dx, cy + dy, cz + dz), out var list))
+                        {
+                            _near.AddRange(list);
+                        }
+                    }
+                }
+            }
+
+            _near.Sort();
+            var budget = start;
+            var removed = false;
+            foreach (var j in _near)
+            {
+                budget -= MathF.Max(spacing - Vector3.Distance(p, _points[j]), 0f);
+                if (budget <= 0f)
+                {
+                    removed = true;
+                    break;
+                }
+            }
+
+            if (!removed)
+            {
+                CellOf(p, cell).Add(i);
+            }
+
+            RemoveOrKeep(ref i, removed);
+        }
+    }
+
+    private void RemoveOrKeep(ref int i, bool removed)
+    {
+        if (removed)
+        {
+            _points.RemoveAt(i);
+            _angles.RemoveAt(i);
+        }
+        else
+        {
+            i++;
+        }
+    }
+
+    private List<int> CellOf(Vector3 p, float cell)
+    {
+        var key = Key(p, cell);
+        if (!_cells.TryGetValue(key, out var list))
+        {
+            if (_cellPool.Count > 0)
+            {
+                list = _cellPool[^1];
+                _cellPool.RemoveAt(_cellPool.Count - 1);
             }
             else
             {
-                i++;
+                list = [];
+            }
+
+            _cells.Add(key, list);
+        }
+
+        return list;
+    }
+
+    private static (int, int, int) Key(Vector3 p, float cell) =>
+        ((int)MathF.Floor(p.X / cell), (int)MathF.Floor(p.Y / cell), (int)MathF.Floor(p.Z / cell));
+
+    /// <summary>Whether every dot is finite with a cell index well inside the int range (so neighbours never wrap).</summary>
+    private bool InGrid(float cell)
+    {
+        const float Limit = 1e9f;
+        foreach (var p in _points)
+        {
+            if (!(MathF.Abs(p.X / cell) < Limit && MathF.Abs(p.Y / cell) < Limit && MathF.Abs(p.Z / cell) < Limit))
+            {
+                return false;
             }
         }
+
+        return true;
     }
 
     private void Build(float hx, float hy)

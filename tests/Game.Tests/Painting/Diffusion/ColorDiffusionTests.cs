@@ -130,6 +130,42 @@ public sealed class ColorDiffusionTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(-0.3f, -0.3f, 0.25f, 0.35f, 0.08f, 1f, 1f)]
+    [InlineData(0.1f, 0.4f, 0.1f, -0.4f, 0.05f, 1f, 1f)]
+    [InlineData(-0.4f, 0.1f, 0.4f, 0.102f, 0.06f, 1f, 1f)]
+    [InlineData(0.2f, -0.1f, 0.2f, -0.1f, 0.15f, 1f, 1f)]
+    [InlineData(-0.5f, 0.5f, 0.6f, -0.2f, 0.1f, 2f, 0.5f)]
+    [InlineData(0f, 0f, 0.1f, 0.1f, 5f, 1f, 1f)]
+    public void Every_texel_within_a_hard_stroke_is_painted_in_any_direction_and_scale(float ax, float ay, float bx, float by, float radius, float sx, float sy)
+    {
+        var diffusion = Diffusion(64, out var target);
+        var scale = new Vector2(sx, sy);
+        diffusion.PaintScale = scale;
+        diffusion.Paint(ColorF.Blue, new Vector2(ax, ay), new Vector2(bx, by), radius, radius, 0f, 1000f, false);
+        fw.Step();
+
+        var (a, b) = (new Vector2(ax, ay) * scale, new Vector2(bx, by) * scale);
+        for (var y = 0; y < 64; y++)
+        {
+            for (var x = 0; x < 64; x++)
+            {
+                var q = new Vector2(((x + 0.5f) / 64f) - 0.5f, ((y + 0.5f) / 64f) - 0.5f) * scale;
+                var t = a == b ? 0f : Math.Clamp(Vector2.Dot(q - a, b - a) / (b - a).LengthSquared(), 0f, 1f);
+                var d = Vector2.Distance(q, a + ((b - a) * t));
+                var painted = Texel(target, x, y)[3] != 0;
+                if (d >= radius)
+                {
+                    Assert.False(painted, $"({x},{y}) outside");
+                }
+                else if (d < 0.98f * radius)
+                {
+                    Assert.True(painted, $"({x},{y}) inside, {d / radius:0.000} of the radius out");
+                }
+            }
+        }
+    }
+
     [Fact]
     public void Inverse_after_blend_keeps_the_blended_texels_and_fills_the_rest()
     {

@@ -65,6 +65,50 @@ public sealed class DotLineGeneratorTests : IDisposable
         Assert.Equal(4, line.Mesh!.VertexCount);
     }
 
+    [Theory]
+    [InlineData(0.05f, 1)]
+    [InlineData(0.5f, 2)]
+    [InlineData(3f, 3)]
+    public void Dropping_overlaps_keeps_the_dots_weighing_each_against_every_kept_one_before_it_would(float overlap, int seed)
+    {
+        var random = new Random(seed);
+        var positions = Enumerable.Range(0, 200).Select(_ => new Vector3(random.NextSingle() * 2f, random.NextSingle() * 0.1f, random.NextSingle() * 2f)).ToArray();
+        var line = Line(DotLineSpace.Self);
+        line.DotSpace = 0.1f;
+        line.DotOverlap = overlap;
+        line.SetPositions(positions);
+        line.UpdateMesh();
+
+        var all = Line(DotLineSpace.Self);
+        all.DotSpace = 0.1f;
+        all.IsRemoveOverlap = false;
+        all.SetPositions(positions);
+        all.UpdateMesh();
+        var kept = new List<Vector3> { all.Points[0] };
+        foreach (var p in all.Points.Skip(1))
+        {
+            var budget = overlap * 0.1f;
+            var removed = false;
+            foreach (var q in kept)
+            {
+                budget -= MathF.Max(0.1f - Vector3.Distance(p, q), 0f);
+                if (budget <= 0f)
+                {
+                    removed = true;
+                    break;
+                }
+            }
+
+            if (!removed)
+            {
+                kept.Add(p);
+            }
+        }
+
+        Assert.InRange(kept.Count, 10, all.Points.Count - 10);
+        Assert.Equal(kept, line.Points);
+    }
+
     [Fact]
     public void Points_closer_than_the_threshold_put_their_dots_on_the_end_point()
     {
