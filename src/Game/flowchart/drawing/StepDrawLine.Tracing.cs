@@ -147,6 +147,8 @@ public sealed partial class StepDrawLine
 
     private void OnEndSpline(SplineController controller)
     {
+        // The frame's progress was published before the controller moved; the end itself is reported here, so the last spline reaches 1.
+        CrossCtxEvtManager.PubEvt(RefreshPercentEvent, Progress(controller.Position));
         m_nLineCur++;
         PublishIndex();
         _isSplineReached = true;
