@@ -123,6 +123,7 @@ internal sealed class LineRig : IDisposable
         var flowObject = new SceneObject(World, "StepFlowchart");
         Flowchart = flowObject.AddComponent<StepFlowchart>();
         Flowchart.Parameters.Add(new StepParameter { Name = StepDrawLine.LineFovRatioParameter, Type = StepParameter.ParameterType.Float, FloatValue = 0.8f });
+        Flowchart.Parameters.Add(new StepParameter { Name = StepDrawLine.CameraParentParameter, Type = StepParameter.ParameterType.SceneObject, SceneObjectValue = new SceneObject(World, "cameras") });
         Op = new StepDrawLine
         {
             objDrawPaint = Paper,

@@ -33,6 +33,6 @@ public sealed class StepDrawLineTests
         var percents = rig.Values<float>("refreshPercent");
         Assert.NotEmpty(percents);
         Assert.InRange(percents[^1], 0.99f, 1.0001f);
-        Assert.Empty(rig.Errors);
+        Assert.True(!rig.Errors.Any(), string.Join("\n", rig.Errors));
     }
 }
