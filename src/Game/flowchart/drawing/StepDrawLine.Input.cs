@@ -119,6 +119,14 @@ public sealed partial class StepDrawLine
         }
 
         controller.speed = splineSpeed;
+
+        // A spline of no length is never arrived at by riding it: it is reached as soon as the pen would run.
+        if (controller.Enabled && controller.Spline is { Length: <= 0f } && !_isSplineReached)
+        {
+            OnEndSpline(controller);
+            return false;
+        }
+
         if (isUndoDraw && !_isUndoShowing && controller.Position >= MinMove && _curLineIndex > 1)
         {
             _isUndoShowing = true;

@@ -26,10 +26,25 @@ public sealed partial class StepDrawLine
         Kill(ref _tweenShowLine);
         _linePen?.KillMove();
         _linePen?.ShowPainter(false);
+
+        // The pen goes back to a start it waits at: a run-out or a free stroke in progress would go on from there by itself.
+        splineController!.speed = 0f;
+        _isMouseDown = false;
+        if (_isDrawLine)
+        {
+            _isDrawLine = false;
+            if (_lineMaskTexture is not null)
+            {
+                _lineMaskTexture.localMask = m_maskTexture;
+            }
+
+            _linePen?.SetPaintRadius(_maskPenRadius);
+        }
+
         lineRendererMgr.OrNull()?.HideImmediate(2);
         LvMgr.HideTutorial(EnumTutorialType.kUndo, false);
 
-        var position = splineController!.Position;
+        var position = splineController.Position;
         var first = TryUndoPaint(_curLineIndex);
         var passedShown = !first;
         if ((!first || position < AtStart) && _curLineIndex > 0)

@@ -272,6 +272,7 @@ internal sealed class LineRig : IDisposable
         var sphere = brush.AddComponent<PaintSphere>();
         sphere.radius = 0.06f;
         brush.AddComponent<HitNearby>();
+        brush.AddComponent<HitConnector>().ConnectHits = true;
         var pen = root.AddComponent<Gouache.Game.Painting.LinePen>();
         Set(pen, "_movePoint", move.Transform);
         Set(pen, "_skinPoint", skin.Transform);
