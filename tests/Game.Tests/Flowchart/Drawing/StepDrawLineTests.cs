@@ -324,6 +324,46 @@ public sealed class StepDrawLineTests
         }
     }
 
+    [Fact]
+    public void A_level_scene_names_the_operation_and_its_mask_material()
+    {
+        using var scene = new SceneFixture();
+        DrawingShaders.Register(scene.World);
+        scene.WriteFile("materials/fixmask.material.json", System.Text.Encoding.UTF8.GetBytes("""{ "shader": "Gouache/FixMask" }"""));
+        Assert.NotNull(scene.LoadFlowchart("""
+            "Contents": [ { "Operations": [ { "type": "StepDrawLine", "objDrawPaint": { "ref": 10 }, "splineSpeed": 2.5, "playType": "Particle",
+              "fixMaskMat": { "asset": { "bundle": "materials", "name": "fixmask" } } } ] } ]
+            """));
+
+        var op = Assert.IsType<StepDrawLine>(scene.Flowchart()!.Contents[0]!.Operations[0]);
+        Assert.Same(scene.World.Find("Particle"), op.objDrawPaint);
+        Assert.Equal((2.5f, EPlayType.Particle, 0.5f, 30f), (op.splineSpeed, op.playType, op.penChangeTime, op.limitFov));
+        Assert.Equal(FixMaskShader.Name, op.fixMaskMat!.Shader.Name);
+        Assert.Equal(("描线", false), (op.Intro, op.Branch));
+    }
+
+    [Fact]
+    public void Reset_clears_the_line_and_removes_the_spline_set_and_a_new_begin_keeps_the_paper()
+    {
+        using var rig = new LineRig(StepDrawLineTests.Three);
+        var op = rig.Begin(3);
+        rig.TraceOne();
+        var mesh = rig.Paper.GetComponent<Gouache.Engine.Rendering.MeshFilter>()!.sharedMesh!.Vertices.ToArray();
+        var size = (rig.LineTexture.width, rig.LineTexture.height);
+
+        rig.Flowchart.Contents[0]!.Reset();
+        rig.Step();
+
+        Assert.Null(rig.Paper.Transform.Find(LineRig.Line));
+        Assert.All(rig.Alpha(), a => Assert.Equal(0, a));
+
+        rig.Flowchart.Contents[0]!.Begin();
+        rig.Step();
+        Assert.Equal(mesh, rig.Paper.GetComponent<Gouache.Engine.Rendering.MeshFilter>()!.sharedMesh!.Vertices.ToArray());
+        Assert.Equal(size, (rig.LineTexture.width, rig.LineTexture.height));
+        Assert.NotNull(rig.Paper.Transform.Find(LineRig.Line));
+    }
+
     // The brightest alpha in a strip right of the first line's end, clear of every line of the art.
     private static int StrayAlpha(byte[] alpha)
     {
