@@ -62,22 +62,22 @@ internal static class FixMaskKernels
             var l = line.Row(y, Scratch(ref scratchB, width));
             for (var i = 0; i < output.Length; i += 4)
             {
-                var sa = s[i + 3];
+                int sa = s[i + 3];
                 var cover = Math.Min(255, l[i + 3] * 2);
                 if (sa == 255 || cover == 0)
                 {
                     output[i] = s[i];
                     output[i + 1] = s[i + 1];
                     output[i + 2] = s[i + 2];
-                    output[i + 3] = sa;
+                    output[i + 3] = (byte)sa;
                     continue;
                 }
 
-                var t = sa / 255f;
-                output[i] = ToByte(l[i] + ((s[i] - l[i]) * t));
-                output[i + 1] = ToByte(l[i + 1] + ((s[i + 1] - l[i + 1]) * t));
-                output[i + 2] = ToByte(l[i + 2] + ((s[i + 2] - l[i + 2]) * t));
-                output[i + 3] = ToByte(sa + (cover * (1f - t)));
+                var keep = 255 - sa;
+                output[i] = Div255((l[i] * keep) + (s[i] * sa));
+                output[i + 1] = Div255((l[i + 1] * keep) + (s[i + 1] * sa));
+                output[i + 2] = Div255((l[i + 2] * keep) + (s[i + 2] * sa));
+                output[i + 3] = (byte)(sa + Div255(cover * keep));
             }
 
             Commit(target, y, output);
@@ -91,7 +91,8 @@ internal static class FixMaskKernels
         var height = context.Height;
         var source = new MappedRows(context.GetTexture(Material.MainTextureProperty), width, height, Vector2.One, Vector2.Zero);
         var mask = new MappedRows(context.GetTexture(FixMaskShader.BlendMask), width, height, Vector2.One, Vector2.Zero);
-        var colour = context.Material.GetColor(FixMaskShader.BlendColor).ToVector4() * 255f;
+        var c = context.Material.GetColor(FixMaskShader.BlendColor).ToVector4() * 255f;
+        int cr = ToByte(c.X), cg = ToByte(c.Y), cb = ToByte(c.Z);
         var target = context.Target;
         return y =>
         {
@@ -102,21 +103,28 @@ internal static class FixMaskKernels
                 var m = mask.Row(y, Scratch(ref scratchB, width));
                 for (var i = 0; i < output.Length; i += 4)
                 {
-                    var ma = m[i + 3];
+                    int ma = m[i + 3];
                     if (output[i + 3] == 0 || ma == 0)
                     {
                         continue;
                     }
 
-                    var t = ma / 255f;
-                    output[i] = ToByte(output[i] + ((colour.X - output[i]) * t));
-                    output[i + 1] = ToByte(output[i + 1] + ((colour.Y - output[i + 1]) * t));
-                    output[i + 2] = ToByte(output[i + 2] + ((colour.Z - output[i + 2]) * t));
+                    var keep = 255 - ma;
+                    output[i] = Div255((output[i] * keep) + (cr * ma));
+                    output[i + 1] = Div255((output[i + 1] * keep) + (cg * ma));
+                    output[i + 2] = Div255((output[i + 2] * keep) + (cb * ma));
                 }
             }
 
             Commit(target, y, output);
         };
+    }
+
+    /// <summary>x ÷ 255 rounded to nearest, exact for 0..65025.</summary>
+    internal static byte Div255(int x)
+    {
+        x += 128;
+        return (byte)((x + (x >> 8)) >> 8);
     }
 
     internal static byte ToByte(float raw) => raw >= 255f ? (byte)255 : raw > 0f ? (byte)MathF.Round(raw) : (byte)0;

@@ -325,6 +325,18 @@ public sealed class StepDrawLineTests
     }
 
     [Fact]
+    public void Unlocking_a_pen_skin_withdraws_the_skin_offer_from_later_splines()
+    {
+        using var rig = new LineRig(Three);
+        rig.Begin();
+        rig.TraceOne();
+        CrossCtxEvtManager.PubEvt(StepDrawLine.UnlockLevelSkinEvent, null);
+        rig.TraceOne();
+
+        Assert.Equal([true, true, false], rig.Values<bool>("setLevelSkinRvButtonVisible"));
+    }
+
+    [Fact]
     public void A_level_scene_names_the_operation_and_its_mask_material()
     {
         using var scene = new SceneFixture();
