@@ -125,6 +125,49 @@ public sealed class FixMaskShaderTests : IDisposable
         Assert.Equal(0, shown.Pixels[7]);
     }
 
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(2, 37)]
+    [InlineData(3, 1000)]
+    public void The_row_kernels_match_the_formulas_texel_by_texel(int seed, int texels)
+    {
+        // Rows of 37 and 1000 texels run the vector path and its scalar tail; every byte is checked against plain arithmetic.
+        var random = new Random(seed);
+        var traced = new byte[texels * 4];
+        var line = new byte[texels * 4];
+        var mask = new byte[texels * 4];
+        random.NextBytes(traced);
+        random.NextBytes(line);
+        random.NextBytes(mask);
+        for (var i = 0; i < texels; i += 5)
+        {
+            traced[(i * 4) + 3] = (byte)(i % 2 == 0 ? 255 : 0);
+            line[(i * 4) + 3] = 0;
+        }
+
+        var laid = new byte[traced.Length];
+        FixMaskKernels.LineRow(traced, line, laid);
+        var blended = (byte[])traced.Clone();
+        FixMaskKernels.BlendRow(mask, blended, 10, 200, 255);
+
+        for (var t = 0; t < texels; t++)
+        {
+            var o = t * 4;
+            int sa = traced[o + 3], cover = Math.Min(255, line[o + 3] * 2), ma = mask[o + 3];
+            for (var c = 0; c < 4; c++)
+            {
+                var expected = sa == 255 || cover == 0 ? traced[o + c]
+                    : c == 3 ? sa + (int)Math.Round(cover * (255 - sa) / 255.0)
+                    : (int)Math.Round(((line[o + c] * (255 - sa)) + (traced[o + c] * sa)) / 255.0);
+                Assert.Equal(expected, laid[o + c]);
+                int[] colour = [10, 200, 255];
+                var blend = c == 3 || traced[o + 3] == 0 || ma == 0 ? traced[o + c]
+                    : (int)Math.Round(((traced[o + c] * (255 - ma)) + (colour[c] * ma)) / 255.0);
+                Assert.Equal(blend, blended[o + c]);
+            }
+        }
+    }
+
     private static Texture2D Texel(byte[] rgba)
     {
         var t = new Texture2D(1, 1);
