@@ -126,6 +126,7 @@ public static class DesktopHost
         world.Application.UrlOpener = new SystemUrlOpener();
         SceneAssetErrors.Attach(world);
         Gouache.Game.Painting.StencilShaders.Register(world);
+        Gouache.Game.Flowchart.Drawing.DrawingShaders.Register(world);
         return world;
     }
 
