@@ -3,6 +3,7 @@ using Gouache.Engine.Diagnostics;
 using Gouache.Engine.Platform;
 using Gouache.Engine.Rendering;
 using Gouache.Engine.Storage;
+using Gouache.Game.Data.Level;
 using Gouache.Game.Flowchart;
 
 namespace Gouache.Desktop;
@@ -160,10 +161,18 @@ public static class DesktopHost
     private static int LoadStartScene(World world, DesktopOptions options, TextWriter error)
     {
         var name = options.Scene ?? EntryScene;
+
+        // A sample level lives in a bundle: start-up runs as usual and then enters it in place of the home screen.
+        if (!world.Scenes.Exists(name) && SampleLevels.Find(name) is not null)
+        {
+            world.Settings.Set(SampleLevels.StartSetting, name);
+            name = EntryScene;
+        }
+
         if (options.Scene is not null && !world.Scenes.Exists(name))
         {
-            var scenes = SceneNames(world.Application.ContentPath);
-            error.WriteLine(scenes.Count == 0
+            var scenes = SceneNames(world.Application.ContentPath).Concat(SampleLevels.All.Select(static l => l.Scene)).Order(StringComparer.Ordinal).ToArray();
+            error.WriteLine(scenes.Length == 0
                 ? $"Gouache: there is no scene \"{name}\" in {world.Application.ContentPath}; it holds no scenes at all."
                 : $"Gouache: there is no scene \"{name}\" in {world.Application.ContentPath}; the scenes are: {string.Join(", ", scenes)}.");
             return ExitCodes.BadOption;
