@@ -20,6 +20,27 @@ public class SampleLineRunTests
         Assert.EndsWith("flowchart step 1 of 1, completed: yes", output.TrimEnd(), StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void The_home_screen_button_of_the_level_enters_it_when_tapped()
+    {
+        using var temp = new TempFolder();
+        var script = temp.Combine("tap.json");
+        // The window slides in after it opens; the button is tapped once it has settled.
+        File.WriteAllText(script, """
+            { "steps": [
+                { "waitLog": "GameInit: home window opened", "limit": 300 },
+                { "wait": 90 },
+                { "tap": "LevelButton_sample_line", "limit": 30 },
+                { "waitLog": "LevelEntry: entered sample_line", "limit": 300 }
+            ] }
+            """);
+
+        var (exitCode, output, error) = DesktopProcess.Run(["--headless", "--data-dir", temp.Path, "--autoplay", script]);
+
+        Assert.True(exitCode == ExitCodes.Success, output + error);
+        Assert.Contains("step 3 (tap \"LevelButton_sample_line\") satisfied", output, StringComparison.Ordinal);
+    }
+
     [SkippableFact]
     [Trait("Category", "Window")]
     public void In_a_window_the_traced_outline_shows_dark_on_the_paper()
