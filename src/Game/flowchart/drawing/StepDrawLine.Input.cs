@@ -51,7 +51,12 @@ public sealed partial class StepDrawLine
 
         if (controller.Enabled && controller.speed > 0f && controller.Spline is not null)
         {
-            CrossCtxEvtManager.PubEvt(RefreshPercentEvent, Progress(controller.Position));
+            // The payload is a boxed float: only made when a screen listens.
+            if (CrossCtxEvtManager.TriggerObjCheck(RefreshPercentEvent))
+            {
+                CrossCtxEvtManager.PubEvt(RefreshPercentEvent, Progress(controller.Position));
+            }
+
             var now = Time.UnscaledElapsed;
             if (m_isDrawShake && now - m_shakeTime >= shakeInterval)
             {

@@ -12,6 +12,9 @@ public sealed partial class StepDrawLine
     public const string LinePaintChild = "linePaint";
     public const float PrePaintSpeedFactor = 2.1f;
 
+    /// <summary>The paint group of the pre-paint copies and their brush.</summary>
+    public const int PrePaintGroup = 21;
+
     private void DrawLine02()
     {
         while (_curLineIndex02 < SplineCount - 1)
@@ -66,6 +69,12 @@ public sealed partial class StepDrawLine
             renderer?.SharedMaterial?.SetTexture(Material.MainTextureProperty, stroke);
         }
 
+        // Copies take paint of their own group, so the tracing pen and the pre-painting brush keep to their own papers.
+        if (copy.GetComponent<PaintableTexture>() is { } copyTexture)
+        {
+            copyTexture.group = PrePaintGroup;
+        }
+
         SetLayer(copy, Layers.NameToLayer("Line2"));
         if (m_lsObjPainting.Count > 0)
         {
@@ -87,17 +96,23 @@ public sealed partial class StepDrawLine
         var controller = splineController02!;
         var brushObject = controller.Transform.Find(LinePaintChild);
         var texture = m_lsObjPainting[^1].GetComponent<PaintableTexture>();
-        SetLinePaintInfo(info, brushObject?.SceneObject.GetComponent<PaintSphere>(), texture, null);
+        var brush = brushObject?.SceneObject.GetComponent<PaintSphere>();
+        if (brush is not null)
+        {
+            brush.group = PrePaintGroup;
+        }
+
+        SetLinePaintInfo(info, brush, texture, null);
         controller.Spline = spline;
         controller.Position = 0f;
         controller.Enabled = true;
         brushObject?.SceneObject.SetActive(true);
-        _lsTween.Add(W.Tweens.DelayedCall(0.1f, () => controller.speed = splineSpeed * PrePaintSpeedFactor));
+        Keep(W.Tweens.DelayedCall(0.1f, () => controller.speed = splineSpeed * PrePaintSpeedFactor));
     }
 
     private void OnEndSpline02(SplineController controller)
     {
-        _lsTween.Add(W.Tweens.DelayedCall(0.1f, () =>
+        Keep(W.Tweens.DelayedCall(0.1f, () =>
         {
             if (!splineController02.IsAlive())
             {

@@ -250,17 +250,17 @@ public sealed partial class StepDrawLine : StepOperation
                 others.Material = gm.SetShowAreaList(others.Material!, open);
             }
 
-            _lsTween.Add(tweens.DelayedCall(0.5f, () =>
+            Keep(tweens.DelayedCall(0.5f, () =>
             {
                 SetSpline();
                 _lengthAll = GetSplineLength(-1);
                 PublishIndex();
             }));
-            _lsTween.Add(tweens.DelayedCall(0.05f, RefreshSplineShow));
+            Keep(tweens.DelayedCall(0.05f, RefreshSplineShow));
         }
         else
         {
-            _lsTween.Add(tweens.DelayedCall(0.01f, () =>
+            Keep(tweens.DelayedCall(0.01f, () =>
             {
                 SetSpline();
                 _lengthAll = GetSplineLength(-1);
@@ -282,8 +282,15 @@ public sealed partial class StepDrawLine : StepOperation
 
         CrossCtxEvtManager.PubEvt("showPercent", true);
         LvMgr.ShowTutorial(EnumTutorialType.kHoldToDraw, false);
-        splineController?.SceneObject.SetActive(true);
-        splineController02?.SceneObject.SetActive(true);
+        if (splineController.IsAlive())
+        {
+            splineController!.SceneObject.SetActive(true);
+        }
+
+        if (splineController02.IsAlive())
+        {
+            splineController02!.SceneObject.SetActive(true);
+        }
 
         m_playType = gm.PlayType;
         switch (m_playType)
@@ -371,6 +378,13 @@ public sealed partial class StepDrawLine : StepOperation
     {
         tween?.Kill();
         tween = null;
+    }
+
+    // Finished delayed calls are dropped as new ones come, so the list stays as long as what still runs.
+    private void Keep(Tween tween)
+    {
+        _lsTween.RemoveAll(static t => !t.IsActive);
+        _lsTween.Add(tween);
     }
 
     private void KillListedTweens()

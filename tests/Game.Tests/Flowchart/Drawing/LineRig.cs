@@ -100,7 +100,7 @@ internal sealed class LineRig : IDisposable
         gm.LineName = Line;
         gm.LineStyle = style;
         gm.PlayType = play;
-        foreach (var name in new[] { "refreshPercent", "refreshPercentIndex", "showUndo", "showUndoTutorial", "showEmojiEffect", "showLevelSkinRvButton", "getKeyEvent", "tutorialShowStep" })
+        foreach (var name in new[] { "refreshPercent", "refreshPercentIndex", "showUndo", "showUndoTutorial", "showEmojiEffect", "showLevelSkinRvButton", "getKeyEvent", "tutorialShowStep", "setLevelSkinRvButtonVisible" })
         {
             Action<object?> listener = payload => events.Add((name, payload));
             listeners.Add(listener);
@@ -199,7 +199,7 @@ internal sealed class LineRig : IDisposable
     {
         foreach (var listener in listeners)
         {
-            foreach (var name in new[] { "refreshPercent", "refreshPercentIndex", "showUndo", "showUndoTutorial", "showEmojiEffect", "showLevelSkinRvButton", "getKeyEvent", "tutorialShowStep" })
+            foreach (var name in new[] { "refreshPercent", "refreshPercentIndex", "showUndo", "showUndoTutorial", "showEmojiEffect", "showLevelSkinRvButton", "getKeyEvent", "tutorialShowStep", "setLevelSkinRvButtonVisible" })
             {
                 CrossCtxEvtManager.RemoveEvtListener(name, listener);
             }

@@ -267,6 +267,7 @@ public sealed class StepDrawLineTests
     [InlineData("no line picture")]
     [InlineData("a spline without settings")]
     [InlineData("no traced length")]
+    [InlineData("a mask material of another shader")]
     public void Faults_that_used_to_stop_tracing_end_it_instead(string fault)
     {
         LineSpec[] lines = fault switch
@@ -276,7 +277,10 @@ public sealed class StepDrawLineTests
             _ => One,
         };
         using var rig = new LineRig(lines, picture: fault != "no line picture", splineSet: fault != "no spline set", styleNode: fault == "no style node" ? "009_style" : null);
-        var op = rig.Begin(virtualCamera: fault != "no virtual camera", play: fault == "undo while finishing" ? EPlayType.Particle : EPlayType.Line);
+        var op = rig.Begin(
+            virtualCamera: fault != "no virtual camera",
+            play: fault == "undo while finishing" ? EPlayType.Particle : EPlayType.Line,
+            configure: fault == "a mask material of another shader" ? o => o.fixMaskMat = new Gouache.Engine.Rendering.Material(rig.World.Graphics.Shaders.Find(Gouache.Engine.Rendering.BuiltinShaders.Unlit)!, "plain") : null);
         if (fault == "undo while setting up")
         {
             rig.Step(2);
@@ -313,6 +317,11 @@ public sealed class StepDrawLineTests
                 Assert.Contains("spline_0", errors[0], StringComparison.Ordinal);
                 Assert.Equal(["0/1", "1/1"], rig.Texts("refreshPercentIndex"));
                 break;
+            case "a mask material of another shader":
+                Assert.Single(errors);
+                Assert.Contains("plain has 1 passes", errors[0], StringComparison.Ordinal);
+                Assert.Contains(rig.Alpha(), a => a == 255);
+                break;
             case "no traced length":
                 Assert.All(rig.Values<float>("refreshPercent"), p => Assert.Equal(0f, p));
                 Assert.Empty(errors);
@@ -322,6 +331,58 @@ public sealed class StepDrawLineTests
                 Assert.Equal(["0/1", "1/1"], rig.Texts("refreshPercentIndex"));
                 break;
         }
+    }
+
+    [Fact]
+    public void Unlocking_a_pen_skin_withdraws_the_skin_offer_from_later_splines()
+    {
+        using var rig = new LineRig(Three);
+        rig.Begin();
+        rig.TraceOne();
+        CrossCtxEvtManager.PubEvt(StepDrawLine.UnlockLevelSkinEvent, null);
+        rig.TraceOne();
+
+        Assert.Equal([true, true, false], rig.Values<bool>("setLevelSkinRvButtonVisible"));
+    }
+
+    [Fact]
+    public void A_level_scene_names_the_operation_and_its_mask_material()
+    {
+        using var scene = new SceneFixture();
+        DrawingShaders.Register(scene.World);
+        scene.WriteFile("materials/fixmask.material.json", System.Text.Encoding.UTF8.GetBytes("""{ "shader": "Gouache/FixMask" }"""));
+        Assert.NotNull(scene.LoadFlowchart("""
+            "Contents": [ { "Operations": [ { "type": "StepDrawLine", "objDrawPaint": { "ref": 10 }, "splineSpeed": 2.5, "playType": "Particle",
+              "fixMaskMat": { "asset": { "bundle": "materials", "name": "fixmask" } } } ] } ]
+            """));
+
+        var op = Assert.IsType<StepDrawLine>(scene.Flowchart()!.Contents[0]!.Operations[0]);
+        Assert.Same(scene.World.Find("Particle"), op.objDrawPaint);
+        Assert.Equal((2.5f, EPlayType.Particle, 0.5f, 30f), (op.splineSpeed, op.playType, op.penChangeTime, op.limitFov));
+        Assert.Equal(FixMaskShader.Name, op.fixMaskMat!.Shader.Name);
+        Assert.Equal(("描线", false), (op.Intro, op.Branch));
+    }
+
+    [Fact]
+    public void Reset_clears_the_line_and_removes_the_spline_set_and_a_new_begin_keeps_the_paper()
+    {
+        using var rig = new LineRig(StepDrawLineTests.Three);
+        var op = rig.Begin(3);
+        rig.TraceOne();
+        var mesh = rig.Paper.GetComponent<Gouache.Engine.Rendering.MeshFilter>()!.sharedMesh!.Vertices.ToArray();
+        var size = (rig.LineTexture.width, rig.LineTexture.height);
+
+        rig.Flowchart.Contents[0]!.Reset();
+        rig.Step();
+
+        Assert.Null(rig.Paper.Transform.Find(LineRig.Line));
+        Assert.All(rig.Alpha(), a => Assert.Equal(0, a));
+
+        rig.Flowchart.Contents[0]!.Begin();
+        rig.Step();
+        Assert.Equal(mesh, rig.Paper.GetComponent<Gouache.Engine.Rendering.MeshFilter>()!.sharedMesh!.Vertices.ToArray());
+        Assert.Equal(size, (rig.LineTexture.width, rig.LineTexture.height));
+        Assert.NotNull(rig.Paper.Transform.Find(LineRig.Line));
     }
 
     // The brightest alpha in a strip right of the first line's end, clear of every line of the art.
