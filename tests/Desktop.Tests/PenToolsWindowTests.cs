@@ -15,8 +15,17 @@ public class PenToolsWindowTests
         DisplayGate.Require();
         using var temp = new TempFolder();
         var png = temp.Combine("pen.png");
-        var script = temp.Combine("hold.autoplay");
-        File.WriteAllText(script, "# hold anywhere while the pen rides the outline\n5 press 375 300\n220 release 375 300\n");
+        var script = temp.Combine("hold.autoplay.json");
+
+        // Hold anywhere while the pen rides the outline: pressed on frame 5, released on 220.
+        File.WriteAllText(script, """
+            { "steps": [
+                { "wait": 4 },
+                { "down": [375, 300] },
+                { "wait": 214 },
+                { "up": [375, 300] }
+            ] }
+            """);
 
         var (exitCode, _, error) = DesktopProcess.Run(["--scene", "sample_pen_tools", "--autoplay", script, "--frames", "240", "--screenshot", png, "--data-dir", temp.Path]);
 

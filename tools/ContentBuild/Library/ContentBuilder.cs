@@ -24,6 +24,7 @@ public sealed class ContentBuilder
         builder.AddStep(new ReliefSceneStep());
         builder.AddStep(new DecorationSceneStep());
         builder.AddStep(new StencilSampleStep());
+        builder.AddStep(new SampleLineStep());
         builder.packagingSteps.AddRange([new BuildInfoStep(), new BundlesStep(), new MetaStep(), new InitZipStep(), new AppPackageStep()]);
         return builder;
     }
