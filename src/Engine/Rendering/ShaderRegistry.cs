@@ -22,4 +22,18 @@ public sealed class ShaderRegistry
 
     /// <summary>The shader of that name, or none.</summary>
     public Shader? Find(string name) => shaders.TryGetValue(name, out var s) && !s.IsDestroyed ? s : null;
+
+    /// <summary>The shader of that name, made and registered on first use so game shaders need no start-up hook.</summary>
+    public Shader FindOrRegister(string name, Func<Shader> create)
+    {
+        ArgumentNullException.ThrowIfNull(create);
+        if (Find(name) is { } found)
+        {
+            return found;
+        }
+
+        var shader = create();
+        Register(shader);
+        return shader;
+    }
 }

@@ -29,5 +29,22 @@ public sealed class ShaderRegistryTests : IDisposable
         Assert.Same(mine, Shader.Find(BuiltinShaders.Unlit));
     }
 
+    [Fact]
+    public void Find_or_register_makes_a_shader_once_and_again_after_it_is_destroyed()
+    {
+        var made = 0;
+        Shader Make() { made++; return new Shader("Game/Mine", [], []); }
+
+        var first = world.Graphics.Shaders.FindOrRegister("Game/Mine", Make);
+        Assert.Same(first, world.Graphics.Shaders.FindOrRegister("Game/Mine", Make));
+        world.Destroy(first);
+        world.Step(0.016f);
+        var second = world.Graphics.Shaders.FindOrRegister("Game/Mine", Make);
+
+        Assert.NotSame(first, second);
+        Assert.Equal(2, made);
+        Assert.Same(second, Shader.Find("Game/Mine"));
+    }
+
     public void Dispose() => world.Dispose();
 }

@@ -26,18 +26,7 @@ public static class FixMaskShader
     /// <summary>The shader of the current world, registered there when missing.</summary>
     public static Shader Find() => Find(World.RequireCurrent);
 
-    public static Shader Find(World world)
-    {
-        var shaders = world.Graphics.Shaders;
-        var shader = shaders.Find(Name);
-        if (shader is null)
-        {
-            shader = Create();
-            shaders.Register(shader);
-        }
-
-        return shader;
-    }
+    public static Shader Find(World world) => world.Graphics.Shaders.FindOrRegister(Name, Create);
 
     /// <summary>A fresh material of this shader.</summary>
     public static Material NewMaterial() => new(Find(), "fixMaskMat");

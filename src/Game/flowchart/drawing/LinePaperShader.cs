@@ -14,18 +14,7 @@ public static class LinePaperShader
     public const string Name = "Gouache/LinePaper";
     public const string LineTex = "_LineTex";
 
-    public static Shader Find(World world)
-    {
-        var shaders = world.Graphics.Shaders;
-        var shader = shaders.Find(Name);
-        if (shader is null)
-        {
-            shader = Create();
-            shaders.Register(shader);
-        }
-
-        return shader;
-    }
+    public static Shader Find(World world) => world.Graphics.Shaders.FindOrRegister(Name, Create);
 
     private static Shader Create()
     {

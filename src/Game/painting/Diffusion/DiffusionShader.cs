@@ -24,18 +24,7 @@ public static class DiffusionShader
     public const int InversePass = 4;
 
     /// <summary>The shader of the current world, registered there when missing.</summary>
-    public static Shader Find()
-    {
-        var shaders = World.RequireCurrent.Graphics.Shaders;
-        var shader = shaders.Find(Name);
-        if (shader is null)
-        {
-            shader = Create();
-            shaders.Register(shader);
-        }
-
-        return shader;
-    }
+    public static Shader Find() => World.RequireCurrent.Graphics.Shaders.FindOrRegister(Name, Create);
 
     /// <summary>Draws a pass from <paramref name="source"/> into <paramref name="target"/> over the texels it can change.</summary>
     internal static void Draw(Material material, int pass, Texture source, RenderTexture target) => Draw(material, pass, source, target, boxed: true);

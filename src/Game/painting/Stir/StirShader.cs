@@ -29,18 +29,7 @@ public static class StirShader
     public const int BlurPass = 4;
 
     /// <summary>The shader of the current world, registered there when missing.</summary>
-    public static Shader Find()
-    {
-        var shaders = World.RequireCurrent.Graphics.Shaders;
-        var shader = shaders.Find(Name);
-        if (shader is null)
-        {
-            shader = Create();
-            shaders.Register(shader);
-        }
-
-        return shader;
-    }
+    public static Shader Find() => World.RequireCurrent.Graphics.Shaders.FindOrRegister(Name, Create);
 
     private static Shader Create()
     {
