@@ -43,6 +43,16 @@ public static class Graphics
         }
     }
 
+    /// <summary>
+    /// Runs a row writer over rows 0 … height − 1, in parallel bands on a large enough picture. Kernels that keep their
+    /// row writer between frames run through here without allocating, where a material blit would.
+    /// </summary>
+    public static void ForEachRow(int height, int width, PassRow row)
+    {
+        ArgumentNullException.ThrowIfNull(row);
+        RowBands.Run(height, width, row);
+    }
+
     /// <summary>Fills the active target (or, with none, the finished screen frame) with a colour.</summary>
     public static void Clear(ColorF colour)
     {

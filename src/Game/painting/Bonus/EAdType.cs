@@ -1,0 +1,91 @@
+namespace Gouache.Game.Painting;
+
+/// <summary>
+/// Advert placement names handed to the ad services as locations. Nine names travel under older texts the back
+/// ends already report on, so "SaveColours" comes from two constants and "SelectImage" is not SelectImage's text.
+/// </summary>
+public static class EAdType
+{
+    public const string ButtonAccept = "ButtonAccept";
+    public const string ButtonUndo = "ButtonUndo";
+    public const string SelectionFrames = "SelectionFrames";
+    public const string AuctionNextCustomer = "AuctionNextCustomer";
+    public const string ButtonSettingClose = "ButtonSettingClose";
+    public const string ChooseYourPlay = "ChooseYourPlay";
+    public const string DoubleGold = "DoubleGold";
+    public const string ButtonChallengeClose = "ButtonChallengeClose";
+    public const string ChallengeSelectArea = "ChallengeSelectArea";
+    public const string ChallengeContinue = "ChallengeContinue";
+    public const string ChallengeNext = "ChallengeNext";
+    public const string ButtonGalleryClose = "ButtonGalleryClose";
+    public const string ButtonGalleryUpgrade = "ButtonGalleryUpgrade";
+    public const string PaintSelectStyle = "PaintSelectStyle";
+    public const string PaintLine = "PaintLine";
+    public const string PaintSelectColor = "PaintSelectColor";
+    public const string PaintGet = "PaintGet";
+    public const string StencilArea = "StencilArea";
+    public const string DiamondToggleColor = "DiamondToggleColor";
+    public const string DiamondTick = "DiamondTick";
+    public const string NeonSpray = "NeonSpray";
+    public const string NeonPaintLine = "NeonPaintLine";
+    public const string PowderPaintLine = "PowderPaintLine";
+    public const string PowderGlue = "PowderGlue";
+    public const string PowderSelectColor = "PowderSelectColor";
+    public const string AccessRepair = "AccessRepair";
+    public const string ColourMixing = "ColourMixing";
+    public const string ContrastingColours = "ContrastingColours";
+    public const string Repairs = "Repairs";
+    public const string Continue = "Continue";
+    public const string Revert = "Revert";
+    public const string UnlockChangeMaterial = "UnlockChangeMaterial";
+    public const string GetFull = "GetFull";
+    public const string BonuDoubleGold = "BonuDoubleGold";
+    public const string GradientChoosePlayStyle = "GradientChoosePlayStyle";
+    public const string GradientColourEnd = "GradientColourEnd";
+    public const string GradientMaterialEnd = "GradientMaterialEnd";
+    public const string GradientParticlesEnd = "GradientParticlesEnd";
+    public const string GradientResetButton = "GradientResetButton";
+    public const string SelectImage = "Select";
+    public const string ColourAbsorption = "EndOfColour";
+    public const string MixingColours = "MixingColours";
+    public const string SaveColours = "SaveColours";
+    public const string PaintingBrief = "PaintingBrief";
+    public const string SelectMixColours = "SelectMixColours";
+    public const string AuctionBestOffer = "AuctionBestOffer";
+    public const string UnlockStencil = "UnlockStencil";
+    public const string UnlockDiamond = "UnlockDiamond";
+    public const string UnlockPowder = "UnlockPowder";
+    public const string UnlockNeon = "UnlockNeon";
+    public const string UnlockSketchPen = "UnlockSketchPen";
+    public const string UnlockColorPen = "UnlockColorPen";
+    public const string UnlockDiamondPen = "UnlockDiamondPen";
+    public const string UnlockNeonBg = "UnlockNeonBg";
+    public const string UnlockFrame = "UnlockFrame";
+    public const string UnlockNewFrame = "UnlockNewFrame";
+    public const string UnlockBrush = "UnlockBrush";
+    public const string UnlockColorful = "UnlockColorful";
+    public const string UnlockNeonStyle = "UnlockNeonStyle";
+    public const string GradientColor = "GradientColor";
+    public const string GradientBigPicture = "GradientBigPicture";
+    public const string GradientMaterial = "GradientMaterial";
+    public const string GradientColourParticles = "GradientColourParticles";
+    public const string UnlockGradientColor = "UnlockGradientColor";
+    public const string UnlockGraffiti = "UnlockGraffiti";
+    public const string UnlockGradientParticle = "UnlockGradientParticle";
+    public const string SaveColorPalette = "SaveColours";
+    public const string UseAbsorbPicture = "SelectImage";
+    public const string BonuseColorTips = "OpeningGuide";
+    public const string RedoDrawColor = "Reset";
+    public const string OpenMetaBox = "OpenGiftPack";
+    public const string UnlockMetaSticker = "Sticker";
+    public const string UnlockPaletteColour = "UnlockRainbowColours";
+    public const string UnlockOfficeProps = "UnlockOfficeProps";
+    public const string CertificateUpgrade = "CertificateUpgrade";
+    public const string ResetArea = "ResetArea";
+    public const string Bonus = "Bonus";
+    public const string LineStyle = "LineStyle";
+    public const string RenovationUpgrade = "RenovationUpgrade";
+    public const string ChallengeUnlockedImages = "ChallengeUnlockedImages";
+    public const string GetKey = "GetKey";
+    public const string BonusFull = "BonusFull";
+}

@@ -1,0 +1,90 @@
+using System.Numerics;
+using Gouache.Engine.Rendering;
+using Gouache.Game.Painting;
+using Gouache.Game.Tests.Framework;
+
+namespace Gouache.Game.Tests.Painting.Stir;
+
+[Collection("World")]
+public sealed class StirShaderTests
+{
+    [Fact]
+    public void An_impulse_pushes_with_a_squared_falloff_and_only_within_its_radius()
+    {
+        using var rig = new StirRig(stirSize: 64);
+        rig.Init();
+
+        rig.Stir.ApplyStir(Vector2.Zero, Vector2.UnitY);
+
+        var field = rig.Stir.StirRT!;
+        var centre = field.ReadTexel(32, 32);
+        var d = new Vector2(0.5f / 64f).Length();
+        Assert.Equal(0.2f * MathF.Pow(1f - (d / 0.1f), 2f), centre.Y, 5);
+        Assert.Equal(0f, centre.X);
+        Assert.Equal(Vector4.UnitW, field.ReadTexel(32 + 7, 32));
+        Assert.True(field.ReadTexel(32 + 5, 32).Y > 0f);
+    }
+
+    [Theory]
+    [InlineData(StirShader.ImpulsePass)]
+    [InlineData(StirShader.FlowPass)]
+    [InlineData(StirShader.EvolvePass)]
+    [InlineData(StirShader.BlurPass)]
+    public void The_stirrers_own_passes_match_a_material_blit_of_the_shader(int pass)
+    {
+        using var fw = new FrameworkWorld();
+        var material = Material(out var field, out var colours);
+        var direct = Target(pass, colours, field);
+        var blitted = Target(pass, colours, field);
+        var p = new StirPass();
+
+        p.Load(material, pass, colours, direct);
+        p.Run();
+        Graphics.Blit(pass == StirShader.FlowPass ? colours : null, blitted, material, pass);
+
+        Assert.Equal(blitted.Pixels.ToArray(), direct.Pixels.ToArray());
+    }
+
+    private static Material Material(out RenderTexture field, out RenderTexture colours)
+    {
+        field = StirColor.AllocateBuffer(2, 16, 16);
+        colours = StirColor.AllocateBuffer(4, 24, 24);
+        for (var y = 0; y < 16; y++)
+        {
+            for (var x = 0; x < 16; x++)
+            {
+                field.WriteRaw(x, y, new Vector4(MathF.Sin(x * 0.7f) * 0.3f, MathF.Cos(y * 0.4f) * 0.2f, 0f, 1f));
+            }
+        }
+
+        for (var y = 0; y < 24; y++)
+        {
+            for (var x = 0; x < 24; x++)
+            {
+                colours.WriteRaw(x, y, new Vector4(x * 10, y * 10, 255 - (x * 5), 255));
+            }
+        }
+
+        var material = new Material(StirShader.Find());
+        material.SetTexture(StirShader.StirTex, field);
+        material.SetFloat(StirShader.DeltaTime, 1f / 30f);
+        material.SetVector(StirShader.BlendColor, new Vector4(0.9f, 1f, 1f, 1f));
+        material.SetVector(StirShader.BlurUnit, new Vector4(2f / 16f, 2f / 16f, 0f, 0f));
+        material.SetVector(StirShader.StirOrigin, new Vector4(0.1f, -0.2f, 0f, 0f));
+        material.SetVector(StirShader.StirDir, new Vector4(0.6f, 0.8f, 0f, 0f));
+        return material;
+    }
+
+    // The impulse adds to what the target already holds, as the stirrer's scratch copy gives it.
+    private static RenderTexture Target(int pass, RenderTexture colours, RenderTexture field)
+    {
+        var source = pass == StirShader.FlowPass ? colours : field;
+        var target = StirColor.AllocateBuffer(pass == StirShader.FlowPass ? 4 : 2, source.Width, source.Height);
+        if (pass == StirShader.ImpulsePass)
+        {
+            field.Pixels.CopyTo(target.Pixels);
+        }
+
+        return target;
+    }
+}
