@@ -74,7 +74,8 @@ internal sealed class PaletteRig : IDisposable
             var painter = new SceneObject(World, "target" + i);
             painter.Transform.Position = i < areas ? new Vector3(BandCentre(i + 1), 0f, 0f) : new Vector3(0f, 0.35f, 0f);
             var sphere = painter.AddComponent<PaintSphere>();
-            sphere.radius = 0.05f;
+            sphere.radius = 0.1f;
+            sphere.hardness = 1000f;
             painter.AddComponent<HitNearby>();
             painter.SetActive(false);
             Palette.TargetPainters.Add(sphere);
