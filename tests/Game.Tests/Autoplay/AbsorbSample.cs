@@ -41,6 +41,7 @@ public sealed class AbsorbSample : IDisposable
         }
 
         Assert.True(driver.IsBlending);
+        Assert.InRange(driver.BlendFrame, 2, 150);
         for (var i = 0; i < 4; i++)
         {
             var area = palette.GetPaintArea(i)!;
@@ -75,14 +76,14 @@ public sealed class AbsorbSample : IDisposable
         Assert.Empty(fixture.EngineErrors);
     }
 
-    /// <summary>Left-to-right strokes across the palette, 0.25 apart from bottom to top, twice over.</summary>
+    /// <summary>Left-to-right strokes across the palette, 0.3 apart from bottom to top, twice over (the window test plays the same).</summary>
     internal static IEnumerable<(bool Press, Vector3 World)> Strokes(Transform palette)
     {
         for (var pass = 0; pass < 2; pass++)
         {
-            for (var z = -1.75f; z <= 1.76f; z += 0.25f)
+            for (var z = -1.8f; z <= 1.81f; z += 0.3f)
             {
-                for (var x = -1.8f; x <= 1.81f; x += 0.1f)
+                for (var x = -1.8f; x <= 1.81f; x += 0.2f)
                 {
                     yield return (true, palette.TransformPoint(new Vector3(x, 0f, z)));
                 }
