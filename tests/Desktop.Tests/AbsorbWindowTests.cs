@@ -13,6 +13,7 @@ public class AbsorbWindowTests
     private const float CentreY = 667f - 180f;
     private const float Scale = 100f;
     private const int FirstStroke = 150;
+    private const int PaletteBottom = 700;
 
     // Mixes of neighbouring areas: red with yellow at the top, blue with red at the left.
     private static readonly (int R, int G, int B) RedYellow = (230, 125, 45);
@@ -33,9 +34,9 @@ public class AbsorbWindowTests
         Assert.Contains("Absorb sample: done", output + error, StringComparison.Ordinal);
         var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
 
-        // Each spot is a disc of about 32 pixels' radius.
-        var top = ScreenshotPixels.Near(image, RedYellow, tolerance: 20);
-        var left = ScreenshotPixels.Near(image, BlueRed, tolerance: 20);
+        // Each spot is a disc of about 32 pixels' radius; the picture's band edges below the palette are left out.
+        var top = ScreenshotPixels.Near(image, RedYellow, tolerance: 20, rows: PaletteBottom);
+        var left = ScreenshotPixels.Near(image, BlueRed, tolerance: 20, rows: PaletteBottom);
         Assert.InRange(top.Count, 800, 6000);
         Assert.InRange(top.MeanY, CentreY - 120, CentreY - 70);
         Assert.InRange(left.Count, 800, 6000);
