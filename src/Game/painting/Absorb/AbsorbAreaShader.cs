@@ -21,6 +21,9 @@ public static class AbsorbAreaShader
 
     public static readonly string[] AreaFlags = ["_Area1", "_Area2", "_Area3", "_Area4"];
 
+    // round(R × 4) for every red byte.
+    private static readonly byte[] ByRed = [.. Enumerable.Range(0, 256).Select(static r => (byte)MathF.Round(r / 255f * 4f, MidpointRounding.ToEven))];
+
     /// <summary>The shader of the current world, registered there when missing.</summary>
     public static Shader Find() => Find(World.RequireCurrent);
 
@@ -107,15 +110,16 @@ public static class AbsorbAreaShader
         };
     }
 
-    // Same-size byte masks: the area number straight from the red and alpha bytes, the output one word per texel.
+    // Same-size byte masks: one word per texel both ways, its output looked up by red byte (alpha below half: outside).
     private static void CutBytes(ReadOnlySpan<byte> mask, Span<uint> target, uint[] packed)
     {
+        var texels = MemoryMarshal.Cast<byte, uint>(mask);
+        var byRed = ByRed;
+        var outside = packed[0];
         for (var x = 0; x < target.Length; x++)
         {
-            var r = mask[x * 4];
-            var a = mask[(x * 4) + 3];
-            var area = a >= 128 ? ((r * 8) + 255) / 510 : 0;
-            target[x] = packed[area];
+            var t = BitConverter.IsLittleEndian ? texels[x] : System.Buffers.Binary.BinaryPrimitives.ReverseEndianness(texels[x]);
+            target[x] = t >= 0x8000_0000u ? packed[byRed[t & 0xFF]] : outside;
         }
     }
 
