@@ -153,8 +153,7 @@ public static class DesktopHost
         world.Screen.SetResolution(GameViewWidth, GameViewHeight);
         world.Application.UrlOpener = new SystemUrlOpener();
         SceneAssetErrors.Attach(world);
-        Gouache.Game.Painting.StencilShaders.Register(world);
-        Gouache.Game.Flowchart.Drawing.DrawingShaders.Register(world);
+        Gouache.Game.GameShaders.Register(world);
         autoplay?.Start();
         return world;
     }

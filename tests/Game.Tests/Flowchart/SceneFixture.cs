@@ -34,6 +34,7 @@ public sealed class SceneFixture : IDisposable
         World.Registry.RegisterRecord(typeof(ProbeOperation));
         World.Registry.RegisterRecord(typeof(BindingProbe));
         SceneAssetErrors.Attach(World);
+        Gouache.Game.Painting.PaintingShaders.Register(World);
     }
 
     public string ContentFolder { get; }

@@ -1,0 +1,118 @@
+using System.Numerics;
+using Drel;
+using Gouache.Engine.Mathematics;
+using Gouache.Engine.Painting;
+using Gouache.Engine.Rendering;
+using Gouache.Engine.Scenes;
+using Gouache.Game.Painting;
+using Gouache.Game.Tests.Flowchart;
+
+namespace Gouache.Game.Tests.Autoplay;
+
+/// <summary>Plays the "sample_absorb" scene from the repository's content to the end of blending.</summary>
+[Collection("World")]
+public sealed class AbsorbSample : IDisposable
+{
+    // The picture's four bands, left to right; every area takes one in order.
+    private static readonly ColorF[] Bands =
+    [
+        new Color32(220, 50, 50, 255).ToColorF(),
+        new Color32(240, 200, 40, 255).ToColorF(),
+        new Color32(60, 170, 80, 255).ToColorF(),
+        new Color32(50, 90, 210, 255).ToColorF(),
+    ];
+
+    private readonly SceneFixture fixture = new(SceneFixture.RepositoryContent());
+
+    public void Dispose() => fixture.Dispose();
+
+    [Fact]
+    public void Four_areas_are_picked_painted_and_filled_then_the_finger_reveals_the_mixed_spots()
+    {
+        var world = fixture.World;
+        Assert.NotNull(world.Scenes.LoadScene("sample_absorb"));
+        world.Step(1 / 30f);
+        Assert.Empty(fixture.EngineErrors);
+        var driver = world.FindFirst<AbsorbSampleDriver>()!;
+        var palette = driver.palette!;
+        for (var frame = 0; frame < 2000 && !driver.IsBlending; frame++)
+        {
+            world.Step(1 / 30f);
+        }
+
+        Assert.True(driver.IsBlending);
+        Assert.InRange(driver.BlendFrame, 2, 150);
+        for (var i = 0; i < 4; i++)
+        {
+            var area = palette.GetPaintArea(i)!;
+            Assert.True(area.fill);
+            Assert.InRange(area.progress, 0.6f, 1f);
+            Assert.True(Vector4.Distance(Bands[i].ToVector4(), area.color.ToVector4()) < 0.01f, area.color.ToString());
+        }
+
+        Assert.True(palette.StirColor!.Enabled);
+        var spots = Enumerable.Range(0, palette.GetColorCount()).Select(i => palette.GetPaintColor(i)!.raycast).ToArray();
+        Assert.All(spots, r => Assert.Equal(5, r));
+
+        foreach (var (press, point) in Strokes(palette.Transform))
+        {
+            if (driver.IsDone)
+            {
+                break;
+            }
+
+            Pointer(point, press);
+        }
+
+        Assert.True(driver.IsDone, $"blend progress {palette.GetBlendProgress()}");
+        Assert.Contains(fixture.Console.Entries, e => e.Message.Contains(AbsorbSampleDriver.DoneLine, StringComparison.Ordinal));
+        Assert.Contains(Enumerable.Range(4, 5), i => palette.GetPaintColor(i)!.raycast < 5);
+        var areas = palette.PaintAreas.Select(a => a.color).ToArray();
+        Assert.Equal(areas, palette.PaintColors.Take(4).Select(c => c.color));
+        Assert.Equal(Mix(areas[0], areas[1]), palette.GetPaintColor(4)!.color);
+        Assert.Equal(Mix(areas[3], areas[0]), palette.GetPaintColor(7)!.color);
+        Assert.All(palette.PaintAreas, a => Assert.False(a.dragger!.SceneObject.ActiveSelf));
+        Save(palette);
+        Assert.Empty(fixture.EngineErrors);
+    }
+
+    /// <summary>Left-to-right strokes across the palette, 0.3 apart from bottom to top, twice over (the window test plays the same).</summary>
+    internal static IEnumerable<(bool Press, Vector3 World)> Strokes(Transform palette)
+    {
+        for (var pass = 0; pass < 2; pass++)
+        {
+            for (var z = -1.8f; z <= 1.81f; z += 0.3f)
+            {
+                for (var x = -1.8f; x <= 1.81f; x += 0.2f)
+                {
+                    yield return (true, palette.TransformPoint(new Vector3(x, 0f, z)));
+                }
+
+                yield return (false, palette.TransformPoint(new Vector3(1.8f, 0f, z)));
+            }
+        }
+    }
+
+    private static ColorF Mix(ColorF a, ColorF b) => new((a.R + b.R) / 2f, (a.G + b.G) / 2f, (a.B + b.B) / 2f, 1f);
+
+    private void Pointer(Vector3 point, bool pressed)
+    {
+        var screen = Camera.FindMain(fixture.World)!.WorldToScreenPoint(point);
+        fixture.World.Input.QueuePointerPosition(new Vector2(screen.X, screen.Y));
+        fixture.World.Input.QueueButton(0, pressed);
+        fixture.World.Step(1 / 30f);
+    }
+
+    /// <summary>Writes what the palette model shows (its revealed spots over the stirred colours) and checks the spots show.</summary>
+    private static void Save(AbsorbPalette palette)
+    {
+        var shown = palette.PaintableTexture!.GetComponent<MeshRenderer>()!.Materials[0]!.DisplayTexture!;
+        var picture = PaintTextures.ReadableCopy(shown);
+        var file = Path.Combine(Path.GetTempPath(), "absorb-palette.png");
+        File.WriteAllBytes(file, picture.EncodeToPng());
+        Assert.True(new FileInfo(file).Length > 0);
+        var centre = picture.ReadTexel(picture.Width / 2, picture.Height / 2);
+        var mean = palette.GetPaintColor(8)!.color;
+        Assert.True(Vector3.Distance(new Vector3(mean.R, mean.G, mean.B), new Vector3(centre.X, centre.Y, centre.Z)) < 0.05f, centre.ToString());
+    }
+}
