@@ -7,7 +7,7 @@ namespace Gouache.Bench.Tests;
 [Collection("Bench")]
 public sealed class SteadyFrameTests
 {
-    public static TheoryData<string> Frames => ["launch", "components", "empty world", "tweens", "dent", "healing", "scroll", "tear", "morph", "bend", "relief grid"];
+    public static TheoryData<string> Frames => ["launch", "components", "empty world", "tweens", "dent", "healing", "scroll", "tear", "morph", "bend", "relief grid", "capture"];
 
     [Theory]
     [MemberData(nameof(Frames))]
@@ -67,6 +67,10 @@ public sealed class SteadyFrameTests
                 var bend = new BenderBench();
                 bend.Setup();
                 return (bend.Bending, bend.Cleanup);
+            case "capture":
+                var capture = new PerspectiveCaptureBench();
+                capture.Setup();
+                return (capture.PerspectiveCapture, capture.Cleanup);
             default:
                 var grid = new GridSurfaceBench();
                 grid.Setup();
