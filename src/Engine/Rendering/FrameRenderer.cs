@@ -23,6 +23,7 @@ internal static class FrameRenderer
 
     // One set of lists per world, reused every frame so a frame that draws the same things allocates nothing.
     private static readonly ConditionalWeakTable<World, FrameScratch> Scratches = new();
+    private static readonly ConditionalWeakTable<World, FrameScratch> Captures = new();
 
     public static void Render(World world, IRenderBackend backend)
     {
@@ -47,8 +48,21 @@ internal static class FrameRenderer
         }
     }
 
-    public static void RenderCamera(World world, IRenderBackend backend, Camera camera) =>
-        Draw(camera, world.FindAll<Renderer>(), backend, new FrameScratch(), null);
+    public static void RenderCamera(World world, IRenderBackend backend, Camera camera)
+    {
+        // A capture may start from a will-render hook of another; only the outermost one borrows the kept lists.
+        var kept = Captures.GetValue(world, static _ => new FrameScratch());
+        var scratch = kept.InUse ? new FrameScratch() : kept;
+        scratch.InUse = true;
+        try
+        {
+            Draw(camera, world.FindAllShared<Renderer>(), backend, scratch, null);
+        }
+        finally
+        {
+            scratch.InUse = false;
+        }
+    }
 
     private static void Draw(Camera camera, Renderer[] renderers, IRenderBackend backend, FrameScratch scratch, HashSet<Renderer>? seen)
     {

@@ -16,4 +16,7 @@ internal sealed class FrameScratch
     public List<Ui.Canvas> Canvases { get; } = new();
 
     public List<DrawItem> UiItems { get; } = new();
+
+    /// <summary>Set while a capture draws through these lists.</summary>
+    public bool InUse { get; set; }
 }

@@ -82,7 +82,17 @@ public sealed class Mesh : EngineObject
                 Fit(ref boneWeights, value.Length);
             }
 
-            vertices = [.. value];
+            // Nothing outside holds the array (it only goes out as copies and spans), so a deforming tool
+            // rewriting its mesh every frame reuses it.
+            if (value.Length == vertices.Length)
+            {
+                value.CopyTo(vertices, 0);
+            }
+            else
+            {
+                vertices = [.. value];
+            }
+
             RecalculateBounds();
         }
     }
@@ -91,39 +101,39 @@ public sealed class Mesh : EngineObject
     public Vector2[] Uv
     {
         get => [.. uv];
-        set => uv = Attribute(value, nameof(Uv));
+        set => uv = Attribute(value, uv, nameof(Uv));
     }
 
     public Vector3[] Normals
     {
         get => [.. normals];
-        set => normals = Attribute(value, nameof(Normals));
+        set => normals = Attribute(value, normals, nameof(Normals));
     }
 
     /// <summary>xyz along increasing u, w the sign that turns normal × tangent into the direction of increasing v.</summary>
     public Vector4[] Tangents
     {
         get => [.. tangents];
-        set => tangents = Attribute(value, nameof(Tangents));
+        set => tangents = Attribute(value, tangents, nameof(Tangents));
     }
 
     public ColorF[] Colors
     {
         get => [.. colors];
-        set => colors = Attribute(value, nameof(Colors));
+        set => colors = Attribute(value, colors, nameof(Colors));
     }
 
     /// <summary>The colours as 8-bit channels; they are stored as floats, so bytes round-trip exactly.</summary>
     public Color32[] Colors32
     {
         get => Array.ConvertAll(colors, c => c.ToColor32());
-        set => colors = Attribute(Array.ConvertAll(value ?? throw new ArgumentNullException(nameof(value)), c => c.ToColorF()), nameof(Colors32));
+        set => colors = Attribute(Array.ConvertAll(value ?? throw new ArgumentNullException(nameof(value)), c => c.ToColorF()), colors, nameof(Colors32));
     }
 
     public BoneWeight[] BoneWeights
     {
         get => [.. boneWeights];
-        set => boneWeights = Attribute(value, nameof(BoneWeights));
+        set => boneWeights = Attribute(value, boneWeights, nameof(BoneWeights));
     }
 
     /// <summary>One per bone: mesh space → that bone's space at bind time (row-vector order, as <see cref="Transform.WorldToLocal"/>).</summary>
@@ -242,7 +252,7 @@ public sealed class Mesh : EngineObject
     /// </summary>
     public void RecalculateNormals()
     {
-        normals = MeshMaths.Normals(vertices, submeshes);
+        normals = MeshMaths.Normals(vertices, submeshes, normals.Length == vertices.Length ? normals : new Vector3[vertices.Length]);
         Changed();
     }
 
@@ -250,7 +260,7 @@ public sealed class Mesh : EngineObject
     public void RecalculateTangents()
     {
         var n = normals.Length == vertices.Length ? normals : MeshMaths.Normals(vertices, submeshes);
-        tangents = MeshMaths.Tangents(vertices, uv, n, submeshes);
+        tangents = MeshMaths.Tangents(vertices, uv, n, submeshes, tangents.Length == vertices.Length ? tangents : new Vector4[vertices.Length]);
         Changed();
     }
 
@@ -280,7 +290,8 @@ public sealed class Mesh : EngineObject
         Version++;
     }
 
-    private T[] Attribute<T>(T[] value, string what)
+    /// <summary>The checked copy of <paramref name="value"/>, written over <paramref name="current"/> when that has room.</summary>
+    private T[] Attribute<T>(T[] value, T[] current, string what)
     {
         ArgumentNullException.ThrowIfNull(value, what);
         if (value.Length != 0 && value.Length != vertices.Length)
@@ -290,6 +301,12 @@ public sealed class Mesh : EngineObject
         }
 
         Changed();
+        if (value.Length != 0 && value.Length == current.Length)
+        {
+            value.CopyTo(current, 0);
+            return current;
+        }
+
         return [.. value];
     }
 

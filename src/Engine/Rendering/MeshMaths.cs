@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using Gouache.Engine.Mathematics;
 
@@ -24,9 +25,12 @@ internal static class MeshMaths
         return new Bounds((min + max) * 0.5f, max - min);
     }
 
-    public static Vector3[] Normals(Vector3[] vertices, int[][] submeshes)
+    public static Vector3[] Normals(Vector3[] vertices, int[][] submeshes) => Normals(vertices, submeshes, new Vector3[vertices.Length]);
+
+    /// <summary>Into <paramref name="sum"/>, one entry per vertex, whatever it held before.</summary>
+    public static Vector3[] Normals(Vector3[] vertices, int[][] submeshes, Vector3[] sum)
     {
-        var sum = new Vector3[vertices.Length];
+        Array.Clear(sum);
         foreach (var indices in submeshes)
         {
             for (var t = 0; t + 2 < indices.Length; t += 3)
@@ -49,10 +53,16 @@ internal static class MeshMaths
         return sum;
     }
 
-    public static Vector4[] Tangents(Vector3[] vertices, Vector2[] uv, Vector3[] normals, int[][] submeshes)
+    public static Vector4[] Tangents(Vector3[] vertices, Vector2[] uv, Vector3[] normals, int[][] submeshes) =>
+        Tangents(vertices, uv, normals, submeshes, new Vector4[vertices.Length]);
+
+    /// <summary>Into <paramref name="result"/>, one entry per vertex; the sums are pooled, so a mesh rewritten every frame allocates nothing.</summary>
+    public static Vector4[] Tangents(Vector3[] vertices, Vector2[] uv, Vector3[] normals, int[][] submeshes, Vector4[] result)
     {
-        var along = new Vector3[vertices.Length];
-        var across = new Vector3[vertices.Length];
+        var along = ArrayPool<Vector3>.Shared.Rent(vertices.Length);
+        var across = ArrayPool<Vector3>.Shared.Rent(vertices.Length);
+        Array.Clear(along, 0, vertices.Length);
+        Array.Clear(across, 0, vertices.Length);
         if (uv.Length == vertices.Length)
         {
             foreach (var indices in submeshes)
@@ -64,7 +74,6 @@ internal static class MeshMaths
             }
         }
 
-        var result = new Vector4[vertices.Length];
         for (var i = 0; i < result.Length; i++)
         {
             var n = normals[i];
@@ -80,6 +89,8 @@ internal static class MeshMaths
             result[i] = new Vector4(t, w);
         }
 
+        ArrayPool<Vector3>.Shared.Return(along);
+        ArrayPool<Vector3>.Shared.Return(across);
         return result;
     }
 

@@ -49,6 +49,10 @@ public sealed class Canvas : Component
     private CanvasScaler? placedScaler;
     private RootInputs placedWith;
 
+    // The pass name, built again only when the canvas is renamed, so drawing it allocates nothing.
+    private string? passNameFor;
+    private string passName = "";
+
     /// <summary>The nearest enabled canvas above this one, or none.</summary>
     public Canvas? ParentCanvas => NearestEnabled(Transform.Parent);
 
@@ -138,6 +142,21 @@ public sealed class Canvas : Component
     internal Vector2 SurfaceSize => RenderMode == CanvasRenderMode.Camera && worldCamera.OrNull() is { } cam
         ? new Vector2(cam.PixelWidth, cam.PixelHeight)
         : new Vector2(World.Screen.Width, World.Screen.Height);
+
+    /// <summary>What the canvas's screen pass is called: "UI " and its name.</summary>
+    internal string PassName
+    {
+        get
+        {
+            var name = Name;
+            if (!ReferenceEquals(name, passNameFor))
+            {
+                (passNameFor, passName) = (name, "UI " + name);
+            }
+
+            return passName;
+        }
+    }
 
     /// <summary>The enabled canvases of the world that draw as batches, in drawing order: rising sorting order, then scene order.</summary>
     public static Canvas[] Batches(World world)

@@ -27,7 +27,7 @@ internal static class UiDrawItems
     public static void Collect(Canvas batch, List<DrawItem> items)
     {
         batch.UpdateLayout();
-        foreach (var graphic in batch.BatchGraphics())
+        foreach (var graphic in batch.CurrentBatchGraphics())
         {
             switch (graphic)
             {
@@ -74,7 +74,7 @@ internal static class UiDrawItems
         }
         else if (image.fillMethod == ImageFillMethod.Radial && amount < 1f)
         {
-            item = item with { Mesh = RadialFan(Meshes.GetValue(image, _ => new Mesh(image.Name + " (fill)")), r, uvMin, uvMax, amount) };
+            item = item with { Mesh = RadialFan(Meshes.GetValue(image, static g => new Mesh(g.Name + " (fill)")), r, uvMin, uvMax, amount) };
         }
 
         items.Add(item);

@@ -67,7 +67,7 @@ internal static class UiFrame
     /// <summary>None for a camera canvas whose camera is off or whose target was given back.</summary>
     private static CameraPass? PassFor(World world, Canvas batch)
     {
-        var name = "UI " + batch.Name;
+        var name = batch.PassName;
         if (batch.RenderMode == CanvasRenderMode.Overlay)
         {
             var (w, h) = (world.Screen.Width, world.Screen.Height);

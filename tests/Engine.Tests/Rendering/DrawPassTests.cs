@@ -99,6 +99,21 @@ public sealed class DrawPassTests : IDisposable
     }
 
     [Fact]
+    public void A_capture_started_from_a_will_render_hook_leaves_the_capture_around_it_whole()
+    {
+        var outer = stage.Camera(5f, "Photo");
+        var inner = stage.Camera(5f, "Inset");
+        outer.Enabled = inner.Enabled = false;
+        Sprite("a", z: 0f).SceneObject.AddComponent<CaptureOnce>().Other = inner;
+        Sprite("b", z: 1f);
+
+        outer.Render();
+
+        Assert.Equal(["Photo", "Inset"], recorder.Passes.Select(p => p.Name));
+        Assert.Equal(["b", "a", "b", "a"], recorder.Draws);
+    }
+
+    [Fact]
     public void A_pass_carries_the_camera_surface_viewport_clear_and_projection()
     {
         var camera = stage.Camera(5f, "Photo");
@@ -133,6 +148,18 @@ public sealed class DrawPassTests : IDisposable
         var material = stage.Material(BuiltinShaders.Unlit, texture: new Texture2D(1, 1, name));
         material.RenderQueue = queue;
         return stage.Quad(new Vector2(-1f, -1f), new Vector2(1f, 1f), material, z);
+    }
+
+    private sealed class CaptureOnce : Component, IWillRenderHandler
+    {
+        public Camera? Other { get; set; }
+
+        public void OnWillRender()
+        {
+            var other = Other;
+            Other = null;
+            other?.Render();
+        }
     }
 
     private sealed class Recorder : IRenderBackend

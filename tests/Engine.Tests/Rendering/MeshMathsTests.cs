@@ -135,6 +135,41 @@ public sealed class MeshMathsTests
         Assert.True(mesh.IsDynamic);
     }
 
+    [Fact]
+    public void Rewriting_a_mesh_of_the_same_size_gives_what_a_fresh_mesh_of_that_data_gives()
+    {
+        var rewritten = Quad(uvFlippedV: false);
+        rewritten.Colors = [ColorF.Red, ColorF.Red, ColorF.Red, ColorF.Red];
+        rewritten.RecalculateNormals();
+        rewritten.RecalculateTangents();
+        Vector3[] bent = [new(-0.5f, -0.5f, 0.3f), new(-0.5f, 0.5f, 0), new(0.5f, 0.5f, -0.2f), new(0.5f, -0.5f, 0)];
+        ColorF[] colours = [ColorF.White, ColorF.Clear, ColorF.Red, ColorF.White];
+        Vector2[] uv = [new(1, 0), new(1, 1), new(0, 1), new(0, 0)];
+        var normalsBefore = rewritten.Normals;
+
+        rewritten.Vertices = bent;
+        rewritten.Colors = colours;
+        rewritten.Uv = uv;
+        rewritten.RecalculateNormals();
+        rewritten.RecalculateTangents();
+
+        var fresh = new Mesh("fresh") { Vertices = bent, Colors = colours, Uv = uv, Triangles = [0, 1, 2, 0, 2, 3] };
+        fresh.RecalculateNormals();
+        fresh.RecalculateTangents();
+        Assert.Equal(fresh.Vertices, rewritten.Vertices);
+        Assert.Equal(fresh.Normals, rewritten.Normals);
+        Assert.Equal(fresh.Tangents, rewritten.Tangents);
+        Assert.Equal(fresh.Colors, rewritten.Colors);
+        Assert.Equal(fresh.Bounds, rewritten.Bounds);
+
+        // What went in and what came out earlier stay the caller's own.
+        bent[0] = Vector3.Zero;
+        colours[0] = ColorF.Red;
+        Assert.NotEqual(Vector3.Zero, rewritten.Vertices[0]);
+        Assert.Equal(ColorF.White, rewritten.Colors[0]);
+        Assert.All(normalsBefore, n => Assert.Equal(-Vector3.UnitZ, n));
+    }
+
     /// <summary>A unit quad facing −z, texture coordinates from its bottom-left corner.</summary>
     private static Mesh Quad(bool uvFlippedV)
     {

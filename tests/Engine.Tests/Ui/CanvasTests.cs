@@ -33,6 +33,18 @@ public sealed class CanvasTests
         Assert.Equal(new Vector2(750f, 1625f), canvas.UiRect.Size);
     }
 
+    [Fact]
+    public void A_canvas_pass_is_named_after_the_canvas_and_follows_a_rename()
+    {
+        using var stage = new UiStage();
+        var canvas = stage.Canvas();
+        Assert.Equal("UI Canvas", canvas.PassName);
+
+        canvas.SceneObject.Name = "Menu";
+
+        Assert.Equal("UI Menu", canvas.PassName);
+    }
+
     [Theory]
     [InlineData(540f, 1170f, 0f, 0f)]
     [InlineData(0f, 0f, -375f, -812.5f)]

@@ -139,6 +139,25 @@ public sealed class UiDrawTests : IDisposable
         Assert.NotEqual(new Color32(0, 0, 255, 255), At(2, 2));
     }
 
+    [Fact]
+    public void A_frame_that_draws_the_same_canvas_again_allocates_nothing()
+    {
+        Block(new Vector2(10, 10), ColorF.Red);
+        for (var i = 0; i < 3; i++)
+        {
+            stage.Step();
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++)
+        {
+            stage.Step();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(Red(20, 20));
+    }
+
     public void Dispose() => stage.Dispose();
 
     private Image Block(Vector2 size, ColorF colour, Vector2 position = default)
