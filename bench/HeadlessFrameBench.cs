@@ -8,9 +8,9 @@ using Gouache.Game.Flowchart;
 namespace Gouache.Bench;
 
 /// <summary>
-/// One headless frame of the start-up road (the launch scene handing over to "init" and its UI root, drawn by the
-/// CPU renderer into a 750×1334 screen) beside filling and copying a buffer of that size. The reference is a yardstick of the least a
-/// frame must touch, not the same work: the target is the frame within ten times it.
+/// One headless frame of the start-up road (the launch scene handing over to "init" and its UI root, drawn by
+/// the CPU renderer into a 750×1334 screen) beside filling and copying a buffer of that size. The reference is a
+/// yardstick of the least a frame must touch, not the same work: the target is the frame within ten times it.
 /// </summary>
 [MemoryDiagnoser]
 public class HeadlessFrameBench
