@@ -125,6 +125,7 @@ public static class DesktopHost
         world.Screen.SetResolution(GameViewWidth, GameViewHeight);
         world.Application.UrlOpener = new SystemUrlOpener();
         SceneAssetErrors.Attach(world);
+        Gouache.Game.Flowchart.Drawing.DrawingShaders.Register(world);
         return world;
     }
 

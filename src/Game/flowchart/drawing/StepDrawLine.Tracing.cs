@@ -1,0 +1,192 @@
+using System.Numerics;
+using Drel;
+using Gouache.Engine.Scenes;
+using Gouache.Engine;
+using Gouache.Engine.Haptics;
+using Gouache.Engine.Mathematics;
+using Gouache.Engine.Rendering;
+using Gouache.Engine.Splines;
+using Gouache.Engine.Tweening;
+using Gouache.Game.Data.Records;
+using Gouache.Game.Painting;
+
+namespace Gouache.Game.Flowchart.Drawing;
+
+// Taking the splines one after another, and the end of each.
+public sealed partial class StepDrawLine
+{
+    private void SetSpline()
+    {
+        while (true)
+        {
+            _curLineIndex++;
+            if (!m_isDrawLine || _curLineIndex >= SplineCount)
+            {
+                EndOfTracing();
+                return;
+            }
+
+            _lengthCur = GetSplineLength(_curLineIndex);
+            _curLineInfo = InfoAt(_curLineIndex);
+            if (_curLineInfo.isShow)
+            {
+                var type = (int)_curLineInfo.lineType;
+                var sameCopy = _preShowLineIndex == _curLineIndex - 1 && _preShowLineType == type;
+                _preShowLineIndex = _curLineIndex;
+                _preShowLineType = type;
+                if (sameCopy)
+                {
+                    continue;
+                }
+
+                _curLineLimitelyIndex++;
+                if (_curLineLimitelyIndex < 0 || _curLineLimitelyIndex >= m_lsObjPainting.Count)
+                {
+                    continue;
+                }
+
+                FadeInCopy(m_lsObjPainting[_curLineLimitelyIndex]);
+                return;
+            }
+
+            if (SplineAt(_curLineIndex) is not { } spline)
+            {
+                Log.Error("StepDrawLine: line " + LineAt(_curLineIndex).SceneObject.Name + " has no spline");
+                continue;
+            }
+
+            TakeSpline(spline, _curLineInfo);
+            return;
+        }
+    }
+
+    private void FadeInCopy(Gouache.Engine.Scenes.SceneObject copy)
+    {
+        copy.SetActive(true);
+        var renderer = copy.GetComponent<Renderer>();
+        Material? material = null;
+        if (renderer?.SharedMaterial is { } shared)
+        {
+            material = new Material(shared);
+            material.SetColor(Material.ColorProperty, material.GetColor(Material.ColorProperty) with { A = 0f });
+            renderer.Material = material;
+        }
+
+        Kill(ref _tweenShowLine);
+        _tweenShowLine = W.Tweens.Float(0f, 1f, 0.5f, a =>
+        {
+            if (material is not null && renderer.IsAlive())
+            {
+                material.SetColor(Material.ColorProperty, material.GetColor(Material.ColorProperty) with { A = a });
+                renderer!.Material = material;
+            }
+        }).OnComplete(() =>
+        {
+            _tweenShowLine = null;
+            SetSpline();
+        });
+    }
+
+    private void TakeSpline(Spline spline, LineFovInfo info)
+    {
+        if (isUndoDraw)
+        {
+            _lineMaskTexture?.StoreState();
+            SetUndoShown(_curLineIndex > 0);
+        }
+
+        var controller = splineController!;
+        controller.Enabled = false;
+        Kill(ref _tweenPenMove);
+        var start = spline.GetPointAtDistance(0f);
+        var to = new Vector3(start.X, controller.Transform.Position.Y, start.Z);
+        _tweenPenMove = controller.Transform.MoveTo(to, penChangeTime).OnComplete(() =>
+        {
+            _tweenPenMove = null;
+            _isSplineReached = false;
+            controller.Spline = spline;
+            controller.Position = 0f;
+            controller.Enabled = true;
+            if (controller.speed > 0f)
+            {
+                SoundMgrExtends.PlayWithShake(HapticKind.LightImpact, false);
+                lineRendererMgr.OrNull()?.Hide(1);
+                _linePen?.ShowPainter(true);
+            }
+
+            m_isChangeSpine = true;
+            _initCameraFovLine = limitFov;
+        });
+
+        _linePen?.RotateTo(info.vecRotation, penChangeTime);
+        if (lineRendererMgr.OrNull() is { } hint)
+        {
+            hint.SetLinePosBySpline(spline, 0f, 0f);
+            var white = info.lineType == ELineType.XRayWhite;
+            hint.SetLineColor(white ? new ColorF(1f, 1f, 1f, 1f) : new ColorF(0.35f, 0.35f, 0.35f, 1f), white ? 3015 : 3001);
+        }
+
+        CreatePen(info.ifReplacePen ? info.replacePenSkin : null);
+        CrossCtxEvtManager.PubEvt("setLevelSkinRvButtonVisible", !info.ifReplacePen && _isShowLevelSkin);
+        SetLinePaintInfo(info, _linePen?.Painter, _lineMaskTexture, _linePen?.Skin);
+        RefreshCameraLookAt(spline);
+    }
+
+    private void EndOfTracing()
+    {
+        _lineMaskTexture?.ClearStates();
+        FinishLineTexture();
+        _isUndoShowing = true;
+        CrossCtxEvtManager.PubEvt(ShowUndoEvent, false);
+        CrossCtxEvtManager.PubEvt(ShowUndoTutorialEvent, false);
+        _isShowLevelSkin = false;
+        CrossCtxEvtManager.PubEvt("showLevelSkinRvButton", EItemType.Null);
+        _linePen?.SceneObject.SetActive(false);
+        ResetCameraInfo();
+    }
+
+    private void OnEndSpline(SplineController controller)
+    {
+        // The frame's progress was published before the controller moved; the end itself is reported here, so the last spline reaches 1.
+        CrossCtxEvtManager.PubEvt(RefreshPercentEvent, Progress(controller.Position));
+        m_nLineCur++;
+        PublishIndex();
+        _isSplineReached = true;
+        var sound = SoundMgrExtends.SoundType.KEmoj1 + W.Random.Range(0, 3);
+        SoundMgrExtends.Play(sound, false, 1f);
+        if (lineRendererMgr.OrNull() is { } hint)
+        {
+            hint.Hide(2);
+            if (controller.Spline is { } spline && spline.Length >= limitShowEmoj)
+            {
+                CrossCtxEvtManager.PubEvt("showEmojiEffect", EEmojiType.kPerfectOperate);
+            }
+        }
+
+        SoundMgrExtends.PlayWithShake(HapticKind.LightImpact, false);
+        _linePen?.ShowPainter(false);
+        var held = Input.GetMouseButton(0);
+        if (held && isDrawLine && delayDrawLine > 0f)
+        {
+            BeginDrawLine();
+        }
+        else
+        {
+            SetSpline();
+        }
+
+        if (_isMouseDown && !held)
+        {
+            OnMouseUp();
+        }
+    }
+
+    private void SetUndoShown(bool shown)
+    {
+        if (_isUndoShowing != shown)
+        {
+            _isUndoShowing = shown;
+            CrossCtxEvtManager.PubEvt(ShowUndoEvent, shown);
+        }
+    }
+}

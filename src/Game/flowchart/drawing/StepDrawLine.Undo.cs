@@ -1,0 +1,101 @@
+using Drel;
+using Gouache.Engine.Scenes;
+using Gouache.Engine;
+using Gouache.Game.Data.Level;
+
+namespace Gouache.Game.Flowchart.Drawing;
+
+// Undo: the pen goes back to the start of the spline reached, or of the one before when it had not left it.
+public sealed partial class StepDrawLine
+{
+    private const float AtStart = 0.001f;
+
+    private void Undo()
+    {
+        // Before the first spline and once tracing is over there is no spline to take back.
+        if (_isRecord || _curLineIndex < 0 || _curLineIndex >= SplineCount || !splineController.IsAlive())
+        {
+            return;
+        }
+
+        LvMgr.ShowInterstitialAd("ButtonUndo", true, static () => { });
+        EngineConsole.Log("Zu_DEBUG:: STEP DRAW LINE:: UNDO CLICKED");
+        KillListedTweens();
+
+        // A fade-in left running would take the next spline when it completes, past the one undo goes back to.
+        Kill(ref _tweenShowLine);
+        _linePen?.KillMove();
+        _linePen?.ShowPainter(false);
+
+        // The pen goes back to a start it waits at: a run-out or a free stroke in progress would go on from there by itself.
+        splineController!.speed = 0f;
+        _isMouseDown = false;
+        if (_isDrawLine)
+        {
+            _isDrawLine = false;
+            if (_lineMaskTexture is not null)
+            {
+                _lineMaskTexture.localMask = m_maskTexture;
+            }
+
+            _linePen?.SetPaintRadius(_maskPenRadius);
+        }
+
+        lineRendererMgr.OrNull()?.HideImmediate(2);
+        LvMgr.HideTutorial(EnumTutorialType.kUndo, false);
+
+        var position = splineController.Position;
+        var first = TryUndoPaint(_curLineIndex);
+        var passedShown = !first;
+        if ((!first || position < AtStart) && _curLineIndex > 0)
+        {
+            _curLineIndex--;
+            if (!TryUndoPaint(_curLineIndex))
+            {
+                passedShown = true;
+                while (_curLineIndex > 0)
+                {
+                    _curLineIndex--;
+                    if (TryUndoPaint(_curLineIndex))
+                    {
+                        break;
+                    }
+                }
+            }
+        }
+
+        if (m_nLineCur > 0 && position < AtStart)
+        {
+            m_nLineCur--;
+        }
+
+        if (passedShown && _curLineLimitelyIndex >= 0 && _curLineLimitelyIndex < m_lsObjPainting.Count)
+        {
+            m_lsObjPainting[_curLineLimitelyIndex].SetActive(false);
+            _curLineLimitelyIndex--;
+        }
+
+        if (_isUndoTutorial)
+        {
+            Prefs.SetInt(UndoDrawLineKey, 1);
+            _isUndoTutorial = false;
+        }
+
+        _curLineIndex--;
+        SetSpline();
+        PublishIndex();
+        _lengthCur = GetSplineLength(_curLineIndex);
+        CrossCtxEvtManager.PubEvt(RefreshPercentEvent, _lengthAll > 0f ? _lengthCur / _lengthAll : 0f);
+    }
+
+    private bool TryUndoPaint(int index)
+    {
+        if (index < 0 || index >= SplineCount || InfoAt(index).isShow)
+        {
+            return false;
+        }
+
+        _lineMaskTexture?.Undo();
+        return true;
+    }
+}

@@ -1,0 +1,394 @@
+using System.Numerics;
+using Drel;
+using Gouache.Engine;
+using Gouache.Engine.Diagnostics;
+using Gouache.Game.Data.Records;
+using Gouache.Game.Flowchart.Drawing;
+using Gouache.Game.Painting;
+
+namespace Gouache.Game.Tests.Flowchart.Drawing;
+
+[Collection("World")]
+public sealed class StepDrawLineTests
+{
+    internal static readonly LineSpec[] Three =
+    [
+        new(-1.5f, 0.5f, -0.5f, 0.5f),
+        new(-0.5f, 0.5f, -0.5f, 1.5f),
+        new(-0.5f, 1.5f, -1.5f, 1.5f),
+    ];
+
+    private static readonly LineSpec[] One = [new(-1.5f, 1f, -0.5f, 1f)];
+
+    [Fact]
+    public void A_hold_over_three_splines_reports_each_and_ends_the_step()
+    {
+        using var rig = new LineRig(Three);
+        var op = rig.Begin();
+        rig.Step();
+        Assert.Equal(-1, op.CurLineIndex);
+        rig.TraceOne();
+        rig.TraceOne();
+        rig.TraceOne();
+        rig.Step(5);
+
+        Assert.True(op.IsCompleted, string.Join("\n", rig.AllLines));
+        Assert.Contains("步骤流程：所有步骤已完成 ", rig.AllLines);
+        Assert.Equal(["0/3", "1/3", "2/3", "3/3"], rig.Texts("refreshPercentIndex"));
+        Assert.Equal([true, false], rig.Values<bool>("showUndo"));
+        Assert.Equal([EItemType.PenLine, EItemType.Null], rig.Values<EItemType>("showLevelSkinRvButton"));
+        var percents = rig.Values<float>("refreshPercent");
+        Assert.Equal(percents.Order(), percents);
+        Assert.InRange(percents[^1], 1f - 1e-4f, 1f + 1e-4f);
+        Assert.True(!rig.Errors.Any(), string.Join("\n", rig.Errors));
+    }
+
+    [Theory]
+    [InlineData(0.3f, 1, true)]
+    [InlineData(0.9f, 0, false)]
+    public void A_release_near_the_end_lets_the_pen_run_out(float left, int linesDone, bool atEnd)
+    {
+        using var rig = new LineRig(Three);
+        var op = rig.Begin();
+        rig.UntilReady();
+        rig.Press();
+        for (var i = 0; i < 100 && rig.Controller.Position < 1f - left; i++)
+        {
+            rig.Step();
+        }
+
+        rig.Release();
+        rig.Step(30);
+
+        Assert.Equal(linesDone, op.LinesDone);
+        Assert.Equal(atEnd ? 1 : 0, op.CurLineIndex);
+        Assert.Equal(0f, rig.Controller.speed);
+        Assert.Equal(atEnd, rig.Controller.Position == 0f);
+    }
+
+    [Theory]
+    [InlineData(1, false, 0, false)]
+    [InlineData(9, true, 0, true)]
+    [InlineData(9, true, 1, false)]
+    public void A_free_stroke_past_the_end_stays_only_when_held_longer_than_the_delay(int frames, bool kept, int undoSeen, bool tutorial)
+    {
+        using var rig = new LineRig(Three);
+        Prefs.SetInt(StepDrawLine.UndoDrawLineKey, undoSeen);
+        var op = rig.Begin();
+        rig.TraceOne(releaseAtEnd: false);
+        var before = rig.Alpha();
+        rig.Step(frames);
+        rig.Release();
+        rig.Step();
+
+        // The stroke runs on along +x from the first line's end, past the line art.
+        var stray = StrayAlpha(rig.Alpha());
+        Assert.Equal(0, StrayAlpha(before));
+        Assert.Equal(kept, stray > 0);
+        Assert.Equal(tutorial, rig.Values<bool>("showUndoTutorial").Contains(true));
+        Assert.Equal(tutorial ? 1 : 0, rig.Texts("tutorialShowStep").Count(t => t == "6"));
+        Assert.Equal(kept || undoSeen == 1 ? 1 : 0, Prefs.GetInt(StepDrawLine.UndoDrawLineKey, 0));
+        Assert.Equal(1, op.CurLineIndex);
+    }
+
+    [Theory]
+    [InlineData(9)]
+    [InlineData(13)]
+    public void Undo_in_the_middle_of_a_spline_takes_the_pen_back_to_its_start(int heldFrames)
+    {
+        // 13 frames release within the run-out distance: undo also stops the pen running on by itself.
+        using var rig = new LineRig(Three);
+        var op = rig.Begin();
+        rig.TraceOne();
+        rig.UntilReady();
+        var afterFirst = rig.Alpha();
+        rig.Press();
+        rig.Step(heldFrames);
+        rig.Release();
+        rig.Step();
+        Assert.NotEqual(afterFirst, rig.Alpha());
+
+        CrossCtxEvtManager.PubEvt(StepDrawLine.UndoClickedEvent, null);
+        rig.UntilReady();
+        rig.Step(10);
+
+        Assert.Equal(afterFirst, rig.Alpha());
+        Assert.Equal(1, op.CurLineIndex);
+        Assert.Equal(1, op.LinesDone);
+        Assert.Equal("1/3", rig.Texts("refreshPercentIndex")[^1]);
+        Assert.Equal(0f, rig.Controller.Position);
+        Assert.Contains(rig.AllLines, l => l.Contains("Zu_DEBUG:: STEP DRAW LINE:: UNDO CLICKED", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Undo_right_after_a_spline_change_takes_back_the_previous_spline_too()
+    {
+        using var rig = new LineRig(Three);
+        var op = rig.Begin();
+        rig.TraceOne();
+        rig.UntilReady();
+        var afterFirst = rig.Alpha();
+        rig.TraceOne();
+        rig.UntilReady();
+
+        CrossCtxEvtManager.PubEvt(StepDrawLine.UndoClickedEvent, null);
+        rig.UntilReady();
+
+        Assert.Equal(afterFirst, rig.Alpha());
+        Assert.Equal(1, op.CurLineIndex);
+        Assert.Equal(1, op.LinesDone);
+        Assert.Equal("1/3", rig.Texts("refreshPercentIndex")[^1]);
+        Assert.InRange(rig.Values<float>("refreshPercent")[^1], 1f / 3f - 1e-5f, 1f / 3f + 1e-5f);
+    }
+
+    [Fact]
+    public void Undo_after_a_shown_spline_skips_it_and_hides_its_copy()
+    {
+        LineSpec[] lines =
+        [
+            new(-1.5f, 0.3f, -0.5f, 0.3f),
+            new(-1.5f, 0.7f, -0.5f, 0.7f, Shown: true),
+            new(-1.5f, 1.1f, -0.5f, 1.1f),
+        ];
+        using var rig = new LineRig(lines);
+        var op = rig.Begin();
+        rig.TraceOne();
+        rig.UntilReady();
+        Assert.Equal(2, op.CurLineIndex);
+        Assert.True(op.PaintingCopies[0].ActiveSelf);
+
+        CrossCtxEvtManager.PubEvt(StepDrawLine.UndoClickedEvent, null);
+        rig.UntilReady();
+
+        Assert.Equal(0, op.CurLineIndex);
+        Assert.False(op.PaintingCopies[0].ActiveSelf);
+        Assert.Equal(["0/2", "1/2", "0/2"], rig.Texts("refreshPercentIndex"));
+        Assert.Equal(0f, rig.Values<float>("refreshPercent")[^1]);
+    }
+
+    [Fact]
+    public void Progress_counts_only_traced_splines()
+    {
+        LineSpec[] lines =
+        [
+            new(-1.5f, 0.3f, -0.5f, 0.3f),
+            new(-1.5f, 0.7f, -0.5f, 0.7f, Shown: true),
+            new(-1.5f, 1.1f, 0.5f - 1f, 1.1f),
+        ];
+        using var rig = new LineRig(lines);
+        var op = rig.Begin();
+        rig.TraceOne();
+        var afterFirst = rig.Values<float>("refreshPercent");
+        rig.TraceOne();
+        rig.Step(3);
+
+        Assert.True(op.IsCompleted);
+        Assert.InRange(afterFirst[^1], 0.5f - 1e-5f, 0.5f + 1e-5f);
+        Assert.Equal("0/2", rig.Texts("refreshPercentIndex")[0]);
+        Assert.InRange(rig.Values<float>("refreshPercent")[^1], 1f - 1e-4f, 1f + 1e-4f);
+    }
+
+    [Fact]
+    public void The_field_of_view_follows_the_spline_the_hold_and_the_release()
+    {
+        using var rig = new LineRig(Three);
+        rig.Begin();
+        rig.UntilReady();
+        rig.Step(20);
+        Assert.Equal(35f, rig.VCam!.Lens.FieldOfView, 3);
+
+        rig.Press();
+        rig.Step(8);
+        rig.Release();
+        rig.Step(1);
+        Assert.True(rig.VCam.Lens.FieldOfView < 35f);
+        rig.Step(20);
+        Assert.Equal(35f, rig.VCam.Lens.FieldOfView, 3);
+
+        rig.Press();
+        rig.Step(20);
+        Assert.Equal(0.8f * 35f, rig.VCam.Lens.FieldOfView, 3);
+    }
+
+    [Fact]
+    public void A_hold_through_a_spline_change_releases_to_the_lowest_field_of_view()
+    {
+        using var rig = new LineRig(Three);
+        var op = rig.Begin(configure: o => o.isDrawLine = false);
+        rig.TraceOne(releaseAtEnd: false);
+        rig.Step(17);
+        rig.Release();
+        rig.Step(25);
+
+        Assert.Equal(1, op.CurLineIndex);
+        Assert.Equal(30f, rig.VCam!.Lens.FieldOfView, 3);
+    }
+
+    [Fact]
+    public void With_line_drawing_off_nothing_is_traced_and_the_line_is_finished()
+    {
+        using var rig = new LineRig(Three);
+        Prefs.SetInt("isDrawLine", 0);
+        var op = rig.Begin();
+        rig.Step(3);
+
+        Assert.True(op.IsCompleted);
+        Assert.Empty(rig.Texts("refreshPercentIndex"));
+        Assert.Contains(rig.Alpha(), a => a == 255);
+    }
+
+    [Theory]
+    [InlineData(EPlayType.Line, "PaintLine", 0)]
+    [InlineData(EPlayType.Particle, "PowderPaintLine", 33)]
+    public void Powder_play_restores_the_camera_before_ending(EPlayType play, string location, int frames)
+    {
+        using var rig = new LineRig(One);
+        var op = rig.Begin(play: play);
+        rig.Step();
+        var start = rig.VCam!.Transform.Position;
+        rig.TraceOne();
+        Assert.Equal(play == EPlayType.Particle, !op.IsCompleted);
+        rig.Step(frames);
+
+        Assert.True(op.IsCompleted);
+        Assert.Contains(rig.AllLines, l => l.Contains("ALL Loc: " + location + "\n", StringComparison.Ordinal));
+        if (play == EPlayType.Particle)
+        {
+            Assert.Equal(start, rig.VCam.Transform.Position);
+        }
+    }
+
+    [Theory]
+    [InlineData("no virtual camera")]
+    [InlineData("undo while setting up")]
+    [InlineData("undo while finishing")]
+    [InlineData("no spline set")]
+    [InlineData("no style node")]
+    [InlineData("no line picture")]
+    [InlineData("a spline without settings")]
+    [InlineData("no traced length")]
+    public void Faults_that_used_to_stop_tracing_end_it_instead(string fault)
+    {
+        LineSpec[] lines = fault switch
+        {
+            "a spline without settings" => [One[0] with { NoInfo = true }],
+            "no traced length" => [new(-1f, 1f, -1f, 1f)],
+            _ => One,
+        };
+        using var rig = new LineRig(lines, picture: fault != "no line picture", splineSet: fault != "no spline set", styleNode: fault == "no style node" ? "009_style" : null);
+        var op = rig.Begin(virtualCamera: fault != "no virtual camera", play: fault == "undo while finishing" ? EPlayType.Particle : EPlayType.Line);
+        if (fault == "undo while setting up")
+        {
+            rig.Step(2);
+            CrossCtxEvtManager.PubEvt(StepDrawLine.UndoClickedEvent, null);
+        }
+
+        rig.TraceOne();
+        if (fault == "undo while finishing")
+        {
+            CrossCtxEvtManager.PubEvt(StepDrawLine.UndoClickedEvent, null);
+        }
+
+        rig.Step(40);
+
+        Assert.True(op.IsCompleted, string.Join("\n", rig.AllLines));
+        Assert.DoesNotContain(rig.AllLines, l => l.Contains("ALL Loc: ButtonUndo", StringComparison.Ordinal));
+        Assert.DoesNotContain(rig.Values<float>("refreshPercent"), float.IsNaN);
+        var errors = rig.Errors.ToArray();
+        switch (fault)
+        {
+            case "no spline set":
+                Assert.Contains(errors, e => e.Contains(" ShowLineSpline: fixture_001_style is null", StringComparison.Ordinal));
+                Assert.Contains(errors, e => e.Contains("_tranSplineParent is null", StringComparison.Ordinal));
+                break;
+            case "no style node":
+                Assert.Contains(errors, e => e.Contains(" 中找不到 001_style", StringComparison.Ordinal));
+                break;
+            case "no line picture":
+                Assert.Contains(errors, e => e.Contains("</color> fixture_1_1_line is null", StringComparison.Ordinal));
+                Assert.Null(op.MaskTexture);
+                break;
+            case "a spline without settings":
+                Assert.Single(errors);
+                Assert.Contains("spline_0", errors[0], StringComparison.Ordinal);
+                Assert.Equal(["0/1", "1/1"], rig.Texts("refreshPercentIndex"));
+                break;
+            case "no traced length":
+                Assert.All(rig.Values<float>("refreshPercent"), p => Assert.Equal(0f, p));
+                Assert.Empty(errors);
+                break;
+            default:
+                Assert.Empty(errors);
+                Assert.Equal(["0/1", "1/1"], rig.Texts("refreshPercentIndex"));
+                break;
+        }
+    }
+
+    [Fact]
+    public void Unlocking_a_pen_skin_withdraws_the_skin_offer_from_later_splines()
+    {
+        using var rig = new LineRig(Three);
+        rig.Begin();
+        rig.TraceOne();
+        CrossCtxEvtManager.PubEvt(StepDrawLine.UnlockLevelSkinEvent, null);
+        rig.TraceOne();
+
+        Assert.Equal([true, true, false], rig.Values<bool>("setLevelSkinRvButtonVisible"));
+    }
+
+    [Fact]
+    public void A_level_scene_names_the_operation_and_its_mask_material()
+    {
+        using var scene = new SceneFixture();
+        DrawingShaders.Register(scene.World);
+        scene.WriteFile("materials/fixmask.material.json", System.Text.Encoding.UTF8.GetBytes("""{ "shader": "Gouache/FixMask" }"""));
+        Assert.NotNull(scene.LoadFlowchart("""
+            "Contents": [ { "Operations": [ { "type": "StepDrawLine", "objDrawPaint": { "ref": 10 }, "splineSpeed": 2.5, "playType": "Particle",
+              "fixMaskMat": { "asset": { "bundle": "materials", "name": "fixmask" } } } ] } ]
+            """));
+
+        var op = Assert.IsType<StepDrawLine>(scene.Flowchart()!.Contents[0]!.Operations[0]);
+        Assert.Same(scene.World.Find("Particle"), op.objDrawPaint);
+        Assert.Equal((2.5f, EPlayType.Particle, 0.5f, 30f), (op.splineSpeed, op.playType, op.penChangeTime, op.limitFov));
+        Assert.Equal(FixMaskShader.Name, op.fixMaskMat!.Shader.Name);
+        Assert.Equal(("描线", false), (op.Intro, op.Branch));
+    }
+
+    [Fact]
+    public void Reset_clears_the_line_and_removes_the_spline_set_and_a_new_begin_keeps_the_paper()
+    {
+        using var rig = new LineRig(StepDrawLineTests.Three);
+        var op = rig.Begin(3);
+        rig.TraceOne();
+        var mesh = rig.Paper.GetComponent<Gouache.Engine.Rendering.MeshFilter>()!.sharedMesh!.Vertices.ToArray();
+        var size = (rig.LineTexture.width, rig.LineTexture.height);
+
+        rig.Flowchart.Contents[0]!.Reset();
+        rig.Step();
+
+        Assert.Null(rig.Paper.Transform.Find(LineRig.Line));
+        Assert.All(rig.Alpha(), a => Assert.Equal(0, a));
+
+        rig.Flowchart.Contents[0]!.Begin();
+        rig.Step();
+        Assert.Equal(mesh, rig.Paper.GetComponent<Gouache.Engine.Rendering.MeshFilter>()!.sharedMesh!.Vertices.ToArray());
+        Assert.Equal(size, (rig.LineTexture.width, rig.LineTexture.height));
+        Assert.NotNull(rig.Paper.Transform.Find(LineRig.Line));
+    }
+
+    // The brightest alpha in a strip right of the first line's end, clear of every line of the art.
+    private static int StrayAlpha(byte[] alpha)
+    {
+        var size = (int)Math.Sqrt(alpha.Length);
+        var max = 0;
+        for (var y = 14; y <= 18; y++)
+        {
+            for (var x = 54; x <= 60; x++)
+            {
+                max = Math.Max(max, alpha[(y * size) + x]);
+            }
+        }
+
+        return max;
+    }
+}
