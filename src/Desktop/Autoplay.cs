@@ -1,65 +1,241 @@
-using System.Globalization;
 using System.Numerics;
-using Gouache.Engine.Inputs;
+using Drel;
+using Gouache.Engine;
+using Gouache.Engine.Diagnostics;
+using Gouache.Engine.Ui;
 
 namespace Gouache.Desktop;
 
 /// <summary>
-/// Scripted finger input for unattended runs: one line per event, "FRAME press|release X Y", with X and Y
-/// in game-view pixels from the top-left as in a screenshot; blank lines and lines starting with "#" are
-/// skipped. The events of a frame are queued just before that frame steps, after the mouse was read.
+/// Plays an autoplay script (see <see cref="AutoplayScript"/>) against a running world, one call before each
+/// frame steps. Waits hold the script until their frame count passes, their bus event or log line comes, or
+/// their UI object can be tapped; each satisfied wait is printed with its frame, and one that runs past its
+/// limit fails the run naming it. Pointer steps and taps take a frame each; publishes take none; a
+/// "whenever" rule answers its event, from the frame it is reached to the end of the run, on the next frame.
 /// </summary>
-public sealed class Autoplay
+public sealed class Autoplay : ILogSink, IDisposable
 {
-    private readonly List<(int Frame, bool Press, Vector2 Position)> events;
+    private readonly IReadOnlyList<AutoplayStep> steps;
+    private readonly TextWriter output;
+    private readonly List<AutoplayStep> rules = [];
+    private readonly List<(string Name, object? Payload, int Frame)> events = [];
+    private readonly List<AutoplayStep> answers = [];
+    private readonly List<(string Line, int Frame)> lines = [];
+    private readonly List<(string Name, Action Plain, Action<object?> WithPayload)> listeners = [];
     private int next;
+    private int stepStart = 1;
+    private int frame;
+    private Vector2? tapping;
+    private bool finished;
 
-    private Autoplay(List<(int Frame, bool Press, Vector2 Position)> events) => this.events = events;
-
-    public static Autoplay None { get; } = new([]);
-
-    /// <summary>Reads the script; a line that cannot be read is an error naming it, and nothing plays.</summary>
-    public static bool TryParse(IEnumerable<string> lines, out Autoplay script, out string error)
+    public Autoplay(IReadOnlyList<AutoplayStep> steps, TextWriter output)
     {
-        var events = new List<(int, bool, Vector2)>();
-        var number = 0;
-        foreach (var raw in lines)
+        this.steps = steps;
+        this.output = output;
+    }
+
+    /// <summary>Every step has run and no frame is left for it to step; rules go on answering while the run lasts.</summary>
+    public bool HasFinished => finished;
+
+    /// <summary>What stopped the script, naming the step; null while it plays or once it finished.</summary>
+    public string? Failure { get; private set; }
+
+    /// <summary>Listens on the bus for every event the script waits for or answers.</summary>
+    public void Start()
+    {
+        foreach (var name in steps.Where(static s => s.Kind is AutoplayStepKind.WaitEvent or AutoplayStepKind.Whenever).Select(static s => s.Text).Distinct())
         {
-            number++;
-            var line = raw.Trim();
-            if (line.Length == 0 || line.StartsWith('#'))
+            (string, Action, Action<object?>) listener = (name, () => OnEvent(name, null), payload => OnEvent(name, payload));
+            CrossCtxEvtManager.AddNoArgEvtListener(name, listener.Item2);
+            CrossCtxEvtManager.AddEvtListener(name, listener.Item3);
+            listeners.Add(listener);
+        }
+    }
+
+    /// <summary>Runs the script up to its next wait; <paramref name="current"/> is the 1-based frame about to step.</summary>
+    public void BeforeFrame(World world, int current)
+    {
+        frame = current;
+        PublishAnswers();
+        while (Failure is null && next < steps.Count)
+        {
+            if (!RunStep(world, steps[next]))
             {
-                continue;
+                return;
             }
 
-            var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-            if (parts.Length != 4
-                || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var frame) || frame < 1
-                || parts[1] is not ("press" or "release")
-                || !float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var x) || !float.IsFinite(x)
-                || !float.TryParse(parts[3], NumberStyles.Float, CultureInfo.InvariantCulture, out var y) || !float.IsFinite(y))
-            {
-                script = None;
-                error = $"line {number} is not \"FRAME press|release X Y\": '{(line.Length > 60 ? line[..60] + "…" : line)}'";
-                return false;
-            }
-
-            events.Add((frame, parts[1] == "press", new Vector2(x, y)));
+            Advance();
         }
 
-        script = new Autoplay([.. events.OrderBy(static e => e.Item1)]);
-        error = string.Empty;
+        // A script ending in a pointer step is finished only once that step's frame has stepped.
+        finished = Failure is null;
+    }
+
+    // Waits see only what came since their step began.
+    private void Advance()
+    {
+        next++;
+        stepStart = frame;
+        events.Clear();
+        lock (lines)
+        {
+            lines.Clear();
+        }
+    }
+
+    /// <summary>The run stopped before the script's end: the step it was on fails.</summary>
+    public void Stop(int lastFrame)
+    {
+        if (Failure is null && next < steps.Count)
+        {
+            Failure = $"autoplay: the run ended at frame {lastFrame} during {steps[next]}";
+        }
+    }
+
+    public void Write(in LogEntry entry)
+    {
+        lock (lines)
+        {
+            lines.Add((entry.Message, frame));
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var (name, plain, withPayload) in listeners)
+        {
+            CrossCtxEvtManager.RemoveNoArgEvtListener(name, plain);
+            CrossCtxEvtManager.RemoveEvtListener(name, withPayload);
+        }
+
+        listeners.Clear();
+    }
+
+    // True when the step is done and the next one may run before this frame.
+    private bool RunStep(World world, AutoplayStep step)
+    {
+        switch (step.Kind)
+        {
+            case AutoplayStepKind.Wait:
+                return frame - stepStart >= step.Frames && Satisfied(step, frame);
+            case AutoplayStepKind.WaitEvent:
+                var index = events.FindIndex(e => e.Name == step.Text && (step.Payload is null || step.Payload.Matches(e.Payload)));
+                return index >= 0 ? Satisfied(step, events[index].Frame) : Waiting(step);
+            case AutoplayStepKind.WaitLog:
+                int? seen;
+                lock (lines)
+                {
+                    var line = lines.FindIndex(l => l.Line.Contains(step.Text, StringComparison.Ordinal));
+                    seen = line >= 0 ? lines[line].Frame : null;
+                }
+
+                return seen is { } at ? Satisfied(step, at) : Waiting(step);
+            case AutoplayStepKind.Tap:
+                return Tap(world, step);
+            case AutoplayStepKind.Publish:
+                Publish(step.Text, step.Payload);
+                return true;
+            case AutoplayStepKind.Whenever:
+                rules.Add(step);
+                return true;
+            default:
+                var point = new Vector2(step.Point.X, world.Screen.Height - step.Point.Y);
+                world.Input.QueuePointerPosition(point);
+                if (step.Kind != AutoplayStepKind.Move)
+                {
+                    world.Input.QueueButton(0, step.Kind == AutoplayStepKind.Down);
+                }
+
+                // The pointer's frame must step before the next step acts.
+                Advance();
+                return false;
+        }
+    }
+
+    private bool Tap(World world, AutoplayStep step)
+    {
+        if (tapping is { } pressed)
+        {
+            world.Input.QueuePointerPosition(pressed);
+            world.Input.QueueButton(0, false);
+            tapping = null;
+            Satisfied(step, frame);
+            Advance();
+            return false;
+        }
+
+        if (world.Find(step.Text)?.GetComponent<UiRect>() is not { } rect)
+        {
+            return Waiting(step);
+        }
+
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
+        var centre = (corners[0] + corners[2]) / 2;
+        var camera = rect.SceneObject.GetComponentInParent<Canvas>()?.EventCamera;
+        var screen = camera is null ? new Vector2(centre.X, centre.Y) : Flat(camera.WorldToScreenPoint(centre));
+        world.Input.QueuePointerPosition(screen);
+        world.Input.QueueButton(0, true);
+        tapping = screen;
+        return false;
+    }
+
+    private static Vector2 Flat(Vector3 point) => new(point.X, point.Y);
+
+    private bool Satisfied(AutoplayStep step, int at)
+    {
+        output.WriteLine($"autoplay: frame {at}: {step} satisfied");
         return true;
     }
 
-    /// <summary>Queues the events of a 1-based frame; the screen height turns top-left pixels into the engine's bottom-left.</summary>
-    public void Feed(InputState input, int frame, int screenHeight)
+    private bool Waiting(AutoplayStep step)
     {
-        while (next < events.Count && events[next].Frame <= frame)
+        if (frame - stepStart >= step.Frames)
         {
-            var (_, press, position) = events[next++];
-            input.QueuePointerPosition(new Vector2(position.X, screenHeight - position.Y));
-            input.QueueButton(0, press);
+            Failure = $"autoplay: {step} timed out after {step.Frames} frames, at frame {frame}";
+        }
+
+        return false;
+    }
+
+    private void OnEvent(string name, object? payload)
+    {
+        events.Add((name, payload, frame));
+        foreach (var rule in rules)
+        {
+            if (rule.Text == name && (rule.Payload is null || rule.Payload.Matches(payload)))
+            {
+                answers.Add(rule);
+            }
+        }
+    }
+
+    private void PublishAnswers()
+    {
+        if (answers.Count == 0)
+        {
+            return;
+        }
+
+        var due = answers.ToArray();
+        answers.Clear();
+        foreach (var rule in due)
+        {
+            Publish(rule.Answer, rule.AnswerPayload);
+        }
+    }
+
+    // Without a payload both kinds of listener hear it, as the screens publish either way.
+    private static void Publish(string name, AutoplayPayload? payload)
+    {
+        if (payload is null)
+        {
+            CrossCtxEvtManager.PubNoArgEvt(name);
+            CrossCtxEvtManager.PubEvt(name, null);
+        }
+        else
+        {
+            CrossCtxEvtManager.PubEvt(name, payload.ToValue());
         }
     }
 }

@@ -3,6 +3,7 @@ using Gouache.Engine.Diagnostics;
 using Gouache.Engine.Platform;
 using Gouache.Engine.Rendering;
 using Gouache.Engine.Storage;
+using Gouache.Game.Data.Level;
 using Gouache.Game.Flowchart;
 
 namespace Gouache.Desktop;
@@ -24,11 +25,12 @@ public static class DesktopHost
             return RunHeadless(options, Console.Out, error);
         }
 
-        if (!TryReadAutoplay(options, error, out var autoplay))
+        if (!TryReadAutoplay(options, Console.Out, error, out var autoplay))
         {
             return ExitCodes.BadOption;
         }
 
+        using var script = autoplay;
         using var window = GameWindow.TryOpen("Gouache", GameViewWidth, GameViewHeight, out var problem);
         if (window is null)
         {
@@ -37,7 +39,7 @@ public static class DesktopHost
         }
 
         using var backend = new RaylibRenderer();
-        using var world = CreateWorld(options, new ConsoleSink(), new WorldBackends
+        using var world = CreateWorld(options, new ConsoleSink(), autoplay, new WorldBackends
         {
             Renderer = w => new RaylibImmediateRenderer(backend, w),
             Audio = RaylibAudioBackend.Open,
@@ -53,7 +55,7 @@ public static class DesktopHost
 
         RunFrames(world, window, backend, options.Frames, autoplay);
 
-        var exitCode = ExitCodes.Success;
+        var exitCode = AutoplayOutcome(autoplay, error);
         if (options.ScreenshotPath is { } path && !TryScreenshot(world, path, error))
         {
             exitCode = ExitCodes.Failure;
@@ -66,12 +68,13 @@ public static class DesktopHost
     /// <summary>Steps the world without a window and reports where the scene's flowchart stands.</summary>
     public static int RunHeadless(DesktopOptions options, TextWriter output, TextWriter error)
     {
-        if (!TryReadAutoplay(options, error, out var autoplay))
+        if (!TryReadAutoplay(options, output, error, out var autoplay))
         {
             return ExitCodes.BadOption;
         }
 
-        using var world = CreateWorld(options, new ConsoleSink(output), new WorldBackends { Renderer = w => new CpuRenderer(w.Log) });
+        using var script = autoplay;
+        using var world = CreateWorld(options, new ConsoleSink(output), autoplay, new WorldBackends { Renderer = w => new CpuRenderer(w.Log) });
 
         // The log goes to standard output here, and this warning must reach whoever started the run.
         if (world.DataFolderProblem is { } problem)
@@ -86,23 +89,48 @@ public static class DesktopHost
         }
 
         var application = world.Application;
-        var frames = options.Frames ?? 1;
-        for (var frame = 0; frame < frames && !application.IsQuitting; frame++)
+        var frames = 0;
+        while ((options.Frames is not { } limit || frames < limit) && !application.IsQuitting)
         {
+            autoplay?.BeforeFrame(world, frames + 1);
+            if (!StillPlaying(autoplay, options.Frames))
+            {
+                break;
+            }
+
+            frames++;
             var rate = application.TargetFrameRate > 0 ? application.TargetFrameRate : DefaultFrameRate;
-            autoplay.Feed(world.Input, frame + 1, world.Screen.Height);
-            world.Step(1f / rate);
+            world.Step(autoplay is null ? 1f / rate : AutoplayFrameTime);
         }
 
+        autoplay?.Stop(frames);
         var flowchart = world.FindFirst<StepFlowchart>();
         output.WriteLine(flowchart is null
             ? $"frames: {frames}, flowchart: none"
             : $"frames: {frames}, flowchart step {flowchart.StepIndex} of {flowchart.Contents.Count}, completed: {(flowchart.IsCompleted ? "yes" : "no")}");
         world.Application.Quit();
-        return ExitCodes.Success;
+        return AutoplayOutcome(autoplay, error);
     }
 
-    private static World CreateWorld(DesktopOptions options, ConsoleSink sink, WorldBackends backends)
+    // The script's frames are the same length on every machine and in both modes, so its waits repeat.
+    private const float AutoplayFrameTime = 1f / 30f;
+
+    /// <summary>A counted run plays to its count; otherwise the run lasts while the script does.</summary>
+    private static bool StillPlaying(Autoplay? autoplay, int? frames) =>
+        autoplay is null || (autoplay.Failure is null && (frames is not null || !autoplay.HasFinished));
+
+    private static int AutoplayOutcome(Autoplay? autoplay, TextWriter error)
+    {
+        if (autoplay?.Failure is not { } failure)
+        {
+            return ExitCodes.Success;
+        }
+
+        error.WriteLine(failure);
+        return ExitCodes.Failure;
+    }
+
+    private static World CreateWorld(DesktopOptions options, ConsoleSink sink, Autoplay? autoplay, WorldBackends backends)
     {
         var dataFolder = Path.GetFullPath(options.DataDirectory ?? DesktopOptions.DefaultDataDirectory);
         var contentFolder = Path.Combine(AppContext.BaseDirectory, "content");
@@ -118,7 +146,7 @@ public static class DesktopHost
             DataFolder = dataFolder,
             ContentFolder = contentFolder,
             Settings = settings,
-            LogSinks = [sink],
+            LogSinks = autoplay is null ? [sink] : [sink, autoplay],
             Assemblies = [typeof(StepFlowchart).Assembly],
             Backends = backends,
         });
@@ -126,16 +154,25 @@ public static class DesktopHost
         world.Application.UrlOpener = new SystemUrlOpener();
         SceneAssetErrors.Attach(world);
         Gouache.Game.Flowchart.Drawing.DrawingShaders.Register(world);
+        autoplay?.Start();
         return world;
     }
 
     private static int LoadStartScene(World world, DesktopOptions options, TextWriter error)
     {
         var name = options.Scene ?? EntryScene;
+
+        // A sample level lives in a bundle: start-up runs as usual and then enters it in place of the home screen.
+        if (!world.Scenes.Exists(name) && SampleLevels.Find(name) is not null)
+        {
+            world.Settings.Set(SampleLevels.StartSetting, name);
+            name = EntryScene;
+        }
+
         if (options.Scene is not null && !world.Scenes.Exists(name))
         {
-            var scenes = SceneNames(world.Application.ContentPath);
-            error.WriteLine(scenes.Count == 0
+            var scenes = SceneNames(world.Application.ContentPath).Concat(SampleLevels.All.Select(static l => l.Scene)).Order(StringComparer.Ordinal).ToArray();
+            error.WriteLine(scenes.Length == 0
                 ? $"Gouache: there is no scene \"{name}\" in {world.Application.ContentPath}; it holds no scenes at all."
                 : $"Gouache: there is no scene \"{name}\" in {world.Application.ContentPath}; the scenes are: {string.Join(", ", scenes)}.");
             return ExitCodes.BadOption;
@@ -163,35 +200,36 @@ public static class DesktopHost
             : [];
     }
 
-    private static bool TryReadAutoplay(DesktopOptions options, TextWriter error, out Autoplay autoplay)
+    private static bool TryReadAutoplay(DesktopOptions options, TextWriter output, TextWriter error, out Autoplay? autoplay)
     {
-        autoplay = Autoplay.None;
+        autoplay = null;
         if (options.AutoplayPath is not { } path)
         {
             return true;
         }
 
-        string[] lines;
+        string text;
         try
         {
-            lines = File.ReadAllLines(path);
+            text = ForeignText.Decode(File.ReadAllBytes(path));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or ForeignTextException)
         {
             error.WriteLine($"The autoplay file {path} cannot be read: {e.Message}");
             return false;
         }
 
-        if (!Autoplay.TryParse(lines, out autoplay, out var problem))
+        if (!AutoplayScript.TryParse(text, out var steps, out var problem))
         {
             error.WriteLine($"The autoplay file {path}: {problem}");
             return false;
         }
 
+        autoplay = new Autoplay(steps, output);
         return true;
     }
 
-    private static void RunFrames(World world, GameWindow window, RaylibRenderer backend, int? frames, Autoplay autoplay)
+    private static void RunFrames(World world, GameWindow window, RaylibRenderer backend, int? frames, Autoplay? autoplay)
     {
         var application = world.Application;
         var rate = 0;
@@ -206,14 +244,19 @@ public static class DesktopHost
 
             window.ReportState(application);
             RaylibInput.Poll(world.Input, window.Layout);
-            autoplay.Feed(world.Input, frame, world.Screen.Height);
+            autoplay?.BeforeFrame(world, frame);
+            if (!StillPlaying(autoplay, frames))
+            {
+                return;
+            }
 
             // A counted run steps exactly, so its frames are the same on every machine.
-            world.Step(frames is null ? Raylib_cs.Raylib.GetFrameTime() : 1f / rate);
+            world.Step(autoplay is not null ? AutoplayFrameTime : frames is null ? Raylib_cs.Raylib.GetFrameTime() : 1f / rate);
             window.Present(backend.Screen);
 
             if (application.IsQuitting || window.CloseRequested || frame >= frames)
             {
+                autoplay?.Stop(frame);
                 return;
             }
         }

@@ -14,8 +14,9 @@ public sealed record DesktopOptions
           --data-dir DIR         keep saves and preferences in DIR (default ~/.local/share/gouache)
           --setting NAME=VALUE   override one setting; may be given more than once
           --scene NAME           start with that content scene instead of the entry scene
-          --headless             run without a window (needs --frames); logs go to standard output
-          --autoplay FILE        play the finger presses and releases listed in FILE
+          --headless             run without a window (needs --frames or --autoplay); logs go to standard output
+          --autoplay FILE        play the JSON script FILE on 1/30 s frames (waits, pointer, taps, events);
+                                 without --frames the run ends with the script; exit 1 if a wait times out
           --help                 show this text
         """;
 
@@ -36,7 +37,7 @@ public sealed record DesktopOptions
 
     public bool Headless { get; init; }
 
-    /// <summary>A file of scripted finger presses and releases; null plays none.</summary>
+    /// <summary>An autoplay script to play; null plays none.</summary>
     public string? AutoplayPath { get; init; }
 
     public static string DefaultDataDirectory =>
@@ -150,9 +151,9 @@ public sealed record DesktopOptions
             }
         }
 
-        if (parsed.Headless && !parsed.ShowHelp && parsed.Frames is null)
+        if (parsed.Headless && !parsed.ShowHelp && parsed.Frames is null && parsed.AutoplayPath is null)
         {
-            error = "--headless needs --frames N: without a window nothing else would end the run";
+            error = "--headless needs --frames N or --autoplay FILE: without a window nothing else would end the run";
             return false;
         }
 

@@ -25,6 +25,7 @@ public static class KnownSettings
         new(GameUtil.GameKeySetting, GameUtil.DefaultGameKey, "the game key sent with developer analytics"),
         new(Gouache.Engine.World.RandomSeedSetting, "", "a whole number that seeds the game's random draws so a run repeats exactly; empty picks a seed and logs it"),
         new(AllowedScriptHashes, "[]", "hashes of the script assemblies allowed to load; read from the packaged file only"),
+        new(Gouache.Game.Data.Level.SampleLevels.StartSetting, "", "a sample level scene start-up enters in place of the home screen; `--scene` sets it for a listed level"),
     ];
 
     public static IReadOnlySet<string> Names { get; } = All.Select(static s => s.Name).ToHashSet(StringComparer.Ordinal);

@@ -1,6 +1,7 @@
 using Drel;
 using Gouache.Game.Content.Assets;
 using Gouache.Game.Content.Update;
+using Gouache.Game.Data.Level;
 
 namespace Game;
 
@@ -28,7 +29,22 @@ public static class GameStart
 
         released = true;
         MainCtxEvtManager.RemoveEvtListener(ResRelease.FinishRelease, AfterRelease);
-        // The home screen's start button enters the first level.
-        Assets.InitializeAsync(() => HomeWindow.Open());
+        // A level named at start-up is entered at once; otherwise the home screen's buttons enter the levels.
+        Assets.InitializeAsync(() =>
+        {
+            var name = Gouache.Engine.World.Current?.Settings.GetString(SampleLevels.StartSetting, string.Empty);
+            if (SampleLevels.Find(name) is { } level)
+            {
+                LevelEntry.Enter(level);
+                return;
+            }
+
+            if (!string.IsNullOrEmpty(name))
+            {
+                Log.Error("GameInit: no sample level is named " + name);
+            }
+
+            HomeWindow.Open();
+        });
     }
 }

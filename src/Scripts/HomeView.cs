@@ -2,6 +2,7 @@ using Drel;
 using Gouache.Engine.Scenes;
 using Gouache.Engine.Ui;
 using Gouache.Game.Content.Assets;
+using Gouache.Game.Data.Level;
 using Gouache.Game.Data.Records;
 using Gouache.Game.Painting;
 
@@ -10,6 +11,9 @@ namespace Game;
 /// <summary>The home screen's view: a title from the language table, a badged start button that enters the sample level.</summary>
 public sealed class HomeView : GameView
 {
+    // Canvas units between the level buttons, a little more than a button's height.
+    private const float LevelButtonStep = 170f;
+
     public HomeView(SceneObject obj)
         : base(obj)
     {
@@ -47,7 +51,38 @@ public sealed class HomeView : GameView
             AssetBundleManager.AutoReleaseOnDestroy(start.SceneObject, handle);
         }
 
-        start.onClick.AddListener(StartGame);
+        start.onClick.AddListener(() => StartGame(SampleLevels.All[0]));
+        AddLevelButtons(start);
+    }
+
+    // The start button enters the first sample level; each further one gets a copy of it below, labelled with its scene.
+    private void AddLevelButtons(Button start)
+    {
+        var rect = start.GetComponent<UiRect>();
+        for (var i = 1; i < SampleLevels.All.Count; i++)
+        {
+            var level = SampleLevels.All[i];
+            var copy = Gouache.Engine.World.Current!.Instantiate(start.SceneObject, start.Transform.Parent);
+            copy.Name = "LevelButton_" + level.Scene;
+            if (copy.GetComponent<UiRect>() is { } copyRect && rect is not null)
+            {
+                copyRect.AnchoredPosition = rect.AnchoredPosition - new System.Numerics.Vector2(0f, LevelButtonStep * i);
+            }
+
+            if (FindUI<Text>(copy.Transform, "Label") is { } label)
+            {
+                label.text = level.Scene;
+            }
+
+            foreach (var dot in copy.Transform.Children.Where(c => c.SceneObject.Name != "Label").ToArray())
+            {
+                Gouache.Engine.World.Current!.Destroy(dot.SceneObject);
+            }
+
+            var button = copy.GetComponent<Button>()!;
+            button.onClick.RemoveAllListeners();
+            button.onClick.AddListener(() => StartGame(level));
+        }
     }
 
     private static void ShowEmojiEffect(object? payload)
@@ -59,9 +94,9 @@ public sealed class HomeView : GameView
     }
 
     // The home screen gives way to the level it starts.
-    private void StartGame()
+    private void StartGame(SampleLevel level)
     {
         viewObject?.SetActive(false);
-        LevelEntry.Enter();
+        LevelEntry.Enter(level);
     }
 }

@@ -8,15 +8,14 @@ using Gouache.Game.Data.Saves;
 namespace Game;
 
 /// <summary>
-/// How the scripts start a level: the play state is emptied, the level scene loaded, its item list pushed
-/// (which begins the level's flowchart) and kept in the save file; the play state's questions are answered.
+/// How the scripts start a sample level: the play state is emptied, the level scene loaded, the level's modes
+/// set, its item list pushed (which begins the level's flowchart) and kept in the save file; the play state's
+/// questions are answered.
 /// </summary>
 public static class LevelEntry
 {
-    public const string LevelBundle = "scene_demo";
-    public const string LevelScene = "sample_level";
-
     private static bool listening;
+    private static SampleLevel? entered;
 
     /// <summary>The sample pictures: three levels, the second of two areas, and one bonus picture that stands for itself.</summary>
     public static List<ItemData> SampleItems() =>
@@ -27,18 +26,40 @@ public static class LevelEntry
         Picture(20001, 3, "bonus_star", "0#0#0#0"),
     ];
 
-    public static void Enter()
+    /// <summary>The sample items with the level's own picture drawn from its line name.</summary>
+    public static List<ItemData> ItemsFor(SampleLevel level)
+    {
+        var items = SampleItems();
+        if (level.PlayType != EPlayType.KNone && items.FindIndex(i => i.id == level.Item) is var index and >= 0)
+        {
+            items[index].value = level.LineName;
+        }
+
+        return items;
+    }
+
+    public static void Enter(SampleLevel level)
     {
         Listen();
+        entered = level;
         GM.Instance?.InitData();
-        LoadingManager.Instance?.LoadSceneByName(LevelBundle, LevelScene, null, OnLoaded, false, name => Log.Error("LevelEntry: could not load " + name));
+        LoadingManager.Instance?.LoadSceneByName(SampleLevels.LevelBundle, level.Scene, null, OnLoaded, false, name => Log.Error("LevelEntry: could not load " + name));
     }
 
     private static void OnLoaded(string name)
     {
-        var items = SampleItems();
+        var level = entered ?? SampleLevels.All[0];
+        var items = ItemsFor(level);
         SaveTexture.Instance.SaveValue(GM.DicItemDataKey, items.ToDictionary(i => i.id));
-        // The pushed items begin the level's flowchart, whose first step starts the auction.
+        if (GM.Instance is { } gm && level.PlayType != EPlayType.KNone)
+        {
+            gm.LineName = level.LineName;
+            gm.AreaPos = level.Area;
+            gm.PlayType = level.PlayType;
+            gm.LineStyle = level.Style;
+        }
+
+        // The pushed items begin the level's flowchart; the auction level's first step starts the auction.
         AuctionWindow.Listen();
         PushItems(items);
         Log.Info("LevelEntry: entered " + name);
@@ -54,7 +75,7 @@ public static class LevelEntry
         }
 
         listening = true;
-        CrossCtxEvtManager.AddEvtListener(CrossConst.GET_ITEM_INFO, _ => PushItems(SampleItems()));
+        CrossCtxEvtManager.AddEvtListener(CrossConst.GET_ITEM_INFO, _ => PushItems(ItemsFor(entered ?? SampleLevels.All[0])));
         CrossCtxEvtManager.AddEvtListener(GM.GetKeyEvent, _ => CrossCtxEvtManager.PubEvt(GM.GetKeyFinishEvent, null));
     }
 

@@ -1,5 +1,8 @@
 using System.Numerics;
+using Drel;
 using Gouache.Engine;
+using Gouache.Engine.Scenes;
+using Gouache.Engine.Ui;
 
 namespace Gouache.Desktop.Tests;
 
@@ -7,36 +10,205 @@ namespace Gouache.Desktop.Tests;
 public class AutoplayTests
 {
     [Theory]
-    [InlineData("3 tap 1 2", 1)]
-    [InlineData("0 press 1 2", 1)]
-    [InlineData("# a comment\n\n2 press 1", 3)]
-    [InlineData("2 press 1 NaN", 1)]
-    [InlineData("2 release x 4", 1)]
-    public void A_line_that_cannot_be_read_names_its_number_and_nothing_plays(string text, int line)
+    [InlineData("""{ "steps": [ { "wait": 1 }, { "tap": 3 } ] }""", "step 2 ")]
+    [InlineData("""{ "steps": [ { "down": [1] } ] }""", "step 1 ")]
+    [InlineData("""{ "steps": [ { "wait": 2 }, { "down": [1, 2], "up": [1, 2] } ] }""", "step 2 needs exactly one action")]
+    [InlineData("""{ "steps": [ { "waitEvent": "a", "limit": 0 } ] }""", "step 1 needs a whole number of 1 or more for \"limit\"")]
+    [InlineData("""{ "steps": [ { "waitLog": "a", "payload": 1 } ] }""", "step 1 has \"payload\"")]
+    [InlineData("""{ "steps": [ { "whenever": "a" } ] }""", "step 1 needs \"publish\"")]
+    [InlineData("""{ "steps": [ { "publish": "a", "payload": [1] } ] }""", "step 1 needs a text, number")]
+    [InlineData("""{ "steps": [ "wait" ] }""", "step 1 is not an object")]
+    [InlineData("""[ { "wait": 1 } ]""", "\"steps\" list")]
+    [InlineData("""{ "steps": [ { "wait": 1 } """, "")]
+    public void A_step_that_cannot_be_read_is_named_and_nothing_plays(string text, string expected)
     {
-        Assert.False(Autoplay.TryParse(text.Split('\n'), out var script, out var error));
-        Assert.Contains($"line {line} ", error, StringComparison.Ordinal);
-        Assert.Same(Autoplay.None, script);
+        Assert.False(AutoplayScript.TryParse(text, out var steps, out var error));
+        Assert.Contains(expected, error, StringComparison.Ordinal);
+        Assert.NotEmpty(error);
+        Assert.Empty(steps);
     }
 
     [Fact]
-    public void Each_event_reaches_the_input_on_its_frame_in_engine_coordinates()
+    public void Pointer_steps_reach_the_input_a_frame_each_in_engine_coordinates()
     {
-        Assert.True(Autoplay.TryParse(["# the button", "3 release 10 20", "2 press 10 20"], out var script, out var error), error);
-        using var world = new World(new WorldOptions());
-        world.Screen.SetResolution(100, 200);
+        using var run = new Run("""{ "steps": [ { "wait": 1 }, { "down": [10, 20] }, { "move": [30, 40] }, { "up": [30, 40] } ] }""", 100, 200);
 
-        script.Feed(world.Input, 1, 200);
-        world.Step(1 / 30f);
-        Assert.False(world.Input.GetButton(0));
+        run.Frame();
+        Assert.False(run.World.Input.GetButton(0));
 
-        script.Feed(world.Input, 2, 200);
-        world.Step(1 / 30f);
-        Assert.True(world.Input.GetButton(0));
-        Assert.Equal(new Vector2(10, 180), world.Input.PointerPosition);
+        run.Frame();
+        Assert.True(run.World.Input.GetButton(0));
+        Assert.Equal(new Vector2(10, 180), run.World.Input.PointerPosition);
 
-        script.Feed(world.Input, 3, 200);
-        world.Step(1 / 30f);
-        Assert.False(world.Input.GetButton(0));
+        run.Frame();
+        Assert.True(run.World.Input.GetButton(0));
+        Assert.Equal(new Vector2(30, 160), run.World.Input.PointerPosition);
+
+        run.Frame();
+        Assert.False(run.World.Input.GetButton(0));
+
+        // The release's own frame had to step first.
+        Assert.False(run.Script.HasFinished);
+        run.Script.BeforeFrame(run.World, 5);
+        Assert.True(run.Script.HasFinished);
+    }
+
+    [Fact]
+    public void Waits_hold_until_their_event_or_line_and_print_the_frame_it_came_in()
+    {
+        using var run = new Run("""
+            { "steps": [
+                { "waitEvent": "autoplayTestProgress", "payload": 0.5 },
+                { "waitEvent": "autoplayTestIndex", "payload": "2/3" },
+                { "waitLog": "all done" }
+            ] }
+            """);
+
+        run.Frame();
+        CrossCtxEvtManager.PubEvt("autoplayTestProgress", 0.25f);
+        run.Frame();
+        CrossCtxEvtManager.PubEvt("autoplayTestProgress", 0.49999f);
+        CrossCtxEvtManager.PubEvt("autoplayTestIndex", "2/3");
+        run.Frame();
+
+        // The index came in the progress wait's frame, before its own step began: it does not count.
+        run.Frame();
+        Assert.False(run.Script.HasFinished);
+        CrossCtxEvtManager.PubEvt("autoplayTestIndex", "2/3");
+        run.World.Log.Info("steps: all done here");
+        run.Frame();
+        run.World.Log.Info("steps: all done here");
+        run.Frame();
+
+        Assert.True(run.Script.HasFinished, run.Script.Failure);
+        Assert.Equal(
+            ["autoplay: frame 2: step 1 (wait for event \"autoplayTestProgress\" 0.5) satisfied",
+             "autoplay: frame 4: step 2 (wait for event \"autoplayTestIndex\" \"2/3\") satisfied",
+             "autoplay: frame 5: step 3 (wait for log \"all done\") satisfied"],
+            run.Printed);
+    }
+
+    [Fact]
+    public void A_wait_past_its_limit_fails_naming_it_and_a_run_ended_early_names_the_step_it_was_on()
+    {
+        using (var run = new Run("""{ "steps": [ { "wait": 1 }, { "waitEvent": "autoplayTestNever", "limit": 3 } ] }"""))
+        {
+            for (var i = 0; i < 4; i++)
+            {
+                run.Frame();
+                Assert.Null(run.Script.Failure);
+            }
+
+            run.Frame();
+            Assert.Equal("autoplay: step 2 (wait for event \"autoplayTestNever\") timed out after 3 frames, at frame 5", run.Script.Failure);
+            Assert.False(run.Script.HasFinished);
+        }
+
+        using var stopped = new Run("""{ "steps": [ { "wait": 10 } ] }""");
+        stopped.Frame();
+        stopped.Script.Stop(1);
+        Assert.Equal("autoplay: the run ended at frame 1 during step 1 (wait 10 frames)", stopped.Script.Failure);
+    }
+
+    [Fact]
+    public void A_rule_answers_each_matching_event_on_the_next_frame_and_publishes_take_no_frame()
+    {
+        var heard = new List<object?>();
+        Action<object?> listener = heard.Add;
+        CrossCtxEvtManager.AddEvtListener("autoplayTestAnswer", listener);
+        try
+        {
+            using var run = new Run("""
+                { "steps": [
+                    { "whenever": "autoplayTestOffer", "payload": true, "publish": "autoplayTestAnswer", "with": 7 },
+                    { "publish": "autoplayTestAnswer", "payload": "now" },
+                    { "wait": 5 }
+                ] }
+                """);
+            run.Frame();
+            Assert.Equal(["now"], heard);
+
+            CrossCtxEvtManager.PubEvt("autoplayTestOffer", false);
+            CrossCtxEvtManager.PubEvt("autoplayTestOffer", true);
+            Assert.Single(heard);
+            run.Frame();
+            Assert.Equal(["now", 7], heard);
+
+            CrossCtxEvtManager.PubEvt("autoplayTestOffer", true);
+            run.Frame();
+            Assert.Equal(["now", 7, 7], heard);
+        }
+        finally
+        {
+            CrossCtxEvtManager.RemoveEvtListener("autoplayTestAnswer", listener);
+        }
+    }
+
+    [Fact]
+    public void A_tap_waits_for_its_object_then_presses_and_releases_at_its_centre()
+    {
+        using var run = new Run("""{ "steps": [ { "tap": "TapCanvas/Panel/Go", "limit": 10 } ] }""", 750, 1334);
+        run.Frame();
+        Assert.False(run.World.Input.GetButton(0));
+
+        var canvas = new SceneObject(run.World, "TapCanvas");
+        canvas.AddComponent<UiRect>();
+        canvas.AddComponent<Canvas>();
+        var panel = Child(canvas, "Panel", new Vector2(0.5f), Vector2.Zero, new Vector2(300, 300));
+        var go = Child(panel, "Go", new Vector2(0.5f), new Vector2(50, -100), new Vector2(80, 40));
+        run.Frame();
+        Assert.True(run.World.Input.GetButton(0));
+        Assert.Equal(new Vector2(375 + 50, 667 - 100), run.World.Input.PointerPosition);
+
+        run.Frame();
+        Assert.False(run.World.Input.GetButton(0));
+        Assert.True(go.ActiveInHierarchy);
+        Assert.Equal(["autoplay: frame 3: step 1 (tap \"TapCanvas/Panel/Go\") satisfied"], run.Printed);
+    }
+
+    private static SceneObject Child(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var obj = new SceneObject(parent.World, name);
+        obj.Transform.SetParent(parent.Transform, keepWorldPlacement: false);
+        var rect = obj.AddComponent<UiRect>();
+        rect.AnchorMin = anchor;
+        rect.AnchorMax = anchor;
+        rect.AnchoredPosition = position;
+        rect.SizeDelta = size;
+        return obj;
+    }
+
+    /// <summary>A world and a parsed script played into it, frame by frame, with what the script printed.</summary>
+    private sealed class Run : IDisposable
+    {
+        private readonly StringWriter output = new();
+        private int frame;
+
+        public Run(string json, int width = 100, int height = 200)
+        {
+            Assert.True(AutoplayScript.TryParse(json, out var steps, out var error), error);
+            Script = new Autoplay(steps, output);
+            World = new World(new WorldOptions { LogSinks = [Script] });
+            World.Screen.SetResolution(width, height);
+            Script.Start();
+        }
+
+        public World World { get; }
+
+        public Autoplay Script { get; }
+
+        public string[] Printed => output.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+
+        public void Frame()
+        {
+            Script.BeforeFrame(World, ++frame);
+            World.Step(1f / 30f);
+        }
+
+        public void Dispose()
+        {
+            Script.Dispose();
+            World.Dispose();
+        }
     }
 }

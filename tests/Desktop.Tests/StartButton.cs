@@ -7,8 +7,17 @@ internal static class StartButton
 
     public static string Script(TempFolder temp)
     {
-        var path = temp.Combine("start.autoplay");
-        File.WriteAllText(path, $"# the start button, 420 by 140 around (375, 867)\n{PressFrame} press 375 867\n{PressFrame + 2} release 375 867\n");
+        var path = temp.Combine("start.autoplay.json");
+
+        // The start button is 420 by 140 around (375, 867); it is pressed on frame 120 and released on 122.
+        File.WriteAllText(path, $$"""
+            { "steps": [
+                { "wait": {{PressFrame - 1}} },
+                { "down": [375, 867] },
+                { "wait": 2 },
+                { "up": [375, 867] }
+            ] }
+            """);
         return path;
     }
 }

@@ -22,6 +22,7 @@ public sealed class ContentBuilder
         builder.AddStep(new BundleSourcesStep());
         builder.AddStep(new TablesStep());
         builder.AddStep(new ReliefSceneStep());
+        builder.AddStep(new SampleLineStep());
         builder.packagingSteps.AddRange([new BuildInfoStep(), new BundlesStep(), new MetaStep(), new InitZipStep(), new AppPackageStep()]);
         return builder;
     }

@@ -1,0 +1,148 @@
+using System.Numerics;
+using System.Text.Json;
+using Gouache.Engine.Storage;
+
+namespace Gouache.Desktop;
+
+/// <summary>
+/// Reads an autoplay script: <c>{"steps": [...]}</c>, each step an object whose action key is one of
+/// "wait" (frames), "waitEvent" (name, optional "payload"), "waitLog" (text the line holds), "down", "move",
+/// "up" ([x, y] in game-view pixels from the top-left), "tap" (a UI object's slash path), "publish" (name,
+/// optional "payload") or "whenever" (name, optional "payload", "publish" and optional "with"). Waits take an
+/// optional "limit" in frames. A step that cannot be read is an error naming it, and nothing plays.
+/// </summary>
+public static class AutoplayScript
+{
+    public const int DefaultLimit = 900;
+
+    private static readonly Dictionary<string, (AutoplayStepKind Kind, string[] Extras)> Actions = new(StringComparer.Ordinal)
+    {
+        ["wait"] = (AutoplayStepKind.Wait, []),
+        ["waitEvent"] = (AutoplayStepKind.WaitEvent, ["payload", "limit"]),
+        ["waitLog"] = (AutoplayStepKind.WaitLog, ["limit"]),
+        ["down"] = (AutoplayStepKind.Down, []),
+        ["move"] = (AutoplayStepKind.Move, []),
+        ["up"] = (AutoplayStepKind.Up, []),
+        ["tap"] = (AutoplayStepKind.Tap, ["limit"]),
+        ["publish"] = (AutoplayStepKind.Publish, ["payload"]),
+        ["whenever"] = (AutoplayStepKind.Whenever, ["payload", "publish", "with"]),
+    };
+
+    public static bool TryParse(string text, out IReadOnlyList<AutoplayStep> steps, out string error)
+    {
+        try
+        {
+            steps = ForeignText.Read(text, ReadSteps, ForeignText.Lenient);
+            error = string.Empty;
+            return true;
+        }
+        catch (ForeignTextException e)
+        {
+            steps = [];
+            error = e.Message;
+            return false;
+        }
+    }
+
+    private static AutoplayStep[] ReadSteps(JsonElement root)
+    {
+        if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("steps", out var list) || list.ValueKind != JsonValueKind.Array)
+        {
+            throw new ForeignTextException("the script is not an object with a \"steps\" list");
+        }
+
+        var steps = new AutoplayStep[list.GetArrayLength()];
+        var number = 0;
+        foreach (var item in list.EnumerateArray())
+        {
+            number++;
+            steps[number - 1] = ReadStep(item, number);
+        }
+
+        return steps;
+    }
+
+    private static AutoplayStep ReadStep(JsonElement item, int number)
+    {
+        if (item.ValueKind != JsonValueKind.Object)
+        {
+            throw Fault(number, "is not an object");
+        }
+
+        // A rule's "publish" names its answer, not a second action.
+        var isRule = item.TryGetProperty("whenever", out _);
+        var action = item.EnumerateObject().Select(static p => p.Name).Where(n => Actions.ContainsKey(n) && !(isRule && n == "publish")).ToArray();
+        if (action.Length != 1)
+        {
+            throw Fault(number, $"needs exactly one action of {string.Join(", ", Actions.Keys)}");
+        }
+
+        var (kind, extras) = Actions[action[0]];
+        foreach (var property in item.EnumerateObject())
+        {
+            if (property.Name != action[0] && !extras.Contains(property.Name))
+            {
+                throw Fault(number, $"has \"{property.Name}\", which \"{action[0]}\" does not take");
+            }
+        }
+
+        var value = item.GetProperty(action[0]);
+        var step = new AutoplayStep(number, kind);
+        return kind switch
+        {
+            AutoplayStepKind.Wait => step with { Frames = Count(value, number, "wait", 0) },
+            AutoplayStepKind.Down or AutoplayStepKind.Move or AutoplayStepKind.Up => step with { Point = Point(value, number, action[0]) },
+            AutoplayStepKind.Publish => step with { Text = Name(value, number, action[0]), Payload = Payload(item, "payload", number) },
+            AutoplayStepKind.Whenever => step with
+            {
+                Text = Name(value, number, action[0]),
+                Payload = Payload(item, "payload", number),
+                Answer = item.TryGetProperty("publish", out var answer) ? Name(answer, number, "publish") : throw Fault(number, "needs \"publish\", the event to answer with"),
+                AnswerPayload = Payload(item, "with", number),
+            },
+            _ => step with
+            {
+                Text = Name(value, number, action[0]),
+                Payload = kind == AutoplayStepKind.WaitEvent ? Payload(item, "payload", number) : null,
+                Frames = item.TryGetProperty("limit", out var limit) ? Count(limit, number, "limit", 1) : DefaultLimit,
+            },
+        };
+    }
+
+    private static string Name(JsonElement value, int number, string key) =>
+        value.ValueKind == JsonValueKind.String && value.GetString() is { Length: > 0 } name
+            ? name
+            : throw Fault(number, $"needs a text for \"{key}\"");
+
+    private static int Count(JsonElement value, int number, string key, int least) =>
+        value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var count) && count >= least
+            ? count
+            : throw Fault(number, $"needs a whole number of {least} or more for \"{key}\"");
+
+    private static Vector2 Point(JsonElement value, int number, string key)
+    {
+        if (value.ValueKind == JsonValueKind.Array && value.GetArrayLength() == 2
+            && value[0].ValueKind == JsonValueKind.Number && value[1].ValueKind == JsonValueKind.Number)
+        {
+            var point = new Vector2(value[0].GetSingle(), value[1].GetSingle());
+            if (float.IsFinite(point.X) && float.IsFinite(point.Y))
+            {
+                return point;
+            }
+        }
+
+        throw Fault(number, $"needs [x, y] for \"{key}\"");
+    }
+
+    private static AutoplayPayload? Payload(JsonElement item, string key, int number)
+    {
+        if (!item.TryGetProperty(key, out var value))
+        {
+            return null;
+        }
+
+        return AutoplayPayload.TryRead(value, out var payload) ? payload : throw Fault(number, $"needs a text, number, true, false or null for \"{key}\"");
+    }
+
+    private static ForeignTextException Fault(int number, string problem) => new($"step {number} {problem}");
+}

@@ -1,0 +1,37 @@
+using System.Numerics;
+
+namespace Gouache.Desktop;
+
+/// <summary>
+/// One step of an autoplay script. <see cref="Text"/> is the event name, log text or object path the step
+/// names; <see cref="Frames"/> is a wait's length or a wait's limit; <see cref="Point"/> is in game-view
+/// pixels from the top-left, as in a screenshot.
+/// </summary>
+public sealed record AutoplayStep(int Number, AutoplayStepKind Kind)
+{
+    public string Text { get; init; } = string.Empty;
+
+    public AutoplayPayload? Payload { get; init; }
+
+    public Vector2 Point { get; init; }
+
+    public int Frames { get; init; }
+
+    /// <summary>What a rule publishes, with <see cref="AnswerPayload"/>, each time its event comes.</summary>
+    public string Answer { get; init; } = string.Empty;
+
+    public AutoplayPayload? AnswerPayload { get; init; }
+
+    public bool IsWait => Kind is AutoplayStepKind.Wait or AutoplayStepKind.WaitEvent or AutoplayStepKind.WaitLog or AutoplayStepKind.Tap;
+
+    public override string ToString() => Kind switch
+    {
+        AutoplayStepKind.Wait => $"step {Number} (wait {Frames} frames)",
+        AutoplayStepKind.WaitEvent => $"step {Number} (wait for event \"{Text}\"{(Payload is null ? string.Empty : " " + Payload)})",
+        AutoplayStepKind.WaitLog => $"step {Number} (wait for log \"{Text}\")",
+        AutoplayStepKind.Tap => $"step {Number} (tap \"{Text}\")",
+        AutoplayStepKind.Publish => $"step {Number} (publish \"{Text}\")",
+        AutoplayStepKind.Whenever => $"step {Number} (whenever \"{Text}\" publish \"{Answer}\")",
+        _ => $"step {Number} ({Kind.ToString().ToLowerInvariant()} {Point.X} {Point.Y})",
+    };
+}

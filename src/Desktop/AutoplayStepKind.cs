@@ -1,0 +1,14 @@
+namespace Gouache.Desktop;
+
+public enum AutoplayStepKind
+{
+    Wait,
+    WaitEvent,
+    WaitLog,
+    Down,
+    Move,
+    Up,
+    Tap,
+    Publish,
+    Whenever,
+}

@@ -1,0 +1,9 @@
+using Gouache.Game.Data.Records;
+
+namespace Gouache.Game.Data.Level;
+
+/// <summary>
+/// One playable sample: the level scene (in the bundle <see cref="SampleLevels.LevelBundle"/>), the picture item it
+/// plays, and the modes set before the item list is pushed: line name, area, play type and line style.
+/// </summary>
+public sealed record SampleLevel(string Scene, int Item, string LineName, int Area, EPlayType PlayType, int Style);

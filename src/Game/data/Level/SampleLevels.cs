@@ -1,0 +1,20 @@
+using Gouache.Game.Data.Records;
+
+namespace Gouache.Game.Data.Level;
+
+/// <summary>The sample levels the scripts' home screen offers and the desktop's "--scene" can enter through start-up.</summary>
+public static class SampleLevels
+{
+    public const string LevelBundle = "scene_demo";
+
+    /// <summary>A level scene named here is entered once start-up has run, in place of the home screen.</summary>
+    public const string StartSetting = "debug.startLevel";
+
+    public static IReadOnlyList<SampleLevel> All { get; } =
+    [
+        new("sample_level", 10001, "heart", 0, EPlayType.KNone, 0),
+        new("sample_line", 10001, "sample", 0, EPlayType.Line, 0),
+    ];
+
+    public static SampleLevel? Find(string? scene) => All.FirstOrDefault(l => l.Scene == scene);
+}
