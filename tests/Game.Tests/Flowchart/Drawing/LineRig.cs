@@ -283,7 +283,7 @@ internal sealed class LineRig : IDisposable
     private static void Set(object target, string field, object value) =>
         target.GetType().GetField(field, BindingFlags.Instance | BindingFlags.NonPublic)!.SetValue(target, value);
 
-    private static string SplineSet(IReadOnlyList<LineSpec> lines, string styleNode)
+    internal static string SplineSet(IReadOnlyList<LineSpec> lines, string styleNode)
     {
         var id = 10;
         var json = new StringBuilder();
