@@ -14,6 +14,8 @@ public sealed class HomeView : GameView
     // Canvas units between the level buttons, a little more than a button's height.
     private const float LevelButtonStep = 170f;
 
+    private static readonly Gouache.Engine.Mathematics.ColorF LevelButtonColour = new(0.16f, 0.47f, 0.78f, 1f);
+
     public HomeView(SceneObject obj)
         : base(obj)
     {
@@ -67,6 +69,12 @@ public sealed class HomeView : GameView
             if (copy.GetComponent<UiRect>() is { } copyRect && rect is not null)
             {
                 copyRect.AnchoredPosition = rect.AnchoredPosition - new System.Numerics.Vector2(0f, LevelButtonStep * i);
+            }
+
+            // A colour of their own keeps them apart from the start button.
+            if (copy.GetComponent<Image>() is { } face)
+            {
+                face.color = LevelButtonColour;
             }
 
             if (FindUI<Text>(copy.Transform, "Label") is { } label)

@@ -48,6 +48,10 @@ public class DesktopOptionsTests
         Assert.Equal((true, "flowchart_smoke", 3), (options.Headless, options.Scene, options.Frames));
         Assert.True(DesktopOptions.TryParse(["--autoplay", "play.txt"], out options, out error), error);
         Assert.Equal("play.txt", options.AutoplayPath);
+
+        // A script ends a headless run by itself.
+        Assert.True(DesktopOptions.TryParse(["--headless", "--autoplay", "play.json"], out options, out error), error);
+        Assert.Equal((true, null, "play.json"), (options.Headless, options.Frames, options.AutoplayPath));
     }
 
     [Theory]

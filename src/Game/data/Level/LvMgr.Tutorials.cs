@@ -86,5 +86,9 @@ public sealed partial class LvMgr
         }
     }
 
-    private static string Number(EnumTutorialType type) => ((int)type).ToString("0", CultureInfo.InvariantCulture);
+    // Holding the finger hides a hint every frame; its number text is made once.
+    private static readonly string[] Numbers = [.. Enumerable.Range(0, 16).Select(static n => n.ToString("0", CultureInfo.InvariantCulture))];
+
+    private static string Number(EnumTutorialType type) =>
+        (uint)type < (uint)Numbers.Length ? Numbers[(int)type] : ((int)type).ToString("0", CultureInfo.InvariantCulture);
 }

@@ -92,7 +92,7 @@ internal static class FixMaskKernels
     internal static void LineRow(ReadOnlySpan<byte> s, ReadOnlySpan<byte> l, Span<byte> o)
     {
         var i = 0;
-        if (Vector128.IsHardwareAccelerated)
+        if (Vector128.IsHardwareAccelerated && BitConverter.IsLittleEndian)
         {
             var alphaLane = AlphaLanes();
             var v255 = Vector128.Create((ushort)255);
@@ -102,8 +102,8 @@ internal static class FixMaskKernels
                 var lv = Vector128.Create(l.Slice(i, 16));
                 var (sLo, sHi) = Vector128.Widen(sv);
                 var (lLo, lHi) = Vector128.Widen(lv);
-                var (saLo, saHi) = Vector128.Widen(Vector128.Shuffle(sv, AlphaIndices()));
-                var (laLo, laHi) = Vector128.Widen(Vector128.Shuffle(lv, AlphaIndices()));
+                var (saLo, saHi) = Vector128.Widen(Alpha(sv));
+                var (laLo, laHi) = Vector128.Widen(Alpha(lv));
                 var lo = LineLanes(sLo, lLo, saLo, laLo, alphaLane, v255);
                 var hi = LineLanes(sHi, lHi, saHi, laHi, alphaLane, v255);
                 Vector128.Narrow(lo, hi).CopyTo(o.Slice(i, 16));
@@ -132,7 +132,7 @@ internal static class FixMaskKernels
     internal static void BlendRow(ReadOnlySpan<byte> m, Span<byte> o, int cr, int cg, int cb)
     {
         var i = 0;
-        if (Vector128.IsHardwareAccelerated)
+        if (Vector128.IsHardwareAccelerated && BitConverter.IsLittleEndian)
         {
             var alphaLane = AlphaLanes();
             var colour = Vector128.Create((ushort)cr, (ushort)cg, (ushort)cb, 0, (ushort)cr, (ushort)cg, (ushort)cb, 0);
@@ -141,8 +141,8 @@ internal static class FixMaskKernels
             {
                 var ov = Vector128.Create(o.Slice(i, 16));
                 var (oLo, oHi) = Vector128.Widen(ov);
-                var (oaLo, oaHi) = Vector128.Widen(Vector128.Shuffle(ov, AlphaIndices()));
-                var (maLo, maHi) = Vector128.Widen(Vector128.Shuffle(Vector128.Create(m.Slice(i, 16)), AlphaIndices()));
+                var (oaLo, oaHi) = Vector128.Widen(Alpha(ov));
+                var (maLo, maHi) = Vector128.Widen(Alpha(Vector128.Create(m.Slice(i, 16))));
                 var lo = BlendLanes(oLo, oaLo, maLo, colour, alphaLane, v255);
                 var hi = BlendLanes(oHi, oaHi, maHi, colour, alphaLane, v255);
                 Vector128.Narrow(lo, hi).CopyTo(o.Slice(i, 16));
@@ -187,7 +187,8 @@ internal static class FixMaskKernels
         return Vector128.ShiftRightLogical(x + Vector128.ShiftRightLogical(x, 8), 8);
     }
 
-    private static Vector128<byte> AlphaIndices() => Vector128.Create((byte)3, 3, 3, 3, 7, 7, 7, 7, 11, 11, 11, 11, 15, 15, 15, 15);
+    // Each texel's alpha in all four of its bytes.
+    private static Vector128<byte> Alpha(Vector128<byte> texels) => (Vector128.ShiftRightLogical(texels.AsUInt32(), 24) * 0x01010101u).AsByte();
 
     private static Vector128<ushort> AlphaLanes() => Vector128.Create((ushort)0, 0, 0, 0xFFFF, 0, 0, 0, 0xFFFF);
 

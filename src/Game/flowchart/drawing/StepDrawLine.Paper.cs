@@ -277,6 +277,12 @@ public sealed partial class StepDrawLine
 
     private Material MaskMaterial()
     {
+        if (fixMaskMat.OrNull() is { } given && given.PassCount < 4)
+        {
+            Log.Error("StepDrawLine: mask material " + given.Name + " has " + given.PassCount + " passes, not 4; the game's mask shader is used");
+            fixMaskMat = null;
+        }
+
         if (fixMaskMat.OrNull() is null)
         {
             fixMaskMat = new Material(FixMaskShader.Find(W), "fixMaskMat");

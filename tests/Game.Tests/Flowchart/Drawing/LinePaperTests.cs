@@ -125,6 +125,7 @@ public sealed class LinePaperTests
         rig.Step(90);
 
         Assert.Equal(copies, op.PaintingCopies.Count);
+        Assert.All(rig.Alpha(), a => Assert.Equal(0, a));
         foreach (var copy in op.PaintingCopies)
         {
             Assert.Contains(LineRig.AlphaOf(copy.GetComponent<Gouache.Engine.Painting.PaintableTexture>()!.Current!), a => a > 0);

@@ -267,6 +267,7 @@ public sealed class StepDrawLineTests
     [InlineData("no line picture")]
     [InlineData("a spline without settings")]
     [InlineData("no traced length")]
+    [InlineData("a mask material of another shader")]
     public void Faults_that_used_to_stop_tracing_end_it_instead(string fault)
     {
         LineSpec[] lines = fault switch
@@ -276,7 +277,10 @@ public sealed class StepDrawLineTests
             _ => One,
         };
         using var rig = new LineRig(lines, picture: fault != "no line picture", splineSet: fault != "no spline set", styleNode: fault == "no style node" ? "009_style" : null);
-        var op = rig.Begin(virtualCamera: fault != "no virtual camera", play: fault == "undo while finishing" ? EPlayType.Particle : EPlayType.Line);
+        var op = rig.Begin(
+            virtualCamera: fault != "no virtual camera",
+            play: fault == "undo while finishing" ? EPlayType.Particle : EPlayType.Line,
+            configure: fault == "a mask material of another shader" ? o => o.fixMaskMat = new Gouache.Engine.Rendering.Material(rig.World.Graphics.Shaders.Find(Gouache.Engine.Rendering.BuiltinShaders.Unlit)!, "plain") : null);
         if (fault == "undo while setting up")
         {
             rig.Step(2);
@@ -312,6 +316,11 @@ public sealed class StepDrawLineTests
                 Assert.Single(errors);
                 Assert.Contains("spline_0", errors[0], StringComparison.Ordinal);
                 Assert.Equal(["0/1", "1/1"], rig.Texts("refreshPercentIndex"));
+                break;
+            case "a mask material of another shader":
+                Assert.Single(errors);
+                Assert.Contains("plain has 1 passes", errors[0], StringComparison.Ordinal);
+                Assert.Contains(rig.Alpha(), a => a == 255);
                 break;
             case "no traced length":
                 Assert.All(rig.Values<float>("refreshPercent"), p => Assert.Equal(0f, p));

@@ -1,0 +1,63 @@
+using StbImageSharp;
+
+namespace Gouache.Desktop.Tests;
+
+/// <summary>The tracing sample played by its autoplay script, as the README tells a player to run it.</summary>
+public class SampleLineRunTests
+{
+    public static string Script => Path.Combine(DesktopProcess.RepositoryRoot, "content", "autoplay", "sample_line.json");
+
+    [Fact]
+    public void The_headless_tracing_run_enters_the_level_through_start_up_traces_three_splines_and_exits_0()
+    {
+        using var temp = new TempFolder();
+
+        var (exitCode, output, error) = DesktopProcess.Run(["--headless", "--data-dir", temp.Path, "--scene", "sample_line", "--autoplay", Script]);
+
+        Assert.True(exitCode == ExitCodes.Success, output + error);
+        Assert.Contains("LevelEntry: entered sample_line", output, StringComparison.Ordinal);
+        Assert.Matches(@"autoplay: frame \d+: step 12 \(wait for event ""refreshPercentIndex"" ""3/3""\) satisfied", output);
+        Assert.EndsWith("flowchart step 1 of 1, completed: yes", output.TrimEnd(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_home_screen_button_of_the_level_enters_it_when_tapped()
+    {
+        using var temp = new TempFolder();
+        var script = temp.Combine("tap.json");
+        // The window slides in after it opens; the button is tapped once it has settled.
+        File.WriteAllText(script, """
+            { "steps": [
+                { "waitLog": "GameInit: home window opened", "limit": 300 },
+                { "wait": 90 },
+                { "tap": "LevelButton_sample_line", "limit": 30 },
+                { "waitLog": "LevelEntry: entered sample_line", "limit": 300 }
+            ] }
+            """);
+
+        var (exitCode, output, error) = DesktopProcess.Run(["--headless", "--data-dir", temp.Path, "--autoplay", script]);
+
+        Assert.True(exitCode == ExitCodes.Success, output + error);
+        Assert.Contains("step 3 (tap \"LevelButton_sample_line\") satisfied", output, StringComparison.Ordinal);
+    }
+
+    [SkippableFact]
+    [Trait("Category", "Window")]
+    public void In_a_window_the_traced_outline_shows_dark_on_the_paper()
+    {
+        DisplayGate.Require();
+        using var temp = new TempFolder();
+        var png = temp.Combine("line.png");
+
+        var (exitCode, output, error) = DesktopProcess.Run(["--data-dir", temp.Path, "--scene", "sample_line", "--autoplay", Script, "--screenshot", png]);
+
+        Assert.True(exitCode == ExitCodes.Success, output + error);
+        var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
+        var dark = ScreenshotPixels.Near(image, (0, 0, 0), tolerance: 60);
+
+        // The camera looks straight down on area 0, so the traced loop sits round the middle of the view.
+        Assert.True(dark.Count > 2_000, $"Only {dark.Count} dark pixels.");
+        Assert.InRange(dark.MeanX, 300, 450);
+        Assert.InRange(dark.MeanY, 550, 780);
+    }
+}
