@@ -23,6 +23,7 @@ public sealed class ContentBuilder
         builder.AddStep(new TablesStep());
         builder.AddStep(new ReliefSceneStep());
         builder.AddStep(new SampleLineStep());
+        builder.AddStep(new SampleStyleStep());
         builder.packagingSteps.AddRange([new BuildInfoStep(), new BundlesStep(), new MetaStep(), new InitZipStep(), new AppPackageStep()]);
         return builder;
     }
