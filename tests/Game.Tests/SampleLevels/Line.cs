@@ -11,6 +11,7 @@ using Gouache.Game.Data.Records;
 using Gouache.Game.Flowchart;
 using Gouache.Game.Flowchart.Drawing;
 using Gouache.Game.Tests.Flowchart;
+using Gouache.Game.Tests.Flowchart.Drawing;
 using Gouache.Game.Tests.Framework;
 using LevelTable = Gouache.Game.Data.Level.SampleLevels;
 
@@ -71,6 +72,12 @@ public sealed class Line : IDisposable
         var level = LevelTable.Find("sample_line")!;
         Enter(level);
 
+        // The level opens with the style list: the script picks the second style and confirms it.
+        CrossCtxEvtManager.PubEvt("itemSelected", new ItemData { id = 10002, itemtype = EItemType.LineStyle, count = 2 });
+        fw.Step();
+        CrossCtxEvtManager.PubEvt("finishClicked", null);
+        Assert.Equal(1, GM.Instance!.LineStyle);
+
         foreach (var index in new[] { "1/3", "2/3", "3/3" })
         {
             Until(() => Texts().Length > 0 && Texts()[^1] == Previous(index), 120, "the pen to be ready for " + index);
@@ -87,6 +94,9 @@ public sealed class Line : IDisposable
         var percents = events.Where(e => e.Name == StepDrawLine.RefreshPercentEvent).Select(e => Convert.ToSingle(e.Payload, CultureInfo.InvariantCulture)).ToArray();
         Assert.InRange(percents[^1], 1f - 1e-4f, 1f + 1e-4f);
         Assert.Contains(FlowchartRig.CompletedLine, fw.Messages(LogLevel.Info));
+        var mid = fw.World.FindFirst<StepFlowchart>()!.GetTextureParameter(StepDrawMidLine.MidTextureParameter);
+        Assert.NotNull(mid);
+        Assert.True(LineRig.AlphaOf(mid).Count(a => a > 127) > 500, "the middle line left no texels in \"MidTexture\"");
 
         // Area 0 is the picture's top-left quarter, at the picture's own scale: line texel (x, y) is picture texel (x, y + 256).
         var line = fw.World.Find("paper")!.GetComponent<PaintableTexture>()!.Current!;
