@@ -22,6 +22,7 @@ public sealed class SampleLineLevel : IDisposable
 
     public SampleLineLevel()
     {
+        FrameworkStatics.ResetForTests();
         var content = Path.Combine(root, "content");
         var source = RepositoryContent();
         var result = ContentBuilder.CreateDefault().Build(source, content);
@@ -86,8 +87,10 @@ public sealed class SampleLineLevel : IDisposable
 
     public void Step() => World.Step(1f / 30f);
 
+    // The level's singletons hold this world and its folders; the next world starts without them.
     public void Dispose()
     {
+        FrameworkStatics.ResetForTests();
         World.Dispose();
         Directory.Delete(root, recursive: true);
     }

@@ -7,7 +7,7 @@ namespace Gouache.Desktop;
 /// <summary>
 /// Reads an autoplay script: <c>{"steps": [...]}</c>, each step an object whose action key is one of
 /// "wait" (frames), "waitEvent" (name, optional "payload"), "waitLog" (text the line holds), "down", "move",
-/// "up" ([x, y] in game-view pixels from the top-left), "tap" (a UI object's slash path), "publish" (name,
+/// "up" ([x, y] in game-view pixels from the top-left), "tap" (a UI object's slash path or name), "publish" (name,
 /// optional "payload") or "whenever" (name, optional "payload", "publish" and optional "with"). Waits take an
 /// optional "limit" in frames. A step that cannot be read is an error naming it, and nothing plays.
 /// </summary>
