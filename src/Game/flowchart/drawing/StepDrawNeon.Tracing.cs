@@ -101,7 +101,7 @@ public sealed partial class StepDrawNeon
 
         if (m_objPenParent.IsAlive())
         {
-            var r = (_curLineInfo ?? DefaultInfo).vecRotation;
+            var r = (_curLineInfo ?? _defaultInfo).vecRotation;
             Keep(m_objPenParent!.LocalRotateTo(new Vector3(r.X + 90f, r.Y - 90f, r.Z), penChangeTime));
         }
 
@@ -128,8 +128,6 @@ public sealed partial class StepDrawNeon
             }
         });
     }
-
-    private static readonly LineFovInfo DefaultInfo = new();
 
     private void OnEndSpline(SplineController controller)
     {

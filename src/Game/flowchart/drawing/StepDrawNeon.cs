@@ -43,6 +43,8 @@ public sealed partial class StepDrawNeon : StepOperation
     public bool isUndoDraw;
     public float autoSplineDuration = 0.2f;
 
+    // Read where a spline lacks its line settings, so that the settings' defaults apply.
+    private readonly LineFovInfo _defaultInfo = new();
     private readonly List<Tween> _lsTween = new();
     private Action<object?>? _onItem;
     private Action<object?>? _onUndo;
