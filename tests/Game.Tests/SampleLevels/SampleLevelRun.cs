@@ -66,6 +66,8 @@ internal sealed class SampleLevelRun : IDisposable
 
     public string[] Texts(string name) => events.Where(e => e.Name == name && e.Payload is string).Select(e => (string)e.Payload!).ToArray();
 
+    public T[] Values<T>(string name) => events.Where(e => e.Name == name && e.Payload is T).Select(e => (T)e.Payload!).ToArray();
+
     public int Count(string name) => events.Count(e => e.Name == name);
 
     public void Enter(SampleLevel level)

@@ -78,7 +78,7 @@ internal sealed class NeonRig : IDisposable
             CrossCtxEvtManager.AddEvtListener(name, listener);
         }
 
-        Camera(virtualCamera);
+        VCam = DrawingScene.TopDownCameras(World, virtualCamera);
         PaperObject = MakePaper();
         Controller = new SceneObject(World, "controller").AddComponent<SplineController>();
         Controller.Transform.Position = new Vector3(0f, 0f, -1f);
@@ -199,37 +199,11 @@ internal sealed class NeonRig : IDisposable
         return brush;
     }
 
-    private void Camera(bool virtualCamera)
-    {
-        var main = new SceneObject(World, "Main Camera") { Tag = Gouache.Engine.Rendering.Camera.MainTag };
-        main.Transform.Position = new Vector3(0f, 10f, 0f);
-        main.Transform.LocalRotation = Rotations.Euler(90f, 0f, 0f);
-        main.AddComponent<Gouache.Engine.Rendering.Camera>().orthographicSize = 3f;
-        main.AddComponent<CameraBrain>();
-        if (virtualCamera)
-        {
-            var v = new SceneObject(World, "vcam");
-            v.Transform.Position = new Vector3(0f, 10f, 0f);
-            v.Transform.LocalRotation = Rotations.Euler(90f, 0f, 0f);
-            VCam = v.AddComponent<VirtualCamera>();
-            VCam.Priority = 10;
-            VCam.Lens.FieldOfView = 50f;
-        }
-
-        World.Step(1f / 30f);
-    }
-
     private SceneObject MakePaper()
     {
         var paper = new SceneObject(World, "paper");
         paper.SetActive(false);
-        var mesh = new Mesh("paper")
-        {
-            Vertices = [new(-2f, 0f, -2f), new(2f, 0f, -2f), new(2f, 0f, 2f), new(-2f, 0f, 2f)],
-        };
-        mesh.Uv = [new(0f, 0f), new(1f, 0f), new(1f, 1f), new(0f, 1f)];
-        mesh.Triangles = [0, 2, 1, 0, 3, 2];
-        paper.AddComponent<MeshFilter>().sharedMesh = mesh;
+        paper.AddComponent<MeshFilter>().sharedMesh = DrawingScene.PaperMesh("paper");
         paper.AddComponent<MeshRenderer>().SharedMaterial = new Material(NeonPaperShader.Find(World));
         var texture = paper.AddComponent<PaintableTexture>();
         texture.width = Paper;

@@ -238,10 +238,7 @@ public sealed class StepDrawMidLineTests
             var unlit = Shader.Find(BuiltinShaders.Unlit)!;
             Paper = new SceneObject(world, "mid");
             Paper.SetActive(false);
-            var mesh = new Mesh("mid") { Vertices = [new(-2f, 0f, -2f), new(2f, 0f, -2f), new(2f, 0f, 2f), new(-2f, 0f, 2f)] };
-            mesh.Uv = [new(0f, 0f), new(1f, 0f), new(1f, 1f), new(0f, 1f)];
-            mesh.Triangles = [0, 2, 1, 0, 3, 2];
-            Paper.AddComponent<MeshFilter>().sharedMesh = mesh;
+            Paper.AddComponent<MeshFilter>().sharedMesh = DrawingScene.PaperMesh("mid");
             var paperRenderer = Paper.AddComponent<MeshRenderer>();
             paperRenderer.SharedMaterial = new Material(unlit);
             var texture = Paper.AddComponent<PaintableTexture>();
