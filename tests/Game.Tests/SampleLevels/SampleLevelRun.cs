@@ -8,6 +8,7 @@ using Gouache.Game.Data.Records;
 using Gouache.Game.Flowchart;
 using Gouache.Game.Flowchart.Drawing;
 using Gouache.Game.Tests.Flowchart;
+using Gouache.Game.Tests.Flowchart.Drawing;
 using Gouache.Game.Tests.Framework;
 using LevelTable = Gouache.Game.Data.Level.SampleLevels;
 
@@ -20,8 +21,7 @@ namespace Gouache.Game.Tests.SampleLevels;
 /// </summary>
 internal sealed class SampleLevelRun : IDisposable
 {
-    private readonly List<(string Name, object? Payload)> events = [];
-    private readonly List<(string Name, Action<object?> Listener)> listeners = [];
+    private readonly BusRecorder bus = new();
     private readonly List<(string Name, string? Payload, string Answer, Func<object?> With)> rules = [];
     private readonly List<(string Answer, object? Payload)> due = [];
 
@@ -47,12 +47,8 @@ internal sealed class SampleLevelRun : IDisposable
         PathHelper.Init(EnumI18nType.kDefault);
         AssetBundleManager.Initialize();
         DrawingShaders.Register(Fw.World);
-        foreach (var name in watched.Append(GM.GetKeyEvent).Distinct())
-        {
-            Action<object?> listener = p => Heard(name, p);
-            listeners.Add((name, listener));
-            CrossCtxEvtManager.AddEvtListener(name, listener);
-        }
+        bus.Heard = Heard;
+        bus.Listen(watched.Append(GM.GetKeyEvent).Distinct());
 
         // The scripts hand the key at once.
         Answer(GM.GetKeyEvent, null, GM.GetKeyFinishEvent, static () => null);
@@ -64,11 +60,11 @@ internal sealed class SampleLevelRun : IDisposable
 
     public void Answer(string name, string? payload, string answer, Func<object?> with) => rules.Add((name, payload, answer, with));
 
-    public string[] Texts(string name) => events.Where(e => e.Name == name && e.Payload is string).Select(e => (string)e.Payload!).ToArray();
+    public string[] Texts(string name) => bus.Values<string>(name);
 
-    public T[] Values<T>(string name) => events.Where(e => e.Name == name && e.Payload is T).Select(e => (T)e.Payload!).ToArray();
+    public T[] Values<T>(string name) => bus.Values<T>(name);
 
-    public int Count(string name) => events.Count(e => e.Name == name);
+    public int Count(string name) => bus.Count(name);
 
     public void Enter(SampleLevel level)
     {
@@ -123,18 +119,13 @@ internal sealed class SampleLevelRun : IDisposable
 
     public void Dispose()
     {
-        foreach (var (name, listener) in listeners)
-        {
-            CrossCtxEvtManager.RemoveEvtListener(name, listener);
-        }
-
+        bus.Dispose();
         Fw.Dispose();
         ContentStatics.ResetForTests();
     }
 
     private void Heard(string name, object? payload)
     {
-        events.Add((name, payload));
         foreach (var rule in rules)
         {
             if (rule.Name == name && (rule.Payload is null || Equals(rule.Payload, payload as string)))

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Drel;
 using Gouache.Engine.Mathematics;
@@ -29,8 +28,7 @@ internal sealed class NeonRig : IDisposable
 
     private static readonly string[] Watched = ["refreshPercent", "refreshPercentIndex", "showUndo", "showUIList", "showLevelSkinRvButton", "getKeyEvent", "tutorialShowStep", "showPercent"];
     private readonly ContentWorld content = new();
-    private readonly List<(string Event, object? Payload)> events = new();
-    private readonly List<(string Name, Action<object?> Listener)> listeners = new();
+    private readonly BusRecorder bus = new();
 
     public NeonRig(IReadOnlyList<LineSpec> lines, bool splineSet = true)
     {
@@ -71,12 +69,7 @@ internal sealed class NeonRig : IDisposable
         gm.LineName = Line;
         gm.LineStyle = 0;
         gm.PlayType = EPlayType.Neon;
-        foreach (var name in Watched)
-        {
-            Action<object?> listener = payload => events.Add((name, payload));
-            listeners.Add((name, listener));
-            CrossCtxEvtManager.AddEvtListener(name, listener);
-        }
+        bus.Listen(Watched);
 
         VCam = DrawingScene.TopDownCameras(World, virtualCamera);
         PaperObject = MakePaper();
@@ -147,11 +140,11 @@ internal sealed class NeonRig : IDisposable
         }
     }
 
-    public string[] Texts(string name) => events.Where(e => e.Event == name).Select(e => e.Payload as string ?? Convert.ToString(e.Payload, CultureInfo.InvariantCulture)!).ToArray();
+    public string[] Texts(string name) => bus.Texts(name);
 
-    public T[] Values<T>(string name) => events.Where(e => e.Event == name && e.Payload is T).Select(e => (T)e.Payload!).ToArray();
+    public T[] Values<T>(string name) => bus.Values<T>(name);
 
-    public int Count(string name) => events.Count(e => e.Event == name);
+    public int Count(string name) => bus.Count(name);
 
     /// <summary>Texels of the texture whose alpha is above one half.</summary>
     public static int Painted(Texture texture)
@@ -168,11 +161,7 @@ internal sealed class NeonRig : IDisposable
 
     public void Dispose()
     {
-        foreach (var (name, listener) in listeners)
-        {
-            CrossCtxEvtManager.RemoveEvtListener(name, listener);
-        }
-
+        bus.Dispose();
         content.Dispose();
     }
 

@@ -188,8 +188,7 @@ public sealed class StepChooseLineStyleTests
     {
         private static readonly string[] Watched = ["showFinish", "showFinishAnimator", "showUIList", "showBack", "tutorialShowStep"];
         private readonly ContentWorld content = new();
-        private readonly List<(string Event, object? Payload)> events = new();
-        private readonly List<(string Name, Action<object?> Listener)> listeners = new();
+        private readonly BusRecorder bus = new();
 
         public StyleRig(bool overlay = true)
         {
@@ -231,12 +230,7 @@ public sealed class StepChooseLineStyleTests
             gm.LineName = Line;
             gm.AreaPos = 0;
             gm.PlayType = play;
-            foreach (var name in Watched)
-            {
-                Action<object?> listener = payload => events.Add((name, payload));
-                listeners.Add((name, listener));
-                CrossCtxEvtManager.AddEvtListener(name, listener);
-            }
+            bus.Listen(Watched);
 
             var holder = new SceneObject(world, "line");
             Renderer = holder.AddComponent<MeshRenderer>();
@@ -257,17 +251,13 @@ public sealed class StepChooseLineStyleTests
         /// <summary>The preview on the line renderer, when one was applied.</summary>
         public Texture2D? Shown() => Material.GetTexture(Material.MainTextureProperty) as Texture2D;
 
-        public string[] Texts(string name) => events.Where(e => e.Event == name).Select(e => e.Payload as string ?? e.Payload?.ToString() ?? string.Empty).ToArray();
+        public string[] Texts(string name) => bus.Texts(name);
 
-        public T[] Values<T>(string name) => events.Where(e => e.Event == name && e.Payload is T).Select(e => (T)e.Payload!).ToArray();
+        public T[] Values<T>(string name) => bus.Values<T>(name);
 
         public void Dispose()
         {
-            foreach (var (name, listener) in listeners)
-            {
-                CrossCtxEvtManager.RemoveEvtListener(name, listener);
-            }
-
+            bus.Dispose();
             content.Dispose();
         }
 

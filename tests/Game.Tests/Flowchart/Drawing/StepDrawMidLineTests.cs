@@ -187,8 +187,7 @@ public sealed class StepDrawMidLineTests
     {
         public const int ItemId = 10001;
         private readonly ContentWorld content = new();
-        private readonly List<(string Event, object? Payload)> events = new();
-        private readonly Action<object?> listener;
+        private readonly BusRecorder bus = new();
 
         public MidRig()
         {
@@ -200,8 +199,7 @@ public sealed class StepDrawMidLineTests
             content.Text("Resources/Default/prop/pen_001.template.json", """{ "objects": [ { "id": 1, "name": "pen_001" } ] }""");
             content.Build();
             AssetBundleManager.Initialize();
-            listener = payload => events.Add(("refreshLoginBtn", payload));
-            CrossCtxEvtManager.AddEvtListener("refreshLoginBtn", listener);
+            bus.Listen(["refreshLoginBtn"]);
         }
 
         public StepFlowchart Flowchart { get; private set; } = null!;
@@ -295,11 +293,11 @@ public sealed class StepDrawMidLineTests
 
         public void Release() => content.Fw.World.Input.QueueButton(0, false);
 
-        public T[] Values<T>(string name) => events.Where(e => e.Event == name && e.Payload is T).Select(e => (T)e.Payload!).ToArray();
+        public T[] Values<T>(string name) => bus.Values<T>(name);
 
         public void Dispose()
         {
-            CrossCtxEvtManager.RemoveEvtListener("refreshLoginBtn", listener);
+            bus.Dispose();
             content.Dispose();
         }
 
