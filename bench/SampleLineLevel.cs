@@ -65,7 +65,10 @@ public sealed class SampleLineLevel : IDisposable
         gm.LineStyle = level.Style;
         List<ItemData> items = [new() { id = level.Item, challengeType = 1, value = level.LineName, itemtype = EItemType.Line, regionArray = ["0", "0", "0", "0"] }];
         CrossCtxEvtManager.PubEvt(CrossConst.PUSH_ITEM_INFO, items);
-        Operation = (StepDrawLine)World.FindFirst<StepFlowchart>()!.Contents[0]!.Operations[0]!;
+
+        // The level opens with the style choice: the first style, confirmed at once, leads to the tracing.
+        CrossCtxEvtManager.PubEvt(StepChooseLineStyle.ItemSelectedEvent, new ItemData { id = 10001, itemtype = EItemType.LineStyle, count = 1 });
+        Operation = World.FindFirst<StepFlowchart>()!.Contents.SelectMany(static c => c!.Operations).OfType<StepDrawLine>().First();
     }
 
     public World World { get; }

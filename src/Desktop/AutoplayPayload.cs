@@ -1,22 +1,25 @@
 using System.Globalization;
 using System.Text.Json;
+using Gouache.Game.Data.Records;
 
 namespace Gouache.Desktop;
 
 /// <summary>
-/// A bus payload written in an autoplay script: a text, a number, a truth value or null. A wait matches it
-/// against what the game published; a publish hands the game its nearest C# value.
+/// A bus payload written in an autoplay script: a text, a number, a truth value, null, or an item record
+/// (an object of "id", "value", "itemtype" and "count", as the scripts' lists pick). A wait matches it against
+/// what the game published; a publish hands the game its nearest C# value, a fresh record each time.
 /// </summary>
 public sealed record AutoplayPayload
 {
     // Numbers the game publishes are floats; a wait for "1" must still match 0.99999994.
     private const double NumberTolerance = 1e-4;
 
-    private AutoplayPayload(JsonValueKind kind, string text, double number)
+    private AutoplayPayload(JsonValueKind kind, string text, double number, ItemData? item = null)
     {
         Kind = kind;
         Text = text;
         Number = number;
+        Item = item;
     }
 
     public JsonValueKind Kind { get; }
@@ -25,11 +28,14 @@ public sealed record AutoplayPayload
 
     public double Number { get; }
 
-    /// <summary>Reads a payload value; objects and arrays are not payloads a script can write.</summary>
+    private ItemData? Item { get; }
+
+    /// <summary>Reads a payload value; arrays, and objects that are no item record, are not payloads a script can write.</summary>
     public static bool TryRead(JsonElement value, out AutoplayPayload payload)
     {
         payload = value.ValueKind switch
         {
+            JsonValueKind.Object => ReadItem(value) is { } item ? new AutoplayPayload(JsonValueKind.Object, value.GetRawText(), 0, item) : null!,
             JsonValueKind.String => new AutoplayPayload(JsonValueKind.String, value.GetString()!, 0),
             JsonValueKind.Number when value.TryGetDouble(out var n) && double.IsFinite(n) => new AutoplayPayload(JsonValueKind.Number, value.GetRawText(), n),
             JsonValueKind.True or JsonValueKind.False => new AutoplayPayload(value.ValueKind, value.ValueKind == JsonValueKind.True ? "true" : "false", 0),
@@ -46,6 +52,7 @@ public sealed record AutoplayPayload
         JsonValueKind.False => published is false,
         JsonValueKind.Number => published is sbyte or byte or short or ushort or int or uint or long or ulong or float or double or decimal
             && Math.Abs(Convert.ToDouble(published, CultureInfo.InvariantCulture) - Number) <= NumberTolerance,
+        JsonValueKind.Object => published is ItemData i && i.id == Item!.id && i.value == Item.value && i.itemtype == Item.itemtype && i.count == Item.count,
         _ => published is not null && string.Equals(Convert.ToString(published, CultureInfo.InvariantCulture), Text, StringComparison.Ordinal),
     };
 
@@ -56,8 +63,41 @@ public sealed record AutoplayPayload
         JsonValueKind.True => true,
         JsonValueKind.False => false,
         JsonValueKind.Number => Number == Math.Floor(Number) && Math.Abs(Number) <= int.MaxValue ? (object)(int)Number : (float)Number,
+        JsonValueKind.Object => new ItemData { id = Item!.id, value = Item.value, itemtype = Item.itemtype, count = Item.count },
         _ => null,
     };
+
+    // Only the four fields a pick carries; anything else, or a field of the wrong kind, is no record.
+    private static ItemData? ReadItem(JsonElement value)
+    {
+        var item = new ItemData();
+        foreach (var property in value.EnumerateObject())
+        {
+            var v = property.Value;
+            switch (property.Name)
+            {
+                case "id" when v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var id):
+                    item.id = id;
+                    break;
+                case "count" when v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var count):
+                    item.count = count;
+                    break;
+                case "value" when v.ValueKind is JsonValueKind.String or JsonValueKind.Null:
+                    item.value = v.GetString();
+                    break;
+                case "itemtype" when v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var type):
+                    item.itemtype = (EItemType)type;
+                    break;
+                case "itemtype" when v.ValueKind == JsonValueKind.String && Enum.TryParse<EItemType>(v.GetString(), false, out var named) && !int.TryParse(v.GetString(), out _):
+                    item.itemtype = named;
+                    break;
+                default:
+                    return null;
+            }
+        }
+
+        return item;
+    }
 
     public override string ToString() => Kind == JsonValueKind.String ? $"\"{Text}\"" : Text;
 }

@@ -17,6 +17,9 @@ public class AutoplayTests
     [InlineData("""{ "steps": [ { "waitLog": "a", "payload": 1 } ] }""", "step 1 has \"payload\"")]
     [InlineData("""{ "steps": [ { "whenever": "a" } ] }""", "step 1 needs \"publish\"")]
     [InlineData("""{ "steps": [ { "publish": "a", "payload": [1] } ] }""", "step 1 needs a text, number")]
+    [InlineData("""{ "steps": [ { "publish": "a", "payload": { "id": 1, "colour": "red" } } ] }""", "step 1 needs a text, number")]
+    [InlineData("""{ "steps": [ { "publish": "a", "payload": { "id": "1" } } ] }""", "step 1 needs a text, number")]
+    [InlineData("""{ "steps": [ { "publish": "a", "payload": { "itemtype": "16" } } ] }""", "step 1 needs a text, number")]
     [InlineData("""{ "steps": [ "wait" ] }""", "step 1 is not an object")]
     [InlineData("""[ { "wait": 1 } ]""", "\"steps\" list")]
     [InlineData("""{ "steps": [ { "wait": 1 } """, "")]
@@ -141,6 +144,46 @@ public class AutoplayTests
         finally
         {
             CrossCtxEvtManager.RemoveEvtListener("autoplayTestAnswer", listener);
+        }
+    }
+
+    [Fact]
+    public void Item_records_are_published_fresh_each_time_and_matched_by_their_fields()
+    {
+        var heard = new List<object?>();
+        Action<object?> listener = heard.Add;
+        CrossCtxEvtManager.AddEvtListener("autoplayTestItem", listener);
+        try
+        {
+            using var run = new Run("""
+                { "steps": [
+                    { "whenever": "autoplayTestList", "payload": "16", "publish": "autoplayTestItem", "with": { "itemtype": "NeonColor", "value": "#FF00FF" } },
+                    { "publish": "autoplayTestItem", "payload": { "id": 10002, "itemtype": 2, "count": 2 } },
+                    { "waitEvent": "autoplayTestItem", "payload": { "id": 10003, "count": 1 } }
+                ] }
+                """);
+            run.Frame();
+            CrossCtxEvtManager.PubEvt("autoplayTestList", "16");
+            CrossCtxEvtManager.PubEvt("autoplayTestList", "16");
+            run.Frame();
+
+            var items = heard.Cast<Gouache.Game.Data.Records.ItemData>().ToArray();
+            Assert.Equal(3, items.Length);
+            Assert.Equal((10002, Gouache.Game.Data.Records.EItemType.LineStyle, 2, (string?)null), (items[0].id, items[0].itemtype, items[0].count, items[0].value));
+            Assert.Equal((Gouache.Game.Data.Records.EItemType.NeonColor, "#FF00FF"), (items[1].itemtype, items[1].value));
+            Assert.NotSame(items[1], items[2]);
+
+            CrossCtxEvtManager.PubEvt("autoplayTestItem", new Gouache.Game.Data.Records.ItemData { id = 10003, count = 2 });
+            run.Frame();
+            Assert.False(run.Script.HasFinished);
+            CrossCtxEvtManager.PubEvt("autoplayTestItem", new Gouache.Game.Data.Records.ItemData { id = 10003, count = 1 });
+            run.Frame();
+            run.Frame();
+            Assert.True(run.Script.HasFinished);
+        }
+        finally
+        {
+            CrossCtxEvtManager.RemoveEvtListener("autoplayTestItem", listener);
         }
     }
 

@@ -16,8 +16,8 @@ public class SampleLineRunTests
 
         Assert.True(exitCode == ExitCodes.Success, output + error);
         Assert.Contains("LevelEntry: entered sample_line", output, StringComparison.Ordinal);
-        Assert.Matches(@"autoplay: frame \d+: step 12 \(wait for event ""refreshPercentIndex"" ""3/3""\) satisfied", output);
-        Assert.EndsWith("flowchart step 1 of 1, completed: yes", output.TrimEnd(), StringComparison.Ordinal);
+        Assert.Matches(@"autoplay: frame \d+: step 17 \(wait for event ""refreshPercentIndex"" ""3/3""\) satisfied", output);
+        Assert.EndsWith("flowchart step 3 of 3, completed: yes", output.TrimEnd(), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -53,11 +53,15 @@ public class SampleLineRunTests
 
         Assert.True(exitCode == ExitCodes.Success, output + error);
         var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
-        var dark = ScreenshotPixels.Near(image, (0, 0, 0), tolerance: 60);
+        var all = ScreenshotPixels.Near(image, (0, 0, 0), tolerance: 60);
+
+        // The middle line crosses the view right of and below the loop; the loop alone lies above and left of it.
+        var dark = ScreenshotPixels.Near(image, (0, 0, 0), tolerance: 60, rows: image.Height * 7 / 10, columns: image.Width * 9 / 10);
 
         // The camera looks straight down on area 0, so the traced loop sits round the middle of the view.
         Assert.True(dark.Count > 2_000, $"Only {dark.Count} dark pixels.");
         Assert.InRange(dark.MeanX, 300, 450);
         Assert.InRange(dark.MeanY, 550, 780);
+        Assert.True(all.Count > dark.Count + 2_000, $"The middle line adds only {all.Count - dark.Count} dark pixels.");
     }
 }

@@ -25,6 +25,7 @@ public sealed class ContentBuilder
         builder.AddStep(new DecorationSceneStep());
         builder.AddStep(new StencilSampleStep());
         builder.AddStep(new SampleLineStep());
+        builder.AddStep(new SampleStyleStep());
         builder.packagingSteps.AddRange([new BuildInfoStep(), new BundlesStep(), new MetaStep(), new InitZipStep(), new AppPackageStep()]);
         return builder;
     }

@@ -39,7 +39,7 @@ public sealed class SampleLineStep : IContentStep
         }
     }
 
-    private static void Resource(ContentBuildContext context, string folder, string file, byte[] bytes)
+    internal static void Resource(ContentBuildContext context, string folder, string file, byte[] bytes)
     {
         var relative = $"{ContentLayout.ResourcesFolder}/Default/{folder}/{file}";
         context.WriteFile(relative, bytes);
@@ -119,7 +119,7 @@ public sealed class SampleLineStep : IContentStep
 
     private static double Round(float value) => Math.Round(value, 5, MidpointRounding.ToEven);
 
-    private static byte[] Png(byte[] pixels)
+    internal static byte[] Png(byte[] pixels)
     {
         var size = SampleLinePicture.Size;
         var texture = new Texture2D(size, size);

@@ -9,5 +9,6 @@ public static class DrawingShaders
     {
         FixMaskShader.Find(world);
         LinePaperShader.Find(world);
+        NeonPaperShader.Find(world);
     }
 }

@@ -214,38 +214,13 @@ internal sealed class LineRig : IDisposable
 
     private bool IsIdle() => !(Controller.SceneObject.GetComponentInChildren<Gouache.Game.Painting.LinePen>(true)?.IsPaintMoving ?? false);
 
-    private void Camera(bool virtualCamera)
-    {
-        var main = new SceneObject(World, "Main Camera") { Tag = Gouache.Engine.Rendering.Camera.MainTag };
-        main.Transform.Position = new Vector3(0f, 10f, 0f);
-        main.Transform.LocalRotation = Rotations.Euler(90f, 0f, 0f);
-        var camera = main.AddComponent<Gouache.Engine.Rendering.Camera>();
-        camera.orthographicSize = 3f;
-        main.AddComponent<CameraBrain>();
-        if (virtualCamera)
-        {
-            var v = new SceneObject(World, "vcam");
-            v.Transform.Position = new Vector3(0f, 10f, 0f);
-            v.Transform.LocalRotation = Rotations.Euler(90f, 0f, 0f);
-            VCam = v.AddComponent<VirtualCamera>();
-            VCam.Priority = 10;
-            VCam.Lens.FieldOfView = 50f;
-        }
-
-        World.Step(1f / 30f);
-    }
+    private void Camera(bool virtualCamera) => VCam = DrawingScene.TopDownCameras(World, virtualCamera);
 
     private SceneObject PaperObject(string name, bool active)
     {
         var paper = new SceneObject(World, name);
         paper.SetActive(false);
-        var mesh = new Mesh(name)
-        {
-            Vertices = [new(-2f, 0f, -2f), new(2f, 0f, -2f), new(2f, 0f, 2f), new(-2f, 0f, 2f)],
-        };
-        mesh.Uv = [new(0f, 0f), new(1f, 0f), new(1f, 1f), new(0f, 1f)];
-        mesh.Triangles = [0, 2, 1, 0, 3, 2];
-        paper.AddComponent<MeshFilter>().sharedMesh = mesh;
+        paper.AddComponent<MeshFilter>().sharedMesh = DrawingScene.PaperMesh(name);
         paper.AddComponent<MeshRenderer>().SharedMaterial = new Material(LinePaperShader.Find(World));
         var texture = paper.AddComponent<PaintableTexture>();
         texture.slotName = LinePaperShader.LineTex;
@@ -283,7 +258,7 @@ internal sealed class LineRig : IDisposable
     private static void Set(object target, string field, object value) =>
         target.GetType().GetField(field, BindingFlags.Instance | BindingFlags.NonPublic)!.SetValue(target, value);
 
-    private static string SplineSet(IReadOnlyList<LineSpec> lines, string styleNode)
+    internal static string SplineSet(IReadOnlyList<LineSpec> lines, string styleNode)
     {
         var id = 10;
         var json = new StringBuilder();

@@ -1,0 +1,205 @@
+using System.Numerics;
+using Drel;
+using Gouache.Engine.Mathematics;
+using Gouache.Engine.Painting;
+using Gouache.Engine.Rendering;
+using Gouache.Engine.Scenes;
+using Gouache.Engine.Splines;
+using Gouache.Engine.VirtualCameras;
+using Gouache.Game.Content.Assets;
+using Gouache.Game.Data.PlayState;
+using Gouache.Game.Data.Records;
+using Gouache.Game.Flowchart;
+using Gouache.Game.Flowchart.Drawing;
+using Gouache.Game.Tests.Content;
+
+namespace Gouache.Game.Tests.Flowchart.Drawing;
+
+/// <summary>
+/// A neon tracing level built in code: a 4 × 4 paper whose glow texture starts at 128², a spline controller with a
+/// pen parent and the three neon brushes (the white core in group 1, its two glows below it), a main camera with
+/// an optional virtual camera, and the fixture lines in every area of style 0.
+/// </summary>
+internal sealed class NeonRig : IDisposable
+{
+    public const int Paper = 128;
+    public const string Line = LineRig.Line;
+    public const float Speed = 3f;
+
+    private static readonly string[] Watched = ["refreshPercent", "refreshPercentIndex", "showUndo", "showUIList", "showLevelSkinRvButton", "getKeyEvent", "tutorialShowStep", "showPercent"];
+    private readonly ContentWorld content = new();
+    private readonly BusRecorder bus = new();
+
+    public NeonRig(IReadOnlyList<LineSpec> lines, bool splineSet = true)
+    {
+        if (splineSet)
+        {
+            content.Text($"Resources/Default/Spline/{Line}_001_style.template.json", LineRig.SplineSet(lines, "001_style"));
+        }
+
+        content.Text("Resources/Default/Prop/colouring_pen_001.template.json", """{ "objects": [ { "id": 1, "name": "colouring_pen_001", "components": [ { "type": "ColouringPen" } ] } ] }""");
+        content.Build();
+        World.Registry.RegisterAssembly(typeof(StepDrawNeon).Assembly);
+        AssetBundleManager.Initialize();
+        DrawingShaders.Register(World);
+    }
+
+    public Gouache.Engine.World World => content.Fw.World;
+
+    public StepDrawNeon Op { get; private set; } = null!;
+
+    public SceneObject PaperObject { get; private set; } = null!;
+
+    public SplineController Controller { get; private set; } = null!;
+
+    public Transform PenParent { get; private set; } = null!;
+
+    public VirtualCamera? VCam { get; private set; }
+
+    public IEnumerable<string> Errors => content.Fw.Console.Entries.Where(e => e.Message.Contains("[ERROR ", StringComparison.Ordinal)).Select(e => e.Message);
+
+    public IEnumerable<string> AllLines => content.AllMessages;
+
+    public StepDrawNeon Begin(int area = 0, bool virtualCamera = true, Action<StepDrawNeon>? configure = null)
+    {
+        var gm = GM.Instance!;
+        gm.IsGMPicture = true;
+        gm.GMPictureShow = "0#0#0#0";
+        gm.AreaPos = area;
+        gm.LineName = Line;
+        gm.LineStyle = 0;
+        gm.PlayType = EPlayType.Neon;
+        bus.Listen(Watched);
+
+        VCam = DrawingScene.TopDownCameras(World, virtualCamera);
+        PaperObject = MakePaper();
+        Controller = new SceneObject(World, "controller").AddComponent<SplineController>();
+        Controller.Transform.Position = new Vector3(0f, 0f, -1f);
+        var parent = new SceneObject(World, StepDrawNeon.PenParentChild);
+        parent.Transform.SetParent(Controller.Transform, false);
+        parent.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
+        PenParent = parent.Transform;
+        var white = Brush(Controller.Transform, StepDrawLine.LinePaintChild + "/white", 0.03f, 1, PaintBlendMode.Replace, ColorF.White);
+        Brush(white.Transform, "inner", 0.06f, 0, PaintBlendMode.Replace, new ColorF(1f, 1f, 1f, 1f));
+        Brush(white.Transform, "outer", 0.09f, 0, PaintBlendMode.AlphaBlend, new ColorF(1f, 1f, 1f, 0.5f));
+
+        var flowchart = new SceneObject(World, "StepFlowchart").AddComponent<StepFlowchart>();
+        flowchart.Parameters.Add(new StepParameter { Name = StepDrawLine.LineFovRatioParameter, Type = StepParameter.ParameterType.Float, FloatValue = 0.8f });
+        flowchart.Parameters.Add(new StepParameter { Name = StepDrawLine.CameraParentParameter, Type = StepParameter.ParameterType.SceneObject, SceneObjectValue = new SceneObject(World, "cameras") });
+        Op = new StepDrawNeon
+        {
+            objDrawPaint = PaperObject,
+            splineController = Controller,
+            splineSpeed = Speed,
+            cameraLookAt = new SceneObject(World, "look"),
+            isDrawLine = true,
+            isUndoDraw = true,
+        };
+        configure?.Invoke(Op);
+        var step = new StepContent();
+        step.Operations.Add(Op);
+        step.Wireds.Add(new StepWired { Option = EWiredOption.kNormal, Left = -1, Right = 0 });
+        flowchart.Contents.Add(step);
+        flowchart.Begin();
+        return Op;
+    }
+
+    public void Step(int frames = 1) => content.Step(frames);
+
+    public void Press() => World.Input.QueueButton(0, true);
+
+    public void Release() => World.Input.QueueButton(0, false);
+
+    public void Pick(string colour) =>
+        CrossCtxEvtManager.PubEvt("itemSelected", new ItemData { itemtype = EItemType.NeonColor, value = colour });
+
+    /// <summary>Steps until the pen is ready on a spline (glided and not dipping), or the operation ended.</summary>
+    public void UntilReady(int limit = 120)
+    {
+        for (var i = 0; i < limit && !Op.IsCompleted && !(Controller.Enabled && Controller.Spline is not null && Controller.speed == 0f && PenParent.LocalPosition.Y > 0.49f); i++)
+        {
+            Step();
+        }
+    }
+
+    /// <summary>Holds until the current spline's end has been reported, then releases.</summary>
+    public void TraceOne(bool releaseAtEnd = true)
+    {
+        UntilReady();
+        var index = Op.CurLineIndex;
+        Press();
+        for (var i = 0; i < 200 && Op.CurLineIndex == index && !Op.IsCompleted; i++)
+        {
+            Step();
+        }
+
+        if (releaseAtEnd)
+        {
+            Release();
+            Step();
+        }
+    }
+
+    public string[] Texts(string name) => bus.Texts(name);
+
+    public T[] Values<T>(string name) => bus.Values<T>(name);
+
+    public int Count(string name) => bus.Count(name);
+
+    /// <summary>Texels of the texture whose alpha is above one half.</summary>
+    public static int Painted(Texture texture)
+    {
+        var pixels = texture.Pixels;
+        var count = 0;
+        for (var i = 3; i < pixels.Length; i += 4)
+        {
+            count += pixels[i] > 127 ? 1 : 0;
+        }
+
+        return count;
+    }
+
+    public void Dispose()
+    {
+        bus.Dispose();
+        content.Dispose();
+    }
+
+    private SceneObject Brush(Transform parent, string path, float radius, int group, PaintBlendMode mode, ColorF colour)
+    {
+        var names = path.Split('/');
+        var holder = parent;
+        for (var i = 0; i < names.Length - 1; i++)
+        {
+            var link = new SceneObject(World, names[i]);
+            link.Transform.SetParent(holder, false);
+            holder = link.Transform;
+        }
+
+        var brush = new SceneObject(World, names[^1]);
+        brush.Transform.SetParent(holder, false);
+        var sphere = brush.AddComponent<PaintSphere>();
+        sphere.radius = radius;
+        sphere.group = group;
+        sphere.blendMode = mode;
+        sphere.color = colour;
+        brush.AddComponent<HitNearby>();
+        brush.AddComponent<HitConnector>().ConnectHits = true;
+        return brush;
+    }
+
+    private SceneObject MakePaper()
+    {
+        var paper = new SceneObject(World, "paper");
+        paper.SetActive(false);
+        paper.AddComponent<MeshFilter>().sharedMesh = DrawingScene.PaperMesh("paper");
+        paper.AddComponent<MeshRenderer>().SharedMaterial = new Material(NeonPaperShader.Find(World));
+        var texture = paper.AddComponent<PaintableTexture>();
+        texture.width = Paper;
+        texture.height = Paper;
+        texture.color = default;
+        paper.AddComponent<Paintable>();
+        paper.SetActive(true);
+        return paper;
+    }
+}
