@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using StbImageSharp;
 
 namespace Gouache.Desktop.Tests;
@@ -25,7 +24,7 @@ public class AbsorbWindowTests
         DisplayGate.Require();
         using var temp = new TempFolder();
         var png = temp.Combine("absorb.png");
-        var script = temp.Combine("absorb.autoplay");
+        var script = temp.Combine("absorb.autoplay.json");
         var frames = WriteStrokes(script);
 
         var (exitCode, output, error) = DesktopProcess.Run(["--scene", "sample_absorb", "--frames", (frames + 30).ToString(CultureInfo.InvariantCulture), "--autoplay", script, "--screenshot", png, "--data-dir", temp.Path]);
@@ -43,10 +42,11 @@ public class AbsorbWindowTests
         Assert.InRange(left.MeanX, CentreX - 120, CentreX - 70);
     }
 
-    // The headless autoplay's strokes: left to right across the palette, 0.3 apart from bottom to top, twice over.
+    // The headless autoplay's strokes: left to right across the palette, 0.3 apart from bottom to top, twice over,
+    // from once blending has begun; each pointer step takes a frame.
     private static int WriteStrokes(string path)
     {
-        var text = new StringBuilder("# strokes over the absorb palette once blending has begun\n");
+        var steps = new List<string> { $"{{ \"wait\": {FirstStroke - 1} }}" };
         var frame = FirstStroke;
         for (var pass = 0; pass < 2; pass++)
         {
@@ -55,14 +55,19 @@ public class AbsorbWindowTests
                 var y = CentreY - (z * Scale);
                 for (var x = -1.8f; x <= 1.81f; x += 0.2f)
                 {
-                    text.Append(CultureInfo.InvariantCulture, $"{frame++} press {CentreX + (x * Scale):0.##} {y:0.##}\n");
+                    steps.Add(Pointer(x <= -1.8f ? "down" : "move", CentreX + (x * Scale), y));
+                    frame++;
                 }
 
-                text.Append(CultureInfo.InvariantCulture, $"{frame++} release {CentreX + (1.8f * Scale):0.##} {y:0.##}\n");
+                steps.Add(Pointer("up", CentreX + (1.8f * Scale), y));
+                frame++;
             }
         }
 
-        File.WriteAllText(path, text.ToString());
+        File.WriteAllText(path, $"{{ \"steps\": [\n{string.Join(",\n", steps)}\n] }}\n");
         return frame;
     }
+
+    private static string Pointer(string action, float x, float y) =>
+        string.Create(CultureInfo.InvariantCulture, $"{{ \"{action}\": [{x:0.##}, {y:0.##}] }}");
 }
