@@ -37,6 +37,7 @@ public sealed class Camera : Component
     public RenderTexture? targetTexture;
 
     private Matrix4x4? projectionOverride;
+    private bool warnedNoRenderer;
 
     /// <summary>The main camera of the current world, or none.</summary>
     public static Camera? Main => FindMain(World.RequireCurrent);
@@ -238,12 +239,20 @@ public sealed class Camera : Component
     /// <summary>The pointer's z is ignored.</summary>
     public Ray ScreenPointToRay(Vector3 screen) => ScreenPointToRay(new Vector2(screen.X, screen.Y));
 
-    /// <summary>Draws this camera now, into its target or the screen, even while it is disabled; needs the world's renderer.</summary>
+    /// <summary>
+    /// Draws this camera now, into its target or the screen, even while it is disabled. A world without a renderer
+    /// draws nothing and says so once, so a capture left at its old texels is not taken for a picture.
+    /// </summary>
     public void Render()
     {
         if (World.Renderer is { } backend)
         {
             FrameRenderer.RenderCamera(World, backend, this);
+        }
+        else if (!warnedNoRenderer)
+        {
+            warnedNoRenderer = true;
+            World.Log.Warning($"Camera \"{Name}\" drew nothing: the world has no renderer.");
         }
     }
 

@@ -177,6 +177,24 @@ public sealed class CpuCaptureTests : IDisposable
         Assert.Contains(problem, warning.Message);
     }
 
+    /// <summary>A capture asked of a world that draws nothing keeps its old texels; only the warning tells it from a picture.</summary>
+    [Fact]
+    public void Rendering_a_camera_in_a_world_without_a_renderer_keeps_the_target_and_warns_once_naming_it()
+    {
+        var camera = PerspectiveCamera(8);
+        camera.targetTexture!.FillRaw(new Vector4(1f, 2f, 3f, 4f));
+        Square(-2f, 0f, 2f, ColorF.Red, BuiltinShaders.Unlit);
+        stage.World.Renderer = null;
+
+        camera.Render();
+        camera.Render();
+
+        Assert.All(Enumerable.Range(0, 64), i => Assert.Equal(new byte[] { 1, 2, 3, 4 }, camera.targetTexture.Pixels.Slice(i * 4, 4).ToArray()));
+        var warning = Assert.Single(stage.Log.Entries, e => e.Level == LogLevel.Warning);
+        Assert.Contains("\"Eye\"", warning.Message);
+        Assert.Contains("no renderer", warning.Message);
+    }
+
     [Fact]
     public void A_degenerate_viewport_draws_nothing_and_warns_once()
     {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Drel;
 using Gouache.Engine.Mathematics;
-using Gouache.Engine.Painting;
+using Gouache.Engine.Platform;
 using Gouache.Engine.Rendering;
 using Gouache.Engine.Scenes;
 using Gouache.Game.Painting;
@@ -22,7 +22,9 @@ public sealed class AbsorbSample : IDisposable
         new Color32(50, 90, 210, 255).ToColorF(),
     ];
 
-    private readonly SceneFixture fixture = new(SceneFixture.RepositoryContent());
+    private readonly SceneFixture fixture = new(
+        SceneFixture.RepositoryContent(),
+        new WorldBackends { Renderer = w => new CpuRenderer(w.Log) });
 
     public void Dispose() => fixture.Dispose();
 
@@ -103,16 +105,32 @@ public sealed class AbsorbSample : IDisposable
         fixture.World.Step(1 / 30f);
     }
 
-    /// <summary>Writes what the palette model shows (its revealed spots over the stirred colours) and checks the spots show.</summary>
-    private static void Save(AbsorbPalette palette)
+    /// <summary>
+    /// Writes the main camera's picture and checks it shows the background, each spot's colour where the spot is,
+    /// and the picture's four bands across its middle.
+    /// </summary>
+    private void Save(AbsorbPalette palette)
     {
-        var shown = palette.PaintableTexture!.GetComponent<MeshRenderer>()!.Materials[0]!.DisplayTexture!;
-        var picture = PaintTextures.ReadableCopy(shown);
+        var camera = Camera.FindMain(fixture.World)!;
+        var target = new RenderTexture(fixture.World.Screen.Width, fixture.World.Screen.Height);
+        camera.targetTexture = target;
+        camera.Render();
+        camera.targetTexture = null;
+        var picture = RTHelper.RenderTexture2Texture2D(target);
         var file = Path.Combine(Path.GetTempPath(), "absorb-palette.png");
         File.WriteAllBytes(file, picture.EncodeToPng());
         Assert.True(new FileInfo(file).Length > 0);
-        var centre = picture.ReadTexel(picture.Width / 2, picture.Height / 2);
-        var mean = palette.GetPaintColor(8)!.color;
-        Assert.True(Vector3.Distance(new Vector3(mean.R, mean.G, mean.B), new Vector3(centre.X, centre.Y, centre.Z)) < 0.05f, centre.ToString());
+
+        Assert.Equal(camera.backgroundColor.ToColor32(), picture.GetPixel32(0, 0));
+        var spots = palette.PaintColors.Select((spot, i) => ($"spot {i}", spot.collider!.Transform.Position, spot.color));
+        var card = fixture.World.FindAll<MeshRenderer>().Single(r => r.SceneObject.Name == "PictureQuad").Bounds;
+        var bands = Bands.Select((band, i) => ($"band {i}", card.Center + new Vector3(card.Extents.X * ((i * 0.5f) - 0.75f), 0f, 0f), band));
+        foreach (var (what, point, colour) in spots.Concat(bands))
+        {
+            var screen = camera.WorldToScreenPoint(point);
+            var shown = picture.GetPixel32((int)screen.X, (int)screen.Y).ToColorF();
+            var distance = Vector3.Distance(new Vector3(colour.R, colour.G, colour.B), new Vector3(shown.R, shown.G, shown.B));
+            Assert.True(distance < 0.05f, $"{what} shows {shown}, not {colour}");
+        }
     }
 }

@@ -1,5 +1,6 @@
 using Gouache.Engine;
 using Gouache.Engine.Diagnostics;
+using Gouache.Engine.Platform;
 using Gouache.Engine.Scenes;
 using Gouache.Game.Flowchart;
 
@@ -16,12 +17,13 @@ public sealed class SceneFixture : IDisposable
     {
     }
 
-    public SceneFixture(string contentFolder)
-        : this(contentFolder, owned: false)
+    /// <summary>A content folder it does not own; <paramref name="backends"/> installs a renderer for tests that capture.</summary>
+    public SceneFixture(string contentFolder, WorldBackends? backends = null)
+        : this(contentFolder, owned: false, backends)
     {
     }
 
-    private SceneFixture(string contentFolder, bool owned)
+    private SceneFixture(string contentFolder, bool owned, WorldBackends? backends = null)
     {
         ContentFolder = contentFolder;
         ownedFolder = owned ? contentFolder : null;
@@ -30,6 +32,7 @@ public sealed class SceneFixture : IDisposable
             ContentFolder = contentFolder,
             LogSinks = [Console],
             Assemblies = [typeof(StepFlowchart).Assembly],
+            Backends = backends,
         });
         World.Registry.RegisterRecord(typeof(ProbeOperation));
         World.Registry.RegisterRecord(typeof(BindingProbe));
