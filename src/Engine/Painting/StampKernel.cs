@@ -28,7 +28,7 @@ internal static class StampKernel
             area += (long)r.Width * r.Height;
         }
 
-        if (area >= ParallelTexels && Environment.ProcessorCount > 1)
+        if (area >= ParallelTexels && Environment.ProcessorCount > 1 && !MostlyFill(map, stamp, mask))
         {
             InParallel(target, map, stamp, mask, rects);
             return;
@@ -38,6 +38,18 @@ internal static class StampKernel
         {
             Rows(target, map, stamp, mask, r.X, r.Width, r.Y, r.YMax);
         }
+    }
+
+    /// <summary>
+    /// A hard sphere of solid paint is mostly a plain fill, bound by memory rather than work: bands on other cores
+    /// only move its cache lines about. Inside t = d / r below (1/512)^(1/hardness) the falloff rounds to the paint,
+    /// a share (1/512)^(2/hardness) of the disc; where that is three quarters or more the stamp stays on one thread.
+    /// </summary>
+    private static bool MostlyFill(SurfaceMap map, in LocalStamp s, in MaskSampler mask)
+    {
+        var (_, weights) = Constants(s.Colour, s.Weights, s.Mode);
+        return map.IsQuad && s.Shape == StampShape.Sphere && mask.IsNone && s.Strength == 1f && s.Mode != PaintBlendMode.Subtractive
+            && weights == Vector4.One && s.Hardness > 0f && MathF.Pow(1f / 512f, 2f / s.Hardness) >= 0.75f;
     }
 
     /// <summary>Hands each rectangle's bands to the row bands through the one spare job, so banding allocates nothing once warm.</summary>
