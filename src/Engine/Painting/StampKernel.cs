@@ -18,6 +18,8 @@ internal static class StampKernel
     [ThreadStatic]
     private static RowScratch? scratch;
 
+    private static Bands? spare;
+
     public static void Run(RenderTexture target, SurfaceMap map, in LocalStamp stamp, in MaskSampler mask, List<RectInt> rects)
     {
         long area = 0;
@@ -26,7 +28,7 @@ internal static class StampKernel
             area += (long)r.Width * r.Height;
         }
 
-        if (area >= ParallelTexels && Environment.ProcessorCount > 1)
+        if (area >= ParallelTexels && Environment.ProcessorCount > 1 && !MostlyFill(map, stamp, mask))
         {
             InParallel(target, map, stamp, mask, rects);
             return;
@@ -38,14 +40,37 @@ internal static class StampKernel
         }
     }
 
-    /// <summary>Apart from <see cref="Run"/> so the closure is only made when rows do go parallel.</summary>
-    private static void InParallel(RenderTexture target, SurfaceMap map, LocalStamp s, MaskSampler m, List<RectInt> rects)
+    /// <summary>
+    /// A hard sphere of solid paint is mostly a plain fill, bound by memory rather than work: bands on other cores
+    /// only move its cache lines about. Inside t = d / r below (1/512)^(1/hardness) the falloff rounds to the paint,
+    /// a share (1/512)^(2/hardness) of the disc; where that is three quarters or more the stamp stays on one thread.
+    /// </summary>
+    private static bool MostlyFill(SurfaceMap map, in LocalStamp s, in MaskSampler mask)
     {
-        foreach (var r in rects)
+        var (_, weights) = Constants(s.Colour, s.Weights, s.Mode);
+        return map.IsQuad && s.Shape == StampShape.Sphere && mask.IsNone && s.Strength == 1f && s.Mode != PaintBlendMode.Subtractive
+            && weights == Vector4.One && s.Hardness > 0f && MathF.Pow(1f / 512f, 2f / s.Hardness) >= 0.75f;
+    }
+
+    /// <summary>Hands each rectangle's bands to the row bands through the one spare job, so banding allocates nothing once warm.</summary>
+    private static void InParallel(RenderTexture target, SurfaceMap map, in LocalStamp s, in MaskSampler m, List<RectInt> rects)
+    {
+        var job = Interlocked.Exchange(ref spare, null) ?? new Bands();
+        (job.Target, job.Map, job.Stamp, job.Mask) = (target, map, s, m);
+        try
         {
-            var bands = Math.Min(r.Height, Environment.ProcessorCount * 2);
-            Parallel.For(0, bands, b => Rows(
-                target, map, s, m, r.X, r.Width, r.Y + (int)((long)b * r.Height / bands), r.Y + (int)((long)(b + 1) * r.Height / bands)));
+            foreach (var r in rects)
+            {
+                job.Rect = r;
+                job.Count = Math.Min(r.Height, Environment.ProcessorCount * 2);
+                RowBands.Parts(job.Count, job.Part);
+            }
+        }
+        finally
+        {
+            // Drops the textures the job points at before it waits for the next stamp.
+            (job.Target, job.Map, job.Stamp, job.Mask) = (null!, null!, default, default);
+            Volatile.Write(ref spare, job);
         }
     }
 
@@ -192,4 +217,20 @@ internal static class StampKernel
     internal static (Vector4 Paint, Vector4 Weights) Constants(Vector4 paint, Vector4 weights, PaintBlendMode mode) => mode == PaintBlendMode.AlphaBlend
         ? (paint with { W = 255f }, weights * (paint.W / 255f))
         : (paint, weights);
+
+    /// <summary>One stamp's rows over one rectangle, cut into <see cref="Count"/> bands of whole rows.</summary>
+    private sealed class Bands
+    {
+        public RenderTexture Target = null!;
+        public SurfaceMap Map = null!;
+        public LocalStamp Stamp;
+        public MaskSampler Mask;
+        public RectInt Rect;
+        public int Count;
+
+        public Bands() => Part = b => Rows(
+            Target, Map, Stamp, Mask, Rect.X, Rect.Width, Rect.Y + (int)((long)b * Rect.Height / Count), Rect.Y + (int)((long)(b + 1) * Rect.Height / Count));
+
+        public PassRow Part { get; }
+    }
 }

@@ -8,12 +8,15 @@ namespace Gouache.Engine.Rendering;
 /// <summary>RGBA8 bytes times a per-channel factor, rounded half to even and clamped, eight texels at a time.</summary>
 internal static class ByteTint
 {
-    public static void Apply(ReadOnlySpan<byte> source, Span<byte> destination, Vector4 tint)
+    public static void Apply(ReadOnlySpan<byte> source, Span<byte> destination, Vector4 tint) => Apply(source, destination, tint, FixedTint.For(tint));
+
+    /// <summary>The same with the integer constants looked up once by the caller, for a pass that tints row by row.</summary>
+    public static void Apply(ReadOnlySpan<byte> source, Span<byte> destination, Vector4 tint, FixedTint plan)
     {
         var i = 0;
         if (source.Length >= 32)
         {
-            i = Avx2.IsSupported ? Packed(source, destination, tint) : Widened(source, destination, tint);
+            i = plan.Usable ? plan.Apply(source, destination) : Avx2.IsSupported ? Packed(source, destination, tint) : Widened(source, destination, tint);
         }
 
         for (; i < source.Length; i += 4)

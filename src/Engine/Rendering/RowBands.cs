@@ -24,20 +24,28 @@ internal static class RowBands
 
     public static void Run(int height, int width, PassRow row)
     {
-        if ((long)height * width < ParallelTexels || height < 2 || Helpers == 0 || Interlocked.CompareExchange(ref busy, 1, 0) != 0)
+        if ((long)height * width < ParallelTexels)
         {
-            for (var y = 0; y < height; y++)
-            {
-                row(y);
-            }
+            Serial(height, row);
+            return;
+        }
 
+        Parts(height, row);
+    }
+
+    /// <summary>Runs parts 0 … count − 1 in bands whatever their size, for callers that judged banding pays themselves.</summary>
+    public static void Parts(int count, PassRow part)
+    {
+        if (count < 2 || Helpers == 0 || Interlocked.CompareExchange(ref busy, 1, 0) != 0)
+        {
+            Serial(count, part);
             return;
         }
 
         try
         {
             EnsureHelpers();
-            (current, rows, bands, nextBand, failure) = (row, height, Math.Min(height, (Helpers + 1) * 4), 0, null);
+            (current, rows, bands, nextBand, failure) = (part, count, Math.Min(count, (Helpers + 1) * 4), 0, null);
             Done.Reset(Helpers + 1);
             Start.Release(Helpers);
             Work();
@@ -48,6 +56,14 @@ internal static class RowBands
         finally
         {
             Volatile.Write(ref busy, 0);
+        }
+    }
+
+    private static void Serial(int height, PassRow row)
+    {
+        for (var y = 0; y < height; y++)
+        {
+            row(y);
         }
     }
 

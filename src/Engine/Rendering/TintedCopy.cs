@@ -26,7 +26,8 @@ internal static class TintedCopy
         var identity = sampler.Scale == Vector2.One && sampler.Offset == Vector2.Zero;
         if (identity && !source.IsFloat && !target.IsFloat && source.Width == width && source.Height == target.Height)
         {
-            return y => ByteTint.Apply(source.RowBytes(y), target.RowBytes(y), tint);
+            var plan = FixedTint.For(tint);
+            return y => ByteTint.Apply(source.RowBytes(y), target.RowBytes(y), tint, plan);
         }
 
         // In raw units so byte to byte stays exact at texel centres.

@@ -18,6 +18,20 @@ public sealed class RowBandsTests
         Assert.All(counts, c => Assert.Equal(1, c));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(30)]
+    [InlineData(1000)]
+    public void Parts_below_the_banding_size_are_each_run_exactly_once(int count)
+    {
+        var counts = new int[count];
+
+        RowBands.Parts(count, p => Interlocked.Increment(ref counts[p]));
+
+        Assert.All(counts, c => Assert.Equal(1, c));
+    }
+
     [Fact]
     public void A_run_inside_a_row_goes_row_by_row_and_a_throw_reaches_the_caller_without_stopping_later_runs()
     {
