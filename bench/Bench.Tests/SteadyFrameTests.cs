@@ -7,7 +7,7 @@ namespace Gouache.Bench.Tests;
 [Collection("Bench")]
 public sealed class SteadyFrameTests
 {
-    public static TheoryData<string> Frames => ["launch", "components", "empty world", "tweens", "dent", "healing", "scroll", "tear", "morph", "bend", "relief grid", "capture"];
+    public static TheoryData<string> Frames => ["launch", "components", "empty world", "tweens", "dent", "healing", "scroll", "tear", "morph", "bend", "relief grid", "capture", "level trace", "line trace"];
 
     [Theory]
     [MemberData(nameof(Frames))]
@@ -71,6 +71,14 @@ public sealed class SteadyFrameTests
                 var capture = new PerspectiveCaptureBench();
                 capture.Setup();
                 return (capture.PerspectiveCapture, capture.Cleanup);
+            case "level trace":
+                var level = new LevelFrameBench();
+                level.Setup();
+                return (level.TracingFrame, level.Cleanup);
+            case "line trace":
+                var trace = new LineTraceFrameBench();
+                trace.Setup();
+                return (trace.MaskedTraceFrame, trace.Cleanup);
             default:
                 var grid = new GridSurfaceBench();
                 grid.Setup();

@@ -34,6 +34,9 @@ public sealed class InputState
     private Vector2 pointerDelta;
     private Touch? touch;
 
+    // The button's finger as a list, refilled once a frame so reading the fingers allocates nothing.
+    private readonly List<Touch> buttonTouches = new(1);
+
     // Fingers a test scripts for one frame; while set they stand in for the button's finger.
     private List<Touch> queuedTouches = new();
     private List<Touch> frameTouches = new();
@@ -49,7 +52,7 @@ public sealed class InputState
     public int TouchCount => scripted ? frameTouches.Count : touch is null ? 0 : 1;
 
     /// <summary>The fingers of this frame, in finger order.</summary>
-    public IReadOnlyList<Touch> Touches => scripted ? frameTouches : touch is { } t ? [t] : [];
+    public IReadOnlyList<Touch> Touches => scripted ? frameTouches : buttonTouches;
 
     // ---- feeding ----
     public void QueuePointerPosition(Vector2 position)
@@ -197,6 +200,11 @@ public sealed class InputState
         }
 
         touch = MakeTouch(wasHeld, previous);
+        buttonTouches.Clear();
+        if (touch is { } t)
+        {
+            buttonTouches.Add(t);
+        }
     }
 
     private static ArgumentOutOfRangeException NoTouch(int index) => new(nameof(index), index, "No touch with that index this frame.");

@@ -276,8 +276,9 @@ public sealed class PaintingSystem
             }
         }
 
-        foreach (var touch in touches)
+        for (var n = 0; n < touches.Count; n++)
         {
+            var touch = touches[n];
             var i = IndexOf(touch.FingerId);
             switch (touch.Phase)
             {
@@ -343,9 +344,9 @@ public sealed class PaintingSystem
 
     private static bool Holds(IReadOnlyList<Touch> touches, int fingerId)
     {
-        foreach (var t in touches)
+        for (var i = 0; i < touches.Count; i++)
         {
-            if (t.FingerId == fingerId)
+            if (touches[i].FingerId == fingerId)
             {
                 return true;
             }

@@ -149,16 +149,7 @@ public sealed class Material : EngineObject
     public Matrix4x4 GetMatrix(string name) => matrices.TryGetValue(name, out var m) ? m : Matrix4x4.Identity;
 
     /// <summary>The textures currently set, for caches that watch their versions.</summary>
-    internal IEnumerable<Texture> BoundTextures()
-    {
-        foreach (var t in textures.Values)
-        {
-            if (t.OrNull() is { } live)
-            {
-                yield return live;
-            }
-        }
-    }
+    internal BoundTextureList BoundTextures() => new(textures);
 
     private TextureTiling GetTiling(string name) => tilings.TryGetValue(name, out var t) ? t : TextureTiling.Identity;
 

@@ -7,6 +7,8 @@ internal sealed class MaterialDisplayCache
     private Shader? shader;
     private int materialVersion = -1;
     private RenderTexture? output;
+    private PassContext? context;
+    private DisplayKernel? contextKernel;
 
     public Texture? Resolve(Material material)
     {
@@ -35,7 +37,14 @@ internal sealed class MaterialDisplayCache
             output = new RenderTexture(width, height, 0, RenderTextureFormat.ARGB32, material.Name + " (display)");
         }
 
-        PassRunner.Run(kernel.Kernel, material, output);
+        // A new target or kernel starts from a fresh context, so no kernel sees state another one left.
+        if (context is null || !ReferenceEquals(context.Target, output) || !ReferenceEquals(contextKernel, kernel))
+        {
+            context = new PassContext(material, output);
+            contextKernel = kernel;
+        }
+
+        PassRunner.Run(kernel.Kernel, context);
         return output;
     }
 

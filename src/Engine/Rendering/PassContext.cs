@@ -6,13 +6,12 @@ namespace Gouache.Engine.Rendering;
 /// the target reads a snapshot taken before the pass.</summary>
 public sealed class PassContext
 {
-    private readonly RenderTexture? snapshot;
+    private RenderTexture? snapshot;
 
-    internal PassContext(Material material, RenderTexture target, RenderTexture? snapshot)
+    internal PassContext(Material material, RenderTexture target)
     {
         Material = material;
         Target = target;
-        this.snapshot = snapshot;
     }
 
     public Material Material { get; }
@@ -22,6 +21,12 @@ public sealed class PassContext
     public int Width => Target.Width;
 
     public int Height => Target.Height;
+
+    /// <summary>
+    /// Whatever the kernel keeps here lasts while the same material draws into the same target again (a display
+    /// redrawn every frame), so a kernel can reuse its row instead of building one per pass.
+    /// </summary>
+    public object? KernelState { get; set; }
 
     public Texture? GetTexture(string name)
     {
@@ -37,4 +42,6 @@ public sealed class PassContext
 
     /// <summary>Writes a colour given as 0..1 channels (as stored for float targets).</summary>
     public void Write(int x, int y, Vector4 colour) => Target.WriteRaw(x, y, colour * Target.RawUnit);
+
+    internal void Begin(RenderTexture? snapshotOfTarget) => snapshot = snapshotOfTarget;
 }

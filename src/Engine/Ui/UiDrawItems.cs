@@ -14,6 +14,7 @@ internal static class UiDrawItems
 {
     private static readonly ConditionalWeakTable<Graphic, Mesh> Meshes = new();
     private static readonly ConditionalWeakTable<Image, UiMaterialInstance> Materials = new();
+    private static readonly ConditionalWeakTable<Text, TextGlyphMesh> Glyphs = new();
 
     /// <summary>The corners of the unit square clockwise from straight up, with the angle each lies at.</summary>
     private static readonly (float Turn, Vector2 Corner)[] Corners =
@@ -99,53 +100,14 @@ internal static class UiDrawItems
             return;
         }
 
-        var layout = text.Build(wrap: true);
         var rect = text.UiRect.Rect;
-        var size = Math.Max(0, text.fontSize);
-        var vertices = new List<Vector3>();
-        var uvs = new List<Vector2>();
-        var colours = new List<ColorF>();
-        var triangles = new List<int>();
-        for (var i = 0; i < layout.Lines.Count; i++)
-        {
-            var origin = layout.LineOrigin(i, rect, text.alignment);
-            foreach (var g in layout.Lines[i].Glyphs)
-            {
-                if (!font.TryGetGlyph(g.Char, size, out var glyph))
-                {
-                    continue;
-                }
-
-                var colour = g.Color is { } span ? span with { A = span.A * text.color.A } : text.color;
-                var q = glyph.Quad;
-                var at = origin + new Vector2(g.X, 0f);
-                var first = vertices.Count;
-                vertices.Add(new Vector3(at.X + q.XMin, at.Y + q.YMin, 0f));
-                vertices.Add(new Vector3(at.X + q.XMax, at.Y + q.YMin, 0f));
-                vertices.Add(new Vector3(at.X + q.XMax, at.Y + q.YMax, 0f));
-                vertices.Add(new Vector3(at.X + q.XMin, at.Y + q.YMax, 0f));
-                var uv = glyph.Uv;
-                uvs.Add(new Vector2(uv.XMin, uv.YMin));
-                uvs.Add(new Vector2(uv.XMax, uv.YMin));
-                uvs.Add(new Vector2(uv.XMax, uv.YMax));
-                uvs.Add(new Vector2(uv.XMin, uv.YMax));
-                colours.AddRange([colour, colour, colour, colour]);
-                triangles.AddRange([first, first + 1, first + 2, first, first + 2, first + 3]);
-            }
-        }
-
-        if (vertices.Count == 0)
+        var glyphs = Glyphs.GetValue(text, static t => new TextGlyphMesh(t.Name + " (glyphs)"));
+        if (!glyphs.Update(text, font, rect))
         {
             return;
         }
 
-        var mesh = Meshes.GetValue(text, _ => new Mesh(text.Name + " (glyphs)"));
-        mesh.Clear();
-        mesh.Vertices = [.. vertices];
-        mesh.Uv = [.. uvs];
-        mesh.Colors = [.. colours];
-        mesh.Triangles = [.. triangles];
-        items.Add(Quad(text, rect, Vector2.Zero, Vector2.One, atlas, ColorF.White) with { Mesh = mesh, VertexColours = true });
+        items.Add(Quad(text, rect, Vector2.Zero, Vector2.One, atlas, ColorF.White) with { Mesh = glyphs.Mesh, VertexColours = true });
     }
 
     private static DrawItem Quad(Graphic graphic, Rect r, Vector2 uvMin, Vector2 uvMax, Texture? texture, ColorF tint) => new()

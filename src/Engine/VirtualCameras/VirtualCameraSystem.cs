@@ -13,6 +13,10 @@ internal sealed class VirtualCameraSystem
     private readonly World world;
     private readonly List<VirtualCamera> cameras = new();
     private readonly List<CameraBrain> brains = new();
+
+    // Copies walked while poses and brains run, since either may enable or disable others; kept so a frame allocates nothing.
+    private readonly List<VirtualCamera> cameraWalk = new();
+    private readonly List<CameraBrain> brainWalk = new();
     private long stamp;
 
     public VirtualCameraSystem(World world)
@@ -53,12 +57,14 @@ internal sealed class VirtualCameraSystem
     private void Step(BrainUpdateMethod method)
     {
         var fixedStep = method == BrainUpdateMethod.Fixed;
-        if (fixedStep && !brains.Exists(b => b.UpdateMethod == method))
+        if (fixedStep && !AnyBrainOn(method))
         {
             return;
         }
 
-        foreach (var camera in cameras.ToArray())
+        cameraWalk.Clear();
+        cameraWalk.AddRange(cameras);
+        foreach (var camera in cameraWalk)
         {
             if (camera.IsActiveAndEnabled)
             {
@@ -67,7 +73,9 @@ internal sealed class VirtualCameraSystem
         }
 
         var live = Live;
-        foreach (var brain in brains.ToArray())
+        brainWalk.Clear();
+        brainWalk.AddRange(brains);
+        foreach (var brain in brainWalk)
         {
             if (brain.UpdateMethod == method && brain.IsActiveAndEnabled)
             {
@@ -75,5 +83,21 @@ internal sealed class VirtualCameraSystem
                 brain.Step(live, fixedStep ? clock.FixedDeltaTime : brain.IgnoreTimeScale ? clock.UnscaledDeltaTime : clock.DeltaTime);
             }
         }
+
+        cameraWalk.Clear();
+        brainWalk.Clear();
+    }
+
+    private bool AnyBrainOn(BrainUpdateMethod method)
+    {
+        foreach (var brain in brains)
+        {
+            if (brain.UpdateMethod == method)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 }

@@ -30,6 +30,26 @@ public sealed class ScriptedTouchTests : IDisposable
     }
 
     [Fact]
+    public void The_buttons_finger_begins_holds_ends_and_is_gone_frame_by_frame()
+    {
+        var input = world.Input;
+        var seen = new List<TouchPhase?>();
+        foreach (var pressed in new bool?[] { true, null, false, null })
+        {
+            if (pressed is { } p)
+            {
+                input.QueueButton(0, p);
+            }
+
+            world.Step(1 / 30f);
+            Assert.Equal(input.TouchCount, input.Touches.Count);
+            seen.Add(input.Touches.Count == 0 ? null : input.Touches[0].Phase);
+        }
+
+        Assert.Equal([TouchPhase.Began, TouchPhase.Stationary, TouchPhase.Ended, null], seen);
+    }
+
+    [Fact]
     public void No_scripted_fingers_is_a_frame_without_any()
     {
         world.Input.QueueButton(0, true);

@@ -152,4 +152,32 @@ public sealed class MaterialTests
         Assert.Equal(120, m.DisplayTexture!.Pixels[0]);
         Assert.Equal(3, runs);
     }
+
+    [Fact]
+    public void A_display_kernel_keeps_its_state_between_redraws_until_the_display_is_resized()
+    {
+        var states = new List<object>();
+        var shader = new Shader(
+            "Test/KeptState",
+            [ShaderProperty.Texture("_MainTex")],
+            [],
+            new DisplayKernel(
+                m => m.MainTexture is { } t ? (t.Width, t.Height) : null,
+                context =>
+                {
+                    context.KernelState ??= new object();
+                    states.Add(context.KernelState);
+                    return _ => { };
+                }));
+        var m = new Material(shader) { MainTexture = Pixels.Texture(1, 1, 10, 0, 0, 255) };
+        _ = m.DisplayTexture;
+        m.MainTexture = Pixels.Texture(1, 1, 20, 0, 0, 255);
+        _ = m.DisplayTexture;
+        m.MainTexture = Pixels.Texture(2, 1, 20, 0, 0, 255, 20, 0, 0, 255);
+        _ = m.DisplayTexture;
+
+        Assert.Equal(3, states.Count);
+        Assert.Same(states[0], states[1]);
+        Assert.NotSame(states[1], states[2]);
+    }
 }

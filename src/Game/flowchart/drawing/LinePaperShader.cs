@@ -32,14 +32,38 @@ public static class LinePaperShader
 
     private static PassRow Display(PassContext context)
     {
-        var line = context.GetTexture(LineTex);
-        var stroke = context.Sampler(Material.MainTextureProperty);
-        var target = context.Target;
-        var width = context.Width;
-        var height = context.Height;
-        var sameSize = line is not null && line.Width == width && line.Height == height;
-        return y =>
+        var row = context.KernelState as PaperRow ?? (PaperRow)(context.KernelState = new PaperRow(context));
+        row.Line = context.GetTexture(LineTex);
+        row.Stroke = context.Sampler(Material.MainTextureProperty);
+        row.SameSize = row.Line is { } line && line.Width == context.Width && line.Height == context.Height;
+        return row.Run;
+    }
+
+    // Kept in the display's context: the paper is redrawn every frame while a line is traced.
+    private sealed class PaperRow
+    {
+        private readonly PassContext context;
+
+        public PaperRow(PassContext context)
         {
+            this.context = context;
+            Run = Write;
+        }
+
+        public PassRow Run { get; }
+
+        public Texture? Line { get; set; }
+
+        public TextureSampler Stroke { get; set; }
+
+        public bool SameSize { get; set; }
+
+        private void Write(int y)
+        {
+            var line = Line;
+            var stroke = Stroke;
+            var sameSize = SameSize;
+            var width = context.Width;
             for (var x = 0; x < width; x++)
             {
                 var uv = context.Uv(x, y);
@@ -47,6 +71,6 @@ public static class LinePaperShader
                 var s = stroke.Texture is null ? Vector4.One : stroke.Sample(uv);
                 context.Write(x, y, l * s);
             }
-        };
+        }
     }
 }

@@ -125,6 +125,30 @@ public sealed class FixMaskShaderTests : IDisposable
         Assert.Equal(0, shown.Pixels[7]);
     }
 
+    [Fact]
+    public void The_paper_redrawn_each_frame_follows_a_new_stroke_texture_and_line_size()
+    {
+        var line = new RenderTexture(2, 1);
+        line.Pixels.Fill(255);
+        var stroke = new Texture2D(1, 1);
+        stroke.Fill(new Color32(255, 255, 255, 128));
+        var material = new Material(LinePaperShader.Find(world));
+        material.SetTexture(LinePaperShader.LineTex, line);
+        material.MainTexture = stroke;
+        Assert.Equal(128, material.DisplayTexture!.Pixels[3]);
+
+        material.MainTexture = null;
+        Assert.Equal(255, material.DisplayTexture!.Pixels[3]);
+
+        var wider = new RenderTexture(3, 1);
+        wider.Pixels.Fill(0);
+        wider.Pixels[11] = 90;
+        material.SetTexture(LinePaperShader.LineTex, wider);
+        var shown = material.DisplayTexture!;
+        Assert.Equal((3, 1), (shown.Width, shown.Height));
+        Assert.Equal([0, 0, 90], [shown.Pixels[3], shown.Pixels[7], shown.Pixels[11]]);
+    }
+
     [Theory]
     [InlineData(1, 1)]
     [InlineData(2, 37)]
