@@ -9,6 +9,7 @@ using Gouache.Engine.Splines;
 using Gouache.Engine.Tweening;
 using Gouache.Game.Data.Records;
 using Gouache.Game.Painting;
+using static Gouache.Game.Flowchart.Drawing.TraceTweens;
 
 namespace Gouache.Game.Flowchart.Drawing;
 
@@ -98,25 +99,7 @@ public sealed partial class StepDrawLine
         var controller = splineController!;
         controller.Enabled = false;
         Kill(ref _tweenPenMove);
-        var start = spline.GetPointAtDistance(0f);
-        var to = new Vector3(start.X, controller.Transform.Position.Y, start.Z);
-        _tweenPenMove = controller.Transform.MoveTo(to, penChangeTime).OnComplete(() =>
-        {
-            _tweenPenMove = null;
-            _isSplineReached = false;
-            controller.Spline = spline;
-            controller.Position = 0f;
-            controller.Enabled = true;
-            if (controller.speed > 0f)
-            {
-                SoundMgrExtends.PlayWithShake(HapticKind.LightImpact, false);
-                lineRendererMgr.OrNull()?.Hide(1);
-                _linePen?.ShowPainter(true);
-            }
-
-            m_isChangeSpine = true;
-            _initCameraFovLine = limitFov;
-        });
+        _tweenPenMove = SplineGlide.Start(controller, spline, penChangeTime, lineRendererMgr, OnGlided, () => _linePen?.ShowPainter(true));
 
         _linePen?.RotateTo(info.vecRotation, penChangeTime);
         if (lineRendererMgr.OrNull() is { } hint)
@@ -154,14 +137,7 @@ public sealed partial class StepDrawLine
         _isSplineReached = true;
         var sound = SoundMgrExtends.SoundType.KEmoj1 + W.Random.Range(0, 3);
         SoundMgrExtends.Play(sound, false, 1f);
-        if (lineRendererMgr.OrNull() is { } hint)
-        {
-            hint.Hide(2);
-            if (controller.Spline is { } spline && spline.Length >= limitShowEmoj)
-            {
-                CrossCtxEvtManager.PubEvt("showEmojiEffect", EEmojiType.kPerfectOperate);
-            }
-        }
+        TraceHint.Reached(lineRendererMgr, controller, limitShowEmoj);
 
         SoundMgrExtends.PlayWithShake(HapticKind.LightImpact, false);
         _linePen?.ShowPainter(false);
@@ -179,6 +155,14 @@ public sealed partial class StepDrawLine
         {
             OnMouseUp();
         }
+    }
+
+    private void OnGlided()
+    {
+        _tweenPenMove = null;
+        _isSplineReached = false;
+        m_isChangeSpine = true;
+        _initCameraFovLine = limitFov;
     }
 
     private void SetUndoShown(bool shown)
