@@ -93,7 +93,7 @@ public sealed partial class StepDrawLine
         if (isUndoDraw)
         {
             _lineMaskTexture?.StoreState();
-            SetUndoShown(_curLineIndex > 0);
+            UndoWalk.SetShown(ref _isUndoShowing, _curLineIndex > 0);
         }
 
         var controller = splineController!;
@@ -163,14 +163,5 @@ public sealed partial class StepDrawLine
         _isSplineReached = false;
         m_isChangeSpine = true;
         _initCameraFovLine = limitFov;
-    }
-
-    private void SetUndoShown(bool shown)
-    {
-        if (_isUndoShowing != shown)
-        {
-            _isUndoShowing = shown;
-            CrossCtxEvtManager.PubEvt(ShowUndoEvent, shown);
-        }
     }
 }

@@ -64,7 +64,7 @@ public sealed partial class StepDrawNeon
         if (isUndoDraw)
         {
             StoreStates();
-            SetUndoShown(_curLineIndex > 0);
+            UndoWalk.SetShown(ref _isUndoShowing, _curLineIndex > 0);
         }
 
         if (SplineAt(_curLineIndex) is not { } spline)
@@ -146,14 +146,6 @@ public sealed partial class StepDrawNeon
         _initCameraFovLine = limitFov;
     }
 
-    private void SetUndoShown(bool shown)
-    {
-        if (_isUndoShowing != shown)
-        {
-            _isUndoShowing = shown;
-            CrossCtxEvtManager.PubEvt(StepDrawLine.ShowUndoEvent, shown);
-        }
-    }
 
     private void RecordCameraInfo()
     {

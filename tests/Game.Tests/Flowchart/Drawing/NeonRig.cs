@@ -72,7 +72,7 @@ internal sealed class NeonRig : IDisposable
         bus.Listen(Watched);
 
         VCam = DrawingScene.TopDownCameras(World, virtualCamera);
-        PaperObject = MakePaper();
+        PaperObject = DrawingScene.Paper(World, "paper", NeonPaperShader.Find(World), null, Paper, active: true);
         Controller = new SceneObject(World, "controller").AddComponent<SplineController>();
         Controller.Transform.Position = new Vector3(0f, 0f, -1f);
         var parent = new SceneObject(World, StepDrawNeon.PenParentChild);
@@ -83,9 +83,7 @@ internal sealed class NeonRig : IDisposable
         Brush(white.Transform, "inner", 0.06f, 0, PaintBlendMode.Replace, new ColorF(1f, 1f, 1f, 1f));
         Brush(white.Transform, "outer", 0.09f, 0, PaintBlendMode.AlphaBlend, new ColorF(1f, 1f, 1f, 0.5f));
 
-        var flowchart = new SceneObject(World, "StepFlowchart").AddComponent<StepFlowchart>();
-        flowchart.Parameters.Add(new StepParameter { Name = StepDrawLine.LineFovRatioParameter, Type = StepParameter.ParameterType.Float, FloatValue = 0.8f });
-        flowchart.Parameters.Add(new StepParameter { Name = StepDrawLine.CameraParentParameter, Type = StepParameter.ParameterType.SceneObject, SceneObjectValue = new SceneObject(World, "cameras") });
+        var flowchart = DrawingScene.TracingFlowchart(World);
         Op = new StepDrawNeon
         {
             objDrawPaint = PaperObject,
@@ -96,11 +94,7 @@ internal sealed class NeonRig : IDisposable
             isUndoDraw = true,
         };
         configure?.Invoke(Op);
-        var step = new StepContent();
-        step.Operations.Add(Op);
-        step.Wireds.Add(new StepWired { Option = EWiredOption.kNormal, Left = -1, Right = 0 });
-        flowchart.Contents.Add(step);
-        flowchart.Begin();
+        DrawingScene.BeginWith(flowchart, Op);
         return Op;
     }
 
@@ -176,30 +170,10 @@ internal sealed class NeonRig : IDisposable
             holder = link.Transform;
         }
 
-        var brush = new SceneObject(World, names[^1]);
-        brush.Transform.SetParent(holder, false);
-        var sphere = brush.AddComponent<PaintSphere>();
-        sphere.radius = radius;
+        var sphere = DrawingScene.Brush(World, holder, names[^1], radius);
         sphere.group = group;
         sphere.blendMode = mode;
         sphere.color = colour;
-        brush.AddComponent<HitNearby>();
-        brush.AddComponent<HitConnector>().ConnectHits = true;
-        return brush;
-    }
-
-    private SceneObject MakePaper()
-    {
-        var paper = new SceneObject(World, "paper");
-        paper.SetActive(false);
-        paper.AddComponent<MeshFilter>().sharedMesh = DrawingScene.PaperMesh("paper");
-        paper.AddComponent<MeshRenderer>().SharedMaterial = new Material(NeonPaperShader.Find(World));
-        var texture = paper.AddComponent<PaintableTexture>();
-        texture.width = Paper;
-        texture.height = Paper;
-        texture.color = default;
-        paper.AddComponent<Paintable>();
-        paper.SetActive(true);
-        return paper;
+        return sphere.SceneObject;
     }
 }
