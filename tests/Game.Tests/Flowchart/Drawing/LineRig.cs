@@ -35,12 +35,14 @@ internal sealed class LineRig : IDisposable
     public const string Line = "fixture";
     public const float Speed = 3f;
 
-    private readonly ContentWorld content = new();
     private static readonly string[] Watched = ["refreshPercent", "refreshPercentIndex", "showUndo", "showUndoTutorial", "showEmojiEffect", "showLevelSkinRvButton", "getKeyEvent", "tutorialShowStep", "setLevelSkinRvButtonVisible"];
+    private readonly ContentWorld content = new();
     private readonly BusRecorder bus = new();
+    private readonly TracingFinger finger;
 
     public LineRig(IReadOnlyList<LineSpec> lines, bool picture = true, bool splineSet = true, bool xray = false, string? styleNode = null)
     {
+        finger = new TracingFinger(() => World, () => Step(), () => Controller, () => Op.IsCompleted, IsIdle, () => Op.LinesDone);
         Lines = lines;
         if (splineSet)
         {
@@ -131,36 +133,15 @@ internal sealed class LineRig : IDisposable
 
     public void Step(int frames = 1) => content.Step(frames);
 
-    public void Press() => World.Input.QueueButton(0, true);
+    public void Press() => finger.Press();
 
-    public void Release() => World.Input.QueueButton(0, false);
+    public void Release() => finger.Release();
 
     /// <summary>Steps until the pen has glided onto a spline and is ready, or the operation ended.</summary>
-    public void UntilReady(int limit = 120)
-    {
-        for (var i = 0; i < limit && !Op.IsCompleted && !(Controller.Enabled && Controller.Spline is not null && Controller.speed == 0f && IsIdle()); i++)
-        {
-            Step();
-        }
-    }
+    public void UntilReady(int limit = 120) => finger.UntilReady(limit);
 
     /// <summary>Holds the finger until the current spline's end is reached (index text published), then releases.</summary>
-    public void TraceOne(bool releaseAtEnd = true)
-    {
-        UntilReady();
-        var done = Op.LinesDone;
-        Press();
-        for (var i = 0; i < 200 && Op.LinesDone == done && !Op.IsCompleted; i++)
-        {
-            Step();
-        }
-
-        if (releaseAtEnd)
-        {
-            Release();
-            Step();
-        }
-    }
+    public void TraceOne(bool releaseAtEnd = true) => finger.TraceOne(releaseAtEnd);
 
     public string[] Texts(string name) => bus.Texts(name);
 

@@ -29,9 +29,12 @@ internal sealed class NeonRig : IDisposable
     private static readonly string[] Watched = ["refreshPercent", "refreshPercentIndex", "showUndo", "showUIList", "showLevelSkinRvButton", "getKeyEvent", "tutorialShowStep", "showPercent"];
     private readonly ContentWorld content = new();
     private readonly BusRecorder bus = new();
+    private readonly TracingFinger finger;
 
     public NeonRig(IReadOnlyList<LineSpec> lines, bool splineSet = true)
     {
+        // Ready also means the pen parent is back up, not dipping; progress is the spline index.
+        finger = new TracingFinger(() => World, () => Step(), () => Controller, () => Op.IsCompleted, () => PenParent.LocalPosition.Y > 0.49f, () => Op.CurLineIndex);
         if (splineSet)
         {
             content.Text($"Resources/Default/Spline/{Line}_001_style.template.json", LineRig.SplineSet(lines, "001_style"));
@@ -100,39 +103,18 @@ internal sealed class NeonRig : IDisposable
 
     public void Step(int frames = 1) => content.Step(frames);
 
-    public void Press() => World.Input.QueueButton(0, true);
+    public void Press() => finger.Press();
 
-    public void Release() => World.Input.QueueButton(0, false);
+    public void Release() => finger.Release();
 
     public void Pick(string colour) =>
         CrossCtxEvtManager.PubEvt("itemSelected", new ItemData { itemtype = EItemType.NeonColor, value = colour });
 
     /// <summary>Steps until the pen is ready on a spline (glided and not dipping), or the operation ended.</summary>
-    public void UntilReady(int limit = 120)
-    {
-        for (var i = 0; i < limit && !Op.IsCompleted && !(Controller.Enabled && Controller.Spline is not null && Controller.speed == 0f && PenParent.LocalPosition.Y > 0.49f); i++)
-        {
-            Step();
-        }
-    }
+    public void UntilReady(int limit = 120) => finger.UntilReady(limit);
 
     /// <summary>Holds until the current spline's end has been reported, then releases.</summary>
-    public void TraceOne(bool releaseAtEnd = true)
-    {
-        UntilReady();
-        var index = Op.CurLineIndex;
-        Press();
-        for (var i = 0; i < 200 && Op.CurLineIndex == index && !Op.IsCompleted; i++)
-        {
-            Step();
-        }
-
-        if (releaseAtEnd)
-        {
-            Release();
-            Step();
-        }
-    }
+    public void TraceOne(bool releaseAtEnd = true) => finger.TraceOne(releaseAtEnd);
 
     public string[] Texts(string name) => bus.Texts(name);
 
