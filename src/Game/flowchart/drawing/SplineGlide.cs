@@ -1,6 +1,5 @@
 using System.Numerics;
 using Drel;
-using Gouache.Engine;
 using Gouache.Engine.Haptics;
 using Gouache.Engine.Scenes;
 using Gouache.Engine.Splines;

@@ -1,12 +1,8 @@
-using System.Numerics;
 using Gouache.Engine.Scenes;
-using Gouache.Engine.Rendering;
 using Gouache.Engine.Splines;
 using Gouache.Engine.Tweening;
-using Gouache.Engine.VirtualCameras;
 using Gouache.Game.Data.Level;
 using Gouache.Game.Data.Records;
-using static Gouache.Game.Flowchart.Drawing.TraceTweens;
 
 namespace Gouache.Game.Flowchart.Drawing;
 

@@ -3,10 +3,8 @@ using Drel;
 using Gouache.Engine.Scenes;
 using Gouache.Engine;
 using Gouache.Engine.Haptics;
-using Gouache.Engine.Rendering;
 using Gouache.Engine.Tweening;
 using Gouache.Game.Data.Level;
-using static Gouache.Game.Flowchart.Drawing.TraceTweens;
 
 namespace Gouache.Game.Flowchart.Drawing;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Drel;
 using Gouache.Engine.Scenes;
 using Gouache.Engine;

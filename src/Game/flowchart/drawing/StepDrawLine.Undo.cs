@@ -1,4 +1,3 @@
-using Drel;
 using Gouache.Engine.Scenes;
 using Gouache.Engine;
 using Gouache.Game.Data.Level;

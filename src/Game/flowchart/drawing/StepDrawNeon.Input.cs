@@ -3,7 +3,6 @@ using Drel;
 using Gouache.Engine;
 using Gouache.Engine.Haptics;
 using Gouache.Engine.Painting;
-using Gouache.Engine.Rendering;
 using Gouache.Engine.Scenes;
 using Gouache.Engine.Splines;
 using Gouache.Engine.Tweening;

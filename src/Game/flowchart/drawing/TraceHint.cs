@@ -2,7 +2,6 @@ using Drel;
 using Gouache.Engine.Haptics;
 using Gouache.Engine.Scenes;
 using Gouache.Engine.Splines;
-using Gouache.Game.Data.Records;
 using Gouache.Game.Painting;
 
 namespace Gouache.Game.Flowchart.Drawing;
