@@ -14,18 +14,7 @@ public static class NeonPaperShader
     public const string Name = "Gouache/NeonPaper";
     public const string OverAlbedoTex = "_OverAlbedoTex";
 
-    public static Shader Find(World world)
-    {
-        var shaders = world.Graphics.Shaders;
-        var shader = shaders.Find(Name);
-        if (shader is null)
-        {
-            shader = Create();
-            shaders.Register(shader);
-        }
-
-        return shader;
-    }
+    public static Shader Find(World world) => world.Graphics.Shaders.FindOrRegister(Name, Create);
 
     /// <summary>Core over glow, straight alpha.</summary>
     public static Vector4 Over(Vector4 core, Vector4 glow)

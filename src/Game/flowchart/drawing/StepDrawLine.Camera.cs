@@ -1,9 +1,6 @@
-using System.Numerics;
 using Gouache.Engine.Scenes;
-using Gouache.Engine.Rendering;
 using Gouache.Engine.Splines;
 using Gouache.Engine.Tweening;
-using Gouache.Engine.VirtualCameras;
 using Gouache.Game.Data.Level;
 using Gouache.Game.Data.Records;
 
@@ -12,13 +9,9 @@ namespace Gouache.Game.Flowchart.Drawing;
 // The virtual camera: following each spline, its field of view, and its return at the finish.
 public sealed partial class StepDrawLine
 {
-    private CameraBrain? Brain() => Camera.FindMain(W)?.GetComponent<CameraBrain>();
-
-    private VirtualCamera? CurrentVirtualCamera() => Brain()?.ActiveVirtualCamera;
-
     private void RecordCameraInfo()
     {
-        if (CurrentVirtualCamera() is not { } camera)
+        if (TraceCamera.Current(W) is not { } camera)
         {
             return;
         }
@@ -31,41 +24,31 @@ public sealed partial class StepDrawLine
 
     private void RefreshCameraLookAt(Spline spline)
     {
-        var brain = Brain();
-        var camera = brain?.ActiveVirtualCamera;
-        if (camera is not null && camera.Follow is null && cameraLookAt.IsAlive())
-        {
-            var look = cameraLookAt!.Transform;
-            var at = brain!.Transform.Position;
-            look.Position = new Vector3(at.X, look.Position.Y, at.Z);
-            camera.Follow = look;
-        }
-
+        var camera = TraceCamera.Current(W);
         if (cameraLookAt.IsAlive())
         {
-            var sum = Vector3.Zero;
-            for (var i = 0; i < 100; i++)
+            var look = cameraLookAt!.Transform;
+            if (camera is not null)
             {
-                sum += spline.GetPoint(i * 0.01f);
+                TraceCamera.Follow(W, camera, look);
             }
 
-            Kill(ref _tweenCameraMove);
-            _tweenCameraMove = cameraLookAt!.Transform.MoveTo(sum / 100f, 0.5f);
+            TraceCamera.LookAtSpline(look, spline, ref _tweenCameraMove);
         }
 
+        // Never wider than the step's limit, and a spline without its settings reads their defaults.
         if (camera is not null)
         {
             var info = spline.SceneObject.GetComponent<Gouache.Game.Painting.LineFovInfo>() ?? _defaultInfo;
             _initCameraFovLine = MathF.Max(info.fov, limitFov);
-            Kill(ref _tweenCameraFov);
-            _tweenCameraFov = camera.FieldOfViewTo(_initCameraFovLine, 0.5f).SetEase(Ease.Linear);
+            TraceCamera.FovTo(camera, _initCameraFovLine, 0.5f, ref _tweenCameraFov);
         }
     }
 
     private void ResetCameraInfo()
     {
         _isRecord = true;
-        var camera = CurrentVirtualCamera();
+        var camera = TraceCamera.Current(W);
 
         // Without a virtual camera there is nothing to restore, and the tracing still ends.
         if (camera is null || m_playType != EPlayType.Particle)
@@ -74,16 +57,12 @@ public sealed partial class StepDrawLine
             return;
         }
 
-        camera.Follow = null;
-        Kill(ref _tweenCameraMove);
-        _tweenCameraMove = camera.Transform.MoveTo(_initCameraPos, 1f).SetEase(Ease.Linear);
-        Kill(ref _tweenCameraFov);
-        _tweenCameraFov = camera.FieldOfViewTo(_initCameraFov, 1f).SetEase(Ease.Linear).OnComplete(DrawLineEnd);
+        TraceCamera.Return(camera, _initCameraPos, _initCameraFov, ref _tweenCameraMove, ref _tweenCameraFov).OnComplete(DrawLineEnd);
     }
 
     private void DrawLineEnd()
     {
-        if (CurrentVirtualCamera() is { } camera)
+        if (TraceCamera.Current(W) is { } camera)
         {
             camera.Follow = null;
         }

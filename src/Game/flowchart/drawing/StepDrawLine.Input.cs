@@ -3,7 +3,6 @@ using Drel;
 using Gouache.Engine.Scenes;
 using Gouache.Engine;
 using Gouache.Engine.Haptics;
-using Gouache.Engine.Rendering;
 using Gouache.Engine.Tweening;
 using Gouache.Game.Data.Level;
 
@@ -12,7 +11,6 @@ namespace Gouache.Game.Flowchart.Drawing;
 // The finger: press, hold, release and run-out, the free stroke past a spline's end, and progress.
 public sealed partial class StepDrawLine
 {
-    private const float MinMove = 0.01f;
 
     protected override void OnUpdate()
     {
@@ -38,7 +36,7 @@ public sealed partial class StepDrawLine
         else if (_isMouseDown)
         {
             EndDrawLine();
-            if (_isSplineReached || controller.Spline is not { } spline || spline.Length - controller.Position > autoSplineDuration * splineSpeed)
+            if (FreeStroke.Lifts(controller, _isSplineReached, autoSplineDuration * splineSpeed))
             {
                 OnMouseUp();
             }
@@ -74,28 +72,8 @@ public sealed partial class StepDrawLine
             return false;
         }
 
-        if (lineRendererMgr.OrNull() is { } hint)
-        {
-            if (hint.objStart.OrNull() is { ActiveSelf: true })
-            {
-                SoundMgrExtends.PlayWithShake(HapticKind.LightImpact, false);
-            }
-
-            hint.Hide(1);
-        }
-
-        if (CurrentVirtualCamera() is { } camera)
-        {
-            if (m_isChangeSpine)
-            {
-                _initCameraFovLine = camera.Lens.FieldOfView;
-                m_isChangeSpine = false;
-            }
-
-            var ratio = LvMgr.stepFlowchart?.GetFloatParameter(LineFovRatioParameter) ?? 0f;
-            Kill(ref _tweenCameraFov);
-            _tweenCameraFov = camera.FieldOfViewTo(ratio * _initCameraFovLine, 0.5f).SetEase(Ease.Linear);
-        }
+        TraceHint.Pressed(lineRendererMgr);
+        TraceCamera.ZoomForPress(W, ref m_isChangeSpine, ref _initCameraFovLine, ref _tweenCameraFov);
 
         _linePen?.MoveDown(() =>
         {
@@ -132,52 +110,22 @@ public sealed partial class StepDrawLine
             return false;
         }
 
-        if (isUndoDraw && !_isUndoShowing && controller.Position >= MinMove && _curLineIndex > 1)
+        if (isUndoDraw && !_isUndoShowing && controller.Position >= FreeStroke.MinMove && _curLineIndex > 1)
         {
             _isUndoShowing = true;
             CrossCtxEvtManager.PubEvt(ShowUndoEvent, true);
         }
 
-        if (controller.Spline is { } spline && MathF.Abs(controller.Position - _splinePosition) >= MinMove)
-        {
-            var moved = spline.GetPointAtDistance(controller.Position) - spline.GetPointAtDistance(_splinePosition);
-            if (moved.LengthSquared() > 0f)
-            {
-                _vDrawDir = Vector3.Normalize(moved);
-            }
-
-            _splinePosition = controller.Position;
-        }
-
+        FreeStroke.Follow(controller, ref _splinePosition, ref _vDrawDir);
         if (_isDrawLine)
         {
-            var next = controller.Transform.Position + (_vDrawDir * splineSpeed * Time.DeltaTime);
-            if (IsPositionInArea(next))
-            {
-                controller.Transform.Position = next;
-            }
+            FreeStroke.Advance(W, controller, _vDrawDir, splineSpeed, new AreaBox(_areaMinX, _areaMaxX, _areaMinZ, _areaMaxZ));
         }
 
         return true;
     }
 
     private float Progress(float position) => _lengthAll > 0f ? (_lengthCur + position) / _lengthAll : 0f;
-
-    private bool IsPositionInArea(Vector3 position)
-    {
-        if (position.X < _areaMinX || position.X > _areaMaxX || position.Z < _areaMinZ || position.Z > _areaMaxZ)
-        {
-            return false;
-        }
-
-        if (Camera.FindMain(W) is not { } camera)
-        {
-            return true;
-        }
-
-        var screen = camera.WorldToScreenPoint(position);
-        return screen.X >= 0f && screen.X <= camera.PixelWidth && screen.Y >= 0f && screen.Y <= camera.PixelHeight;
-    }
 
     private void OnMouseUp()
     {
@@ -192,10 +140,9 @@ public sealed partial class StepDrawLine
             return;
         }
 
-        if (CurrentVirtualCamera() is { } camera)
+        if (TraceCamera.Current(W) is { } camera)
         {
-            Kill(ref _tweenCameraFov);
-            _tweenCameraFov = camera.FieldOfViewTo(_initCameraFovLine, 0.5f).SetEase(Ease.Linear);
+            TraceCamera.FovTo(camera, _initCameraFovLine, 0.5f, ref _tweenCameraFov);
         }
 
         _linePen?.MoveUp(() => _linePen?.ShowPainter(false));

@@ -27,38 +27,8 @@ public sealed partial class StepDrawLine
     /// <summary>A size times a scale, rounded to the nearest integer, halves to even.</summary>
     public static int ScaledSize(int size, float scale) => (int)MathF.Round(size * scale, MidpointRounding.ToEven);
 
-    private void SetAreaRange()
-    {
-        _areaMinX = -2f;
-        _areaMaxX = 2f;
-        _areaMinZ = -2f;
-        _areaMaxZ = 2f;
-        switch (_areaPos)
-        {
-            case 0:
-                _areaMaxX = 0f;
-                _areaMinZ = 0f;
-                break;
-            case 1:
-                _areaMinX = 0f;
-                _areaMinZ = 0f;
-                break;
-            case 2:
-                _areaMaxX = 0f;
-                _areaMaxZ = 0f;
-                break;
-            case 3:
-                _areaMinX = 0f;
-                _areaMaxZ = 0f;
-                break;
-        }
-
-        if (Gm.Is2AreaByCurLine())
-        {
-            _areaMinZ = -2f;
-            _areaMaxZ = 2f;
-        }
-    }
+    private void SetAreaRange() =>
+        (_areaMinX, _areaMaxX, _areaMinZ, _areaMaxZ) = AreaBox.For(_areaPos, Gm.Is2AreaByCurLine());
 
     private void AdjustLinePaper()
     {
@@ -114,81 +84,17 @@ public sealed partial class StepDrawLine
 
     private void ShowLineSpline()
     {
-        var name = SplineSetName(_lineName, _lineStyle);
-        if (AssetBundleManager.LoadResource<SceneObject>(SplineFolder, name) is not { asset: SceneObject template } handle)
+        if (SplineSet.Load(W, objDrawPaint, _lineName, _lineStyle, true) is { } set)
         {
-            Log.Error(" ShowLineSpline: " + name + " is null");
-            return;
+            _tranSplineParent = set;
         }
-
-        AssetBundleManager.AutoReleaseOnDestroy(ScenesRef.Instance.SceneObject, handle);
-        var copy = W.Instantiate(template, objDrawPaint.IsAlive() ? objDrawPaint!.Transform : null);
-        copy.Transform.LocalRotation = Quaternion.Identity;
-        copy.Transform.LocalPosition = Vector3.Zero;
-        copy.Transform.LocalScale = Vector3.One;
-        copy.Name = _lineName ?? name;
-        copy.SetActive(true);
-        _tranSplineParent = copy.Transform;
     }
 
     private void ShowAllSpline()
     {
-        _tranAreaSplineParent = null;
         m_nLineCur = 0;
         m_nLineAllNum = 0;
-        if (_tranSplineParent.OrNull() is not { } set)
-        {
-            Log.Error("_tranSplineParent is null");
-            return;
-        }
-
-        foreach (var child in set.Children)
-        {
-            child.SceneObject.SetActive(false);
-        }
-
-        var styleName = StyleNodeName(_lineStyle);
-        if (set.Find(styleName) is not { } style)
-        {
-            Log.Error(set.SceneObject.Name + " 中找不到 " + styleName);
-            return;
-        }
-
-        style.SceneObject.SetActive(true);
-        for (var i = 0; i < style.ChildCount; i++)
-        {
-            style.GetChild(i).SceneObject.SetActive(i == _areaPos);
-        }
-
-        if (_areaPos < 0 || _areaPos >= style.ChildCount)
-        {
-            Log.Error(string.Format(CultureInfo.InvariantCulture, "{0} has no area {1}", styleName, _areaPos));
-            return;
-        }
-
-        var area = style.GetChild(_areaPos);
-        _tranAreaSplineParent = area.Find("line");
-        if (_tranAreaSplineParent is { } lines)
-        {
-            lines.SceneObject.SetActive(true);
-            foreach (var spline in lines.Children)
-            {
-                spline.SceneObject.SetActive(true);
-            }
-        }
-
-        area.Find("mask")?.SceneObject.SetActive(false);
-        if (Flowchart!.GetSceneObjectParameter(CameraParentParameter).IsAlive())
-        {
-            var camera = area.Find("camera");
-            if (camera is null)
-            {
-                Log.Error(string.Format(CultureInfo.InvariantCulture, "{0} {1} no have camera ", styleName, area.SceneObject.Name));
-            }
-
-            Flowchart.SetSceneObjectParameter(CameraParentParameter, camera?.SceneObject);
-        }
-
+        _tranAreaSplineParent = SplineSet.ShowArea(_tranSplineParent, _lineStyle, _areaPos, Flowchart!, true);
         for (var i = 0; i < SplineCount; i++)
         {
             if (!InfoAt(i).isShow)
@@ -196,8 +102,6 @@ public sealed partial class StepDrawLine
                 m_nLineAllNum++;
             }
         }
-
-        area.Find("colour_bonus/bonus_finger")?.SceneObject.SetActive(false);
     }
 
     private void SetAreaMaskLine()

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Drel;
 using Gouache.Engine.Scenes;
 using Gouache.Engine;
@@ -9,6 +8,7 @@ using Gouache.Engine.Splines;
 using Gouache.Engine.Tweening;
 using Gouache.Game.Data.Records;
 using Gouache.Game.Painting;
+using static Gouache.Game.Flowchart.Drawing.TraceTweens;
 
 namespace Gouache.Game.Flowchart.Drawing;
 
@@ -92,31 +92,13 @@ public sealed partial class StepDrawLine
         if (isUndoDraw)
         {
             _lineMaskTexture?.StoreState();
-            SetUndoShown(_curLineIndex > 0);
+            UndoWalk.SetShown(ref _isUndoShowing, _curLineIndex > 0);
         }
 
         var controller = splineController!;
         controller.Enabled = false;
         Kill(ref _tweenPenMove);
-        var start = spline.GetPointAtDistance(0f);
-        var to = new Vector3(start.X, controller.Transform.Position.Y, start.Z);
-        _tweenPenMove = controller.Transform.MoveTo(to, penChangeTime).OnComplete(() =>
-        {
-            _tweenPenMove = null;
-            _isSplineReached = false;
-            controller.Spline = spline;
-            controller.Position = 0f;
-            controller.Enabled = true;
-            if (controller.speed > 0f)
-            {
-                SoundMgrExtends.PlayWithShake(HapticKind.LightImpact, false);
-                lineRendererMgr.OrNull()?.Hide(1);
-                _linePen?.ShowPainter(true);
-            }
-
-            m_isChangeSpine = true;
-            _initCameraFovLine = limitFov;
-        });
+        _tweenPenMove = SplineGlide.Start(controller, spline, penChangeTime, lineRendererMgr, OnGlided, () => _linePen?.ShowPainter(true));
 
         _linePen?.RotateTo(info.vecRotation, penChangeTime);
         if (lineRendererMgr.OrNull() is { } hint)
@@ -154,14 +136,7 @@ public sealed partial class StepDrawLine
         _isSplineReached = true;
         var sound = SoundMgrExtends.SoundType.KEmoj1 + W.Random.Range(0, 3);
         SoundMgrExtends.Play(sound, false, 1f);
-        if (lineRendererMgr.OrNull() is { } hint)
-        {
-            hint.Hide(2);
-            if (controller.Spline is { } spline && spline.Length >= limitShowEmoj)
-            {
-                CrossCtxEvtManager.PubEvt("showEmojiEffect", EEmojiType.kPerfectOperate);
-            }
-        }
+        TraceHint.Reached(lineRendererMgr, controller, limitShowEmoj);
 
         SoundMgrExtends.PlayWithShake(HapticKind.LightImpact, false);
         _linePen?.ShowPainter(false);
@@ -181,12 +156,11 @@ public sealed partial class StepDrawLine
         }
     }
 
-    private void SetUndoShown(bool shown)
+    private void OnGlided()
     {
-        if (_isUndoShowing != shown)
-        {
-            _isUndoShowing = shown;
-            CrossCtxEvtManager.PubEvt(ShowUndoEvent, shown);
-        }
+        _tweenPenMove = null;
+        _isSplineReached = false;
+        m_isChangeSpine = true;
+        _initCameraFovLine = limitFov;
     }
 }

@@ -1,7 +1,7 @@
-using Drel;
 using Gouache.Engine.Scenes;
 using Gouache.Engine;
 using Gouache.Game.Data.Level;
+using static Gouache.Game.Flowchart.Drawing.TraceTweens;
 
 namespace Gouache.Game.Flowchart.Drawing;
 
@@ -12,8 +12,7 @@ public sealed partial class StepDrawLine
 
     private void Undo()
     {
-        // Before the first spline and once tracing is over there is no spline to take back.
-        if (_isRecord || _curLineIndex < 0 || _curLineIndex >= SplineCount || !splineController.IsAlive())
+        if (!UndoWalk.Allowed(_isRecord, _curLineIndex, SplineCount, splineController))
         {
             return;
         }
@@ -85,7 +84,7 @@ public sealed partial class StepDrawLine
         SetSpline();
         PublishIndex();
         _lengthCur = GetSplineLength(_curLineIndex);
-        CrossCtxEvtManager.PubEvt(RefreshPercentEvent, _lengthAll > 0f ? _lengthCur / _lengthAll : 0f);
+        UndoWalk.PublishProgress(_lengthCur, _lengthAll);
     }
 
     private bool TryUndoPaint(int index)

@@ -11,6 +11,7 @@ using Gouache.Game.Data.PlayState;
 using Gouache.Game.Data.Records;
 using Gouache.Game.Painting;
 using Gouache.Game.Publisher;
+using static Gouache.Game.Flowchart.Drawing.TraceTweens;
 
 namespace Gouache.Game.Flowchart.Drawing;
 
@@ -374,28 +375,9 @@ public sealed partial class StepDrawLine : StepOperation
         _tranAreaSplineParent = null;
     }
 
-    private static void Kill(ref Tween? tween)
-    {
-        tween?.Kill();
-        tween = null;
-    }
+    private void Keep(Tween tween) => TraceTweens.Keep(_lsTween, tween);
 
-    // Finished delayed calls are dropped as new ones come, so the list stays as long as what still runs.
-    private void Keep(Tween tween)
-    {
-        _lsTween.RemoveAll(static t => !t.IsActive);
-        _lsTween.Add(tween);
-    }
-
-    private void KillListedTweens()
-    {
-        foreach (var tween in _lsTween)
-        {
-            tween.Kill();
-        }
-
-        _lsTween.Clear();
-    }
+    private void KillListedTweens() => KillAll(_lsTween);
 
     private void PublishIndex() =>
         CrossCtxEvtManager.PubEvt(RefreshPercentIndexEvent, string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}/{1}", m_nLineCur, m_nLineAllNum));

@@ -3,18 +3,17 @@ using Drel;
 using Gouache.Engine;
 using Gouache.Engine.Haptics;
 using Gouache.Engine.Painting;
-using Gouache.Engine.Rendering;
 using Gouache.Engine.Scenes;
 using Gouache.Engine.Splines;
 using Gouache.Engine.Tweening;
 using Gouache.Game.Data.Level;
+using static Gouache.Game.Flowchart.Drawing.TraceTweens;
 
 namespace Gouache.Game.Flowchart.Drawing;
 
 // The finger: press and dip, hold, release and run-out, the free stroke past a spline's end, and progress.
 public sealed partial class StepDrawNeon
 {
-    private const float MinMove = 0.01f;
     private const float DipTime = 0.2f;
 
     protected override void OnUpdate()
@@ -41,7 +40,7 @@ public sealed partial class StepDrawNeon
         else if (_isMouseDown)
         {
             EndDrawLine(true);
-            if (_isSplineReached || controller.Spline is not { } spline || spline.Length - controller.Position > autoSplineDuration * splineSpeed)
+            if (FreeStroke.Lifts(controller, _isSplineReached, autoSplineDuration * splineSpeed))
             {
                 OnMouseUp();
             }
@@ -70,29 +69,10 @@ public sealed partial class StepDrawNeon
             return false;
         }
 
-        if (lineRendererMgr.OrNull() is { } hint)
-        {
-            if (hint.objStart.OrNull() is { ActiveSelf: true })
-            {
-                SoundMgrExtends.PlayWithShake(HapticKind.LightImpact, false);
-            }
-
-            hint.Hide(1);
-        }
+        TraceHint.Pressed(lineRendererMgr);
 
         SoundMgrExtends.Play(SoundMgrExtends.SoundType.KPen, true, 1f);
-        if (CurrentVirtualCamera() is { } camera)
-        {
-            if (m_isChangeSpine)
-            {
-                _initCameraFovLine = camera.Lens.FieldOfView;
-                m_isChangeSpine = false;
-            }
-
-            var ratio = LvMgr.stepFlowchart?.GetFloatParameter(StepDrawLine.LineFovRatioParameter) ?? 0f;
-            Kill(ref _tweenCameraFov);
-            _tweenCameraFov = camera.FieldOfViewTo(ratio * _initCameraFovLine, 0.5f).SetEase(Ease.Linear);
-        }
+        TraceCamera.ZoomForPress(W, ref m_isChangeSpine, ref _initCameraFovLine, ref _tweenCameraFov);
 
         if (m_objPenParent.IsAlive())
         {
@@ -132,52 +112,22 @@ public sealed partial class StepDrawNeon
             return false;
         }
 
-        if (isUndoDraw && !_isUndoShowing && controller.Position >= MinMove)
+        if (isUndoDraw && !_isUndoShowing && controller.Position >= FreeStroke.MinMove)
         {
             _isUndoShowing = true;
             CrossCtxEvtManager.PubEvt(StepDrawLine.ShowUndoEvent, true);
         }
 
-        if (controller.Spline is { } spline && MathF.Abs(controller.Position - _splinePosition) >= MinMove)
-        {
-            var moved = spline.GetPointAtDistance(controller.Position) - spline.GetPointAtDistance(_splinePosition);
-            if (moved.LengthSquared() > 0f)
-            {
-                _vDrawDir = Vector3.Normalize(moved);
-            }
-
-            _splinePosition = controller.Position;
-        }
-
+        FreeStroke.Follow(controller, ref _splinePosition, ref _vDrawDir);
         if (_isDrawLine)
         {
-            var next = controller.Transform.Position + (_vDrawDir * splineSpeed * Time.DeltaTime);
-            if (IsPositionInArea(next))
-            {
-                controller.Transform.Position = next;
-            }
+            FreeStroke.Advance(W, controller, _vDrawDir, splineSpeed, _area);
         }
 
         return true;
     }
 
     private float Progress(float position) => _lengthAll > 0f ? (_lengthCur + position) / _lengthAll : 0f;
-
-    private bool IsPositionInArea(Vector3 position)
-    {
-        if (!_area.Contains(position))
-        {
-            return false;
-        }
-
-        if (Camera.FindMain(W) is not { } camera)
-        {
-            return true;
-        }
-
-        var screen = camera.WorldToScreenPoint(position);
-        return screen.X >= 0f && screen.X <= camera.PixelWidth && screen.Y >= 0f && screen.Y <= camera.PixelHeight;
-    }
 
     private void OnMouseUp()
     {
@@ -188,13 +138,12 @@ public sealed partial class StepDrawNeon
 
         SoundMgrExtends.Stop(SoundMgrExtends.SoundType.KPen);
         _isMouseDown = false;
-        if (_isRecord || CurrentVirtualCamera() is not { } camera)
+        if (_isRecord || TraceCamera.Current(W) is not { } camera)
         {
             return;
         }
 
-        Kill(ref _tweenCameraFov);
-        _tweenCameraFov = camera.FieldOfViewTo(_initCameraFovLine, 0.5f).SetEase(Ease.Linear);
+        TraceCamera.FovTo(camera, _initCameraFovLine, 0.5f, ref _tweenCameraFov);
         if (m_objPenParent.IsAlive())
         {
             Kill(ref _tweenPenMoveDown);

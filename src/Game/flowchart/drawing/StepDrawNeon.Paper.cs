@@ -106,75 +106,10 @@ public sealed partial class StepDrawNeon
         }
     }
 
-    private void ShowLineSpline()
-    {
-        var name = StepDrawLine.SplineSetName(_lineName, _lineStyle);
-        _tranSplineParent = null;
-        if (AssetBundleManager.LoadResource<SceneObject>(StepDrawLine.SplineFolder, name) is not { asset: SceneObject template } handle)
-        {
-            return;
-        }
+    // A missing set is no error here: with no splines the step goes straight to its finish.
+    private void ShowLineSpline() => _tranSplineParent = SplineSet.Load(W, objDrawPaint, _lineName, _lineStyle, false);
 
-        AssetBundleManager.AutoReleaseOnDestroy(ScenesRef.Instance.SceneObject, handle);
-        var copy = W.Instantiate(template, objDrawPaint.IsAlive() ? objDrawPaint!.Transform : null);
-        copy.Transform.LocalRotation = Quaternion.Identity;
-        copy.Transform.LocalPosition = Vector3.Zero;
-        copy.Transform.LocalScale = Vector3.One;
-        copy.Name = _lineName ?? name;
-        copy.SetActive(true);
-        _tranSplineParent = copy.Transform;
-    }
-
-    private void ShowAllSpline()
-    {
-        _tranAreaSplineParent = null;
-        if (_tranSplineParent.OrNull() is not { } set)
-        {
-            return;
-        }
-
-        foreach (var child in set.Children)
-        {
-            child.SceneObject.SetActive(false);
-        }
-
-        var styleName = StepDrawLine.StyleNodeName(_lineStyle);
-        if (set.Find(styleName) is not { } style)
-        {
-            Log.Error(set.SceneObject.Name + " 中找不到 " + styleName);
-            return;
-        }
-
-        style.SceneObject.SetActive(true);
-        for (var i = 0; i < style.ChildCount; i++)
-        {
-            style.GetChild(i).SceneObject.SetActive(i == _areaPos);
-        }
-
-        if (_areaPos < 0 || _areaPos >= style.ChildCount)
-        {
-            return;
-        }
-
-        var area = style.GetChild(_areaPos);
-        _tranAreaSplineParent = area.Find("line");
-        if (_tranAreaSplineParent is { } lines)
-        {
-            lines.SceneObject.SetActive(true);
-            foreach (var spline in lines.Children)
-            {
-                spline.SceneObject.SetActive(true);
-            }
-        }
-
-        area.Find("mask")?.SceneObject.SetActive(false);
-        if (Flowchart!.GetSceneObjectParameter(StepDrawLine.CameraParentParameter).IsAlive())
-        {
-            Flowchart.SetSceneObjectParameter(StepDrawLine.CameraParentParameter, area.Find("camera")?.SceneObject);
-        }
-
-        area.Find("colour_bonus/bonus_finger")?.SceneObject.SetActive(false);
-    }
+    private void ShowAllSpline() => _tranAreaSplineParent = SplineSet.ShowArea(_tranSplineParent, _lineStyle, _areaPos, Flowchart!, false);
 
     private Spline? SplineAt(int index) => _tranAreaSplineParent!.GetChild(index).SceneObject.GetComponent<Spline>();
 

@@ -2,14 +2,13 @@ using System.Numerics;
 using Drel;
 using Gouache.Engine;
 using Gouache.Engine.Haptics;
-using Gouache.Engine.Rendering;
 using Gouache.Engine.Scenes;
 using Gouache.Engine.Splines;
 using Gouache.Engine.Tweening;
-using Gouache.Engine.VirtualCameras;
 using Gouache.Game.Data.Level;
 using Gouache.Game.Data.Records;
 using Gouache.Game.Painting;
+using static Gouache.Game.Flowchart.Drawing.TraceTweens;
 
 namespace Gouache.Game.Flowchart.Drawing;
 
@@ -20,8 +19,7 @@ public sealed partial class StepDrawNeon
 
     public void OnUndoClicked(object? payload)
     {
-        // Before the first spline and once the finish has begun there is no spline to take back.
-        if (_isRecord || _curLineIndex < 0 || _curLineIndex >= SplineCount || !splineController.IsAlive())
+        if (!UndoWalk.Allowed(_isRecord, _curLineIndex, SplineCount, splineController))
         {
             return;
         }
@@ -43,7 +41,7 @@ public sealed partial class StepDrawNeon
         SetSpline();
         PublishIndex();
         _lengthCur = GetSplineLength(_curLineIndex);
-        CrossCtxEvtManager.PubEvt(StepDrawLine.RefreshPercentEvent, _lengthAll > 0f ? _lengthCur / _lengthAll : 0f);
+        UndoWalk.PublishProgress(_lengthCur, _lengthAll);
     }
 
     private void SetSpline()
@@ -64,7 +62,7 @@ public sealed partial class StepDrawNeon
         if (isUndoDraw)
         {
             StoreStates();
-            SetUndoShown(_curLineIndex > 0);
+            UndoWalk.SetShown(ref _isUndoShowing, _curLineIndex > 0);
         }
 
         if (SplineAt(_curLineIndex) is not { } spline)
@@ -80,24 +78,7 @@ public sealed partial class StepDrawNeon
         var controller = splineController!;
         controller.Enabled = false;
         Kill(ref _tweenPenMove);
-        var start = spline.GetPointAtDistance(0f);
-        _tweenPenMove = controller.Transform.MoveTo(new Vector3(start.X, controller.Transform.Position.Y, start.Z), penChangeTime).OnComplete(() =>
-        {
-            _tweenPenMove = null;
-            _isSplineReached = false;
-            controller.Spline = spline;
-            controller.Position = 0f;
-            controller.Enabled = true;
-            if (controller.speed > 0f)
-            {
-                SoundMgrExtends.PlayWithShake(HapticKind.LightImpact, false);
-                lineRendererMgr.OrNull()?.Hide(1);
-                SetPenPainter(true);
-            }
-
-            m_isChangeSpine = true;
-            _initCameraFovLine = limitFov;
-        });
+        _tweenPenMove = SplineGlide.Start(controller, spline, penChangeTime, lineRendererMgr, OnGlided, () => SetPenPainter(true));
 
         if (m_objPenParent.IsAlive())
         {
@@ -133,14 +114,7 @@ public sealed partial class StepDrawNeon
     {
         CrossCtxEvtManager.PubEvt(StepDrawLine.RefreshPercentEvent, Progress(controller.Position));
         _isSplineReached = true;
-        if (lineRendererMgr.OrNull() is { } hint)
-        {
-            hint.Hide(2);
-            if (controller.Spline is { } spline && spline.Length >= limitShowEmoj)
-            {
-                CrossCtxEvtManager.PubEvt("showEmojiEffect", EEmojiType.kPerfectOperate);
-            }
-        }
+        TraceHint.Reached(lineRendererMgr, controller, limitShowEmoj);
 
         SoundMgrExtends.PlayWithShake(HapticKind.LightImpact, false);
         SetPenPainter(false);
@@ -162,20 +136,18 @@ public sealed partial class StepDrawNeon
         PublishIndex();
     }
 
-    private void SetUndoShown(bool shown)
+    private void OnGlided()
     {
-        if (_isUndoShowing != shown)
-        {
-            _isUndoShowing = shown;
-            CrossCtxEvtManager.PubEvt(StepDrawLine.ShowUndoEvent, shown);
-        }
+        _tweenPenMove = null;
+        _isSplineReached = false;
+        m_isChangeSpine = true;
+        _initCameraFovLine = limitFov;
     }
 
-    private VirtualCamera? CurrentVirtualCamera() => Camera.FindMain(W)?.GetComponent<CameraBrain>()?.ActiveVirtualCamera;
 
     private void RecordCameraInfo()
     {
-        if (CurrentVirtualCamera() is { } camera)
+        if (TraceCamera.Current(W) is { } camera)
         {
             _initCameraPos = camera.Transform.Position;
             _initCameraFov = camera.Lens.FieldOfView;
@@ -184,7 +156,7 @@ public sealed partial class StepDrawNeon
 
     private void RefreshCameraLookAt(Spline spline, Action arrived)
     {
-        var camera = CurrentVirtualCamera();
+        var camera = TraceCamera.Current(W);
         if (!cameraLookAt.IsAlive())
         {
             arrived();
@@ -192,26 +164,18 @@ public sealed partial class StepDrawNeon
         }
 
         var look = cameraLookAt!.Transform;
-        if (camera is not null && camera.Follow is null)
+        if (camera is not null)
         {
-            var brain = Camera.FindMain(W)!.Transform.Position;
-            look.Position = new Vector3(brain.X, look.Position.Y, brain.Z);
-            camera.Follow = look;
+            TraceCamera.Follow(W, camera, look);
         }
 
-        var sum = Vector3.Zero;
-        for (var i = 0; i < 100; i++)
-        {
-            sum += spline.GetPoint(i * 0.01f);
-        }
+        TraceCamera.LookAtSpline(look, spline, ref _tweenCameraMove).OnComplete(arrived);
 
-        Kill(ref _tweenCameraMove);
-        _tweenCameraMove = look.MoveTo(sum / 100f, 0.5f).OnComplete(arrived);
+        // Unlike the plain line, the spline's own field of view holds, with no lower limit.
         if (camera is not null && spline.SceneObject.GetComponent<LineFovInfo>() is { } info)
         {
             _initCameraFovLine = info.fov;
-            Kill(ref _tweenCameraFov);
-            _tweenCameraFov = camera.FieldOfViewTo(_initCameraFovLine, 0.5f).SetEase(Ease.Linear);
+            TraceCamera.FovTo(camera, _initCameraFovLine, 0.5f, ref _tweenCameraFov);
         }
     }
 
@@ -221,17 +185,13 @@ public sealed partial class StepDrawNeon
         LvMgr.ShowInterstitialAd("NeonPaintLine", false, () =>
         {
             // Without a virtual camera there is nothing to bring back; the key event is still asked for.
-            if (CurrentVirtualCamera() is not { } camera)
+            if (TraceCamera.Current(W) is not { } camera)
             {
                 Gm.PubEvtGetKey(() => End(false));
                 return;
             }
 
-            camera.Follow = null;
-            Kill(ref _tweenCameraMove);
-            _tweenCameraMove = camera.Transform.MoveTo(_initCameraPos, 1f).SetEase(Ease.Linear);
-            Kill(ref _tweenCameraFov);
-            _tweenCameraFov = camera.FieldOfViewTo(_initCameraFov, 1f).SetEase(Ease.Linear).OnComplete(() => Gm.PubEvtGetKey(() => End(false)));
+            TraceCamera.Return(camera, _initCameraPos, _initCameraFov, ref _tweenCameraMove, ref _tweenCameraFov).OnComplete(() => Gm.PubEvtGetKey(() => End(false)));
         });
     }
 }

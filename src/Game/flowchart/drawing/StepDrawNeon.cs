@@ -12,6 +12,7 @@ using Gouache.Game.Data.PlayState;
 using Gouache.Game.Data.Records;
 using Gouache.Game.Painting;
 using Gouache.Game.Publisher;
+using static Gouache.Game.Flowchart.Drawing.TraceTweens;
 
 namespace Gouache.Game.Flowchart.Drawing;
 
@@ -245,27 +246,9 @@ public sealed partial class StepDrawNeon : StepOperation
         gm.FinishMiniLevel();
     }
 
-    private static void Kill(ref Tween? tween)
-    {
-        tween?.Kill();
-        tween = null;
-    }
+    private void Keep(Tween tween) => TraceTweens.Keep(_lsTween, tween);
 
-    private void Keep(Tween tween)
-    {
-        _lsTween.RemoveAll(static t => !t.IsActive);
-        _lsTween.Add(tween);
-    }
-
-    private void KillListedTweens()
-    {
-        foreach (var tween in _lsTween)
-        {
-            tween.Kill();
-        }
-
-        _lsTween.Clear();
-    }
+    private void KillListedTweens() => KillAll(_lsTween);
 
     private void PublishIndex() =>
         CrossCtxEvtManager.PubEvt(StepDrawLine.RefreshPercentIndexEvent, string.Format(CultureInfo.InvariantCulture, "{0}/{1}", _curLineIndex, SplineCount));

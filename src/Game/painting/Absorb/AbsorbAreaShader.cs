@@ -27,18 +27,7 @@ public static class AbsorbAreaShader
     /// <summary>The shader of the current world, registered there when missing.</summary>
     public static Shader Find() => Find(World.RequireCurrent);
 
-    public static Shader Find(World world)
-    {
-        var shaders = world.Graphics.Shaders;
-        var shader = shaders.Find(Name);
-        if (shader is null)
-        {
-            shader = Create();
-            shaders.Register(shader);
-        }
-
-        return shader;
-    }
+    public static Shader Find(World world) => world.Graphics.Shaders.FindOrRegister(Name, Create);
 
     /// <summary>The area number a mask texel carries: 0 outside every area.</summary>
     public static int AreaOf(Vector4 texel) => texel.W >= 0.5f ? (int)MathF.Round(Math.Clamp(texel.X, 0f, 1f) * 4f, MidpointRounding.ToEven) : 0;

@@ -16,18 +16,7 @@ public static class OverlayShader
 
     public static Shader Find() => Find(World.RequireCurrent);
 
-    public static Shader Find(World world)
-    {
-        var shaders = world.Graphics.Shaders;
-        var shader = shaders.Find(Name);
-        if (shader is null)
-        {
-            shader = Create();
-            shaders.Register(shader);
-        }
-
-        return shader;
-    }
+    public static Shader Find(World world) => world.Graphics.Shaders.FindOrRegister(Name, Create);
 
     private static Shader Create()
     {

@@ -35,12 +35,14 @@ internal sealed class LineRig : IDisposable
     public const string Line = "fixture";
     public const float Speed = 3f;
 
+    private static readonly string[] Watched = ["refreshPercent", "refreshPercentIndex", "showUndo", "showUndoTutorial", "showEmojiEffect", "showLevelSkinRvButton", "getKeyEvent", "tutorialShowStep", "setLevelSkinRvButtonVisible"];
     private readonly ContentWorld content = new();
-    private readonly List<(string Event, object? Payload)> events = new();
-    private readonly List<Action<object?>> listeners = new();
+    private readonly BusRecorder bus = new();
+    private readonly TracingFinger finger;
 
     public LineRig(IReadOnlyList<LineSpec> lines, bool picture = true, bool splineSet = true, bool xray = false, string? styleNode = null)
     {
+        finger = new TracingFinger(() => World, () => Step(), () => Controller, () => Op.IsCompleted, IsIdle, () => Op.LinesDone);
         Lines = lines;
         if (splineSet)
         {
@@ -82,8 +84,6 @@ internal sealed class LineRig : IDisposable
 
     public VirtualCamera? VCam { get; private set; }
 
-    public IReadOnlyList<(string Event, object? Payload)> Events => events;
-
     public IEnumerable<string> Errors => content.Fw.Console.Entries.Where(e => e.Message.Contains("[ERROR ", StringComparison.Ordinal)).Select(e => e.Message);
 
     public IEnumerable<string> AllLines => content.AllMessages;
@@ -100,12 +100,7 @@ internal sealed class LineRig : IDisposable
         gm.LineName = Line;
         gm.LineStyle = style;
         gm.PlayType = play;
-        foreach (var name in new[] { "refreshPercent", "refreshPercentIndex", "showUndo", "showUndoTutorial", "showEmojiEffect", "showLevelSkinRvButton", "getKeyEvent", "tutorialShowStep", "setLevelSkinRvButtonVisible" })
-        {
-            Action<object?> listener = payload => events.Add((name, payload));
-            listeners.Add(listener);
-            CrossCtxEvtManager.AddEvtListener(name, listener);
-        }
+        bus.Listen(Watched);
 
         Camera(virtualCamera);
         Paper = PaperObject("paper", active: true);
@@ -120,10 +115,7 @@ internal sealed class LineRig : IDisposable
         linePaint.AddComponent<HitNearby>();
         linePaint.SetActive(false);
 
-        var flowObject = new SceneObject(World, "StepFlowchart");
-        Flowchart = flowObject.AddComponent<StepFlowchart>();
-        Flowchart.Parameters.Add(new StepParameter { Name = StepDrawLine.LineFovRatioParameter, Type = StepParameter.ParameterType.Float, FloatValue = 0.8f });
-        Flowchart.Parameters.Add(new StepParameter { Name = StepDrawLine.CameraParentParameter, Type = StepParameter.ParameterType.SceneObject, SceneObjectValue = new SceneObject(World, "cameras") });
+        Flowchart = DrawingScene.TracingFlowchart(World);
         Op = new StepDrawLine
         {
             objDrawPaint = Paper,
@@ -135,50 +127,25 @@ internal sealed class LineRig : IDisposable
             cameraLookAt = new SceneObject(World, "look"),
         };
         configure?.Invoke(Op);
-        var step = new StepContent();
-        step.Operations.Add(Op);
-        step.Wireds.Add(new StepWired { Option = EWiredOption.kNormal, Left = -1, Right = 0 });
-        Flowchart.Contents.Add(step);
-        Flowchart.Begin();
+        DrawingScene.BeginWith(Flowchart, Op);
         return Op;
     }
 
     public void Step(int frames = 1) => content.Step(frames);
 
-    public void Press() => World.Input.QueueButton(0, true);
+    public void Press() => finger.Press();
 
-    public void Release() => World.Input.QueueButton(0, false);
+    public void Release() => finger.Release();
 
     /// <summary>Steps until the pen has glided onto a spline and is ready, or the operation ended.</summary>
-    public void UntilReady(int limit = 120)
-    {
-        for (var i = 0; i < limit && !Op.IsCompleted && !(Controller.Enabled && Controller.Spline is not null && Controller.speed == 0f && IsIdle()); i++)
-        {
-            Step();
-        }
-    }
+    public void UntilReady(int limit = 120) => finger.UntilReady(limit);
 
     /// <summary>Holds the finger until the current spline's end is reached (index text published), then releases.</summary>
-    public void TraceOne(bool releaseAtEnd = true)
-    {
-        UntilReady();
-        var done = Op.LinesDone;
-        Press();
-        for (var i = 0; i < 200 && Op.LinesDone == done && !Op.IsCompleted; i++)
-        {
-            Step();
-        }
+    public void TraceOne(bool releaseAtEnd = true) => finger.TraceOne(releaseAtEnd);
 
-        if (releaseAtEnd)
-        {
-            Release();
-            Step();
-        }
-    }
+    public string[] Texts(string name) => bus.Texts(name);
 
-    public string[] Texts(string name) => events.Where(e => e.Event == name).Select(e => e.Payload as string ?? Convert.ToString(e.Payload, CultureInfo.InvariantCulture)!).ToArray();
-
-    public T[] Values<T>(string name) => events.Where(e => e.Event == name && e.Payload is T).Select(e => (T)e.Payload!).ToArray();
+    public T[] Values<T>(string name) => bus.Values<T>(name);
 
     /// <summary>The line texture's alpha bytes.</summary>
     public byte[] Alpha() => AlphaOf(LineTexture.Current!);
@@ -197,14 +164,7 @@ internal sealed class LineRig : IDisposable
 
     public void Dispose()
     {
-        foreach (var listener in listeners)
-        {
-            foreach (var name in new[] { "refreshPercent", "refreshPercentIndex", "showUndo", "showUndoTutorial", "showEmojiEffect", "showLevelSkinRvButton", "getKeyEvent", "tutorialShowStep", "setLevelSkinRvButtonVisible" })
-            {
-                CrossCtxEvtManager.RemoveEvtListener(name, listener);
-            }
-        }
-
+        bus.Dispose();
         content.Dispose();
     }
 
@@ -216,21 +176,8 @@ internal sealed class LineRig : IDisposable
 
     private void Camera(bool virtualCamera) => VCam = DrawingScene.TopDownCameras(World, virtualCamera);
 
-    private SceneObject PaperObject(string name, bool active)
-    {
-        var paper = new SceneObject(World, name);
-        paper.SetActive(false);
-        paper.AddComponent<MeshFilter>().sharedMesh = DrawingScene.PaperMesh(name);
-        paper.AddComponent<MeshRenderer>().SharedMaterial = new Material(LinePaperShader.Find(World));
-        var texture = paper.AddComponent<PaintableTexture>();
-        texture.slotName = LinePaperShader.LineTex;
-        texture.width = Picture;
-        texture.height = Picture;
-        texture.color = default;
-        paper.AddComponent<Paintable>();
-        paper.SetActive(active);
-        return paper;
-    }
+    private SceneObject PaperObject(string name, bool active) =>
+        DrawingScene.Paper(World, name, LinePaperShader.Find(World), LinePaperShader.LineTex, Picture, active);
 
     private void Pen(Transform controller)
     {
@@ -242,12 +189,7 @@ internal sealed class LineRig : IDisposable
         move.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
         var skin = new SceneObject(World, "skin");
         skin.Transform.SetParent(move.Transform, false);
-        var brush = new SceneObject(World, "brush");
-        brush.Transform.SetParent(move.Transform, false);
-        var sphere = brush.AddComponent<PaintSphere>();
-        sphere.radius = 0.06f;
-        brush.AddComponent<HitNearby>();
-        brush.AddComponent<HitConnector>().ConnectHits = true;
+        var sphere = DrawingScene.Brush(World, move.Transform, "brush", 0.06f);
         var pen = root.AddComponent<Gouache.Game.Painting.LinePen>();
         Set(pen, "_movePoint", move.Transform);
         Set(pen, "_skinPoint", skin.Transform);

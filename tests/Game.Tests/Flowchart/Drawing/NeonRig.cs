@@ -29,9 +29,12 @@ internal sealed class NeonRig : IDisposable
     private static readonly string[] Watched = ["refreshPercent", "refreshPercentIndex", "showUndo", "showUIList", "showLevelSkinRvButton", "getKeyEvent", "tutorialShowStep", "showPercent"];
     private readonly ContentWorld content = new();
     private readonly BusRecorder bus = new();
+    private readonly TracingFinger finger;
 
     public NeonRig(IReadOnlyList<LineSpec> lines, bool splineSet = true)
     {
+        // Ready also means the pen parent is back up, not dipping; progress is the spline index.
+        finger = new TracingFinger(() => World, () => Step(), () => Controller, () => Op.IsCompleted, () => PenParent.LocalPosition.Y > 0.49f, () => Op.CurLineIndex);
         if (splineSet)
         {
             content.Text($"Resources/Default/Spline/{Line}_001_style.template.json", LineRig.SplineSet(lines, "001_style"));
@@ -72,7 +75,7 @@ internal sealed class NeonRig : IDisposable
         bus.Listen(Watched);
 
         VCam = DrawingScene.TopDownCameras(World, virtualCamera);
-        PaperObject = MakePaper();
+        PaperObject = DrawingScene.Paper(World, "paper", NeonPaperShader.Find(World), null, Paper, active: true);
         Controller = new SceneObject(World, "controller").AddComponent<SplineController>();
         Controller.Transform.Position = new Vector3(0f, 0f, -1f);
         var parent = new SceneObject(World, StepDrawNeon.PenParentChild);
@@ -83,9 +86,7 @@ internal sealed class NeonRig : IDisposable
         Brush(white.Transform, "inner", 0.06f, 0, PaintBlendMode.Replace, new ColorF(1f, 1f, 1f, 1f));
         Brush(white.Transform, "outer", 0.09f, 0, PaintBlendMode.AlphaBlend, new ColorF(1f, 1f, 1f, 0.5f));
 
-        var flowchart = new SceneObject(World, "StepFlowchart").AddComponent<StepFlowchart>();
-        flowchart.Parameters.Add(new StepParameter { Name = StepDrawLine.LineFovRatioParameter, Type = StepParameter.ParameterType.Float, FloatValue = 0.8f });
-        flowchart.Parameters.Add(new StepParameter { Name = StepDrawLine.CameraParentParameter, Type = StepParameter.ParameterType.SceneObject, SceneObjectValue = new SceneObject(World, "cameras") });
+        var flowchart = DrawingScene.TracingFlowchart(World);
         Op = new StepDrawNeon
         {
             objDrawPaint = PaperObject,
@@ -96,49 +97,24 @@ internal sealed class NeonRig : IDisposable
             isUndoDraw = true,
         };
         configure?.Invoke(Op);
-        var step = new StepContent();
-        step.Operations.Add(Op);
-        step.Wireds.Add(new StepWired { Option = EWiredOption.kNormal, Left = -1, Right = 0 });
-        flowchart.Contents.Add(step);
-        flowchart.Begin();
+        DrawingScene.BeginWith(flowchart, Op);
         return Op;
     }
 
     public void Step(int frames = 1) => content.Step(frames);
 
-    public void Press() => World.Input.QueueButton(0, true);
+    public void Press() => finger.Press();
 
-    public void Release() => World.Input.QueueButton(0, false);
+    public void Release() => finger.Release();
 
     public void Pick(string colour) =>
         CrossCtxEvtManager.PubEvt("itemSelected", new ItemData { itemtype = EItemType.NeonColor, value = colour });
 
     /// <summary>Steps until the pen is ready on a spline (glided and not dipping), or the operation ended.</summary>
-    public void UntilReady(int limit = 120)
-    {
-        for (var i = 0; i < limit && !Op.IsCompleted && !(Controller.Enabled && Controller.Spline is not null && Controller.speed == 0f && PenParent.LocalPosition.Y > 0.49f); i++)
-        {
-            Step();
-        }
-    }
+    public void UntilReady(int limit = 120) => finger.UntilReady(limit);
 
     /// <summary>Holds until the current spline's end has been reported, then releases.</summary>
-    public void TraceOne(bool releaseAtEnd = true)
-    {
-        UntilReady();
-        var index = Op.CurLineIndex;
-        Press();
-        for (var i = 0; i < 200 && Op.CurLineIndex == index && !Op.IsCompleted; i++)
-        {
-            Step();
-        }
-
-        if (releaseAtEnd)
-        {
-            Release();
-            Step();
-        }
-    }
+    public void TraceOne(bool releaseAtEnd = true) => finger.TraceOne(releaseAtEnd);
 
     public string[] Texts(string name) => bus.Texts(name);
 
@@ -176,30 +152,10 @@ internal sealed class NeonRig : IDisposable
             holder = link.Transform;
         }
 
-        var brush = new SceneObject(World, names[^1]);
-        brush.Transform.SetParent(holder, false);
-        var sphere = brush.AddComponent<PaintSphere>();
-        sphere.radius = radius;
+        var sphere = DrawingScene.Brush(World, holder, names[^1], radius);
         sphere.group = group;
         sphere.blendMode = mode;
         sphere.color = colour;
-        brush.AddComponent<HitNearby>();
-        brush.AddComponent<HitConnector>().ConnectHits = true;
-        return brush;
-    }
-
-    private SceneObject MakePaper()
-    {
-        var paper = new SceneObject(World, "paper");
-        paper.SetActive(false);
-        paper.AddComponent<MeshFilter>().sharedMesh = DrawingScene.PaperMesh("paper");
-        paper.AddComponent<MeshRenderer>().SharedMaterial = new Material(NeonPaperShader.Find(World));
-        var texture = paper.AddComponent<PaintableTexture>();
-        texture.width = Paper;
-        texture.height = Paper;
-        texture.color = default;
-        paper.AddComponent<Paintable>();
-        paper.SetActive(true);
-        return paper;
+        return sphere.SceneObject;
     }
 }
