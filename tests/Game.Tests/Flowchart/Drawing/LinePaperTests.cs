@@ -43,7 +43,7 @@ public sealed class LinePaperTests
     public void The_free_stroke_stays_inside_the_areas_box(int area, bool twoAreas, float minX, float maxX, float minZ, float maxZ)
     {
         // A stroke running out of the area stops at its left edge however long the finger stays down.
-        LineSpec[] towardsEdge = [new(-1.5f, 0.5f, -1.9f, 0.5f)];
+        TestLine[] towardsEdge = [new(-1.5f, 0.5f, -1.9f, 0.5f)];
         using var rig = new LineRig(towardsEdge);
         rig.Begin(area, twoAreas: twoAreas);
         rig.TraceOne(releaseAtEnd: false);
@@ -119,7 +119,7 @@ public sealed class LinePaperTests
     [InlineData(new[] { false, true, false, true }, 2)]
     public void Shown_splines_after_the_first_are_pre_painted_one_copy_per_run(bool[] shown, int copies)
     {
-        var lines = shown.Select((s, i) => new LineSpec(-1.5f, 0.3f + (i * 0.4f), -0.5f, 0.3f + (i * 0.4f), s)).ToArray();
+        var lines = shown.Select((s, i) => new TestLine(-1.5f, 0.3f + (i * 0.4f), -0.5f, 0.3f + (i * 0.4f), s)).ToArray();
         using var rig = new LineRig(lines);
         var op = rig.Begin();
         rig.Step(90);
@@ -135,7 +135,7 @@ public sealed class LinePaperTests
     [Fact]
     public void A_change_of_line_type_opens_a_new_copy()
     {
-        LineSpec[] lines =
+        TestLine[] lines =
         [
             new(-1.5f, 0.3f, -0.5f, 0.3f),
             new(-1.5f, 0.7f, -0.5f, 0.7f, true, ELineType.XRayBlack),

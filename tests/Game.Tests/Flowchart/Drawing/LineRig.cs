@@ -21,7 +21,7 @@ using Gouache.Game.Tests.Content;
 namespace Gouache.Game.Tests.Flowchart.Drawing;
 
 /// <summary>One line of a fixture outline: its two end points (world x, z) and its settings.</summary>
-internal sealed record LineSpec(float X0, float Z0, float X1, float Z1, bool Shown = false, ELineType Type = ELineType.Normal, bool NoInfo = false);
+internal sealed record TestLine(float X0, float Z0, float X1, float Z1, bool Shown = false, ELineType Type = ELineType.Normal, bool NoInfo = false);
 
 /// <summary>
 /// A tracing level built in code over packaged fixture content: a 4 × 4 paper in the x–z plane, a pen on a spline
@@ -40,7 +40,7 @@ internal sealed class LineRig : IDisposable
     private readonly BusRecorder bus = new();
     private readonly TracingFinger finger;
 
-    public LineRig(IReadOnlyList<LineSpec> lines, bool picture = true, bool splineSet = true, bool xray = false, string? styleNode = null)
+    public LineRig(IReadOnlyList<TestLine> lines, bool picture = true, bool splineSet = true, bool xray = false, string? styleNode = null)
     {
         finger = new TracingFinger(() => World, () => Step(), () => Controller, () => Op.IsCompleted, IsIdle, () => Op.LinesDone);
         Lines = lines;
@@ -68,7 +68,7 @@ internal sealed class LineRig : IDisposable
         DrawingShaders.Register(World);
     }
 
-    public IReadOnlyList<LineSpec> Lines { get; }
+    public IReadOnlyList<TestLine> Lines { get; }
 
     public Texture2D? LinePicture { get; }
 
@@ -200,7 +200,7 @@ internal sealed class LineRig : IDisposable
     private static void Set(object target, string field, object value) =>
         target.GetType().GetField(field, BindingFlags.Instance | BindingFlags.NonPublic)!.SetValue(target, value);
 
-    internal static string SplineSet(IReadOnlyList<LineSpec> lines, string styleNode)
+    internal static string SplineSet(IReadOnlyList<TestLine> lines, string styleNode)
     {
         var id = 10;
         var json = new StringBuilder();
@@ -228,7 +228,7 @@ internal sealed class LineRig : IDisposable
     // Lines are given in area 0; the other areas hold the same lines moved into their quadrant.
     private static (float Dx, float Dz) Shift(int area) => ((area % 2) * 2f, area < 2 ? 0f : -2f);
 
-    private static Texture2D Art(IReadOnlyList<LineSpec> lines)
+    private static Texture2D Art(IReadOnlyList<TestLine> lines)
     {
         var texture = new Texture2D(Picture, Picture);
         for (var area = 0; area < 4; area++)

@@ -31,7 +31,7 @@ internal sealed class NeonRig : IDisposable
     private readonly BusRecorder bus = new();
     private readonly TracingFinger finger;
 
-    public NeonRig(IReadOnlyList<LineSpec> lines, bool splineSet = true)
+    public NeonRig(IReadOnlyList<TestLine> lines, bool splineSet = true)
     {
         // Ready also means the pen parent is back up, not dipping; progress is the spline index.
         finger = new TracingFinger(() => World, () => Step(), () => Controller, () => Op.IsCompleted, () => PenParent.LocalPosition.Y > 0.49f, () => Op.CurLineIndex);

@@ -11,14 +11,14 @@ namespace Gouache.Game.Tests.Flowchart.Drawing;
 [Collection("World")]
 public sealed class StepDrawLineTests
 {
-    internal static readonly LineSpec[] Three =
+    internal static readonly TestLine[] Three =
     [
         new(-1.5f, 0.5f, -0.5f, 0.5f),
         new(-0.5f, 0.5f, -0.5f, 1.5f),
         new(-0.5f, 1.5f, -1.5f, 1.5f),
     ];
 
-    private static readonly LineSpec[] One = [new(-1.5f, 1f, -0.5f, 1f)];
+    private static readonly TestLine[] One = [new(-1.5f, 1f, -0.5f, 1f)];
 
     [Fact]
     public void A_hold_over_three_splines_reports_each_and_ends_the_step()
@@ -144,7 +144,7 @@ public sealed class StepDrawLineTests
     [Fact]
     public void Undo_after_a_shown_spline_skips_it_and_hides_its_copy()
     {
-        LineSpec[] lines =
+        TestLine[] lines =
         [
             new(-1.5f, 0.3f, -0.5f, 0.3f),
             new(-1.5f, 0.7f, -0.5f, 0.7f, Shown: true),
@@ -169,7 +169,7 @@ public sealed class StepDrawLineTests
     [Fact]
     public void Progress_counts_only_traced_splines()
     {
-        LineSpec[] lines =
+        TestLine[] lines =
         [
             new(-1.5f, 0.3f, -0.5f, 0.3f),
             new(-1.5f, 0.7f, -0.5f, 0.7f, Shown: true),
@@ -270,7 +270,7 @@ public sealed class StepDrawLineTests
     [InlineData("a mask material of another shader")]
     public void Faults_that_used_to_stop_tracing_end_it_instead(string fault)
     {
-        LineSpec[] lines = fault switch
+        TestLine[] lines = fault switch
         {
             "a spline without settings" => [One[0] with { NoInfo = true }],
             "no traced length" => [new(-1f, 1f, -1f, 1f)],

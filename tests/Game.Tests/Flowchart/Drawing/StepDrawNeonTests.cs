@@ -11,7 +11,7 @@ namespace Gouache.Game.Tests.Flowchart.Drawing;
 [Collection("World")]
 public sealed class StepDrawNeonTests
 {
-    private static readonly LineSpec[] Three = StepDrawLineTests.Three;
+    private static readonly TestLine[] Three = StepDrawLineTests.Three;
 
     [Fact]
     public void The_core_texture_takes_the_scaled_paper_size_and_the_glow_half_of_it()
