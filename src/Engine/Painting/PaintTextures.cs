@@ -46,6 +46,21 @@ public static class PaintTextures
         ArgumentNullException.ThrowIfNull(destination);
         var from = ReferenceEquals(baseTexture, destination) ? destination.Snapshot() : baseTexture;
         var paint = colour.ToVector4() * destination.RawUnit;
+        if (ByteBlend.Fits(from, overlay, destination))
+        {
+            ByteBlend.Blend(from.Pixels, overlay.Pixels, paint, destination.Pixels);
+        }
+        else
+        {
+            BlendTexels(from, overlay, paint, destination);
+        }
+
+        destination.MarkChanged();
+    }
+
+    /// <summary>The texel-by-texel blend every layout and size goes through; the byte lanes must match it exactly.</summary>
+    internal static void BlendTexels(Texture from, Texture overlay, Vector4 paint, RenderTexture destination)
+    {
         int width = destination.Width, height = destination.Height;
         for (var y = 0; y < height; y++)
         {
@@ -56,8 +71,6 @@ public static class PaintTextures
                 destination.WriteRaw(x, y, b + ((paint - b) * a));
             }
         }
-
-        destination.MarkChanged();
     }
 
     private static Vector4 Read(Texture t, int x, int y, int width, int height) => t.Width == width && t.Height == height
