@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Gouache.Engine.Rendering;
 
 namespace Gouache.Bench;
 
@@ -7,12 +8,23 @@ namespace Gouache.Bench;
 public class StylePreviewBench
 {
     private StylePreviewCase preview = null!;
+    private int banding;
 
+    /// <summary>The read-back would share its rows with helper threads; the reference has one thread, so ours does too.</summary>
     [GlobalSetup]
-    public void Setup() => preview = new StylePreviewCase();
+    public void Setup()
+    {
+        banding = RowBands.ParallelTexels;
+        RowBands.ParallelTexels = int.MaxValue;
+        preview = new StylePreviewCase();
+    }
 
     [GlobalCleanup]
-    public void Cleanup() => preview.Dispose();
+    public void Cleanup()
+    {
+        preview.Dispose();
+        RowBands.ParallelTexels = banding;
+    }
 
     [Benchmark(Baseline = true)]
     public void SpanBlendAndCopy1024() => preview.Reference();
