@@ -41,6 +41,10 @@ public sealed class Line : IDisposable
         CrossCtxEvtManager.PubEvt("finishClicked", null);
         Assert.Equal(1, GM.Instance!.LineStyle);
 
+        // Shown while tracing, the middle line's untextured paper would lay plain white over the traced line.
+        Assert.Null(run.Fw.World.Find("midPaper"));
+        Assert.Null(run.Fw.World.Find("LastPicture"));
+
         foreach (var index in new[] { "1/3", "2/3", "3/3" })
         {
             run.Until(() => Texts().Length > 0 && Texts()[^1] == Previous(index), 120, "the pen to be ready for " + index);
@@ -56,6 +60,8 @@ public sealed class Line : IDisposable
         var percents = run.Values<float>(StepDrawLine.RefreshPercentEvent);
         Assert.InRange(percents[^1], 1f - 1e-4f, 1f + 1e-4f);
         Assert.Contains(FlowchartRig.CompletedLine, run.Fw.Messages(LogLevel.Info));
+        Assert.NotNull(run.Fw.World.Find("midPaper"));
+        Assert.NotNull(run.Fw.World.Find("LastPicture"));
         var mid = run.Flowchart.GetTextureParameter(StepDrawMidLine.MidTextureParameter);
         Assert.NotNull(mid);
         Assert.True(LineRig.AlphaOf(mid).Count(a => a > 127) > 500, "the middle line left no texels in \"MidTexture\"");
