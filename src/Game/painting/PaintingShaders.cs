@@ -11,10 +11,7 @@ public static class PaintingShaders
         AbsorbAreaShader.Find(world);
         OverlayShader.Find(world);
         StencilShaders.Register(world);
-        var previous = World.Current;
-        world.MakeCurrent();
-        DiffusionShader.Find();
-        StirShader.Find();
-        previous?.MakeCurrent();
+        DiffusionShader.Find(world);
+        StirShader.Find(world);
     }
 }

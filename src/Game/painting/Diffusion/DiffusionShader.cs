@@ -24,7 +24,9 @@ public static class DiffusionShader
     public const int InversePass = 4;
 
     /// <summary>The shader of the current world, registered there when missing.</summary>
-    public static Shader Find() => World.RequireCurrent.Graphics.Shaders.FindOrRegister(Name, Create);
+    public static Shader Find() => Find(World.RequireCurrent);
+
+    public static Shader Find(World world) => world.Graphics.Shaders.FindOrRegister(Name, Create);
 
     /// <summary>Draws a pass from <paramref name="source"/> into <paramref name="target"/> over the texels it can change.</summary>
     internal static void Draw(Material material, int pass, Texture source, RenderTexture target) => Draw(material, pass, source, target, boxed: true);

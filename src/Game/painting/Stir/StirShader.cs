@@ -29,7 +29,9 @@ public static class StirShader
     public const int BlurPass = 4;
 
     /// <summary>The shader of the current world, registered there when missing.</summary>
-    public static Shader Find() => World.RequireCurrent.Graphics.Shaders.FindOrRegister(Name, Create);
+    public static Shader Find() => Find(World.RequireCurrent);
+
+    public static Shader Find(World world) => world.Graphics.Shaders.FindOrRegister(Name, Create);
 
     private static Shader Create()
     {
