@@ -10,6 +10,9 @@ public sealed class OvoABTestMgr : SingletonComponent<OvoABTestMgr>
 {
     private readonly HashSet<EGameOption> switchedOn = [];
 
+    /// <summary>Raised when the player's A/B group may have changed; the back-button panel raises it with false after a free back.</summary>
+    public Action<bool>? OnABGroupChanged;
+
     /// <summary>How many times an option was asked; tests read it.</summary>
     internal int AskCount { get; private set; }
 

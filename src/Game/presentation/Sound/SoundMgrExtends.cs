@@ -1,15 +1,10 @@
-using Gouache.Engine.Audio;
 using Gouache.Engine.Haptics;
-using Gouache.Game.Content.Assets;
 
 namespace Drel;
 
-/// <summary>The game's named sounds and haptics together, behind the player's vibration switch.</summary>
+/// <summary>The game's named sounds over the sound manager, and haptic taps behind the vibration switch of <see cref="ShakeMgr"/>.</summary>
 public static class SoundMgrExtends
 {
-    /// <summary>The player's vibration switch; only the scripts' settings screen changes it.</summary>
-    public static bool isShake = true;
-
     private static readonly string[] ClipNames =
     [
         "menuclick", "page", "next", "paint", "tear", "pen", "text", "photo", "accpet", "gem", "ui_select", "ui_get",
@@ -20,7 +15,6 @@ public static class SoundMgrExtends
 
     private static readonly Dictionary<SoundType, string> m_dicSoundName = [];
     private static readonly List<SoundType> m_curLoopSounds = [];
-    private static readonly Dictionary<SoundType, AudioSource> loopPlayers = [];
 
     public enum SoundType
     {
@@ -39,6 +33,7 @@ public static class SoundMgrExtends
         return m_dicSoundName.TryGetValue(type, out var name) ? name : throw new ArgumentOutOfRangeException(nameof(type), type, null);
     }
 
+    /// <summary>A looping type plays at most once; one the sound manager refused stays listed until <see cref="Stop"/>.</summary>
     public static void Play(SoundType type, bool isLoop = false, float volume = 1f)
     {
         var name = ClipName(type);
@@ -52,33 +47,26 @@ public static class SoundMgrExtends
             m_curLoopSounds.Add(type);
         }
 
-        var clip = AssetBundleManager.Instance is null ? null : AssetBundleManager.LoadResource<AudioClip>("Audio", name)?.asset as AudioClip;
-        var player = SoundMgr.Instance?.PlayAudio(clip, volume, isLoop);
-        if (isLoop && player is not null)
-        {
-            loopPlayers[type] = player;
-        }
+        SoundMgr.Instance?.PlayAudio(name, volume, isLoop);
     }
 
+    /// <summary>Stops every player of the type's clip, those of another type sharing the clip too.</summary>
     public static void Stop(SoundType type)
     {
-        ClipName(type);
+        var name = ClipName(type);
+        SoundMgr.Instance?.StopAudio(name);
         m_curLoopSounds.Remove(type);
-        if (loopPlayers.Remove(type, out var player) && !player.IsDestroyed)
-        {
-            player.Stop();
-        }
     }
 
-    public static void PlayWithShake(SoundType type, HapticKind kind)
+    public static void PlayWithShake(SoundType type, HapticKind kind = HapticKind.None)
     {
         Play(type, false, 1f);
         PlayWithShake(kind, false);
     }
 
-    public static void PlayWithShake(HapticKind kind, bool force)
+    public static void PlayWithShake(HapticKind kind = HapticKind.None, bool force = false)
     {
-        if (isShake)
+        if (ShakeMgr.Instance is { isShake: true })
         {
             HapticFeedbackController.TriggerHaptics(kind, force);
         }
@@ -86,10 +74,8 @@ public static class SoundMgrExtends
 
     internal static void ResetForTests()
     {
-        isShake = true;
         m_dicSoundName.Clear();
         m_curLoopSounds.Clear();
-        loopPlayers.Clear();
     }
 
     private static void InitSoundName()

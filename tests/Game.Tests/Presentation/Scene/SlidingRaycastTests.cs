@@ -6,7 +6,7 @@ using Gouache.Engine.Rendering;
 using Gouache.Engine.Scenes;
 using Gouache.Game.Tests.Framework;
 
-namespace Gouache.Game.Tests.Presentation;
+namespace Gouache.Game.Tests.Presentation.Scene;
 
 [Collection("World")]
 public sealed class SlidingRaycastTests : IDisposable
