@@ -70,10 +70,10 @@ public sealed class SafeAreaMgrTests : IDisposable
         Assert.Equal(new Rect(0f, 0.05f, 1f, 0.95f), Round(camera.viewport));
         Assert.Equal([camera], manager.Cameras);
         var lines = fw.Console.Entries.Select(e => e.Message).ToArray();
-        Assert.Contains(lines, m => m.EndsWith("Screen Size: 1000, 2000", StringComparison.Ordinal));
-        Assert.Contains(lines, m => m.EndsWith("Safe Rect: (x:0.00, y:0.00, width:1000.00, height:1900.00)", StringComparison.Ordinal));
-        Assert.Contains(lines, m => m.EndsWith("Adjust Rect: (x:0.00, y:0.05, width:1.00, height:0.95)", StringComparison.Ordinal));
-        Assert.Contains(lines, m => m.Contains("Gon", StringComparison.Ordinal) && m.Contains("Adjust Rect", StringComparison.Ordinal));
+        Assert.Contains(lines, m => m.Contains("Screen Size: 1000, 2000", StringComparison.Ordinal));
+        Assert.Contains(lines, m => m.Contains("Safe Rect: (x:0.00, y:0.00, width:1000.00, height:1900.00)", StringComparison.Ordinal));
+        Assert.Contains(lines, m => m.Contains("Adjust Rect: (x:0.00, y:0.05, width:1.00, height:0.95)", StringComparison.Ordinal));
+        Assert.Equal(3, lines.Count(m => m.Contains("[Gon ", StringComparison.Ordinal)));
 
         var background = manager.BackgroundCamera!;
         Assert.Equal((SafeAreaMgr.BackgroundCameraName, -1000f, 0, new ColorF(0f, 0f, 0f, 0f), CameraClear.Colour), (background.SceneObject.Name, background.depth, background.cullingMask, background.backgroundColor, background.clear));
