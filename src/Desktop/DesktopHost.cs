@@ -252,7 +252,7 @@ public static class DesktopHost
 
             // A counted run steps exactly, so its frames are the same on every machine.
             world.Step(autoplay is not null ? AutoplayFrameTime : frames is null ? Raylib_cs.Raylib.GetFrameTime() : 1f / rate);
-            window.Present(backend.Screen);
+            window.Present(backend.Screen, world.Cursor);
 
             if (application.IsQuitting || window.CloseRequested || frame >= frames)
             {
