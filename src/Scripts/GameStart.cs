@@ -10,9 +10,13 @@ public static class GameStart
 {
     private static bool released;
 
+    public const string HomeMusic = "bgm_home";
+
     public static void GameInit()
     {
         released = false;
+        SoundMgr.Instance?.SetSoundEffect(true);
+        SoundMgr.Instance?.PlayBackgroundMusic(true, HomeMusic);
         var release = UpdateCenter.Instance.InitResManifest(PathHelper.AppContentPath);
         release.finishDelegate = AfterRelease;
         MainCtxEvtManager.AddEvtListener(ResRelease.FinishRelease, AfterRelease);
