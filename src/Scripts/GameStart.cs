@@ -43,9 +43,15 @@ public static class GameStart
                 return;
             }
 
+            if (SampleLevels.FindScene(name) is { } scene)
+            {
+                SceneEntry.Open(scene);
+                return;
+            }
+
             if (!string.IsNullOrEmpty(name))
             {
-                Log.Error("GameInit: no sample level is named " + name);
+                Log.Error("GameInit: no sample level or scene is named " + name);
             }
 
             HomeWindow.Open();
