@@ -58,11 +58,11 @@ public sealed class SoundSampleStep : IContentStep
         return Encode(samples);
     }
 
-    // Four notes of whole periods each, so the end meets the start when the music loops.
+    // Four soft notes, each faded in and out, so the phrase loops without a click.
     private static byte[] Music()
     {
         float[] notes = [196f, 247f, 294f, 247f];
-        var parts = notes.Select(f => Decode(Wav(f, MathF.Round(0.5f * f) / f, 0.2f))).ToArray();
+        var parts = notes.Select(f => Decode(Wav(f, 0.5f, 0.2f))).ToArray();
         return Encode([.. parts.SelectMany(p => p)]);
     }
 
