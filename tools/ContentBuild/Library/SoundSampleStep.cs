@@ -25,20 +25,25 @@ public sealed class SoundSampleStep : IContentStep
 
     public void Run(ContentBuildContext context)
     {
+        // A sound or template the content brings of its own under the name is kept as it is.
+        var taken = context.BuildInfo.Select(p => p.Key).ToHashSet(StringComparer.Ordinal);
         for (var i = 0; i < ClipNames.Count; i++)
         {
             var name = ClipNames[i];
-            var bytes = name == HomeMusic ? Music() : Wav(ToneFrequency(i), EffectSeconds);
-            SampleLineStep.Resource(context, Folder, name + ".wav", bytes);
+            if (!taken.Contains(Key(name)))
+            {
+                SampleLineStep.Resource(context, Folder, name + ".wav", name == HomeMusic ? Music() : Wav(ToneFrequency(i), EffectSeconds));
+            }
         }
 
-        var template = Path.Combine(context.Source, ContentLayout.ResourcesFolder, "Default", Folder, SoundMgr.TemplateName + ".template.json");
-        if (!File.Exists(template))
+        if (!taken.Contains(Key(SoundMgr.TemplateName)))
         {
             SampleLineStep.Resource(context, Folder, SoundMgr.TemplateName + ".template.json", Encoding.UTF8.GetBytes(
                 "{ \"objects\": [{ \"name\": \"soundEffect\", \"components\": [{ \"type\": \"AudioSource\" }] }] }\n"));
         }
     }
+
+    private static string Key(string name) => $"{Folder}@{name}".ToLowerInvariant();
 
     /// <summary>Semitones up from A3, so no two clips sound alike.</summary>
     public static float ToneFrequency(int index) => 220f * MathF.Pow(2f, index / 12f);
