@@ -263,20 +263,27 @@ internal sealed class Lifecycle
     {
         while (pendingStarts.Count > 0)
         {
-            var batch = pendingStarts.ToArray();
+            var batch = LendCopy(pendingStarts);
             pendingStarts.Clear();
-            Array.Sort(batch, (a, b) =>
+            try
             {
-                var byOrder = TypeHooks.Of(a.GetType()).Order.CompareTo(TypeHooks.Of(b.GetType()).Order);
-                return byOrder != 0 ? byOrder : a.Slots.Sequence.CompareTo(b.Slots.Sequence);
-            });
-            foreach (var c in batch)
-            {
-                if (!c.IsDestroyed && c.EnabledState && !c.Started)
+                batch.Sort(static (a, b) =>
                 {
-                    c.Started = true;
-                    Call(c, static x => x.OnStart(), "OnStart");
+                    var byOrder = TypeHooks.Of(a.GetType()).Order.CompareTo(TypeHooks.Of(b.GetType()).Order);
+                    return byOrder != 0 ? byOrder : a.Slots.Sequence.CompareTo(b.Slots.Sequence);
+                });
+                foreach (var c in batch)
+                {
+                    if (!c.IsDestroyed && c.EnabledState && !c.Started)
+                    {
+                        c.Started = true;
+                        Call(c, static x => x.OnStart(), "OnStart");
+                    }
                 }
+            }
+            finally
+            {
+                GiveBack(batch);
             }
         }
     }

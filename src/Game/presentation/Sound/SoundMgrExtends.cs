@@ -14,7 +14,8 @@ public static class SoundMgrExtends
     ];
 
     private static readonly Dictionary<SoundType, string> m_dicSoundName = [];
-    private static readonly List<SoundType> m_curLoopSounds = [];
+    // Room for every type from the start, so the first looping sound of a level allocates nothing.
+    private static readonly List<SoundType> m_curLoopSounds = new(35);
 
     public enum SoundType
     {
