@@ -6,7 +6,8 @@ namespace Gouache.Engine.Ui;
 
 /// <summary>
 /// A text's glyph quads, coloured per span. Rebuilt only when what the text shows changes (its string, font,
-/// size, wrap, alignment, rectangle or colour), so a canvas showing the same text draws from one mesh every frame.
+/// size, wrap, alignment, rectangle or colour) or its font's atlas moved its glyphs, so a canvas showing the same
+/// text draws from one mesh every frame.
 /// </summary>
 internal sealed class TextGlyphMesh(string name)
 {
@@ -15,6 +16,8 @@ internal sealed class TextGlyphMesh(string name)
     private readonly List<ColorF> colours = [];
     private readonly List<int> triangles = [];
     private bool built;
+    private bool sizeReported;
+    private int fontVersion;
     private bool hasGlyphs;
     private string? shown;
     private Font? font;
@@ -31,12 +34,19 @@ internal sealed class TextGlyphMesh(string name)
     {
         var content = text.text ?? string.Empty;
         if (built && string.Equals(shown, content, StringComparison.Ordinal) && ReferenceEquals(font, resolved) && size == text.fontSize
-            && wrap == text.horizontalOverflow && alignment == text.alignment && rect == at && colour == text.color)
+            && wrap == text.horizontalOverflow && alignment == text.alignment && rect == at && colour == text.color && fontVersion == resolved.Version)
         {
             return hasGlyphs;
         }
 
-        (built, shown, font, size, wrap, alignment, rect, colour) = (true, content, resolved, text.fontSize, text.horizontalOverflow, text.alignment, at, text.color);
+        if (text.fontSize > Text.MaxFontSize && !sizeReported)
+        {
+            sizeReported = true;
+            text.World.Log.Warning($"Text \"{text.Name}\": font size {text.fontSize} is above {Text.MaxFontSize}; it is drawn at {Text.MaxFontSize}.");
+        }
+
+        // Taken before building: glyphs this text adds may refill the atlas, and then it must build again.
+        (built, shown, font, size, wrap, alignment, rect, colour, fontVersion) = (true, content, resolved, text.fontSize, text.horizontalOverflow, text.alignment, at, text.color, resolved.Version);
         hasGlyphs = Build(text, resolved, at);
         return hasGlyphs;
     }
@@ -48,7 +58,7 @@ internal sealed class TextGlyphMesh(string name)
         colours.Clear();
         triangles.Clear();
         var layout = text.Build(wrap: true);
-        var glyphSize = Math.Max(0, text.fontSize);
+        var glyphSize = text.DrawnSize;
         for (var i = 0; i < layout.Lines.Count; i++)
         {
             var origin = layout.LineOrigin(i, at, text.alignment);
