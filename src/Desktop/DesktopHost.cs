@@ -1,4 +1,3 @@
-using System.Globalization;
 using Gouache.Engine;
 using Gouache.Engine.Diagnostics;
 using Gouache.Engine.Platform;
@@ -163,7 +162,7 @@ public static class DesktopHost
             Backends = backends,
         });
         world.Screen.SetResolution(GameViewWidth, GameViewHeight);
-        world.Application.SystemLanguage = DesktopLanguage.Resolve(world, CultureInfo.CurrentUICulture);
+        world.Application.SystemLanguage = DesktopLanguage.Resolve(world, DesktopLanguage.SystemLocale());
         world.Application.UrlOpener = new SystemUrlOpener();
         SceneAssetErrors.Attach(world);
         Gouache.Game.GameShaders.Register(world);
