@@ -7,11 +7,13 @@ namespace Gouache.Desktop;
 internal sealed unsafe class RaylibGlyphFace : IGlyphFace
 {
     private readonly byte[] data;
+    private readonly int length;
     private readonly TrueTypeFile file;
 
-    public RaylibGlyphFace(byte[] data, TrueTypeFile file)
+    public RaylibGlyphFace(byte[] data, int length, TrueTypeFile file)
     {
         this.data = data;
+        this.length = length;
         this.file = file;
 
         // The loader's size is the height from ascent to descent, so per pixel of size the metrics are these shares.
@@ -42,7 +44,7 @@ internal sealed unsafe class RaylibGlyphFace : IGlyphFace
         fixed (byte* bytes = data)
         {
             var codepoint = (int)' ';
-            var glyphs = Raylib.LoadFontData(bytes, data.Length, 8, &codepoint, 1, FontType.Default);
+            var glyphs = Raylib.LoadFontData(bytes, length, 8, &codepoint, 1, FontType.Default);
             if (glyphs is null)
             {
                 return false;
@@ -58,7 +60,7 @@ internal sealed unsafe class RaylibGlyphFace : IGlyphFace
         fixed (byte* bytes = data)
         {
             var codepoint = (int)c;
-            var glyphs = Raylib.LoadFontData(bytes, data.Length, size, &codepoint, 1, FontType.Default);
+            var glyphs = Raylib.LoadFontData(bytes, length, size, &codepoint, 1, FontType.Default);
             if (glyphs is null)
             {
                 return (false, default);

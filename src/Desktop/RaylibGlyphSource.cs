@@ -10,15 +10,21 @@ namespace Gouache.Desktop;
 /// </summary>
 public sealed unsafe class RaylibGlyphSource : IGlyphSource
 {
+    private const int OverrunPadding = 512 * 1024;
+
     public IGlyphFace? Open(byte[] data, out string problem)
     {
         ArgumentNullException.ThrowIfNull(data);
-        if (!TrueTypeFile.TryRead(data, out var file, out problem))
+
+        // Counts inside an outline are not checked; zeros past the end keep an overrun of them inside the buffer.
+        var padded = new byte[data.Length + OverrunPadding];
+        data.CopyTo(padded, 0);
+        if (!TrueTypeFile.TryRead(padded, data.Length, out var file, out problem))
         {
             return null;
         }
 
-        var face = new RaylibGlyphFace(data, file);
+        var face = new RaylibGlyphFace(padded, data.Length, file);
         if (!face.Probe())
         {
             problem = "the loader cannot open it";

@@ -6,7 +6,7 @@ namespace Gouache.Desktop;
 /// <summary>
 /// The parts of a TrueType or OpenType file the rasteriser leans on, checked before any native code reads it: the
 /// table directory within the file, the vertical metrics, the character map the rasteriser would pick, and for each
-/// character the bounds of its outline. The native reader trusts offsets, so a file that fails here never reaches it.
+/// glyph the bounds of its outline. The native reader trusts offsets, so a file that fails here never reaches it.
 /// </summary>
 internal sealed class TrueTypeFile
 {
@@ -39,10 +39,11 @@ internal sealed class TrueTypeFile
 
     public int LineGap { get; }
 
-    public static bool TryRead(byte[] data, [NotNullWhen(true)] out TrueTypeFile? file, out string problem)
+    /// <summary>The file in the first <paramref name="length"/> bytes of the array, which may run on past them.</summary>
+    public static bool TryRead(byte[] data, int length, [NotNullWhen(true)] out TrueTypeFile? file, out string problem)
     {
         file = null;
-        var span = (ReadOnlySpan<byte>)data;
+        var span = (ReadOnlySpan<byte>)data.AsSpan(0, length);
         if (span.Length < 12)
         {
             problem = "it is not a font file";
@@ -74,14 +75,14 @@ internal sealed class TrueTypeFile
         {
             var record = span.Slice(12 + (i * 16), 16);
             var offset = (long)BinaryPrimitives.ReadUInt32BigEndian(record[8..]);
-            var length = (long)BinaryPrimitives.ReadUInt32BigEndian(record[12..]);
-            if (offset + length > span.Length)
+            var size = (long)BinaryPrimitives.ReadUInt32BigEndian(record[12..]);
+            if (offset + size > span.Length)
             {
                 problem = "a table runs past the end of the file";
                 return false;
             }
 
-            tables.TryAdd(BinaryPrimitives.ReadUInt32BigEndian(record), ((int)offset, (int)length));
+            tables.TryAdd(BinaryPrimitives.ReadUInt32BigEndian(record), ((int)offset, (int)size));
         }
 
         if (!Has(tables, "head", 54, out var head) || !Has(tables, "hhea", 36, out var hhea) || !Has(tables, "hmtx", 0, out var hmtx))
@@ -121,6 +122,12 @@ internal sealed class TrueTypeFile
         }
 
         var longLoca = BinaryPrimitives.ReadInt16BigEndian(span[(head.Offset + 50)..]) != 0;
+        if (hasGlyf && !LocationsInBounds(span.Slice(locaTable.Offset, locaTable.Length), longLoca, glyphCount, glyf.Length))
+        {
+            problem = "its glyph locations run past its outlines";
+            return false;
+        }
+
         file = new TrueTypeFile(data, map.Offset, map.End, glyphCount, locaTable, longLoca, glyf.Length, hasGlyf, ascender, descender, lineGap);
         problem = string.Empty;
         return true;
@@ -131,6 +138,27 @@ internal sealed class TrueTypeFile
     {
         var index = Lookup(c);
         return index > 0 && index < numGlyphs && OutlineInBounds(index) ? index : 0;
+    }
+
+    /// <summary>Every glyph's outline lies within the outline table, so glyphs reached through others are safe too.</summary>
+    private static bool LocationsInBounds(ReadOnlySpan<byte> loca, bool longLoca, int glyphCount, int glyfLength)
+    {
+        var size = longLoca ? 4 : 2;
+        if ((long)(glyphCount + 1) * size > loca.Length)
+        {
+            return false;
+        }
+
+        for (var i = 0; i <= glyphCount; i++)
+        {
+            long at = longLoca ? BinaryPrimitives.ReadUInt32BigEndian(loca[(i * 4)..]) : BinaryPrimitives.ReadUInt16BigEndian(loca[(i * 2)..]) * 2L;
+            if (at > glyfLength)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private static uint Tag(string name) => BinaryPrimitives.ReadUInt32BigEndian([(byte)name[0], (byte)name[1], (byte)name[2], (byte)name[3]]);

@@ -16,7 +16,7 @@ public sealed class RaylibGlyphSourceTests : IDisposable
     private readonly TempFolder temp = new();
     private readonly CaptureSink sink = new();
 
-    public static TheoryData<string> BadFiles => ["missing", "folder", "empty", "noise", "collection", "truncated", "no character map", "huge"];
+    public static TheoryData<string> BadFiles => ["missing", "folder", "empty", "noise", "collection", "truncated", "no character map", "outlines out of bounds", "huge"];
 
     public void Dispose() => temp.Dispose();
 
@@ -164,6 +164,9 @@ public sealed class RaylibGlyphSourceTests : IDisposable
             case "no character map":
                 File.WriteAllBytes(path, WithoutTable(File.ReadAllBytes(Installed[0]), "cmap"u8));
                 break;
+            case "outlines out of bounds":
+                File.WriteAllBytes(path, WithLastLocationPastOutlines(File.ReadAllBytes(Installed[0])));
+                break;
             default:
                 using (var huge = File.Create(path))
                 {
@@ -174,6 +177,31 @@ public sealed class RaylibGlyphSourceTests : IDisposable
         }
 
         return path;
+    }
+
+    /// <summary>The font with its last glyph location pointing far past the outline table.</summary>
+    private static byte[] WithLastLocationPastOutlines(byte[] font)
+    {
+        var (head, loca) = (Table(font, "head"u8), Table(font, "loca"u8));
+        var longLocations = BinaryPrimitives.ReadInt16BigEndian(font.AsSpan(head.Offset + 50)) != 0;
+        var last = font.AsSpan(loca.Offset + loca.Length - (longLocations ? 4 : 2));
+        last[..(longLocations ? 4 : 2)].Fill(0xFF);
+        return font;
+    }
+
+    private static (int Offset, int Length) Table(byte[] font, ReadOnlySpan<byte> tag)
+    {
+        var count = BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(4));
+        for (var i = 0; i < count; i++)
+        {
+            var record = font.AsSpan(12 + (i * 16), 16);
+            if (record[..4].SequenceEqual(tag))
+            {
+                return ((int)BinaryPrimitives.ReadUInt32BigEndian(record[8..]), (int)BinaryPrimitives.ReadUInt32BigEndian(record[12..]));
+            }
+        }
+
+        throw new InvalidOperationException("The font has no such table.");
     }
 
     /// <summary>The font with one table's directory entry renamed, so readers no longer find it.</summary>
