@@ -45,9 +45,11 @@ internal sealed class TextGlyphMesh(string name)
             text.World.Log.Warning($"Text \"{text.Name}\": font size {text.fontSize} is above {Text.MaxFontSize}; it is drawn at {Text.MaxFontSize}.");
         }
 
-        // Taken before building: glyphs this text adds may refill the atlas, and then it must build again.
-        (built, shown, font, size, wrap, alignment, rect, colour, fontVersion) = (true, content, resolved, text.fontSize, text.horizontalOverflow, text.alignment, at, text.color, resolved.Version);
+        (built, shown, font, size, wrap, alignment, rect, colour) = (true, content, resolved, text.fontSize, text.horizontalOverflow, text.alignment, at, text.color);
         hasGlyphs = Build(text, resolved, at);
+
+        // Taken after: laying out draws every glyph before any is placed, so the mesh matches the atlas as it is now.
+        fontVersion = resolved.Version;
         return hasGlyphs;
     }
 

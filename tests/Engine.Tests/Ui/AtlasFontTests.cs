@@ -141,6 +141,28 @@ public sealed class AtlasFontTests : IDisposable
     }
 
     [Fact]
+    public void A_text_whose_own_glyphs_grow_the_atlas_points_at_them_all_and_does_not_rebuild_for_it()
+    {
+        var canvas = stage.Canvas(scaled: false);
+        var font = Font(stage.World.Log);
+        var text = Text(canvas, font, "a" + Many[..12], Vector2.Zero);
+        text.fontSize = 100;
+        text.horizontalOverflow = TextWrap.Overflow;
+
+        var mesh = Meshes(canvas).Shown;
+
+        Assert.Equal(GlyphAtlas.FirstSize * 2, font.Atlas.Width);
+        Assert.Equal(13 * 4, mesh.Uv.Length);
+        for (var i = 0; i < mesh.Uv.Length; i += 4)
+        {
+            var centre = (mesh.Uv[i] + mesh.Uv[i + 2]) / 2f;
+            Assert.Equal(i == 0 ? FirstInk : SecondInk, TexelAt(font, centre.X, centre.Y));
+        }
+
+        Assert.Equal(mesh.Version, Meshes(canvas).Shown.Version);
+    }
+
+    [Fact]
     public void Only_the_rectangles_written_are_marked_changed()
     {
         var font = Font();
