@@ -7,7 +7,6 @@ namespace Gouache.Game.Data.PlayState;
 
 public sealed partial class GM
 {
-
     private static readonly string[] StyleNames = ["cartoon", "drip", "anime", "horror", "skeleton", "colorful", "xray"];
 
     public void StartMiniLevel(MiniMissionType miniMinisionType, string? miniMissionDetails)

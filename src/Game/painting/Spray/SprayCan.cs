@@ -18,7 +18,6 @@ namespace Gouache.Game.Painting;
 /// </summary>
 public class SprayCan : Component
 {
-
     /// <summary>The body's material slot that shows the colour.</summary>
     public const int ColorSlot = 1;
 
