@@ -94,9 +94,20 @@ public sealed class Texture2D : Texture
         }
     }
 
-    /// <summary>Decodes a PNG (or any picture the decoder reads) to RGBA8, flipped so row 0 is the bottom.</summary>
+    /// <summary>The widest or tallest picture a file may hold.</summary>
+    public const int MaxPictureSide = 16384;
+
+    /// <summary>The most texels a file may hold: 256 MiB of RGBA8.</summary>
+    public const long MaxPictureTexels = 64L * 1024 * 1024;
+
+    /// <summary>
+    /// Decodes a PNG (or any picture the decoder reads) to RGBA8, flipped so row 0 is the bottom. The header's
+    /// size is checked against the caps before any pixel buffer is made: a few bytes can claim gigabytes.
+    /// </summary>
     public static Texture2D FromPng(byte[] data, string name = "", bool readable = true)
     {
+        ArgumentNullException.ThrowIfNull(data);
+        CheckPictureSize(data);
         var image = ImageResult.FromMemory(data, ColorComponents.RedGreenBlueAlpha);
         var texture = new Texture2D(image.Width, image.Height, TextureFormat.RGBA32, false, name) { IsReadable = readable };
         var row = image.Width * 4;
@@ -106,6 +117,20 @@ public sealed class Texture2D : Texture
         }
 
         return texture;
+    }
+
+    private static void CheckPictureSize(byte[] data)
+    {
+        using var stream = new MemoryStream(data, writable: false);
+        if (ImageInfo.FromStream(stream) is not { } info)
+        {
+            throw new InvalidDataException("the bytes are not a picture");
+        }
+
+        if (info.Width <= 0 || info.Height <= 0 || info.Width > MaxPictureSide || info.Height > MaxPictureSide || (long)info.Width * info.Height > MaxPictureTexels)
+        {
+            throw new InvalidDataException(FormattableString.Invariant($"the picture claims {info.Width} × {info.Height} texels, above the cap of {MaxPictureSide} a side and {MaxPictureTexels} in all"));
+        }
     }
 
     /// <summary>Encodes the pixels as an 8-bit PNG, top row first as the format wants.</summary>

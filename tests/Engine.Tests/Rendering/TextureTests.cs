@@ -92,6 +92,19 @@ public sealed class TextureTests
         Assert.Equal(16, t.Pixels.Length);
     }
 
+    [Theory]
+    [InlineData(16384, 16384)]
+    [InlineData(16385, 1)]
+    [InlineData(1, 40000)]
+    [InlineData(8193, 8192)]
+    public void A_png_header_claiming_more_than_the_caps_is_refused_before_any_pixel_buffer(int width, int height)
+    {
+        var claim = Gouache.Engine.Tests.Content.TestPng.Claiming(width, height);
+
+        var e = Assert.Throws<InvalidDataException>(() => Texture2D.FromPng(claim));
+        Assert.Contains($"{width} × {height}", e.Message);
+    }
+
     [Fact]
     public void Png_round_trip_keeps_row_zero_at_the_bottom()
     {

@@ -67,7 +67,12 @@ public sealed class ResRelease : Component
     {
         releaseCount++;
         var dataFolder = PathHelper.DataPath;
-        Directory.CreateDirectory(dataFolder);
+        if (!MakeFolder(dataFolder))
+        {
+            finishDelegate?.Invoke();
+            yield break;
+        }
+
         var reader = ApkReader.Instance;
         reader.Setup(PathHelper.AppContentPath, AppPackagePath(), World.Application.PersistentDataPath);
         yield return Wait.EndOfFrame;
@@ -77,6 +82,21 @@ public sealed class ResRelease : Component
             Install(reader, dataFolder, error);
             StartRoutine(UnzipFinish());
         });
+    }
+
+    // An unwritable data folder keeps no released files: the game goes on from the packaged content.
+    private static bool MakeFolder(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error("The packaged files are not released into " + folder + "; the game runs from the packaged content:", e.Message);
+            return false;
+        }
     }
 
     private static void Install(ApkReader reader, string dataFolder, Error? error)

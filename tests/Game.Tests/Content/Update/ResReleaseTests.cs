@@ -57,6 +57,18 @@ public sealed class ResReleaseTests : IDisposable
     }
 
     [Fact]
+    public void ADataFolderHoldingAFileWhereTheReleaseGoesFinishesWithOneError()
+    {
+        File.WriteAllText(PathHelper.DataPath.TrimEnd('/'), "a file where the release folder should be");
+
+        Start();
+
+        Assert.Equal(1, finished);
+        Assert.Single(content.AllMessages, m => m.Contains("not released into", StringComparison.Ordinal));
+        Assert.DoesNotContain(content.AllMessages, m => m.Contains("threw", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void AnUnreadableAppPackageFinishesWithoutAManifest()
     {
         File.WriteAllText(Path.Combine(content.ContentFolder, ContentLayout.AppPackage), "not a zip");
