@@ -117,6 +117,21 @@ public sealed class SaveStoreTests : IDisposable
     }
 
     [Theory]
+    [InlineData("{\"format\":\"gouache-save\",\"version\":1,\"entries\":{\"\\ud800\":{\"type\":\"int\",\"value\":1}}}")]
+    [InlineData("{\"format\":\"gouache-save\",\"version\":1,\"entries\":{\"k\":{\"type\":\"table\",\"value\":{\"\\ud800\":1}}}}")]
+    [InlineData("{\"format\":\"gouache-save\",\"version\":1,\"entries\":{\"k\":{\"type\":\"table\",\"value\":{\"a\":[{\"\\udc00x\":1}]}}}}")]
+    public void ASaveWithALoneSurrogateInANameIsSetAsideOnReadingAndSavingGoesOn(string content)
+    {
+        File.WriteAllText(temp.Combine(SaveSettings.DefaultPath), content);
+        var store = Store();
+
+        Assert.False(store.KeyExists("k"));
+        Assert.Single(Directory.GetFiles(temp.Path, SaveSettings.DefaultPath + ".corrupt-*"));
+        Assert.True(store.Save("k", 5));
+        Assert.Equal(5, Store().Load("k", 0));
+    }
+
+    [Theory]
     [InlineData("../outside.sav")]
     [InlineData("/etc/outside.sav")]
     [InlineData("")]
@@ -158,7 +173,8 @@ public sealed class SaveStoreTests : IDisposable
         var (key, value) = inKey ? (lone, "value") : ("key", lone + "x");
         var store = Store();
 
-        Assert.Throws<ArgumentException>(() => store.Save(key, value));
+        Assert.False(store.Save(key, value));
+        Assert.Single(logged, e => e.Level == LogLevel.Error && e.Message.Contains("unpaired surrogate", StringComparison.Ordinal));
         Assert.False(store.KeyExists(key));
         store.Save("fine", 2);
 
