@@ -23,6 +23,7 @@ public sealed class BundleDownload : ContentRequest
     private AssetBundle? bundle;
     private bool opened;
     private string? error;
+    private string? notCached;
 
     private BundleDownload(string url, string name, Hash128 hash, string cacheFile, long offset)
     {
@@ -56,6 +57,11 @@ public sealed class BundleDownload : ContentRequest
             }
 
             opened = true;
+            if (notCached is not null)
+            {
+                World.Current?.Log.Warning(notCached);
+            }
+
             if (bytes is not null)
             {
                 bundle = AssetBundle.LoadFromMemory(bytes, name, offset);
@@ -103,8 +109,16 @@ public sealed class BundleDownload : ContentRequest
                 return;
             }
 
-            AtomicFile.WriteAllBytes(cacheFile, fetched);
             bytes = fetched;
+            try
+            {
+                AtomicFile.WriteAllBytes(cacheFile, fetched);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // An unwritable data folder costs only the cached copy: the fetched bundle still opens.
+                notCached = $"Bundle {url} is not kept in the cache \"{cacheFile}\" ({e.Message}); it opens from memory this run.";
+            }
         }
         catch (Exception e) when (e is HttpRequestException or IOException or UnauthorizedAccessException or TaskCanceledException or UriFormatException or InvalidOperationException)
         {

@@ -28,6 +28,7 @@ public sealed class SaveStore
     private readonly EngineLog log;
     private readonly FileWriter write;
     private readonly Dictionary<string, SaveDocument> documents = new(StringComparer.Ordinal);
+    private readonly HashSet<string> failing = new(StringComparer.Ordinal);
 
     public SaveStore(string folder, EngineLog log)
         : this(folder, log, static (path, bytes) => AtomicFile.WriteAllBytes(path, bytes))
@@ -242,11 +243,17 @@ public sealed class SaveStore
         try
         {
             write(path, bytes);
+            failing.Remove(path);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            log.Error($"Could not write \"{path}\": {e.Message}");
+            // One line per file says what is not kept; later failures of the same file stay quiet until one succeeds.
+            if (failing.Add(path))
+            {
+                log.Error($"Could not write \"{path}\": {e.Message}; its values are kept for this run only.");
+            }
+
             return false;
         }
     }

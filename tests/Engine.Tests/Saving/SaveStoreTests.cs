@@ -97,6 +97,21 @@ public sealed class SaveStoreTests : IDisposable
         Assert.Contains(logged, entry => entry.Message.Contains("disk full", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void AFolderThatCannotBeWrittenLogsOneLinePerFileAndTheValuesStayInMemory()
+    {
+        var blocked = temp.Combine("blocked");
+        File.WriteAllText(blocked, "");
+        var store = new SaveStore(blocked, log);
+
+        Assert.False(store.Save("a", 1));
+        Assert.False(store.Save("b", 2));
+        Assert.False(store.SaveImage(new Texture2D(1, 1), new SaveSettings { Path = "photo.png" }));
+
+        Assert.Equal(2, logged.Count(e => e.Level == LogLevel.Error));
+        Assert.Equal(2, store.Load("b", 0));
+    }
+
     [Theory]
     [InlineData("not json at all")]
     [InlineData("{\"format\":\"other\",\"version\":1,\"entries\":{}}")]
