@@ -121,6 +121,7 @@ public sealed class Texture2D : Texture
 
     private static void CheckPictureSize(byte[] data)
     {
+        CheckPngChunks(data);
         using var stream = new MemoryStream(data, writable: false);
         if (ImageInfo.FromStream(stream) is not { } info)
         {
@@ -130,6 +131,34 @@ public sealed class Texture2D : Texture
         if (info.Width <= 0 || info.Height <= 0 || info.Width > MaxPictureSide || info.Height > MaxPictureSide || (long)info.Width * info.Height > MaxPictureTexels)
         {
             throw new InvalidDataException(FormattableString.Invariant($"the picture claims {info.Width} × {info.Height} texels, above the cap of {MaxPictureSide} a side and {MaxPictureTexels} in all"));
+        }
+    }
+
+    // The decoder sizes its buffer from each chunk's declared length, so a length past the file's end is
+    // refused first: a few changed bytes would otherwise make it reserve gigabytes.
+    private static void CheckPngChunks(byte[] data)
+    {
+        ReadOnlySpan<byte> signature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
+        if (!data.AsSpan().StartsWith(signature))
+        {
+            return;
+        }
+
+        var at = (long)signature.Length;
+        while (at + 12 <= data.Length)
+        {
+            var length = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan((int)at));
+            if (length > data.Length - at - 12)
+            {
+                throw new InvalidDataException("a chunk of the picture claims more bytes than the file holds");
+            }
+
+            if (data.AsSpan((int)at + 4, 4).SequenceEqual("IEND"u8))
+            {
+                return;
+            }
+
+            at += 12 + length;
         }
     }
 

@@ -106,6 +106,18 @@ public sealed class TextureTests
     }
 
     [Fact]
+    public void A_png_chunk_claiming_more_bytes_than_the_file_holds_is_refused_before_the_decoder_reserves_them()
+    {
+        var png = Gouache.Engine.Tests.Content.TestPng.Bytes(8, 8);
+        // The first chunk after the header is the pixel data; its length becomes half a gigabyte.
+        png[33] = 0x20;
+
+        var e = Assert.Throws<InvalidDataException>(() => Texture2D.FromPng(png));
+        Assert.Contains("chunk", e.Message);
+        Assert.Equal((8, 8), (Texture2D.FromPng(Gouache.Engine.Tests.Content.TestPng.Bytes(8, 8)).Width, 8));
+    }
+
+    [Fact]
     public void Png_round_trip_keeps_row_zero_at_the_bottom()
     {
         var t = Pixels.Texture(1, 2, 255, 0, 0, 255, 0, 0, 255, 255);

@@ -1,6 +1,7 @@
 using System.Collections;
 using Drel;
 using Gouache.Engine;
+using Gouache.Engine.Content;
 using Gouache.Engine.Routines;
 using Gouache.Engine.Scenes;
 using Gouache.Game.Content.Package;
@@ -57,10 +58,25 @@ public sealed class ResRelease : Component
 
     public void InitFileMD5(string path) => packagedMetaPath = path;
 
-    private static string AppPackagePath()
+    /// <summary>The app package under the packaged-content folder; a setting that leads outside it is refused for the default.</summary>
+    public static string AppPackagePath()
     {
         var setting = World.RequireCurrent.Settings.GetString(AppPackageSetting, DefaultAppPackage);
-        return Path.IsPathRooted(setting) ? setting : PathHelper.AppContentPath + setting;
+        var root = PathHelper.AppContentPath;
+        if (Path.IsPathRooted(setting))
+        {
+            var full = Path.GetFullPath(setting);
+            var prefix = Path.TrimEndingDirectorySeparator(Path.GetFullPath(root)) + Path.DirectorySeparatorChar;
+            setting = full.StartsWith(prefix, StringComparison.Ordinal) ? full[prefix.Length..] : string.Empty;
+        }
+
+        if (ContentPaths.TryInside(root, setting, out var inside))
+        {
+            return inside;
+        }
+
+        Log.Warn("Setting \"" + AppPackageSetting + "\" leads outside the packaged content; using the default " + DefaultAppPackage + ".");
+        return PathHelper.AppContentPath + DefaultAppPackage;
     }
 
     private IEnumerator Release(string[] names)
