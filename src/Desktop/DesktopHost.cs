@@ -74,7 +74,8 @@ public static class DesktopHost
         }
 
         using var script = autoplay;
-        using var world = CreateWorld(options, new ConsoleSink(output), autoplay, new WorldBackends { Renderer = w => new CpuRenderer(w.Log) });
+        var terminal = ReferenceEquals(output, Console.Out) && !Console.IsOutputRedirected;
+        using var world = CreateWorld(options, new ConsoleSink(output, terminal), autoplay, new WorldBackends { Renderer = w => new CpuRenderer(w.Log) });
 
         // The log goes to standard output here, and this warning must reach whoever started the run.
         if (world.DataFolderProblem is { } problem)
@@ -141,6 +142,7 @@ public static class DesktopHost
             KnownSettings.PackagedOnly,
             new EngineLog(sink),
             KnownSettings.Names);
+        sink.Raw = settings.GetBool(ConsoleSink.RawSetting, false);
         var world = new World(new WorldOptions
         {
             DataFolder = dataFolder,

@@ -26,6 +26,7 @@ public static class KnownSettings
         new(Gouache.Engine.World.RandomSeedSetting, "", "a whole number that seeds the game's random draws so a run repeats exactly; empty picks a seed and logs it"),
         new(AllowedScriptHashes, "[]", "hashes of the script assemblies allowed to load; read from the packaged file only"),
         new(Gouache.Engine.Content.BundleEntryLimit.Setting, "268435456", "the most bytes one bundle entry may hold once inflated (256 MiB); a larger one loads as nothing, with a warning naming it"),
+        new(Gouache.Engine.Diagnostics.ConsoleSink.RawSetting, "false", "print log lines on the console exactly as logged, rich-text tags and all, instead of as terminal styles or plain text"),
         new(Gouache.Game.Data.Level.SampleLevels.StartSetting, "", "a sample level scene start-up enters in place of the home screen; `--scene` sets it for a listed level"),
     ];
 
