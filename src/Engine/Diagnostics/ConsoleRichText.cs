@@ -21,70 +21,90 @@ public static class ConsoleRichText
     private static string Render(string text, bool terminal)
     {
         ArgumentNullException.ThrowIfNull(text);
-        var output = new StringBuilder(text.Length + 16);
+
+        // Text and style codes apart, so line breaks at the end can be dropped even when closing tags follow them.
+        var parts = new List<(bool Code, string Text)>();
         var colours = new Stack<string?>();
         var bold = 0;
         var italic = 0;
-        var styled = false;
+        var run = new StringBuilder(text.Length);
         var i = 0;
         while (i < text.Length)
         {
-            if (text[i] == '<' && TryTag(text, i, out var tag, out var end))
+            if (text[i] != '<' || !TryTag(text, i, out var tag, out var end))
             {
-                i = end;
-                if (!terminal)
-                {
-                    continue;
-                }
-
-                styled = true;
-                switch (tag)
-                {
-                    case "b":
-                        bold++;
-                        output.Append(Escape).Append("1m");
-                        break;
-                    case "/b":
-                        bold = Math.Max(0, bold - 1);
-                        output.Append(Escape).Append(bold > 0 ? "1m" : "22m");
-                        break;
-                    case "i":
-                        italic++;
-                        output.Append(Escape).Append("3m");
-                        break;
-                    case "/i":
-                        italic = Math.Max(0, italic - 1);
-                        output.Append(Escape).Append(italic > 0 ? "3m" : "23m");
-                        break;
-                    case "/color":
-                        if (colours.Count > 0)
-                        {
-                            colours.Pop();
-                        }
-
-                        output.Append(colours.Count > 0 && colours.Peek() is { } outer ? outer : Escape + "39m");
-                        break;
-                    default:
-                        var code = Colour(tag["color=".Length..]);
-                        colours.Push(code);
-                        output.Append(code ?? Escape + "39m");
-                        break;
-                }
-
+                run.Append(text[i]);
+                i++;
                 continue;
             }
 
-            output.Append(text[i]);
-            i++;
+            i = end;
+            if (!terminal)
+            {
+                continue;
+            }
+
+            parts.Add((false, run.ToString()));
+            run.Clear();
+            parts.Add((true, tag switch
+            {
+                "b" => Nest(ref bold, 1, "1m", "22m"),
+                "/b" => Nest(ref bold, -1, "1m", "22m"),
+                "i" => Nest(ref italic, 1, "3m", "23m"),
+                "/i" => Nest(ref italic, -1, "3m", "23m"),
+                "/color" => CloseColour(colours),
+                _ => OpenColour(colours, tag["color=".Length..]),
+            }));
         }
 
-        TrimTrailingBreaks(output);
-        if (styled)
+        parts.Add((false, run.ToString()));
+        for (var p = parts.Count - 1; p >= 0; p--)
         {
-            output.Append(Escape).Append("0m");
+            if (!parts[p].Code)
+            {
+                var trimmed = parts[p].Text.TrimEnd('\n', '\r');
+                parts[p] = (false, trimmed);
+                if (trimmed.Length > 0)
+                {
+                    break;
+                }
+            }
+        }
+
+        var output = new StringBuilder(text.Length + 16);
+        parts.ForEach(part => output.Append(part.Text));
+        if (parts.Any(part => part.Code))
+        {
+            output.Append(Code("0m"));
         }
 
         return output.ToString();
+    }
+
+    private static string Code(string code) => Escape + code;
+
+    // A style stays on while any of its tags is open.
+    private static string Nest(ref int depth, int change, string on, string off)
+    {
+        depth = Math.Max(0, depth + change);
+        return Code(depth > 0 ? on : off);
+    }
+
+    private static string OpenColour(Stack<string?> colours, string value)
+    {
+        var code = Colour(value);
+        colours.Push(code);
+        return code ?? Code("39m");
+    }
+
+    private static string CloseColour(Stack<string?> colours)
+    {
+        if (colours.Count > 0)
+        {
+            colours.Pop();
+        }
+
+        return colours.Count > 0 && colours.Peek() is { } outer ? outer : Code("39m");
     }
 
     // Known tags only, so text that merely holds a '<' stays as it is.
@@ -121,34 +141,5 @@ public static class ConsoleRichText
         }
 
         return string.Create(CultureInfo.InvariantCulture, $"{Escape}38;2;{r};{g};{b}m");
-    }
-
-    // Breaks at the very end, and those followed only by style codes, make a blank line after the message.
-    private static void TrimTrailingBreaks(StringBuilder output)
-    {
-        var text = output.ToString();
-        var cut = text.Length;
-        var kept = new StringBuilder();
-        while (cut > 0)
-        {
-            if (text[cut - 1] is '\n' or '\r')
-            {
-                cut--;
-                continue;
-            }
-
-            if (text[cut - 1] == 'm' && text.LastIndexOf(Escape, cut - 1, StringComparison.Ordinal) is var code and >= 0
-                && text.AsSpan(code + Escape.Length, cut - 1 - code - Escape.Length).IndexOfAnyExcept("0123456789;") < 0)
-            {
-                kept.Insert(0, text[code..cut]);
-                cut = code;
-                continue;
-            }
-
-            break;
-        }
-
-        output.Length = cut;
-        output.Append(kept);
     }
 }
