@@ -75,7 +75,8 @@ public static class DesktopHost
         }
 
         using var script = autoplay;
-        using var world = CreateWorld(options, new ConsoleSink(output), autoplay, new WorldBackends
+        var terminal = ReferenceEquals(output, Console.Out) && !Console.IsOutputRedirected;
+        using var world = CreateWorld(options, new ConsoleSink(output, terminal), autoplay, new WorldBackends
         {
             Renderer = w => new CpuRenderer(w.Log),
             DefaultFont = w => DesktopFonts.Load(w, static () => new FixedAdvanceFont(), "the fixed-advance metric and draw nothing"),
@@ -152,6 +153,7 @@ public static class DesktopHost
             KnownSettings.PackagedOnly,
             new EngineLog(sink),
             KnownSettings.Names);
+        sink.Raw = settings.GetBool(ConsoleSink.RawSetting, false);
         var world = new World(new WorldOptions
         {
             DataFolder = dataFolder,

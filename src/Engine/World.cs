@@ -474,10 +474,11 @@ public sealed class World : IDisposable
 
     private void ApplySettings()
     {
-        Screen.SafeInsetTop = Settings.GetFloat("screen.safeInsetTop", 0f);
-        Screen.SafeInsetBottom = Settings.GetFloat("screen.safeInsetBottom", 0f);
-        Screen.SafeInsetLeft = Settings.GetFloat("screen.safeInsetLeft", 0f);
-        Screen.SafeInsetRight = Settings.GetFloat("screen.safeInsetRight", 0f);
+        // An inset past half the game view would leave no safe area at all.
+        Screen.SafeInsetTop = Settings.GetFloat("screen.safeInsetTop", 0f, 0f, Screen.Height / 2f);
+        Screen.SafeInsetBottom = Settings.GetFloat("screen.safeInsetBottom", 0f, 0f, Screen.Height / 2f);
+        Screen.SafeInsetLeft = Settings.GetFloat("screen.safeInsetLeft", 0f, 0f, Screen.Width / 2f);
+        Screen.SafeInsetRight = Settings.GetFloat("screen.safeInsetRight", 0f, 0f, Screen.Width / 2f);
         Application.Version = Settings.GetString("app.version", Application.Version);
     }
 

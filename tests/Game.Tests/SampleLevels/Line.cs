@@ -45,6 +45,18 @@ public sealed class Line : IDisposable
         Assert.Null(run.Fw.World.Find("midPaper"));
         Assert.Null(run.Fw.World.Find("LastPicture"));
 
+        // The finishing pass lays the whole line art into the paper, so the pen's own tracing is measured as each
+        // spline is reached, before that pass runs: each of the three splines adds a fifth of the area's line art or more.
+        var traced = new List<float>();
+        void OnIndex(object? payload)
+        {
+            if (payload is string index && index != "0/3")
+            {
+                traced.Add(Coverage(out _));
+            }
+        }
+
+        CrossCtxEvtManager.AddEvtListener(StepDrawLine.RefreshPercentIndexEvent, OnIndex);
         foreach (var index in new[] { "1/3", "2/3", "3/3" })
         {
             run.Until(() => Texts().Length > 0 && Texts()[^1] == Previous(index), 120, "the pen to be ready for " + index);
@@ -55,6 +67,9 @@ public sealed class Line : IDisposable
             run.Step();
         }
 
+        CrossCtxEvtManager.RemoveEvtListener(StepDrawLine.RefreshPercentIndexEvent, OnIndex);
+        Assert.Equal(3, traced.Count);
+        Assert.All(traced.Select((share, i) => (share, i)), t => Assert.True(t.share >= 0.2f * (t.i + 1), $"after spline {t.i + 1} the pen had traced {t.share:P0} of the line art"));
         run.Until(() => run.Flowchart.IsCompleted, 300, "the flowchart's end");
         Assert.Equal(["0/3", "1/3", "2/3", "3/3"], Texts().Distinct());
         var percents = run.Values<float>(StepDrawLine.RefreshPercentEvent);
@@ -66,12 +81,19 @@ public sealed class Line : IDisposable
         Assert.NotNull(mid);
         Assert.True(LineRig.AlphaOf(mid).Count(a => a > 127) > 500, "the middle line left no texels in \"MidTexture\"");
 
-        // Area 0 is the picture's top-left quarter, at the picture's own scale: line texel (x, y) is picture texel (x, y + 256).
+        Assert.Equal(1f, Coverage(out var inked));
+        Assert.True(inked > 1000, $"only {inked} inked texels in the area");
+    }
+
+    // The share of the area's inked line-art texels the paper covers. Area 0 is the picture's top-left quarter, at the
+    // picture's own scale: line texel (x, y) is picture texel (x, y + 256).
+    private float Coverage(out int inked)
+    {
         var line = run.Fw.World.Find("paper")!.GetComponent<PaintableTexture>()!.Current!;
         Assert.Equal((SampleLinePicture.Size / 2, SampleLinePicture.Size / 2), (line.Width, line.Height));
         var art = SampleLinePicture.LineArt();
-        var uncovered = 0;
-        var inked = 0;
+        var covered = 0;
+        inked = 0;
         for (var y = SampleLinePicture.Size / 2; y < SampleLinePicture.Size; y++)
         {
             for (var x = 0; x < SampleLinePicture.Size / 2; x++)
@@ -80,13 +102,12 @@ public sealed class Line : IDisposable
                 {
                     inked++;
                     var texel = (((y - (SampleLinePicture.Size / 2)) * line.Width) + x) * 4;
-                    uncovered += line.Pixels[texel + 3] > 127 ? 0 : 1;
+                    covered += line.Pixels[texel + 3] > 127 ? 1 : 0;
                 }
             }
         }
 
-        Assert.True(inked > 1000, $"only {inked} inked texels in the area");
-        Assert.Equal(0, uncovered);
+        return inked == 0 ? 0f : covered / (float)inked;
     }
 
     private static string Previous(string index) => $"{index[0] - '1'}/3";
