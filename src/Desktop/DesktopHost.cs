@@ -1,5 +1,6 @@
 using Gouache.Engine;
 using Gouache.Engine.Diagnostics;
+using Gouache.Engine.Http;
 using Gouache.Engine.Platform;
 using Gouache.Engine.Rendering;
 using Gouache.Engine.Storage;
@@ -46,6 +47,7 @@ public static class DesktopHost
             DefaultFont = _ => RaylibUiFont.LoadDefault(),
         });
         using var audio = world.Audio.Backend as IDisposable;
+        using var network = new NetworkStatusPoller(world.Device);
 
         var loaded = LoadStartScene(world, options, error);
         if (loaded != ExitCodes.Success)
@@ -75,6 +77,7 @@ public static class DesktopHost
 
         using var script = autoplay;
         using var world = CreateWorld(options, new ConsoleSink(output), autoplay, new WorldBackends { Renderer = w => new CpuRenderer(w.Log) });
+        using var network = new NetworkStatusPoller(world.Device);
 
         // The log goes to standard output here, and this warning must reach whoever started the run.
         if (world.DataFolderProblem is { } problem)
@@ -151,6 +154,7 @@ public static class DesktopHost
             Backends = backends,
         });
         world.Screen.SetResolution(GameViewWidth, GameViewHeight);
+        HttpTransport.BodyReadTimeout = TimeSpan.FromSeconds(settings.GetFloat(KnownSettings.HttpBodyReadTimeout, 30));
         world.Application.UrlOpener = new SystemUrlOpener();
         SceneAssetErrors.Attach(world);
         Gouache.Game.GameShaders.Register(world);

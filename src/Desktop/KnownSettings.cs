@@ -11,6 +11,8 @@ public static class KnownSettings
 {
     public const string AllowedScriptHashes = "scripts.allowedHashes";
 
+    public const string HttpBodyReadTimeout = "http.bodyReadTimeoutSeconds";
+
     public static IReadOnlyList<KnownSetting> All { get; } =
     [
         new("app.version", "1.0.0", "the version the game reports"),
@@ -25,6 +27,7 @@ public static class KnownSettings
         new(GameUtil.GameKeySetting, GameUtil.DefaultGameKey, "the game key sent with developer analytics"),
         new(Gouache.Engine.World.RandomSeedSetting, "", "a whole number that seeds the game's random draws so a run repeats exactly; empty picks a seed and logs it"),
         new(AllowedScriptHashes, "[]", "hashes of the script assemblies allowed to load; read from the packaged file only"),
+        new(HttpBodyReadTimeout, "30", "seconds an HTTP answer's body may bring nothing before the request ends as timed out"),
         new(Gouache.Game.Data.Level.SampleLevels.StartSetting, "", "a sample level scene start-up enters in place of the home screen; `--scene` sets it for a listed level"),
     ];
 
