@@ -162,6 +162,12 @@ public sealed class HttpDownloadTask
 
         try
         {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(savePath));
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+
             if (File.Exists(savePath))
             {
                 File.SetAttributes(savePath, FileAttributes.Normal);
@@ -173,12 +179,6 @@ public sealed class HttpDownloadTask
                 totalBytes = 0;
                 writtenBytes = 0;
                 File.Delete(tempFilePath);
-            }
-
-            var folder = Path.GetDirectoryName(Path.GetFullPath(savePath));
-            if (!string.IsNullOrEmpty(folder))
-            {
-                Directory.CreateDirectory(folder);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
