@@ -60,6 +60,15 @@ public sealed class LoopbackHttpServer : IDisposable
 
     public string Url(string path) => Prefix + path.TrimStart('/');
 
+    /// <summary>An answer of 200 with this text as UTF-8, for <see cref="Custom"/>.</summary>
+    public static Action<RecordedRequest, HttpListenerResponse> Answers(string text) => (_, response) =>
+    {
+        var bytes = System.Text.Encoding.UTF8.GetBytes(text);
+        response.ContentLength64 = bytes.Length;
+        response.OutputStream.Write(bytes);
+        response.Close();
+    };
+
     public void SetFile(string path, byte[] bytes) => files["/" + path.TrimStart('/')] = bytes;
 
     public void Dispose()

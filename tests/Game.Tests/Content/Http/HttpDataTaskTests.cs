@@ -36,7 +36,7 @@ public sealed class HttpDataTaskTests : IDisposable
     public void ANonAsciiBodyIsSentAsUtf8WithItsByteCount()
     {
         const string body = "{\"name\":\"Zoë — 绘画\"}";
-        server.Custom = static (_, response) => Answer(response, 200, "fine");
+        server.Custom = LoopbackHttpServer.Answers("fine");
 
         Run(new HttpRequest(server.Url("post")) { HttpBody = body });
 
@@ -144,15 +144,6 @@ public sealed class HttpDataTaskTests : IDisposable
         fw.Step();
 
         Assert.False(task.HoldsTransport);
-    }
-
-    private static void Answer(HttpListenerResponse response, int status, string text)
-    {
-        var bytes = Encoding.UTF8.GetBytes(text);
-        response.StatusCode = status;
-        response.ContentLength64 = bytes.Length;
-        response.OutputStream.Write(bytes);
-        response.Close();
     }
 
     private void Record(HttpDataTask task, string? text, Error? error) => outcome = (true, text, error, Environment.CurrentManagedThreadId);

@@ -15,12 +15,7 @@ public sealed class HttpDefaultRequestTests : IDisposable
 
     public HttpDefaultRequestTests()
     {
-        server.Custom = static (_, response) =>
-        {
-            response.ContentLength64 = 2;
-            response.OutputStream.Write("ok"u8);
-            response.Close();
-        };
+        server.Custom = LoopbackHttpServer.Answers("ok");
     }
 
     public void Dispose()

@@ -13,12 +13,7 @@ public sealed class SendDataToServerTests : IDisposable
 
     public SendDataToServerTests()
     {
-        server.Custom = static (_, response) =>
-        {
-            response.ContentLength64 = 2;
-            response.OutputStream.Write("ok"u8);
-            response.Close();
-        };
+        server.Custom = LoopbackHttpServer.Answers("ok");
     }
 
     public void Dispose()
