@@ -1,5 +1,6 @@
 using Gouache.Engine;
 using Gouache.Engine.Diagnostics;
+using Gouache.Engine.Http;
 using Gouache.Engine.Platform;
 using Gouache.Engine.Rendering;
 using Gouache.Engine.Storage;
@@ -47,6 +48,7 @@ public static class DesktopHost
             DefaultFont = w => DesktopFonts.Load(w, RaylibUiFont.LoadDefault, "raylib's built-in bitmap font"),
         });
         using var audio = world.Audio.Backend as IDisposable;
+        using var network = new NetworkStatusPoller(world.Device);
 
         var loaded = LoadStartScene(world, options, error);
         if (loaded != ExitCodes.Success)
@@ -81,6 +83,7 @@ public static class DesktopHost
             Renderer = w => new CpuRenderer(w.Log),
             DefaultFont = w => DesktopFonts.Load(w, static () => new FixedAdvanceFont(), "the fixed-advance metric and draw nothing"),
         });
+        using var network = new NetworkStatusPoller(world.Device);
 
         // The log goes to standard output here, and this warning must reach whoever started the run.
         if (world.DataFolderProblem is { } problem)
@@ -165,6 +168,7 @@ public static class DesktopHost
         });
         world.Screen.SetResolution(GameViewWidth, GameViewHeight);
         world.Application.SystemLanguage = DesktopLanguage.Resolve(world, DesktopLanguage.SystemLocale());
+        HttpTransport.BodyReadTimeout = TimeSpan.FromSeconds(settings.GetFloat(KnownSettings.HttpBodyReadTimeout, 30));
         world.Application.UrlOpener = new SystemUrlOpener();
         SceneAssetErrors.Attach(world);
         Gouache.Game.GameShaders.Register(world);

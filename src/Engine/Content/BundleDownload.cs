@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Security.Cryptography;
+using Gouache.Engine.Http;
 using Gouache.Engine.Storage;
 
 namespace Gouache.Engine.Content;
@@ -13,7 +14,7 @@ public sealed class BundleDownload : ContentRequest
 {
     public const string CacheFolderName = "BundleCache";
 
-    private static readonly HttpClient Http = new() { Timeout = TimeSpan.FromSeconds(60) };
+    private static readonly TimeSpan HeaderTimeout = TimeSpan.FromSeconds(60);
 
     private readonly string url;
     private readonly string name;
@@ -139,7 +140,7 @@ public sealed class BundleDownload : ContentRequest
     private Task<byte[]> FetchAsync()
     {
         var uri = new Uri(url);
-        return uri.IsFile ? File.ReadAllBytesAsync(uri.LocalPath) : Http.GetByteArrayAsync(uri);
+        return uri.IsFile ? File.ReadAllBytesAsync(uri.LocalPath) : HttpTransport.GetBytesAsync(uri, HeaderTimeout);
     }
 
     private void Fail(string message)

@@ -46,6 +46,7 @@ internal static class FrameworkStatics
         Gouache.Game.Data.Level.LvMgr.ResetForTests();
         Gouache.Game.Publisher.OvoManager.ResetForTests();
         Gouache.Game.Painting.RenderOrderModify.ResetForTests();
+        Gouache.Engine.Http.HttpTransport.ResetForTests();
         WallClock.Provider = null;
         Encrypt.SetPlatformDes(null);
 
