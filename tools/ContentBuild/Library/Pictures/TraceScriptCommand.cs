@@ -18,6 +18,9 @@ public static class TraceScriptCommand
     public const float PenSpeed = 2f;
     public const float FramesPerSecond = 30f;
 
+    /// <summary>Frames the neon script holds at a stroke's end before letting go.</summary>
+    public const int NeonHoldFrames = 3;
+
     // The levels' overhead camera: 5.5 above the slot's centre, a vertical field of view of 40°, the 750 × 1334 view.
     private const float CameraHeight = 5.5f;
     private const float ViewWidth = 750f;
@@ -92,9 +95,11 @@ public static class TraceScriptCommand
                 steps.Add(new JsonObject { ["move"] = Pixel(point) });
             }
 
+            // The neon pen sets off a dip later than the pointer; let go just short of the end, inside the run-out, so
+            // the pen finishes the stroke by itself instead of drawing on past it.
             if (neon)
             {
-                steps.Add(new JsonObject { ["wait"] = 20 });
+                steps.Add(new JsonObject { ["wait"] = NeonHoldFrames });
             }
             else
             {
