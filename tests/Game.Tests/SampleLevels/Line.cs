@@ -1,6 +1,6 @@
 using System.Globalization;
 using Drel;
-using Gouache.ContentBuild;
+using Gouache.ContentBuild.Pictures;
 using Gouache.Engine.Diagnostics;
 using Gouache.Engine.Painting;
 using Gouache.Game.Content;
@@ -33,6 +33,8 @@ public sealed class Line : IDisposable
     public void Holding_over_each_spline_traces_the_area_to_its_end_and_its_line_covers_the_line_art()
     {
         var level = LevelTable.Find("sample_line")!;
+        var flower = PictureBuilder.Build(Path.Combine(SceneFixture.RepositoryContent(), "pictures", level.LineName));
+        var count = flower.Strokes.Count;
         run.Enter(level);
 
         // The level opens with the style list: the script picks the second style and confirms it.
@@ -45,9 +47,9 @@ public sealed class Line : IDisposable
         Assert.Null(run.Fw.World.Find("midPaper"));
         Assert.Null(run.Fw.World.Find("LastPicture"));
 
-        foreach (var index in new[] { "1/3", "2/3", "3/3" })
+        foreach (var index in Enumerable.Range(1, count).Select(i => $"{i}/{count}"))
         {
-            run.Until(() => Texts().Length > 0 && Texts()[^1] == Previous(index), 120, "the pen to be ready for " + index);
+            run.Until(() => Texts().Length > 0 && Texts()[^1] == Previous(index, count), 120, "the pen to be ready for " + index);
             run.Step(30);
             run.Button(true);
             run.Until(() => Texts().Contains(index), 300, index);
@@ -56,7 +58,7 @@ public sealed class Line : IDisposable
         }
 
         run.Until(() => run.Flowchart.IsCompleted, 300, "the flowchart's end");
-        Assert.Equal(["0/3", "1/3", "2/3", "3/3"], Texts().Distinct());
+        Assert.Equal(Enumerable.Range(0, count + 1).Select(i => $"{i}/{count}"), Texts().Distinct());
         var percents = run.Values<float>(StepDrawLine.RefreshPercentEvent);
         Assert.InRange(percents[^1], 1f - 1e-4f, 1f + 1e-4f);
         Assert.Contains(FlowchartRig.CompletedLine, run.Fw.Messages(LogLevel.Info));
@@ -66,22 +68,17 @@ public sealed class Line : IDisposable
         Assert.NotNull(mid);
         Assert.True(LineRig.AlphaOf(mid).Count(a => a > 127) > 500, "the middle line left no texels in \"MidTexture\"");
 
-        // Area 0 is the picture's top-left quarter, at the picture's own scale: line texel (x, y) is picture texel (x, y + 256).
+        // Area 0 is the sheet's top-left slot, which holds the whole drawing at the sheet's scale: line texel (x, y) is panel texel (x, y).
         var line = run.Fw.World.Find("paper")!.GetComponent<PaintableTexture>()!.Current!;
-        Assert.Equal((SampleLinePicture.Size / 2, SampleLinePicture.Size / 2), (line.Width, line.Height));
-        var art = SampleLinePicture.LineArt();
+        Assert.Equal((BuiltPicture.Panel, BuiltPicture.Panel), (line.Width, line.Height));
         var uncovered = 0;
         var inked = 0;
-        for (var y = SampleLinePicture.Size / 2; y < SampleLinePicture.Size; y++)
+        for (var i = 0; i < flower.LineCoverage.Length; i++)
         {
-            for (var x = 0; x < SampleLinePicture.Size / 2; x++)
+            if (flower.LineCoverage[i] > 127)
             {
-                if (art[(((y * SampleLinePicture.Size) + x) * 4) + 3] > 127)
-                {
-                    inked++;
-                    var texel = (((y - (SampleLinePicture.Size / 2)) * line.Width) + x) * 4;
-                    uncovered += line.Pixels[texel + 3] > 127 ? 0 : 1;
-                }
+                inked++;
+                uncovered += line.Pixels[(i * 4) + 3] > 127 ? 0 : 1;
             }
         }
 
@@ -89,7 +86,7 @@ public sealed class Line : IDisposable
         Assert.Equal(0, uncovered);
     }
 
-    private static string Previous(string index) => $"{index[0] - '1'}/3";
+    private static string Previous(string index, int count) => $"{int.Parse(index[..index.IndexOf('/')], System.Globalization.CultureInfo.InvariantCulture) - 1}/{count}";
 
     private string[] Texts() => run.Texts(StepDrawLine.RefreshPercentIndexEvent);
 }

@@ -10,7 +10,7 @@ namespace Gouache.ContentBuild.Pictures;
 /// </summary>
 public sealed record PictureDefinition(int Item, string Note, IReadOnlyList<EPlayType> Kinds, IReadOnlyList<(string Id, Color32 Colour)> Areas, IReadOnlyList<string> Strokes)
 {
-    public const int MinAreas = 4;
+    public const int MinAreas = 1;
     public const int MaxAreas = 12;
     public const int MinStrokes = 1;
     public const int MaxStrokes = 6;
@@ -58,7 +58,7 @@ public sealed record PictureDefinition(int Item, string Note, IReadOnlyList<EPla
 
             if (areas.Select(a => a.Id).Concat(strokes).GroupBy(n => n).FirstOrDefault(g => g.Count() > 1) is { } twice)
             {
-                throw new PictureSourceException(file, twice.Key, "is named twice among the areas and strokes");
+                throw new PictureSourceException(file, $"\"{twice.Key}\"", "is named twice among the areas and strokes");
             }
 
             return new PictureDefinition(item, note, kinds, areas, strokes);
@@ -77,7 +77,7 @@ public sealed record PictureDefinition(int Item, string Note, IReadOnlyList<EPla
 
         var id = Field(file, area, "id", JsonValueKind.String).GetString()!;
         var text = Field(file, area, "colour", JsonValueKind.String).GetString()!;
-        return (id, ParseColour(text) ?? throw new PictureSourceException(file, id, $"the colour \"{text}\" is not #RRGGBB"));
+        return (id, ParseColour(text) ?? throw new PictureSourceException(file, $"\"{id}\"", $"the colour \"{text}\" is not #RRGGBB"));
     }
 
     public static Color32? ParseColour(string text)

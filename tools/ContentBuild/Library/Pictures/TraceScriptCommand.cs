@@ -124,8 +124,8 @@ public static class TraceScriptCommand
 
     private static JsonArray Pixel(Vector2 p) => new(Math.Round(p.X, MidpointRounding.ToEven), Math.Round(p.Y, MidpointRounding.ToEven));
 
-    // Screen points a frame's travel of the pen apart along the stroke.
-    private static List<Vector2> Along(IReadOnlyList<Cubic> stroke, int slot)
+    /// <summary>Screen points a frame's travel of the pen apart along the stroke, its two ends included.</summary>
+    public static List<Vector2> Along(IReadOnlyList<Cubic> stroke, int slot)
     {
         var dense = new List<Vector2>();
         foreach (var segment in stroke)
