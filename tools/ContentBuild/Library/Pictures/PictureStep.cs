@@ -30,6 +30,8 @@ public sealed class PictureStep : IContentStep
         new(30, 30, 30, 255), new(40, 60, 140, 255), new(30, 30, 30, 255), new(120, 20, 20, 255), new(200, 200, 200, 255), new(180, 60, 160, 255),
     ];
 
+    private static readonly Color32 White = new(255, 255, 255, 255);
+
     public string Name => "pictures";
 
     public void Run(ContentBuildContext context)
@@ -40,17 +42,24 @@ public sealed class PictureStep : IContentStep
             return;
         }
 
-        var built = new List<BuiltPicture>();
-        foreach (var folder in Directory.EnumerateDirectories(root).Order(StringComparer.Ordinal))
+        // Pictures build independently; errors and files are still reported and written in folder order.
+        var folders = Directory.EnumerateDirectories(root).Order(StringComparer.Ordinal).ToArray();
+        var results = new (BuiltPicture? Picture, PictureSourceException? Error)[folders.Length];
+        Parallel.For(0, folders.Length, i =>
         {
             try
             {
-                built.Add(PictureBuilder.Build(folder));
+                results[i] = (PictureBuilder.Build(folders[i]), null);
             }
             catch (PictureSourceException e)
             {
-                context.Error(e.File, e.Message);
+                results[i] = (null, e);
             }
+        });
+
+        foreach (var error in results.Select(r => r.Error).OfType<PictureSourceException>())
+        {
+            context.Error(error.File, error.Message);
         }
 
         if (context.Errors.Count > 0)
@@ -58,50 +67,57 @@ public sealed class PictureStep : IContentStep
             return;
         }
 
-        foreach (var picture in built)
+        var built = results.Select(r => r.Picture!).ToList();
+        var files = built.SelectMany(Files).ToArray();
+        var bytes = new byte[files.Length][];
+        Parallel.For(0, files.Length, i => bytes[i] = files[i].Bytes());
+        for (var i = 0; i < files.Length; i++)
         {
-            Write(context, picture);
+            Resource(context, files[i].Folder, files[i].File, bytes[i]);
         }
 
         AddRows(context, built);
     }
 
-    public static void Write(ContentBuildContext context, BuiltPicture picture)
+    /// <summary>The picture's files, each made when asked: resource folder, file name and a maker of its bytes.</summary>
+    public static IEnumerable<(string Folder, string File, Func<byte[]> Bytes)> Files(BuiltPicture picture)
     {
         var name = picture.Name;
         var line = Sheet(picture.LineCoverage);
         for (var style = 1; style <= Inks.Count; style++)
         {
-            Resource(context, name, $"{name}_1_{style}_line.png", Png(Inked(line, Inks[style - 1]), BuiltPicture.Sheet));
+            var ink = Inks[style - 1];
+            yield return (name, $"{name}_1_{style}_line.png", () => Png(Inked(line, ink), BuiltPicture.Sheet));
         }
 
         // Neon previews are drawn light; the preview material turns them black.
         for (var style = 1; style <= Styles; style++)
         {
             var shade = (byte)(150 + (style * 10));
-            Resource(context, name, $"{name}_{NeonPlay}_{style}.png", Png(Inked(line, new Color32(shade, shade, shade, 255)), BuiltPicture.Sheet));
+            yield return (name, $"{name}_{NeonPlay}_{style}.png", () => Png(Inked(line, new Color32(shade, shade, shade, 255)), BuiltPicture.Sheet));
         }
 
         var inside = new byte[picture.LineCoverage.Length];
         for (var a = 0; a < picture.AreaMasks.Count; a++)
         {
             var mask = picture.AreaMasks[a];
-            Resource(context, name, string.Create(CultureInfo.InvariantCulture, $"{name}_1_1_{a + 1:00}.png"), Png(Inked(Sheet(mask), new Color32(255, 255, 255, 255)), BuiltPicture.Sheet));
+            yield return (name, string.Create(CultureInfo.InvariantCulture, $"{name}_1_1_{a + 1:00}.png"), () => Png(Inked(Sheet(mask), White), BuiltPicture.Sheet));
             for (var i = 0; i < mask.Length; i++)
             {
                 inside[i] |= mask[i];
             }
         }
 
-        Resource(context, name, $"{name}_1_7_line_01.png", Png(Inked(Sheet(inside), new Color32(255, 255, 255, 255)), BuiltPicture.Sheet));
-        Resource(context, name, $"{name}_finish.png", Png(picture.Finished, BuiltPicture.Panel));
-        Resource(context, name, $"{name}_card.png", Png(Halved(picture.Finished, BuiltPicture.Panel), BuiltPicture.CardSize));
-        Resource(context, name, $"{name}_colours.template.json", JsonSerializer.SerializeToUtf8Bytes(Colours(picture)));
+        yield return (name, $"{name}_1_7_line_01.png", () => Png(Inked(Sheet(inside), White), BuiltPicture.Sheet));
+        yield return (name, $"{name}_finish.png", () => Png(picture.Finished, BuiltPicture.Panel));
+        yield return (name, $"{name}_card.png", () => Png(Halved(picture.Finished, BuiltPicture.Panel), BuiltPicture.CardSize));
+        yield return (name, $"{name}_colours.template.json", () => JsonSerializer.SerializeToUtf8Bytes(Colours(picture)));
         for (var style = 0; style < Styles; style++)
         {
             var node = string.Create(CultureInfo.InvariantCulture, $"{style + 1:000}_style");
             var setName = $"{name}_{node}";
-            Resource(context, SplineFolder, setName + ".template.json", JsonSerializer.SerializeToUtf8Bytes(PictureSplineSet.Build(picture, setName, node, xray: style == 6)));
+            var xray = style == 6;
+            yield return (SplineFolder, setName + ".template.json", () => JsonSerializer.SerializeToUtf8Bytes(PictureSplineSet.Build(picture, setName, node, xray)));
         }
     }
 
@@ -139,18 +155,11 @@ public sealed class PictureStep : IContentStep
         return pixels;
     }
 
+    /// <summary>RGBA rows from the bottom up, as a texture holds them, encoded as PNG.</summary>
     public static byte[] Png(byte[] rgba, int size)
     {
         var texture = new Texture2D(size, size);
-        for (var y = 0; y < size; y++)
-        {
-            for (var x = 0; x < size; x++)
-            {
-                var i = ((y * size) + x) * 4;
-                texture.SetPixel(x, y, new Color32(rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]));
-            }
-        }
-
+        rgba.CopyTo(texture.Pixels);
         return texture.EncodeToPng();
     }
 
