@@ -206,8 +206,13 @@ public sealed class PictureStep : IContentStep
             return;
         }
 
+        var errors = context.Errors.Count;
         var items = Table(context, "items");
         var challenges = Table(context, "challenge");
+        if (context.Errors.Count > errors)
+        {
+            return;
+        }
         foreach (var picture in pictures)
         {
             var d = picture.Definition;
@@ -243,7 +248,16 @@ public sealed class PictureStep : IContentStep
     private static JsonObject Table(ContentBuildContext context, string table)
     {
         var file = Path.Combine(context.Output, TablePath(table));
-        return File.Exists(file) && JsonNode.Parse(File.ReadAllBytes(file)) is JsonObject rows ? rows : new JsonObject();
+        try
+        {
+            return File.Exists(file) && JsonNode.Parse(File.ReadAllBytes(file)) is JsonObject rows ? rows : new JsonObject();
+        }
+        catch (JsonException e)
+        {
+            // The tables step names the source; the rows are still checked and refused when written.
+            context.Error(file, $"the {table} table cannot take the pictures' rows: {e.Message}");
+            return new JsonObject();
+        }
     }
 
     private static void WriteTable(ContentBuildContext context, string table, JsonObject rows, Type record)
