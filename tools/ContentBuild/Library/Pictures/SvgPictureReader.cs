@@ -23,7 +23,8 @@ public static class SvgPictureReader
         {
             document = SvgDocument.Open<SvgDocument>(file);
         }
-        catch (Exception e) when (e is System.Xml.XmlException or IOException or InvalidOperationException or ArgumentException or FormatException or NullReferenceException)
+        // The parser meets hand-edited files: whatever it throws on one is that file's error, not the build's crash.
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
             throw new PictureSourceException(file, "svg", "the drawing does not parse: " + e.Message);
         }
@@ -213,7 +214,7 @@ public static class SvgPictureReader
                     break;
                 case SvgLineSegment line:
                     var end = new Vector2(
-                        float.IsNaN(line.End.X) ? (segment.IsRelative ? origin.X : origin.X) : (segment.IsRelative ? origin.X + line.End.X : line.End.X),
+                        float.IsNaN(line.End.X) ? origin.X : (segment.IsRelative ? origin.X + line.End.X : line.End.X),
                         float.IsNaN(line.End.Y) ? origin.Y : (segment.IsRelative ? origin.Y + line.End.Y : line.End.Y));
                     segments.Add(Cubic.Line(origin, end));
                     current = end;
