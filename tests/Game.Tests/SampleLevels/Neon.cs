@@ -13,7 +13,6 @@ namespace Gouache.Game.Tests.SampleLevels;
 /// answered with the first style (confirmed at once), the neon colour list with magenta, and each spline is traced
 /// by holding until the pen is close to its end and letting it run out.
 /// </summary>
-[Collection("World")]
 public sealed class Neon : IDisposable
 {
     private readonly SampleLevelRun run = new(StepDrawLine.RefreshPercentIndexEvent, GM_ShowUIList);

@@ -22,10 +22,12 @@ public static partial class GameUtil
     private static readonly JsonSerializerOptions LogJson = new() { IncludeFields = true, ReferenceHandler = ReferenceHandler.IgnoreCycles };
 
     // None draws from the shared generator; tests put a seeded one here so every draw of the game replays.
-    private static Random? random;
+    private static readonly Ambient<Random?> randomAmbient = new(static () => default);
+    private static Random? random { get => randomAmbient.Value; set => randomAmbient.Value = value; }
 
     /// <summary>The last ray built by the world-position tests and <see cref="IsTouch"/>.</summary>
-    public static Ray worldRay;
+    private static readonly Ambient<Ray> worldRayAmbient = new(static () => default);
+    public static Ray worldRay { get => worldRayAmbient.Value; set => worldRayAmbient.Value = value; }
 
     public static bool IsMobile() => Application.IsMobilePlatform;
 

@@ -4,7 +4,6 @@ using Gouache.Game.Content.Update;
 
 namespace Gouache.Game.Tests.Content.Update;
 
-[Collection("World")]
 public sealed class ResReleaseTests : IDisposable
 {
     private readonly ContentWorld content = new();

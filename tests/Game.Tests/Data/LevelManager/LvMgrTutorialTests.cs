@@ -3,7 +3,6 @@ using Gouache.Game.Data.Level;
 
 namespace Gouache.Game.Tests.Data.LevelManager;
 
-[Collection("World")]
 public sealed class LvMgrTutorialTests : IDisposable
 {
     private readonly LevelWorld lw = new();

@@ -7,7 +7,6 @@ using Gouache.Engine.Diagnostics;
 namespace Gouache.Game.Tests.Framework.GameUtilities;
 
 /// <summary>Posts go to a listener on the loopback address that each test starts and stops.</summary>
-[Collection("World")]
 public sealed class SendDataToServerTests : IDisposable
 {
     private readonly FrameworkWorld fw = new();
