@@ -1,7 +1,7 @@
+using Gouache.Engine;
 using Gouache.Engine.Audio;
 using Gouache.Engine.Haptics;
 using Gouache.Game.Content.Assets;
-using Gouache.Engine;
 
 namespace Drel;
 

@@ -1,5 +1,5 @@
-using Gouache.Engine.Scenes;
 using Gouache.Engine;
+using Gouache.Engine.Scenes;
 
 namespace Drel;
 

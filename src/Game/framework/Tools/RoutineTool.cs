@@ -1,7 +1,7 @@
 using System.Collections;
+using Gouache.Engine;
 using Gouache.Engine.Routines;
 using Gouache.Engine.Scenes;
-using Gouache.Engine;
 
 namespace Drel;
 
