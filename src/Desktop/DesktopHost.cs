@@ -3,6 +3,7 @@ using Gouache.Engine.Diagnostics;
 using Gouache.Engine.Platform;
 using Gouache.Engine.Rendering;
 using Gouache.Engine.Storage;
+using Gouache.Engine.Ui;
 using Gouache.Game.Data.Level;
 using Gouache.Game.Flowchart;
 
@@ -43,7 +44,7 @@ public static class DesktopHost
         {
             Renderer = w => new RaylibImmediateRenderer(backend, w),
             Audio = RaylibAudioBackend.Open,
-            DefaultFont = _ => RaylibUiFont.LoadDefault(),
+            DefaultFont = w => DesktopFonts.Load(w, RaylibUiFont.LoadDefault, "raylib's built-in bitmap font"),
         });
         using var audio = world.Audio.Backend as IDisposable;
 
@@ -74,7 +75,11 @@ public static class DesktopHost
         }
 
         using var script = autoplay;
-        using var world = CreateWorld(options, new ConsoleSink(output), autoplay, new WorldBackends { Renderer = w => new CpuRenderer(w.Log) });
+        using var world = CreateWorld(options, new ConsoleSink(output), autoplay, new WorldBackends
+        {
+            Renderer = w => new CpuRenderer(w.Log),
+            DefaultFont = w => DesktopFonts.Load(w, static () => new FixedAdvanceFont(), "the fixed-advance metric and draw nothing"),
+        });
 
         // The log goes to standard output here, and this warning must reach whoever started the run.
         if (world.DataFolderProblem is { } problem)
@@ -108,8 +113,14 @@ public static class DesktopHost
         output.WriteLine(flowchart is null
             ? $"frames: {frames}, flowchart: none"
             : $"frames: {frames}, flowchart step {flowchart.StepIndex} of {flowchart.Contents.Count}, completed: {(flowchart.IsCompleted ? "yes" : "no")}");
+        var exitCode = AutoplayOutcome(autoplay, error);
+        if (options.ScreenshotPath is { } path && !TryScreenshot(world, path, error))
+        {
+            exitCode = ExitCodes.Failure;
+        }
+
         world.Application.Quit();
-        return AutoplayOutcome(autoplay, error);
+        return exitCode;
     }
 
     // The script's frames are the same length on every machine and in both modes, so its waits repeat.
@@ -151,6 +162,7 @@ public static class DesktopHost
             Backends = backends,
         });
         world.Screen.SetResolution(GameViewWidth, GameViewHeight);
+        world.Application.SystemLanguage = DesktopLanguage.Resolve(world, DesktopLanguage.SystemLocale());
         world.Application.UrlOpener = new SystemUrlOpener();
         SceneAssetErrors.Attach(world);
         Gouache.Game.GameShaders.Register(world);

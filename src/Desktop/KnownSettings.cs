@@ -25,6 +25,8 @@ public static class KnownSettings
         new(GameUtil.GameKeySetting, GameUtil.DefaultGameKey, "the game key sent with developer analytics"),
         new(Gouache.Engine.World.RandomSeedSetting, "", "a whole number that seeds the game's random draws so a run repeats exactly; empty picks a seed and logs it"),
         new(AllowedScriptHashes, "[]", "hashes of the script assemblies allowed to load; read from the packaged file only"),
+        new(DesktopFonts.Setting, DesktopFonts.DefaultFiles, "the font files UI texts are drawn with, separated by `;`: each character comes from the first that has it"),
+        new(DesktopLanguage.Setting, "", "the language the game is told the system speaks (for example `ChineseSimplified`, `Japanese`); empty takes it from the system's UI culture"),
         new(Gouache.Game.Data.Level.SampleLevels.StartSetting, "", "a sample level scene start-up enters in place of the home screen; `--scene` sets it for a listed level"),
     ];
 
