@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Gouache.Engine.Platform;
 using Gouache.Engine.Rendering;
@@ -5,6 +6,7 @@ using Gouache.Engine.Rendering;
 namespace Gouache.Engine;
 
 /// <summary>The current world's pointer look.</summary>
+[SuppressMessage("ApiDesign", "RS0030", Justification = "A static facade for game code: it reads the current world by design.")]
 public static class Cursor
 {
     public static bool Visible

@@ -23,7 +23,6 @@ namespace Gouache.Game.Tests.SampleLevels;
 /// content/autoplay/scene_helpers.json plays it (slide, fire, explode, back button, sounds, shake, vibration)
 /// against the recording haptics and a vibrator standing in for a phone's, and with a second finger.
 /// </summary>
-[Collection("World")]
 public sealed class SceneHelpers : IDisposable
 {
     private readonly FrameworkWorld fw;

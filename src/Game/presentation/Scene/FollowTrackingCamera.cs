@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gouache.Engine;
 using Gouache.Engine.Inputs.Gestures;
 using Gouache.Engine.Mathematics;
 using Gouache.Engine.Scenes;
@@ -13,7 +14,7 @@ public sealed class FollowTrackingCamera : Component
 {
     private const float PixelFactor = 0.02f;
 
-    private static FollowTrackingCamera? s_instance;
+    private static readonly Ambient<FollowTrackingCamera?> s_instanceAmbient = new(static () => null);
 
     public SceneObject? target;
     public bool canZoom;
@@ -96,6 +97,8 @@ public sealed class FollowTrackingCamera : Component
         m_maxZoom = m_distance + maxZoomFac;
         Place();
     }
+
+    private static FollowTrackingCamera? s_instance { get => s_instanceAmbient.Value; set => s_instanceAmbient.Value = value; }
 
     internal static void ResetForTests() => s_instance = null;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Gouache.Engine.Audio;
 using Gouache.Engine.Scenes;
 using Gouache.Game.Content.Assets;
+using Gouache.Game.Data.Records;
 
 namespace Drel;
 
@@ -14,8 +15,6 @@ public sealed class SoundMgr : SingletonComponentAutoCreateNoDestroy<SoundMgr>
 {
     public const string AudioGroup = "Audio";
     public const string TemplateName = "soundEffect";
-    public const string PauseEvent = "pauseSound";
-    public const string ResumeEvent = "resumeSound";
 
     private AudioSource? m_audioSourceBg;
     private SceneObject? m_soundEffectPrefab;
@@ -54,8 +53,8 @@ public sealed class SoundMgr : SingletonComponentAutoCreateNoDestroy<SoundMgr>
 
     public override void Init()
     {
-        MainCtxEvtManager.AddEvtListener(PauseEvent, pause);
-        MainCtxEvtManager.AddEvtListener(ResumeEvent, resume);
+        MainCtxEvtManager.AddEvtListener(EventsFromScripts.PauseSound, pause);
+        MainCtxEvtManager.AddEvtListener(EventsFromScripts.ResumeSound, resume);
         m_audioSourceBg = GetComponent<AudioSource>();
         Reset();
     }
@@ -286,8 +285,8 @@ public sealed class SoundMgr : SingletonComponentAutoCreateNoDestroy<SoundMgr>
 
     protected override void OnDestroyed()
     {
-        MainCtxEvtManager.RemoveEvtListener(PauseEvent, pause);
-        MainCtxEvtManager.RemoveEvtListener(ResumeEvent, resume);
+        MainCtxEvtManager.RemoveEvtListener(EventsFromScripts.PauseSound, pause);
+        MainCtxEvtManager.RemoveEvtListener(EventsFromScripts.ResumeSound, resume);
         base.OnDestroyed();
     }
 

@@ -1,3 +1,4 @@
+using Gouache.Engine;
 using Gouache.Engine.Haptics;
 
 namespace Drel;
@@ -13,9 +14,11 @@ public static class SoundMgrExtends
         "stirringcolor", "jiesuonew", "awards_box",
     ];
 
-    private static readonly Dictionary<SoundType, string> m_dicSoundName = [];
+    private static readonly Ambient<Dictionary<SoundType, string>> m_dicSoundNameAmbient = new(static () => []);
+    private static Dictionary<SoundType, string> m_dicSoundName => m_dicSoundNameAmbient.Value;
     // Room for every type from the start, so the first looping sound of a level allocates nothing.
-    private static readonly List<SoundType> m_curLoopSounds = new(35);
+    private static readonly Ambient<List<SoundType>> m_curLoopSoundsAmbient = new(static () => new List<SoundType>(35));
+    private static List<SoundType> m_curLoopSounds => m_curLoopSoundsAmbient.Value;
 
     public enum SoundType
     {

@@ -5,7 +5,6 @@ using Gouache.Game.Tests.Framework;
 
 namespace Gouache.Game.Tests.Presentation.Scene;
 
-[Collection("World")]
 public sealed class AniWrapperTests : IDisposable
 {
     private readonly FrameworkWorld fw = new();

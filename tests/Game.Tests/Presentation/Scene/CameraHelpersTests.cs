@@ -7,7 +7,6 @@ using Gouache.Game.Tests.Framework;
 
 namespace Gouache.Game.Tests.Presentation.Scene;
 
-[Collection("World")]
 public sealed class CameraHelpersTests : IDisposable
 {
     private readonly FrameworkWorld fw = new();
@@ -75,7 +74,9 @@ public sealed class CameraHelpersTests : IDisposable
             fw.Step();
             corners.Add(new Vector2(camera.viewport.X, camera.viewport.Y));
             Assert.True(CameraShake.Instance.isShake);
-            Assert.Equal((1f, 1f), (camera.viewport.XMax, camera.viewport.YMax));
+            // The far corner stays put; x + width may round by an ulp.
+            Assert.Equal(1f, camera.viewport.XMax, 1e-6f);
+            Assert.Equal(1f, camera.viewport.YMax, 1e-6f);
         }
 
         fw.Step(2);

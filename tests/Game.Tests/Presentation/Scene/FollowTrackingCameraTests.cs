@@ -7,7 +7,6 @@ using Gouache.Game.Tests.Framework;
 
 namespace Gouache.Game.Tests.Presentation.Scene;
 
-[Collection("World")]
 public sealed class FollowTrackingCameraTests : IDisposable
 {
     private readonly FrameworkWorld fw = new();

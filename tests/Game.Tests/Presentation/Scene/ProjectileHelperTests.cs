@@ -9,7 +9,6 @@ using Gouache.Game.Tests.Framework;
 
 namespace Gouache.Game.Tests.Presentation.Scene;
 
-[Collection("World")]
 public sealed class ProjectileHelperTests : IDisposable
 {
     private static readonly ColorF Reachable = new(0f, 1f, 0f, 1f);

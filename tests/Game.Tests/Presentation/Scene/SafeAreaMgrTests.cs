@@ -6,7 +6,6 @@ using Gouache.Game.Tests.Framework;
 
 namespace Gouache.Game.Tests.Presentation.Scene;
 
-[Collection("World")]
 public sealed class SafeAreaMgrTests : IDisposable
 {
     private readonly FrameworkWorld fw = new();

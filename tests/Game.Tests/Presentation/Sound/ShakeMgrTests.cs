@@ -4,7 +4,6 @@ using Gouache.Game.Tests.Framework;
 
 namespace Gouache.Game.Tests.Presentation.Sound;
 
-[Collection("World")]
 public sealed class ShakeMgrTests : IDisposable
 {
     private readonly FrameworkWorld fw = new();

@@ -5,7 +5,6 @@ using static Drel.SoundMgrExtends.SoundType;
 
 namespace Gouache.Game.Tests.Presentation.Sound;
 
-[Collection("World")]
 public sealed class SoundMgrExtendsTests : IDisposable
 {
     private readonly SoundFixture fx = new(true, ("pen", 0.5f), ("deny", 0.5f), ("menuclick", 0.2f));

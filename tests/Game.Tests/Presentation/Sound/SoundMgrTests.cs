@@ -1,9 +1,9 @@
 using Drel;
 using Gouache.Engine.Diagnostics;
+using Gouache.Game.Data.Records;
 
 namespace Gouache.Game.Tests.Presentation.Sound;
 
-[Collection("World")]
 public sealed class SoundMgrTests : IDisposable
 {
     private const string Missing = "声音文件 nowhere 未找到";
@@ -34,7 +34,7 @@ public sealed class SoundMgrTests : IDisposable
         Sound.SetSoundEffect(true);
         var player = Sound.PlayAudio("pen")!;
         fx.Step(3);
-        MainCtxEvtManager.PubEvt(SoundMgr.PauseEvent);
+        MainCtxEvtManager.PubEvt(EventsFromScripts.PauseSound);
         Assert.True(Sound.IsPause);
         Assert.Equal(0f, SoundFixture.Source(player).Volume);
         fx.Step(11);
@@ -44,7 +44,7 @@ public sealed class SoundMgrTests : IDisposable
 
         Assert.Empty(Sound.SoundEffects);
         Assert.False(player.ActiveSelf);
-        MainCtxEvtManager.PubEvt(SoundMgr.ResumeEvent);
+        MainCtxEvtManager.PubEvt(EventsFromScripts.ResumeSound);
         Assert.False(Sound.IsPause);
 
         // The pooled player comes back for the next sound, its timer handle long gone.
@@ -207,13 +207,12 @@ public sealed class SoundMgrTests : IDisposable
         fx.Fw.World.Destroy(Sound);
         fx.Step();
 
-        MainCtxEvtManager.PubEvt(SoundMgr.PauseEvent);
+        MainCtxEvtManager.PubEvt(EventsFromScripts.PauseSound);
 
         Assert.False(Sound.IsPause);
     }
 }
 
-[Collection("World")]
 public sealed class SoundMgrWithoutTemplateTests : IDisposable
 {
     private readonly SoundFixture fx = new(false, ("pen", 0.5f));
