@@ -36,4 +36,12 @@ public static class EventsFromScripts
 
     /// <summary>Payload: null: the auction's offer is accepted.</summary>
     public const string ActionAcceptEvent = CrossConst.ACTION_ACCEPT_EVENT;
+
+    // The closing steps of a level.
+
+    /// <summary>Payload: the chosen option, its text form an integer: 1 redoes the picture, anything else goes on.</summary>
+    public const string ChooseRedoOption = CrossConst.CHOOSE_REDO_OPTION;
+
+    /// <summary>Payload: ignored: the level's flowchart may go on after the next level was asked for.</summary>
+    public const string StepGoOn = CrossConst.STEP_GO_ON;
 }
