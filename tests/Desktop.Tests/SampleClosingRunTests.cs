@@ -1,0 +1,58 @@
+using StbImageSharp;
+
+namespace Gouache.Desktop.Tests;
+
+/// <summary>The closing sample played by its autoplay script: gathered, branched, poured, saved, rolled, gone on.</summary>
+public class SampleClosingRunTests
+{
+    public static string Script => Path.Combine(DesktopProcess.RepositoryRoot, "content", "autoplay", "sample_closing.json");
+
+    [Fact]
+    public void The_headless_run_plays_to_the_next_level_saves_the_pictures_and_never_redoes_after_going_on()
+    {
+        using var temp = new TempFolder();
+
+        var (exitCode, output, error) = DesktopProcess.Run(["--headless", "--data-dir", temp.Path, "--scene", "sample_closing", "--autoplay", Script]);
+
+        Assert.True(exitCode == ExitCodes.Success, output + error);
+        Assert.Contains("检查功能开启：NewFrames -> False", output, StringComparison.Ordinal);
+        Assert.Contains("Closing: next level", output, StringComparison.Ordinal);
+        Assert.DoesNotContain("stepPassed", output, StringComparison.Ordinal);
+        var saved = Directory.GetFiles(temp.Path, "*.png").Select(Path.GetFileName).ToArray();
+        foreach (var name in new[] { "midLine", "OutLine", "cameraTexture_1", "Gallery_Picture_1" })
+        {
+            Assert.Contains(saved, f => f!.EndsWith("_" + name + ".png", StringComparison.Ordinal));
+        }
+    }
+
+    [SkippableFact]
+    [Trait("Category", "Window")]
+    public void In_a_window_the_rolling_paper_carries_both_layers()
+    {
+        DisplayGate.Require();
+        using var temp = new TempFolder();
+        var png = temp.Combine("roll.png");
+        var script = temp.Combine("midroll.json");
+        File.WriteAllText(script, """
+            { "steps": [
+                { "whenever": "showRedoUI", "publish": "chooseRedoOption", "with": 0 },
+                { "waitLog": "检查功能开启：NewFrames -> False", "limit": 600 },
+                { "wait": 45 }, { "down": [375, 400] }, { "wait": 20 }, { "up": [375, 400] },
+                { "waitLog": "CrossConst.MID_LINE", "limit": 600 },
+                { "wait": 40 }
+            ] }
+            """);
+
+        var (exitCode, output, error) = DesktopProcess.Run(["--data-dir", temp.Path, "--scene", "sample_closing", "--autoplay", script, "--screenshot", png]);
+
+        Assert.True(exitCode == ExitCodes.Success, output + error);
+        var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
+        var orange = ScreenshotPixels.Near(image, (236, 120, 60), tolerance: 40);
+        var blue = ScreenshotPixels.Near(image, (43, 110, 224), tolerance: 40);
+        Assert.True(orange.Count > 2_000, $"Only {orange.Count} pixels of the first layer.");
+        Assert.True(blue.Count > 2_000, $"Only {blue.Count} pixels of the second layer.");
+
+        // Half-way through the roll the paper is squashed: wider than high.
+        Assert.True(Math.Abs(orange.MeanY - blue.MeanY) < 80, $"layers at {orange.MeanY} and {blue.MeanY}");
+    }
+}
