@@ -61,6 +61,13 @@ public sealed class HomeView : GameView
     private void AddLevelButtons(Button start)
     {
         var rect = start.GetComponent<UiRect>();
+
+        // The column rises by a step for each level past three, so the last button stays on the screen.
+        if (rect is not null && SampleLevels.All.Count > 3)
+        {
+            rect.AnchoredPosition += new System.Numerics.Vector2(0f, LevelButtonStep * (SampleLevels.All.Count - 3));
+        }
+
         for (var i = 1; i < SampleLevels.All.Count; i++)
         {
             var level = SampleLevels.All[i];
