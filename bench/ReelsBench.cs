@@ -13,7 +13,7 @@ namespace Gouache.Bench;
 /// <summary>
 /// The paper roll's begin over four 1024² layers (three under the picture, the outline): each layer drawn into a
 /// cleared pooled target and read back onto the paper's slots, then its end handing all of it back, so every run
-/// renders afresh. Beside it the floor of the same work: the four layers' bytes copied twice with
+/// renders afresh (and one empty frame frees the destroyed copies). Beside it the floor of the same work: the four layers' bytes copied twice with
 /// <see cref="Span{T}.CopyTo"/>, once into a target and once into the read-back, which is what the roll moves.
 /// One thread each; setup outside the timed region.
 /// </summary>
@@ -75,10 +75,12 @@ public class ReelsBench
 
     public void BeginOnly() => reels.Begin(reels.Flowchart);
 
+    /// <summary>Ends and resets the roll, then runs one frame, in which the destroyed copies are freed as in play.</summary>
     public void EndAndReset()
     {
         reels.End(false);
         reels.Reset();
+        world.Step(1f / 60f);
     }
 
     [Benchmark]

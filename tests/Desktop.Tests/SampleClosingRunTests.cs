@@ -25,6 +25,31 @@ public class SampleClosingRunTests
         }
     }
 
+    [Fact]
+    public void With_the_mouse_alone_the_home_button_enters_the_level_and_the_menu_button_goes_on()
+    {
+        using var temp = new TempFolder();
+        var script = temp.Combine("mouse.json");
+        File.WriteAllText(script, """
+            { "steps": [
+                { "waitLog": "GameInit: home window opened", "limit": 300 },
+                { "wait": 90 },
+                { "tap": "LevelButton_sample_closing", "limit": 30 },
+                { "waitLog": "LevelEntry: entered sample_closing", "limit": 300 },
+                { "wait": 60 }, { "down": [375, 400] }, { "wait": 20 }, { "up": [375, 400] },
+                { "waitEvent": "showRedoUI", "limit": 900 },
+                { "wait": 10 },
+                { "tap": "GoOnButton", "limit": 60 },
+                { "waitLog": "Closing: next level", "limit": 600 }
+            ] }
+            """);
+
+        var (exitCode, output, error) = DesktopProcess.Run(["--headless", "--data-dir", temp.Path, "--autoplay", script]);
+
+        Assert.True(exitCode == ExitCodes.Success, output + error);
+        Assert.Contains("step 11 (tap \"GoOnButton\") satisfied", output, StringComparison.Ordinal);
+    }
+
     [SkippableFact]
     [Trait("Category", "Window")]
     public void In_a_window_the_rolling_paper_carries_both_layers()
