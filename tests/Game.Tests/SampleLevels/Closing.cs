@@ -9,7 +9,6 @@ namespace Gouache.Game.Tests.SampleLevels;
 /// The closing sample "sample_closing" played headless as content/autoplay/sample_closing.json plays it: a press
 /// in the pour step, the redo menu answered with "go on" and the next-level request with the go-ahead.
 /// </summary>
-[Collection("World")]
 public sealed class Closing : IDisposable
 {
     private readonly SampleLevelRun run = new(EventsToScripts.ShowRedoUI, EventsToScripts.StepPassed, EventsToScripts.GoToNextLevel);

@@ -8,7 +8,6 @@ using Gouache.Game.Tests.Flowchart.Operations;
 
 namespace Gouache.Game.Tests.Operations.Closing;
 
-[Collection("World")]
 public sealed class CameraMove
 {
     private const float SwitchTime = 0.2f;

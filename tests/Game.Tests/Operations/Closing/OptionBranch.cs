@@ -6,7 +6,6 @@ using Gouache.Game.Tests.Flowchart.Operations;
 
 namespace Gouache.Game.Tests.Operations.Closing;
 
-[Collection("World")]
 public sealed class OptionBranch
 {
     [Theory]

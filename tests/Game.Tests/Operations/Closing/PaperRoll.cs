@@ -6,7 +6,6 @@ using Gouache.Game.Tests.Flowchart.Operations;
 
 namespace Gouache.Game.Tests.Operations.Closing;
 
-[Collection("World")]
 public sealed class PaperRoll
 {
     private static readonly ColorF Red = new(1, 0, 0, 1);

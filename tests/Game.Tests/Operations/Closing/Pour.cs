@@ -3,7 +3,6 @@ using Gouache.Game.Tests.Flowchart.Operations;
 
 namespace Gouache.Game.Tests.Operations.Closing;
 
-[Collection("World")]
 public sealed class Pour
 {
     [Fact]

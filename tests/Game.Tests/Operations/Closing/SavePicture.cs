@@ -12,7 +12,6 @@ using static Gouache.Game.Flowchart.StepParameter;
 
 namespace Gouache.Game.Tests.Operations.Closing;
 
-[Collection("World")]
 public sealed class SavePicture
 {
     [Theory]

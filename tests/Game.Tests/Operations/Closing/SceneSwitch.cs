@@ -6,7 +6,6 @@ using Gouache.Game.Tests.Flowchart.Operations;
 
 namespace Gouache.Game.Tests.Operations.Closing;
 
-[Collection("World")]
 public sealed class SceneSwitch
 {
     private const string Next = """{ "objects": [ { "id": 1, "name": "NextRoot" } ] }""";

@@ -5,7 +5,6 @@ using Selector = Gouache.Game.Operations.Queue.QueueItemSelector;
 
 namespace Gouache.Game.Tests.Operations.QueueItemSelector;
 
-[Collection("World")]
 public sealed class QueueItemSelectorTests
 {
     [Theory]
