@@ -46,6 +46,19 @@ public static class RedoWindow
         made.SetSortingArg(UILayer.HighLayer, true, root.SetOrder(UILayer.HighLayer, window, false));
         Choose(window, "RedoButton", RedoOption);
         Choose(window, "GoOnButton", GoOnOption);
+
+        // Without the language table the template's own words stay.
+        Show(window, "Question", "redo.ask");
+        Show(window, "RedoButton/Label", "redo.again");
+        Show(window, "GoOnButton/Label", "redo.goOn");
+    }
+
+    private static void Show(SceneObject window, string path, string key)
+    {
+        if (window.Transform.Find(path)?.SceneObject.GetComponent<Text>() is { } text && HomeTexts.Find(key) is { Length: > 0 } words)
+        {
+            text.text = words;
+        }
     }
 
     private static void Close()

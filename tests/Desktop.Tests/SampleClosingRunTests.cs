@@ -51,6 +51,47 @@ public class SampleClosingRunTests
     }
 
     [SkippableFact]
+    public void The_redo_menu_speaks_the_chosen_language()
+    {
+        Skip.IfNot(DesktopFonts.DefaultFiles.Split(';').All(File.Exists), "The UI fonts are not installed.");
+        using var temp = new TempFolder();
+        var script = temp.Combine("menu.json");
+        File.WriteAllText(script, """
+            { "steps": [
+                { "waitLog": "检查功能开启：NewFrames -> False", "limit": 600 },
+                { "wait": 45 }, { "down": [375, 400] }, { "wait": 20 }, { "up": [375, 400] },
+                { "waitEvent": "showRedoUI", "limit": 900 },
+                { "wait": 10 }
+            ] }
+            """);
+
+        var english = Menu(temp, script, "en", []);
+        var chinese = Menu(temp, script, "zh", ["--setting", "app.language=ChineseSimplified"]);
+
+        // The question and both button labels: white ink on the panel, written apart in the two languages.
+        foreach (var region in new[] { Question, RedoLabel, GoOnLabel })
+        {
+            var ink = HomeTextPixels.Ink(chinese, region);
+            Assert.True(ink.Count(static i => i) > 300, $"{ink.Count(static i => i)} ink pixels at {region}.");
+            var apart = HomeTextPixels.Disagreement(ink, HomeTextPixels.Ink(english, region));
+            Assert.True(apart > 40, $"Only {apart}% of the ink at {region} differs from the English text.");
+        }
+    }
+
+    private static readonly (int X, int Y, int Width, int Height) Question = (60, 1010, 630, 130);
+    private static readonly (int X, int Y, int Width, int Height) RedoLabel = (60, 1235, 270, 80);
+    private static readonly (int X, int Y, int Width, int Height) GoOnLabel = (420, 1235, 270, 80);
+
+    private static ImageResult Menu(TempFolder temp, string script, string name, string[] more)
+    {
+        var png = temp.Combine(name + ".png");
+        var (exitCode, output, error) = DesktopProcess.Run(["--headless", "--data-dir", temp.Combine(name), "--scene", "sample_closing", "--autoplay", script, "--screenshot", png, .. more]);
+        Assert.True(exitCode == ExitCodes.Success, output + error);
+        Assert.DoesNotContain("no face has the character", output, StringComparison.Ordinal);
+        return HomeTextPixels.Read(png);
+    }
+
+    [SkippableFact]
     [Trait("Category", "Window")]
     public void In_a_window_the_rolling_paper_carries_both_layers()
     {
