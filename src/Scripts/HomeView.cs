@@ -14,6 +14,12 @@ public sealed class HomeView : GameView
     // Canvas units between the level buttons, a little more than a button's height.
     private const float LevelButtonStep = 170f;
 
+    // From the start button's centre to the last level button's centre, the most that keeps that button on screen.
+    private const float LevelColumnRoom = 400f;
+
+    // Kept clear between two buttons of the column.
+    private const float LevelButtonGap = 20f;
+
     private static readonly Gouache.Engine.Mathematics.ColorF LevelButtonColour = new(0.16f, 0.47f, 0.78f, 1f);
 
     public HomeView(SceneObject obj)
@@ -62,12 +68,8 @@ public sealed class HomeView : GameView
     {
         var rect = start.GetComponent<UiRect>();
 
-        // The column rises by a step for each level past three, so the last button stays on the screen.
-        if (rect is not null && SampleLevels.All.Count > 3)
-        {
-            rect.AnchoredPosition += new System.Numerics.Vector2(0f, LevelButtonStep * (SampleLevels.All.Count - 3));
-        }
-
+        // The start button stays where players and scripts press it; more levels pack the column below it tighter.
+        var step = SampleLevels.All.Count > 1 ? Math.Min(LevelButtonStep, LevelColumnRoom / (SampleLevels.All.Count - 1)) : LevelButtonStep;
         for (var i = 1; i < SampleLevels.All.Count; i++)
         {
             var level = SampleLevels.All[i];
@@ -75,7 +77,8 @@ public sealed class HomeView : GameView
             copy.Name = "LevelButton_" + level.Scene;
             if (copy.GetComponent<UiRect>() is { } copyRect && rect is not null)
             {
-                copyRect.AnchoredPosition = rect.AnchoredPosition - new System.Numerics.Vector2(0f, LevelButtonStep * i);
+                copyRect.AnchoredPosition = rect.AnchoredPosition - new System.Numerics.Vector2(0f, step * i);
+                copyRect.SizeDelta = new System.Numerics.Vector2(rect.SizeDelta.X, Math.Min(rect.SizeDelta.Y, step - LevelButtonGap));
             }
 
             // A colour of their own keeps them apart from the start button.

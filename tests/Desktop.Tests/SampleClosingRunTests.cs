@@ -50,6 +50,26 @@ public class SampleClosingRunTests
         Assert.Contains("step 11 (tap \"GoOnButton\") satisfied", output, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void The_home_screen_shows_every_further_level_button_whole_below_the_start_button()
+    {
+        using var temp = new TempFolder();
+        var png = temp.Combine("home.png");
+
+        var (exitCode, output, error) = DesktopProcess.Run(["--headless", "--frames", "90", "--data-dir", temp.Path, "--screenshot", png]);
+
+        Assert.True(exitCode == ExitCodes.Success, output + error);
+        var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
+        var further = Gouache.Game.Data.Level.SampleLevels.All.Count - 1;
+        var blue = ScreenshotPixels.Near(image, (41, 120, 199), tolerance: 10);
+        Assert.True(blue.Count > further * 420 * 90, $"{blue.Count} pixels of {further} level buttons.");
+        Assert.True(blue.MeanY > 867, $"The level buttons sit at {blue.MeanY}, above the start button.");
+
+        // The last button ends before the screen does.
+        var lastRows = ScreenshotPixels.Near(image, (41, 120, 199), tolerance: 10, rows: image.Height).Count - ScreenshotPixels.Near(image, (41, 120, 199), tolerance: 10, rows: image.Height - 4).Count;
+        Assert.Equal(0, lastRows);
+    }
+
     [SkippableFact]
     public void The_redo_menu_speaks_the_chosen_language()
     {
