@@ -35,7 +35,9 @@ public sealed class HttpTransportTests : IDisposable
             _ => "http://nowhere.test/x",
         };
         using var request = HttpTransport.Create(url, out _, out _)!;
-        request.Timeout = TimeSpan.FromSeconds(1);
+
+        // Only the silent server needs the short time-out; a TLS handshake on a loaded machine can take longer.
+        request.Timeout = TimeSpan.FromSeconds(server == "silent" ? 1 : 10);
 
         var failure = await Assert.ThrowsAsync<HttpTransportException>(request.SendAsync);
 
