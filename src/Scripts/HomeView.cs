@@ -19,6 +19,12 @@ public sealed class HomeView : GameView
     private const float SceneButtonHeight = 100f;
     private const float SceneButtonFirst = 130f;
 
+    // From the start button's centre to the last level button's centre, the most that keeps that button on screen.
+    private const float LevelColumnRoom = 400f;
+
+    // Kept clear between two buttons of the column.
+    private const float LevelButtonGap = 20f;
+
     private static readonly Gouache.Engine.Mathematics.ColorF LevelButtonColour = new(0.16f, 0.47f, 0.78f, 1f);
     private static readonly Gouache.Engine.Mathematics.ColorF SceneButtonColour = new(0.3f, 0.6f, 0.42f, 1f);
 
@@ -109,13 +115,17 @@ public sealed class HomeView : GameView
     private void AddLevelButtons(Button start)
     {
         var rect = start.GetComponent<UiRect>();
+
+        // The start button stays where players and scripts press it; more levels pack the column below it tighter.
+        var step = SampleLevels.All.Count > 1 ? Math.Min(LevelButtonStep, LevelColumnRoom / (SampleLevels.All.Count - 1)) : LevelButtonStep;
         for (var i = 1; i < SampleLevels.All.Count; i++)
         {
             var level = SampleLevels.All[i];
             var copy = Copy(start, "LevelButton_" + level.Scene, level.Scene, LevelButtonColour);
             if (copy.GetComponent<UiRect>() is { } copyRect && rect is not null)
             {
-                copyRect.AnchoredPosition = rect.AnchoredPosition - new System.Numerics.Vector2(0f, LevelButtonStep * i);
+                copyRect.AnchoredPosition = rect.AnchoredPosition - new System.Numerics.Vector2(0f, step * i);
+                copyRect.SizeDelta = new System.Numerics.Vector2(rect.SizeDelta.X, Math.Min(rect.SizeDelta.Y, step - LevelButtonGap));
             }
 
             var button = copy.GetComponent<Button>()!;

@@ -42,4 +42,12 @@ public static class EventsFromScripts
 
     /// <summary>Main-context bus; no payload: give back every sound and the music silenced by <see cref="PauseSound"/>.</summary>
     public const string ResumeSound = Drel.CommonConst.RESUME_SOUND;
+
+    // The closing steps of a level.
+
+    /// <summary>Payload: the chosen option, its text form an integer: 1 redoes the picture, anything else goes on.</summary>
+    public const string ChooseRedoOption = CrossConst.CHOOSE_REDO_OPTION;
+
+    /// <summary>Payload: ignored: the level's flowchart may go on after the next level was asked for.</summary>
+    public const string StepGoOn = CrossConst.STEP_GO_ON;
 }
