@@ -3,6 +3,7 @@ using Gouache.Engine.Diagnostics;
 using Gouache.Engine.Platform;
 using Gouache.Engine.Rendering;
 using Gouache.Engine.Storage;
+using Gouache.Engine.Threading;
 using Gouache.Game.Data.Level;
 using Gouache.Game.Flowchart;
 
@@ -76,6 +77,9 @@ public static class DesktopHost
         using var script = autoplay;
         using var world = CreateWorld(options, new ConsoleSink(output), autoplay, new WorldBackends { Renderer = w => new CpuRenderer(w.Log) });
 
+        // Nobody looks at a headless screen: it is drawn when read (a capture of it, a screenshot), not every frame.
+        world.Graphics.ScreenOnDemand = true;
+
         // The log goes to standard output here, and this warning must reach whoever started the run.
         if (world.DataFolderProblem is { } problem)
         {
@@ -100,6 +104,10 @@ public static class DesktopHost
 
             frames++;
             var rate = application.TargetFrameRate > 0 ? application.TargetFrameRate : DefaultFrameRate;
+
+            // A headless frame is far quicker than a player's: while loads run on workers it lasts no shorter than one,
+            // so frame counts that wait for them hold as they do in the window.
+            WorkerPool.Shared.WaitIdle(TimeSpan.FromSeconds(1.0 / rate));
             world.Step(autoplay is null ? 1f / rate : AutoplayFrameTime);
         }
 
@@ -264,7 +272,7 @@ public static class DesktopHost
 
     private static bool TryScreenshot(World world, string path, TextWriter error)
     {
-        if (world.Graphics.ScreenFrame is not { } frame)
+        if (world.Graphics.ReadScreenFrame() is not { } frame)
         {
             error.WriteLine($"The screenshot could not be written to {path}: no frame was drawn.");
             return false;

@@ -13,6 +13,10 @@ public sealed class WorkerPool
     private readonly Queue<Action> queue = new();
     private readonly List<Thread> threads = new();
     private readonly string name;
+
+    // Set while nothing is queued or running; a separate handle, so waiting for it never takes a wake-up meant for a worker.
+    private readonly ManualResetEventSlim idleSignal = new(true, 0);
+    private int running;
     private int workerLimit;
     private int completionLimit;
     private int idle;
@@ -78,6 +82,7 @@ public sealed class WorkerPool
             if (!shutDown)
             {
                 queue.Enqueue(item);
+                idleSignal.Reset();
                 if (idle > 0)
                 {
                     Monitor.Pulse(gate);
@@ -148,6 +153,12 @@ public sealed class WorkerPool
         return true;
     }
 
+    /// <summary>
+    /// Blocks until no item is queued or running, or <paramref name="timeout"/> has passed; true when idle. Headless runs
+    /// wait here so a frame far quicker than a player's does not outrun the loads it waits for.
+    /// </summary>
+    public bool WaitIdle(TimeSpan timeout) => idleSignal.Wait(timeout);
+
     private void StartWorker()
     {
         var thread = new Thread(Work) { IsBackground = true, Name = $"{name} {threads.Count + 1}" };
@@ -166,6 +177,16 @@ public sealed class WorkerPool
             catch (Exception e)
             {
                 Report(e);
+            }
+            finally
+            {
+                lock (gate)
+                {
+                    if (--running == 0 && queue.Count == 0)
+                    {
+                        idleSignal.Set();
+                    }
+                }
             }
         }
     }
@@ -186,6 +207,7 @@ public sealed class WorkerPool
 
                 if (queue.TryDequeue(out var item))
                 {
+                    running++;
                     return item;
                 }
 
