@@ -11,8 +11,10 @@ public sealed class FourCoresConfig : ManualConfig
 {
     public FourCoresConfig()
     {
-        AddJob(Job.Default.WithId("AllCores"));
-        AddJob(Job.Default.WithEnvironmentVariables(new EnvironmentVariable(FrameCpuColumn.ProcessorCountVariable, "4")).WithId("FourCores"));
+        // Fewer iterations than the default: whole frames are long, and two jobs of them are run.
+        var job = Job.Default.WithWarmupCount(5).WithIterationCount(20);
+        AddJob(job.WithId("AllCores"));
+        AddJob(job.WithEnvironmentVariables(new EnvironmentVariable(FrameCpuColumn.ProcessorCountVariable, "4")).WithId("FourCores"));
         AddColumn(new FrameCpuColumn(ratio: false), new FrameCpuColumn(ratio: true));
     }
 }

@@ -8,7 +8,8 @@ namespace Gouache.Bench;
 /// the least a frame must touch, not the same work; the frame's budget is 33.3 ms and the target a fifth of it.
 /// <see cref="TracingFrame"/> holds the pen almost still on the first spline; <see cref="MovingPenFrame"/> rides it
 /// at the level's own speed, painting the real stroke, and is put back near the start before it would arrive, so
-/// every measured frame paints however many are run. Each row runs with all cores and with four.
+/// every measured frame paints however many are run. As in the headless program the screen is drawn only when read;
+/// the row with the screen draws it every frame. Each row runs with all cores and with four.
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(FourCoresConfig))]
@@ -40,7 +41,7 @@ public class LevelFrameBench
         level.Step();
     }
 
-    [GlobalSetup(Target = nameof(MovingPenFrame))]
+    [GlobalSetup(Targets = [nameof(MovingPenFrame), nameof(MovingPenFrameWithScreen)])]
     public void SetupMoving()
     {
         level = new SampleLineLevel();
@@ -66,6 +67,13 @@ public class LevelFrameBench
         Cleanup();
     }
 
+    [GlobalCleanup(Target = nameof(MovingPenFrameWithScreen))]
+    public void CleanupMovingWithScreen()
+    {
+        FrameCpu.Record(this, nameof(MovingPenFrameWithScreen), MovingPenFrameWithScreen);
+        Cleanup();
+    }
+
     [GlobalCleanup(Target = nameof(MovingPenFrame))]
     public void CleanupMoving()
     {
@@ -82,6 +90,14 @@ public class LevelFrameBench
 
     [Benchmark]
     public void TracingFrame() => level.Step();
+
+    /// <summary>The moving pen with the screen drawn every frame, as when a screenshot or a test reads each one.</summary>
+    [Benchmark]
+    public void MovingPenFrameWithScreen()
+    {
+        level.World.Graphics.RequestScreenFrame();
+        MovingPenFrame();
+    }
 
     [Benchmark]
     public void MovingPenFrame()

@@ -17,7 +17,7 @@ internal static class RowBands
     /// Each thread past the first takes at least this many texels: waking one costs some microseconds, and a plain
     /// fill or copy of fewer runs faster on the caller alone than split.
     /// </summary>
-    internal static int TexelsPerThread = 96 * 1024;
+    internal static int TexelsPerThread = 256 * 1024;
 
     private static readonly int Helpers = Math.Clamp(Environment.ProcessorCount - 1, 0, 15);
 

@@ -32,6 +32,9 @@ internal readonly struct TexelSource
         bytes = texture.IsFloat ? null : texture.Store.Data;
     }
 
+    /// <summary>True without a texture: every sample is opaque white.</summary>
+    public bool IsNone => texture is null;
+
     /// <summary>Opaque white without a texture; otherwise as <see cref="Texture.Sample"/> reads it.</summary>
     public Vector4 Sample(float u, float v)
     {
