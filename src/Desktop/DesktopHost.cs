@@ -39,7 +39,8 @@ public static class DesktopHost
             return ExitCodes.Failure;
         }
 
-        using var backend = new RaylibRenderer();
+        // The game view is on screen already; it comes back to the CPU only for a frame something reads.
+        using var backend = new RaylibRenderer { ReadBackOnDemand = true };
         using var world = CreateWorld(options, new ConsoleSink(), autoplay, new WorldBackends
         {
             Renderer = w => new RaylibImmediateRenderer(backend, w),

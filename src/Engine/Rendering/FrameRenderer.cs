@@ -32,6 +32,7 @@ internal static class FrameRenderer
         var screen = graphics.TakeScreenTurn();
         if (screen)
         {
+            graphics.WithdrawScreenOffer();
             backend.BeginFrame(world.Screen.Width, world.Screen.Height);
         }
 
@@ -71,6 +72,7 @@ internal static class FrameRenderer
         scratch.InUse = true;
         try
         {
+            world.Graphics.WithdrawScreenOffer();
             backend.BeginFrame(world.Screen.Width, world.Screen.Height);
             var renderers = world.FindAllShared<Renderer>();
             Camera.FillDrawOrder(world, scratch.Cameras);

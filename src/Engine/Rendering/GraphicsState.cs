@@ -13,6 +13,7 @@ public sealed class GraphicsState
     private bool onDemand;
     private bool requested;
     private bool screenStale;
+    private Action<GraphicsState>? offered;
 
     // The screen being published, read by one cached row copier so publishing allocates nothing.
     private Texture? publishing;
@@ -84,6 +85,12 @@ public sealed class GraphicsState
     /// </summary>
     public RenderTexture? ReadScreenFrame()
     {
+        if (offered is { } publish)
+        {
+            offered = null;
+            publish(this);
+        }
+
         if (screenStale)
         {
             screenStale = false;
@@ -92,6 +99,20 @@ public sealed class GraphicsState
 
         return ScreenFrame;
     }
+
+    /// <summary>
+    /// Called by a back end whose finished screen lives outside the CPU (a window's framebuffer) in place of publishing
+    /// it: <paramref name="publish"/> reads it back and publishes it only when something reads the screen, before
+    /// the next frame starts, instead of every frame.
+    /// </summary>
+    public void OfferScreenFrame(Action<GraphicsState> publish)
+    {
+        ArgumentNullException.ThrowIfNull(publish);
+        offered = publish;
+    }
+
+    /// <summary>A new screen is about to be drawn over the one offered.</summary>
+    internal void WithdrawScreenOffer() => offered = null;
 
     /// <summary>Whether the frame being rendered draws its screen; uses up a request.</summary>
     internal bool TakeScreenTurn()
