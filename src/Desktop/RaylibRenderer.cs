@@ -211,9 +211,16 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     private void DrawHeld()
     {
         holding = false;
-        Raylib.BeginTextureMode(screen);
-        Raylib.ClearBackground(Color.Black);
-        Raylib.EndTextureMode();
+
+        // What no pass clears is black; a first pass clearing all of the view in colour leaves nothing to clear twice.
+        var whole = new RectInt(0, 0, screen.Texture.Width, screen.Texture.Height);
+        if (held.PassCount == 0 || held.PassAt(0).Clear != CameraClear.Colour || held.PassAt(0).ClippedViewport != whole)
+        {
+            Raylib.BeginTextureMode(screen);
+            Raylib.ClearBackground(Color.Black);
+            Raylib.EndTextureMode();
+        }
+
         for (var i = 0; i < held.PassCount; i++)
         {
             Begin(held.PassAt(i));
