@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 using Gouache.Engine.Scenes;
@@ -14,6 +15,8 @@ namespace Gouache.Engine.Rendering;
 /// </summary>
 internal sealed class CpuRasterizer
 {
+    // The per-texel methods are marked to be compiled optimized at once: a frame that keeps compiling other code
+    // would otherwise hold them at the first, unoptimized tier for a long while.
     private const int SubBits = 8;
     private const long Half = 1L << (SubBits - 1);
 
@@ -273,7 +276,11 @@ internal sealed class CpuRasterizer
             }
 
             (current, rowsFrom, columnsFrom, columnsTo) = (shape, y0, x0, x1);
-            RowBands.Run(y1 - y0 + 1, x1 - x0 + 1, rowOfCurrent ??= row => Row(current, rowsFrom + row, columnsFrom, columnsTo));
+            RowBands.Run(
+                y1 - y0 + 1,
+                x1 - x0 + 1,
+                rowOfCurrent ??= row => Row(current, rowsFrom + row, columnsFrom, columnsTo),
+                flat ? RowBands.TexelsPerThread : RowBands.ShadedTexelsPerThread);
         }
     }
 
@@ -288,6 +295,7 @@ internal sealed class CpuRasterizer
     /// <summary>Far beyond any surface, fixed point would overflow; such triangles are not drawn.</summary>
     private static bool Fits(Vector3 p) => MathF.Abs(p.X) < 1e6f && MathF.Abs(p.Y) < 1e6f;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Row(Shape s, int y, int x0, int x1)
     {
         var cy = ((long)y << SubBits) + Half;
@@ -354,6 +362,7 @@ internal sealed class CpuRasterizer
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FlatRow(float z, int at, int count)
     {
         if (!(z >= -1f && z <= 1f))
@@ -418,9 +427,11 @@ internal sealed class CpuRasterizer
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Vector4 Read(byte[]? bytes, int x, int y, int at) =>
         bytes is null ? surface.ReadRaw(x, y) / surface.RawUnit : TexelSource.Unpack(bytes, at * 4);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Write(byte[]? bytes, int x, int y, int at, Vector4 colour)
     {
         if (bytes is null)
@@ -432,6 +443,7 @@ internal sealed class CpuRasterizer
         MemoryMarshal.Write(bytes.AsSpan(at * 4), Pack(colour));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static uint Pack(Vector4 colour)
     {
         var c = Vector128.ConvertToInt32(Vector128.Round(colour.AsVector128() * 255f));

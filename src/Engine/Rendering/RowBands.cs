@@ -19,6 +19,9 @@ internal static class RowBands
     /// </summary>
     internal static int TexelsPerThread = 256 * 1024;
 
+    /// <summary>As <see cref="TexelsPerThread"/> for texels that each cost tens of times a plain store (shaded, sampled).</summary>
+    internal static int ShadedTexelsPerThread = 16 * 1024;
+
     private static readonly int Helpers = Math.Clamp(Environment.ProcessorCount - 1, 0, 15);
 
     // Spin counts of zero: a sleeping thread goes straight to the kernel and wakes only when given work.
@@ -33,7 +36,10 @@ internal static class RowBands
     private static int nextBand;
     private static ExceptionDispatchInfo? failure;
 
-    public static void Run(int height, int width, PassRow row)
+    public static void Run(int height, int width, PassRow row) => Run(height, width, row, TexelsPerThread);
+
+    /// <summary>As <see cref="Run(int, int, PassRow)"/>, each thread past the first taking at least that many texels.</summary>
+    public static void Run(int height, int width, PassRow row, int texelsPerThread)
     {
         var texels = (long)height * width;
         if (texels < ParallelTexels)
@@ -42,7 +48,7 @@ internal static class RowBands
             return;
         }
 
-        Parts(height, row, (int)Math.Clamp(texels / TexelsPerThread, 1, Helpers + 1));
+        Parts(height, row, (int)Math.Clamp(texels / Math.Max(1, texelsPerThread), 1, Helpers + 1));
     }
 
     /// <summary>Runs parts 0 … count − 1 in bands on every core whatever their size, for callers that judged banding pays themselves.</summary>
