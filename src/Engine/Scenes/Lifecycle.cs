@@ -14,6 +14,7 @@ internal sealed class Lifecycle
     private readonly HookList lateUpdates = new(HookKind.LateUpdate);
     private readonly HookList fixedSteps = new(HookKind.FixedStep);
     private readonly List<Component> pendingStarts = new();
+    private readonly Stack<List<Component>> snapshots = new();
     private readonly List<EngineObject> destroyQueue = new();
     private readonly List<(EngineObject Target, double Due)> timedDestroys = new();
     private long sequence;
@@ -94,32 +95,68 @@ internal sealed class Lifecycle
         {
             obj.ActiveInHierarchy = true;
             world.Versions.StructureChanged();
-            foreach (var c in obj.ComponentList.ToArray())
+            var waking = Snapshot(obj);
+            try
             {
-                if (!obj.ActiveInHierarchy)
+                foreach (var c in waking)
                 {
-                    return;
-                }
+                    if (!obj.ActiveInHierarchy)
+                    {
+                        return;
+                    }
 
-                Wake(c);
+                    Wake(c);
+                }
+            }
+            finally
+            {
+                Release(waking);
             }
         }
         else if (!shouldBeActive && obj.ActiveInHierarchy)
         {
             obj.ActiveInHierarchy = false;
             world.Versions.StructureChanged();
-            foreach (var c in obj.ComponentList.ToArray())
+            var sleeping = Snapshot(obj);
+            try
             {
-                Sleep(c);
+                foreach (var c in sleeping)
+                {
+                    Sleep(c);
+                }
+            }
+            finally
+            {
+                Release(sleeping);
             }
 
             world.Routines.StopAllOn(obj);
         }
 
-        foreach (var child in obj.Transform.Children.ToArray())
+        if (obj.Transform.ChildCount == 0)
+        {
+            return;
+        }
+
+        var children = obj.Transform.Children.ToArray();
+        foreach (var child in children)
         {
             Refresh(child.SceneObject, obj.ActiveInHierarchy);
         }
+    }
+
+    // Hooks may add or remove components while a walk runs, so walks go over a copy; copies are kept for reuse.
+    private List<Component> Snapshot(SceneObject obj)
+    {
+        var copy = snapshots.Count > 0 ? snapshots.Pop() : new List<Component>();
+        copy.AddRange(obj.ComponentList);
+        return copy;
+    }
+
+    private void Release(List<Component> copy)
+    {
+        copy.Clear();
+        snapshots.Push(copy);
     }
 
     public void OnComponentAdded(SceneObject obj, Component c)
@@ -364,9 +401,17 @@ internal sealed class Lifecycle
         {
             obj.ActiveInHierarchy = false;
             world.Versions.StructureChanged();
-            foreach (var c in obj.ComponentList.ToArray())
+            var sleeping = Snapshot(obj);
+            try
             {
-                Sleep(c);
+                foreach (var c in sleeping)
+                {
+                    Sleep(c);
+                }
+            }
+            finally
+            {
+                Release(sleeping);
             }
 
             world.Routines.StopAllOn(obj);
@@ -374,15 +419,23 @@ internal sealed class Lifecycle
 
         foreach (var obj in all)
         {
-            foreach (var c in obj.ComponentList.ToArray())
+            var ending = Snapshot(obj);
+            try
             {
-                if (c.Created && !c.IsDestroyed)
+                foreach (var c in ending)
                 {
-                    Call(c, static x => x.OnDestroyed(), "OnDestroyed");
-                }
+                    if (c.Created && !c.IsDestroyed)
+                    {
+                        Call(c, static x => x.OnDestroyed(), "OnDestroyed");
+                    }
 
-                c.MarkDestroyed();
-                world.Versions.StructureChanged();
+                    c.MarkDestroyed();
+                    world.Versions.StructureChanged();
+                }
+            }
+            finally
+            {
+                Release(ending);
             }
         }
 
