@@ -20,9 +20,9 @@ public static class LevelEntry
     /// <summary>The sample pictures: three levels, the second of two areas, and one bonus picture that stands for itself.</summary>
     public static List<ItemData> SampleItems() =>
     [
-        Picture(10001, 1, "heart", "0#0#0#0"),
+        Picture(10001, 1, "house", "0#0#0#0"),
         Picture(10002, 1, "cat", "0#0"),
-        Picture(10003, 1, "house", "0#0#0#0"),
+        Picture(10003, 1, "flower", "0#0#0#0"),
         Picture(20001, 3, "bonus_star", "0#0#0#0"),
     ];
 
@@ -65,7 +65,7 @@ public static class LevelEntry
         Log.Info("LevelEntry: entered " + name);
     }
 
-    private static void PushItems(List<ItemData> items) => CrossCtxEvtManager.PubEvt(CrossConst.PUSH_ITEM_INFO, items);
+    private static void PushItems(List<ItemData> items) => CrossCtxEvtManager.PubEvt(EventsFromScripts.PushItemInfo, items);
 
     private static void Listen()
     {
@@ -75,8 +75,8 @@ public static class LevelEntry
         }
 
         listening = true;
-        CrossCtxEvtManager.AddEvtListener(CrossConst.GET_ITEM_INFO, _ => PushItems(ItemsFor(entered ?? SampleLevels.All[0])));
-        CrossCtxEvtManager.AddEvtListener(GM.GetKeyEvent, _ => CrossCtxEvtManager.PubEvt(GM.GetKeyFinishEvent, null));
+        CrossCtxEvtManager.AddEvtListener(EventsToScripts.GetItemInfo, _ => PushItems(ItemsFor(entered ?? SampleLevels.All[0])));
+        CrossCtxEvtManager.AddEvtListener(EventsToScripts.GetKeyEvent, _ => CrossCtxEvtManager.PubEvt(EventsFromScripts.GetKeyFinish, null));
     }
 
     private static ItemData Picture(int id, int challengeType, string line, string regions) =>

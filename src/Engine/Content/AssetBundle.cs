@@ -21,6 +21,9 @@ public sealed class AssetBundle : IAssetSource
     private readonly List<EngineObject> taken = new();
     private bool unloaded;
 
+    // The world whose open bundles list this one: the current world when it was opened.
+    private World? world;
+
     private AssetBundle(string name, string path, ZipArchive archive, IReadOnlyList<BundleEntry> entries)
     {
         Name = name;
@@ -59,7 +62,10 @@ public sealed class AssetBundle : IAssetSource
     {
         if (bundle is not null)
         {
-            World.Current?.OpenBundles.Add(bundle);
+#pragma warning disable RS0030 // The static loaders are the game's: a bundle opens into the current world, and keeps to it.
+            bundle.world = World.Current;
+#pragma warning restore RS0030
+            bundle.world?.OpenBundles.Add(bundle);
         }
 
         return bundle;
@@ -159,7 +165,7 @@ public sealed class AssetBundle : IAssetSource
             archive.Dispose();
         }
 
-        World.Current?.OpenBundles.Remove(this);
+        world?.OpenBundles.Remove(this);
     }
 
     public bool TryReadScene(string name, out string text, out string path)
@@ -167,7 +173,7 @@ public sealed class AssetBundle : IAssetSource
         text = string.Empty;
         path = string.Empty;
         var entry = unloaded ? null : entries.FirstOrDefault(e => e.Kind is ContentKind.Scene && e.Name == name);
-        if (entry is null || ReadEntry(entry) is not { } bytes)
+        if (entry is null || ReadEntry(entry, SceneFileLimit.MaxBytes) is not { } bytes)
         {
             return false;
         }
@@ -194,7 +200,7 @@ public sealed class AssetBundle : IAssetSource
         ?? entries.FirstOrDefault(e => e.Path == name);
 
     /// <summary>The entry's bytes; null, with a log line, when the archive lacks it or it is damaged.</summary>
-    internal byte[]? ReadEntry(BundleEntry entry)
+    internal byte[]? ReadEntry(BundleEntry entry, long? maxBytes = null)
     {
         lock (gate)
         {
@@ -212,10 +218,7 @@ public sealed class AssetBundle : IAssetSource
                     return null;
                 }
 
-                using var stream = zipEntry.Open();
-                using var buffer = new MemoryStream();
-                stream.CopyTo(buffer);
-                return buffer.ToArray();
+                return BundleEntryLimit.Read(zipEntry, Math.Min(maxBytes ?? long.MaxValue, BundleEntryLimit.Of(world)));
             }
             catch (Exception e) when (e is InvalidDataException or IOException)
             {
@@ -253,7 +256,7 @@ public sealed class AssetBundle : IAssetSource
             return [];
         }
 
-        var decoder = World.Current?.Resources.Decoder ?? new ContentDecoder();
+        var decoder = world?.Resources.Decoder ?? new ContentDecoder();
         var objects = decoder.Decode(kind, entry.Name, bytes, entry.SubObjects);
         if (objects.Count == 0 && kind is not ContentKind.Scene)
         {
@@ -293,10 +296,7 @@ public sealed class AssetBundle : IAssetSource
         {
             archive = new ZipArchive(new MemoryStream(bytes, (int)offset, bytes.Length - (int)offset, writable: false), ZipArchiveMode.Read);
             var indexEntry = archive.GetEntry(BundleIndex.EntryName) ?? throw new InvalidDataException("it has no index");
-            using var stream = indexEntry.Open();
-            using var buffer = new MemoryStream();
-            stream.CopyTo(buffer);
-            return new AssetBundle(name, path, archive, BundleIndex.Read(buffer.ToArray()));
+            return new AssetBundle(name, path, archive, BundleIndex.Read(BundleEntryLimit.Read(indexEntry, BundleEntryLimit.Of(LoaderWorld()))));
         }
         catch (Exception e) when (e is InvalidDataException or IOException or ForeignTextException)
         {
@@ -306,5 +306,9 @@ public sealed class AssetBundle : IAssetSource
         }
     }
 
+#pragma warning disable RS0030 // The static loaders report a file that is no bundle, and read its caps, before any world owns it.
     private static void Warn(string message) => World.Current?.Log.Warning(message);
+
+    private static World? LoaderWorld() => World.Current;
+#pragma warning restore RS0030
 }

@@ -3,14 +3,16 @@ namespace Gouache.Engine.Threading;
 /// <summary>
 /// Dedicated background threads over one first-in first-out queue, for work that must not block the frame.
 /// It leaves the shared .NET pool alone: capping that one would starve async code. Items hand their results
-/// back to the main thread themselves. A throwing item is reported and its thread goes on.
+/// back to the main thread themselves. A throwing item is reported and its thread goes on. An item runs in the
+/// execution context of whoever queued it, as on the .NET pool, so it sees the queuer's ambient statics.
 /// </summary>
 public sealed class WorkerPool
 {
     public const int DefaultWorkers = 4;
 
     private readonly object gate = new();
-    private readonly Queue<Action> queue = new();
+    private static readonly ContextCallback RunInContext = static state => ((Item)state!).Pool.Run(((Item)state!).Action);
+    private readonly Queue<Item> queue = new();
     private readonly List<Thread> threads = new();
     private readonly string name;
 
@@ -81,7 +83,7 @@ public sealed class WorkerPool
         {
             if (!shutDown)
             {
-                queue.Enqueue(item);
+                queue.Enqueue(new Item(this, item, ExecutionContext.Capture()));
                 idleSignal.Reset();
                 if (idle > 0)
                 {
@@ -172,11 +174,14 @@ public sealed class WorkerPool
         {
             try
             {
-                item();
-            }
-            catch (Exception e)
-            {
-                Report(e);
+                if (item.Context is { } context)
+                {
+                    ExecutionContext.Run(context, RunInContext, item);
+                }
+                else
+                {
+                    Run(item.Action);
+                }
             }
             finally
             {
@@ -191,7 +196,19 @@ public sealed class WorkerPool
         }
     }
 
-    private Action? TakeNext()
+    private void Run(Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception e)
+        {
+            Report(e);
+        }
+    }
+
+    private Item? TakeNext()
     {
         lock (gate)
         {
@@ -227,7 +244,9 @@ public sealed class WorkerPool
         }
         else
         {
+#pragma warning disable RS0030 // The shared pool serves every world; with no handler, a failure goes to the current world's log.
             World.Current?.Log.Exception(e);
+#pragma warning restore RS0030
         }
     }
 
@@ -239,7 +258,11 @@ public sealed class WorkerPool
         }
         else
         {
+#pragma warning disable RS0030 // As above: the shared pool belongs to no world.
             World.Current?.Log.Warning(message);
+#pragma warning restore RS0030
         }
     }
+
+    private sealed record Item(WorkerPool Pool, Action Action, ExecutionContext? Context);
 }

@@ -1,20 +1,23 @@
 using System.Globalization;
 using Drel;
 using Gouache.Engine;
+using Gouache.Game.Data.Records;
 
 namespace Gouache.Game.Data.Level;
 
 public sealed partial class LvMgr
 {
-    public const string TutorialShowStepEvent = "tutorialShowStep";
-    public const string TutorialHideStepEvent = "tutorialHideStep";
     public const string SelectPaletteColorKey = "tu_select_palette_color";
     public const string ColorSystemCloseKey = "tu_btn_cs_close";
 
-    private static EnumTutorialType s_showTutorialType;
-    private static EnumTutorialType s_listenTutorialType;
-    private static float s_listenTutorialTime;
-    private static float s_listenTutorialInterval = 2f;
+    private static readonly Ambient<EnumTutorialType> s_showTutorialTypeAmbient = new(static () => default);
+    private static EnumTutorialType s_showTutorialType { get => s_showTutorialTypeAmbient.Value; set => s_showTutorialTypeAmbient.Value = value; }
+    private static readonly Ambient<EnumTutorialType> s_listenTutorialTypeAmbient = new(static () => default);
+    private static EnumTutorialType s_listenTutorialType { get => s_listenTutorialTypeAmbient.Value; set => s_listenTutorialTypeAmbient.Value = value; }
+    private static readonly Ambient<float> s_listenTutorialTimeAmbient = new(static () => default);
+    private static float s_listenTutorialTime { get => s_listenTutorialTimeAmbient.Value; set => s_listenTutorialTimeAmbient.Value = value; }
+    private static readonly Ambient<float> s_listenTutorialIntervalAmbient = new(static () => 2f);
+    private static float s_listenTutorialInterval { get => s_listenTutorialIntervalAmbient.Value; set => s_listenTutorialIntervalAmbient.Value = value; }
 
     /// <summary>The hint shown now.</summary>
     public static EnumTutorialType ShowTutorialType => s_showTutorialType;
@@ -31,7 +34,7 @@ public sealed partial class LvMgr
 
         s_showTutorialType = tutorialType;
         s_listenTutorialType = EnumTutorialType.kNone;
-        CrossCtxEvtManager.PubEvt(TutorialShowStepEvent, Number(tutorialType));
+        CrossCtxEvtManager.PubEvt(EventsToScripts.TutorialShowStep, Number(tutorialType));
     }
 
     public static void HideTutorial(EnumTutorialType tutorialType, bool isNeedListen)
@@ -50,7 +53,7 @@ public sealed partial class LvMgr
             }
         }
 
-        CrossCtxEvtManager.PubEvt(TutorialHideStepEvent, Number(tutorialType));
+        CrossCtxEvtManager.PubEvt(EventsToScripts.TutorialHideStep, Number(tutorialType));
     }
 
     public static void UpdateTutorial()
@@ -81,7 +84,7 @@ public sealed partial class LvMgr
     {
         if (Prefs.GetInt(key, 0) == 1)
         {
-            CrossCtxEvtManager.PubEvt(TutorialHideStepEvent, Number(type));
+            CrossCtxEvtManager.PubEvt(EventsToScripts.TutorialHideStep, Number(type));
             Prefs.SetInt(key, 2);
         }
     }

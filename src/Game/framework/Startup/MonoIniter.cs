@@ -4,6 +4,7 @@ using Gouache.Engine.Threading;
 using Gouache.Engine.Tweening;
 using Gouache.Game.Content.Assets;
 using Gouache.Game.Content.Package;
+using Gouache.Game.Data.Records;
 using Gouache.Game.Data.Sources;
 using Gouache.Game.Publisher;
 
@@ -18,10 +19,12 @@ public sealed class MonoIniter : SingletonComponentAutoCreateNoDestroy<MonoInite
     public const string LanguageKey = "CUR_LANGUAGE_TYPE";
 
     /// <summary>The application version, stored at start-up.</summary>
-    public static string VERSION = string.Empty;
+    private static readonly Ambient<string> VERSIONAmbient = new(static () => string.Empty);
+    public static string VERSION { get => VERSIONAmbient.Value; set => VERSIONAmbient.Value = value; }
 
     /// <summary>The game key the analytics senders send as "gamekey"; a build setting.</summary>
-    public static string GAMEKEY = GameKey.Default;
+    private static readonly Ambient<string> GAMEKEYAmbient = new(static () => GameKey.Default);
+    public static string GAMEKEY { get => GAMEKEYAmbient.Value; set => GAMEKEYAmbient.Value = value; }
 
     public ScreenOrientation currOrientation = ScreenOrientation.Portrait;
 
@@ -146,7 +149,7 @@ public sealed class MonoIniter : SingletonComponentAutoCreateNoDestroy<MonoInite
 
     protected override void OnAppPause(bool paused)
     {
-        CrossCtxEvtManager.PubEvt("applicationPause", paused);
+        CrossCtxEvtManager.PubEvt(EventsToScripts.ApplicationPause, paused);
         if (paused)
         {
             DataJson.Close();
@@ -157,12 +160,12 @@ public sealed class MonoIniter : SingletonComponentAutoCreateNoDestroy<MonoInite
         }
     }
 
-    protected override void OnAppFocus(bool focused) => CrossCtxEvtManager.PubEvt("applicationFocus", focused);
+    protected override void OnAppFocus(bool focused) => CrossCtxEvtManager.PubEvt(EventsToScripts.ApplicationFocus, focused);
 
     protected override void OnAppQuit()
     {
         PathHelper.PurgeCachedEntries();
-        CrossCtxEvtManager.PubNoArgEvt("applicationQuit");
+        CrossCtxEvtManager.PubNoArgEvt(EventsToScripts.ApplicationQuit);
         DataJson.Close();
     }
 

@@ -2,12 +2,12 @@ using Drel;
 using Gouache.Engine.Scenes;
 using Gouache.Game.Data.Auction;
 using Gouache.Game.Data.PlayState;
+using Gouache.Game.Data.Records;
 using Gouache.Game.Tests.Framework;
 
 namespace Gouache.Game.Tests.Data.Auction;
 
 /// <summary>The game's own auction, read from the repository's content.</summary>
-[Collection("World")]
 public sealed class SampleAuctionTests : IDisposable
 {
     private readonly FrameworkWorld fw = new();
@@ -38,7 +38,7 @@ public sealed class SampleAuctionTests : IDisposable
     public void StartedItSeatsBothKindsAndMakesTheFirstOffer()
     {
         var offers = new List<AuctionInfo>();
-        CrossCtxEvtManager.AddEvtListener(AuctionCtrl.SendAuctionInfoEvent, p => offers.Add((AuctionInfo)p!));
+        CrossCtxEvtManager.AddEvtListener(EventsToScripts.SendAuctionInfo, p => offers.Add((AuctionInfo)p!));
 
         auction.SetStart();
         fw.Step(50);

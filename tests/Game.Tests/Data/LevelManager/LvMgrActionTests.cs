@@ -8,7 +8,6 @@ using Gouache.Game.Painting;
 
 namespace Gouache.Game.Tests.Data.LevelManager;
 
-[Collection("World")]
 public sealed class LvMgrActionTests : IDisposable
 {
     private readonly LevelWorld lw = new();
@@ -92,12 +91,12 @@ public sealed class LvMgrActionTests : IDisposable
     {
         lw.Flowchart!.Pause = true;
 
-        CrossCtxEvtManager.PubEvt(LvMgr.PushGameResumeEvent, "anything");
+        CrossCtxEvtManager.PubEvt(EventsFromScripts.PushGameResume, "anything");
 
         Assert.False(lw.Flowchart.Pause);
         lw.Manager.Enabled = false;
         lw.Flowchart.Pause = true;
-        CrossCtxEvtManager.PubEvt(LvMgr.PushGameResumeEvent, null);
+        CrossCtxEvtManager.PubEvt(EventsFromScripts.PushGameResume, null);
         Assert.True(lw.Flowchart.Pause);
     }
 

@@ -11,7 +11,6 @@ using Gouache.Game.Flowchart;
 
 namespace Gouache.Game.Tests.Data.PlayState;
 
-[Collection("World")]
 public sealed class GMTableTests : IDisposable
 {
     private readonly PlayWorld pw = new();
@@ -86,7 +85,7 @@ public sealed class GMTableTests : IDisposable
         var gm = pw.Gm;
         pw.Framework.World.DestroyNow(gm);
 
-        Assert.All([CrossConst.PUSH_ITEM_INFO, GM.ModifySaveDiamondInfoEvent, GM.GetKeyFinishEvent], name => Assert.False(CrossCtxEvtManager.TriggerObjCheck(name), name));
+        Assert.All([CrossConst.PUSH_ITEM_INFO, EventsFromScripts.ModifySaveDiamondInfo, EventsFromScripts.GetKeyFinish], name => Assert.False(CrossCtxEvtManager.TriggerObjCheck(name), name));
         CrossCtxEvtManager.PubEvt(CrossConst.PUSH_ITEM_INFO, new List<ItemData> { PlayWorld.Item(10001) });
         Assert.Empty(gm.m_dicItemData);
     }

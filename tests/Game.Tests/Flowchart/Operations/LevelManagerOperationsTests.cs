@@ -7,7 +7,6 @@ using Gouache.Game.Tests.Data.LevelManager;
 
 namespace Gouache.Game.Tests.Flowchart.Operations;
 
-[Collection("World")]
 public sealed class LevelManagerOperationsTests : IDisposable
 {
     private readonly LevelWorld lw = new();
@@ -27,7 +26,7 @@ public sealed class LevelManagerOperationsTests : IDisposable
         Assert.True(Flowchart.Pause);
         Assert.False(after.IsBegan);
 
-        CrossCtxEvtManager.PubEvt(LvMgr.PushGameResumeEvent, null);
+        CrossCtxEvtManager.PubEvt(EventsFromScripts.PushGameResume, null);
         lw.Step();
 
         Assert.True(after.IsCompleted);

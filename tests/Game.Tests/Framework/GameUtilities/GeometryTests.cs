@@ -5,7 +5,6 @@ using Gouache.Engine.Scenes;
 
 namespace Gouache.Game.Tests.Framework.GameUtilities;
 
-[Collection("World")]
 public sealed class GeometryTests : IDisposable
 {
     private static readonly List<Vector3> Square = [new(0, 0, 0), new(1, 0, 0), new(1, 1, 0), new(0, 1, 0)];
@@ -80,6 +79,22 @@ public sealed class GeometryTests : IDisposable
 
         GameUtil.Shuffle(new List<string>());
         Assert.InRange(GameUtil.GetRandomNumber(2, 3), 2, 3);
+    }
+
+    [Fact]
+    public void The_draws_come_from_the_worlds_seeded_source_so_its_seed_replays_them()
+    {
+        List<double> Run()
+        {
+            fw.World.Random.Seed(42);
+            var list = Enumerable.Range(0, 30).ToList();
+            GameUtil.Shuffle(list);
+            return [.. list.Select(static i => (double)i), GameUtil.RandomLevelNum(3, 9), GameUtil.GetRandomNumber(2, 3)];
+        }
+
+        var first = Run();
+        Assert.Equal(first, Run());
+        Assert.NotEqual(first, Enumerable.Range(0, 30).Select(static i => (double)i).Concat(first[^2..]));
     }
 
     [Fact]
