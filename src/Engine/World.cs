@@ -73,6 +73,13 @@ public sealed class World : IDisposable
         Device = new DeviceFacts(LoadUniqueId);
         Scenes = new SceneManager(this);
         Graphics = new GraphicsState(Log, Settings);
+        Graphics.ScreenDrawer = () =>
+        {
+            if (Renderer is { } renderer)
+            {
+                FrameRenderer.RenderScreen(this, renderer);
+            }
+        };
         Log.MessageLogged += Application.RaiseLog;
         ApplySettings();
         seed = ReadSeed();

@@ -14,6 +14,7 @@ internal sealed class Lifecycle
     private readonly HookList lateUpdates = new(HookKind.LateUpdate);
     private readonly HookList fixedSteps = new(HookKind.FixedStep);
     private readonly List<Component> pendingStarts = new();
+    private readonly Stack<List<Component>> snapshots = new();
     private readonly List<EngineObject> destroyQueue = new();
     private readonly List<(EngineObject Target, double Due)> timedDestroys = new();
     private long sequence;
@@ -156,6 +157,20 @@ internal sealed class Lifecycle
     {
         copy.Clear();
         Copies<T>.Lent!.Push(copy);
+    }
+
+    // Hooks may add or remove components while a walk runs, so walks go over a copy; copies are kept for reuse.
+    private List<Component> Snapshot(SceneObject obj)
+    {
+        var copy = snapshots.Count > 0 ? snapshots.Pop() : new List<Component>();
+        copy.AddRange(obj.ComponentList);
+        return copy;
+    }
+
+    private void Release(List<Component> copy)
+    {
+        copy.Clear();
+        snapshots.Push(copy);
     }
 
     public void OnComponentAdded(SceneObject obj, Component c)
@@ -407,9 +422,17 @@ internal sealed class Lifecycle
         {
             obj.ActiveInHierarchy = false;
             world.Versions.StructureChanged();
-            foreach (var c in obj.ComponentList.ToArray())
+            var sleeping = Snapshot(obj);
+            try
             {
-                Sleep(c);
+                foreach (var c in sleeping)
+                {
+                    Sleep(c);
+                }
+            }
+            finally
+            {
+                Release(sleeping);
             }
 
             world.Routines.StopAllOn(obj);
@@ -417,15 +440,23 @@ internal sealed class Lifecycle
 
         foreach (var obj in all)
         {
-            foreach (var c in obj.ComponentList.ToArray())
+            var ending = Snapshot(obj);
+            try
             {
-                if (c.Created && !c.IsDestroyed)
+                foreach (var c in ending)
                 {
-                    Call(c, static x => x.OnDestroyed(), "OnDestroyed");
-                }
+                    if (c.Created && !c.IsDestroyed)
+                    {
+                        Call(c, static x => x.OnDestroyed(), "OnDestroyed");
+                    }
 
-                c.MarkDestroyed();
-                world.Versions.StructureChanged();
+                    c.MarkDestroyed();
+                    world.Versions.StructureChanged();
+                }
+            }
+            finally
+            {
+                Release(ending);
             }
         }
 

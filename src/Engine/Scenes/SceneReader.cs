@@ -25,8 +25,15 @@ internal sealed class SceneReader
     private readonly World world;
     private readonly string file;
     private readonly SceneValues values;
-    private readonly SceneIds ids = new();
-    private readonly List<(Component Component, JsonElement Json, SceneObject Owner)> pending = new();
+    // A load's id table and pending fields are kept for the next load on the thread, so they do not regrow each time.
+    [ThreadStatic]
+    private static SceneIds? spareIds;
+
+    [ThreadStatic]
+    private static List<(Component Component, JsonElement Json, SceneObject Owner)>? sparePending;
+
+    private readonly SceneIds ids;
+    private readonly List<(Component Component, JsonElement Json, SceneObject Owner)> pending;
     private SceneObject? current;
     private byte[] lastTypeName = [];
     private Type? lastType;
@@ -35,6 +42,8 @@ internal sealed class SceneReader
     {
         this.world = world;
         this.file = file;
+        (ids, spareIds) = (spareIds ?? new SceneIds(), null);
+        (pending, sparePending) = (sparePending ?? [], null);
         values = new SceneValues(world, file, ids);
     }
 
@@ -54,6 +63,13 @@ internal sealed class SceneReader
         {
             var kind = e.InnerException is JsonException ? "malformed JSON" : "unreadable text";
             throw new SceneLoadException(file, SceneWhere.PathOf(current), $"{kind}: {e.Message}.", e);
+        }
+        finally
+        {
+            // A reader reads once; what it held goes, and the emptied tables wait for the next one.
+            ids.Clear();
+            pending.Clear();
+            (spareIds, sparePending) = (ids, pending);
         }
     }
 
