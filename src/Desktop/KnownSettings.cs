@@ -27,6 +27,7 @@ public static class KnownSettings
         new(AllowedScriptHashes, "[]", "hashes of the script assemblies allowed to load; read from the packaged file only"),
         new(DesktopFonts.Setting, DesktopFonts.DefaultFiles, "the font files UI texts are drawn with, separated by `;`: each character comes from the first that has it"),
         new(DesktopLanguage.Setting, "", "the language the game is told the system speaks (for example `ChineseSimplified`, `Japanese`); empty takes it from the system's UI culture"),
+        new(PeerMgr.GameServerSetting, "", "the game server the sample scripts' lobby peer connects to, `tcp://host:port` or `kcp://host:port`; empty opens no socket"),
         new(Gouache.Game.Data.Level.SampleLevels.StartSetting, "", "a sample level scene start-up enters in place of the home screen; `--scene` sets it for a listed level"),
     ];
 

@@ -14,6 +14,7 @@ public static class GameStart
     public static void GameInit()
     {
         released = false;
+        LobbyPeer.Start();
         var release = UpdateCenter.Instance.InitResManifest(PathHelper.AppContentPath);
         release.finishDelegate = AfterRelease;
         MainCtxEvtManager.AddEvtListener(EventsToScripts.FinishRelease, AfterRelease);

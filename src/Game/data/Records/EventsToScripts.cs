@@ -104,4 +104,9 @@ public static class EventsToScripts
 
     /// <summary>Payload: <c>AuctionInfo</c>, the offer to show.</summary>
     public const string SendAuctionInfo = CrossConst.SEND_AUCTION_INFO;
+
+    // The game server.
+
+    /// <summary>Payload: <c>MemoryStream</c>, the payload of server message 3#7 (id 775), published by a network peer under its decimal id.</summary>
+    public const string PeerMessage775 = "775";
 }
