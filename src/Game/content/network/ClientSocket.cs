@@ -248,19 +248,7 @@ public class ClientSocket
 
             SetStage(EnumStage.kNone);
             SetThreadRunning(false);
-            bool connected = socket.Connected;
-            if (connected)
-            {
-                try
-                {
-                    socket.Shutdown(SocketShutdown.Both);
-                }
-                catch (Exception e) when (e is SocketException or ObjectDisposedException)
-                {
-                }
-            }
-
-            socket.Close();
+            bool connected = SocketClosing.ShutAndClose(socket);
             if (connected)
             {
                 var callback = disconnectCallback;
@@ -395,33 +383,14 @@ public class ClientSocket
                 return false;
             }
 
-            kcp.Tick();
-            if (_recvBuffer.Length - _writeIndex > 0)
+            switch (kcp.Turn(_recvBuffer, ref _readIndex, ref _writeIndex))
             {
-                int count;
-                try
-                {
-                    count = kcp.Recv(_recvBuffer.AsSpan(_writeIndex));
-                }
-                catch (Exception e) when (e is SocketException or ObjectDisposedException or InvalidOperationException)
-                {
-                    Error(NetworkReason.RecvError, true);
-                    return false;
-                }
-
-                if (count < 0)
-                {
+                case -1:
                     Close();
                     return false;
-                }
-
-                _writeIndex += count;
-            }
-            else if (_readIndex > 512)
-            {
-                Buffer.BlockCopy(_recvBuffer, _readIndex, _recvBuffer, 0, _writeIndex - _readIndex);
-                _writeIndex -= _readIndex;
-                _readIndex = 0;
+                case -2:
+                    Error(NetworkReason.RecvError, true);
+                    return false;
             }
 
             int n = Math.Min(_writeIndex - _readIndex, into.Length - have);

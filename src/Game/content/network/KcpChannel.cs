@@ -81,38 +81,17 @@ public class KcpChannel : ProtocolChannel
             return false;
         }
 
-        kcp.Tick();
-        if (_recvBuffer.Length - _writeIndex > 0)
+        switch (kcp.Turn(_recvBuffer, ref _readIndex, ref _writeIndex))
         {
-            int count;
-            try
-            {
-                count = kcp.Recv(_recvBuffer.AsSpan(_writeIndex));
-            }
-            catch (Exception e) when (e is SocketException or ObjectDisposedException or InvalidOperationException)
-            {
-                Error(NetworkReason.RecvError, true);
-                return false;
-            }
-
-            if (count < 0)
-            {
+            case -1:
                 Close();
                 return false;
-            }
-
-            _writeIndex += count;
-            return true;
+            case -2:
+                Error(NetworkReason.RecvError, true);
+                return false;
+            default:
+                return true;
         }
-
-        if (_readIndex > 512)
-        {
-            Buffer.BlockCopy(_recvBuffer, _readIndex, _recvBuffer, 0, _writeIndex - _readIndex);
-            _writeIndex -= _readIndex;
-            _readIndex = 0;
-        }
-
-        return true;
     }
 
     protected override void OnThreadUpdate()

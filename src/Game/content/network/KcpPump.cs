@@ -87,6 +87,43 @@ internal sealed class KcpPump
     }
 
     /// <summary>
+    /// One turn of the receiving thread over the 1024-byte stream buffer: the clock, the queue, then received stream
+    /// bytes after <paramref name="writeIndex"/>; a full buffer more than half read is compacted instead.
+    /// </summary>
+    /// <returns>0 to go on, -1 when the socket failed or a datagram was rejected (close quietly), -2 on any other fault (a receive error).</returns>
+    public int Turn(byte[] buffer, ref int readIndex, ref int writeIndex)
+    {
+        Tick();
+        if (buffer.Length - writeIndex > 0)
+        {
+            int count;
+            try
+            {
+                count = Recv(buffer.AsSpan(writeIndex));
+            }
+            catch (Exception e) when (e is SocketException or ObjectDisposedException or InvalidOperationException)
+            {
+                return -2;
+            }
+
+            if (count < 0)
+            {
+                return -1;
+            }
+
+            writeIndex += count;
+        }
+        else if (readIndex > 512)
+        {
+            Buffer.BlockCopy(buffer, readIndex, buffer, 0, writeIndex - readIndex);
+            writeIndex -= readIndex;
+            readIndex = 0;
+        }
+
+        return 0;
+    }
+
+    /// <summary>
     /// Stream bytes into <paramref name="into"/>: their count, 0 when none came before the transport's next due
     /// time or a queued message, negative when the socket failed or the transport rejected a datagram.
     /// </summary>

@@ -168,28 +168,7 @@ public class ProtocolChannel
 
             State = EnumState.kNone;
             IsThreadRunning = false;
-            bool connected;
-            try
-            {
-                connected = socket.Connected;
-            }
-            catch (ObjectDisposedException)
-            {
-                connected = false;
-            }
-
-            if (connected)
-            {
-                try
-                {
-                    socket.Shutdown(SocketShutdown.Both);
-                }
-                catch (Exception e) when (e is SocketException or ObjectDisposedException)
-                {
-                }
-            }
-
-            socket.Close();
+            bool connected = SocketClosing.ShutAndClose(socket);
             if (connected)
             {
                 var callback = disconnectCallback;
