@@ -31,7 +31,11 @@ public sealed class CpuTimeColumn : IColumn
         File.AppendAllText(Path.Combine(Folder, method + ".txt"), cpu.TotalMilliseconds.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\n");
     }
 
-    public static void Clear(string method) => File.Delete(Path.Combine(Folder, method + ".txt"));
+    public static void Clear(string method)
+    {
+        Directory.CreateDirectory(Folder);
+        File.Delete(Path.Combine(Folder, method + ".txt"));
+    }
 
     public static TimeSpan Now() => Process.GetCurrentProcess().TotalProcessorTime;
 
