@@ -125,10 +125,18 @@ internal sealed class KcpTestServer : IDisposable
                     OnFrame?.Invoke(this, frame);
                 }
 
+                bool sent = false;
                 lock (_outGuard)
                 {
-                    while (_out.Count > 0 && _kcp.WaitingToSend < 256) _kcp.Send(_out.Dequeue());
+                    while (_out.Count > 0 && _kcp.WaitingToSend < 256)
+                    {
+                        _kcp.Send(_out.Dequeue());
+                        sent = true;
+                    }
                 }
+
+                // Answers go out at once, as the channel's own do, so a round trip does not wait for the interval.
+                if (sent) _kcp.Flush();
 
                 if ((int)(_kcp.CurrentTime - _kcp.Check()) >= 0) _kcp.Update();
             }
