@@ -1,5 +1,6 @@
 using Gouache.Engine;
 using Gouache.Engine.Diagnostics;
+using Gouache.Engine.Http;
 using Gouache.Engine.Platform;
 using Gouache.Engine.Rendering;
 using Gouache.Engine.Storage;
@@ -47,6 +48,7 @@ public static class DesktopHost
             DefaultFont = w => DesktopFonts.Load(w, RaylibUiFont.LoadDefault, "raylib's built-in bitmap font"),
         });
         using var audio = world.Audio.Backend as IDisposable;
+        using var network = new NetworkStatusPoller(world.Device);
 
         var loaded = LoadStartScene(world, options, error);
         if (loaded != ExitCodes.Success)
@@ -75,11 +77,13 @@ public static class DesktopHost
         }
 
         using var script = autoplay;
-        using var world = CreateWorld(options, new ConsoleSink(output), autoplay, new WorldBackends
+        var terminal = ReferenceEquals(output, Console.Out) && !Console.IsOutputRedirected;
+        using var world = CreateWorld(options, new ConsoleSink(output, terminal), autoplay, new WorldBackends
         {
             Renderer = w => new CpuRenderer(w.Log),
             DefaultFont = w => DesktopFonts.Load(w, static () => new FixedAdvanceFont(), "the fixed-advance metric and draw nothing"),
         });
+        using var network = new NetworkStatusPoller(world.Device);
 
         // The log goes to standard output here, and this warning must reach whoever started the run.
         if (world.DataFolderProblem is { } problem)
@@ -152,6 +156,7 @@ public static class DesktopHost
             KnownSettings.PackagedOnly,
             new EngineLog(sink),
             KnownSettings.Names);
+        sink.Raw = settings.GetBool(ConsoleSink.RawSetting, false);
         var world = new World(new WorldOptions
         {
             DataFolder = dataFolder,
@@ -163,6 +168,7 @@ public static class DesktopHost
         });
         world.Screen.SetResolution(GameViewWidth, GameViewHeight);
         world.Application.SystemLanguage = DesktopLanguage.Resolve(world, DesktopLanguage.SystemLocale());
+        HttpTransport.BodyReadTimeout = TimeSpan.FromSeconds(settings.GetFloat(KnownSettings.HttpBodyReadTimeout, 30));
         world.Application.UrlOpener = new SystemUrlOpener();
         SceneAssetErrors.Attach(world);
         Gouache.Game.GameShaders.Register(world);
