@@ -50,7 +50,7 @@ public sealed class CpuTimeColumn : IColumn
         // The last ones are the measured iterations; warm-up runs come first.
         int count = benchmarkCase.Job.Run.HasValue(BenchmarkDotNet.Jobs.RunMode.IterationCountCharacteristic) ? benchmarkCase.Job.Run.IterationCount : values.Length;
         var measured = values.TakeLast(Math.Max(1, count)).ToArray();
-        return measured.Length == 0 ? "-" : $"{measured.Average():0.0} ms";
+        return measured.Length == 0 ? "-" : $"{measured.Average():0.000} ms";
     }
 
     public bool IsDefault(Summary summary, BenchmarkCase benchmarkCase) => false;

@@ -24,12 +24,17 @@ public class KcpChannelBench
     [Params("tcp", "kcp", "kcp-10%")]
     public string Transport { get; set; } = "kcp";
 
-    [GlobalSetup]
-    public void Setup()
+    // Each case runs in a process of its own: each clears only its own CPU record, not the one a case before it left.
+    [GlobalSetup(Target = nameof(Stream4MiB))]
+    public void SetupStream() => Setup(nameof(Stream4MiB));
+
+    [GlobalSetup(Target = nameof(RoundTrip1KiB))]
+    public void SetupRoundTrip() => Setup(nameof(RoundTrip1KiB));
+
+    private void Setup(string method)
     {
         _link = new NetLoopback(Transport);
-        CpuTimeColumn.Clear(CpuTimeColumn.Key(nameof(Stream4MiB), Transport));
-        CpuTimeColumn.Clear(CpuTimeColumn.Key(nameof(RoundTrip1KiB), Transport));
+        CpuTimeColumn.Clear(CpuTimeColumn.Key(method, Transport));
     }
 
     [GlobalCleanup]

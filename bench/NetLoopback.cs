@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 using Drel;
-using Gouache.Game.Tests.Content.Network;
+using Gouache.TestServers;
 
 namespace Gouache.Bench;
 

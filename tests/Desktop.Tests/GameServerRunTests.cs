@@ -1,9 +1,10 @@
 using System.Buffers.Binary;
-using Gouache.Game.Tests.Content.Network;
+using Gouache.TestServers;
 
 namespace Gouache.Desktop.Tests;
 
 /// <summary>The whole game, headless, against a game server started here: the lobby peer's hello comes back as 775.</summary>
+[Collection("Game servers")]
 public class GameServerRunTests
 {
     [Theory]

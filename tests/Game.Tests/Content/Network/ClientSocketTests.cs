@@ -1,8 +1,10 @@
 using System.Buffers.Binary;
 using Drel;
+using Gouache.TestServers;
 
 namespace Gouache.Game.Tests.Content.Network;
 
+[Collection("Game servers")]
 public sealed class ClientSocketTests
 {
     /// <summary>A server of either transport that records what arrives and answers through <paramref name="answer"/>.</summary>

@@ -2,9 +2,11 @@ using System.Buffers.Binary;
 using System.Net;
 using System.Net.Sockets;
 using Drel;
+using Gouache.TestServers;
 
 namespace Gouache.Game.Tests.Content.Network;
 
+[Collection("Game servers")]
 public sealed class KcpChannelTests
 {
     /// <summary>Answers each frame the channel sends with the same id and payload in the format the channel reads.</summary>

@@ -1,11 +1,13 @@
 using System.Buffers.Binary;
 using System.Globalization;
 using Drel;
+using Gouache.TestServers;
 using Gouache.Engine.Scenes;
 using Gouache.Game.Tests.Framework;
 
 namespace Gouache.Game.Tests.Content.Network;
 
+[Collection("Game servers")]
 public sealed class NetworkPeerTests
 {
     sealed class RecordingPeer : NetworkPeerBase

@@ -1,13 +1,13 @@
 using System.Net;
 using System.Net.Sockets;
 
-namespace Gouache.Game.Tests.Content.Network;
+namespace Gouache.TestServers;
 
 /// <summary>
 /// One TCP client at a time on 127.0.0.1: <see cref="Serve"/> runs with the accepted stream on a background thread.
 /// The listener and the connection close by themselves at the deadline.
 /// </summary>
-internal sealed class TcpTestServer : IDisposable
+public sealed class TcpTestServer : IDisposable
 {
     private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
     private readonly CancellationTokenSource _stop;
@@ -22,6 +22,8 @@ internal sealed class TcpTestServer : IDisposable
             try
             {
                 using var client = await _listener.AcceptTcpClientAsync(_stop.Token);
+                // A game server answers at once; left to coalesce, small answers wait on the client's delayed ack.
+                client.NoDelay = true;
                 using var stream = client.GetStream();
                 using var reg = _stop.Token.Register(() => client.Close());
                 serve(stream, _stop.Token);
@@ -48,9 +50,10 @@ internal sealed class TcpTestServer : IDisposable
         {
             var head = ReadExactly(s, 6);
             int length = (head[0] << 24) | (head[1] << 16) | (head[2] << 8) | head[3];
-            var body = ReadExactly(s, length);
-            s.Write(head);
-            s.Write(body);
+            var frame = new byte[6 + length];
+            head.CopyTo(frame, 0);
+            s.ReadExactly(frame, 6, length);
+            s.Write(frame);
         }
     }
 

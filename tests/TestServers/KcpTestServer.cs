@@ -3,14 +3,14 @@ using System.Net;
 using System.Net.Sockets;
 using Gouache.Engine.Kcp;
 
-namespace Gouache.Game.Tests.Content.Network;
+namespace Gouache.TestServers;
 
 /// <summary>
 /// A game server on our transport at 127.0.0.1, on an ephemeral port: it learns the conversation from the first
 /// datagram and hands each complete frame to <see cref="OnFrame"/>, which answers through <see cref="Send"/>.
 /// It stops by itself after its deadline.
 /// </summary>
-internal sealed class KcpTestServer : IDisposable
+public sealed class KcpTestServer : IDisposable
 {
     private readonly Socket _socket = new(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
     private readonly Thread _thread;

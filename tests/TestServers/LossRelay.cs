@@ -2,13 +2,13 @@ using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 
-namespace Gouache.Game.Tests.Content.Network;
+namespace Gouache.TestServers;
 
 /// <summary>
 /// Sits between a client and a UDP server on 127.0.0.1: every datagram either way is dropped, duplicated, held
 /// back behind later ones or delayed by a seeded draw, and counted. Bounded in datagrams and time.
 /// </summary>
-internal sealed class LossRelay : IDisposable
+public sealed class LossRelay : IDisposable
 {
     private readonly Socket _facingClient = new(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
     private readonly Socket _facingServer = new(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
