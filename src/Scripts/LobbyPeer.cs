@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Net.Sockets;
 using System.Text;
 using Drel;
 using Gouache.Game.Data.Records;
@@ -25,13 +26,22 @@ public static class LobbyPeer
         var lobby = manager.Get("lobby");
         CrossCtxEvtManager.AddEvtListener(EventsToScripts.PeerMessage775, OnMessage);
         // Over TCP the callback runs once the connection is made, on the thread that made it.
-        lobby.Connect(host, port, ok =>
+        try
         {
-            if (ok)
+            lobby.Connect(host, port, ok =>
             {
-                lobby.SendMessageToServer((short)CmdMgr.GetMergeCmdByString("3#7"), Encoding.UTF8.GetBytes("hello"));
-            }
-        }, protocol);
+                if (ok)
+                {
+                    lobby.SendMessageToServer((short)CmdMgr.GetMergeCmdByString("3#7"), Encoding.UTF8.GetBytes("hello"));
+                }
+            }, protocol);
+        }
+        catch (Exception e) when (e is SocketException or ArgumentException)
+        {
+            // The resolver's failure reaches the caller; the game starts without its server, and the dropped channel lets a later try begin afresh.
+            lobby.Stop();
+            Log.Error("GameInit: no game server can be reached as " + text + ": " + e.Message);
+        }
     }
 
     private static void OnMessage(object? payload)

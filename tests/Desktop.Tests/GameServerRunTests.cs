@@ -30,4 +30,16 @@ public class GameServerRunTests
         Assert.True(exitCode == ExitCodes.Success, output + error);
         Assert.Contains("GameInit: peer message 775 (5 bytes)", output + error, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void A_game_server_whose_host_does_not_resolve_is_logged_and_the_game_goes_on()
+    {
+        using var temp = new TempFolder();
+        var script = Path.Combine(temp.Path, "no_server.json");
+        File.WriteAllText(script, """{ "steps": [ { "waitLog": "GameInit: no game server can be reached as tcp://no-such-host.invalid:9", "seconds": 30 } ] }""");
+
+        var (exitCode, output, error) = DesktopProcess.Run(["--headless", "--data-dir", Path.Combine(temp.Path, "data"), "--setting", "net.gameServer=tcp://no-such-host.invalid:9", "--autoplay", script]);
+
+        Assert.True(exitCode == ExitCodes.Success, output + error);
+    }
 }
