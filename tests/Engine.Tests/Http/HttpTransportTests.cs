@@ -35,7 +35,9 @@ public sealed class HttpTransportTests : IDisposable
             _ => "http://nowhere.test/x",
         };
         using var request = HttpTransport.Create(url, out _, out _)!;
-        request.Timeout = TimeSpan.FromSeconds(1);
+        // Only the silent server has to run into the time-out; the others fail on their own, and a TLS handshake
+        // (the first one in a process loads the system's trust store) can take over a second on a busy machine.
+        request.Timeout = TimeSpan.FromSeconds(server == "silent" ? 1 : 10);
 
         var failure = await Assert.ThrowsAsync<HttpTransportException>(request.SendAsync);
 
