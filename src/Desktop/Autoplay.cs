@@ -24,6 +24,7 @@ public sealed class Autoplay : ILogSink, IDisposable
     private readonly List<(string Name, Action Plain, Action<object?> WithPayload)> listeners = [];
     private int next;
     private int stepStart = 1;
+    private long stepStartTime = System.Diagnostics.Stopwatch.GetTimestamp();
     private int frame;
     private Vector2? tapping;
     private bool finished;
@@ -76,6 +77,7 @@ public sealed class Autoplay : ILogSink, IDisposable
     {
         next++;
         stepStart = frame;
+        stepStartTime = System.Diagnostics.Stopwatch.GetTimestamp();
         events.Clear();
         lock (lines)
         {
@@ -190,7 +192,14 @@ public sealed class Autoplay : ILogSink, IDisposable
 
     private bool Waiting(AutoplayStep step)
     {
-        if (frame - stepStart >= step.Frames)
+        if (step.Seconds is { } seconds)
+        {
+            if (System.Diagnostics.Stopwatch.GetElapsedTime(stepStartTime).TotalSeconds >= seconds)
+            {
+                Failure = $"autoplay: {step} timed out after {seconds} seconds, at frame {frame}";
+            }
+        }
+        else if (frame - stepStart >= step.Frames)
         {
             Failure = $"autoplay: {step} timed out after {step.Frames} frames, at frame {frame}";
         }

@@ -32,6 +32,7 @@ public static class KnownSettings
         new(Gouache.Engine.Content.BundleEntryLimit.Setting, "268435456", "the most bytes one bundle entry may hold once inflated (256 MiB); a larger one loads as nothing, with a warning naming it"),
         new(Gouache.Engine.Diagnostics.ConsoleSink.RawSetting, "false", "print log lines on the console exactly as logged, rich-text tags and all, instead of as terminal styles or plain text"),
         new(HttpBodyReadTimeout, "30", "seconds an HTTP answer's body may bring nothing before the request ends as timed out"),
+        new(PeerMgr.GameServerSetting, "", "the game server the sample scripts' lobby peer connects to, `tcp://host:port` or `kcp://host:port`; empty opens no socket"),
         new(Gouache.Game.Data.Level.SampleLevels.StartSetting, "", "a sample level scene start-up enters in place of the home screen; `--scene` sets it for a listed level"),
     ];
 

@@ -24,6 +24,7 @@ public static class GameStart
             network.networkChangeCallback = static (from, to) => Log.Info("GameInit: network changed from " + from + " to " + to);
         }
 
+        LobbyPeer.Start();
         var release = UpdateCenter.Instance.InitResManifest(PathHelper.AppContentPath);
         release.finishDelegate = AfterRelease;
         MainCtxEvtManager.AddEvtListener(EventsToScripts.FinishRelease, AfterRelease);

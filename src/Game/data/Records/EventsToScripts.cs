@@ -115,4 +115,9 @@ public static class EventsToScripts
 
     /// <summary>Payload: null: go to the next level.</summary>
     public const string GoToNextLevel = CrossConst.GO_TO_NEXT_LEVEL;
+
+    // The game server.
+
+    /// <summary>Payload: <c>MemoryStream</c>, the payload of server message 3#7 (id 775), published by a network peer under its decimal id.</summary>
+    public const string PeerMessage775 = "775";
 }
