@@ -29,7 +29,7 @@ namespace Gouache.Engine;
 /// </summary>
 public sealed class World : IDisposable
 {
-    private static volatile World? current;
+    private static readonly Ambient<World?> CurrentWorld = new(static () => null);
     private readonly string dataFolder;
     private readonly Dictionary<Type, (long Structure, Array Items)> sharedFinds = new();
     private bool stepping;
@@ -76,14 +76,14 @@ public sealed class World : IDisposable
         Log.MessageLogged += Application.RaiseLog;
         ApplySettings();
         seed = ReadSeed();
-        current = this;
+        CurrentWorld.Value = this;
         options.Backends?.Install(this);
     }
 
-    /// <summary>The world the static facades read: the newest one, or the one made current since.</summary>
-    public static World? Current => current;
+    /// <summary>The world the static facades read: the newest one, or the one made current since (per test when <see cref="AmbientScope"/> separates flows).</summary>
+    public static World? Current => CurrentWorld.Value;
 
-    public static World RequireCurrent => current ?? throw new InvalidOperationException("No world is current; create a World first.");
+    public static World RequireCurrent => CurrentWorld.Value ?? throw new InvalidOperationException("No world is current; create a World first.");
 
     public ThreadGuard Guard { get; }
 
@@ -171,7 +171,7 @@ public sealed class World : IDisposable
 
     public bool IsDisposed { get; private set; }
 
-    public void MakeCurrent() => current = this;
+    public void MakeCurrent() => CurrentWorld.Value = this;
 
     /// <summary>Runs one frame of <paramref name="deltaSeconds"/> real seconds.</summary>
     public void Step(float deltaSeconds)
@@ -466,9 +466,9 @@ public sealed class World : IDisposable
         Application.Quit();
         IsDisposed = true;
         Prefs.FlushIfDirty();
-        if (ReferenceEquals(current, this))
+        if (ReferenceEquals(CurrentWorld.Value, this))
         {
-            current = null;
+            CurrentWorld.Value = null;
         }
     }
 

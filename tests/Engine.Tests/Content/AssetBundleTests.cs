@@ -7,7 +7,6 @@ using Gouache.Engine.Tests.Storage;
 
 namespace Gouache.Engine.Tests.Content;
 
-[Collection("World")]
 public sealed class AssetBundleTests : IDisposable
 {
     private readonly TempFolder temp = new();

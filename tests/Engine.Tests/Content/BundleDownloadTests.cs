@@ -6,7 +6,6 @@ using Gouache.TestServers;
 
 namespace Gouache.Engine.Tests.Content;
 
-[Collection("World")]
 public sealed class BundleDownloadTests : IDisposable
 {
     private readonly TempFolder temp = new();

@@ -22,7 +22,6 @@ namespace Gouache.Game.Tests.SampleLevels;
 /// sample-level table says and played headless as content/autoplay/sample_line.json plays it: for each spline, wait for
 /// the pen, hold until the next index, release.
 /// </summary>
-[Collection("World")]
 public sealed class Line : IDisposable
 {
     private readonly SampleLevelRun run = new(StepDrawLine.RefreshPercentEvent, StepDrawLine.RefreshPercentIndexEvent);

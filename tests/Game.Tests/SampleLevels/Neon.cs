@@ -14,7 +14,6 @@ namespace Gouache.Game.Tests.SampleLevels;
 /// answered with the first style (confirmed at once), the neon colour list with magenta, and each stroke of the fish is
 /// traced by holding as long as the script's pointer takes along it and letting the pen run out.
 /// </summary>
-[Collection("World")]
 public sealed class Neon : IDisposable
 {
     private readonly SampleLevelRun run = new(StepDrawLine.RefreshPercentIndexEvent, GM_ShowUIList);

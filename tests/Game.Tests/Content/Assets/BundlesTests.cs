@@ -4,7 +4,6 @@ using Gouache.Game.Content.Assets;
 
 namespace Gouache.Game.Tests.Content.Assets;
 
-[Collection("World")]
 public sealed class BundlesTests : IDisposable
 {
     private readonly ContentWorld content = new();

@@ -5,7 +5,6 @@ using Gouache.Game.Data.Records;
 
 namespace Gouache.Game.Tests.Content.Update;
 
-[Collection("World")]
 public sealed class ResReleaseTests : IDisposable
 {
     private readonly ContentWorld content = new();
