@@ -41,6 +41,10 @@ public sealed class PictureSetTests
         }
 
         Assert.True(PictureInk.AssertEveryInkedTexelIsOnASpline(picture) > 2000, $"{name}: too little line art");
+
+        // Kept in the test output so the finished pictures can be looked at after a run.
+        var kept = Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "pictures")).FullName;
+        File.WriteAllBytes(Path.Combine(kept, name + "_finish.png"), PictureStep.Png(picture.Finished, BuiltPicture.Panel));
     }
 
     [Fact]
