@@ -42,6 +42,20 @@ public sealed class PictureSetTests
 
         Assert.True(PictureInk.AssertEveryInkedTexelIsOnASpline(picture) > 2000, $"{name}: too little line art");
 
+        // A stencil picture's papers each open on their own areas, and every paper opens in each slot.
+        if (picture.Definition.Kinds.Contains(EPlayType.Stencil))
+        {
+            var papers = Enumerable.Range(0, PictureStep.StencilPapers).Select(p => PictureStep.StencilOpening(picture, p)).ToArray();
+            const int Slot = PictureStep.StencilSprite / 2;
+            for (var i = 0; i < papers[0].Length; i++)
+            {
+                Assert.True(papers.Count(p => p[i] != 0) <= 1, $"{name}: sprite texel {i} opens on two papers");
+            }
+
+            Assert.All(papers, p => Assert.All(Enumerable.Range(0, 4), slot =>
+                Assert.Contains(Enumerable.Range(0, p.Length), i => p[i] != 0 && i % PictureStep.StencilSprite / Slot == slot % 2 && i / PictureStep.StencilSprite / Slot == slot / 2)));
+        }
+
         // Kept in the test output so the finished pictures can be looked at after a run.
         var kept = Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "pictures")).FullName;
         File.WriteAllBytes(Path.Combine(kept, name + "_finish.png"), PictureStep.Png(picture.Finished, BuiltPicture.Panel));

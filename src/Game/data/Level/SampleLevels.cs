@@ -15,6 +15,7 @@ public static class SampleLevels
         new("sample_level", 10001, "house", 0, EPlayType.KNone, 0),
         new("sample_line", 10001, "flower", 0, EPlayType.Line, 0),
         new("sample_neon", 10001, "fish", 1, EPlayType.Neon, 0),
+        new("sample_stencil", 10001, "cat", 0, EPlayType.Stencil, 0),
     ];
 
     public static SampleLevel? Find(string? scene) => All.FirstOrDefault(l => l.Scene == scene);
