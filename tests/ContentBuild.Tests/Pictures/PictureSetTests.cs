@@ -61,6 +61,16 @@ public sealed class PictureSetTests
         File.WriteAllBytes(Path.Combine(kept, name + "_finish.png"), PictureStep.Png(picture.Finished, BuiltPicture.Panel));
     }
 
+    // The absorb sample reads its picture loose; the copy under textures must stay what the ice-cream cone builds into.
+    [Fact]
+    public void The_absorb_samples_picture_is_the_ice_cream_cone_as_built()
+    {
+        var picture = PictureBuilder.Build(Path.Combine(Pictures, "icecream"));
+        var shipped = Path.Combine(Pictures, "..", "textures", "absorb_icecream.png");
+
+        Assert.Equal(PictureStep.Png(picture.Finished, BuiltPicture.Panel), File.ReadAllBytes(shipped));
+    }
+
     [Fact]
     public void The_set_offers_every_kind_it_names_at_least_twice_with_easy_and_rich_pictures()
     {
