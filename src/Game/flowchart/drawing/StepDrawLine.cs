@@ -21,7 +21,7 @@ namespace Gouache.Game.Flowchart.Drawing;
 /// pre-painted on paper copies and faded in. It ends once the last spline of the area has been taken.
 /// </summary>
 [SceneRecord]
-public sealed partial class StepDrawLine : StepOperation
+public sealed partial class StepDrawLine : StepOperation, ITracingStep
 {
     public const string UndoClickedEvent = "undoClicked";
     public const string UnlockLevelSkinEvent = "unlockLevelSkinRvButton";
@@ -29,7 +29,6 @@ public sealed partial class StepDrawLine : StepOperation
     public const string RefreshPercentIndexEvent = "refreshPercentIndex";
     public const string ShowUndoEvent = "showUndo";
     public const string ShowUndoTutorialEvent = "showUndoTutorial";
-    public const string UndoDrawLineKey = "undoDrawLine";
     public const string LineFovRatioParameter = "LineFovRatio";
     public const string CameraParentParameter = "CameraParent";
 
@@ -45,8 +44,6 @@ public sealed partial class StepDrawLine : StepOperation
     public SceneObject? cameraLookAt;
     public float limitFov = 30f;
     public float limitShowEmoj = 1f;
-    public bool isDrawLine = true;
-    public float delayDrawLine = 0.1f;
     public bool isUndoDraw = true;
     public float autoSplineDuration = 0.2f;
 
@@ -56,12 +53,12 @@ public sealed partial class StepDrawLine : StepOperation
 
     // Read where a spline lacks its line settings, so that the settings' defaults apply.
     private readonly LineFovInfo _defaultInfo = new();
+    private readonly SplineTracer _tracer;
     private readonly List<Tween> _lsTween = new();
     private readonly List<SceneObject> m_lsObjPainting = new();
     private readonly HashSet<Transform> _reportedWithoutInfo = new();
     private Action<object?>? _onUndo;
     private Action<object?>? _onSkinRefresh;
-    private Action<SplineController>? _onEndSpline;
     private Action<SplineController>? _onEndSpline02;
 
     private int _curLineIndex = -1;
@@ -74,11 +71,8 @@ public sealed partial class StepDrawLine : StepOperation
     private int _lineStyle = -1;
     private Transform? _tranSplineParent;
     private Transform? _tranAreaSplineParent;
-    private float _lengthAll;
-    private float _lengthCur;
     private LineFovInfo? _curLineInfo;
     private Vector3 _initSpinePosition;
-    private Tween? _tweenPenMove;
     private Tween? _tweenShowLine;
     private Tween? _tweenCameraMove;
     private Tween? _tweenCameraFov;
@@ -86,27 +80,13 @@ public sealed partial class StepDrawLine : StepOperation
     private float _initCameraFov;
     private float _initCameraFovLine;
     private LinePen? _linePen;
-    private bool _isMouseDown;
-    private bool _isDrawLine;
-    private Vector3 _vDrawDir;
-    private float _splinePosition;
-    private bool _isRecord;
     private PaintableTexture? _lineMaskTexture;
     private PaintableTexture? _lineMaskTexture02;
     private float _maskPenRadius = 1f;
-    private float _beginLineTme;
-    private Vector3 _beginLinePos;
-    private bool _isUndoTutorial;
-    private float _areaMinX = -2f;
-    private float _areaMaxX = 2f;
-    private float _areaMinZ = -2f;
-    private float _areaMaxZ = 2f;
-    private bool _isUndoShowing;
     private bool _isShowLevelSkin;
     private Vector2 m_maskScale = Vector2.One;
     private Vector2 m_maskOffset = Vector2.Zero;
     private RenderTexture? m_maskTexture;
-    private bool _isSplineReached;
     private bool m_isChangeSpine;
     private EPlayType m_playType;
     private bool m_isDrawLine = true;
@@ -119,6 +99,8 @@ public sealed partial class StepDrawLine : StepOperation
     private RenderTexture? m_xrayMaskBlack;
     private RenderTexture? m_xrayMaskWhite;
     private bool m_isCreatePaint;
+
+    public StepDrawLine() => _tracer = new SplineTracer(this);
 
     public override string Intro => "描线";
 
@@ -174,7 +156,6 @@ public sealed partial class StepDrawLine : StepOperation
     {
         _onUndo ??= OnUndoClicked;
         _onSkinRefresh ??= EvtLevelSkinRefresh;
-        _onEndSpline ??= OnEndSpline;
         _onEndSpline02 ??= OnEndSpline02;
         CrossCtxEvtManager.AddEvtListener(UndoClickedEvent, _onUndo);
         CrossCtxEvtManager.AddEvtListener(UnlockLevelSkinEvent, _onSkinRefresh);
@@ -203,18 +184,10 @@ public sealed partial class StepDrawLine : StepOperation
         m_isCreatePaint = false;
         m_nLineCur = 0;
         m_nLineAllNum = 0;
-        _isMouseDown = false;
-        _isDrawLine = false;
-        _isSplineReached = false;
         _reportedWithoutInfo.Clear();
-        if (splineController.IsAlive())
-        {
-            splineController!.speed = 0f;
-        }
-
+        _tracer.Begin(W, splineController.OrNull());
         _areaPos = gm.AreaPos;
         _lineName = gm.LineName;
-        _isUndoShowing = false;
 
         CrossCtxEvtManager.PubEvt("refreshRequestTex", true);
         CrossCtxEvtManager.PubEvt("showPercentIndex", true);
@@ -226,11 +199,10 @@ public sealed partial class StepDrawLine : StepOperation
         }
 
         _lineStyle = playType == EPlayType.Particle ? 0 : gm.LineStyle;
-        _isRecord = false;
         if (splineController.IsAlive())
         {
             splineController!.RemoveAllEndReachedListeners();
-            splineController.EndReached += _onEndSpline;
+            splineController.EndReached += _tracer.EndReachedHandler;
         }
 
         if (splineController02.IsAlive())
@@ -254,7 +226,7 @@ public sealed partial class StepDrawLine : StepOperation
             Keep(tweens.DelayedCall(0.5f, () =>
             {
                 SetSpline();
-                _lengthAll = GetSplineLength(-1);
+                _tracer.LengthAll = GetSplineLength(-1);
                 PublishIndex();
             }));
             Keep(tweens.DelayedCall(0.05f, RefreshSplineShow));
@@ -264,12 +236,11 @@ public sealed partial class StepDrawLine : StepOperation
             Keep(tweens.DelayedCall(0.01f, () =>
             {
                 SetSpline();
-                _lengthAll = GetSplineLength(-1);
+                _tracer.LengthAll = GetSplineLength(-1);
             }));
         }
 
         RecordCameraInfo();
-        SetAreaRange();
         AdjustLinePaper();
         ShowLineSpline();
         ShowAllSpline();
@@ -315,11 +286,11 @@ public sealed partial class StepDrawLine : StepOperation
         SoundMgrExtends.Stop(SoundMgrExtends.SoundType.KPen);
         if (splineController.IsAlive())
         {
-            splineController!.EndReached -= _onEndSpline;
+            splineController!.EndReached -= _tracer.EndReachedHandler;
         }
 
         Kill(ref _tweenCameraFov);
-        Kill(ref _tweenPenMove);
+        _tracer.End();
         Kill(ref _tweenCameraMove);
         Kill(ref _tweenShowLine);
         CrossCtxEvtManager.PubEvt("showPercent", false);

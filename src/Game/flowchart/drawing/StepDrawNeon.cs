@@ -22,7 +22,7 @@ namespace Gouache.Game.Flowchart.Drawing;
 /// and an inner and an outer glow into a half-size one. Every spline counts; the end passes through the key event.
 /// </summary>
 [SceneRecord]
-public sealed partial class StepDrawNeon : StepOperation
+public sealed partial class StepDrawNeon : StepOperation, ITracingStep
 {
     public const string ItemSelectedEvent = "itemSelected";
     public const string PenParentChild = "penParent";
@@ -39,46 +39,32 @@ public sealed partial class StepDrawNeon : StepOperation
     public SceneObject? cameraLookAt;
     public float limitFov = 30f;
     public float limitShowEmoj = 1f;
-    public bool isDrawLine;
-    public float delayDrawLine = 0.1f;
     public bool isUndoDraw;
     public float autoSplineDuration = 0.2f;
 
     // Read where a spline lacks its line settings, so that the settings' defaults apply.
     private readonly LineFovInfo _defaultInfo = new();
+    private readonly SplineTracer _tracer;
     private readonly List<Tween> _lsTween = new();
     private Action<object?>? _onItem;
     private Action<object?>? _onUndo;
     private Action<object?>? _onSkinRefresh;
-    private Action<SplineController>? _onEndSpline;
 
     private int _areaPos = -1;
     private string? _lineName;
     private Transform? _tranSplineParent;
     private Transform? _tranAreaSplineParent;
-    private float _lengthAll;
-    private float _lengthCur;
     private int _curLineIndex = -1;
     private LineFovInfo? _curLineInfo;
     private int _lineStyle = -1;
-    private Tween? _tweenPenMove;
     private Tween? _tweenCameraMove;
     private Tween? _tweenCameraFov;
     private Tween? _tweenPenMoveDown;
     private Vector3 _initCameraPos;
     private float _initCameraFov;
     private float _initCameraFovLine;
-    private bool _isMouseDown;
-    private bool _isDrawLine;
-    private Vector3 _vDrawDir;
-    private float _splinePosition;
-    private bool _isRecord;
-    private float _beginLineTme;
-    private AreaBox _area = AreaBox.Whole;
-    private bool _isUndoShowing;
     private Vector2 m_maskScale = Vector2.One;
     private Vector2 m_maskOffset = Vector2.Zero;
-    private bool _isSplineReached;
     private bool m_isChangeSpine;
     private bool m_isDrawShake = true;
     private Vector3 _initPenVector;
@@ -94,6 +80,8 @@ public sealed partial class StepDrawNeon : StepOperation
     private float _neonOuterRadius = 0.09f;
     private ColorF m_colorPen;
     private int m_indexHapticTimes;
+
+    public StepDrawNeon() => _tracer = new SplineTracer(this);
 
     public override string Intro => "霓虹描线";
 
@@ -150,7 +138,6 @@ public sealed partial class StepDrawNeon : StepOperation
         _onItem ??= OnItemClick;
         _onUndo ??= OnUndoClicked;
         _onSkinRefresh ??= EvtLevelSkinRefresh;
-        _onEndSpline ??= OnEndSpline;
         CrossCtxEvtManager.AddEvtListener(ItemSelectedEvent, _onItem);
         CrossCtxEvtManager.AddEvtListener(StepDrawLine.UndoClickedEvent, _onUndo);
         CrossCtxEvtManager.AddEvtListener(StepDrawLine.UnlockLevelSkinEvent, _onSkinRefresh);
@@ -158,15 +145,7 @@ public sealed partial class StepDrawNeon : StepOperation
         var gm = Gm;
         m_isDrawShake = !(OvoABTestMgr.Instance is { } options && options.IsGameOptionOn(EGameOption.CloseLineVibrations));
         _curLineIndex = -1;
-        _isMouseDown = false;
-        _isDrawLine = false;
-        _isSplineReached = false;
-        _isUndoShowing = false;
-        if (splineController.IsAlive())
-        {
-            splineController!.speed = 0f;
-        }
-
+        _tracer.Begin(W, splineController.OrNull());
         _areaPos = gm.AreaPos;
         _lineName = gm.LineName;
         if (gm.IsChallenge)
@@ -175,14 +154,12 @@ public sealed partial class StepDrawNeon : StepOperation
         }
 
         _lineStyle = playType == EPlayType.Particle ? 0 : gm.LineStyle;
-        _isRecord = false;
         if (splineController.IsAlive())
         {
-            splineController!.EndReached += _onEndSpline;
+            splineController!.EndReached += _tracer.EndReachedHandler;
         }
 
         RecordCameraInfo();
-        _area = AreaBox.For(_areaPos, gm.Is2AreaByCurLine());
         AdjustLinePaper();
         ShowLineSpline();
         ShowAllSpline();
@@ -190,7 +167,7 @@ public sealed partial class StepDrawNeon : StepOperation
         Keep(W.Tweens.DelayedCall(0.5f, () =>
         {
             SetSpline();
-            _lengthAll = GetSplineLength(-1);
+            _tracer.LengthAll = GetSplineLength(-1);
             PublishIndex();
         }));
 
@@ -228,11 +205,11 @@ public sealed partial class StepDrawNeon : StepOperation
         SoundMgrExtends.Stop(SoundMgrExtends.SoundType.KPen);
         if (splineController.IsAlive())
         {
-            splineController!.EndReached -= _onEndSpline;
+            splineController!.EndReached -= _tracer.EndReachedHandler;
         }
 
         Kill(ref _tweenCameraFov);
-        Kill(ref _tweenPenMove);
+        _tracer.End();
         Kill(ref _tweenPenMoveDown);
         Kill(ref _tweenCameraMove);
         CrossCtxEvtManager.PubEvt("showPercent", false);

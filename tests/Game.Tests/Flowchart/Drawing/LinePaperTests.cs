@@ -37,22 +37,22 @@ public sealed class LinePaperTests
     }
 
     [Theory]
-    [InlineData(0, false, -2f, 0f, 0f, 2f)]
-    [InlineData(3, false, 0f, 2f, -2f, 0f)]
-    [InlineData(0, true, -2f, 0f, -2f, 2f)]
-    public void The_free_stroke_stays_inside_the_areas_box(int area, bool twoAreas, float minX, float maxX, float minZ, float maxZ)
+    [InlineData(0, false)]
+    [InlineData(3, false)]
+    [InlineData(0, true)]
+    public void A_hold_past_the_end_of_a_line_running_to_the_areas_edge_inks_nothing_off_the_outline(int area, bool twoAreas)
     {
-        // A stroke running out of the area stops at its left edge however long the finger stays down.
-        TestLine[] towardsEdge = [new(-1.5f, 0.5f, -1.9f, 0.5f)];
+        // However long the finger stays down past the end, nothing is painted beyond the line's end.
+        TestLine[] towardsEdge = [new(-1.5f, 0.5f, -1.9f, 0.5f), new(-1.5f, 1.5f, -0.5f, 1.5f)];
         using var rig = new LineRig(towardsEdge);
-        rig.Begin(area, twoAreas: twoAreas);
+        var op = rig.Begin(area, twoAreas: twoAreas);
         rig.TraceOne(releaseAtEnd: false);
+        var afterFirst = rig.StrayInk(area, twoAreas);
         rig.Step(60);
 
-        var p = rig.Controller.Transform.Position;
-        Assert.InRange(p.X, minX, maxX);
-        Assert.InRange(p.Z, minZ, maxZ);
-        Assert.True(MathF.Abs(p.X - minX) < 0.15f, $"stopped at {p}");
+        Assert.Equal(0, afterFirst);
+        Assert.True(op.IsCompleted);
+        Assert.Equal(0, rig.StrayInk(area, twoAreas));
     }
 
     [Fact]

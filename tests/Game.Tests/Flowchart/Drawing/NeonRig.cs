@@ -93,7 +93,6 @@ internal sealed class NeonRig : IDisposable
             splineController = Controller,
             splineSpeed = Speed,
             cameraLookAt = new SceneObject(World, "look"),
-            isDrawLine = true,
             isUndoDraw = true,
         };
         configure?.Invoke(Op);
