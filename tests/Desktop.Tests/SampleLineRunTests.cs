@@ -41,6 +41,28 @@ public class SampleLineRunTests
         Assert.Contains("step 3 (tap \"LevelButton_sample_line\") satisfied", output, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("""{ "waitLog": "GameInit: home window opened", "limit": 300 },""")]
+    public void A_tap_before_the_home_screen_is_up_or_while_it_comes_in_still_enters_the_level(string before)
+    {
+        // Tapped as the very first step, or as soon as the window opens while it is still growing in.
+        using var temp = new TempFolder();
+        var script = temp.Combine("early.json");
+        File.WriteAllText(script, $$"""
+            { "steps": [
+                {{before}}
+                { "tap": "LevelButton_sample_line", "limit": 300 },
+                { "waitLog": "LevelEntry: entered sample_line", "limit": 60 }
+            ] }
+            """);
+
+        var (exitCode, output, error) = DesktopProcess.Run(["--headless", "--data-dir", temp.Path, "--autoplay", script]);
+
+        Assert.True(exitCode == ExitCodes.Success, output + error);
+        Assert.Contains("LevelEntry: entered sample_line", output, StringComparison.Ordinal);
+    }
+
     [SkippableFact]
     [Trait("Category", "Window")]
     public void In_a_window_the_traced_outline_shows_dark_on_the_paper()
