@@ -86,4 +86,60 @@ public class SampleLineRunTests
         Assert.InRange(dark.MeanY, 550, 780);
         Assert.True(all.Count > dark.Count + 2_000, $"The middle line adds only {all.Count - dark.Count} dark pixels.");
     }
+
+    [SkippableFact]
+    [Trait("Category", "Window")]
+    public void In_a_window_the_button_held_through_the_whole_level_inks_nothing_off_the_outline()
+    {
+        DisplayGate.Require();
+        using var temp = new TempFolder();
+
+        // Pressed once the first spline is taken, let go only when every step is done.
+        var held = Play(temp, "held", """
+            { "waitEvent": "refreshPercentIndex", "limit": 300 },
+            { "down": [375, 667] },
+            { "waitLog": "步骤流程：所有步骤已完成", "limit": 1200 },
+            { "up": [375, 667] },
+            """, linesOff: false);
+
+        // The same level with line drawing off: the finish paints the whole outline and nothing else.
+        var outline = Play(temp, "outline", """
+            { "waitLog": "步骤流程：所有步骤已完成", "limit": 1200 },
+            { "wait": 1 },
+            """, linesOff: true);
+
+        Assert.True(ScreenshotPixels.Near(held, (0, 0, 0), tolerance: 60).Count > 2_000);
+        var stray = ScreenshotPixels.InkAwayFrom(held, outline, reach: 6);
+        Assert.True(stray == 0, $"{stray} pixels of ink off the outline");
+    }
+
+    // Plays the level from its style choice to a rest after its last step, and returns the screenshot.
+    private static ImageResult Play(TempFolder temp, string name, string steps, bool linesOff)
+    {
+        var data = temp.Combine(name);
+        Directory.CreateDirectory(data);
+        if (linesOff)
+        {
+            File.WriteAllText(Path.Combine(data, "prefs.json"), """{ "isDrawLine": { "i": 0 } }""");
+        }
+
+        var script = temp.Combine(name + ".json");
+        File.WriteAllText(script, $$"""
+            { "steps": [
+                { "whenever": "showUIList", "payload": "2", "publish": "itemSelected", "with": { "id": 10002, "itemtype": "LineStyle", "count": 2 } },
+                { "whenever": "getKeyEvent", "publish": "getKeyFinish" },
+                { "waitEvent": "showUIList", "payload": "2", "limit": 300 },
+                { "wait": 3 },
+                { "publish": "finishClicked" },
+                {{steps}}
+                { "wait": 45 }
+            ] }
+            """);
+        var png = temp.Combine(name + ".png");
+
+        var (exitCode, output, error) = DesktopProcess.Run(["--data-dir", data, "--scene", "sample_line", "--autoplay", script, "--screenshot", png]);
+
+        Assert.True(exitCode == ExitCodes.Success, output + error);
+        return ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
+    }
 }
