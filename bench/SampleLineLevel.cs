@@ -67,7 +67,7 @@ public sealed class SampleLineLevel : IDisposable
         CrossCtxEvtManager.PubEvt(CrossConst.PUSH_ITEM_INFO, items);
 
         // The level opens with the style choice: the first style, confirmed at once, leads to the tracing.
-        CrossCtxEvtManager.PubEvt(StepChooseLineStyle.ItemSelectedEvent, new ItemData { id = 10001, itemtype = EItemType.LineStyle, count = 1 });
+        CrossCtxEvtManager.PubEvt(EventsFromScripts.ItemSelected, new ItemData { id = 10001, itemtype = EItemType.LineStyle, count = 1 });
         Operation = World.FindFirst<StepFlowchart>()!.Contents.SelectMany(static c => c!.Operations).OfType<StepDrawLine>().First();
     }
 

@@ -1,9 +1,11 @@
+using System.Diagnostics.CodeAnalysis;
 using Gouache.Engine.Diagnostics;
 using Gouache.Engine.Platform;
 
 namespace Gouache.Engine;
 
 /// <summary>The current world's application facts and requests.</summary>
+[SuppressMessage("ApiDesign", "RS0030", Justification = "A static facade for game code: it reads the current world by design.")]
 public static class Application
 {
     public static string ProductName => State.ProductName;

@@ -1,8 +1,10 @@
+using System.Diagnostics.CodeAnalysis;
 using Gouache.Engine.Diagnostics;
 
 namespace Gouache.Engine;
 
 /// <summary>The current world's console; callable from any thread.</summary>
+[SuppressMessage("ApiDesign", "RS0030", Justification = "A static facade for game code: it reads the current world by design.")]
 public static class EngineConsole
 {
     /// <summary>When false, lines are dropped and no log event is raised.</summary>

@@ -1,9 +1,11 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Gouache.Engine.Inputs;
 
 namespace Gouache.Engine;
 
 /// <summary>The current world's input of this frame, in game-view pixels (origin bottom-left).</summary>
+[SuppressMessage("ApiDesign", "RS0030", Justification = "A static facade for game code: it reads the current world by design.")]
 public static class Input
 {
     public static IReadOnlyList<Touch> Touches => State.Touches;

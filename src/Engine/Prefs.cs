@@ -1,8 +1,10 @@
+using System.Diagnostics.CodeAnalysis;
 using Gouache.Engine.Storage;
 
 namespace Gouache.Engine;
 
 /// <summary>The current world's saved preferences; main thread only.</summary>
+[SuppressMessage("ApiDesign", "RS0030", Justification = "A static facade for game code: it reads the current world by design.")]
 public static class Prefs
 {
     /// <summary>The stored int, or <paramref name="defaultValue"/> when absent or stored as another type.</summary>

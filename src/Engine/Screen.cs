@@ -1,9 +1,11 @@
+using System.Diagnostics.CodeAnalysis;
 using Gouache.Engine.Mathematics;
 using Gouache.Engine.Platform;
 
 namespace Gouache.Engine;
 
 /// <summary>The current world's game view and the phone settings it stores.</summary>
+[SuppressMessage("ApiDesign", "RS0030", Justification = "A static facade for game code: it reads the current world by design.")]
 public static class Screen
 {
     public static int Width => State.Width;

@@ -1,8 +1,10 @@
+using System.Diagnostics.CodeAnalysis;
 using Gouache.Engine.Timing;
 
 namespace Gouache.Engine;
 
 /// <summary>The current world's clock.</summary>
+[SuppressMessage("ApiDesign", "RS0030", Justification = "A static facade for game code: it reads the current world by design.")]
 public static class Time
 {
     /// <summary>Scaled seconds of this frame (the fixed delta inside a fixed step).</summary>

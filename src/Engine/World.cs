@@ -493,7 +493,9 @@ public sealed class World : IDisposable
             Log.Warning($"Setting \"{RandomSeedSetting}\" is not a whole number; using a random seed.");
         }
 
+#pragma warning disable RS0030 // The one place a run's randomness comes from outside: the seed it logs, to repeat it.
         return (System.Random.Shared.NextInt64(), false);
+#pragma warning restore RS0030
     }
 
     private SeededRandom StartRandom()

@@ -4,6 +4,7 @@ using Gouache.Engine.Scenes;
 using Gouache.Engine.Ui;
 using Gouache.Game.Data.Auction;
 using Gouache.Game.Data.Level;
+using Gouache.Game.Data.Records;
 
 namespace Game;
 
@@ -24,8 +25,8 @@ public static class AuctionWindow
         }
 
         listening = true;
-        CrossCtxEvtManager.AddEvtListener(AuctionCtrl.SendAuctionStartEvent, _ => Open());
-        CrossCtxEvtManager.AddEvtListener(AuctionCtrl.SendAuctionInfoEvent, Show);
+        CrossCtxEvtManager.AddEvtListener(EventsToScripts.SendAuctionStart, _ => Open());
+        CrossCtxEvtManager.AddEvtListener(EventsToScripts.SendAuctionInfo, Show);
     }
 
     private static void Open()
@@ -40,8 +41,8 @@ public static class AuctionWindow
         window.Transform.SetParent(root.GetLayerByIndex((int)UILayer.HighLayer), keepWorldPlacement: false);
         root.GenSortingOrderList();
         made.SetSortingArg(UILayer.HighLayer, true, root.SetOrder(UILayer.HighLayer, window, false));
-        Listen(window, "NextButton", AuctionCtrl.ActionNextEvent);
-        Listen(window, "AcceptButton", AuctionCtrl.ActionAcceptEvent);
+        Listen(window, "NextButton", EventsFromScripts.ActionNextEvent);
+        Listen(window, "AcceptButton", EventsFromScripts.ActionAcceptEvent);
     }
 
     private static void Show(object? payload)

@@ -2,6 +2,7 @@ using Drel;
 using Gouache.Game.Content.Assets;
 using Gouache.Game.Content.Update;
 using Gouache.Game.Data.Level;
+using Gouache.Game.Data.Records;
 
 namespace Game;
 
@@ -15,7 +16,7 @@ public static class GameStart
         released = false;
         var release = UpdateCenter.Instance.InitResManifest(PathHelper.AppContentPath);
         release.finishDelegate = AfterRelease;
-        MainCtxEvtManager.AddEvtListener(ResRelease.FinishRelease, AfterRelease);
+        MainCtxEvtManager.AddEvtListener(EventsToScripts.FinishRelease, AfterRelease);
         release.StartRelease();
     }
 
@@ -28,7 +29,7 @@ public static class GameStart
         }
 
         released = true;
-        MainCtxEvtManager.RemoveEvtListener(ResRelease.FinishRelease, AfterRelease);
+        MainCtxEvtManager.RemoveEvtListener(EventsToScripts.FinishRelease, AfterRelease);
         // A level named at start-up is entered at once; otherwise the home screen's buttons enter the levels.
         Assets.InitializeAsync(() =>
         {

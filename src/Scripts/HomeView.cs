@@ -29,8 +29,8 @@ public sealed class HomeView : GameView
         }
 
         // Bound once however often the window opens: a second binding would show every emoji twice.
-        CrossCtxEvtManager.RemoveEvtListener(CrossConst.SHOW_EMOJI_EFFECT, ShowEmojiEffect);
-        CrossCtxEvtManager.AddEvtListener(CrossConst.SHOW_EMOJI_EFFECT, ShowEmojiEffect);
+        CrossCtxEvtManager.RemoveEvtListener(EventsToScripts.ShowEmojiEffect, ShowEmojiEffect);
+        CrossCtxEvtManager.AddEvtListener(EventsToScripts.ShowEmojiEffect, ShowEmojiEffect);
         var texts = HomeTexts.Load();
         if (FindUI<Text>(viewObject.Transform, "Title") is { } title && texts.Title is { } titleText)
         {

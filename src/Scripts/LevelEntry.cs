@@ -65,7 +65,7 @@ public static class LevelEntry
         Log.Info("LevelEntry: entered " + name);
     }
 
-    private static void PushItems(List<ItemData> items) => CrossCtxEvtManager.PubEvt(CrossConst.PUSH_ITEM_INFO, items);
+    private static void PushItems(List<ItemData> items) => CrossCtxEvtManager.PubEvt(EventsFromScripts.PushItemInfo, items);
 
     private static void Listen()
     {
@@ -75,8 +75,8 @@ public static class LevelEntry
         }
 
         listening = true;
-        CrossCtxEvtManager.AddEvtListener(CrossConst.GET_ITEM_INFO, _ => PushItems(ItemsFor(entered ?? SampleLevels.All[0])));
-        CrossCtxEvtManager.AddEvtListener(GM.GetKeyEvent, _ => CrossCtxEvtManager.PubEvt(GM.GetKeyFinishEvent, null));
+        CrossCtxEvtManager.AddEvtListener(EventsToScripts.GetItemInfo, _ => PushItems(ItemsFor(entered ?? SampleLevels.All[0])));
+        CrossCtxEvtManager.AddEvtListener(EventsToScripts.GetKeyEvent, _ => CrossCtxEvtManager.PubEvt(EventsFromScripts.GetKeyFinish, null));
     }
 
     private static ItemData Picture(int id, int challengeType, string line, string regions) =>

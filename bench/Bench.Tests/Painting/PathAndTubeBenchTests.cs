@@ -1,7 +1,7 @@
 using System.Numerics;
 using Gouache.Engine.Rendering;
 
-namespace Gouache.Bench.Tests;
+namespace Gouache.Bench.Tests.Painting;
 
 /// <summary>The path, tube and bender rows do the work their reference rows are compared with.</summary>
 [Collection("Bench")]

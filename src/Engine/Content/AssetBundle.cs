@@ -21,6 +21,9 @@ public sealed class AssetBundle : IAssetSource
     private readonly List<EngineObject> taken = new();
     private bool unloaded;
 
+    // The world whose open bundles list this one: the current world when it was opened.
+    private World? world;
+
     private AssetBundle(string name, string path, ZipArchive archive, IReadOnlyList<BundleEntry> entries)
     {
         Name = name;
@@ -59,7 +62,10 @@ public sealed class AssetBundle : IAssetSource
     {
         if (bundle is not null)
         {
-            World.Current?.OpenBundles.Add(bundle);
+#pragma warning disable RS0030 // The static loaders are the game's: a bundle opens into the current world, and keeps to it.
+            bundle.world = World.Current;
+#pragma warning restore RS0030
+            bundle.world?.OpenBundles.Add(bundle);
         }
 
         return bundle;
@@ -159,7 +165,7 @@ public sealed class AssetBundle : IAssetSource
             archive.Dispose();
         }
 
-        World.Current?.OpenBundles.Remove(this);
+        world?.OpenBundles.Remove(this);
     }
 
     public bool TryReadScene(string name, out string text, out string path)
@@ -253,7 +259,7 @@ public sealed class AssetBundle : IAssetSource
             return [];
         }
 
-        var decoder = World.Current?.Resources.Decoder ?? new ContentDecoder();
+        var decoder = world?.Resources.Decoder ?? new ContentDecoder();
         var objects = decoder.Decode(kind, entry.Name, bytes, entry.SubObjects);
         if (objects.Count == 0 && kind is not ContentKind.Scene)
         {
@@ -306,5 +312,7 @@ public sealed class AssetBundle : IAssetSource
         }
     }
 
+#pragma warning disable RS0030 // The static loaders report a file that is no bundle before any world owns it.
     private static void Warn(string message) => World.Current?.Log.Warning(message);
+#pragma warning restore RS0030
 }

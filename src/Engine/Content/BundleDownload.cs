@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Security.Cryptography;
 using Gouache.Engine.Storage;
 
@@ -71,6 +72,7 @@ public sealed class BundleDownload : ContentRequest
     /// Starts the fetch; <paramref name="cacheFolder"/> defaults to "BundleCache" under the world's data
     /// folder. A hash of all zeros skips the check and is a cache key like any other.
     /// </summary>
+    [SuppressMessage("ApiDesign", "RS0030", Justification = "The game's download call: without a folder the cache sits under the current world's data folder.")]
     public static BundleDownload Start(string url, Hash128 hash, long offset = 0, string? cacheFolder = null)
     {
         var folder = cacheFolder ?? Path.Combine(World.Current?.Application.PersistentDataPath ?? Path.GetTempPath(), CacheFolderName);

@@ -12,9 +12,15 @@ internal static class ContentObjects
             return;
         }
 
+        // Object trees go through the world they live in, so a bundle unloaded in one world never reaches another.
         if (obj is SceneObject or Component)
         {
-            World.Current?.DestroyNow(obj);
+            var world = obj is SceneObject o ? o.World : ((Component)obj).OwnerOrNull?.World;
+            if (world is { IsDisposed: false })
+            {
+                world.DestroyNow(obj);
+            }
+
             return;
         }
 

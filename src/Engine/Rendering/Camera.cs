@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Gouache.Engine.Mathematics;
 using Gouache.Engine.Scenes;
@@ -40,6 +41,7 @@ public sealed class Camera : Component
     private bool warnedNoRenderer;
 
     /// <summary>The main camera of the current world, or none.</summary>
+    [SuppressMessage("ApiDesign", "RS0030", Justification = "A facade for game code: it reads the current world by design.")]
     public static Camera? Main => FindMain(World.RequireCurrent);
 
     /// <summary>The viewport in pixels of the surface; edges rounded half to even so neighbouring viewports tile.</summary>

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Gouache.Engine.Mathematics;
 
@@ -54,6 +55,7 @@ public static class Graphics
     }
 
     /// <summary>Fills the active target (or, with none, the finished screen frame) with a colour.</summary>
+    [SuppressMessage("ApiDesign", "RS0030", Justification = "A facade for game code: it reads the current world by design.")]
     public static void Clear(ColorF colour)
     {
         var target = World.RequireCurrent.Graphics.CurrentTarget("Clear");

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Gouache.Engine.Rendering;
 
 /// <summary>
@@ -31,6 +33,7 @@ public sealed class RenderTexture : Texture
     public bool IsReleased => IsDetached;
 
     /// <summary>The target of clears and read-backs in the current world; none is the screen.</summary>
+    [SuppressMessage("ApiDesign", "RS0030", Justification = "A facade for game code: it reads the current world by design.")]
     public static RenderTexture? Active
     {
         get => World.RequireCurrent.Graphics.ActiveTarget;
@@ -38,9 +41,11 @@ public sealed class RenderTexture : Texture
     }
 
     /// <summary>A pooled buffer of that size and format; a reused one keeps its old pixels.</summary>
+    [SuppressMessage("ApiDesign", "RS0030", Justification = "A facade for game code: it reads the current world by design.")]
     public static RenderTexture GetTemporary(int width, int height, int depth = 0, RenderTextureFormat format = RenderTextureFormat.ARGB32) =>
         World.RequireCurrent.Graphics.Pool.Get(width, height, depth, format);
 
+    [SuppressMessage("ApiDesign", "RS0030", Justification = "A facade for game code: it reads the current world by design.")]
     public static void ReleaseTemporary(RenderTexture? texture) => World.RequireCurrent.Graphics.Pool.Release(texture);
 
     /// <summary>Every format is available: half floats are stored as floats.</summary>

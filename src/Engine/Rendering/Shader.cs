@@ -41,6 +41,7 @@ public sealed class Shader : EngineObject
     public bool UsesVertexColours { get; init; }
 
     /// <summary>The registered shader of that name in the current world, or none.</summary>
+    [SuppressMessage("ApiDesign", "RS0030", Justification = "A facade for game code: it reads the current world by design.")]
     public static Shader? Find(string name) => World.RequireCurrent.Graphics.Shaders.Find(name);
 
     public bool HasProperty(string name) => byName.ContainsKey(name);

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Gouache.Engine.Mathematics;
 using StbImageSharp;
@@ -82,6 +83,7 @@ public sealed class Texture2D : Texture
     /// (destX, destY). Fractions of the rectangle are dropped; parts outside either texture are skipped with
     /// one warning. Call <see cref="Apply()"/> to upload the result.
     /// </summary>
+    [SuppressMessage("ApiDesign", "RS0030", Justification = "A facade for game code: it reads the current world's active target, as the game expects.")]
     public void ReadPixels(Rect source, int destX, int destY, bool recalculateMipMaps = true)
     {
         _ = recalculateMipMaps;

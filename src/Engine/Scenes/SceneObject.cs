@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Gouache.Engine.Scenes;
 
 /// <summary>A node of a scene: a name, flags, a transform and its components.</summary>
@@ -13,6 +15,7 @@ public sealed class SceneObject : EngineObject
     private string tag = "Untagged";
 
     /// <summary>Creates an active object at the root of the world's active scene.</summary>
+    [SuppressMessage("ApiDesign", "RS0030", Justification = "The constructor game code calls: the object goes into the current world.")]
     public SceneObject(string name = "New Object")
         : this(World.RequireCurrent, name, staged: false)
     {

@@ -205,7 +205,9 @@ public sealed class WorkerPool
         }
         else
         {
+#pragma warning disable RS0030 // The shared pool serves every world; with no handler, a failure goes to the current world's log.
             World.Current?.Log.Exception(e);
+#pragma warning restore RS0030
         }
     }
 
@@ -217,7 +219,9 @@ public sealed class WorkerPool
         }
         else
         {
+#pragma warning disable RS0030 // As above: the shared pool belongs to no world.
             World.Current?.Log.Warning(message);
+#pragma warning restore RS0030
         }
     }
 }

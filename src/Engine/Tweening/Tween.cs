@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Gouache.Engine.Mathematics;
 using Gouache.Engine.Scenes;
@@ -9,6 +10,7 @@ namespace Gouache.Engine.Tweening;
 /// first update. Killed, it never runs again and is never reused, so a kept reference stays safe to ask.
 /// The static members act on the current world's tweens.
 /// </summary>
+[SuppressMessage("ApiDesign", "RS0030", Justification = "A static facade for game code: it reads the current world by design.")]
 public abstract class Tween
 {
     // A frame delta summed 30 times misses 1 s by a rounding step; this keeps such a tween from spilling into another frame.

@@ -93,6 +93,23 @@ public sealed class AssetBundleTests : IDisposable
     }
 
     [Fact]
+    public void ABundleKeepsToTheWorldItOpenedIntoWhenAnotherBecomesCurrent()
+    {
+        var bundle = AssetBundle.LoadFromFile(BundleFixture.Write(temp.Path, "ui"))!;
+        var taken = bundle.LoadAsset<TextAsset>("hello.txt")!;
+        using var other = new World(new WorldOptions { ContentFolder = temp.Path });
+        Assert.Contains(bundle, world.OpenBundles.Bundles);
+        Assert.DoesNotContain(bundle, other.OpenBundles.Bundles);
+
+        bundle.Unload(true);
+
+        Assert.DoesNotContain(bundle, world.OpenBundles.Bundles);
+        Assert.False(world.Scenes.Exists("demo"));
+        Assert.True(taken.IsDestroyed);
+        world.MakeCurrent();
+    }
+
+    [Fact]
     public void AsyncOpeningAndObjectRequestsFinishOnTheWorkerPool()
     {
         var request = AssetBundle.LoadFromFileAsync(BundleFixture.Write(temp.Path, "ui.qv"), 7);

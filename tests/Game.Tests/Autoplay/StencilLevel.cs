@@ -56,7 +56,7 @@ public sealed class StencilLevel : IDisposable
         gm.GMPictureShow = "0#0#0#0";
         gm.AreaPos = 0;
         gm.LineName = "sample_stencil";
-        foreach (var name in new[] { GM.ShowUIListEvent, GM.ShowFinishEvent, GM.GetKeyEvent, GM.NextStepEvent, CrossConst.REFRESH_PERCENT_INDEX })
+        foreach (var name in new[] { EventsToScripts.ShowUIList, EventsToScripts.ShowFinish, EventsToScripts.GetKeyEvent, EventsToScripts.NextStep, CrossConst.REFRESH_PERCENT_INDEX })
         {
             CrossCtxEvtManager.AddEvtListener(name, payload => events.Add((name, payload)));
         }
@@ -66,9 +66,9 @@ public sealed class StencilLevel : IDisposable
         stencil.SendMessage(nameof(StencilCtl.SetStart));
 
         var sprayed = 0;
-        for (var frame = 0; frame < 3000 && !Seen(GM.NextStepEvent); frame++)
+        for (var frame = 0; frame < 3000 && !Seen(EventsToScripts.NextStep); frame++)
         {
-            if (Take(GM.ShowUIListEvent, "6"))
+            if (Take(EventsToScripts.ShowUIList, "6"))
             {
                 CrossCtxEvtManager.PubEvt(CrossConst.ITEM_SELECTED, new ItemData("#E0457B", EItemType.SprayColor, null));
                 SprayUntilFinishIsOffered();
@@ -76,7 +76,7 @@ public sealed class StencilLevel : IDisposable
                 CrossCtxEvtManager.PubEvt(CrossConst.FINISH_CLICKED, null);
             }
 
-            if (Take(GM.GetKeyEvent, null))
+            if (Take(EventsToScripts.GetKeyEvent, null))
             {
                 gm.EvtKeyFinish(null);
             }
@@ -85,7 +85,7 @@ public sealed class StencilLevel : IDisposable
         }
 
         Assert.Equal(3, sprayed);
-        Assert.True(Seen(GM.NextStepEvent));
+        Assert.True(Seen(EventsToScripts.NextStep));
         Assert.Equal(["0/3", "1/3", "2/3"], events.Where(e => e.Name == CrossConst.REFRESH_PERCENT_INDEX).Select(e => e.Payload).Distinct());
         Assert.Equal(3, stencil.GetComponent<StencilCtl>()!.m_lsStencilImg.Count);
 
@@ -106,9 +106,9 @@ public sealed class StencilLevel : IDisposable
     {
         var camera = Camera.FindMain(world)!;
         var started = false;
-        for (var pass = 0; pass < 3 && !Seen(GM.ShowFinishEvent, true); pass++)
+        for (var pass = 0; pass < 3 && !Seen(EventsToScripts.ShowFinish, true); pass++)
         {
-            for (var row = 0; row < 10 && !Seen(GM.ShowFinishEvent, true); row++)
+            for (var row = 0; row < 10 && !Seen(EventsToScripts.ShowFinish, true); row++)
             {
                 var z = 0.1f + (row * 0.2f);
                 for (var column = 0; column < 10; column++)
@@ -129,7 +129,7 @@ public sealed class StencilLevel : IDisposable
 
         world.Input.QueueButton(0, false);
         Frame();
-        Assert.True(Take(GM.ShowFinishEvent, true), "the finish button was offered");
+        Assert.True(Take(EventsToScripts.ShowFinish, true), "the finish button was offered");
     }
 
     private bool Seen(string name, object? payload = null) =>

@@ -48,10 +48,10 @@ internal sealed class SampleLevelRun : IDisposable
         AssetBundleManager.Initialize();
         DrawingShaders.Register(Fw.World);
         bus.Heard = Heard;
-        bus.Listen(watched.Append(GM.GetKeyEvent).Distinct());
+        bus.Listen(watched.Append(EventsToScripts.GetKeyEvent).Distinct());
 
         // The scripts hand the key at once.
-        Answer(GM.GetKeyEvent, null, GM.GetKeyFinishEvent, static () => null);
+        Answer(EventsToScripts.GetKeyEvent, null, EventsFromScripts.GetKeyFinish, static () => null);
     }
 
     public FrameworkWorld Fw { get; }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Gouache.Engine.Scenes;
 
@@ -31,6 +32,7 @@ public sealed class EventSystem : Component
     }
 
     /// <summary>The current world's current event system, or none.</summary>
+    [SuppressMessage("ApiDesign", "RS0030", Justification = "A facade for game code: it reads the current world by design.")]
     public static EventSystem? Current => World.Current is { } world ? CurrentIn(world) : null;
 
     /// <summary>The object that gets update-selected each frame; a press chooses the nearest select handler under it.</summary>

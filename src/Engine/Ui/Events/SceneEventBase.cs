@@ -105,7 +105,9 @@ public abstract class SceneEventBase : ISceneLoadCheck
             world ??= WorldOf(listener?.target);
         }
 
+#pragma warning disable RS0030 // Last resort: neither the context nor a listener names a world.
         world ??= World.Current;
+#pragma warning restore RS0030
         if (world is null)
         {
             ExceptionDispatchInfo.Capture(exception).Throw();
@@ -149,7 +151,9 @@ public abstract class SceneEventBase : ISceneLoadCheck
 
     private void ReportUnbound(EngineObject target, string name)
     {
+#pragma warning disable RS0030 // Last resort, as in Report: a destroyed target names no world.
         var world = WorldOf(target) ?? World.Current;
+#pragma warning restore RS0030
         world?.Log.Error($"Event listener on {target.Name} ({target.GetType().Name}): no scene-callable method '{name}' {Expected()}; skipped.");
     }
 

@@ -4,6 +4,7 @@ using Gouache.Engine;
 using Gouache.Engine.Routines;
 using Gouache.Engine.Scenes;
 using Gouache.Game.Content.Package;
+using Gouache.Game.Data.Records;
 
 namespace Gouache.Game.Content.Update;
 
@@ -14,7 +15,6 @@ namespace Gouache.Game.Content.Update;
 /// </summary>
 public sealed class ResRelease : Component
 {
-    public const string FinishRelease = "finishRelease";
     public const string InitZip = "Init.zip";
 
     /// <summary>The setting naming the app package file, relative to the packaged content folder unless rooted.</summary>
@@ -44,7 +44,7 @@ public sealed class ResRelease : Component
     {
         if (releaseFiles.Count == 0 || !FileHelper.IsFileExist(PathHelper.AppContentPath + InitZip))
         {
-            MainCtxEvtManager.PubEvt(FinishRelease);
+            MainCtxEvtManager.PubEvt(EventsToScripts.FinishRelease);
             return;
         }
 

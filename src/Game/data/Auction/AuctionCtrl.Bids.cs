@@ -140,7 +140,7 @@ public sealed partial class AuctionCtrl
             info.moneyNum = m_randomManey[k];
         }
 
-        CrossCtxEvtManager.PubEvt(SendAuctionInfoEvent, info);
+        CrossCtxEvtManager.PubEvt(EventsToScripts.SendAuctionInfo, info);
     }
 
     private string TakeCompliment()

@@ -17,10 +17,6 @@ namespace Gouache.Game.Data.Auction;
 /// </summary>
 public sealed partial class AuctionCtrl : Component
 {
-    public const string SendAuctionStartEvent = "sendAuctionStart";
-    public const string SendAuctionInfoEvent = "sendAuctionInfo";
-    public const string ActionNextEvent = "actionNextEvent";
-    public const string ActionAcceptEvent = "actionAcceptEvent";
     public const int VipLineStyle = 5;
 
     public VirtualCamera? VCamera;
@@ -46,7 +42,7 @@ public sealed partial class AuctionCtrl : Component
 
     public void SetStart()
     {
-        CrossCtxEvtManager.PubEvt(SendAuctionStartEvent, string.Empty);
+        CrossCtxEvtManager.PubEvt(EventsToScripts.SendAuctionStart, string.Empty);
         var gm = GM.Instance!;
         audiencePlayerCtrlListCur = gm.LineStyle == VipLineStyle ? audiencePlayerCtrlListVIP : audiencePlayerCtrlList;
         gm.LineStyle = 0;
@@ -99,14 +95,14 @@ public sealed partial class AuctionCtrl : Component
     protected override void OnEnable()
     {
         base.OnEnable();
-        CrossCtxEvtManager.AddEvtListener(ActionNextEvent, NextOfferCallback);
-        CrossCtxEvtManager.AddEvtListener(ActionAcceptEvent, AcceptCallback);
+        CrossCtxEvtManager.AddEvtListener(EventsFromScripts.ActionNextEvent, NextOfferCallback);
+        CrossCtxEvtManager.AddEvtListener(EventsFromScripts.ActionAcceptEvent, AcceptCallback);
     }
 
     protected override void OnDisable()
     {
-        CrossCtxEvtManager.RemoveEvtListener(ActionNextEvent, NextOfferCallback);
-        CrossCtxEvtManager.RemoveEvtListener(ActionAcceptEvent, AcceptCallback);
+        CrossCtxEvtManager.RemoveEvtListener(EventsFromScripts.ActionNextEvent, NextOfferCallback);
+        CrossCtxEvtManager.RemoveEvtListener(EventsFromScripts.ActionAcceptEvent, AcceptCallback);
         base.OnDisable();
     }
 

@@ -162,7 +162,7 @@ public sealed class AreaColorConfiger : Component
 
         var choice = new CfgColor { colors = [recommended], IsRecommand = true };
         var firstPlace = draw && SaveTexture.Instance.GetInt(SelectColorFirstKey) < 1;
-        working.Insert(firstPlace ? 0 : GameUtil.Draws.Next(0, 10 * working.Count) / 10, choice);
+        working.Insert(firstPlace ? 0 : GameUtil.Draws.Range(0, 10 * working.Count) / 10, choice);
         if (draw && item > 0)
         {
             var itemChoice = new CfgColor { item = item };

@@ -84,7 +84,7 @@ public sealed partial class ConfigMgr : SingletonComponentNoDestroy<ConfigMgr>
             return new List<ColorF>();
         }
 
-        var groupIndex = GameUtil.Draws.Next(0, m_lstColorGroups.Count);
+        var groupIndex = GameUtil.Draws.Range(0, m_lstColorGroups.Count);
         var group = m_lstColorGroups[groupIndex];
         if (group.colors.Count < count)
         {

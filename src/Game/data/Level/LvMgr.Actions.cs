@@ -13,7 +13,6 @@ namespace Gouache.Game.Data.Level;
 
 public sealed partial class LvMgr
 {
-    public const string PushGameResumeEvent = "pushGameResume";
     public const string AuctionPointName = "auction_point";
     public const string ConfigMgrName = "configMgr";
 
@@ -92,7 +91,7 @@ public sealed partial class LvMgr
     [SceneCallable]
     public void GameSatrt()
     {
-        CrossCtxEvtManager.PubEvt("gameStart", true);
+        CrossCtxEvtManager.PubEvt(EventsToScripts.GameStart, true);
         var gm = GM.Instance!;
         if (gm.IsGotoPaint)
         {
@@ -101,7 +100,7 @@ public sealed partial class LvMgr
     }
 
     [SceneCallable]
-    public void GameOverSmall() => CrossCtxEvtManager.PubEvt("gameOverSmall", "1");
+    public void GameOverSmall() => CrossCtxEvtManager.PubEvt(EventsToScripts.GameOverSmall, "1");
 
     [SceneCallable]
     public void UpdatePaintParticlePower()
@@ -157,12 +156,12 @@ public sealed partial class LvMgr
     protected override void OnEnable()
     {
         base.OnEnable();
-        CrossCtxEvtManager.AddEvtListener(PushGameResumeEvent, OnGameResume);
+        CrossCtxEvtManager.AddEvtListener(EventsFromScripts.PushGameResume, OnGameResume);
     }
 
     protected override void OnDisable()
     {
-        CrossCtxEvtManager.RemoveEvtListener(PushGameResumeEvent, OnGameResume);
+        CrossCtxEvtManager.RemoveEvtListener(EventsFromScripts.PushGameResume, OnGameResume);
         base.OnDisable();
     }
 

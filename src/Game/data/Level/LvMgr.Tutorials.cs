@@ -1,13 +1,12 @@
 using System.Globalization;
 using Drel;
 using Gouache.Engine;
+using Gouache.Game.Data.Records;
 
 namespace Gouache.Game.Data.Level;
 
 public sealed partial class LvMgr
 {
-    public const string TutorialShowStepEvent = "tutorialShowStep";
-    public const string TutorialHideStepEvent = "tutorialHideStep";
     public const string SelectPaletteColorKey = "tu_select_palette_color";
     public const string ColorSystemCloseKey = "tu_btn_cs_close";
 
@@ -31,7 +30,7 @@ public sealed partial class LvMgr
 
         s_showTutorialType = tutorialType;
         s_listenTutorialType = EnumTutorialType.kNone;
-        CrossCtxEvtManager.PubEvt(TutorialShowStepEvent, Number(tutorialType));
+        CrossCtxEvtManager.PubEvt(EventsToScripts.TutorialShowStep, Number(tutorialType));
     }
 
     public static void HideTutorial(EnumTutorialType tutorialType, bool isNeedListen)
@@ -50,7 +49,7 @@ public sealed partial class LvMgr
             }
         }
 
-        CrossCtxEvtManager.PubEvt(TutorialHideStepEvent, Number(tutorialType));
+        CrossCtxEvtManager.PubEvt(EventsToScripts.TutorialHideStep, Number(tutorialType));
     }
 
     public static void UpdateTutorial()
@@ -81,7 +80,7 @@ public sealed partial class LvMgr
     {
         if (Prefs.GetInt(key, 0) == 1)
         {
-            CrossCtxEvtManager.PubEvt(TutorialHideStepEvent, Number(type));
+            CrossCtxEvtManager.PubEvt(EventsToScripts.TutorialHideStep, Number(type));
             Prefs.SetInt(key, 2);
         }
     }

@@ -7,14 +7,6 @@ namespace Gouache.Game.Data.PlayState;
 
 public sealed partial class GM
 {
-    public const string ShowPercentEvent = "showPercent";
-    public const string ShowFinishEvent = "showFinish";
-    public const string NextStepEvent = "nextStep";
-    public const string ShowUIListEvent = "showUIList";
-    public const string GetKeyEvent = "getKeyEvent";
-    public const string GetKeyFinishEvent = "getKeyFinish";
-    public const string ModifySaveDiamondInfoEvent = "modifySaveDiamondInfo";
-
     private static readonly string[] StyleNames = ["cartoon", "drip", "anime", "horror", "skeleton", "colorful", "xray"];
 
     public void StartMiniLevel(MiniMissionType miniMinisionType, string? miniMissionDetails)
@@ -73,15 +65,15 @@ public sealed partial class GM
     public string GetStyleLineResName(string name, int maker, int style) =>
         string.Format(CultureInfo.InvariantCulture, "{0}_{1}_{2}_line", name, maker, style == 7 && maker == 1 ? 1 : style);
 
-    public void ProgressUI(bool bl) => CrossCtxEvtManager.PubEvt(ShowPercentEvent, bl);
+    public void ProgressUI(bool bl) => CrossCtxEvtManager.PubEvt(EventsToScripts.ShowPercent, bl);
 
-    public void ProgressPercent(float percent) => CrossCtxEvtManager.PubEvt(CrossConst.REFRESH_PERCENT, percent);
+    public void ProgressPercent(float percent) => CrossCtxEvtManager.PubEvt(EventsToScripts.RefreshPercent, percent);
 
-    public void BtnFinish(bool bl) => CrossCtxEvtManager.PubEvt(ShowFinishEvent, bl);
+    public void BtnFinish(bool bl) => CrossCtxEvtManager.PubEvt(EventsToScripts.ShowFinish, bl);
 
-    public void NextStep() => CrossCtxEvtManager.PubEvt(NextStepEvent, true);
+    public void NextStep() => CrossCtxEvtManager.PubEvt(EventsToScripts.NextStep, true);
 
-    public void Props(EItemType eItemType) => CrossCtxEvtManager.PubEvt(ShowUIListEvent, ((int)eItemType).ToString(CultureInfo.InvariantCulture));
+    public void Props(EItemType eItemType) => CrossCtxEvtManager.PubEvt(EventsToScripts.ShowUIList, ((int)eItemType).ToString(CultureInfo.InvariantCulture));
 
     public void PubEvtGetKey(Action? callBack)
     {
@@ -92,7 +84,7 @@ public sealed partial class GM
             return;
         }
 
-        CrossCtxEvtManager.PubEvt(GetKeyEvent, null);
+        CrossCtxEvtManager.PubEvt(EventsToScripts.GetKeyEvent, null);
     }
 
     public void EvtKeyFinish(object? payload) => RunPendingKeyCallback();

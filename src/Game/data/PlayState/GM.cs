@@ -58,9 +58,9 @@ public sealed partial class GM : SingletonComponentAutoCreateNoDestroy<GM>
             Log.Warn("GM: no flowchart in the scene it was made in; levels begin when their item list arrives");
         }
 
-        CrossCtxEvtManager.AddEvtListener(CrossConst.PUSH_ITEM_INFO, OnPushItemInfo);
-        CrossCtxEvtManager.AddEvtListener(ModifySaveDiamondInfoEvent, OnModifySaveDiamondInfo);
-        CrossCtxEvtManager.AddEvtListener(GetKeyFinishEvent, EvtKeyFinish);
+        CrossCtxEvtManager.AddEvtListener(EventsFromScripts.PushItemInfo, OnPushItemInfo);
+        CrossCtxEvtManager.AddEvtListener(EventsFromScripts.ModifySaveDiamondInfo, OnModifySaveDiamondInfo);
+        CrossCtxEvtManager.AddEvtListener(EventsFromScripts.GetKeyFinish, EvtKeyFinish);
     }
 
     public void InitData()
@@ -81,13 +81,13 @@ public sealed partial class GM : SingletonComponentAutoCreateNoDestroy<GM>
 
     public void InitGame() => AreaPos = -1;
 
-    public void RequestItemInfos() => CrossCtxEvtManager.PubEvt(CrossConst.GET_ITEM_INFO, null);
+    public void RequestItemInfos() => CrossCtxEvtManager.PubEvt(EventsToScripts.GetItemInfo, null);
 
     protected override void OnDestroyed()
     {
-        CrossCtxEvtManager.RemoveEvtListener(CrossConst.PUSH_ITEM_INFO, OnPushItemInfo);
-        CrossCtxEvtManager.RemoveEvtListener(ModifySaveDiamondInfoEvent, OnModifySaveDiamondInfo);
-        CrossCtxEvtManager.RemoveEvtListener(GetKeyFinishEvent, EvtKeyFinish);
+        CrossCtxEvtManager.RemoveEvtListener(EventsFromScripts.PushItemInfo, OnPushItemInfo);
+        CrossCtxEvtManager.RemoveEvtListener(EventsFromScripts.ModifySaveDiamondInfo, OnModifySaveDiamondInfo);
+        CrossCtxEvtManager.RemoveEvtListener(EventsFromScripts.GetKeyFinish, EvtKeyFinish);
         base.OnDestroyed();
     }
 

@@ -21,9 +21,6 @@ namespace Gouache.Game.Flowchart.Drawing;
 [SceneRecord]
 public sealed class StepChooseLineStyle : StepOperation
 {
-    public const string ItemSelectedEvent = "itemSelected";
-    public const string FinishClickedEvent = "finishClicked";
-    public const string ShowFinishAnimatorEvent = "showFinishAnimator";
     public const string SelectedPlayStyleEvent = "selectedPlayStyle";
     public const string ForceBlackProperty = "_ForceBlack";
     public const int XRayStyle = 6;
@@ -92,7 +89,7 @@ public sealed class StepChooseLineStyle : StepOperation
 
         if (IsFirstChoice() && m_itemClickNum >= 2)
         {
-            CrossCtxEvtManager.PubEvt(ShowFinishAnimatorEvent, true);
+            CrossCtxEvtManager.PubEvt(EventsToScripts.ShowFinishAnimator, true);
         }
     }
 
@@ -116,7 +113,7 @@ public sealed class StepChooseLineStyle : StepOperation
         if (IsFirstChoice())
         {
             SaveTexture.Instance.SaveInt(CrossConst.SELECT_LINESTYLE_FIRST, 1);
-            CrossCtxEvtManager.PubEvt(ShowFinishAnimatorEvent, false);
+            CrossCtxEvtManager.PubEvt(EventsToScripts.ShowFinishAnimator, false);
         }
 
         if (!gm.IsChallenge)
@@ -151,8 +148,8 @@ public sealed class StepChooseLineStyle : StepOperation
         m_itemClickNum = 0;
         _onItem ??= OnItemClick;
         _onFinish ??= OnFinishClick;
-        CrossCtxEvtManager.AddEvtListener(ItemSelectedEvent, _onItem);
-        CrossCtxEvtManager.AddEvtListener(FinishClickedEvent, _onFinish);
+        CrossCtxEvtManager.AddEvtListener(EventsFromScripts.ItemSelected, _onItem);
+        CrossCtxEvtManager.AddEvtListener(EventsFromScripts.FinishClicked, _onFinish);
 
         var gm = Gm;
         _lineName = gm.LineName;
@@ -170,7 +167,7 @@ public sealed class StepChooseLineStyle : StepOperation
 
         if (gm.IsChallenge)
         {
-            CrossCtxEvtManager.PubEvt("showBack", true);
+            CrossCtxEvtManager.PubEvt(EventsToScripts.ShowBack, true);
         }
 
         _flagMiniLevel = 1;
@@ -194,11 +191,11 @@ public sealed class StepChooseLineStyle : StepOperation
 
     protected override void OnEnd()
     {
-        CrossCtxEvtManager.RemoveEvtListener(ItemSelectedEvent, _onItem);
-        CrossCtxEvtManager.RemoveEvtListener(FinishClickedEvent, _onFinish);
+        CrossCtxEvtManager.RemoveEvtListener(EventsFromScripts.ItemSelected, _onItem);
+        CrossCtxEvtManager.RemoveEvtListener(EventsFromScripts.FinishClicked, _onFinish);
         var gm = Gm;
         gm.BtnFinish(false);
-        CrossCtxEvtManager.PubEvt("showBack", false);
+        CrossCtxEvtManager.PubEvt(EventsToScripts.ShowBack, false);
         gm.Props(EItemType.KNone);
         if (_flagMiniLevel == 1)
         {

@@ -59,7 +59,7 @@ public sealed class StepDrawMidLine : StepOperation
 
     protected override void OnBegin()
     {
-        CrossCtxEvtManager.PubEvt("refreshLoginBtn", ELoginBtnType.ChallengeJoin);
+        CrossCtxEvtManager.PubEvt(EventsToScripts.RefreshLoginBtn, ELoginBtnType.ChallengeJoin);
         var gm = Gm;
         if (gm.IsChallenge && gm.GetFinishAreaPosList(gm.RecordId).Any(static e => e.Contains('1', StringComparison.Ordinal)))
         {

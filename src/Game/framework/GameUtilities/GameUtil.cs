@@ -21,8 +21,11 @@ public static partial class GameUtil
 
     private static readonly JsonSerializerOptions LogJson = new() { IncludeFields = true, ReferenceHandler = ReferenceHandler.IgnoreCycles };
 
-    // None draws from the shared generator; tests put a seeded one here so every draw of the game replays.
-    private static Random? random;
+    // None draws from the world's seeded source; tests may pin one of their own here.
+    private static SeededRandom? random;
+
+    // Only code run outside any world draws here; a fixed seed keeps even that repeatable.
+    private static SeededRandom? worldless;
 
     /// <summary>The last ray built by the world-position tests and <see cref="IsTouch"/>.</summary>
     public static Ray worldRay;
@@ -76,7 +79,8 @@ public static partial class GameUtil
         return (dataCount / constraintCount) + (dataCount % constraintCount != 0 ? 1 : 0);
     }
 
-    public static double GetRandomNumber(double minimum, double maximum) => ((maximum - minimum) * Draws.NextDouble()) + minimum;
+    // The top 53 bits of a draw give a double in [0, 1), so the maximum is never reached.
+    public static double GetRandomNumber(double minimum, double maximum) => ((maximum - minimum) * ((Draws.NextUInt64() >> 11) * (1.0 / (1UL << 53)))) + minimum;
 
     /// <summary>A level number from 1 to maximum other than the last one; 1 when there is no other choice.</summary>
     public static int RandomLevelNum(int lastNumber, int maximum)
@@ -89,7 +93,7 @@ public static partial class GameUtil
         int draw;
         do
         {
-            draw = Random.Shared.Next(1, maximum + 1);
+            draw = Draws.Range(1, maximum + 1);
         }
         while (draw == lastNumber);
         return draw;
@@ -189,7 +193,7 @@ public static partial class GameUtil
     {
         for (var i = list.Count - 1; i >= 0; i--)
         {
-            var j = Draws.Next(0, i + 1);
+            var j = Draws.Range(0, i + 1);
             (list[j], list[i]) = (list[i], list[j]);
         }
     }
@@ -211,14 +215,15 @@ public static partial class GameUtil
     public static bool IsInPolygonXZ(Vector3 point, List<Vector3> polygon) =>
         IsInPolygon(new Vector2(point.X, point.Z), polygon, static v => new Vector2(v.X, v.Z));
 
-    /// <summary>Where every random draw of the game comes from.</summary>
-    internal static Random Draws => random ?? Random.Shared;
+    /// <summary>Where every random draw of the game comes from: the world's seeded source (setting "random.seed").</summary>
+    internal static SeededRandom Draws => random ?? World.Current?.Random ?? (worldless ??= new SeededRandom(0));
 
-    internal static void SeedForTests(int seed) => random = new Random(seed);
+    internal static void SeedForTests(int seed) => random = new SeededRandom(seed);
 
     internal static void ResetForTests()
     {
         random = null;
+        worldless = null;
         worldRay = default;
     }
 

@@ -4,6 +4,7 @@ using Gouache.Engine.Threading;
 using Gouache.Engine.Tweening;
 using Gouache.Game.Content.Assets;
 using Gouache.Game.Content.Package;
+using Gouache.Game.Data.Records;
 using Gouache.Game.Data.Sources;
 using Gouache.Game.Publisher;
 
@@ -146,7 +147,7 @@ public sealed class MonoIniter : SingletonComponentAutoCreateNoDestroy<MonoInite
 
     protected override void OnAppPause(bool paused)
     {
-        CrossCtxEvtManager.PubEvt("applicationPause", paused);
+        CrossCtxEvtManager.PubEvt(EventsToScripts.ApplicationPause, paused);
         if (paused)
         {
             DataJson.Close();
@@ -157,12 +158,12 @@ public sealed class MonoIniter : SingletonComponentAutoCreateNoDestroy<MonoInite
         }
     }
 
-    protected override void OnAppFocus(bool focused) => CrossCtxEvtManager.PubEvt("applicationFocus", focused);
+    protected override void OnAppFocus(bool focused) => CrossCtxEvtManager.PubEvt(EventsToScripts.ApplicationFocus, focused);
 
     protected override void OnAppQuit()
     {
         PathHelper.PurgeCachedEntries();
-        CrossCtxEvtManager.PubNoArgEvt("applicationQuit");
+        CrossCtxEvtManager.PubNoArgEvt(EventsToScripts.ApplicationQuit);
         DataJson.Close();
     }
 

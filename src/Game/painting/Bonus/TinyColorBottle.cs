@@ -99,7 +99,7 @@ public class TinyColorBottle : Component
                 OnRVReward?.Invoke(this);
                 break;
             case OvoRVButton.NotReady:
-                CrossCtxEvtManager.PubEvt(CrossConst.SHOW_TOAST, NoAdvertToast);
+                CrossCtxEvtManager.PubEvt(EventsToScripts.ShowToast, NoAdvertToast);
                 break;
         }
     }

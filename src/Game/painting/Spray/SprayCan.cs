@@ -18,8 +18,6 @@ namespace Gouache.Game.Painting;
 /// </summary>
 public class SprayCan : Component
 {
-    public const string CheckColorSprayEvent = "checkColorSpray";
-
     /// <summary>The body's material slot that shows the colour.</summary>
     public const int ColorSlot = 1;
 
@@ -125,7 +123,7 @@ public class SprayCan : Component
         if (m_isShowFinish)
         {
             m_isShowFinish = false;
-            CrossCtxEvtManager.PubEvt(GM.ShowFinishEvent, false);
+            CrossCtxEvtManager.PubEvt(EventsToScripts.ShowFinish, false);
         }
 
         SceneObject.SetActive(false);
@@ -141,7 +139,7 @@ public class SprayCan : Component
         if (eItemType == EItemType.SprayColor)
         {
             var text = "#" + HtmlColor.ToHtmlRGB(m_curColor);
-            CrossCtxEvtManager.PubEvt(CheckColorSprayEvent, text);
+            CrossCtxEvtManager.PubEvt(EventsToScripts.CheckColorSpray, text);
             Log.Dal("sprayCurColor:" + text);
         }
     }
@@ -174,7 +172,7 @@ public class SprayCan : Component
         if (!m_isShowFinish && ratio >= m_showFinishPercent)
         {
             m_isShowFinish = true;
-            CrossCtxEvtManager.PubEvt(GM.ShowFinishEvent, true);
+            CrossCtxEvtManager.PubEvt(EventsToScripts.ShowFinish, true);
         }
 
         OnSprayUpdate?.Invoke(ratio);

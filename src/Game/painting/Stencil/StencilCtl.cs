@@ -80,12 +80,12 @@ public partial class StencilCtl : Component
         }
 
         StartRoutine(TextureAdd());
-        CrossCtxEvtManager.PubEvt(CrossConst.REFRESH_REQUEST_TEX, true);
-        CrossCtxEvtManager.PubEvt(CrossConst.SHOW_PERCENT_INDEX, true);
-        CrossCtxEvtManager.PubEvt(GM.ShowPercentEvent, true);
+        CrossCtxEvtManager.PubEvt(EventsToScripts.RefreshRequestTex, true);
+        CrossCtxEvtManager.PubEvt(EventsToScripts.ShowPercentIndex, true);
+        CrossCtxEvtManager.PubEvt(EventsToScripts.ShowPercent, true);
         if (Gm.IsChallenge)
         {
-            CrossCtxEvtManager.PubEvt(CrossConst.SHOW_BACK, true);
+            CrossCtxEvtManager.PubEvt(EventsToScripts.ShowBack, true);
         }
 
         Gm.StartMiniLevel(MiniMissionType.StencilSelectColor1, "null");
@@ -167,7 +167,7 @@ public partial class StencilCtl : Component
     private void OnSprayUpdate(float percent)
     {
         var count = Math.Max(PaperCount, 1);
-        CrossCtxEvtManager.PubEvt(CrossConst.REFRESH_PERCENT, (m_paperIndex + percent) / count);
+        CrossCtxEvtManager.PubEvt(EventsToScripts.RefreshPercent, (m_paperIndex + percent) / count);
         if (percent >= 1f)
         {
             PublishIndex(m_paperIndex + 1);
@@ -234,10 +234,10 @@ public partial class StencilCtl : Component
     private void Close()
     {
         RemoveListeners();
-        CrossCtxEvtManager.PubEvt(CrossConst.REFRESH_REQUEST_TEX, false);
-        CrossCtxEvtManager.PubEvt(CrossConst.SHOW_PERCENT_INDEX, false);
-        CrossCtxEvtManager.PubEvt(GM.ShowPercentEvent, false);
-        CrossCtxEvtManager.PubEvt(CrossConst.SHOW_BACK, false);
+        CrossCtxEvtManager.PubEvt(EventsToScripts.RefreshRequestTex, false);
+        CrossCtxEvtManager.PubEvt(EventsToScripts.ShowPercentIndex, false);
+        CrossCtxEvtManager.PubEvt(EventsToScripts.ShowPercent, false);
+        CrossCtxEvtManager.PubEvt(EventsToScripts.ShowBack, false);
         foreach (var texture in m_inTextures)
         {
             Gm.ReleaseRenderTexture(texture);
@@ -259,7 +259,7 @@ public partial class StencilCtl : Component
     }
 
     private void PublishIndex(int index) =>
-        CrossCtxEvtManager.PubEvt(CrossConst.REFRESH_PERCENT_INDEX, string.Format(CultureInfo.InvariantCulture, "{0}/{1}", index, PaperCount));
+        CrossCtxEvtManager.PubEvt(EventsToScripts.RefreshPercentIndex, string.Format(CultureInfo.InvariantCulture, "{0}/{1}", index, PaperCount));
 
     private void AddListeners()
     {
@@ -268,8 +268,8 @@ public partial class StencilCtl : Component
             return;
         }
 
-        CrossCtxEvtManager.AddEvtListener(CrossConst.ITEM_SELECTED, onItemClick);
-        CrossCtxEvtManager.AddEvtListener(CrossConst.FINISH_CLICKED, onFinishClick);
+        CrossCtxEvtManager.AddEvtListener(EventsFromScripts.ItemSelected, onItemClick);
+        CrossCtxEvtManager.AddEvtListener(EventsFromScripts.FinishClicked, onFinishClick);
         listening = true;
     }
 
@@ -280,8 +280,8 @@ public partial class StencilCtl : Component
             return;
         }
 
-        CrossCtxEvtManager.RemoveEvtListener(CrossConst.ITEM_SELECTED, onItemClick);
-        CrossCtxEvtManager.RemoveEvtListener(CrossConst.FINISH_CLICKED, onFinishClick);
+        CrossCtxEvtManager.RemoveEvtListener(EventsFromScripts.ItemSelected, onItemClick);
+        CrossCtxEvtManager.RemoveEvtListener(EventsFromScripts.FinishClicked, onFinishClick);
         listening = false;
     }
 }

@@ -1,6 +1,7 @@
 using Drel;
 using Gouache.ContentBuild;
 using Gouache.Game.Content.Update;
+using Gouache.Game.Data.Records;
 
 namespace Gouache.Game.Tests.Content.Update;
 
@@ -14,7 +15,7 @@ public sealed class ResReleaseTests : IDisposable
     public ResReleaseTests()
     {
         content.Bundle("chain_c", ["c.txt"]).Build();
-        MainCtxEvtManager.AddEvtListener(ResRelease.FinishRelease, () => published++);
+        MainCtxEvtManager.AddEvtListener(EventsToScripts.FinishRelease, () => published++);
     }
 
     public void Dispose() => content.Dispose();

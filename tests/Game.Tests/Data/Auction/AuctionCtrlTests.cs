@@ -21,9 +21,9 @@ public sealed class AuctionCtrlTests
         stage.Auction.SetStart();
         stage.Step(60);
 
-        Assert.Equal(AuctionCtrl.SendAuctionStartEvent, stage.Published[0].Name);
+        Assert.Equal(EventsToScripts.SendAuctionStart, stage.Published[0].Name);
         Assert.Equal(string.Empty, stage.Published[0].Payload);
-        var offer = Assert.Single(stage.Published, p => p.Name == AuctionCtrl.SendAuctionInfoEvent);
+        var offer = Assert.Single(stage.Published, p => p.Name == EventsToScripts.SendAuctionInfo);
         Assert.InRange(offer.At, 1.5f - 0.001f, 1.5f + Frame + 0.001f);
         var info = (AuctionInfo)offer.Payload!;
         Assert.Equal(stage.Auction.m_randomManey[0], info.moneyNum);
@@ -132,7 +132,7 @@ public sealed class AuctionCtrlTests
         var start = bidder.Transform.Position;
         var side = start.X < 0 ? -1f : 1f;
 
-        CrossCtxEvtManager.PubEvt(AuctionCtrl.ActionNextEvent, null);
+        CrossCtxEvtManager.PubEvt(EventsFromScripts.ActionNextEvent, null);
         stage.Step(8);
 
         Assert.Equal(90f * side, Normalised(bidder.Transform.EulerAngles.Y), 2);
@@ -147,14 +147,14 @@ public sealed class AuctionCtrlTests
     public void EventsWithNoBidderOrNobodyLeftWarnAndTheLastBidderStillWalksOff()
     {
         using var stage = new AuctionStage(seats: 1);
-        CrossCtxEvtManager.PubEvt(AuctionCtrl.ActionNextEvent, null);
-        CrossCtxEvtManager.PubEvt(AuctionCtrl.ActionAcceptEvent, null);
+        CrossCtxEvtManager.PubEvt(EventsFromScripts.ActionNextEvent, null);
+        CrossCtxEvtManager.PubEvt(EventsFromScripts.ActionAcceptEvent, null);
         Assert.Equal(2, stage.Framework.Messages(LogLevel.Warning).Count(m => m.Contains("no current bidder", StringComparison.Ordinal)));
 
         stage.Auction.SetStart();
         stage.Step(50);
         var bidder = stage.Auction.m_curAuctionPlayerCtrl!;
-        CrossCtxEvtManager.PubEvt(AuctionCtrl.ActionNextEvent, null);
+        CrossCtxEvtManager.PubEvt(EventsFromScripts.ActionNextEvent, null);
         stage.Step(150);
 
         Assert.Contains(stage.Framework.Messages(LogLevel.Warning), m => m.Contains("nobody left", StringComparison.Ordinal));
@@ -176,7 +176,7 @@ public sealed class AuctionCtrlTests
         stage.Auction.SetStart();
         stage.Step(50);
 
-        CrossCtxEvtManager.PubEvt(AuctionCtrl.ActionAcceptEvent, null);
+        CrossCtxEvtManager.PubEvt(EventsFromScripts.ActionAcceptEvent, null);
 
         Assert.Equal(slot, gm.GetFinishAreaPosList(1)[1]);
         Assert.Empty(OvoManager.Instance.InterstitialRequests);

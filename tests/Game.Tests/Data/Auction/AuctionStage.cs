@@ -3,6 +3,7 @@ using Drel;
 using Gouache.Engine.Scenes;
 using Gouache.Game.Data.Auction;
 using Gouache.Game.Data.PlayState;
+using Gouache.Game.Data.Records;
 using Gouache.Game.Publisher;
 using Gouache.Game.Tests.Framework;
 
@@ -39,7 +40,7 @@ internal sealed class AuctionStage : IDisposable
 
         Auction.audiencePlayerCtrlListVIP.Add(Member(root, "vip_man"));
         Auction.complimentList.AddRange(["Lovely", "Bold", "Bright", "Calm", "Rich"]);
-        foreach (var name in new[] { AuctionCtrl.SendAuctionStartEvent, AuctionCtrl.SendAuctionInfoEvent })
+        foreach (var name in new[] { EventsToScripts.SendAuctionStart, EventsToScripts.SendAuctionInfo })
         {
             CrossCtxEvtManager.AddEvtListener(name, payload => published.Add((name, payload, Gouache.Engine.Time.Elapsed)));
         }
@@ -53,7 +54,7 @@ internal sealed class AuctionStage : IDisposable
 
     public IReadOnlyList<(string Name, object? Payload, float At)> Published => published;
 
-    public IEnumerable<AuctionInfo> Offers => published.Where(p => p.Name == AuctionCtrl.SendAuctionInfoEvent).Select(p => (AuctionInfo)p.Payload!);
+    public IEnumerable<AuctionInfo> Offers => published.Where(p => p.Name == EventsToScripts.SendAuctionInfo).Select(p => (AuctionInfo)p.Payload!);
 
     public void Step(int frames = 1) => Framework.Step(frames);
 

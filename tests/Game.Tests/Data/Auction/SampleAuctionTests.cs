@@ -2,6 +2,7 @@ using Drel;
 using Gouache.Engine.Scenes;
 using Gouache.Game.Data.Auction;
 using Gouache.Game.Data.PlayState;
+using Gouache.Game.Data.Records;
 using Gouache.Game.Tests.Framework;
 
 namespace Gouache.Game.Tests.Data.Auction;
@@ -38,7 +39,7 @@ public sealed class SampleAuctionTests : IDisposable
     public void StartedItSeatsBothKindsAndMakesTheFirstOffer()
     {
         var offers = new List<AuctionInfo>();
-        CrossCtxEvtManager.AddEvtListener(AuctionCtrl.SendAuctionInfoEvent, p => offers.Add((AuctionInfo)p!));
+        CrossCtxEvtManager.AddEvtListener(EventsToScripts.SendAuctionInfo, p => offers.Add((AuctionInfo)p!));
 
         auction.SetStart();
         fw.Step(50);

@@ -92,12 +92,12 @@ public sealed class LvMgrActionTests : IDisposable
     {
         lw.Flowchart!.Pause = true;
 
-        CrossCtxEvtManager.PubEvt(LvMgr.PushGameResumeEvent, "anything");
+        CrossCtxEvtManager.PubEvt(EventsFromScripts.PushGameResume, "anything");
 
         Assert.False(lw.Flowchart.Pause);
         lw.Manager.Enabled = false;
         lw.Flowchart.Pause = true;
-        CrossCtxEvtManager.PubEvt(LvMgr.PushGameResumeEvent, null);
+        CrossCtxEvtManager.PubEvt(EventsFromScripts.PushGameResume, null);
         Assert.True(lw.Flowchart.Pause);
     }
 

@@ -3,6 +3,7 @@ using Gouache.Engine.Diagnostics;
 using Gouache.Engine.Rendering;
 using Gouache.Engine.Scenes;
 using Gouache.Game.Data.Level;
+using Gouache.Game.Data.Records;
 using Gouache.Game.Flowchart;
 
 namespace Gouache.Game.Tests.Data.LevelManager;
@@ -37,7 +38,7 @@ public sealed class LvMgrFlowchartTests
 
         lw.Manager.GerArea();
         lw.Manager.UpdatePaintParticlePower();
-        CrossCtxEvtManager.PubEvt(LvMgr.PushGameResumeEvent, null);
+        CrossCtxEvtManager.PubEvt(EventsFromScripts.PushGameResume, null);
 
         var lines = lw.LinesAt(LogLevel.Warning).ToList();
         Assert.Contains(lines, l => l.Contains("GerArea: the scene has no StepFlowchart", StringComparison.Ordinal));

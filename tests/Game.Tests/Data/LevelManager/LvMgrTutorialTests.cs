@@ -1,5 +1,6 @@
 using Gouache.Engine;
 using Gouache.Game.Data.Level;
+using Gouache.Game.Data.Records;
 
 namespace Gouache.Game.Tests.Data.LevelManager;
 
@@ -8,11 +9,11 @@ public sealed class LvMgrTutorialTests : IDisposable
 {
     private readonly LevelWorld lw = new();
 
-    public LvMgrTutorialTests() => lw.Listen(LvMgr.TutorialShowStepEvent, LvMgr.TutorialHideStepEvent);
+    public LvMgrTutorialTests() => lw.Listen(EventsToScripts.TutorialShowStep, EventsToScripts.TutorialHideStep);
 
     public void Dispose() => lw.Dispose();
 
-    private IEnumerable<object?> Shown => lw.Published.Where(p => p.Name == LvMgr.TutorialShowStepEvent).Select(p => p.Payload);
+    private IEnumerable<object?> Shown => lw.Published.Where(p => p.Name == EventsToScripts.TutorialShowStep).Select(p => p.Payload);
 
     [Fact]
     public void AListenedHintComesBackAfterTwoIdleSecondsOnce()
@@ -70,7 +71,7 @@ public sealed class LvMgrTutorialTests : IDisposable
 
         Assert.Equal(EnumTutorialType.kNone, LvMgr.ListenTutorialType);
         Assert.Equal(EnumTutorialType.kUndo, LvMgr.ShowTutorialType);
-        Assert.Equal([("tutorialHideStep", (object?)"6"), ("tutorialHideStep", "2")], lw.Published.Where(p => p.Name == LvMgr.TutorialHideStepEvent));
+        Assert.Equal([("tutorialHideStep", (object?)"6"), ("tutorialHideStep", "2")], lw.Published.Where(p => p.Name == EventsToScripts.TutorialHideStep));
         lw.Step(90);
         Assert.Single(Shown);
     }

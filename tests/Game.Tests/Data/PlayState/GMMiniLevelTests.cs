@@ -33,7 +33,7 @@ public sealed class GMMiniLevelTests : IDisposable
     [Fact]
     public void AChallengeReportsNothingAndRunsTheKeyCallbackAtOnce()
     {
-        pw.Listen(GM.GetKeyEvent);
+        pw.Listen(EventsToScripts.GetKeyEvent);
         pw.Gm.ChallengeType = EChallengeType.Challenge;
         var ran = 0;
 
@@ -49,13 +49,13 @@ public sealed class GMMiniLevelTests : IDisposable
     [Fact]
     public void OnlyTheLatestKeyCallbackRunsWhenTheScriptsAnswer()
     {
-        pw.Listen(GM.GetKeyEvent);
+        pw.Listen(EventsToScripts.GetKeyEvent);
         var runs = new List<string>();
         pw.Gm.PubEvtGetKey(() => runs.Add("first"));
         pw.Gm.PubEvtGetKey(() => runs.Add("second"));
 
-        CrossCtxEvtManager.PubEvt(GM.GetKeyFinishEvent, null);
-        CrossCtxEvtManager.PubEvt(GM.GetKeyFinishEvent, null);
+        CrossCtxEvtManager.PubEvt(EventsFromScripts.GetKeyFinish, null);
+        CrossCtxEvtManager.PubEvt(EventsFromScripts.GetKeyFinish, null);
 
         Assert.Equal(["second"], runs);
         Assert.Equal(2, pw.Published.Count);
@@ -73,7 +73,7 @@ public sealed class GMMiniLevelTests : IDisposable
     [Fact]
     public void ScreenEventsCarryTheirExactPayloads()
     {
-        pw.Listen(GM.ShowPercentEvent, CrossConst.REFRESH_PERCENT, GM.ShowFinishEvent, GM.NextStepEvent, GM.ShowUIListEvent, CrossConst.GET_ITEM_INFO);
+        pw.Listen(EventsToScripts.ShowPercent, CrossConst.REFRESH_PERCENT, EventsToScripts.ShowFinish, EventsToScripts.NextStep, EventsToScripts.ShowUIList, CrossConst.GET_ITEM_INFO);
 
         pw.Gm.ProgressUI(true);
         pw.Gm.ProgressPercent(0.25f);

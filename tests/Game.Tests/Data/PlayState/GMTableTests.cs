@@ -86,7 +86,7 @@ public sealed class GMTableTests : IDisposable
         var gm = pw.Gm;
         pw.Framework.World.DestroyNow(gm);
 
-        Assert.All([CrossConst.PUSH_ITEM_INFO, GM.ModifySaveDiamondInfoEvent, GM.GetKeyFinishEvent], name => Assert.False(CrossCtxEvtManager.TriggerObjCheck(name), name));
+        Assert.All([CrossConst.PUSH_ITEM_INFO, EventsFromScripts.ModifySaveDiamondInfo, EventsFromScripts.GetKeyFinish], name => Assert.False(CrossCtxEvtManager.TriggerObjCheck(name), name));
         CrossCtxEvtManager.PubEvt(CrossConst.PUSH_ITEM_INFO, new List<ItemData> { PlayWorld.Item(10001) });
         Assert.Empty(gm.m_dicItemData);
     }

@@ -27,7 +27,7 @@ public sealed class LevelManagerOperationsTests : IDisposable
         Assert.True(Flowchart.Pause);
         Assert.False(after.IsBegan);
 
-        CrossCtxEvtManager.PubEvt(LvMgr.PushGameResumeEvent, null);
+        CrossCtxEvtManager.PubEvt(EventsFromScripts.PushGameResume, null);
         lw.Step();
 
         Assert.True(after.IsCompleted);

@@ -83,6 +83,22 @@ public sealed class GeometryTests : IDisposable
     }
 
     [Fact]
+    public void The_draws_come_from_the_worlds_seeded_source_so_its_seed_replays_them()
+    {
+        List<double> Run()
+        {
+            fw.World.Random.Seed(42);
+            var list = Enumerable.Range(0, 30).ToList();
+            GameUtil.Shuffle(list);
+            return [.. list.Select(static i => (double)i), GameUtil.RandomLevelNum(3, 9), GameUtil.GetRandomNumber(2, 3)];
+        }
+
+        var first = Run();
+        Assert.Equal(first, Run());
+        Assert.NotEqual(first, Enumerable.Range(0, 30).Select(static i => (double)i).Concat(first[^2..]));
+    }
+
+    [Fact]
     public void Find_child_prefers_a_direct_child_then_searches_depth_first_inactive_included()
     {
         var root = new SceneObject(fw.World, "Root");

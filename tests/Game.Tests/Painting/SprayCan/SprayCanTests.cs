@@ -23,7 +23,7 @@ public sealed class SprayCanTests : IDisposable
     public void The_finish_button_is_offered_once_the_painted_share_reaches_the_threshold(int painted, float threshold, float ratio, bool offered)
     {
         var ratios = new List<float>();
-        rig.Listen(GM.ShowFinishEvent);
+        rig.Listen(EventsToScripts.ShowFinish);
         rig.Can.SetStart(rig.Counter, true, true);
         rig.Can.m_showFinishPercent = threshold;
         rig.Can.OnSprayUpdate = ratios.Add;
@@ -34,7 +34,7 @@ public sealed class SprayCanTests : IDisposable
         rig.Can.OnPaintUpdate();
 
         Assert.Equal([ratio, ratio], ratios);
-        Assert.Equal(offered ? [(GM.ShowFinishEvent, (object?)true)] : [], rig.Published);
+        Assert.Equal(offered ? [(EventsToScripts.ShowFinish, (object?)true)] : [], rig.Published);
         Assert.Equal(offered, rig.Can.m_isShowFinish);
     }
 
@@ -42,7 +42,7 @@ public sealed class SprayCanTests : IDisposable
     public void A_counter_without_texels_reports_zero_and_never_offers_the_finish_button()
     {
         var ratios = new List<float>();
-        rig.Listen(GM.ShowFinishEvent);
+        rig.Listen(EventsToScripts.ShowFinish);
         rig.Can.SetStart(null, true, true);
         rig.Can.OnSprayUpdate = ratios.Add;
 
@@ -60,7 +60,7 @@ public sealed class SprayCanTests : IDisposable
         var calls = 0;
         var completed = 0;
         var ratios = new List<float>();
-        rig.Listen(GM.ShowFinishEvent);
+        rig.Listen(EventsToScripts.ShowFinish);
         rig.Can.SetStart(rig.Counter, true, true);
         rig.Can.OnSprayUpdate = ratios.Add;
         rig.Can.OnSprayCompleted = () => completed++;
@@ -74,7 +74,7 @@ public sealed class SprayCanTests : IDisposable
 
         Assert.Equal(1, calls);
         Assert.Equal(0, completed);
-        Assert.Equal([(GM.ShowFinishEvent, (object?)true), (GM.ShowFinishEvent, false)], rig.Published);
+        Assert.Equal([(EventsToScripts.ShowFinish, (object?)true), (EventsToScripts.ShowFinish, false)], rig.Published);
         Assert.False(rig.Can.SceneObject.ActiveSelf);
         Assert.Single(ratios);
 
@@ -88,7 +88,7 @@ public sealed class SprayCanTests : IDisposable
     [InlineData(true, SoundMgrExtends.SoundType.KPaint)]
     public void Starting_picks_the_stroke_sound_which_loops_from_begin_to_end(bool paintSound, SoundMgrExtends.SoundType expected)
     {
-        rig.Listen(CrossConst.REFRESH_PERCENT, GM.ShowPercentEvent);
+        rig.Listen(CrossConst.REFRESH_PERCENT, EventsToScripts.ShowPercent);
         rig.Rig.Camera.Transform.Position = new Vector3(0.3f, 10f, -0.2f);
         rig.Can.Transform.Position = new Vector3(4f, 1f, 4f);
 
@@ -96,7 +96,7 @@ public sealed class SprayCanTests : IDisposable
         Assert.True(rig.Can.SceneObject.ActiveSelf);
         Assert.True(rig.Drag.Enabled);
         Assert.Equal(new Vector3(0.3f, 1f, -0.2f), rig.Can.Transform.Position);
-        Assert.Equal([(CrossConst.REFRESH_PERCENT, (object?)0f), (GM.ShowPercentEvent, true)], rig.Published);
+        Assert.Equal([(CrossConst.REFRESH_PERCENT, (object?)0f), (EventsToScripts.ShowPercent, true)], rig.Published);
 
         rig.Can.OnPaintBegin();
         Assert.Equal([expected], SoundMgrExtends.CurLoopSounds);
@@ -115,7 +115,7 @@ public sealed class SprayCanTests : IDisposable
     public void A_spray_colour_stroke_reports_its_colour_in_upper_case_hex(float r, float g, float b, string text)
     {
         var checks = new List<object?>();
-        CrossCtxEvtManager.AddEvtListener(Game.Painting.SprayCan.CheckColorSprayEvent, checks.Add);
+        CrossCtxEvtManager.AddEvtListener(EventsToScripts.CheckColorSpray, checks.Add);
         rig.Can.SetStart(rig.Counter, true, true);
         rig.Can.SetColor(new ColorF(r, g, b, 0.3f));
 

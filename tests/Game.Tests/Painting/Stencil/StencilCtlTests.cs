@@ -46,13 +46,13 @@ public sealed class StencilCtlTests
     public void Three_papers_run_progress_in_thirds_and_close_with_next_step()
     {
         using var rig = new StencilRig(["a", "a", "a"]);
-        rig.Listen(CrossConst.REFRESH_PERCENT, CrossConst.REFRESH_PERCENT_INDEX, GM.ShowUIListEvent, GM.ShowFinishEvent,
-            GM.GetKeyEvent, GM.NextStepEvent, GM.ShowPercentEvent);
+        rig.Listen(CrossConst.REFRESH_PERCENT, CrossConst.REFRESH_PERCENT_INDEX, EventsToScripts.ShowUIList, EventsToScripts.ShowFinish,
+            EventsToScripts.GetKeyEvent, EventsToScripts.NextStep, EventsToScripts.ShowPercent);
 
         rig.Ctl.SetStart();
         rig.Settle();
         Assert.Equal(["0/3"], rig.Payloads(CrossConst.REFRESH_PERCENT_INDEX));
-        Assert.Equal(["6"], rig.Payloads(GM.ShowUIListEvent));
+        Assert.Equal(["6"], rig.Payloads(EventsToScripts.ShowUIList));
         Assert.Same(rig.Ctl.stencilCounter, rig.Can.m_channelCounter);
         Assert.Same(rig.Ctl.m_inTextures[0], rig.Ctl.stencilCounter!.maskTexture);
         Assert.Same(rig.Ctl.m_inTextures[0], rig.Ctl.stencilPaintable!.localMask);
@@ -67,7 +67,7 @@ public sealed class StencilCtlTests
             rig.Settle();
             if (paper == 1)
             {
-                Assert.Single(rig.Payloads(GM.GetKeyEvent));
+                Assert.Single(rig.Payloads(EventsToScripts.GetKeyEvent));
                 Assert.Equal(1, rig.Ctl.m_paperIndex);
                 rig.Gm.EvtKeyFinish(null);
                 rig.Settle();
@@ -83,9 +83,9 @@ public sealed class StencilCtlTests
         var shares = rig.Payloads(CrossConst.REFRESH_PERCENT).Cast<float>().Where(v => v > 0f);
         Assert.Equal([0.5f / 3, 1f / 3, 1.25f / 3, 2.25f / 3], shares, new FloatTolerance(1e-6f));
         Assert.Equal(["0/3", "1/3", "1/3", "2/3"], rig.Payloads(CrossConst.REFRESH_PERCENT_INDEX));
-        Assert.Equal(["6", "0", "6", "0", "6", "0"], rig.Payloads(GM.ShowUIListEvent));
-        Assert.Equal([true], rig.Payloads(GM.NextStepEvent));
-        Assert.Equal(false, rig.Payloads(GM.ShowPercentEvent).Last());
+        Assert.Equal(["6", "0", "6", "0", "6", "0"], rig.Payloads(EventsToScripts.ShowUIList));
+        Assert.Equal([true], rig.Payloads(EventsToScripts.NextStep));
+        Assert.Equal(false, rig.Payloads(EventsToScripts.ShowPercent).Last());
         Assert.Empty(rig.Ctl.m_inTextures);
         Assert.True(rig.Ctl.paperPoint!.IsDestroyed);
         Assert.Equal(3, rig.Ctl.m_lsStencilImg.Count);
@@ -94,7 +94,7 @@ public sealed class StencilCtlTests
         // Listeners are gone: another finish does nothing.
         CrossCtxEvtManager.PubEvt(CrossConst.FINISH_CLICKED, null);
         rig.Settle();
-        Assert.Single(rig.Payloads(GM.NextStepEvent));
+        Assert.Single(rig.Payloads(EventsToScripts.NextStep));
         Assert.Empty(rig.GameErrors);
     }
 
@@ -116,14 +116,14 @@ public sealed class StencilCtlTests
     public void A_set_without_a_paper_for_the_area_reports_and_closes_the_game()
     {
         using var rig = new StencilRig(["d", "bd"]);
-        rig.Listen(GM.NextStepEvent, GM.ShowPercentEvent);
+        rig.Listen(EventsToScripts.NextStep, EventsToScripts.ShowPercent);
 
         rig.Ctl.SetStart();
         rig.Settle();
 
         Assert.Single(rig.Fw.Messages(LogLevel.Warning), m => m.Contains("stencils", StringComparison.Ordinal) && m.Contains("area 0", StringComparison.Ordinal));
-        Assert.Equal([true], rig.Payloads(GM.NextStepEvent));
-        Assert.Equal([true, false], rig.Payloads(GM.ShowPercentEvent));
+        Assert.Equal([true], rig.Payloads(EventsToScripts.NextStep));
+        Assert.Equal([true, false], rig.Payloads(EventsToScripts.ShowPercent));
         Assert.Single(rig.GameErrors);
         Assert.Empty(rig.Ctl.m_lsStencilImg);
     }
@@ -180,14 +180,14 @@ public sealed class StencilCtlTests
     public void Missing_templates_leave_out_the_image_or_stop_the_paper(bool withImage, bool withPaper)
     {
         using var rig = new StencilRig(["a"], withImage, withPaper);
-        rig.Listen(GM.ShowUIListEvent);
+        rig.Listen(EventsToScripts.ShowUIList);
 
         rig.Ctl.SetStart();
         rig.Settle();
 
         Assert.Equal(withImage ? 1 : 0, rig.Ctl.m_lsStencilImg.Count);
         Assert.Equal(withPaper, rig.Ctl.m_paperTearCtrl is not null);
-        Assert.Equal(withPaper ? ["6"] : [], rig.Payloads(GM.ShowUIListEvent));
+        Assert.Equal(withPaper ? ["6"] : [], rig.Payloads(EventsToScripts.ShowUIList));
     }
 
     [Fact]

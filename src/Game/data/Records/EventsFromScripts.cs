@@ -1,0 +1,39 @@
+namespace Gouache.Game.Data.Records;
+
+/// <summary>
+/// The bus events the script screens publish and the native game listens to, each with its payload. Names
+/// travel as these texts; both sides read them from here, never as literals (a test holds them to it).
+/// Cross-context bus unless a comment says otherwise.
+/// </summary>
+public static class EventsFromScripts
+{
+    /// <summary>Payload: <c>List&lt;ItemData&gt;</c>, the item table; the first one of a level begins its flowchart.</summary>
+    public const string PushItemInfo = CrossConst.PUSH_ITEM_INFO;
+
+    /// <summary>Payload: null: the key a mini-level asked for is granted.</summary>
+    public const string GetKeyFinish = CrossConst.GET_KEY_FINISH;
+
+    /// <summary>Payload: <c>ItemData</c>, the list entry the player picked.</summary>
+    public const string ItemSelected = CrossConst.ITEM_SELECTED;
+
+    /// <summary>Payload: null: the finish button was pressed.</summary>
+    public const string FinishClicked = CrossConst.FINISH_CLICKED;
+
+    /// <summary>Payload: null: the undo button was pressed.</summary>
+    public const string UndoClicked = CrossConst.UNDO_CLICKED;
+
+    /// <summary>Payload: null: a level skin was unlocked, so the tool's look is read again.</summary>
+    public const string UnlockLevelSkinRvButton = CrossConst.UNLOCK_LEVEL_SKIN_RVBUTTON;
+
+    /// <summary>Payload: null: the screens closed what paused the level's flowchart.</summary>
+    public const string PushGameResume = CrossConst.PUSH_GAMERESUME;
+
+    /// <summary>Payload: null: keep the diamond picture being modified.</summary>
+    public const string ModifySaveDiamondInfo = CrossConst.MODIFY_SAVE_DIAMOND_INFO;
+
+    /// <summary>Payload: null: the auction's next offer.</summary>
+    public const string ActionNextEvent = CrossConst.ACTION_NEXT_EVENT;
+
+    /// <summary>Payload: null: the auction's offer is accepted.</summary>
+    public const string ActionAcceptEvent = CrossConst.ACTION_ACCEPT_EVENT;
+}

@@ -1,0 +1,107 @@
+namespace Gouache.Game.Data.Records;
+
+/// <summary>
+/// The bus events the native game publishes and the script screens listen to, each with its payload. Names
+/// travel as these texts; both sides read them from here, never as literals (a test holds them to it).
+/// Cross-context bus unless a comment says otherwise.
+/// </summary>
+public static class EventsToScripts
+{
+    // The application's lifetime.
+
+    /// <summary>Payload: bool, true when the application is paused.</summary>
+    public const string ApplicationPause = "applicationPause";
+
+    /// <summary>Payload: bool, true when the application gains focus.</summary>
+    public const string ApplicationFocus = "applicationFocus";
+
+    /// <summary>No payload (the no-argument table).</summary>
+    public const string ApplicationQuit = "applicationQuit";
+
+    /// <summary>Main-context bus; no payload: the first-run release of packaged files has ended.</summary>
+    public const string FinishRelease = "finishRelease";
+
+    // The play state and the level's flowchart asking the screens.
+
+    /// <summary>Payload: null; the screens answer with <see cref="EventsFromScripts.PushItemInfo"/>.</summary>
+    public const string GetItemInfo = CrossConst.GET_ITEM_INFO;
+
+    /// <summary>Payload: null; the screens answer with <see cref="EventsFromScripts.GetKeyFinish"/>.</summary>
+    public const string GetKeyEvent = CrossConst.GET_KEY_EVENT;
+
+    /// <summary>Payload: string, the item kind (<c>EItemType</c>) as invariant digits: show that list.</summary>
+    public const string ShowUIList = CrossConst.SHOW_UILIST;
+
+    /// <summary>Payload: bool true: the level's next step began.</summary>
+    public const string NextStep = CrossConst.NEXT_STEP;
+
+    /// <summary>Payload: bool true: the level has begun.</summary>
+    public const string GameStart = CrossConst.GAME_START;
+
+    /// <summary>Payload: string "1": a mini-level is over.</summary>
+    public const string GameOverSmall = CrossConst.GAME_OVER_SMALL;
+
+    /// <summary>Payload: string, the tutorial kind (<c>LvMgr.EnumTutorialType</c>) as invariant digits.</summary>
+    public const string TutorialShowStep = CrossConst.TUTORIAL_SHOW_STEP;
+
+    /// <summary>Payload: string, the tutorial kind (<c>LvMgr.EnumTutorialType</c>) as invariant digits.</summary>
+    public const string TutorialHideStep = CrossConst.TUTORIAL_HIDE_STEP;
+
+    // The screens' controls shown or hidden by a level.
+
+    /// <summary>Payload: bool, show or hide the progress bar.</summary>
+    public const string ShowPercent = CrossConst.SHOW_PERCENT;
+
+    /// <summary>Payload: float 0..1, the progress bar's fill.</summary>
+    public const string RefreshPercent = CrossConst.REFRESH_PERCENT;
+
+    /// <summary>Payload: bool, show or hide the "done of all" counter.</summary>
+    public const string ShowPercentIndex = CrossConst.SHOW_PERCENT_INDEX;
+
+    /// <summary>Payload: string "{done}/{all}", invariant digits.</summary>
+    public const string RefreshPercentIndex = CrossConst.REFRESH_PERCENT_INDEX;
+
+    /// <summary>Payload: bool, show or hide the requested-picture thumbnail.</summary>
+    public const string RefreshRequestTex = CrossConst.REFRESH_REQUEST_TEX;
+
+    /// <summary>Payload: bool, show or hide the back button.</summary>
+    public const string ShowBack = CrossConst.SHOW_BACK;
+
+    /// <summary>Payload: bool, show or hide the finish button.</summary>
+    public const string ShowFinish = CrossConst.SHOW_FINISH;
+
+    /// <summary>Payload: bool, show or hide the finish button with its animation.</summary>
+    public const string ShowFinishAnimator = CrossConst.SHOW_FINISH_ANIMATOR;
+
+    /// <summary>Payload: bool, show or hide the undo button.</summary>
+    public const string ShowUndo = CrossConst.SHOW_UNDO;
+
+    /// <summary>Payload: bool, show or hide the undo tutorial.</summary>
+    public const string ShowUndoTutorial = CrossConst.SHOW_UNDO_TUTORIAL;
+
+    /// <summary>Payload: <c>EItemType</c>, the tool whose skin button to show; <c>EItemType.Null</c> hides it.</summary>
+    public const string ShowLevelSkinRvButton = CrossConst.SHOW_LEVEL_SKIN_RVBUTTON;
+
+    /// <summary>Payload: bool, the skin button's visibility.</summary>
+    public const string SetLevelSkinRvButtonVisible = CrossConst.SET_LEVEL_SKIN_RVBUTTON_VISIBLE;
+
+    /// <summary>Payload: <c>ELoginBtnType</c>, which entry the login button stands for.</summary>
+    public const string RefreshLoginBtn = CrossConst.REFRESH_LOGIN_BTN;
+
+    /// <summary>Payload: <c>EEmojiType</c>, the praise to show.</summary>
+    public const string ShowEmojiEffect = CrossConst.SHOW_EMOJI_EFFECT;
+
+    /// <summary>Payload: int, the language-table id of the toast text.</summary>
+    public const string ShowToast = CrossConst.SHOW_TOAST;
+
+    /// <summary>Payload: string, the colour check's text for the spray level.</summary>
+    public const string CheckColorSpray = CrossConst.CHECK_COLOR_SPRAY;
+
+    // The gallery auction.
+
+    /// <summary>Payload: string, empty: open the auction window.</summary>
+    public const string SendAuctionStart = CrossConst.SEND_AUCTION_START;
+
+    /// <summary>Payload: <c>AuctionInfo</c>, the offer to show.</summary>
+    public const string SendAuctionInfo = CrossConst.SEND_AUCTION_INFO;
+}
