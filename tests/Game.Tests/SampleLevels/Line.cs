@@ -25,7 +25,7 @@ namespace Gouache.Game.Tests.SampleLevels;
 [Collection("World")]
 public sealed class Line : IDisposable
 {
-    private readonly SampleLevelRun run = new(StepDrawLine.RefreshPercentEvent, StepDrawLine.RefreshPercentIndexEvent);
+    private readonly SampleLevelRun run = new(EventsToScripts.RefreshPercent, EventsToScripts.RefreshPercentIndex);
 
     public void Dispose() => run.Dispose();
 
@@ -57,7 +57,7 @@ public sealed class Line : IDisposable
 
         run.Until(() => run.Flowchart.IsCompleted, 300, "the flowchart's end");
         Assert.Equal(["0/3", "1/3", "2/3", "3/3"], Texts().Distinct());
-        var percents = run.Values<float>(StepDrawLine.RefreshPercentEvent);
+        var percents = run.Values<float>(EventsToScripts.RefreshPercent);
         Assert.InRange(percents[^1], 1f - 1e-4f, 1f + 1e-4f);
         Assert.Contains(FlowchartRig.CompletedLine, run.Fw.Messages(LogLevel.Info));
         Assert.NotNull(run.Fw.World.Find("midPaper"));
@@ -91,5 +91,5 @@ public sealed class Line : IDisposable
 
     private static string Previous(string index) => $"{index[0] - '1'}/3";
 
-    private string[] Texts() => run.Texts(StepDrawLine.RefreshPercentIndexEvent);
+    private string[] Texts() => run.Texts(EventsToScripts.RefreshPercentIndex);
 }

@@ -16,7 +16,7 @@ namespace Gouache.Game.Tests.SampleLevels;
 [Collection("World")]
 public sealed class Neon : IDisposable
 {
-    private readonly SampleLevelRun run = new(StepDrawLine.RefreshPercentIndexEvent, GM_ShowUIList);
+    private readonly SampleLevelRun run = new(EventsToScripts.RefreshPercentIndex, GM_ShowUIList);
 
     private const string GM_ShowUIList = "showUIList";
 
@@ -32,7 +32,7 @@ public sealed class Neon : IDisposable
         for (var i = 0; i < 4; i++)
         {
             var index = i + "/4";
-            run.Until(() => run.Texts(StepDrawLine.RefreshPercentIndexEvent) is { Length: > 0 } t && t[^1] == index, 300, index);
+            run.Until(() => run.Texts(EventsToScripts.RefreshPercentIndex) is { Length: > 0 } t && t[^1] == index, 300, index);
             run.Step(20);
             run.Button(true);
             run.Step(15);
@@ -41,7 +41,7 @@ public sealed class Neon : IDisposable
 
         run.Until(() => run.Flowchart.IsCompleted, 300, "the flowchart's end");
         Assert.Contains(FlowchartRig.CompletedLine, run.Fw.Messages(LogLevel.Info));
-        Assert.Equal(["0/4", "1/4", "2/4", "3/4", "4/4"], run.Texts(StepDrawLine.RefreshPercentIndexEvent).Distinct());
+        Assert.Equal(["0/4", "1/4", "2/4", "3/4", "4/4"], run.Texts(EventsToScripts.RefreshPercentIndex).Distinct());
         Assert.Equal(["2", "0", "16", "0"], run.Texts(GM_ShowUIList));
         Assert.Equal(1, run.Count("getKeyEvent"));
 

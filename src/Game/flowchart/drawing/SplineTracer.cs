@@ -5,6 +5,7 @@ using Gouache.Engine.Haptics;
 using Gouache.Engine.Scenes;
 using Gouache.Engine.Splines;
 using Gouache.Engine.Tweening;
+using Gouache.Game.Data.Records;
 using Gouache.Game.Painting;
 
 namespace Gouache.Game.Flowchart.Drawing;
@@ -138,9 +139,9 @@ public sealed class SplineTracer
         if (c.Enabled && c.speed > 0f && c.Spline is not null)
         {
             // The payload is a boxed float: only made when a screen listens.
-            if (CrossCtxEvtManager.TriggerObjCheck(StepDrawLine.RefreshPercentEvent))
+            if (CrossCtxEvtManager.TriggerObjCheck(EventsToScripts.RefreshPercent))
             {
-                CrossCtxEvtManager.PubEvt(StepDrawLine.RefreshPercentEvent, Progress(c.Position));
+                CrossCtxEvtManager.PubEvt(EventsToScripts.RefreshPercent, Progress(c.Position));
             }
 
             step.Rode();
@@ -206,7 +207,7 @@ public sealed class SplineTracer
         if (UndoShown != shown)
         {
             UndoShown = shown;
-            CrossCtxEvtManager.PubEvt(StepDrawLine.ShowUndoEvent, shown);
+            CrossCtxEvtManager.PubEvt(EventsToScripts.ShowUndo, shown);
         }
     }
 
@@ -214,12 +215,12 @@ public sealed class SplineTracer
     public void HideUndoForGood()
     {
         UndoShown = true;
-        CrossCtxEvtManager.PubEvt(StepDrawLine.ShowUndoEvent, false);
+        CrossCtxEvtManager.PubEvt(EventsToScripts.ShowUndo, false);
     }
 
     /// <summary>After an undo the progress is what the splines before the current one give.</summary>
     public void PublishUndoneProgress() =>
-        CrossCtxEvtManager.PubEvt(StepDrawLine.RefreshPercentEvent, LengthAll > 0f ? LengthDone / LengthAll : 0f);
+        CrossCtxEvtManager.PubEvt(EventsToScripts.RefreshPercent, LengthAll > 0f ? LengthDone / LengthAll : 0f);
 
     private bool TryPress()
     {
@@ -260,7 +261,7 @@ public sealed class SplineTracer
     private void OnEndReached(SplineController c)
     {
         // The frame's progress was published before the controller moved; the end itself is reported here, so the last spline reaches 1.
-        CrossCtxEvtManager.PubEvt(StepDrawLine.RefreshPercentEvent, Progress(c.Position));
+        CrossCtxEvtManager.PubEvt(EventsToScripts.RefreshPercent, Progress(c.Position));
         IsSplineReached = true;
         step.SplineEnded(c);
 

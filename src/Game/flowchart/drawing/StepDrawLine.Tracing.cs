@@ -106,7 +106,7 @@ public sealed partial class StepDrawLine
         }
 
         CreatePen(info.ifReplacePen ? info.replacePenSkin : null);
-        CrossCtxEvtManager.PubEvt("setLevelSkinRvButtonVisible", !info.ifReplacePen && _isShowLevelSkin);
+        CrossCtxEvtManager.PubEvt(EventsToScripts.SetLevelSkinRvButtonVisible, !info.ifReplacePen && _isShowLevelSkin);
         SetLinePaintInfo(info, _linePen?.Painter, _lineMaskTexture, _linePen?.Skin);
         RefreshCameraLookAt(spline);
     }
@@ -116,9 +116,9 @@ public sealed partial class StepDrawLine
         _lineMaskTexture?.ClearStates();
         FinishLineTexture();
         _tracer.HideUndoForGood();
-        CrossCtxEvtManager.PubEvt(ShowUndoTutorialEvent, false);
+        CrossCtxEvtManager.PubEvt(EventsToScripts.ShowUndoTutorial, false);
         _isShowLevelSkin = false;
-        CrossCtxEvtManager.PubEvt("showLevelSkinRvButton", EItemType.Null);
+        CrossCtxEvtManager.PubEvt(EventsToScripts.ShowLevelSkinRvButton, EItemType.Null);
         _linePen?.SceneObject.SetActive(false);
         ResetCameraInfo();
     }

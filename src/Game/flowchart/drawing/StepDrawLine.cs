@@ -23,12 +23,6 @@ namespace Gouache.Game.Flowchart.Drawing;
 [SceneRecord]
 public sealed partial class StepDrawLine : StepOperation, ITracingStep
 {
-    public const string UndoClickedEvent = "undoClicked";
-    public const string UnlockLevelSkinEvent = "unlockLevelSkinRvButton";
-    public const string RefreshPercentEvent = "refreshPercent";
-    public const string RefreshPercentIndexEvent = "refreshPercentIndex";
-    public const string ShowUndoEvent = "showUndo";
-    public const string ShowUndoTutorialEvent = "showUndoTutorial";
     public const string LineFovRatioParameter = "LineFovRatio";
     public const string CameraParentParameter = "CameraParent";
 
@@ -157,8 +151,8 @@ public sealed partial class StepDrawLine : StepOperation, ITracingStep
         _onUndo ??= OnUndoClicked;
         _onSkinRefresh ??= EvtLevelSkinRefresh;
         _onEndSpline02 ??= OnEndSpline02;
-        CrossCtxEvtManager.AddEvtListener(UndoClickedEvent, _onUndo);
-        CrossCtxEvtManager.AddEvtListener(UnlockLevelSkinEvent, _onSkinRefresh);
+        CrossCtxEvtManager.AddEvtListener(EventsFromScripts.UndoClicked, _onUndo);
+        CrossCtxEvtManager.AddEvtListener(EventsFromScripts.UnlockLevelSkinRvButton, _onSkinRefresh);
 
         var gm = Gm;
         m_isDrawLine = gm.IsDrawLine;
@@ -189,13 +183,13 @@ public sealed partial class StepDrawLine : StepOperation, ITracingStep
         _areaPos = gm.AreaPos;
         _lineName = gm.LineName;
 
-        CrossCtxEvtManager.PubEvt("refreshRequestTex", true);
-        CrossCtxEvtManager.PubEvt("showPercentIndex", true);
+        CrossCtxEvtManager.PubEvt(EventsToScripts.RefreshRequestTex, true);
+        CrossCtxEvtManager.PubEvt(EventsToScripts.ShowPercentIndex, true);
         _isShowLevelSkin = true;
-        CrossCtxEvtManager.PubEvt("showLevelSkinRvButton", EItemType.PenLine);
+        CrossCtxEvtManager.PubEvt(EventsToScripts.ShowLevelSkinRvButton, EItemType.PenLine);
         if (gm.IsChallenge)
         {
-            CrossCtxEvtManager.PubEvt("showBack", true);
+            CrossCtxEvtManager.PubEvt(EventsToScripts.ShowBack, true);
         }
 
         _lineStyle = playType == EPlayType.Particle ? 0 : gm.LineStyle;
@@ -252,7 +246,7 @@ public sealed partial class StepDrawLine : StepOperation, ITracingStep
             objDrawPaint.Transform.Position = new Vector3(p.X, 0.006f, p.Z);
         }
 
-        CrossCtxEvtManager.PubEvt("showPercent", true);
+        CrossCtxEvtManager.PubEvt(EventsToScripts.ShowPercent, true);
         LvMgr.ShowTutorial(EnumTutorialType.kHoldToDraw, false);
         if (splineController.IsAlive())
         {
@@ -278,9 +272,9 @@ public sealed partial class StepDrawLine : StepOperation, ITracingStep
 
     protected override void OnEnd()
     {
-        CrossCtxEvtManager.RemoveEvtListener(UndoClickedEvent, _onUndo);
-        CrossCtxEvtManager.RemoveEvtListener(UnlockLevelSkinEvent, _onSkinRefresh);
-        CrossCtxEvtManager.PubEvt("showPercentIndex", false);
+        CrossCtxEvtManager.RemoveEvtListener(EventsFromScripts.UndoClicked, _onUndo);
+        CrossCtxEvtManager.RemoveEvtListener(EventsFromScripts.UnlockLevelSkinRvButton, _onSkinRefresh);
+        CrossCtxEvtManager.PubEvt(EventsToScripts.ShowPercentIndex, false);
         LvMgr.HideTutorial(EnumTutorialType.kHoldToDraw, false);
         LvMgr.HideTutorial(EnumTutorialType.kUndo, false);
         SoundMgrExtends.Stop(SoundMgrExtends.SoundType.KPen);
@@ -293,7 +287,7 @@ public sealed partial class StepDrawLine : StepOperation, ITracingStep
         _tracer.End();
         Kill(ref _tweenCameraMove);
         Kill(ref _tweenShowLine);
-        CrossCtxEvtManager.PubEvt("showPercent", false);
+        CrossCtxEvtManager.PubEvt(EventsToScripts.ShowPercent, false);
         lineRendererMgr.OrNull()?.HideImmediate(0);
         KillListedTweens();
         _lineMaskTexture = null;
@@ -351,5 +345,5 @@ public sealed partial class StepDrawLine : StepOperation, ITracingStep
     private void KillListedTweens() => KillAll(_lsTween);
 
     private void PublishIndex() =>
-        CrossCtxEvtManager.PubEvt(RefreshPercentIndexEvent, string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}/{1}", m_nLineCur, m_nLineAllNum));
+        CrossCtxEvtManager.PubEvt(EventsToScripts.RefreshPercentIndex, string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}/{1}", m_nLineCur, m_nLineAllNum));
 }

@@ -24,7 +24,6 @@ namespace Gouache.Game.Flowchart.Drawing;
 [SceneRecord]
 public sealed partial class StepDrawNeon : StepOperation, ITracingStep
 {
-    public const string ItemSelectedEvent = "itemSelected";
     public const string PenParentChild = "penParent";
     public const string DefaultPen = "colouring_pen_001";
     public const string PenFolder = "Prop";
@@ -138,9 +137,9 @@ public sealed partial class StepDrawNeon : StepOperation, ITracingStep
         _onItem ??= OnItemClick;
         _onUndo ??= OnUndoClicked;
         _onSkinRefresh ??= EvtLevelSkinRefresh;
-        CrossCtxEvtManager.AddEvtListener(ItemSelectedEvent, _onItem);
-        CrossCtxEvtManager.AddEvtListener(StepDrawLine.UndoClickedEvent, _onUndo);
-        CrossCtxEvtManager.AddEvtListener(StepDrawLine.UnlockLevelSkinEvent, _onSkinRefresh);
+        CrossCtxEvtManager.AddEvtListener(EventsFromScripts.ItemSelected, _onItem);
+        CrossCtxEvtManager.AddEvtListener(EventsFromScripts.UndoClicked, _onUndo);
+        CrossCtxEvtManager.AddEvtListener(EventsFromScripts.UnlockLevelSkinRvButton, _onSkinRefresh);
 
         var gm = Gm;
         m_isDrawShake = !(OvoABTestMgr.Instance is { } options && options.IsGameOptionOn(EGameOption.CloseLineVibrations));
@@ -150,7 +149,7 @@ public sealed partial class StepDrawNeon : StepOperation, ITracingStep
         _lineName = gm.LineName;
         if (gm.IsChallenge)
         {
-            CrossCtxEvtManager.PubEvt("showBack", true);
+            CrossCtxEvtManager.PubEvt(EventsToScripts.ShowBack, true);
         }
 
         _lineStyle = playType == EPlayType.Particle ? 0 : gm.LineStyle;
@@ -177,8 +176,8 @@ public sealed partial class StepDrawNeon : StepOperation, ITracingStep
             objDrawPaint.Transform.Position = new Vector3(p.X, 0.006f, p.Z);
         }
 
-        CrossCtxEvtManager.PubEvt("showPercent", true);
-        CrossCtxEvtManager.PubEvt("showPercentIndex", true);
+        CrossCtxEvtManager.PubEvt(EventsToScripts.ShowPercent, true);
+        CrossCtxEvtManager.PubEvt(EventsToScripts.ShowPercentIndex, true);
 
         m_objPenParent = splineController.IsAlive() ? splineController!.Transform.Find(PenParentChild) : null;
         CreatePen();
@@ -194,9 +193,9 @@ public sealed partial class StepDrawNeon : StepOperation, ITracingStep
 
     protected override void OnEnd()
     {
-        CrossCtxEvtManager.RemoveEvtListener(ItemSelectedEvent, _onItem);
-        CrossCtxEvtManager.RemoveEvtListener(StepDrawLine.UndoClickedEvent, _onUndo);
-        CrossCtxEvtManager.RemoveEvtListener(StepDrawLine.UnlockLevelSkinEvent, _onSkinRefresh);
+        CrossCtxEvtManager.RemoveEvtListener(EventsFromScripts.ItemSelected, _onItem);
+        CrossCtxEvtManager.RemoveEvtListener(EventsFromScripts.UndoClicked, _onUndo);
+        CrossCtxEvtManager.RemoveEvtListener(EventsFromScripts.UnlockLevelSkinRvButton, _onSkinRefresh);
         var gm = Gm;
         gm.Props(EItemType.KNone);
         LvMgr.HideTutorial(EnumTutorialType.kNeonToDraw, false);
@@ -212,10 +211,10 @@ public sealed partial class StepDrawNeon : StepOperation, ITracingStep
         _tracer.End();
         Kill(ref _tweenPenMoveDown);
         Kill(ref _tweenCameraMove);
-        CrossCtxEvtManager.PubEvt("showPercent", false);
-        CrossCtxEvtManager.PubEvt("refreshRequestTex", false);
-        CrossCtxEvtManager.PubEvt("showPercentIndex", false);
-        CrossCtxEvtManager.PubEvt("showLevelSkinRvButton", EItemType.Null);
+        CrossCtxEvtManager.PubEvt(EventsToScripts.ShowPercent, false);
+        CrossCtxEvtManager.PubEvt(EventsToScripts.RefreshRequestTex, false);
+        CrossCtxEvtManager.PubEvt(EventsToScripts.ShowPercentIndex, false);
+        CrossCtxEvtManager.PubEvt(EventsToScripts.ShowLevelSkinRvButton, EItemType.Null);
         KillListedTweens();
         _whitePen = null;
         _innerPen = null;
@@ -228,5 +227,5 @@ public sealed partial class StepDrawNeon : StepOperation, ITracingStep
     private void KillListedTweens() => KillAll(_lsTween);
 
     private void PublishIndex() =>
-        CrossCtxEvtManager.PubEvt(StepDrawLine.RefreshPercentIndexEvent, string.Format(CultureInfo.InvariantCulture, "{0}/{1}", _curLineIndex, SplineCount));
+        CrossCtxEvtManager.PubEvt(EventsToScripts.RefreshPercentIndex, string.Format(CultureInfo.InvariantCulture, "{0}/{1}", _curLineIndex, SplineCount));
 }

@@ -201,7 +201,7 @@ public sealed class StepDrawLineTests
         rig.Step();
         Assert.NotEqual(afterFirst, rig.Alpha());
 
-        CrossCtxEvtManager.PubEvt(StepDrawLine.UndoClickedEvent, null);
+        CrossCtxEvtManager.PubEvt(EventsFromScripts.UndoClicked, null);
         rig.UntilReady();
         rig.Step(10);
 
@@ -224,7 +224,7 @@ public sealed class StepDrawLineTests
         rig.TraceOne();
         rig.UntilReady();
 
-        CrossCtxEvtManager.PubEvt(StepDrawLine.UndoClickedEvent, null);
+        CrossCtxEvtManager.PubEvt(EventsFromScripts.UndoClicked, null);
         rig.UntilReady();
 
         Assert.Equal(afterFirst, rig.Alpha());
@@ -250,7 +250,7 @@ public sealed class StepDrawLineTests
         Assert.Equal(2, op.CurLineIndex);
         Assert.True(op.PaintingCopies[0].ActiveSelf);
 
-        CrossCtxEvtManager.PubEvt(StepDrawLine.UndoClickedEvent, null);
+        CrossCtxEvtManager.PubEvt(EventsFromScripts.UndoClicked, null);
         rig.UntilReady();
 
         Assert.Equal(0, op.CurLineIndex);
@@ -378,13 +378,13 @@ public sealed class StepDrawLineTests
         if (fault == "undo while setting up")
         {
             rig.Step(2);
-            CrossCtxEvtManager.PubEvt(StepDrawLine.UndoClickedEvent, null);
+            CrossCtxEvtManager.PubEvt(EventsFromScripts.UndoClicked, null);
         }
 
         rig.TraceOne();
         if (fault == "undo while finishing")
         {
-            CrossCtxEvtManager.PubEvt(StepDrawLine.UndoClickedEvent, null);
+            CrossCtxEvtManager.PubEvt(EventsFromScripts.UndoClicked, null);
         }
 
         rig.Step(40);
@@ -433,7 +433,7 @@ public sealed class StepDrawLineTests
         using var rig = new LineRig(Three);
         rig.Begin();
         rig.TraceOne();
-        CrossCtxEvtManager.PubEvt(StepDrawLine.UnlockLevelSkinEvent, null);
+        CrossCtxEvtManager.PubEvt(EventsFromScripts.UnlockLevelSkinRvButton, null);
         rig.TraceOne();
 
         Assert.Equal([true, true, false], rig.Values<bool>("setLevelSkinRvButtonVisible"));
