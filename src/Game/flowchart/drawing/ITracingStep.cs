@@ -14,6 +14,12 @@ public interface ITracingStep
     /// <summary>Released within this much riding time of a spline's end, the pen runs on to it.</summary>
     float RunOutTime { get; }
 
+    /// <summary>Whether a hold past a spline's end draws a free stroke straight on; read at each end.</summary>
+    bool FreeStrokeAllowed { get; }
+
+    /// <summary>A free stroke held longer than this, in seconds, stays painted; at 0 or below there is none.</summary>
+    float FreeStrokeDelay { get; }
+
     /// <summary>Whether a press may lower the pen now, beyond the tracer's own checks (finishing, gliding).</summary>
     bool TakesPress { get; }
 
@@ -37,6 +43,19 @@ public interface ITracingStep
 
     /// <summary>Takes the next spline, or finishes after the last.</summary>
     void TakeNextSpline();
+
+    /// <summary>The end of a spline has been answered: the next spline taken or a free stroke begun, a let-go finger lifted.</summary>
+    void EndAnswered();
+
+    /// <summary>A free stroke begins past the end: the step keeps a snapshot to take it back by, and paints without mask.</summary>
+    void FreeStrokeBegan();
+
+    /// <summary>
+    /// The free stroke ended on release: the step paints as tracing again and takes the stroke back unless
+    /// <paramref name="kept"/> (it lasted longer than the delay); <paramref name="reach"/> is how far it went.
+    /// The tracer takes the next spline right after.
+    /// </summary>
+    void FreeStrokeEnded(bool kept, float reach);
 
     /// <summary>The pen arrived at a spline's start with the finger down: its painter comes on.</summary>
     void PainterOn();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Drel;
 using Gouache.Engine;
 using Gouache.Engine.Haptics;
+using Gouache.Engine.Rendering;
 using Gouache.Engine.Scenes;
 using Gouache.Engine.Splines;
 using Gouache.Engine.Tweening;
@@ -13,10 +14,11 @@ namespace Gouache.Game.Flowchart.Drawing;
 /// <summary>
 /// The pen of a tracing step, held and released at any moment: a press lowers it, a hold runs the spline
 /// controller along the current spline, a release stops it where it is (or lets it run out when it is close to the
-/// end), and a hold past a spline's end glides on to the next spline's start and goes on riding from there. A press
-/// the pen cannot take yet (it is gliding, or the step is not ready) is kept while the finger stays down. It also
-/// keeps the traced lengths for progress and the undo button's state. The step supplies what differs through
-/// <see cref="ITracingStep"/>.
+/// end). Held past a spline's end, the pen either draws a free stroke straight on in the direction it last rode
+/// (when the step allows one; the release then decides whether the stroke stays) or glides on to the next spline's
+/// start and goes on riding from there, never off the outline. A press the pen cannot take yet (it is gliding, or
+/// the step is not ready) is kept while the finger stays down. It also keeps the traced lengths for progress and
+/// the undo button's state. The step supplies what differs through <see cref="ITracingStep"/>.
 /// </summary>
 public sealed class SplineTracer
 {
@@ -34,6 +36,10 @@ public sealed class SplineTracer
     private SplineController? controller;
     private bool pressWaiting;
     private Tween? glide;
+    private Vector3 drawDirection;
+    private float sampledPosition;
+    private float freeStrokeBegan;
+    private Vector3 freeStrokeFrom;
 
     public SplineTracer(ITracingStep step)
     {
@@ -54,6 +60,12 @@ public sealed class SplineTracer
 
     /// <summary>The last spline has been taken: no input is taken any more.</summary>
     public bool Finishing { get; private set; }
+
+    /// <summary>A free stroke runs: the pen, held past a spline's end, goes straight on with the controller off.</summary>
+    public bool FreeStroking { get; private set; }
+
+    /// <summary>The box a free stroke stays in: the area's part of the picture.</summary>
+    public AreaBox Area { get; set; } = AreaBox.Whole;
 
     /// <summary>The pen glides to a spline's start.</summary>
     public bool Gliding => glide is not null;
@@ -78,6 +90,7 @@ public sealed class SplineTracer
         IsMouseDown = false;
         IsSplineReached = false;
         Finishing = false;
+        FreeStroking = false;
         UndoShown = false;
         pressWaiting = false;
         LengthDone = 0f;
@@ -131,9 +144,13 @@ public sealed class SplineTracer
                 return;
             }
         }
-        else if (IsMouseDown && Lifts(c))
+        else if (IsMouseDown)
         {
-            Lift();
+            EndFreeStroke();
+            if (Lifts(c))
+            {
+                Lift();
+            }
         }
 
         if (c.Enabled && c.speed > 0f && c.Spline is not null)
@@ -189,8 +206,11 @@ public sealed class SplineTracer
     /// <summary>Before the first spline and once the finish has begun there is no spline to take back.</summary>
     public bool CanUndo(int index, int count) => !Finishing && index >= 0 && index < count && controller.IsAlive();
 
-    /// <summary>Undo takes the pen back to a start it waits at: whatever it was doing stops, and a kept press is dropped.</summary>
-    public void StopForUndo()
+    /// <summary>
+    /// Undo takes the pen back to a start it waits at: whatever it was doing stops, and a kept press is dropped.
+    /// True when a free stroke was cut off, so the step puts its brush back as tracing needs it.
+    /// </summary>
+    public bool StopForUndo()
     {
         if (controller.IsAlive())
         {
@@ -199,6 +219,9 @@ public sealed class SplineTracer
 
         IsMouseDown = false;
         pressWaiting = false;
+        var cut = FreeStroking;
+        FreeStroking = false;
+        return cut;
     }
 
     /// <summary>Tells the screen only of a change.</summary>
@@ -209,6 +232,14 @@ public sealed class SplineTracer
             UndoShown = shown;
             CrossCtxEvtManager.PubEvt(EventsToScripts.ShowUndo, shown);
         }
+    }
+
+    /// <summary>The undo tutorial takes the undo button's place; a later hold may offer the button again.</summary>
+    public void ShowUndoTutorial()
+    {
+        UndoShown = false;
+        CrossCtxEvtManager.PubEvt(EventsToScripts.ShowUndo, false);
+        CrossCtxEvtManager.PubEvt(EventsToScripts.ShowUndoTutorial, true);
     }
 
     /// <summary>Tracing is done: the button goes and the hold never offers it again.</summary>
@@ -231,6 +262,7 @@ public sealed class SplineTracer
 
         step.Pressed();
         IsMouseDown = true;
+        sampledPosition = controller!.Position;
         return true;
     }
 
@@ -251,7 +283,80 @@ public sealed class SplineTracer
         }
 
         step.HeldOn(c);
+        FollowDirection(c);
+        if (FreeStroking)
+        {
+            var next = c.Transform.Position + (drawDirection * step.Speed * Time.DeltaTime);
+            if (InArea(next))
+            {
+                c.Transform.Position = next;
+            }
+        }
+
         return true;
+    }
+
+    // The direction the pen last rode, once it has moved far enough to give one: a free stroke goes on along it.
+    private void FollowDirection(SplineController c)
+    {
+        if (c.Spline is not { } spline || MathF.Abs(c.Position - sampledPosition) < MinMove)
+        {
+            return;
+        }
+
+        var moved = spline.GetPointAtDistance(c.Position) - spline.GetPointAtDistance(sampledPosition);
+        if (moved.LengthSquared() > 0f)
+        {
+            drawDirection = Vector3.Normalize(moved);
+        }
+
+        sampledPosition = c.Position;
+    }
+
+    /// <summary>Inside the area's box and, when there is a main camera, on its screen, bounds included.</summary>
+    private bool InArea(Vector3 position)
+    {
+        if (!Area.Contains(position))
+        {
+            return false;
+        }
+
+        if (world is null || Camera.FindMain(world) is not { } camera)
+        {
+            return true;
+        }
+
+        var screen = camera.WorldToScreenPoint(position);
+        return screen.X >= 0f && screen.X <= camera.PixelWidth && screen.Y >= 0f && screen.Y <= camera.PixelHeight;
+    }
+
+    private void BeginFreeStroke(SplineController c)
+    {
+        if (FreeStroking)
+        {
+            return;
+        }
+
+        FreeStroking = true;
+        freeStrokeBegan = Time.UnscaledElapsed;
+        freeStrokeFrom = c.Transform.Position;
+        c.Enabled = false;
+        step.FreeStrokeBegan();
+    }
+
+    // On release: the step keeps the stroke only when it lasted longer than its delay; then the next spline is taken.
+    private void EndFreeStroke()
+    {
+        if (!FreeStroking)
+        {
+            return;
+        }
+
+        FreeStroking = false;
+        var kept = Time.UnscaledElapsed - freeStrokeBegan > step.FreeStrokeDelay;
+        var reach = controller.IsAlive() ? Vector3.Distance(freeStrokeFrom, controller!.Transform.Position) : 0f;
+        step.FreeStrokeEnded(kept, reach);
+        step.TakeNextSpline();
     }
 
     // A release lifts the pen unless it is within the run-out of an end it has not reached: then it runs on by itself.
@@ -265,14 +370,28 @@ public sealed class SplineTracer
         IsSplineReached = true;
         step.SplineEnded(c);
 
-        // Held on, the pen waits at the end while a shown spline fades in, then glides to the next start and rides
-        // on from there, never off the outline; until then it reports no progress.
+        // Held on where the step allows a free stroke, the pen goes straight on past the end. Otherwise it waits at
+        // the end while a shown spline fades in, then glides to the next start and rides on from there, never off
+        // the outline; until then it reports no progress.
+        var held = world is not null && world.Input.GetButton(0);
         c.Enabled = false;
-        step.TakeNextSpline();
-        if (IsMouseDown && world is not null && !world.Input.GetButton(0))
+
+        // A finger held without a press the pen took starts no stroke, so the step never stalls at an end.
+        if (held && IsMouseDown && step.FreeStrokeAllowed && step.FreeStrokeDelay > 0f)
+        {
+            BeginFreeStroke(c);
+        }
+        else
+        {
+            step.TakeNextSpline();
+        }
+
+        if (IsMouseDown && !held)
         {
             Lift();
         }
+
+        step.EndAnswered();
     }
 
     private void OnArrived()

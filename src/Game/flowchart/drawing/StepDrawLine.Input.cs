@@ -6,12 +6,17 @@ using Gouache.Game.Data.Level;
 
 namespace Gouache.Game.Flowchart.Drawing;
 
-// The finger, through the shared tracer: what the plain line adds to its press, hold, release and spline end.
+// The finger, through the shared tracer: what the plain line adds to its press, hold, release, spline end and
+// the free stroke past an end.
 public sealed partial class StepDrawLine
 {
     float ITracingStep.Speed => splineSpeed;
 
     float ITracingStep.RunOutTime => autoSplineDuration;
+
+    bool ITracingStep.FreeStrokeAllowed => isDrawLine;
+
+    float ITracingStep.FreeStrokeDelay => delayDrawLine;
 
     bool ITracingStep.TakesPress => _curLineIndex >= 0 && _tweenShowLine is null;
 
@@ -77,4 +82,56 @@ public sealed partial class StepDrawLine
     }
 
     void ITracingStep.PainterOn() => _linePen?.ShowPainter(true);
+
+    void ITracingStep.EndAnswered()
+    {
+    }
+
+    // The stroke paints without the line mask with the spline's own brush, at once.
+    void ITracingStep.FreeStrokeBegan()
+    {
+        _lineMaskTexture?.StoreState();
+        if (_lineMaskTexture is not null)
+        {
+            _lineMaskTexture.localMask = null;
+        }
+
+        _linePen?.SetPaintRadius((_curLineInfo ?? _defaultInfo).radius);
+        _linePen?.ShowPainter(true);
+        _linePen?.ManuallyHitNow();
+    }
+
+    // A short stroke is taken back by the undo step; a longer one stays, and a later undo at the next spline's start
+    // takes it back together with the spline it followed. A long one teaches undo, once per installation.
+    void ITracingStep.FreeStrokeEnded(bool kept, float reach)
+    {
+        _isUndoTutorial = false;
+        PaintAsTracing();
+        _linePen?.ShowPainter(false);
+        if (kept)
+        {
+            _lineMaskTexture?.OverwriteState();
+            _isUndoTutorial = reach > _maskPenRadius;
+        }
+
+        _lineMaskTexture?.Undo();
+        if (_isUndoTutorial && Prefs.GetInt(UndoDrawLineKey, 0) == 0)
+        {
+            Log.Pox(" ====== SHOW_UNDO EndDrawLine false");
+            _tracer.ShowUndoTutorial();
+            LvMgr.ShowTutorial(EnumTutorialType.kUndo, false);
+            Prefs.SetInt(UndoDrawLineKey, 1);
+        }
+    }
+
+    /// <summary>The line texture is masked to the area's line again and the brush has the tracing radius.</summary>
+    private void PaintAsTracing()
+    {
+        if (_lineMaskTexture is not null)
+        {
+            _lineMaskTexture.localMask = m_maskTexture;
+        }
+
+        _linePen?.SetPaintRadius(_maskPenRadius);
+    }
 }

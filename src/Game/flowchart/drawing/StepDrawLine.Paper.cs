@@ -27,6 +27,8 @@ public sealed partial class StepDrawLine
     /// <summary>A size times a scale, rounded to the nearest integer, halves to even.</summary>
     public static int ScaledSize(int size, float scale) => (int)MathF.Round(size * scale, MidpointRounding.ToEven);
 
+    private void SetAreaRange() => _tracer.Area = AreaBox.For(_areaPos, Gm.Is2AreaByCurLine());
+
     private void AdjustLinePaper()
     {
         _lineMaskTexture = objDrawPaint.IsAlive() ? objDrawPaint!.GetComponent<PaintableTexture>() : null;

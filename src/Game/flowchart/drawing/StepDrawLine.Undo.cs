@@ -26,8 +26,12 @@ public sealed partial class StepDrawLine
         _linePen?.KillMove();
         _linePen?.ShowPainter(false);
 
-        // The pen goes back to a start it waits at: a run-out in progress would go on from there by itself.
-        _tracer.StopForUndo();
+        // The pen goes back to a start it waits at: a run-out or a free stroke in progress would go on from there by itself.
+        if (_tracer.StopForUndo())
+        {
+            PaintAsTracing();
+        }
+
         lineRendererMgr.OrNull()?.HideImmediate(2);
         LvMgr.HideTutorial(EnumTutorialType.kUndo, false);
 
@@ -60,6 +64,12 @@ public sealed partial class StepDrawLine
         {
             m_lsObjPainting[_curLineLimitelyIndex].SetActive(false);
             _curLineLimitelyIndex--;
+        }
+
+        if (_isUndoTutorial)
+        {
+            Prefs.SetInt(UndoDrawLineKey, 1);
+            _isUndoTutorial = false;
         }
 
         _curLineIndex--;

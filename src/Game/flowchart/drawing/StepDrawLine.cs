@@ -23,6 +23,7 @@ namespace Gouache.Game.Flowchart.Drawing;
 [SceneRecord]
 public sealed partial class StepDrawLine : StepOperation, ITracingStep
 {
+    public const string UndoDrawLineKey = "undoDrawLine";
     public const string LineFovRatioParameter = "LineFovRatio";
     public const string CameraParentParameter = "CameraParent";
 
@@ -38,6 +39,8 @@ public sealed partial class StepDrawLine : StepOperation, ITracingStep
     public SceneObject? cameraLookAt;
     public float limitFov = 30f;
     public float limitShowEmoj = 1f;
+    public bool isDrawLine = true;
+    public float delayDrawLine = 0.1f;
     public bool isUndoDraw = true;
     public float autoSplineDuration = 0.2f;
 
@@ -77,6 +80,7 @@ public sealed partial class StepDrawLine : StepOperation, ITracingStep
     private PaintableTexture? _lineMaskTexture;
     private PaintableTexture? _lineMaskTexture02;
     private float _maskPenRadius = 1f;
+    private bool _isUndoTutorial;
     private bool _isShowLevelSkin;
     private Vector2 m_maskScale = Vector2.One;
     private Vector2 m_maskOffset = Vector2.Zero;
@@ -235,6 +239,7 @@ public sealed partial class StepDrawLine : StepOperation, ITracingStep
         }
 
         RecordCameraInfo();
+        SetAreaRange();
         AdjustLinePaper();
         ShowLineSpline();
         ShowAllSpline();

@@ -10,7 +10,8 @@ using static Gouache.Game.Flowchart.Drawing.TraceTweens;
 
 namespace Gouache.Game.Flowchart.Drawing;
 
-// The finger, through the shared tracer: what neon adds to its press (the pen parent dips), hold, release and spline end.
+// The finger, through the shared tracer: what neon adds to its press (the pen parent dips), hold, release, spline end
+// and the free stroke past an end.
 public sealed partial class StepDrawNeon
 {
     private const float DipTime = 0.2f;
@@ -18,6 +19,10 @@ public sealed partial class StepDrawNeon
     float ITracingStep.Speed => splineSpeed;
 
     float ITracingStep.RunOutTime => autoSplineDuration;
+
+    bool ITracingStep.FreeStrokeAllowed => isDrawLine;
+
+    float ITracingStep.FreeStrokeDelay => delayDrawLine;
 
     bool ITracingStep.TakesPress => _curLineIndex >= 0 && PenShown;
 
@@ -87,4 +92,25 @@ public sealed partial class StepDrawNeon
     }
 
     void ITracingStep.PainterOn() => SetPenPainter(true);
+
+    // Both textures keep a snapshot to take the stroke back by; radii and masks stay as they are.
+    void ITracingStep.FreeStrokeBegan()
+    {
+        StoreStates();
+        SetPenPainter(true);
+        _whitePen.OrNull()?.GetComponent<HitNearby>()?.PaintNow();
+    }
+
+    // No undo tutorial here: a short stroke is taken back, a longer one stays.
+    void ITracingStep.FreeStrokeEnded(bool kept, float reach)
+    {
+        SetPenPainter(false);
+        if (kept)
+        {
+            _neonTexture?.OverwriteState();
+            _overlapTexture?.OverwriteState();
+        }
+
+        UndoStates();
+    }
 }

@@ -114,11 +114,10 @@ public sealed partial class StepDrawNeon
         SetPenPainter(false);
     }
 
-    void ITracingStep.TakeNextSpline()
-    {
-        SetSpline();
-        PublishIndex();
-    }
+    void ITracingStep.TakeNextSpline() => SetSpline();
+
+    // Published after a free stroke begins too: the index keeps its count until the next spline's end.
+    void ITracingStep.EndAnswered() => PublishIndex();
 
     void ITracingStep.Glided()
     {

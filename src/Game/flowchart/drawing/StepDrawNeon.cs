@@ -38,6 +38,8 @@ public sealed partial class StepDrawNeon : StepOperation, ITracingStep
     public SceneObject? cameraLookAt;
     public float limitFov = 30f;
     public float limitShowEmoj = 1f;
+    public bool isDrawLine;
+    public float delayDrawLine = 0.1f;
     public bool isUndoDraw;
     public float autoSplineDuration = 0.2f;
 
@@ -159,6 +161,7 @@ public sealed partial class StepDrawNeon : StepOperation, ITracingStep
         }
 
         RecordCameraInfo();
+        _tracer.Area = AreaBox.For(_areaPos, gm.Is2AreaByCurLine());
         AdjustLinePaper();
         ShowLineSpline();
         ShowAllSpline();

@@ -37,6 +37,25 @@ public sealed class LinePaperTests
     }
 
     [Theory]
+    [InlineData(0, false, -2f, 0f, 0f, 2f)]
+    [InlineData(3, false, 0f, 2f, -2f, 0f)]
+    [InlineData(0, true, -2f, 0f, -2f, 2f)]
+    public void The_free_stroke_stays_inside_the_areas_box(int area, bool twoAreas, float minX, float maxX, float minZ, float maxZ)
+    {
+        // A stroke running out of the area stops at its left edge however long the finger stays down.
+        TestLine[] towardsEdge = [new(-1.5f, 0.5f, -1.9f, 0.5f)];
+        using var rig = new LineRig(towardsEdge);
+        rig.Begin(area, twoAreas: twoAreas);
+        rig.TraceOne(releaseAtEnd: false);
+        rig.Step(60);
+
+        var p = rig.Controller.Transform.Position;
+        Assert.InRange(p.X, minX, maxX);
+        Assert.InRange(p.Z, minZ, maxZ);
+        Assert.True(MathF.Abs(p.X - minX) < 0.15f, $"stopped at {p}");
+    }
+
+    [Theory]
     [InlineData(0, false)]
     [InlineData(3, false)]
     [InlineData(0, true)]
@@ -45,7 +64,7 @@ public sealed class LinePaperTests
         // However long the finger stays down past the end, nothing is painted beyond the line's end.
         TestLine[] towardsEdge = [new(-1.5f, 0.5f, -1.9f, 0.5f), new(-1.5f, 1.5f, -0.5f, 1.5f)];
         using var rig = new LineRig(towardsEdge);
-        var op = rig.Begin(area, twoAreas: twoAreas);
+        var op = rig.Begin(area, twoAreas: twoAreas, configure: StepDrawLineTests.GlideOn);
         rig.TraceOne(releaseAtEnd: false);
         var afterFirst = rig.StrayInk(area, twoAreas);
         rig.Step(60);

@@ -93,6 +93,7 @@ internal sealed class NeonRig : IDisposable
             splineController = Controller,
             splineSpeed = Speed,
             cameraLookAt = new SceneObject(World, "look"),
+            isDrawLine = true,
             isUndoDraw = true,
         };
         configure?.Invoke(Op);

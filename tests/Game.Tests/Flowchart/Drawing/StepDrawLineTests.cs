@@ -20,6 +20,9 @@ public sealed class StepDrawLineTests
 
     private static readonly TestLine[] One = [new(-1.5f, 1f, -0.5f, 1f)];
 
+    /// <summary>A scene that draws no free stroke past a spline's end: a hold glides on to the next spline.</summary>
+    internal static readonly Action<StepDrawLine> GlideOn = static o => o.isDrawLine = false;
+
     [Fact]
     public void A_hold_over_three_splines_reports_each_and_ends_the_step()
     {
@@ -67,6 +70,31 @@ public sealed class StepDrawLineTests
     }
 
     [Theory]
+    [InlineData(1, false, 0, false)]
+    [InlineData(9, true, 0, true)]
+    [InlineData(9, true, 1, false)]
+    public void A_free_stroke_past_the_end_stays_only_when_held_longer_than_the_delay(int frames, bool kept, int undoSeen, bool tutorial)
+    {
+        using var rig = new LineRig(Three);
+        Prefs.SetInt(StepDrawLine.UndoDrawLineKey, undoSeen);
+        var op = rig.Begin();
+        rig.TraceOne(releaseAtEnd: false);
+        var before = rig.Alpha();
+        rig.Step(frames);
+        rig.Release();
+        rig.Step();
+
+        // The stroke runs on along +x from the first line's end, past the line art.
+        var stray = StrayAlpha(rig.Alpha());
+        Assert.Equal(0, StrayAlpha(before));
+        Assert.Equal(kept, stray > 0);
+        Assert.Equal(tutorial, rig.Values<bool>("showUndoTutorial").Contains(true));
+        Assert.Equal(tutorial ? 1 : 0, rig.Texts("tutorialShowStep").Count(t => t == "6"));
+        Assert.Equal(kept || undoSeen == 1 ? 1 : 0, Prefs.GetInt(StepDrawLine.UndoDrawLineKey, 0));
+        Assert.Equal(1, op.CurLineIndex);
+    }
+
+    [Theory]
     [InlineData(1, 1, 1)]
     [InlineData(9, 1, 1)]
     [InlineData(30, 2, 2)]
@@ -75,7 +103,7 @@ public sealed class StepDrawLineTests
         // The pen glides to the next start for 15 frames, then rides the next line (10 frames) while the finger stays down.
         using var rig = new LineRig(Three);
         Prefs.SetInt("undoDrawLine", 0);
-        var op = rig.Begin();
+        var op = rig.Begin(configure: GlideOn);
         rig.TraceOne(releaseAtEnd: false);
         rig.Step(frames);
         rig.Release();
@@ -92,7 +120,7 @@ public sealed class StepDrawLineTests
     public void Held_down_for_the_whole_level_the_pen_rides_every_spline_and_the_step_ends()
     {
         using var rig = new LineRig(Three);
-        var op = rig.Begin();
+        var op = rig.Begin(configure: GlideOn);
         rig.UntilReady();
         rig.Press();
         for (var i = 0; i < 300 && !op.IsCompleted; i++)
@@ -116,7 +144,7 @@ public sealed class StepDrawLineTests
     {
         // The tip takes 6 frames to come down; the pen then rides 0.1 a frame, and stops unless within 0.6 of the end.
         using var rig = new LineRig(Three);
-        var op = rig.Begin();
+        var op = rig.Begin(configure: GlideOn);
         rig.UntilReady();
         rig.Press();
         rig.Step(heldFrames);
@@ -155,7 +183,7 @@ public sealed class StepDrawLineTests
     {
         // Releases land while the tip comes down, mid-line, within the run-out, at an end and during the glides; presses during the glides too.
         using var rig = new LineRig(Three);
-        var op = rig.Begin();
+        var op = rig.Begin(configure: GlideOn);
         rig.UntilReady();
         rig.PressAndReleaseUntilDone(hold, gap);
         rig.Step(5);
@@ -171,7 +199,7 @@ public sealed class StepDrawLineTests
     public void A_press_made_while_the_pen_glides_takes_effect_when_it_arrives()
     {
         using var rig = new LineRig(Three);
-        var op = rig.Begin();
+        var op = rig.Begin(configure: GlideOn);
         rig.TraceOne();
         rig.Step(3);
         Assert.Equal(1, op.LinesDone);
@@ -308,7 +336,7 @@ public sealed class StepDrawLineTests
     public void A_hold_through_a_spline_change_releases_to_the_lowest_field_of_view()
     {
         using var rig = new LineRig(Three);
-        var op = rig.Begin();
+        var op = rig.Begin(configure: o => o.isDrawLine = false);
         rig.TraceOne(releaseAtEnd: false);
         rig.Step(17);
         rig.Release();

@@ -60,7 +60,7 @@ public sealed class StepDrawNeonTests
     {
         using var rig = new NeonRig(Three);
         var gm = GM.Instance!;
-        var op = rig.Begin();
+        var op = rig.Begin(configure: o => o.isDrawLine = false);
         rig.Step(40);
         Assert.Equal(["16"], rig.Texts("showUIList"));
         rig.Pick("#FF00FF");
@@ -190,10 +190,31 @@ public sealed class StepDrawNeonTests
     }
 
     [Fact]
+    public void The_index_keeps_its_count_while_a_spline_ends_in_a_free_stroke()
+    {
+        using var rig = new NeonRig(Three);
+        var op = rig.Begin();
+        rig.Step(20);
+        rig.Pick("#FF00FF");
+        rig.TraceOne(releaseAtEnd: false);
+        var shown = rig.Texts("refreshPercentIndex");
+        Assert.Equal("0/3", shown[^1]);
+        rig.Step(6);
+        Assert.Equal(0, op.CurLineIndex);
+        rig.Release();
+        rig.Step();
+
+        Assert.Equal(1, op.CurLineIndex);
+        Assert.Equal("0/3", rig.Texts("refreshPercentIndex")[^1]);
+        rig.TraceOne();
+        Assert.Equal("1/3", rig.Texts("refreshPercentIndex")[^1]);
+    }
+
+    [Fact]
     public void Held_down_past_every_end_the_tube_glides_on_counts_each_spline_and_paints_only_along_the_lines()
     {
         using var rig = new NeonRig(Three);
-        var op = rig.Begin(configure: o => o.isUndoDraw = false);
+        var op = rig.Begin(configure: static o => (o.isUndoDraw, o.isDrawLine) = (false, false));
 
         // The level scenes keep the core brush off until the pen comes down, so the first glide paints nothing.
         op.WhitePen!.SceneObject.SetActive(false);
