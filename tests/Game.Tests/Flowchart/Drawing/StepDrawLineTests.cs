@@ -94,6 +94,27 @@ public sealed class StepDrawLineTests
         Assert.Equal(1, op.CurLineIndex);
     }
 
+    [Fact]
+    public void A_kept_free_stroke_is_taken_back_with_the_spline_it_followed_by_an_undo_at_the_next_start()
+    {
+        using var rig = new LineRig(Three);
+        var op = rig.Begin();
+        rig.UntilReady();
+        var blank = rig.Alpha();
+        rig.TraceOne(releaseAtEnd: false);
+        rig.Step(9);
+        rig.Release();
+        rig.UntilReady();
+        Assert.True(StrayAlpha(rig.Alpha()) > 0);
+        Assert.Equal((1, 0f), (op.CurLineIndex, rig.Controller.Position));
+
+        CrossCtxEvtManager.PubEvt(EventsFromScripts.UndoClicked, null);
+        rig.UntilReady();
+
+        Assert.Equal(blank, rig.Alpha());
+        Assert.Equal((0, 0), (op.CurLineIndex, op.LinesDone));
+    }
+
     [Theory]
     [InlineData(1, 1, 1)]
     [InlineData(9, 1, 1)]
