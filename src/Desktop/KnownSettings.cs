@@ -11,6 +11,8 @@ public static class KnownSettings
 {
     public const string AllowedScriptHashes = "scripts.allowedHashes";
 
+    public const string HttpBodyReadTimeout = "http.bodyReadTimeoutSeconds";
+
     public static IReadOnlyList<KnownSetting> All { get; } =
     [
         new("app.version", "1.0.0", "the version the game reports"),
@@ -25,6 +27,11 @@ public static class KnownSettings
         new(GameUtil.GameKeySetting, GameUtil.DefaultGameKey, "the game key sent with developer analytics"),
         new(Gouache.Engine.World.RandomSeedSetting, "", "a whole number that seeds the game's random draws so a run repeats exactly; empty picks a seed and logs it"),
         new(AllowedScriptHashes, "[]", "hashes of the script assemblies allowed to load; read from the packaged file only"),
+        new(DesktopFonts.Setting, DesktopFonts.DefaultFiles, "the font files UI texts are drawn with, separated by `;`: each character comes from the first that has it"),
+        new(DesktopLanguage.Setting, "", "the language the game is told the system speaks (for example `ChineseSimplified`, `Japanese`); empty takes it from the system's UI culture"),
+        new(Gouache.Engine.Content.BundleEntryLimit.Setting, "268435456", "the most bytes one bundle entry may hold once inflated (256 MiB); a larger one loads as nothing, with a warning naming it"),
+        new(Gouache.Engine.Diagnostics.ConsoleSink.RawSetting, "false", "print log lines on the console exactly as logged, rich-text tags and all, instead of as terminal styles or plain text"),
+        new(HttpBodyReadTimeout, "30", "seconds an HTTP answer's body may bring nothing before the request ends as timed out"),
         new(Gouache.Game.Data.Level.SampleLevels.StartSetting, "", "a sample level scene start-up enters in place of the home screen; `--scene` sets it for a listed level"),
     ];
 

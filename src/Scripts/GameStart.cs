@@ -14,6 +14,12 @@ public static class GameStart
     public static void GameInit()
     {
         released = false;
+        if (Reachability.Instance is { } network)
+        {
+            Log.Info("GameInit: network " + network.CurNetStatus);
+            network.networkChangeCallback = static (from, to) => Log.Info("GameInit: network changed from " + from + " to " + to);
+        }
+
         var release = UpdateCenter.Instance.InitResManifest(PathHelper.AppContentPath);
         release.finishDelegate = AfterRelease;
         MainCtxEvtManager.AddEvtListener(EventsToScripts.FinishRelease, AfterRelease);

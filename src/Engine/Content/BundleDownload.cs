@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Security.Cryptography;
+using Gouache.Engine.Http;
 using Gouache.Engine.Storage;
 
 namespace Gouache.Engine.Content;
@@ -13,7 +14,7 @@ public sealed class BundleDownload : ContentRequest
 {
     public const string CacheFolderName = "BundleCache";
 
-    private static readonly HttpClient Http = new() { Timeout = TimeSpan.FromSeconds(60) };
+    private static readonly TimeSpan HeaderTimeout = TimeSpan.FromSeconds(60);
 
     private readonly string url;
     private readonly string name;
@@ -24,6 +25,10 @@ public sealed class BundleDownload : ContentRequest
     private AssetBundle? bundle;
     private bool opened;
     private string? error;
+    private string? notCached;
+
+    // The world that started the fetch, told when the bundle could not be cached.
+    private World? world;
 
     private BundleDownload(string url, string name, Hash128 hash, string cacheFile, long offset)
     {
@@ -57,6 +62,11 @@ public sealed class BundleDownload : ContentRequest
             }
 
             opened = true;
+            if (notCached is not null)
+            {
+                world?.Log.Warning(notCached);
+            }
+
             if (bytes is not null)
             {
                 bundle = AssetBundle.LoadFromMemory(bytes, name, offset);
@@ -72,12 +82,13 @@ public sealed class BundleDownload : ContentRequest
     /// Starts the fetch; <paramref name="cacheFolder"/> defaults to "BundleCache" under the world's data
     /// folder. A hash of all zeros skips the check and is a cache key like any other.
     /// </summary>
-    [SuppressMessage("ApiDesign", "RS0030", Justification = "The game's download call: without a folder the cache sits under the current world's data folder.")]
+    [SuppressMessage("ApiDesign", "RS0030", Justification = "The game's download call: it belongs to the current world, whose data folder holds the cache unless a folder is given.")]
     public static BundleDownload Start(string url, Hash128 hash, long offset = 0, string? cacheFolder = null)
     {
-        var folder = cacheFolder ?? Path.Combine(World.Current?.Application.PersistentDataPath ?? Path.GetTempPath(), CacheFolderName);
+        var world = World.Current;
+        var folder = cacheFolder ?? Path.Combine(world?.Application.PersistentDataPath ?? Path.GetTempPath(), CacheFolderName);
         var name = BundleName(url);
-        var download = new BundleDownload(url, name, hash, Path.Combine(folder, name, hash.ToString()), offset);
+        var download = new BundleDownload(url, name, hash, Path.Combine(folder, name, hash.ToString()), offset) { world = world };
         if (!ContentPaths.IsSafeRelative(name))
         {
             download.Fail(url + " names no bundle file.");
@@ -105,8 +116,16 @@ public sealed class BundleDownload : ContentRequest
                 return;
             }
 
-            AtomicFile.WriteAllBytes(cacheFile, fetched);
             bytes = fetched;
+            try
+            {
+                AtomicFile.WriteAllBytes(cacheFile, fetched);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // An unwritable data folder costs only the cached copy: the fetched bundle still opens.
+                notCached = $"Bundle {url} is not kept in the cache \"{cacheFile}\" ({e.Message}); it opens from memory this run.";
+            }
         }
         catch (Exception e) when (e is HttpRequestException or IOException or UnauthorizedAccessException or TaskCanceledException or UriFormatException or InvalidOperationException)
         {
@@ -121,7 +140,7 @@ public sealed class BundleDownload : ContentRequest
     private Task<byte[]> FetchAsync()
     {
         var uri = new Uri(url);
-        return uri.IsFile ? File.ReadAllBytesAsync(uri.LocalPath) : Http.GetByteArrayAsync(uri);
+        return uri.IsFile ? File.ReadAllBytesAsync(uri.LocalPath) : HttpTransport.GetBytesAsync(uri, HeaderTimeout);
     }
 
     private void Fail(string message)

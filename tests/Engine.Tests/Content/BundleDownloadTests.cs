@@ -1,13 +1,11 @@
-using System.Net;
-using System.Net.Sockets;
 using System.Security.Cryptography;
 using Gouache.Engine.Assets;
 using Gouache.Engine.Content;
 using Gouache.Engine.Tests.Storage;
+using Gouache.TestServers;
 
 namespace Gouache.Engine.Tests.Content;
 
-[Collection("World")]
 public sealed class BundleDownloadTests : IDisposable
 {
     private readonly TempFolder temp = new();
@@ -46,23 +44,29 @@ public sealed class BundleDownloadTests : IDisposable
     }
 
     [Fact]
-    public async Task AnHttpDownloadFromALoopbackServerOpens()
+    public void ACacheThatCannotBeWrittenStillOpensTheFetchedBundleWithOneWarning()
+    {
+        var lines = new List<string>();
+        world.Log.MessageLogged += e => lines.Add(e.Message);
+        var source = BundleFixture.Write(temp.Combine("server"), "ui.qv");
+        File.WriteAllText(cache, "a file where the cache folder goes");
+
+        var download = Finish(BundleDownload.Start(new Uri(source).AbsoluteUri, HashOf(source), 7, cache));
+
+        Assert.Null(download.Error);
+        Assert.Equal("hello", download.AssetBundle?.LoadAsset<TextAsset>("hello.txt")?.Text);
+        Assert.Single(lines, l => l.Contains("not kept in the cache", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AnHttpDownloadFromALoopbackServerOpens()
     {
         var bytes = File.ReadAllBytes(BundleFixture.Write(temp.Combine("server"), "ui.qv"));
-        var port = FreePort();
-        using var listener = new HttpListener();
-        listener.Prefixes.Add($"http://127.0.0.1:{port}/");
-        listener.Start();
-        var serving = Task.Run(async () =>
-        {
-            var context = await listener.GetContextAsync();
-            context.Response.OutputStream.Write(bytes);
-            context.Response.Close();
-        });
+        using var server = new LoopbackHttpServer(TimeSpan.FromSeconds(30), maxRequests: 4);
+        server.SetFile("bundles/ui.qv", bytes);
 
-        var download = Finish(BundleDownload.Start($"http://127.0.0.1:{port}/bundles/ui.qv", Hash128.FromBytes(MD5.HashData(bytes)), 7, cache));
+        var download = Finish(BundleDownload.Start(server.Url("bundles/ui.qv"), Hash128.FromBytes(MD5.HashData(bytes)), 7, cache));
 
-        await serving.WaitAsync(TimeSpan.FromSeconds(10));
         Assert.Null(download.Error);
         Assert.NotNull(download.AssetBundle?.LoadAsset<TextAsset>("hello.txt"));
     }
@@ -107,12 +111,5 @@ public sealed class BundleDownloadTests : IDisposable
     {
         Assert.True(SpinWait.SpinUntil(() => download.IsDone, TimeSpan.FromSeconds(20)));
         return download;
-    }
-
-    private static int FreePort()
-    {
-        using var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        return ((IPEndPoint)probe.LocalEndpoint).Port;
     }
 }

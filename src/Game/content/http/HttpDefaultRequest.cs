@@ -1,66 +1,75 @@
-using Gouache.Engine.Threading;
+using System.Text;
+using System.Text.Json;
+using Gouache.Engine;
 
 namespace Drel;
 
-/// <summary>One HTTP request: a form POST sent on the worker pool whose answer comes back on the main thread.</summary>
+/// <summary>Text requests answered on the main thread with (text, error): a GET, a POST of query pairs, a POST of JSON.</summary>
 public sealed class HttpDefaultRequest
 {
-    // One client for the process: a client per request would leave sockets behind.
-    private static readonly HttpClient Client = new() { Timeout = TimeSpan.FromSeconds(30) };
-
     private Action<string?, Error?>? callback;
 
-    /// <summary>
-    /// Posts every pair as a form field. The callback runs once, on the main thread, with the response text and
-    /// no error, or with what text there was and the error.
-    /// </summary>
+    public static bool NetWrokOpen() => false;
+
+    public void StartGet(string url, Action<string?, Error?>? onFinish)
+    {
+        var request = new HttpRequest(url);
+        request.SetGetMethod();
+        Run(request, onFinish);
+        EngineConsole.Warning("http req get: " + url);
+    }
+
+    /// <summary>Sends every pair, in map order, in the URL's query; the POST carries no body.</summary>
     public void StartPost(string url, IReadOnlyDictionary<string, string> parameters, Action<string?, Error?>? onFinish)
     {
-        ArgumentNullException.ThrowIfNull(url);
         ArgumentNullException.ThrowIfNull(parameters);
+        var request = new HttpRequest(url);
+        request.SetPostMethod();
+        foreach (var (key, value) in parameters)
+        {
+            request.AddParam(key, value);
+        }
+
+        Run(request, onFinish);
+    }
+
+    /// <summary>Sends the pairs as one JSON object of strings, in map order.</summary>
+    public void StartPostJson(string url, IReadOnlyDictionary<string, string> parameters, Action<string?, Error?>? onFinish)
+    {
+        ArgumentNullException.ThrowIfNull(parameters);
+        var request = new HttpRequest(url);
+        request.SetPostMethod();
+        using var json = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(json))
+        {
+            writer.WriteStartObject();
+            foreach (var (key, value) in parameters)
+            {
+                writer.WriteString(key, value);
+            }
+
+            writer.WriteEndObject();
+        }
+
+        request.HttpBody = Encoding.UTF8.GetString(json.GetBuffer(), 0, (int)json.Length);
+        EngineConsole.Warning("body:" + request.HttpBody);
+        Run(request, onFinish);
+    }
+
+    public void HttpMsgCallback(HttpDataTask task, string? text, Error? error)
+    {
+        if (error is not null)
+        {
+            EngineConsole.Warning("http recv: " + text);
+        }
+
+        callback?.Invoke(text, error);
+    }
+
+    private void Run(HttpRequest request, Action<string?, Error?>? onFinish)
+    {
+        var task = new HttpDataTask { OnTaskFinishCallback = HttpMsgCallback };
         callback = onFinish;
-
-        // The answer comes back through the run loop, which only the main thread may create.
-        _ = Runloop.Instance;
-        var fields = parameters.ToArray();
-        WorkerPool.Shared.Queue(() => Send(url, fields));
-    }
-
-    private void Send(string url, KeyValuePair<string, string>[] fields)
-    {
-        string? text = null;
-        Error? error = null;
-        try
-        {
-            using var content = new FormUrlEncodedContent(fields);
-            using var response = Client.Send(new HttpRequestMessage(HttpMethod.Post, url) { Content = content });
-            using var reader = new StreamReader(response.Content.ReadAsStream());
-            text = reader.ReadToEnd();
-            if (!response.IsSuccessStatusCode)
-            {
-                error = new Error { Domain = ErrorDomain.Http, Code = (int)response.StatusCode, Description = response.ReasonPhrase };
-            }
-        }
-        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or InvalidOperationException or IOException or UriFormatException)
-        {
-            error = new Error { Domain = ErrorDomain.Http, Code = -1, Description = e.Message };
-        }
-
-        Runloop.Add(new Finish(this, text, error));
-    }
-
-    private sealed class Finish(HttpDefaultRequest request, string? text, Error? error) : RunloopObserver
-    {
-        public override void Operate()
-        {
-            if (error is not null)
-            {
-                Log.Warn("http recv: " + (error.Description ?? text));
-            }
-
-            var done = request.callback;
-            request.callback = null;
-            done?.Invoke(text, error);
-        }
+        task.Start(request);
     }
 }

@@ -12,7 +12,8 @@ public sealed class UpdateCenter
 {
     public const string ReleaseObjectName = "resRelease";
 
-    private static UpdateCenter? s_instance;
+    private static readonly Ambient<UpdateCenter?> s_instanceAmbient = new(static () => default);
+    private static UpdateCenter? s_instance { get => s_instanceAmbient.Value; set => s_instanceAmbient.Value = value; }
 
     private UpdateCenter()
     {

@@ -2,7 +2,6 @@ using Gouache.Game.Flowchart.Drawing;
 
 namespace Gouache.Game.Tests.Flowchart.Drawing;
 
-[Collection("World")]
 public sealed class SplineTracerTests
 {
     [Theory]

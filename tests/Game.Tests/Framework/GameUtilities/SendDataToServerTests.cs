@@ -1,67 +1,54 @@
-using System.Net;
-using System.Net.Sockets;
-using System.Text;
 using Drel;
 using Gouache.Engine.Diagnostics;
+using Gouache.TestServers;
 
 namespace Gouache.Game.Tests.Framework.GameUtilities;
 
-/// <summary>Posts go to a listener on the loopback address that each test starts and stops.</summary>
-[Collection("World")]
+/// <summary>Posts go to a loopback server that each test starts and stops.</summary>
+[Collection("Http")]
 public sealed class SendDataToServerTests : IDisposable
 {
     private readonly FrameworkWorld fw = new();
-    private readonly HttpListener listener = new();
-    private readonly string address;
+    private readonly LoopbackHttpServer server = new(TimeSpan.FromSeconds(60));
 
     public SendDataToServerTests()
     {
-        address = $"http://127.0.0.1:{FreePort()}/";
-        listener.Prefixes.Add(address);
-        listener.Start();
+        server.Custom = LoopbackHttpServer.Answers("ok");
     }
 
     public void Dispose()
     {
-        listener.Close();
+        server.Dispose();
         fw.Dispose();
     }
 
     [Fact]
     public void With_no_endpoint_set_nothing_leaves_the_machine()
     {
-        var pending = listener.GetContextAsync();
-
-        GameUtil.SendDataToServer(address + "collect", new Dictionary<string, string> { ["a"] = "1" });
+        GameUtil.SendDataToServer(server.Url("collect"), new Dictionary<string, string> { ["a"] = "1" });
         fw.Step(3);
+        Thread.Sleep(300);
 
-        Assert.Null(Arrival(pending, 300));
+        Assert.Empty(server.Requests);
         Assert.Contains(fw.Messages(LogLevel.Info), m => m.Contains("no developer analytics endpoint"));
     }
 
     [Fact]
-    public void A_set_endpoint_gets_one_form_post_with_the_callers_pairs_and_the_device_facts()
+    public void A_set_endpoint_gets_one_post_with_the_callers_pairs_and_the_device_facts_in_its_query()
     {
-        fw.World.Settings.Set(GameUtil.DeveloperEndpointSetting, address);
+        fw.World.Settings.Set(GameUtil.DeveloperEndpointSetting, server.Prefix);
         fw.World.Device.Model = "Test Model";
         var parameters = new Dictionary<string, string> { ["level"] = "7", ["platform"] = "mine" };
         var before = new Dictionary<string, string>(parameters);
-        var pending = listener.GetContextAsync();
 
-        GameUtil.SendDataToServer(address + "collect", parameters);
-        var context = Arrival(pending, 10_000) ?? throw new TimeoutException("no request arrived");
-        string body;
-        using (var reader = new StreamReader(context.Request.InputStream, Encoding.UTF8))
-        {
-            body = reader.ReadToEnd();
-        }
-
-        Respond(context, "ok");
+        GameUtil.SendDataToServer(server.Url("collect"), parameters);
         PumpUntil(() => fw.Messages(LogLevel.Warning).Any(m => m.Contains("Post==>>>ok")));
 
-        Assert.Equal("POST", context.Request.HttpMethod);
-        Assert.StartsWith("application/x-www-form-urlencoded", context.Request.ContentType);
-        var form = body.Split('&').Select(p => p.Split('=')).ToDictionary(p => WebUtility.UrlDecode(p[0]), p => WebUtility.UrlDecode(p[1]));
+        var request = server.Requests.Single();
+        Assert.Equal("POST", request.Method);
+        Assert.Empty(request.Body);
+        var query = request.PathAndQuery[(request.PathAndQuery.IndexOf('?') + 1)..];
+        var form = query.Split('&').Select(p => p.Split('=')).ToDictionary(p => Uri.UnescapeDataString(p[0]), p => Uri.UnescapeDataString(p[1]));
         Assert.Equal(["level", "platform", "device_model", "system_version", "gamekey"], form.Keys);
         Assert.Equal("7", form["level"]);
         Assert.Equal("Android", form["platform"]);
@@ -73,51 +60,29 @@ public sealed class SendDataToServerTests : IDisposable
     [Fact]
     public void A_failed_post_is_reported_by_the_http_layer_only()
     {
-        fw.World.Settings.Set(GameUtil.DeveloperEndpointSetting, address);
-        var pending = listener.GetContextAsync();
+        fw.World.Settings.Set(GameUtil.DeveloperEndpointSetting, server.Prefix);
+        server.Custom = null;
         string? text = "unset";
         Error? error = null;
 
-        new HttpDefaultRequest().StartPost(address + "missing", new Dictionary<string, string>(), (t, e) => (text, error) = (t, e));
-        var context = Arrival(pending, 10_000) ?? throw new TimeoutException("no request arrived");
-        context.Response.StatusCode = 404;
-        Respond(context, "gone");
+        new HttpDefaultRequest().StartPost(server.Url("missing"), new Dictionary<string, string>(), (t, e) => (text, error) = (t, e));
         PumpUntil(() => error is not null);
 
-        Assert.Equal("gone", text);
-        Assert.Equal(404, error!.Code);
-        Assert.Equal(ErrorDomain.Http, error.Domain);
+        Assert.Null(text);
+        Assert.Equal((404, 7), (error!.Code, error.NativeCode));
         Assert.Contains(fw.Messages(LogLevel.Warning), m => m.Contains("http recv: "));
     }
 
     [Fact]
     public void An_address_outside_the_endpoint_is_refused()
     {
-        fw.World.Settings.Set(GameUtil.DeveloperEndpointSetting, address + "only/");
-        var pending = listener.GetContextAsync();
+        fw.World.Settings.Set(GameUtil.DeveloperEndpointSetting, server.Url("only/"));
 
-        GameUtil.SendDataToServer(address + "elsewhere", new Dictionary<string, string>());
+        GameUtil.SendDataToServer(server.Url("elsewhere"), new Dictionary<string, string>());
+        fw.Step(3);
+        Thread.Sleep(300);
 
-        Assert.Null(Arrival(pending, 300));
-    }
-
-    // Waits on the test's own thread: the world may only be stepped from the thread that made it.
-    private static HttpListenerContext? Arrival(Task<HttpListenerContext> pending, int milliseconds) =>
-        pending.Wait(milliseconds) ? pending.GetAwaiter().GetResult() : null;
-
-    private static void Respond(HttpListenerContext context, string text)
-    {
-        var bytes = Encoding.UTF8.GetBytes(text);
-        context.Response.ContentLength64 = bytes.Length;
-        context.Response.OutputStream.Write(bytes);
-        context.Response.Close();
-    }
-
-    private static int FreePort()
-    {
-        using var socket = new TcpListener(IPAddress.Loopback, 0);
-        socket.Start();
-        return ((IPEndPoint)socket.LocalEndpoint).Port;
+        Assert.Empty(server.Requests);
     }
 
     // Bounded: the answer crosses from a worker to the main thread within a few frames.
