@@ -180,8 +180,8 @@ public static class DesktopHost
     {
         var name = options.Scene ?? EntryScene;
 
-        // A sample level lives in a bundle: start-up runs as usual and then enters it in place of the home screen.
-        if (!world.Scenes.Exists(name) && SampleLevels.Find(name) is not null)
+        // A sample level (or a sample scene kept in a bundle) lives in a bundle: start-up runs as usual and then enters it in place of the home screen.
+        if (!world.Scenes.Exists(name) && (SampleLevels.Find(name) is not null || SampleLevels.FindScene(name) is not null))
         {
             world.Settings.Set(SampleLevels.StartSetting, name);
             name = EntryScene;
@@ -189,7 +189,8 @@ public static class DesktopHost
 
         if (options.Scene is not null && !world.Scenes.Exists(name))
         {
-            var scenes = SceneNames(world.Application.ContentPath).Concat(SampleLevels.All.Select(static l => l.Scene)).Order(StringComparer.Ordinal).ToArray();
+            var scenes = SceneNames(world.Application.ContentPath).Concat(SampleLevels.All.Select(static l => l.Scene)).Concat(SampleLevels.Scenes.Select(static s => s.Scene))
+                .Distinct(StringComparer.Ordinal).Order(StringComparer.Ordinal).ToArray();
             error.WriteLine(scenes.Length == 0
                 ? $"Gouache: there is no scene \"{name}\" in {world.Application.ContentPath}; it holds no scenes at all."
                 : $"Gouache: there is no scene \"{name}\" in {world.Application.ContentPath}; the scenes are: {string.Join(", ", scenes)}.");
@@ -270,7 +271,7 @@ public static class DesktopHost
 
             // A counted run steps exactly, so its frames are the same on every machine.
             world.Step(autoplay is not null ? AutoplayFrameTime : frames is null ? Raylib_cs.Raylib.GetFrameTime() : 1f / rate);
-            window.Present(backend.Screen);
+            window.Present(backend.Screen, world.Cursor);
 
             if (application.IsQuitting || window.CloseRequested || frame >= frames)
             {

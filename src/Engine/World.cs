@@ -155,6 +155,9 @@ public sealed class World : IDisposable
 
     public ScreenState Screen { get; }
 
+    /// <summary>The pointer's look; the window draws it.</summary>
+    public CursorState Cursor { get; } = new();
+
     public DeviceFacts Device { get; }
 
     public SceneManager Scenes { get; }

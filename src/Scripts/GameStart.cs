@@ -11,9 +11,13 @@ public static class GameStart
 {
     private static bool released;
 
+    public const string HomeMusic = "bgm_home";
+
     public static void GameInit()
     {
         released = false;
+        SoundMgr.Instance?.SetSoundEffect(true);
+        SoundMgr.Instance?.PlayBackgroundMusic(true, HomeMusic);
         if (Reachability.Instance is { } network)
         {
             Log.Info("GameInit: network " + network.CurNetStatus);
@@ -46,9 +50,15 @@ public static class GameStart
                 return;
             }
 
+            if (SampleLevels.FindScene(name) is { } scene)
+            {
+                SceneEntry.Open(scene);
+                return;
+            }
+
             if (!string.IsNullOrEmpty(name))
             {
-                Log.Error("GameInit: no sample level is named " + name);
+                Log.Error("GameInit: no sample level or scene is named " + name);
             }
 
             HomeWindow.Open();

@@ -14,7 +14,13 @@ public sealed class HomeView : GameView
     // Canvas units between the level buttons, a little more than a button's height.
     private const float LevelButtonStep = 170f;
 
+    // The scene buttons are lower, stacked above the start button up to the title.
+    private const float SceneButtonStep = 120f;
+    private const float SceneButtonHeight = 100f;
+    private const float SceneButtonFirst = 130f;
+
     private static readonly Gouache.Engine.Mathematics.ColorF LevelButtonColour = new(0.16f, 0.47f, 0.78f, 1f);
+    private static readonly Gouache.Engine.Mathematics.ColorF SceneButtonColour = new(0.3f, 0.6f, 0.42f, 1f);
 
     public HomeView(SceneObject obj)
         : base(obj)
@@ -55,6 +61,48 @@ public sealed class HomeView : GameView
 
         start.onClick.AddListener(() => StartGame(SampleLevels.All[0]));
         AddLevelButtons(start);
+        AddSceneButtons(start);
+    }
+
+    // Each sample scene that is not a level gets a lower copy of the start button above it, labelled with its scene.
+    private void AddSceneButtons(Button start)
+    {
+        var rect = start.GetComponent<UiRect>();
+        for (var i = 0; i < SampleLevels.Scenes.Count; i++)
+        {
+            var scene = SampleLevels.Scenes[i];
+            var copy = Copy(start, "SceneButton_" + scene.Scene, scene.Scene, SceneButtonColour);
+            if (copy.GetComponent<UiRect>() is { } copyRect && rect is not null)
+            {
+                copyRect.SizeDelta = new System.Numerics.Vector2(rect.SizeDelta.X, SceneButtonHeight);
+                copyRect.AnchoredPosition = rect.AnchoredPosition + new System.Numerics.Vector2(0f, SceneButtonFirst + (SceneButtonStep * i));
+            }
+
+            copy.GetComponent<Button>()!.onClick.AddListener(() => OpenScene(scene));
+        }
+    }
+
+    private SceneObject Copy(Button start, string name, string text, Gouache.Engine.Mathematics.ColorF colour)
+    {
+        var copy = Gouache.Engine.World.Current!.Instantiate(start.SceneObject, start.Transform.Parent);
+        copy.Name = name;
+        if (copy.GetComponent<Image>() is { } face)
+        {
+            face.color = colour;
+        }
+
+        if (FindUI<Text>(copy.Transform, "Label") is { } label)
+        {
+            label.text = text;
+        }
+
+        foreach (var dot in copy.Transform.Children.Where(c => c.SceneObject.Name != "Label").ToArray())
+        {
+            Gouache.Engine.World.Current!.Destroy(dot.SceneObject);
+        }
+
+        copy.GetComponent<Button>()!.onClick.RemoveAllListeners();
+        return copy;
     }
 
     // The start button enters the first sample level; each further one gets a copy of it below, labelled with its scene.
@@ -64,31 +112,13 @@ public sealed class HomeView : GameView
         for (var i = 1; i < SampleLevels.All.Count; i++)
         {
             var level = SampleLevels.All[i];
-            var copy = Gouache.Engine.World.Current!.Instantiate(start.SceneObject, start.Transform.Parent);
-            copy.Name = "LevelButton_" + level.Scene;
+            var copy = Copy(start, "LevelButton_" + level.Scene, level.Scene, LevelButtonColour);
             if (copy.GetComponent<UiRect>() is { } copyRect && rect is not null)
             {
                 copyRect.AnchoredPosition = rect.AnchoredPosition - new System.Numerics.Vector2(0f, LevelButtonStep * i);
             }
 
-            // A colour of their own keeps them apart from the start button.
-            if (copy.GetComponent<Image>() is { } face)
-            {
-                face.color = LevelButtonColour;
-            }
-
-            if (FindUI<Text>(copy.Transform, "Label") is { } label)
-            {
-                label.text = level.Scene;
-            }
-
-            foreach (var dot in copy.Transform.Children.Where(c => c.SceneObject.Name != "Label").ToArray())
-            {
-                Gouache.Engine.World.Current!.Destroy(dot.SceneObject);
-            }
-
             var button = copy.GetComponent<Button>()!;
-            button.onClick.RemoveAllListeners();
             button.onClick.AddListener(() => StartGame(level));
         }
     }
@@ -104,7 +134,15 @@ public sealed class HomeView : GameView
     // The home screen gives way to the level it starts.
     private void StartGame(SampleLevel level)
     {
+        SoundMgrExtends.Play(SoundMgrExtends.SoundType.KMenuClick);
         viewObject?.SetActive(false);
         LevelEntry.Enter(level);
+    }
+
+    private void OpenScene(SampleScene scene)
+    {
+        SoundMgrExtends.Play(SoundMgrExtends.SoundType.KMenuClick);
+        viewObject?.SetActive(false);
+        SceneEntry.Open(scene);
     }
 }

@@ -89,37 +89,73 @@ internal sealed class Lifecycle
             return;
         }
 
-        var shouldBeActive = parentActive && obj.ActiveSelf;
-        if (shouldBeActive && !obj.ActiveInHierarchy)
+        // Hooks may change the lists walked here, so each level walks a copy; the copies are lent, so pooled
+        // objects switched on and off each play allocate nothing.
+        var components = LendCopy(obj.ComponentList);
+        try
         {
-            obj.ActiveInHierarchy = true;
-            world.Versions.StructureChanged();
-            foreach (var c in obj.ComponentList.ToArray())
+            var shouldBeActive = parentActive && obj.ActiveSelf;
+            if (shouldBeActive && !obj.ActiveInHierarchy)
             {
-                if (!obj.ActiveInHierarchy)
+                obj.ActiveInHierarchy = true;
+                world.Versions.StructureChanged();
+                foreach (var c in components)
                 {
-                    return;
+                    if (!obj.ActiveInHierarchy)
+                    {
+                        return;
+                    }
+
+                    Wake(c);
+                }
+            }
+            else if (!shouldBeActive && obj.ActiveInHierarchy)
+            {
+                obj.ActiveInHierarchy = false;
+                world.Versions.StructureChanged();
+                foreach (var c in components)
+                {
+                    Sleep(c);
                 }
 
-                Wake(c);
+                world.Routines.StopAllOn(obj);
             }
         }
-        else if (!shouldBeActive && obj.ActiveInHierarchy)
+        finally
         {
-            obj.ActiveInHierarchy = false;
-            world.Versions.StructureChanged();
-            foreach (var c in obj.ComponentList.ToArray())
+            GiveBack(components);
+        }
+
+        var children = LendCopy(obj.Transform.Children);
+        try
+        {
+            foreach (var child in children)
             {
-                Sleep(c);
+                Refresh(child.SceneObject, obj.ActiveInHierarchy);
             }
-
-            world.Routines.StopAllOn(obj);
         }
-
-        foreach (var child in obj.Transform.Children.ToArray())
+        finally
         {
-            Refresh(child.SceneObject, obj.ActiveInHierarchy);
+            GiveBack(children);
         }
+    }
+
+    private static List<T> LendCopy<T>(IReadOnlyList<T> items)
+    {
+        var copies = Copies<T>.Lent ??= new Stack<List<T>>();
+        var copy = copies.Count > 0 ? copies.Pop() : new List<T>();
+        for (var i = 0; i < items.Count; i++)
+        {
+            copy.Add(items[i]);
+        }
+
+        return copy;
+    }
+
+    private static void GiveBack<T>(List<T> copy)
+    {
+        copy.Clear();
+        Copies<T>.Lent!.Push(copy);
     }
 
     public void OnComponentAdded(SceneObject obj, Component c)
@@ -227,20 +263,27 @@ internal sealed class Lifecycle
     {
         while (pendingStarts.Count > 0)
         {
-            var batch = pendingStarts.ToArray();
+            var batch = LendCopy(pendingStarts);
             pendingStarts.Clear();
-            Array.Sort(batch, (a, b) =>
+            try
             {
-                var byOrder = TypeHooks.Of(a.GetType()).Order.CompareTo(TypeHooks.Of(b.GetType()).Order);
-                return byOrder != 0 ? byOrder : a.Slots.Sequence.CompareTo(b.Slots.Sequence);
-            });
-            foreach (var c in batch)
-            {
-                if (!c.IsDestroyed && c.EnabledState && !c.Started)
+                batch.Sort(static (a, b) =>
                 {
-                    c.Started = true;
-                    Call(c, static x => x.OnStart(), "OnStart");
+                    var byOrder = TypeHooks.Of(a.GetType()).Order.CompareTo(TypeHooks.Of(b.GetType()).Order);
+                    return byOrder != 0 ? byOrder : a.Slots.Sequence.CompareTo(b.Slots.Sequence);
+                });
+                foreach (var c in batch)
+                {
+                    if (!c.IsDestroyed && c.EnabledState && !c.Started)
+                    {
+                        c.Started = true;
+                        Call(c, static x => x.OnStart(), "OnStart");
+                    }
                 }
+            }
+            finally
+            {
+                GiveBack(batch);
             }
         }
     }
@@ -438,5 +481,12 @@ internal sealed class Lifecycle
                 $"{name} of {c.GetType().Name} on '{c.OwnerOrNull?.Name}' threw {e.GetType().Name}: {e.Message}",
                 e.StackTrace));
         }
+    }
+
+    // Per thread: worlds on other threads walk their own lists.
+    private static class Copies<T>
+    {
+        [ThreadStatic]
+        public static Stack<List<T>>? Lent;
     }
 }

@@ -158,6 +158,8 @@ internal sealed class SceneReader
             {
                 ReadComponent(c, obj, where);
             }
+
+            AddRequired(obj, where);
         }
 
         if (children.ValueKind != JsonValueKind.Undefined)
@@ -212,6 +214,39 @@ internal sealed class SceneReader
 
         RegisterId(id, component, where);
         pending.Add((component, json, obj));
+    }
+
+    // A component a file lists gets the ones it requires as AddComponent would give them, after every listed one,
+    // so a required component the file lists later (with its fields) is not doubled.
+    private void AddRequired(SceneObject obj, SceneWhere where)
+    {
+        var listed = obj.GetComponents<Component>();
+        foreach (var component in listed)
+        {
+            AddRequired(obj, component.GetType(), where);
+        }
+    }
+
+    private void AddRequired(SceneObject obj, Type type, SceneWhere where)
+    {
+        foreach (var require in (RequireComponentAttribute[])type.GetCustomAttributes(typeof(RequireComponentAttribute), inherit: true))
+        {
+            foreach (var required in require.Types)
+            {
+                if (required == typeof(Transform) || obj.GetComponent(required) is not null)
+                {
+                    continue;
+                }
+
+                if (!typeof(Component).IsAssignableFrom(required) || required.IsAbstract)
+                {
+                    throw values.Fail(where, $"{type.Name} requires {required.FullName}, which is not a component type that can be added.");
+                }
+
+                obj.AttachComponent(Create(required, where));
+                AddRequired(obj, required, where);
+            }
+        }
     }
 
     // Files list many components of few types, so the last name resolved is kept without decoding it again.

@@ -35,8 +35,8 @@ public sealed class HttpTransportTests : IDisposable
             _ => "http://nowhere.test/x",
         };
         using var request = HttpTransport.Create(url, out _, out _)!;
-        // Only the silent server should run into the timeout; the others get room for a handshake on a busy machine.
-        request.Timeout = TimeSpan.FromSeconds(server == "silent" ? 1 : 10);
+        // Only the silent server is meant to run out of time; the others get room for a loaded machine's handshake.
+        request.Timeout = TimeSpan.FromSeconds(server == "silent" ? 1 : 15);
 
         var failure = await Assert.ThrowsAsync<HttpTransportException>(request.SendAsync);
 

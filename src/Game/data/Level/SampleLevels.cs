@@ -2,7 +2,7 @@ using Gouache.Game.Data.Records;
 
 namespace Gouache.Game.Data.Level;
 
-/// <summary>The sample levels the scripts' home screen offers and the desktop's "--scene" can enter through start-up.</summary>
+/// <summary>The sample levels and scenes the scripts' home screen offers and the desktop's "--scene" can enter through start-up.</summary>
 public static class SampleLevels
 {
     public const string LevelBundle = "scene_demo";
@@ -17,5 +17,13 @@ public static class SampleLevels
         new("sample_neon", 10001, "fish", 1, EPlayType.Neon, 0),
     ];
 
+    /// <summary>The sample scenes that are not levels, each with its home-screen button.</summary>
+    public static IReadOnlyList<SampleScene> Scenes { get; } =
+    [
+        new("scene_helpers"),
+    ];
+
     public static SampleLevel? Find(string? scene) => All.FirstOrDefault(l => l.Scene == scene);
+
+    public static SampleScene? FindScene(string? scene) => Scenes.FirstOrDefault(s => s.Scene == scene);
 }

@@ -36,4 +36,10 @@ public static class EventsFromScripts
 
     /// <summary>Payload: null: the auction's offer is accepted.</summary>
     public const string ActionAcceptEvent = CrossConst.ACTION_ACCEPT_EVENT;
+
+    /// <summary>Main-context bus; no payload: silence every sound and the music (an advert or a video takes over).</summary>
+    public const string PauseSound = Drel.CommonConst.PAUSE_SOUND;
+
+    /// <summary>Main-context bus; no payload: give back every sound and the music silenced by <see cref="PauseSound"/>.</summary>
+    public const string ResumeSound = Drel.CommonConst.RESUME_SOUND;
 }
