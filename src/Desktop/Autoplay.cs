@@ -2,7 +2,9 @@ using System.Numerics;
 using Drel;
 using Gouache.Engine;
 using Gouache.Engine.Diagnostics;
+using Gouache.Engine.Scenes;
 using Gouache.Engine.Ui;
+using Gouache.Engine.Ui.Events;
 
 namespace Gouache.Desktop;
 
@@ -10,8 +12,11 @@ namespace Gouache.Desktop;
 /// Plays an autoplay script (see <see cref="AutoplayScript"/>) against a running world, one call before each
 /// frame steps. Waits hold the script until their frame count passes, their bus event or log line comes, or
 /// their UI object can be tapped; each satisfied wait is printed with its frame, and one that runs past its
-/// limit fails the run naming it. Pointer steps and taps take a frame each; publishes take none; a
-/// "whenever" rule answers its event, from the frame it is reached to the end of the run, on the next frame.
+/// limit fails the run naming it. Pointer steps take a frame each; publishes take none; a "whenever" rule
+/// answers its event, from the frame it is reached to the end of the run, on the next frame. A tap waits until
+/// its object has settled where a press at its centre reaches it, and is satisfied only once its press landed
+/// there; a press that missed (the object moved away) is let go and tried again. Once the script has put the
+/// pointer somewhere it stays there, whatever the window's own mouse does.
 /// </summary>
 public sealed class Autoplay : ILogSink, IDisposable
 {
@@ -22,11 +27,14 @@ public sealed class Autoplay : ILogSink, IDisposable
     private readonly List<AutoplayStep> answers = [];
     private readonly List<(string Line, int Frame)> lines = [];
     private readonly List<(string Name, Action Plain, Action<object?> WithPayload)> listeners = [];
+    private readonly List<UiRaycastHit> tapHits = [];
     private int next;
     private int stepStart = 1;
     private long stepStartTime = System.Diagnostics.Stopwatch.GetTimestamp();
     private int frame;
     private Vector2? tapping;
+    private Vector2? tapCentre;
+    private Vector2? pointer;
     private bool finished;
 
     public Autoplay(IReadOnlyList<AutoplayStep> steps, TextWriter output)
@@ -57,6 +65,11 @@ public sealed class Autoplay : ILogSink, IDisposable
     public void BeforeFrame(World world, int current)
     {
         frame = current;
+        if (pointer is { } held)
+        {
+            world.Input.QueuePointerPosition(held);
+        }
+
         PublishAnswers();
         while (Failure is null && next < steps.Count)
         {
@@ -142,7 +155,7 @@ public sealed class Autoplay : ILogSink, IDisposable
                 return true;
             default:
                 var point = new Vector2(step.Point.X, world.Screen.Height - step.Point.Y);
-                world.Input.QueuePointerPosition(point);
+                Point(world, point);
                 if (step.Kind != AutoplayStepKind.Move)
                 {
                     world.Input.QueueButton(0, step.Kind == AutoplayStepKind.Down);
@@ -156,30 +169,81 @@ public sealed class Autoplay : ILogSink, IDisposable
 
     private bool Tap(World world, AutoplayStep step)
     {
+        var target = world.Find(step.Text);
         if (tapping is { } pressed)
         {
-            world.Input.QueuePointerPosition(pressed);
+            // The press has stepped: let go where it was made, and count the tap only if the press reached the object.
+            Point(world, pressed);
             world.Input.QueueButton(0, false);
             tapping = null;
-            Satisfied(step, frame);
-            Advance();
+            tapCentre = null;
+            if (target is not null && PressLanded(world, target))
+            {
+                Satisfied(step, frame);
+                Advance();
+            }
+
             return false;
         }
 
-        if (world.Find(step.Text)?.GetComponent<UiRect>() is not { } rect)
+        if (target?.GetComponent<UiRect>() is not { } rect || EventSystem.CurrentIn(world) is not { } events)
+        {
+            tapCentre = null;
+            return Waiting(step);
+        }
+
+        // Still sliding or growing in, or covered: wait until it stands where a press at its centre reaches it.
+        var centre = ScreenCentre(rect);
+        var settled = tapCentre == centre;
+        tapCentre = centre;
+        if (!settled || !Reaches(events, target, centre))
         {
             return Waiting(step);
         }
 
+        Point(world, centre);
+        world.Input.QueueButton(0, true);
+        tapping = centre;
+        return false;
+    }
+
+    private static Vector2 ScreenCentre(UiRect rect)
+    {
         Span<Vector3> corners = stackalloc Vector3[4];
         rect.GetWorldCorners(corners);
         var centre = (corners[0] + corners[2]) / 2;
         var camera = rect.SceneObject.GetComponentInParent<Canvas>()?.EventCamera;
-        var screen = camera is null ? new Vector2(centre.X, centre.Y) : Flat(camera.WorldToScreenPoint(centre));
-        world.Input.QueuePointerPosition(screen);
-        world.Input.QueueButton(0, true);
-        tapping = screen;
+        return camera is null ? new Vector2(centre.X, centre.Y) : Flat(camera.WorldToScreenPoint(centre));
+    }
+
+    // The topmost graphic at the point is the object or lies within it.
+    private bool Reaches(EventSystem events, SceneObject target, Vector2 screen)
+    {
+        events.RaycastAll(screen, tapHits);
+        return tapHits.Count > 0 && Within(tapHits[0].SceneObject, target);
+    }
+
+    private static bool PressLanded(World world, SceneObject target) =>
+        EventSystem.CurrentIn(world)?.GetPointer(EventSystem.MousePointerId) is { } data
+        && (Within(data.RawPointerPress, target) || (data.PointerPress is { } press && ReferenceEquals(press, UiEvents.FindHandler<IPointerClickHandler>(target))));
+
+    private static bool Within(SceneObject? obj, SceneObject target)
+    {
+        for (var t = obj?.Transform; t is not null; t = t.Parent)
+        {
+            if (ReferenceEquals(t.SceneObject, target))
+            {
+                return true;
+            }
+        }
+
         return false;
+    }
+
+    private void Point(World world, Vector2 screen)
+    {
+        pointer = screen;
+        world.Input.QueuePointerPosition(screen);
     }
 
     private static Vector2 Flat(Vector3 point) => new(point.X, point.Y);

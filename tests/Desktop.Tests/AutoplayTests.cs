@@ -3,6 +3,7 @@ using Drel;
 using Gouache.Engine;
 using Gouache.Engine.Scenes;
 using Gouache.Engine.Ui;
+using Gouache.Engine.Ui.Events;
 
 namespace Gouache.Desktop.Tests;
 
@@ -188,17 +189,17 @@ public class AutoplayTests
     }
 
     [Fact]
-    public void A_tap_waits_for_its_object_then_presses_and_releases_at_its_centre()
+    public void A_tap_waits_for_its_object_to_settle_then_presses_and_releases_at_its_centre()
     {
         using var run = new Run("""{ "steps": [ { "tap": "TapCanvas/Panel/Go", "limit": 10 } ] }""", 750, 1334);
         run.Frame();
         Assert.False(run.World.Input.GetButton(0));
 
-        var canvas = new SceneObject(run.World, "TapCanvas");
-        canvas.AddComponent<UiRect>();
-        canvas.AddComponent<Canvas>();
-        var panel = Child(canvas, "Panel", new Vector2(0.5f), Vector2.Zero, new Vector2(300, 300));
-        var go = Child(panel, "Go", new Vector2(0.5f), new Vector2(50, -100), new Vector2(80, 40));
+        var (go, clicks) = TapTarget(run.World, new Vector2(50, -100));
+
+        // First seen, then seen again in the same place: only then pressed.
+        run.Frame();
+        Assert.False(run.World.Input.GetButton(0));
         run.Frame();
         Assert.True(run.World.Input.GetButton(0));
         Assert.Equal(new Vector2(375 + 50, 667 - 100), run.World.Input.PointerPosition);
@@ -206,7 +207,90 @@ public class AutoplayTests
         run.Frame();
         Assert.False(run.World.Input.GetButton(0));
         Assert.True(go.ActiveInHierarchy);
-        Assert.Equal(["autoplay: frame 3: step 1 (tap \"TapCanvas/Panel/Go\") satisfied"], run.Printed);
+        Assert.Equal(1, clicks());
+        Assert.Equal(["autoplay: frame 4: step 1 (tap \"TapCanvas/Panel/Go\") satisfied"], run.Printed);
+    }
+
+    [Theory]
+    [InlineData("sliding")]
+    [InlineData("no event system")]
+    [InlineData("covered")]
+    public void A_tap_is_satisfied_only_once_its_press_reached_the_object(string hindrance)
+    {
+        using var run = new Run("""{ "steps": [ { "tap": "TapCanvas/Panel/Go", "limit": 40 }, { "wait": 1 } ] }""", 750, 1334);
+        var (go, clicks) = TapTarget(run.World, Vector2.Zero, events: hindrance != "no event system");
+        var rect = go.GetComponent<UiRect>()!;
+        SceneObject? cover = null;
+        if (hindrance == "covered")
+        {
+            cover = Child(go.Transform.Parent!.SceneObject, "Cover", new Vector2(0.5f), Vector2.Zero, new Vector2(300, 300));
+            cover.AddComponent<Image>();
+        }
+
+        for (var i = 0; i < 10; i++)
+        {
+            // Sliding in as a window does: it never stands still while the first frames run.
+            if (hindrance == "sliding")
+            {
+                rect.AnchoredPosition += new Vector2(0f, 30f);
+            }
+
+            run.Frame();
+            Assert.Empty(run.Printed);
+            Assert.Equal(0, clicks());
+        }
+
+        switch (hindrance)
+        {
+            case "no event system":
+                new SceneObject(run.World, "Events").AddComponent<EventSystem>();
+                break;
+            case "covered":
+                run.World.Destroy(cover!);
+                break;
+        }
+
+        for (var i = 0; i < 6 && run.Printed.Length == 0; i++)
+        {
+            run.Frame();
+        }
+
+        Assert.Single(run.Printed);
+        Assert.Equal(1, clicks());
+    }
+
+    [Fact]
+    public void The_pointer_stays_where_the_script_put_it_whatever_else_moves_it_between_steps()
+    {
+        using var run = new Run("""{ "steps": [ { "down": [10, 20] }, { "wait": 3 }, { "up": [10, 20] } ] }""", 100, 200);
+        run.Frame();
+        for (var i = 0; i < 3; i++)
+        {
+            // The window's own mouse, polled before the script each frame.
+            run.World.Input.QueuePointerPosition(new Vector2(50, 100));
+            run.Frame();
+            Assert.Equal(new Vector2(10, 180), run.World.Input.PointerPosition);
+        }
+    }
+
+    // A button under a canvas with a raycaster, and a count of its clicks.
+    private static (SceneObject Go, Func<int> Clicks) TapTarget(World world, Vector2 position, bool events = true)
+    {
+        if (events)
+        {
+            new SceneObject(world, "Events").AddComponent<EventSystem>();
+        }
+
+        var canvas = new SceneObject(world, "TapCanvas");
+        canvas.AddComponent<UiRect>();
+        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<GraphicRaycaster>();
+        var panel = Child(canvas, "Panel", new Vector2(0.5f), Vector2.Zero, new Vector2(300, 300));
+        var go = Child(panel, "Go", new Vector2(0.5f), position, new Vector2(80, 40));
+        go.AddComponent<Image>();
+        var clicks = 0;
+        go.AddComponent<Button>().onClick.AddListener(() => clicks++);
+        return (go, () => clicks);
     }
 
     private static SceneObject Child(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)

@@ -37,6 +37,32 @@ public class LetterboxTests
         Assert.Equal(gameY, game.Y, 3);
     }
 
+    [Theory]
+    [InlineData(750, 1334, 0.5f, -0.4f)]
+    [InlineData(1500, 1334, -0.7f, 0.3f)] // bars left and right
+    [InlineData(1000, 667, 1.2f, 1.5f)]
+    [InlineData(750, 2000, -1.6f, -1.8f)] // bars above and below
+    public void A_pointer_over_a_drawn_paper_point_casts_its_ray_back_onto_that_point(int windowWidth, int windowHeight, float x, float z)
+    {
+        // The pen tools sample's camera: straight down from 10 units, 100 game pixels to the unit.
+        using var world = new Gouache.Engine.World(new Gouache.Engine.WorldOptions());
+        world.Screen.SetResolution(GameWidth, GameHeight);
+        var camera = new Gouache.Engine.Scenes.SceneObject(world, "Main Camera").AddComponent<Gouache.Engine.Rendering.Camera>();
+        camera.orthographicSize = 6.67f;
+        camera.Transform.Position = new Vector3(0f, 10f, 0f);
+        camera.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+
+        // Where the window shows the point: game pixels from the bottom-left, then scaled and moved past the bars, y down.
+        var box = Letterbox.Fit(windowWidth, windowHeight, GameWidth, GameHeight);
+        var seen = camera.WorldToScreenPoint(new Vector3(x, 0f, z));
+        var window = new Vector2(box.OffsetX + (seen.X * box.Scale), box.OffsetY + ((GameHeight - seen.Y) * box.Scale));
+
+        var ray = camera.ScreenPointToRay(box.WindowToGame(window));
+        var hit = ray.Origin + (ray.Direction * (-ray.Origin.Y / ray.Direction.Y));
+        Assert.Equal(x, hit.X, 3);
+        Assert.Equal(z, hit.Z, 3);
+    }
+
     [Fact]
     public void A_minimised_window_still_maps_to_finite_points()
     {

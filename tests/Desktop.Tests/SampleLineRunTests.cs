@@ -41,6 +41,28 @@ public class SampleLineRunTests
         Assert.Contains("step 3 (tap \"LevelButton_sample_line\") satisfied", output, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("""{ "waitLog": "GameInit: home window opened", "limit": 300 },""")]
+    public void A_tap_before_the_home_screen_is_up_or_while_it_comes_in_still_enters_the_level(string before)
+    {
+        // Tapped as the very first step, or as soon as the window opens while it is still growing in.
+        using var temp = new TempFolder();
+        var script = temp.Combine("early.json");
+        File.WriteAllText(script, $$"""
+            { "steps": [
+                {{before}}
+                { "tap": "LevelButton_sample_line", "limit": 300 },
+                { "waitLog": "LevelEntry: entered sample_line", "limit": 60 }
+            ] }
+            """);
+
+        var (exitCode, output, error) = DesktopProcess.Run(["--headless", "--data-dir", temp.Path, "--autoplay", script]);
+
+        Assert.True(exitCode == ExitCodes.Success, output + error);
+        Assert.Contains("LevelEntry: entered sample_line", output, StringComparison.Ordinal);
+    }
+
     [SkippableFact]
     [Trait("Category", "Window")]
     public void In_a_window_the_traced_outline_covers_the_flowers_outline_on_a_sheet_centred_and_whole()
@@ -72,5 +94,61 @@ public class SampleLineRunTests
         Assert.True(left > 10 && top > 10 && right < image.Width - 10 && bottom < image.Height - 10, $"The sheet spans ({left}, {top}) to ({right}, {bottom}).");
         Assert.InRange((left + right) / 2.0, (image.Width / 2.0) - 20, (image.Width / 2.0) + 20);
         Assert.InRange((top + bottom) / 2.0, (image.Height / 2.0) - 20, (image.Height / 2.0) + 20);
+    }
+
+    [SkippableFact]
+    [Trait("Category", "Window")]
+    public void In_a_window_the_button_held_through_the_whole_level_inks_nothing_off_the_outline()
+    {
+        DisplayGate.Require();
+        using var temp = new TempFolder();
+
+        // Pressed once the first spline is taken, let go only when every step is done.
+        var held = Play(temp, "held", """
+            { "waitEvent": "refreshPercentIndex", "limit": 300 },
+            { "down": [375, 667] },
+            { "waitLog": "步骤流程：所有步骤已完成", "limit": 1200 },
+            { "up": [375, 667] },
+            """, linesOff: false);
+
+        // The same level with line drawing off: the finish paints the whole outline and nothing else.
+        var outline = Play(temp, "outline", """
+            { "waitLog": "步骤流程：所有步骤已完成", "limit": 1200 },
+            { "wait": 1 },
+            """, linesOff: true);
+
+        Assert.True(ScreenshotPixels.Near(held, (0, 0, 0), tolerance: 60).Count > 2_000);
+        var stray = ScreenshotPixels.InkAwayFrom(held, outline, reach: 6);
+        Assert.True(stray == 0, $"{stray} pixels of ink off the outline");
+    }
+
+    // Plays the level from its style choice to a rest after its last step, and returns the screenshot.
+    private static ImageResult Play(TempFolder temp, string name, string steps, bool linesOff)
+    {
+        var data = temp.Combine(name);
+        Directory.CreateDirectory(data);
+        if (linesOff)
+        {
+            File.WriteAllText(Path.Combine(data, "prefs.json"), """{ "isDrawLine": { "i": 0 } }""");
+        }
+
+        var script = temp.Combine(name + ".json");
+        File.WriteAllText(script, $$"""
+            { "steps": [
+                { "whenever": "showUIList", "payload": "2", "publish": "itemSelected", "with": { "id": 10002, "itemtype": "LineStyle", "count": 2 } },
+                { "whenever": "getKeyEvent", "publish": "getKeyFinish" },
+                { "waitEvent": "showUIList", "payload": "2", "limit": 300 },
+                { "wait": 3 },
+                { "publish": "finishClicked" },
+                {{steps}}
+                { "wait": 45 }
+            ] }
+            """);
+        var png = temp.Combine(name + ".png");
+
+        var (exitCode, output, error) = DesktopProcess.Run(["--data-dir", data, "--scene", "sample_line", "--autoplay", script, "--screenshot", png]);
+
+        Assert.True(exitCode == ExitCodes.Success, output + error);
+        return ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
     }
 }

@@ -30,4 +30,61 @@ internal static class ScreenshotPixels
 
         return count == 0 ? (0, double.NaN, double.NaN) : (count, sumX / count, sumY / count);
     }
+
+    /// <summary>
+    /// Ink (pixels darker than a light paper, coloured or black) in <paramref name="image"/> farther than
+    /// <paramref name="reach"/> pixels across and down from every ink pixel of <paramref name="reference"/>.
+    /// </summary>
+    public static int InkAwayFrom(ImageResult image, ImageResult reference, int reach)
+    {
+        var (width, height) = (reference.Width, reference.Height);
+        var near = Ink(reference);
+
+        // A box dilation, rows then columns.
+        var rows = new bool[near.Length];
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                for (var dx = Math.Max(0, x - reach); dx <= Math.Min(width - 1, x + reach) && !rows[(y * width) + x]; dx++)
+                {
+                    rows[(y * width) + x] = near[(y * width) + dx];
+                }
+            }
+        }
+
+        var stray = 0;
+        var ink = Ink(image);
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                if (!ink[(y * width) + x])
+                {
+                    continue;
+                }
+
+                var covered = false;
+                for (var dy = Math.Max(0, y - reach); dy <= Math.Min(height - 1, y + reach) && !covered; dy++)
+                {
+                    covered = rows[(dy * width) + x];
+                }
+
+                stray += covered ? 0 : 1;
+            }
+        }
+
+        return stray;
+    }
+
+    private static bool[] Ink(ImageResult image)
+    {
+        var ink = new bool[image.Width * image.Height];
+        for (var i = 0; i < ink.Length; i++)
+        {
+            ink[i] = image.Data[i * 3] + image.Data[(i * 3) + 1] + image.Data[(i * 3) + 2] < 3 * 170;
+        }
+
+        return ink;
+    }
 }

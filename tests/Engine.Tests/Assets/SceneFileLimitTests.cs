@@ -7,7 +7,6 @@ using Gouache.Engine.Tests.Storage;
 
 namespace Gouache.Engine.Tests.Assets;
 
-[Collection("World")]
 public sealed class SceneFileLimitTests : IDisposable
 {
     private readonly TempFolder temp = new();

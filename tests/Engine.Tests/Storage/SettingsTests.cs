@@ -6,7 +6,6 @@ namespace Gouache.Engine.Tests.Storage;
 // The test namespace shares the class's name, so the class is reached by an alias.
 using EngineSettings = Gouache.Engine.Storage.Settings;
 
-[Collection("World")]
 public sealed class SettingsTests : IDisposable
 {
     private const string Secret = "s3cr3t-k3y-value";

@@ -84,8 +84,8 @@ public sealed class PenTools : IDisposable
         Assert.Empty(Effects());
         world.Clock.TimeScale = 1f;
 
-        // A zigzag drag sweeps the pen tip (held beside the finger) across the disc until the rest is filled.
-        var offset = new Vector2(0.6f, 0.6f);
+        // A zigzag drag sweeps the pen tip (under the pointer) across the disc until the rest is filled.
+        var offset = Vector2.Zero;
         for (var row = -1.2f; row <= 1.2f && driver.Current == PenToolsDriver.Phase.Colouring; row += 0.3f)
         {
             var half = MathF.Sqrt((1.2f * 1.2f) - (row * row));
@@ -105,6 +105,73 @@ public sealed class PenTools : IDisposable
         Assert.Contains(fixture.Console.Entries, e => e.Message.Contains(PenToolsDriver.DoneLog, StringComparison.Ordinal));
         Assert.Empty(fixture.EngineErrors);
         Save(target);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, true)]
+    [InlineData(0.5f, -0.4f, true)]
+    [InlineData(-0.7f, 0.3f, true)]
+    [InlineData(1.7f, 1.7f, false)]
+    [InlineData(-1.75f, -1.6f, false)]
+    public void The_colouring_pen_paints_under_the_pointer_and_only_inside_the_area(float x, float z, bool inside)
+    {
+        // The area is the disc inside the outline; the paper runs on to its square corners.
+        var world = fixture.World;
+        Assert.NotNull(world.Scenes.LoadScene("sample_pen_tools"));
+        world.Step(Frame);
+        var driver = world.FindFirst<PenToolsDriver>()!;
+        var target = world.Find("Paper")!.GetComponent<PaintableTexture>()!;
+        Pointer(new Vector2(375f, 300f), pressed: true);
+        for (var i = 0; i < 200 && driver.Current != PenToolsDriver.Phase.Colouring; i++)
+        {
+            world.Step(Frame);
+        }
+
+        Pointer(new Vector2(375f, 300f), pressed: false);
+        Step(2);
+        var paper = target.Current!;
+        var before = paper.Pixels.ToArray();
+
+        // A short stroke, pressed and dragged a hair, held still at the point.
+        var at = new Vector2(x, z);
+        Pointer(Screen(at), pressed: true);
+        Pointer(Screen(at + new Vector2(0.02f, 0f)), pressed: true);
+        Pointer(Screen(at), pressed: true);
+        Step(3);
+
+        var (tx, ty) = Texel(paper, new Vector3(x, 0f, z));
+        Assert.Equal(inside, Changed(paper, before, tx, ty));
+
+        // Nothing lands where the pen's body sits beside the finger.
+        var beside = Texel(paper, new Vector3(x + 0.6f, 0f, z + 0.6f));
+        Assert.False(Changed(paper, before, beside.X, beside.Y), $"paint at ({x + 0.6f}, {z + 0.6f}) beside the pointer");
+
+        // Every texel painted by the stroke lies in the area's mask.
+        var mask = world.Find("Paper")!.GetComponent<ChannelCounter>()!.maskTexture!;
+        for (var py = 0; py < paper.Height; py++)
+        {
+            for (var px = 0; px < paper.Width; px++)
+            {
+                if (Changed(paper, before, px, py))
+                {
+                    var m = mask.Pixels[(((py * mask.Height / paper.Height * mask.Width) + (px * mask.Width / paper.Width)) * 4) + 3];
+                    Assert.True(m > 0, $"paint at texel ({px}, {py}) outside the area");
+                }
+            }
+        }
+    }
+
+    // Off the paper nothing changes.
+    private static bool Changed(RenderTexture paper, byte[] before, int x, int y)
+    {
+        if (x < 0 || y < 0 || x >= paper.Width || y >= paper.Height)
+        {
+            return false;
+        }
+
+        var i = ((y * paper.Width) + x) * 4;
+        var now = paper.Pixels;
+        return now[i] != before[i] || now[i + 1] != before[i + 1] || now[i + 2] != before[i + 2] || now[i + 3] != before[i + 3];
     }
 
     private IEnumerable<SceneObject> Effects() =>

@@ -24,7 +24,7 @@ namespace Gouache.Game.Tests.SampleLevels;
 /// </summary>
 public sealed class Line : IDisposable
 {
-    private readonly SampleLevelRun run = new(StepDrawLine.RefreshPercentEvent, StepDrawLine.RefreshPercentIndexEvent);
+    private readonly SampleLevelRun run = new(EventsToScripts.RefreshPercent, EventsToScripts.RefreshPercentIndex);
 
     public void Dispose() => run.Dispose();
 
@@ -57,7 +57,7 @@ public sealed class Line : IDisposable
             }
         }
 
-        CrossCtxEvtManager.AddEvtListener(StepDrawLine.RefreshPercentIndexEvent, OnIndex);
+        CrossCtxEvtManager.AddEvtListener(EventsToScripts.RefreshPercentIndex, OnIndex);
         foreach (var index in Enumerable.Range(1, count).Select(i => $"{i}/{count}"))
         {
             run.Until(() => Texts().Length > 0 && Texts()[^1] == Previous(index, count), 120, "the pen to be ready for " + index);
@@ -68,13 +68,13 @@ public sealed class Line : IDisposable
             run.Step();
         }
 
-        CrossCtxEvtManager.RemoveEvtListener(StepDrawLine.RefreshPercentIndexEvent, OnIndex);
+        CrossCtxEvtManager.RemoveEvtListener(EventsToScripts.RefreshPercentIndex, OnIndex);
         Assert.Equal(count, traced.Count);
         Assert.All(traced.Zip(traced.Skip(1)), t => Assert.True(t.Second > t.First, $"a spline added nothing: {t.First:P0} then {t.Second:P0} of the line art"));
         Assert.True(traced[^1] >= 0.6f, $"by the last spline the pen had traced only {traced[^1]:P0} of the line art");
         run.Until(() => run.Flowchart.IsCompleted, 300, "the flowchart's end");
         Assert.Equal(Enumerable.Range(0, count + 1).Select(i => $"{i}/{count}"), Texts().Distinct());
-        var percents = run.Values<float>(StepDrawLine.RefreshPercentEvent);
+        var percents = run.Values<float>(EventsToScripts.RefreshPercent);
         Assert.InRange(percents[^1], 1f - 1e-4f, 1f + 1e-4f);
         Assert.Contains(FlowchartRig.CompletedLine, run.Fw.Messages(LogLevel.Info));
         Assert.NotNull(run.Fw.World.Find("midPaper"));
@@ -109,5 +109,5 @@ public sealed class Line : IDisposable
 
     private static string Previous(string index, int count) => $"{int.Parse(index[..index.IndexOf('/')], System.Globalization.CultureInfo.InvariantCulture) - 1}/{count}";
 
-    private string[] Texts() => run.Texts(StepDrawLine.RefreshPercentIndexEvent);
+    private string[] Texts() => run.Texts(EventsToScripts.RefreshPercentIndex);
 }

@@ -16,7 +16,7 @@ namespace Gouache.Game.Tests.SampleLevels;
 /// </summary>
 public sealed class Neon : IDisposable
 {
-    private readonly SampleLevelRun run = new(StepDrawLine.RefreshPercentIndexEvent, GM_ShowUIList);
+    private readonly SampleLevelRun run = new(EventsToScripts.RefreshPercentIndex, GM_ShowUIList);
 
     private const string GM_ShowUIList = "showUIList";
 
@@ -35,7 +35,7 @@ public sealed class Neon : IDisposable
         for (var i = 0; i < count; i++)
         {
             var index = $"{i}/{count}";
-            run.Until(() => run.Texts(StepDrawLine.RefreshPercentIndexEvent) is { Length: > 0 } t && t[^1] == index, 300, index);
+            run.Until(() => run.Texts(EventsToScripts.RefreshPercentIndex) is { Length: > 0 } t && t[^1] == index, 300, index);
             run.Step(30);
             run.Button(true);
             run.Step(TraceScriptCommand.Along(fish.Strokes[i], level.Area).Count + TraceScriptCommand.NeonHoldFrames);
@@ -44,7 +44,7 @@ public sealed class Neon : IDisposable
 
         run.Until(() => run.Flowchart.IsCompleted, 300, "the flowchart's end");
         Assert.Contains(FlowchartRig.CompletedLine, run.Fw.Messages(LogLevel.Info));
-        Assert.Equal(Enumerable.Range(0, count + 1).Select(i => $"{i}/{count}"), run.Texts(StepDrawLine.RefreshPercentIndexEvent).Distinct());
+        Assert.Equal(Enumerable.Range(0, count + 1).Select(i => $"{i}/{count}"), run.Texts(EventsToScripts.RefreshPercentIndex).Distinct());
         Assert.Equal(["2", "0", "16", "0"], run.Texts(GM_ShowUIList));
         Assert.Equal(1, run.Count("getKeyEvent"));
 

@@ -47,7 +47,7 @@ public sealed partial class StepDrawLine
 
     private void ResetCameraInfo()
     {
-        _isRecord = true;
+        _tracer.Finish();
         var camera = TraceCamera.Current(W);
 
         // Without a virtual camera there is nothing to restore, and the tracing still ends.

@@ -1,141 +1,74 @@
-using System.Numerics;
 using Drel;
-using Gouache.Engine.Scenes;
 using Gouache.Engine;
 using Gouache.Engine.Haptics;
-using Gouache.Engine.Tweening;
+using Gouache.Engine.Splines;
 using Gouache.Game.Data.Level;
 
 namespace Gouache.Game.Flowchart.Drawing;
 
-// The finger: press, hold, release and run-out, the free stroke past a spline's end, and progress.
+// The finger, through the shared tracer: what the plain line adds to its press, hold, release, spline end and
+// the free stroke past an end.
 public sealed partial class StepDrawLine
 {
+    float ITracingStep.Speed => splineSpeed;
+
+    float ITracingStep.RunOutTime => autoSplineDuration;
+
+    bool ITracingStep.FreeStrokeAllowed => isDrawLine;
+
+    float ITracingStep.FreeStrokeDelay => delayDrawLine;
+
+    bool ITracingStep.TakesPress => _curLineIndex >= 0 && _tweenShowLine is null;
 
     protected override void OnUpdate()
     {
-        if (!splineController.IsAlive())
-        {
-            return;
-        }
-
-        var controller = splineController!;
-        if (Input.GetMouseButtonDown(0) && !GameInputManager.IsTouchedUI && !Press())
-        {
-            return;
-        }
-
-        var held = Input.GetMouseButton(0);
-        if (_isMouseDown && held)
-        {
-            if (!Hold(controller))
-            {
-                return;
-            }
-        }
-        else if (_isMouseDown)
-        {
-            EndDrawLine();
-            if (FreeStroke.Lifts(controller, _isSplineReached, autoSplineDuration * splineSpeed))
-            {
-                OnMouseUp();
-            }
-        }
-
+        _tracer.Update();
         if (Input.GetMouseButtonUp(0))
         {
             SoundMgrExtends.Stop(SoundMgrExtends.SoundType.KPen);
         }
-
-        if (controller.Enabled && controller.speed > 0f && controller.Spline is not null)
-        {
-            // The payload is a boxed float: only made when a screen listens.
-            if (CrossCtxEvtManager.TriggerObjCheck(RefreshPercentEvent))
-            {
-                CrossCtxEvtManager.PubEvt(RefreshPercentEvent, Progress(controller.Position));
-            }
-
-            var now = Time.UnscaledElapsed;
-            if (m_isDrawShake && now - m_shakeTime >= shakeInterval)
-            {
-                m_shakeTime = now;
-                SoundMgrExtends.PlayWithShake(HapticKind.Selection, true);
-            }
-        }
     }
 
-    /// <summary>False when the press is ignored and the rest of the frame skipped.</summary>
-    private bool Press()
+    void ITracingStep.Pressed()
     {
-        if (_curLineIndex < 0 || _isRecord || _tweenShowLine is not null || _tweenPenMove is not null)
-        {
-            return false;
-        }
-
         TraceHint.Pressed(lineRendererMgr);
         TraceCamera.ZoomForPress(W, ref m_isChangeSpine, ref _initCameraFovLine, ref _tweenCameraFov);
-
         _linePen?.MoveDown(() =>
         {
-            if (Input.GetMouseButton(0) && _tweenPenMove is null)
+            if (Input.GetMouseButton(0) && !_tracer.Gliding)
             {
                 _linePen?.ShowPainter(true);
             }
         });
-        _isMouseDown = true;
-        _splinePosition = splineController!.Position;
-        return true;
     }
 
-    /// <summary>False when the rest of the frame is skipped.</summary>
-    private bool Hold(Gouache.Engine.Splines.SplineController controller)
+    bool ITracingStep.Holding()
     {
-        if (_isRecord)
-        {
-            return false;
-        }
-
         LvMgr.HideTutorial(EnumTutorialType.kHoldToDraw, true);
-        if (_tweenShowLine is not null || _tweenPenMove is not null || (_linePen is { } pen && pen.IsPaintMoving))
-        {
-            return false;
-        }
-
-        controller.speed = splineSpeed;
-
-        // A spline of no length is never arrived at by riding it: it is reached as soon as the pen would run.
-        if (controller.Enabled && controller.Spline is { Length: <= 0f } && !_isSplineReached)
-        {
-            OnEndSpline(controller);
-            return false;
-        }
-
-        if (isUndoDraw && !_isUndoShowing && controller.Position >= FreeStroke.MinMove && _curLineIndex > 1)
-        {
-            _isUndoShowing = true;
-            CrossCtxEvtManager.PubEvt(ShowUndoEvent, true);
-        }
-
-        FreeStroke.Follow(controller, ref _splinePosition, ref _vDrawDir);
-        if (_isDrawLine)
-        {
-            FreeStroke.Advance(W, controller, _vDrawDir, splineSpeed, new AreaBox(_areaMinX, _areaMaxX, _areaMinZ, _areaMaxZ));
-        }
-
-        return true;
+        return _tweenShowLine is null && !(_linePen is { } pen && pen.IsPaintMoving);
     }
 
-    private float Progress(float position) => _lengthAll > 0f ? (_lengthCur + position) / _lengthAll : 0f;
-
-    private void OnMouseUp()
+    void ITracingStep.HeldOn(SplineController controller)
     {
-        if (splineController.IsAlive())
+        if (isUndoDraw && controller.Position >= SplineTracer.MinMove && _curLineIndex > 1)
         {
-            splineController!.speed = 0f;
+            _tracer.SetUndoShown(true);
         }
+    }
 
-        _isMouseDown = false;
-        if (_isRecord)
+    void ITracingStep.Rode()
+    {
+        var now = Time.UnscaledElapsed;
+        if (m_isDrawShake && now - m_shakeTime >= shakeInterval)
+        {
+            m_shakeTime = now;
+            SoundMgrExtends.PlayWithShake(HapticKind.Selection, true);
+        }
+    }
+
+    void ITracingStep.Lifted()
+    {
+        if (_tracer.Finishing)
         {
             return;
         }
@@ -148,18 +81,16 @@ public sealed partial class StepDrawLine
         _linePen?.MoveUp(() => _linePen?.ShowPainter(false));
     }
 
-    private void BeginDrawLine()
-    {
-        if (!_isMouseDown || _isDrawLine)
-        {
-            return;
-        }
+    void ITracingStep.PainterOn() => _linePen?.ShowPainter(true);
 
-        _isDrawLine = true;
-        _beginLineTme = Time.UnscaledElapsed;
-        _beginLinePos = splineController!.Transform.Position;
+    void ITracingStep.EndAnswered()
+    {
+    }
+
+    // The stroke paints without the line mask with the spline's own brush, at once.
+    void ITracingStep.FreeStrokeBegan()
+    {
         _lineMaskTexture?.StoreState();
-        splineController.Enabled = false;
         if (_lineMaskTexture is not null)
         {
             _lineMaskTexture.localMask = null;
@@ -170,39 +101,37 @@ public sealed partial class StepDrawLine
         _linePen?.ManuallyHitNow();
     }
 
-    private void EndDrawLine()
+    // A short stroke is taken back by the undo step; a longer one stays, and a later undo at the next spline's start
+    // takes it back together with the spline it followed. A long one teaches undo, once per installation.
+    void ITracingStep.FreeStrokeEnded(bool kept, float reach)
     {
-        if (!_isDrawLine)
-        {
-            return;
-        }
-
-        _isDrawLine = false;
         _isUndoTutorial = false;
-        if (_lineMaskTexture is not null)
-        {
-            _lineMaskTexture.localMask = m_maskTexture;
-        }
-
+        PaintAsTracing();
         _linePen?.ShowPainter(false);
-        _linePen?.SetPaintRadius(_maskPenRadius);
-        if (Time.UnscaledElapsed - _beginLineTme > delayDrawLine)
+        if (kept)
         {
             _lineMaskTexture?.OverwriteState();
-            _isUndoTutorial = Vector3.Distance(_beginLinePos, splineController!.Transform.Position) > _maskPenRadius;
+            _isUndoTutorial = reach > _maskPenRadius;
         }
 
         _lineMaskTexture?.Undo();
         if (_isUndoTutorial && Prefs.GetInt(UndoDrawLineKey, 0) == 0)
         {
             Log.Pox(" ====== SHOW_UNDO EndDrawLine false");
-            _isUndoShowing = false;
-            CrossCtxEvtManager.PubEvt(ShowUndoEvent, false);
-            CrossCtxEvtManager.PubEvt(ShowUndoTutorialEvent, true);
+            _tracer.ShowUndoTutorial();
             LvMgr.ShowTutorial(EnumTutorialType.kUndo, false);
             Prefs.SetInt(UndoDrawLineKey, 1);
         }
+    }
 
-        SetSpline();
+    /// <summary>The line texture is masked to the area's line again and the brush has the tracing radius.</summary>
+    private void PaintAsTracing()
+    {
+        if (_lineMaskTexture is not null)
+        {
+            _lineMaskTexture.localMask = m_maskTexture;
+        }
+
+        _linePen?.SetPaintRadius(_maskPenRadius);
     }
 }

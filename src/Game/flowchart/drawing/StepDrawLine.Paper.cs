@@ -27,8 +27,7 @@ public sealed partial class StepDrawLine
     /// <summary>A size times a scale, rounded to the nearest integer, halves to even.</summary>
     public static int ScaledSize(int size, float scale) => (int)MathF.Round(size * scale, MidpointRounding.ToEven);
 
-    private void SetAreaRange() =>
-        (_areaMinX, _areaMaxX, _areaMinZ, _areaMaxZ) = AreaBox.For(_areaPos, Gm.Is2AreaByCurLine());
+    private void SetAreaRange() => _tracer.Area = AreaBox.For(_areaPos, Gm.Is2AreaByCurLine());
 
     private void AdjustLinePaper()
     {

@@ -26,7 +26,7 @@ public sealed partial class StepDrawLine
                 return;
             }
 
-            _lengthCur = GetSplineLength(_curLineIndex);
+            _tracer.LengthDone = GetSplineLength(_curLineIndex);
             _curLineInfo = InfoAt(_curLineIndex);
             if (_curLineInfo.isShow)
             {
@@ -92,13 +92,10 @@ public sealed partial class StepDrawLine
         if (isUndoDraw)
         {
             _lineMaskTexture?.StoreState();
-            UndoWalk.SetShown(ref _isUndoShowing, _curLineIndex > 0);
+            _tracer.SetUndoShown(_curLineIndex > 0);
         }
 
-        var controller = splineController!;
-        controller.Enabled = false;
-        Kill(ref _tweenPenMove);
-        _tweenPenMove = SplineGlide.Start(controller, spline, penChangeTime, lineRendererMgr, OnGlided, () => _linePen?.ShowPainter(true));
+        _tracer.GlideTo(spline, penChangeTime, lineRendererMgr);
 
         _linePen?.RotateTo(info.vecRotation, penChangeTime);
         if (lineRendererMgr.OrNull() is { } hint)
@@ -109,7 +106,7 @@ public sealed partial class StepDrawLine
         }
 
         CreatePen(info.ifReplacePen ? info.replacePenSkin : null);
-        CrossCtxEvtManager.PubEvt("setLevelSkinRvButtonVisible", !info.ifReplacePen && _isShowLevelSkin);
+        CrossCtxEvtManager.PubEvt(EventsToScripts.SetLevelSkinRvButtonVisible, !info.ifReplacePen && _isShowLevelSkin);
         SetLinePaintInfo(info, _linePen?.Painter, _lineMaskTexture, _linePen?.Skin);
         RefreshCameraLookAt(spline);
     }
@@ -118,48 +115,30 @@ public sealed partial class StepDrawLine
     {
         _lineMaskTexture?.ClearStates();
         FinishLineTexture();
-        _isUndoShowing = true;
-        CrossCtxEvtManager.PubEvt(ShowUndoEvent, false);
-        CrossCtxEvtManager.PubEvt(ShowUndoTutorialEvent, false);
+        _tracer.HideUndoForGood();
+        CrossCtxEvtManager.PubEvt(EventsToScripts.ShowUndoTutorial, false);
         _isShowLevelSkin = false;
-        CrossCtxEvtManager.PubEvt("showLevelSkinRvButton", EItemType.Null);
+        CrossCtxEvtManager.PubEvt(EventsToScripts.ShowLevelSkinRvButton, EItemType.Null);
         _linePen?.SceneObject.SetActive(false);
         ResetCameraInfo();
     }
 
-    private void OnEndSpline(SplineController controller)
+    void ITracingStep.SplineEnded(SplineController controller)
     {
-        // The frame's progress was published before the controller moved; the end itself is reported here, so the last spline reaches 1.
-        CrossCtxEvtManager.PubEvt(RefreshPercentEvent, Progress(controller.Position));
         m_nLineCur++;
         PublishIndex();
-        _isSplineReached = true;
         var sound = SoundMgrExtends.SoundType.KEmoj1 + W.Random.Range(0, 3);
         SoundMgrExtends.Play(sound, false, 1f);
         TraceHint.Reached(lineRendererMgr, controller, limitShowEmoj);
 
         SoundMgrExtends.PlayWithShake(HapticKind.LightImpact, false);
         _linePen?.ShowPainter(false);
-        var held = Input.GetMouseButton(0);
-        if (held && isDrawLine && delayDrawLine > 0f)
-        {
-            BeginDrawLine();
-        }
-        else
-        {
-            SetSpline();
-        }
-
-        if (_isMouseDown && !held)
-        {
-            OnMouseUp();
-        }
     }
 
-    private void OnGlided()
+    void ITracingStep.TakeNextSpline() => SetSpline();
+
+    void ITracingStep.Glided()
     {
-        _tweenPenMove = null;
-        _isSplineReached = false;
         m_isChangeSpine = true;
         _initCameraFovLine = limitFov;
     }

@@ -8,11 +8,11 @@ namespace Gouache.Game.Flowchart.Drawing;
 // Undo: the pen goes back to the start of the spline reached, or of the one before when it had not left it.
 public sealed partial class StepDrawLine
 {
-    private const float AtStart = 0.001f;
+    private const float AtStart = SplineTracer.AtStartDistance;
 
     private void Undo()
     {
-        if (!UndoWalk.Allowed(_isRecord, _curLineIndex, SplineCount, splineController))
+        if (!_tracer.CanUndo(_curLineIndex, SplineCount))
         {
             return;
         }
@@ -27,23 +27,15 @@ public sealed partial class StepDrawLine
         _linePen?.ShowPainter(false);
 
         // The pen goes back to a start it waits at: a run-out or a free stroke in progress would go on from there by itself.
-        splineController!.speed = 0f;
-        _isMouseDown = false;
-        if (_isDrawLine)
+        if (_tracer.StopForUndo())
         {
-            _isDrawLine = false;
-            if (_lineMaskTexture is not null)
-            {
-                _lineMaskTexture.localMask = m_maskTexture;
-            }
-
-            _linePen?.SetPaintRadius(_maskPenRadius);
+            PaintAsTracing();
         }
 
         lineRendererMgr.OrNull()?.HideImmediate(2);
         LvMgr.HideTutorial(EnumTutorialType.kUndo, false);
 
-        var position = splineController.Position;
+        var position = splineController!.Position;
         var first = TryUndoPaint(_curLineIndex);
         var passedShown = !first;
         if ((!first || position < AtStart) && _curLineIndex > 0)
@@ -83,8 +75,8 @@ public sealed partial class StepDrawLine
         _curLineIndex--;
         SetSpline();
         PublishIndex();
-        _lengthCur = GetSplineLength(_curLineIndex);
-        UndoWalk.PublishProgress(_lengthCur, _lengthAll);
+        _tracer.LengthDone = GetSplineLength(_curLineIndex);
+        _tracer.PublishUndoneProgress();
     }
 
     private bool TryUndoPaint(int index)

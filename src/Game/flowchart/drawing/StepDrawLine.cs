@@ -21,14 +21,8 @@ namespace Gouache.Game.Flowchart.Drawing;
 /// pre-painted on paper copies and faded in. It ends once the last spline of the area has been taken.
 /// </summary>
 [SceneRecord]
-public sealed partial class StepDrawLine : StepOperation
+public sealed partial class StepDrawLine : StepOperation, ITracingStep
 {
-    public const string UndoClickedEvent = "undoClicked";
-    public const string UnlockLevelSkinEvent = "unlockLevelSkinRvButton";
-    public const string RefreshPercentEvent = "refreshPercent";
-    public const string RefreshPercentIndexEvent = "refreshPercentIndex";
-    public const string ShowUndoEvent = "showUndo";
-    public const string ShowUndoTutorialEvent = "showUndoTutorial";
     public const string UndoDrawLineKey = "undoDrawLine";
     public const string LineFovRatioParameter = "LineFovRatio";
     public const string CameraParentParameter = "CameraParent";
@@ -56,12 +50,12 @@ public sealed partial class StepDrawLine : StepOperation
 
     // Read where a spline lacks its line settings, so that the settings' defaults apply.
     private readonly LineFovInfo _defaultInfo = new();
+    private readonly SplineTracer _tracer;
     private readonly List<Tween> _lsTween = new();
     private readonly List<SceneObject> m_lsObjPainting = new();
     private readonly HashSet<Transform> _reportedWithoutInfo = new();
     private Action<object?>? _onUndo;
     private Action<object?>? _onSkinRefresh;
-    private Action<SplineController>? _onEndSpline;
     private Action<SplineController>? _onEndSpline02;
 
     private int _curLineIndex = -1;
@@ -74,11 +68,8 @@ public sealed partial class StepDrawLine : StepOperation
     private int _lineStyle = -1;
     private Transform? _tranSplineParent;
     private Transform? _tranAreaSplineParent;
-    private float _lengthAll;
-    private float _lengthCur;
     private LineFovInfo? _curLineInfo;
     private Vector3 _initSpinePosition;
-    private Tween? _tweenPenMove;
     private Tween? _tweenShowLine;
     private Tween? _tweenCameraMove;
     private Tween? _tweenCameraFov;
@@ -86,27 +77,14 @@ public sealed partial class StepDrawLine : StepOperation
     private float _initCameraFov;
     private float _initCameraFovLine;
     private LinePen? _linePen;
-    private bool _isMouseDown;
-    private bool _isDrawLine;
-    private Vector3 _vDrawDir;
-    private float _splinePosition;
-    private bool _isRecord;
     private PaintableTexture? _lineMaskTexture;
     private PaintableTexture? _lineMaskTexture02;
     private float _maskPenRadius = 1f;
-    private float _beginLineTme;
-    private Vector3 _beginLinePos;
     private bool _isUndoTutorial;
-    private float _areaMinX = -2f;
-    private float _areaMaxX = 2f;
-    private float _areaMinZ = -2f;
-    private float _areaMaxZ = 2f;
-    private bool _isUndoShowing;
     private bool _isShowLevelSkin;
     private Vector2 m_maskScale = Vector2.One;
     private Vector2 m_maskOffset = Vector2.Zero;
     private RenderTexture? m_maskTexture;
-    private bool _isSplineReached;
     private bool m_isChangeSpine;
     private EPlayType m_playType;
     private bool m_isDrawLine = true;
@@ -119,6 +97,8 @@ public sealed partial class StepDrawLine : StepOperation
     private RenderTexture? m_xrayMaskBlack;
     private RenderTexture? m_xrayMaskWhite;
     private bool m_isCreatePaint;
+
+    public StepDrawLine() => _tracer = new SplineTracer(this);
 
     public override string Intro => "描线";
 
@@ -174,10 +154,9 @@ public sealed partial class StepDrawLine : StepOperation
     {
         _onUndo ??= OnUndoClicked;
         _onSkinRefresh ??= EvtLevelSkinRefresh;
-        _onEndSpline ??= OnEndSpline;
         _onEndSpline02 ??= OnEndSpline02;
-        CrossCtxEvtManager.AddEvtListener(UndoClickedEvent, _onUndo);
-        CrossCtxEvtManager.AddEvtListener(UnlockLevelSkinEvent, _onSkinRefresh);
+        CrossCtxEvtManager.AddEvtListener(EventsFromScripts.UndoClicked, _onUndo);
+        CrossCtxEvtManager.AddEvtListener(EventsFromScripts.UnlockLevelSkinRvButton, _onSkinRefresh);
 
         var gm = Gm;
         m_isDrawLine = gm.IsDrawLine;
@@ -203,34 +182,25 @@ public sealed partial class StepDrawLine : StepOperation
         m_isCreatePaint = false;
         m_nLineCur = 0;
         m_nLineAllNum = 0;
-        _isMouseDown = false;
-        _isDrawLine = false;
-        _isSplineReached = false;
         _reportedWithoutInfo.Clear();
-        if (splineController.IsAlive())
-        {
-            splineController!.speed = 0f;
-        }
-
+        _tracer.Begin(W, splineController.OrNull());
         _areaPos = gm.AreaPos;
         _lineName = gm.LineName;
-        _isUndoShowing = false;
 
-        CrossCtxEvtManager.PubEvt("refreshRequestTex", true);
-        CrossCtxEvtManager.PubEvt("showPercentIndex", true);
+        CrossCtxEvtManager.PubEvt(EventsToScripts.RefreshRequestTex, true);
+        CrossCtxEvtManager.PubEvt(EventsToScripts.ShowPercentIndex, true);
         _isShowLevelSkin = true;
-        CrossCtxEvtManager.PubEvt("showLevelSkinRvButton", EItemType.PenLine);
+        CrossCtxEvtManager.PubEvt(EventsToScripts.ShowLevelSkinRvButton, EItemType.PenLine);
         if (gm.IsChallenge)
         {
-            CrossCtxEvtManager.PubEvt("showBack", true);
+            CrossCtxEvtManager.PubEvt(EventsToScripts.ShowBack, true);
         }
 
         _lineStyle = playType == EPlayType.Particle ? 0 : gm.LineStyle;
-        _isRecord = false;
         if (splineController.IsAlive())
         {
             splineController!.RemoveAllEndReachedListeners();
-            splineController.EndReached += _onEndSpline;
+            splineController.EndReached += _tracer.EndReachedHandler;
         }
 
         if (splineController02.IsAlive())
@@ -254,7 +224,7 @@ public sealed partial class StepDrawLine : StepOperation
             Keep(tweens.DelayedCall(0.5f, () =>
             {
                 SetSpline();
-                _lengthAll = GetSplineLength(-1);
+                _tracer.LengthAll = GetSplineLength(-1);
                 PublishIndex();
             }));
             Keep(tweens.DelayedCall(0.05f, RefreshSplineShow));
@@ -264,7 +234,7 @@ public sealed partial class StepDrawLine : StepOperation
             Keep(tweens.DelayedCall(0.01f, () =>
             {
                 SetSpline();
-                _lengthAll = GetSplineLength(-1);
+                _tracer.LengthAll = GetSplineLength(-1);
             }));
         }
 
@@ -281,7 +251,7 @@ public sealed partial class StepDrawLine : StepOperation
             objDrawPaint.Transform.Position = new Vector3(p.X, 0.006f, p.Z);
         }
 
-        CrossCtxEvtManager.PubEvt("showPercent", true);
+        CrossCtxEvtManager.PubEvt(EventsToScripts.ShowPercent, true);
         LvMgr.ShowTutorial(EnumTutorialType.kHoldToDraw, false);
         if (splineController.IsAlive())
         {
@@ -307,22 +277,22 @@ public sealed partial class StepDrawLine : StepOperation
 
     protected override void OnEnd()
     {
-        CrossCtxEvtManager.RemoveEvtListener(UndoClickedEvent, _onUndo);
-        CrossCtxEvtManager.RemoveEvtListener(UnlockLevelSkinEvent, _onSkinRefresh);
-        CrossCtxEvtManager.PubEvt("showPercentIndex", false);
+        CrossCtxEvtManager.RemoveEvtListener(EventsFromScripts.UndoClicked, _onUndo);
+        CrossCtxEvtManager.RemoveEvtListener(EventsFromScripts.UnlockLevelSkinRvButton, _onSkinRefresh);
+        CrossCtxEvtManager.PubEvt(EventsToScripts.ShowPercentIndex, false);
         LvMgr.HideTutorial(EnumTutorialType.kHoldToDraw, false);
         LvMgr.HideTutorial(EnumTutorialType.kUndo, false);
         SoundMgrExtends.Stop(SoundMgrExtends.SoundType.KPen);
         if (splineController.IsAlive())
         {
-            splineController!.EndReached -= _onEndSpline;
+            splineController!.EndReached -= _tracer.EndReachedHandler;
         }
 
         Kill(ref _tweenCameraFov);
-        Kill(ref _tweenPenMove);
+        _tracer.End();
         Kill(ref _tweenCameraMove);
         Kill(ref _tweenShowLine);
-        CrossCtxEvtManager.PubEvt("showPercent", false);
+        CrossCtxEvtManager.PubEvt(EventsToScripts.ShowPercent, false);
         lineRendererMgr.OrNull()?.HideImmediate(0);
         KillListedTweens();
         _lineMaskTexture = null;
@@ -380,5 +350,5 @@ public sealed partial class StepDrawLine : StepOperation
     private void KillListedTweens() => KillAll(_lsTween);
 
     private void PublishIndex() =>
-        CrossCtxEvtManager.PubEvt(RefreshPercentIndexEvent, string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}/{1}", m_nLineCur, m_nLineAllNum));
+        CrossCtxEvtManager.PubEvt(EventsToScripts.RefreshPercentIndex, string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}/{1}", m_nLineCur, m_nLineAllNum));
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Drel;
-using Gouache.Engine;
 using Gouache.Engine.Haptics;
 using Gouache.Engine.Painting;
 using Gouache.Engine.Scenes;
@@ -11,64 +10,26 @@ using static Gouache.Game.Flowchart.Drawing.TraceTweens;
 
 namespace Gouache.Game.Flowchart.Drawing;
 
-// The finger: press and dip, hold, release and run-out, the free stroke past a spline's end, and progress.
+// The finger, through the shared tracer: what neon adds to its press (the pen parent dips), hold, release, spline end
+// and the free stroke past an end.
 public sealed partial class StepDrawNeon
 {
     private const float DipTime = 0.2f;
 
-    protected override void OnUpdate()
+    float ITracingStep.Speed => splineSpeed;
+
+    float ITracingStep.RunOutTime => autoSplineDuration;
+
+    bool ITracingStep.FreeStrokeAllowed => isDrawLine;
+
+    float ITracingStep.FreeStrokeDelay => delayDrawLine;
+
+    bool ITracingStep.TakesPress => _curLineIndex >= 0 && PenShown;
+
+    protected override void OnUpdate() => _tracer.Update();
+
+    void ITracingStep.Pressed()
     {
-        if (!splineController.IsAlive())
-        {
-            return;
-        }
-
-        var controller = splineController!;
-        if (Input.GetMouseButtonDown(0) && !GameInputManager.IsTouchedUI && !Press())
-        {
-            return;
-        }
-
-        var held = Input.GetMouseButton(0);
-        if (_isMouseDown && held)
-        {
-            if (!Hold(controller))
-            {
-                return;
-            }
-        }
-        else if (_isMouseDown)
-        {
-            EndDrawLine(true);
-            if (FreeStroke.Lifts(controller, _isSplineReached, autoSplineDuration * splineSpeed))
-            {
-                OnMouseUp();
-            }
-        }
-
-        if (controller.Enabled && controller.speed > 0f && controller.Spline is not null)
-        {
-            if (CrossCtxEvtManager.TriggerObjCheck(StepDrawLine.RefreshPercentEvent))
-            {
-                CrossCtxEvtManager.PubEvt(StepDrawLine.RefreshPercentEvent, Progress(controller.Position));
-            }
-
-            m_indexHapticTimes = (m_indexHapticTimes + 1) % 2;
-            if (m_indexHapticTimes == 0 && m_isDrawShake)
-            {
-                SoundMgrExtends.PlayWithShake(HapticKind.Selection, false);
-            }
-        }
-    }
-
-    /// <summary>False when the press is ignored and the rest of the frame skipped.</summary>
-    private bool Press()
-    {
-        if (_curLineIndex < 0 || _isRecord || _tweenPenMove is not null || !PenShown)
-        {
-            return false;
-        }
-
         TraceHint.Pressed(lineRendererMgr);
 
         SoundMgrExtends.Play(SoundMgrExtends.SoundType.KPen, true, 1f);
@@ -83,62 +44,35 @@ public sealed partial class StepDrawNeon
                 SetPenPainter(true);
             });
         }
-
-        _isMouseDown = true;
-        _splinePosition = splineController!.Position;
-        return true;
     }
 
-    /// <summary>False when the rest of the frame is skipped.</summary>
-    private bool Hold(SplineController controller)
+    bool ITracingStep.Holding()
     {
-        if (_isRecord)
-        {
-            return false;
-        }
-
         LvMgr.HideTutorial(EnumTutorialType.kNeonToDraw, true);
-        if (_tweenPenMove is not null || _tweenPenMoveDown is not null)
-        {
-            return false;
-        }
-
-        controller.speed = splineSpeed;
-
-        // A spline of no length is never arrived at by riding it: it is reached as soon as the pen would run.
-        if (controller.Enabled && controller.Spline is { Length: <= 0f } && !_isSplineReached)
-        {
-            OnEndSpline(controller);
-            return false;
-        }
-
-        if (isUndoDraw && !_isUndoShowing && controller.Position >= FreeStroke.MinMove)
-        {
-            _isUndoShowing = true;
-            CrossCtxEvtManager.PubEvt(StepDrawLine.ShowUndoEvent, true);
-        }
-
-        FreeStroke.Follow(controller, ref _splinePosition, ref _vDrawDir);
-        if (_isDrawLine)
-        {
-            FreeStroke.Advance(W, controller, _vDrawDir, splineSpeed, _area);
-        }
-
-        return true;
+        return _tweenPenMoveDown is null;
     }
 
-    private float Progress(float position) => _lengthAll > 0f ? (_lengthCur + position) / _lengthAll : 0f;
-
-    private void OnMouseUp()
+    void ITracingStep.HeldOn(SplineController controller)
     {
-        if (splineController.IsAlive())
+        if (isUndoDraw && controller.Position >= SplineTracer.MinMove)
         {
-            splineController!.speed = 0f;
+            _tracer.SetUndoShown(true);
         }
+    }
 
+    void ITracingStep.Rode()
+    {
+        m_indexHapticTimes = (m_indexHapticTimes + 1) % 2;
+        if (m_indexHapticTimes == 0 && m_isDrawShake)
+        {
+            SoundMgrExtends.PlayWithShake(HapticKind.Selection, false);
+        }
+    }
+
+    void ITracingStep.Lifted()
+    {
         SoundMgrExtends.Stop(SoundMgrExtends.SoundType.KPen);
-        _isMouseDown = false;
-        if (_isRecord || TraceCamera.Current(W) is not { } camera)
+        if (_tracer.Finishing || TraceCamera.Current(W) is not { } camera)
         {
             return;
         }
@@ -157,40 +91,26 @@ public sealed partial class StepDrawNeon
         }
     }
 
-    private void BeginDrawLine()
-    {
-        if (!_isMouseDown || _isDrawLine)
-        {
-            return;
-        }
+    void ITracingStep.PainterOn() => SetPenPainter(true);
 
-        _isDrawLine = true;
-        _beginLineTme = Time.UnscaledElapsed;
+    // Both textures keep a snapshot to take the stroke back by; radii and masks stay as they are.
+    void ITracingStep.FreeStrokeBegan()
+    {
         StoreStates();
-        splineController!.Enabled = false;
         SetPenPainter(true);
         _whitePen.OrNull()?.GetComponent<HitNearby>()?.PaintNow();
     }
 
-    private void EndDrawLine(bool takeNext)
+    // No undo tutorial here: a short stroke is taken back, a longer one stays.
+    void ITracingStep.FreeStrokeEnded(bool kept, float reach)
     {
-        if (!_isDrawLine)
-        {
-            return;
-        }
-
-        _isDrawLine = false;
         SetPenPainter(false);
-        if (Time.UnscaledElapsed - _beginLineTme > delayDrawLine)
+        if (kept)
         {
             _neonTexture?.OverwriteState();
             _overlapTexture?.OverwriteState();
         }
 
         UndoStates();
-        if (takeNext)
-        {
-            SetSpline();
-        }
     }
 }

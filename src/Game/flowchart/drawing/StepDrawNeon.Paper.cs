@@ -191,7 +191,7 @@ public sealed partial class StepDrawNeon
         {
             m_objPenParent.SceneObject.SetActive(true);
             LvMgr.ShowTutorial(EnumTutorialType.kNeonToDraw, false);
-            CrossCtxEvtManager.PubEvt("showLevelSkinRvButton", EItemType.PenDraw);
+            CrossCtxEvtManager.PubEvt(EventsToScripts.ShowLevelSkinRvButton, EItemType.PenDraw);
         }
     }
 

@@ -15,11 +15,9 @@ namespace Gouache.Game.Flowchart.Drawing;
 // Taking the splines one after another, the camera that follows them, undo and the finish.
 public sealed partial class StepDrawNeon
 {
-    private const float AtStart = 0.001f;
-
     public void OnUndoClicked(object? payload)
     {
-        if (!UndoWalk.Allowed(_isRecord, _curLineIndex, SplineCount, splineController))
+        if (!_tracer.CanUndo(_curLineIndex, SplineCount))
         {
             return;
         }
@@ -29,9 +27,12 @@ public sealed partial class StepDrawNeon
         KillListedTweens();
         Kill(ref _tweenPenMoveDown);
         SetPenPainter(false);
+
+        // The pen goes back to a start it waits at, as the plain line's does.
+        _tracer.StopForUndo();
         LvMgr.HideTutorial(EnumTutorialType.kUndo, false);
         UndoStates();
-        if (splineController!.Position < AtStart && _curLineIndex > 0)
+        if (_tracer.AtStart && _curLineIndex > 0)
         {
             _curLineIndex--;
             UndoStates();
@@ -40,8 +41,8 @@ public sealed partial class StepDrawNeon
         _curLineIndex--;
         SetSpline();
         PublishIndex();
-        _lengthCur = GetSplineLength(_curLineIndex);
-        UndoWalk.PublishProgress(_lengthCur, _lengthAll);
+        _tracer.LengthDone = GetSplineLength(_curLineIndex);
+        _tracer.PublishUndoneProgress();
     }
 
     private void SetSpline()
@@ -51,18 +52,17 @@ public sealed partial class StepDrawNeon
         {
             _neonTexture?.ClearStates();
             _overlapTexture?.ClearStates();
-            _isUndoShowing = true;
-            CrossCtxEvtManager.PubEvt(StepDrawLine.ShowUndoEvent, false);
+            _tracer.HideUndoForGood();
             ResetCameraInfo();
             return;
         }
 
-        _lengthCur = GetSplineLength(_curLineIndex);
+        _tracer.LengthDone = GetSplineLength(_curLineIndex);
         _curLineInfo = InfoAt(_curLineIndex);
         if (isUndoDraw)
         {
             StoreStates();
-            UndoWalk.SetShown(ref _isUndoShowing, _curLineIndex > 0);
+            _tracer.SetUndoShown(_curLineIndex > 0);
         }
 
         if (SplineAt(_curLineIndex) is not { } spline)
@@ -75,10 +75,7 @@ public sealed partial class StepDrawNeon
         lineRendererMgr.OrNull()?.SetLinePosBySpline(spline, 0f, 0f);
         spline.Kind = SplineKind.Bezier;
 
-        var controller = splineController!;
-        controller.Enabled = false;
-        Kill(ref _tweenPenMove);
-        _tweenPenMove = SplineGlide.Start(controller, spline, penChangeTime, lineRendererMgr, OnGlided, () => SetPenPainter(true));
+        _tracer.GlideTo(spline, penChangeTime, lineRendererMgr);
 
         if (m_objPenParent.IsAlive())
         {
@@ -110,40 +107,23 @@ public sealed partial class StepDrawNeon
         });
     }
 
-    private void OnEndSpline(SplineController controller)
+    void ITracingStep.SplineEnded(SplineController controller)
     {
-        CrossCtxEvtManager.PubEvt(StepDrawLine.RefreshPercentEvent, Progress(controller.Position));
-        _isSplineReached = true;
         TraceHint.Reached(lineRendererMgr, controller, limitShowEmoj);
-
         SoundMgrExtends.PlayWithShake(HapticKind.LightImpact, false);
         SetPenPainter(false);
-        var held = Input.GetMouseButton(0);
-        if (held && isDrawLine && delayDrawLine > 0f)
-        {
-            BeginDrawLine();
-        }
-        else
-        {
-            SetSpline();
-        }
-
-        if (_isMouseDown && !held)
-        {
-            OnMouseUp();
-        }
-
-        PublishIndex();
     }
 
-    private void OnGlided()
+    void ITracingStep.TakeNextSpline() => SetSpline();
+
+    // Published after a free stroke begins too: the index keeps its count until the next spline's end.
+    void ITracingStep.EndAnswered() => PublishIndex();
+
+    void ITracingStep.Glided()
     {
-        _tweenPenMove = null;
-        _isSplineReached = false;
         m_isChangeSpine = true;
         _initCameraFovLine = limitFov;
     }
-
 
     private void RecordCameraInfo()
     {
@@ -181,7 +161,7 @@ public sealed partial class StepDrawNeon
 
     private void ResetCameraInfo()
     {
-        _isRecord = true;
+        _tracer.Finish();
         LvMgr.ShowInterstitialAd("NeonPaintLine", false, () =>
         {
             // Without a virtual camera there is nothing to bring back; the key event is still asked for.

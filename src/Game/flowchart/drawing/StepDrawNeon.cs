@@ -22,9 +22,8 @@ namespace Gouache.Game.Flowchart.Drawing;
 /// and an inner and an outer glow into a half-size one. Every spline counts; the end passes through the key event.
 /// </summary>
 [SceneRecord]
-public sealed partial class StepDrawNeon : StepOperation
+public sealed partial class StepDrawNeon : StepOperation, ITracingStep
 {
-    public const string ItemSelectedEvent = "itemSelected";
     public const string PenParentChild = "penParent";
     public const string DefaultPen = "colouring_pen_001";
     public const string PenFolder = "Prop";
@@ -46,39 +45,27 @@ public sealed partial class StepDrawNeon : StepOperation
 
     // Read where a spline lacks its line settings, so that the settings' defaults apply.
     private readonly LineFovInfo _defaultInfo = new();
+    private readonly SplineTracer _tracer;
     private readonly List<Tween> _lsTween = new();
     private Action<object?>? _onItem;
     private Action<object?>? _onUndo;
     private Action<object?>? _onSkinRefresh;
-    private Action<SplineController>? _onEndSpline;
 
     private int _areaPos = -1;
     private string? _lineName;
     private Transform? _tranSplineParent;
     private Transform? _tranAreaSplineParent;
-    private float _lengthAll;
-    private float _lengthCur;
     private int _curLineIndex = -1;
     private LineFovInfo? _curLineInfo;
     private int _lineStyle = -1;
-    private Tween? _tweenPenMove;
     private Tween? _tweenCameraMove;
     private Tween? _tweenCameraFov;
     private Tween? _tweenPenMoveDown;
     private Vector3 _initCameraPos;
     private float _initCameraFov;
     private float _initCameraFovLine;
-    private bool _isMouseDown;
-    private bool _isDrawLine;
-    private Vector3 _vDrawDir;
-    private float _splinePosition;
-    private bool _isRecord;
-    private float _beginLineTme;
-    private AreaBox _area = AreaBox.Whole;
-    private bool _isUndoShowing;
     private Vector2 m_maskScale = Vector2.One;
     private Vector2 m_maskOffset = Vector2.Zero;
-    private bool _isSplineReached;
     private bool m_isChangeSpine;
     private bool m_isDrawShake = true;
     private Vector3 _initPenVector;
@@ -94,6 +81,8 @@ public sealed partial class StepDrawNeon : StepOperation
     private float _neonOuterRadius = 0.09f;
     private ColorF m_colorPen;
     private int m_indexHapticTimes;
+
+    public StepDrawNeon() => _tracer = new SplineTracer(this);
 
     public override string Intro => "霓虹描线";
 
@@ -150,39 +139,29 @@ public sealed partial class StepDrawNeon : StepOperation
         _onItem ??= OnItemClick;
         _onUndo ??= OnUndoClicked;
         _onSkinRefresh ??= EvtLevelSkinRefresh;
-        _onEndSpline ??= OnEndSpline;
-        CrossCtxEvtManager.AddEvtListener(ItemSelectedEvent, _onItem);
-        CrossCtxEvtManager.AddEvtListener(StepDrawLine.UndoClickedEvent, _onUndo);
-        CrossCtxEvtManager.AddEvtListener(StepDrawLine.UnlockLevelSkinEvent, _onSkinRefresh);
+        CrossCtxEvtManager.AddEvtListener(EventsFromScripts.ItemSelected, _onItem);
+        CrossCtxEvtManager.AddEvtListener(EventsFromScripts.UndoClicked, _onUndo);
+        CrossCtxEvtManager.AddEvtListener(EventsFromScripts.UnlockLevelSkinRvButton, _onSkinRefresh);
 
         var gm = Gm;
         m_isDrawShake = !(OvoABTestMgr.Instance is { } options && options.IsGameOptionOn(EGameOption.CloseLineVibrations));
         _curLineIndex = -1;
-        _isMouseDown = false;
-        _isDrawLine = false;
-        _isSplineReached = false;
-        _isUndoShowing = false;
-        if (splineController.IsAlive())
-        {
-            splineController!.speed = 0f;
-        }
-
+        _tracer.Begin(W, splineController.OrNull());
         _areaPos = gm.AreaPos;
         _lineName = gm.LineName;
         if (gm.IsChallenge)
         {
-            CrossCtxEvtManager.PubEvt("showBack", true);
+            CrossCtxEvtManager.PubEvt(EventsToScripts.ShowBack, true);
         }
 
         _lineStyle = playType == EPlayType.Particle ? 0 : gm.LineStyle;
-        _isRecord = false;
         if (splineController.IsAlive())
         {
-            splineController!.EndReached += _onEndSpline;
+            splineController!.EndReached += _tracer.EndReachedHandler;
         }
 
         RecordCameraInfo();
-        _area = AreaBox.For(_areaPos, gm.Is2AreaByCurLine());
+        _tracer.Area = AreaBox.For(_areaPos, gm.Is2AreaByCurLine());
         AdjustLinePaper();
         ShowLineSpline();
         ShowAllSpline();
@@ -190,7 +169,7 @@ public sealed partial class StepDrawNeon : StepOperation
         Keep(W.Tweens.DelayedCall(0.5f, () =>
         {
             SetSpline();
-            _lengthAll = GetSplineLength(-1);
+            _tracer.LengthAll = GetSplineLength(-1);
             PublishIndex();
         }));
 
@@ -200,8 +179,8 @@ public sealed partial class StepDrawNeon : StepOperation
             objDrawPaint.Transform.Position = new Vector3(p.X, 0.006f, p.Z);
         }
 
-        CrossCtxEvtManager.PubEvt("showPercent", true);
-        CrossCtxEvtManager.PubEvt("showPercentIndex", true);
+        CrossCtxEvtManager.PubEvt(EventsToScripts.ShowPercent, true);
+        CrossCtxEvtManager.PubEvt(EventsToScripts.ShowPercentIndex, true);
 
         m_objPenParent = splineController.IsAlive() ? splineController!.Transform.Find(PenParentChild) : null;
         CreatePen();
@@ -217,9 +196,9 @@ public sealed partial class StepDrawNeon : StepOperation
 
     protected override void OnEnd()
     {
-        CrossCtxEvtManager.RemoveEvtListener(ItemSelectedEvent, _onItem);
-        CrossCtxEvtManager.RemoveEvtListener(StepDrawLine.UndoClickedEvent, _onUndo);
-        CrossCtxEvtManager.RemoveEvtListener(StepDrawLine.UnlockLevelSkinEvent, _onSkinRefresh);
+        CrossCtxEvtManager.RemoveEvtListener(EventsFromScripts.ItemSelected, _onItem);
+        CrossCtxEvtManager.RemoveEvtListener(EventsFromScripts.UndoClicked, _onUndo);
+        CrossCtxEvtManager.RemoveEvtListener(EventsFromScripts.UnlockLevelSkinRvButton, _onSkinRefresh);
         var gm = Gm;
         gm.Props(EItemType.KNone);
         LvMgr.HideTutorial(EnumTutorialType.kNeonToDraw, false);
@@ -228,17 +207,17 @@ public sealed partial class StepDrawNeon : StepOperation
         SoundMgrExtends.Stop(SoundMgrExtends.SoundType.KPen);
         if (splineController.IsAlive())
         {
-            splineController!.EndReached -= _onEndSpline;
+            splineController!.EndReached -= _tracer.EndReachedHandler;
         }
 
         Kill(ref _tweenCameraFov);
-        Kill(ref _tweenPenMove);
+        _tracer.End();
         Kill(ref _tweenPenMoveDown);
         Kill(ref _tweenCameraMove);
-        CrossCtxEvtManager.PubEvt("showPercent", false);
-        CrossCtxEvtManager.PubEvt("refreshRequestTex", false);
-        CrossCtxEvtManager.PubEvt("showPercentIndex", false);
-        CrossCtxEvtManager.PubEvt("showLevelSkinRvButton", EItemType.Null);
+        CrossCtxEvtManager.PubEvt(EventsToScripts.ShowPercent, false);
+        CrossCtxEvtManager.PubEvt(EventsToScripts.RefreshRequestTex, false);
+        CrossCtxEvtManager.PubEvt(EventsToScripts.ShowPercentIndex, false);
+        CrossCtxEvtManager.PubEvt(EventsToScripts.ShowLevelSkinRvButton, EItemType.Null);
         KillListedTweens();
         _whitePen = null;
         _innerPen = null;
@@ -251,5 +230,5 @@ public sealed partial class StepDrawNeon : StepOperation
     private void KillListedTweens() => KillAll(_lsTween);
 
     private void PublishIndex() =>
-        CrossCtxEvtManager.PubEvt(StepDrawLine.RefreshPercentIndexEvent, string.Format(CultureInfo.InvariantCulture, "{0}/{1}", _curLineIndex, SplineCount));
+        CrossCtxEvtManager.PubEvt(EventsToScripts.RefreshPercentIndex, string.Format(CultureInfo.InvariantCulture, "{0}/{1}", _curLineIndex, SplineCount));
 }

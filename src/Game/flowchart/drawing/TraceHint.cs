@@ -2,6 +2,7 @@ using Drel;
 using Gouache.Engine.Haptics;
 using Gouache.Engine.Scenes;
 using Gouache.Engine.Splines;
+using Gouache.Game.Data.Records;
 using Gouache.Game.Painting;
 
 namespace Gouache.Game.Flowchart.Drawing;
@@ -34,7 +35,7 @@ internal static class TraceHint
         shown.Hide(2);
         if (controller.Spline is { } spline && spline.Length >= limitShowEmoj)
         {
-            CrossCtxEvtManager.PubEvt("showEmojiEffect", EEmojiType.kPerfectOperate);
+            CrossCtxEvtManager.PubEvt(EventsToScripts.ShowEmojiEffect, EEmojiType.kPerfectOperate);
         }
     }
 }

@@ -10,8 +10,9 @@ namespace Gouache.Game.Painting;
 
 /// <summary>
 /// Plays the pen tools of a sample scene the way the tracing and colouring steps play them: a held pointer
-/// lowers the line pen and runs it along the outline; then a drag moves the colouring pen, each frame grows a
-/// diffusion stroke under its tip, and once the entry's share of the area is painted the rest is filled.
+/// lowers the line pen and runs it along the outline; then a drag moves the colouring pen with its tip under the
+/// pointer, each frame grows a diffusion stroke there, the paper taking paint only inside the area's mask as the
+/// colouring step's paper does, and once the entry's share of the area is painted the rest is filled.
 /// </summary>
 public class PenToolsDriver : Component
 {
@@ -30,12 +31,12 @@ public class PenToolsDriver : Component
     public Transform? colouringTip;
     public ColorF lineColor = ColorF.Black;
     public ColorF fillColor = ColorF.White;
-    public Vector3 penOffset = new(0.6f, 0.6f, 0f);
     public float strokeDuration = 0.5f;
     public float strokeHardness = 2f;
     private Phase _phase;
     private Vector2 _lastTip;
     private bool _hasLastTip;
+    private HitScreen? _penHits;
 
     public enum Phase
     {
@@ -124,11 +125,24 @@ public class PenToolsDriver : Component
             {
                 sphere.color = fillColor;
             }
+
+            // The pen comes in where it was left: it paints only once it has been put under the pointer.
+            _penHits = colouringPen.GetComponent<HitScreen>();
+            if (_penHits is not null)
+            {
+                _penHits.Enabled = false;
+            }
         }
 
         if (diffusion is not null && paper?.Current is { } target)
         {
             diffusion.PaintTexture = target;
+        }
+
+        if (paper is not null && counter is not null)
+        {
+            paper.localMask = counter.maskTexture;
+            paper.localMaskChannel = counter.maskChannel;
         }
     }
 
@@ -140,15 +154,19 @@ public class PenToolsDriver : Component
             _hasLastTip = false;
         }
 
-        if (!held || colouringPen is null || paper is null || Camera.FindMain(World) is not { } camera)
+        if (!held || colouringPen is null || paper is null || PaperCamera() is not { } camera)
         {
             return;
         }
 
-        // The pen is held beside the finger so the finger never hides the tip it paints with.
+        // The pen's tip, where it paints, goes under the pointer; the body follows at its own offset.
         if (PaperPoint(camera, World.Input.PointerPosition) is { } finger)
         {
-            colouringPen.Transform.Position = finger + penOffset;
+            colouringPen.Transform.Position += finger - (colouringTip ?? colouringPen.Transform).Position;
+            if (_penHits is { Enabled: false })
+            {
+                _penHits.Enabled = true;
+            }
         }
 
         // A tip off the paper draws nothing and starts a new stroke when it comes back.
@@ -173,6 +191,29 @@ public class PenToolsDriver : Component
             World.Log.Info(DoneLog);
         }
     }
+
+    /// <summary>
+    /// The camera the player sees the paper through: the main camera when it draws the paper's layer to the screen,
+    /// else the last-drawn screen camera that does.
+    /// </summary>
+    private Camera? PaperCamera()
+    {
+        var layer = 1 << paper!.SceneObject.Layer;
+        if (Camera.FindMain(World) is { } main && Shows(main, layer))
+        {
+            return main;
+        }
+
+        Camera? found = null;
+        foreach (var camera in Camera.AllCameras(World))
+        {
+            found = Shows(camera, layer) ? camera : found;
+        }
+
+        return found;
+    }
+
+    private static bool Shows(Camera camera, int layer) => camera.targetTexture is null && (camera.cullingMask & layer) != 0;
 
     /// <summary>Where a screen point meets the paper's plane, in world space.</summary>
     private Vector3? PaperPoint(Camera camera, Vector2 screen)

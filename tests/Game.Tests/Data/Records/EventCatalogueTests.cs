@@ -1,5 +1,4 @@
 using System.Reflection;
-using System.Text.RegularExpressions;
 using Gouache.Game.Data.Records;
 using Gouache.Game.Tests.Flowchart;
 using Microsoft.CodeAnalysis;
@@ -9,10 +8,6 @@ namespace Gouache.Game.Tests.Data.Records;
 
 public sealed class EventCatalogueTests
 {
-    // The tracing steps and their helpers are being reshaped on another branch; until they take the catalogue,
-    // their names are held to its texts only.
-    private static readonly Regex ValueOnly = new(@"flowchart/drawing/(StepDrawLine|StepDrawNeon)[.\w]*\.cs$|flowchart/drawing/(UndoWalk|TraceHint)\.cs$");
-
     private static readonly Type[] CatalogueTypes = [typeof(EventsToScripts), typeof(EventsFromScripts)];
 
     private static string RepositoryRoot => Path.GetDirectoryName(SceneFixture.RepositoryContent())!;
@@ -31,7 +26,7 @@ public sealed class EventCatalogueTests
             check.LearnConstants(source.Root);
         }
 
-        var problems = sources.SelectMany(s => check.Problems(s.Path, s.Root, ValueOnly.IsMatch(s.Path))).ToList();
+        var problems = sources.SelectMany(s => check.Problems(s.Path, s.Root, valueOnly: false)).ToList();
 
         Assert.True(problems.Count == 0, "Bus event names must come from EventsToScripts or EventsFromScripts (src/Game/data/Records):\n" + string.Join("\n", problems));
         Assert.True(sources.Count > 500, "the sources were not found under " + RepositoryRoot);

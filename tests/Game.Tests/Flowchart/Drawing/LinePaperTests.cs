@@ -54,6 +54,25 @@ public sealed class LinePaperTests
         Assert.True(MathF.Abs(p.X - minX) < 0.15f, $"stopped at {p}");
     }
 
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(3, false)]
+    [InlineData(0, true)]
+    public void A_hold_past_the_end_of_a_line_running_to_the_areas_edge_inks_nothing_off_the_outline(int area, bool twoAreas)
+    {
+        // However long the finger stays down past the end, nothing is painted beyond the line's end.
+        TestLine[] towardsEdge = [new(-1.5f, 0.5f, -1.9f, 0.5f), new(-1.5f, 1.5f, -0.5f, 1.5f)];
+        using var rig = new LineRig(towardsEdge);
+        var op = rig.Begin(area, twoAreas: twoAreas, configure: StepDrawLineTests.GlideOn);
+        rig.TraceOne(releaseAtEnd: false);
+        var afterFirst = rig.StrayInk(area, twoAreas);
+        rig.Step(60);
+
+        Assert.Equal(0, afterFirst);
+        Assert.True(op.IsCompleted);
+        Assert.Equal(0, rig.StrayInk(area, twoAreas));
+    }
+
     [Fact]
     public void After_finishing_every_line_texel_of_the_picture_is_opaque_and_the_tracing_stays()
     {

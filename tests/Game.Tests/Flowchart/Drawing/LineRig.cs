@@ -168,6 +168,44 @@ internal sealed class LineRig : IDisposable
         content.Dispose();
     }
 
+    /// <summary>
+    /// Line-texture texels holding ink where the area's part of the line picture has none: paint off the outline.
+    /// The line texture covers the area's part of the picture texel for texel.
+    /// </summary>
+    public int StrayInk(int area = 0, bool twoAreas = false)
+    {
+        var line = LineTexture.Current!;
+        var half = Picture / 2;
+        var dx = (area % 2) * half;
+        var dy = twoAreas ? 0 : (1 - (area / 2)) * half;
+        var stray = 0;
+        for (var y = 0; y < line.Height; y++)
+        {
+            for (var x = 0; x < line.Width; x++)
+            {
+                stray += line.ReadTexel(x, y).W > 0f && LinePicture!.GetPixel32(x + dx, y + dy).A == 0 ? 1 : 0;
+            }
+        }
+
+        return stray;
+    }
+
+    /// <summary>Presses, holds <paramref name="hold"/> frames, releases and waits <paramref name="gap"/> frames, over and over until the step ends.</summary>
+    public int PressAndReleaseUntilDone(int hold, int gap, int limit = 600)
+    {
+        var frames = 0;
+        while (!Op.IsCompleted && frames < limit)
+        {
+            Press();
+            Step(hold);
+            Release();
+            Step(gap);
+            frames += hold + gap;
+        }
+
+        return frames;
+    }
+
     /// <summary>The world point at the centre of line-texture texel (x, y) of an area of a four-area picture.</summary>
     public static Vector2 AreaTexelToWorld(int area, int x, int y, int size) =>
         new(((area % 2) * 2f) - 2f + ((x + 0.5f) * 2f / size), (area < 2 ? 0f : -2f) + ((y + 0.5f) * 2f / size));

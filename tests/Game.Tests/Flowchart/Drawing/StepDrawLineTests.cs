@@ -19,6 +19,9 @@ public sealed class StepDrawLineTests
 
     private static readonly TestLine[] One = [new(-1.5f, 1f, -0.5f, 1f)];
 
+    /// <summary>A scene that draws no free stroke past a spline's end: a hold glides on to the next spline.</summary>
+    internal static readonly Action<StepDrawLine> GlideOn = static o => o.isDrawLine = false;
+
     [Fact]
     public void A_hold_over_three_splines_reports_each_and_ends_the_step()
     {
@@ -90,6 +93,145 @@ public sealed class StepDrawLineTests
         Assert.Equal(1, op.CurLineIndex);
     }
 
+    [Fact]
+    public void A_kept_free_stroke_is_taken_back_with_the_spline_it_followed_by_an_undo_at_the_next_start()
+    {
+        using var rig = new LineRig(Three);
+        var op = rig.Begin();
+        rig.UntilReady();
+        var blank = rig.Alpha();
+        rig.TraceOne(releaseAtEnd: false);
+        rig.Step(9);
+        rig.Release();
+        rig.UntilReady();
+        Assert.True(StrayAlpha(rig.Alpha()) > 0);
+        Assert.Equal((1, 0f), (op.CurLineIndex, rig.Controller.Position));
+
+        CrossCtxEvtManager.PubEvt(EventsFromScripts.UndoClicked, null);
+        rig.UntilReady();
+
+        Assert.Equal(blank, rig.Alpha());
+        Assert.Equal((0, 0), (op.CurLineIndex, op.LinesDone));
+    }
+
+    [Theory]
+    [InlineData(1, 1, 1)]
+    [InlineData(9, 1, 1)]
+    [InlineData(30, 2, 2)]
+    public void A_hold_past_a_splines_end_glides_on_to_the_next_without_a_stray_line(int frames, int index, int linesDone)
+    {
+        // The pen glides to the next start for 15 frames, then rides the next line (10 frames) while the finger stays down.
+        using var rig = new LineRig(Three);
+        Prefs.SetInt("undoDrawLine", 0);
+        var op = rig.Begin(configure: GlideOn);
+        rig.TraceOne(releaseAtEnd: false);
+        rig.Step(frames);
+        rig.Release();
+        rig.Step();
+
+        Assert.Equal(0, rig.StrayInk());
+        Assert.Equal(0, StrayAlpha(rig.Alpha()));
+        Assert.Equal((index, linesDone), (op.CurLineIndex, op.LinesDone));
+        Assert.DoesNotContain(true, rig.Values<bool>("showUndoTutorial"));
+        Assert.Equal(0, Prefs.GetInt("undoDrawLine", 0));
+    }
+
+    [Fact]
+    public void Held_down_for_the_whole_level_the_pen_rides_every_spline_and_the_step_ends()
+    {
+        using var rig = new LineRig(Three);
+        var op = rig.Begin(configure: GlideOn);
+        rig.UntilReady();
+        rig.Press();
+        for (var i = 0; i < 300 && !op.IsCompleted; i++)
+        {
+            rig.Step();
+        }
+
+        Assert.True(op.IsCompleted, string.Join("\n", rig.AllLines));
+        Assert.Equal(["0/3", "1/3", "2/3", "3/3"], rig.Texts("refreshPercentIndex"));
+        var percents = rig.Values<float>("refreshPercent");
+        Assert.Equal(percents.Order(), percents);
+        Assert.InRange(percents[^1], 1f - 1e-4f, 1f + 1e-4f);
+        Assert.Equal(0, rig.StrayInk());
+    }
+
+    [Theory]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(9)]
+    public void A_release_stops_the_pen_where_it_is_and_the_next_press_resumes_it_from_there(int heldFrames)
+    {
+        // The tip takes 6 frames to come down; the pen then rides 0.1 a frame, and stops unless within 0.6 of the end.
+        using var rig = new LineRig(Three);
+        var op = rig.Begin(configure: GlideOn);
+        rig.UntilReady();
+        rig.Press();
+        rig.Step(heldFrames);
+        rig.Release();
+        rig.Step();
+        var stopped = rig.Controller.Position;
+        rig.Step(20);
+
+        Assert.InRange(stopped, 0.05f, 0.35f);
+        Assert.Equal(stopped, rig.Controller.Position);
+        Assert.Equal(0f, rig.Controller.speed);
+        Assert.Equal((0, 0), (op.CurLineIndex, op.LinesDone));
+
+        rig.Press();
+        var lowest = float.MaxValue;
+        for (var i = 0; i < 60 && op.LinesDone == 0; i++)
+        {
+            rig.Step();
+            lowest = MathF.Min(lowest, rig.Controller.Position);
+        }
+
+        Assert.Equal(1, op.LinesDone);
+        Assert.True(lowest >= stopped, $"the pen went back to {lowest} from {stopped}");
+        Assert.Equal(0, rig.StrayInk());
+    }
+
+    [Theory]
+    [InlineData(7, 1)]
+    [InlineData(7, 15)]
+    [InlineData(8, 1)]
+    [InlineData(8, 12)]
+    [InlineData(12, 4)]
+    [InlineData(20, 3)]
+    [InlineData(27, 9)]
+    public void Pressed_and_released_at_any_moment_the_level_ends_with_ink_only_on_the_outline(int hold, int gap)
+    {
+        // Releases land while the tip comes down, mid-line, within the run-out, at an end and during the glides; presses during the glides too.
+        using var rig = new LineRig(Three);
+        var op = rig.Begin(configure: GlideOn);
+        rig.UntilReady();
+        rig.PressAndReleaseUntilDone(hold, gap);
+        rig.Step(5);
+
+        Assert.True(op.IsCompleted, string.Join("\n", rig.AllLines));
+        Assert.Equal(3, op.LinesDone);
+        Assert.Equal(0, rig.StrayInk());
+        var percents = rig.Values<float>("refreshPercent");
+        Assert.Equal(percents.Order(), percents);
+    }
+
+    [Fact]
+    public void A_press_made_while_the_pen_glides_takes_effect_when_it_arrives()
+    {
+        using var rig = new LineRig(Three);
+        var op = rig.Begin(configure: GlideOn);
+        rig.TraceOne();
+        rig.Step(3);
+        Assert.Equal(1, op.LinesDone);
+        rig.Press();
+        for (var i = 0; i < 60 && op.LinesDone < 2; i++)
+        {
+            rig.Step();
+        }
+
+        Assert.Equal(2, op.LinesDone);
+    }
+
     [Theory]
     [InlineData(9)]
     [InlineData(13)]
@@ -107,7 +249,7 @@ public sealed class StepDrawLineTests
         rig.Step();
         Assert.NotEqual(afterFirst, rig.Alpha());
 
-        CrossCtxEvtManager.PubEvt(StepDrawLine.UndoClickedEvent, null);
+        CrossCtxEvtManager.PubEvt(EventsFromScripts.UndoClicked, null);
         rig.UntilReady();
         rig.Step(10);
 
@@ -130,7 +272,7 @@ public sealed class StepDrawLineTests
         rig.TraceOne();
         rig.UntilReady();
 
-        CrossCtxEvtManager.PubEvt(StepDrawLine.UndoClickedEvent, null);
+        CrossCtxEvtManager.PubEvt(EventsFromScripts.UndoClicked, null);
         rig.UntilReady();
 
         Assert.Equal(afterFirst, rig.Alpha());
@@ -156,7 +298,7 @@ public sealed class StepDrawLineTests
         Assert.Equal(2, op.CurLineIndex);
         Assert.True(op.PaintingCopies[0].ActiveSelf);
 
-        CrossCtxEvtManager.PubEvt(StepDrawLine.UndoClickedEvent, null);
+        CrossCtxEvtManager.PubEvt(EventsFromScripts.UndoClicked, null);
         rig.UntilReady();
 
         Assert.Equal(0, op.CurLineIndex);
@@ -190,8 +332,9 @@ public sealed class StepDrawLineTests
     [Fact]
     public void The_field_of_view_follows_the_spline_the_hold_and_the_release()
     {
+        // Slow enough that the second hold ends before the spline does.
         using var rig = new LineRig(Three);
-        rig.Begin();
+        rig.Begin(configure: o => o.splineSpeed = 1f);
         rig.UntilReady();
         rig.Step(20);
         Assert.Equal(35f, rig.VCam!.Lens.FieldOfView, 3);
@@ -283,13 +426,13 @@ public sealed class StepDrawLineTests
         if (fault == "undo while setting up")
         {
             rig.Step(2);
-            CrossCtxEvtManager.PubEvt(StepDrawLine.UndoClickedEvent, null);
+            CrossCtxEvtManager.PubEvt(EventsFromScripts.UndoClicked, null);
         }
 
         rig.TraceOne();
         if (fault == "undo while finishing")
         {
-            CrossCtxEvtManager.PubEvt(StepDrawLine.UndoClickedEvent, null);
+            CrossCtxEvtManager.PubEvt(EventsFromScripts.UndoClicked, null);
         }
 
         rig.Step(40);
@@ -338,7 +481,7 @@ public sealed class StepDrawLineTests
         using var rig = new LineRig(Three);
         rig.Begin();
         rig.TraceOne();
-        CrossCtxEvtManager.PubEvt(StepDrawLine.UnlockLevelSkinEvent, null);
+        CrossCtxEvtManager.PubEvt(EventsFromScripts.UnlockLevelSkinRvButton, null);
         rig.TraceOne();
 
         Assert.Equal([true, true, false], rig.Values<bool>("setLevelSkinRvButtonVisible"));

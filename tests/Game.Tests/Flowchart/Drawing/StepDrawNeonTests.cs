@@ -210,6 +210,59 @@ public sealed class StepDrawNeonTests
     }
 
     [Fact]
+    public void Held_down_past_every_end_the_tube_glides_on_counts_each_spline_and_paints_only_along_the_lines()
+    {
+        using var rig = new NeonRig(Three);
+        var op = rig.Begin(configure: static o => (o.isUndoDraw, o.isDrawLine) = (false, false));
+
+        // The level scenes keep the core brush off until the pen comes down, so the first glide paints nothing.
+        op.WhitePen!.SceneObject.SetActive(false);
+        rig.Step(20);
+        rig.Pick("#FF00FF");
+        rig.UntilReady();
+        rig.Press();
+        for (var i = 0; i < 300 && op.CurLineIndex < 3; i++)
+        {
+            rig.Step();
+        }
+
+        Assert.Equal(3, op.CurLineIndex);
+        Assert.Equal(["0/3", "1/3", "2/3", "3/3"], rig.Texts("refreshPercentIndex").Distinct());
+        var core = rig.PaperObject.GetComponents<PaintableTexture>().Last().Current!;
+        Assert.True(NeonRig.Painted(core) > 20);
+        Assert.Equal(0, OffTheLines(core, 0.12f));
+    }
+
+    // Inked texels of the core (area 0, covering x −2..0 and z 0..2) farther than the margin from every fixture line.
+    private static int OffTheLines(Gouache.Engine.Rendering.Texture core, float margin)
+    {
+        var off = 0;
+        for (var y = 0; y < core.Height; y++)
+        {
+            for (var x = 0; x < core.Width; x++)
+            {
+                if (core.Pixels[(((y * core.Width) + x) * 4) + 3] == 0)
+                {
+                    continue;
+                }
+
+                var p = new System.Numerics.Vector2(-2f + ((x + 0.5f) * 2f / core.Width), (y + 0.5f) * 2f / core.Height);
+                var near = Three.Any(l => Distance(p, new(l.X0, l.Z0), new(l.X1, l.Z1)) <= margin);
+                off += near ? 0 : 1;
+            }
+        }
+
+        return off;
+    }
+
+    private static float Distance(System.Numerics.Vector2 p, System.Numerics.Vector2 a, System.Numerics.Vector2 b)
+    {
+        var ab = b - a;
+        var t = Math.Clamp(System.Numerics.Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+        return System.Numerics.Vector2.Distance(p, a + (ab * t));
+    }
+
+    [Fact]
     public void Without_a_virtual_camera_the_finish_still_asks_for_the_key_and_ends()
     {
         using var rig = new NeonRig(Three);
