@@ -22,6 +22,7 @@ public sealed class Autoplay : ILogSink, IDisposable
     private readonly List<AutoplayStep> answers = [];
     private readonly List<(string Line, int Frame)> lines = [];
     private readonly List<(string Name, Action Plain, Action<object?> WithPayload)> listeners = [];
+    private readonly System.Diagnostics.Stopwatch stepClock = System.Diagnostics.Stopwatch.StartNew();
     private int next;
     private int stepStart = 1;
     private int frame;
@@ -40,9 +41,13 @@ public sealed class Autoplay : ILogSink, IDisposable
     /// <summary>What stopped the script, naming the step; null while it plays or once it finished.</summary>
     public string? Failure { get; private set; }
 
+    /// <summary>A wait with a limit in seconds is pending: the host should keep frames to real time meanwhile.</summary>
+    public bool WantsRealTime => Failure is null && next < steps.Count && steps[next].Seconds is not null;
+
     /// <summary>Listens on the bus for every event the script waits for or answers.</summary>
     public void Start()
     {
+        stepClock.Restart();
         foreach (var name in steps.Where(static s => s.Kind is AutoplayStepKind.WaitEvent or AutoplayStepKind.Whenever).Select(static s => s.Text).Distinct())
         {
             (string, Action, Action<object?>) listener = (name, () => OnEvent(name, null), payload => OnEvent(name, payload));
@@ -76,6 +81,7 @@ public sealed class Autoplay : ILogSink, IDisposable
     {
         next++;
         stepStart = frame;
+        stepClock.Restart();
         events.Clear();
         lock (lines)
         {
@@ -190,7 +196,11 @@ public sealed class Autoplay : ILogSink, IDisposable
 
     private bool Waiting(AutoplayStep step)
     {
-        if (frame - stepStart >= step.Frames)
+        if (step.Seconds is { } seconds && stepClock.Elapsed.TotalSeconds >= seconds)
+        {
+            Failure = $"autoplay: {step} timed out after {seconds.ToString(System.Globalization.CultureInfo.InvariantCulture)} seconds, at frame {frame}";
+        }
+        else if (frame - stepStart >= step.Frames)
         {
             Failure = $"autoplay: {step} timed out after {step.Frames} frames, at frame {frame}";
         }

@@ -9,7 +9,8 @@ namespace Gouache.Desktop;
 /// "wait" (frames), "waitEvent" (name, optional "payload"), "waitLog" (text the line holds), "down", "move",
 /// "up" ([x, y] in game-view pixels from the top-left), "tap" (a UI object's slash path or name), "publish" (name,
 /// optional "payload") or "whenever" (name, optional "payload", "publish" and optional "with"). Waits take an
-/// optional "limit" in frames. A step that cannot be read is an error naming it, and nothing plays.
+/// optional "limit" in frames; "waitEvent" and "waitLog" also an optional "seconds" of real time, which
+/// replaces the frame limit unless one is given too. A step that cannot be read is an error naming it, and nothing plays.
 /// </summary>
 public static class AutoplayScript
 {
@@ -18,8 +19,8 @@ public static class AutoplayScript
     private static readonly Dictionary<string, (AutoplayStepKind Kind, string[] Extras)> Actions = new(StringComparer.Ordinal)
     {
         ["wait"] = (AutoplayStepKind.Wait, []),
-        ["waitEvent"] = (AutoplayStepKind.WaitEvent, ["payload", "limit"]),
-        ["waitLog"] = (AutoplayStepKind.WaitLog, ["limit"]),
+        ["waitEvent"] = (AutoplayStepKind.WaitEvent, ["payload", "limit", "seconds"]),
+        ["waitLog"] = (AutoplayStepKind.WaitLog, ["limit", "seconds"]),
         ["down"] = (AutoplayStepKind.Down, []),
         ["move"] = (AutoplayStepKind.Move, []),
         ["up"] = (AutoplayStepKind.Up, []),
@@ -104,7 +105,8 @@ public static class AutoplayScript
             {
                 Text = Name(value, number, action[0]),
                 Payload = kind == AutoplayStepKind.WaitEvent ? Payload(item, "payload", number) : null,
-                Frames = item.TryGetProperty("limit", out var limit) ? Count(limit, number, "limit", 1) : DefaultLimit,
+                Frames = item.TryGetProperty("limit", out var limit) ? Count(limit, number, "limit", 1) : item.TryGetProperty("seconds", out _) ? int.MaxValue : DefaultLimit,
+                Seconds = item.TryGetProperty("seconds", out var seconds) ? Seconds(seconds, number) : null,
             },
         };
     }
@@ -118,6 +120,11 @@ public static class AutoplayScript
         value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var count) && count >= least
             ? count
             : throw Fault(number, $"needs a whole number of {least} or more for \"{key}\"");
+
+    private static double Seconds(JsonElement value, int number) =>
+        value.ValueKind == JsonValueKind.Number && value.TryGetDouble(out var seconds) && seconds > 0 && double.IsFinite(seconds)
+            ? seconds
+            : throw Fault(number, "needs a number of seconds above 0 for \"seconds\"");
 
     private static Vector2 Point(JsonElement value, int number, string key)
     {

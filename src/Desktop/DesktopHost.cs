@@ -104,6 +104,12 @@ public static class DesktopHost
             frames++;
             var rate = application.TargetFrameRate > 0 ? application.TargetFrameRate : DefaultFrameRate;
             world.Step(autoplay is null ? 1f / rate : AutoplayFrameTime);
+
+            // Network answers come in real time: a wait on them must not burn its frames in a blink.
+            if (autoplay?.WantsRealTime == true)
+            {
+                Thread.Sleep(TimeSpan.FromSeconds(AutoplayFrameTime));
+            }
         }
 
         autoplay?.Stop(frames);

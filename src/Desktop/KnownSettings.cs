@@ -13,6 +13,9 @@ public static class KnownSettings
 
     public const string HttpBodyReadTimeout = "http.bodyReadTimeoutSeconds";
 
+    /// <summary>Read by the scripts' start-up, which the desktop does not reference.</summary>
+    public const string UpdateServerUrl = "update.serverUrl";
+
     public static IReadOnlyList<KnownSetting> All { get; } =
     [
         new("app.version", "1.0.0", "the version the game reports"),
@@ -28,6 +31,7 @@ public static class KnownSettings
         new(Gouache.Engine.World.RandomSeedSetting, "", "a whole number that seeds the game's random draws so a run repeats exactly; empty picks a seed and logs it"),
         new(AllowedScriptHashes, "[]", "hashes of the script assemblies allowed to load; read from the packaged file only"),
         new(HttpBodyReadTimeout, "30", "seconds an HTTP answer's body may bring nothing before the request ends as timed out"),
+        new(UpdateServerUrl, "", "the update server's meta.json; start-up fetches and installs newer content from it; empty stays offline"),
         new(Gouache.Game.Content.Update.UpdateCenter.RetryMaxSecondsSetting, "30", "the longest pause, in seconds, before a failed update download or install is tried again; the pause starts at 1 and doubles"),
         new(Gouache.Game.Data.Level.SampleLevels.StartSetting, "", "a sample level scene start-up enters in place of the home screen; `--scene` sets it for a listed level"),
     ];
