@@ -1,6 +1,3 @@
-using System.Globalization;
-using System.Security.Cryptography;
-using System.Text.Json;
 using Gouache.Engine.Storage;
 
 namespace Gouache.ContentBuild;
@@ -72,30 +69,7 @@ public sealed class UpdateServerStep : IContentStep
             File.WriteAllBytes(full, bytes);
         }
 
-        File.WriteAllBytes(Path.Combine(output, ContentLayout.Meta), Meta(context.Version(), listed));
-    }
-
-    private static byte[] Meta(int version, IEnumerable<KeyValuePair<string, byte[]>> files)
-    {
-        using var buffer = new MemoryStream();
-        using (var json = new Utf8JsonWriter(buffer, ContentBuildContext.JsonOptions))
-        {
-            json.WriteStartObject();
-            json.WriteNumber("version", version);
-            json.WriteStartObject("files");
-            foreach (var (relative, bytes) in files)
-            {
-                json.WriteStartObject(relative);
-                json.WriteString("hash", Convert.ToHexStringLower(MD5.HashData(bytes)));
-                json.WriteString("size", bytes.Length.ToString(CultureInfo.InvariantCulture));
-                json.WriteEndObject();
-            }
-
-            json.WriteEndObject();
-            json.WriteEndObject();
-        }
-
-        return buffer.ToArray();
+        File.WriteAllBytes(Path.Combine(output, ContentLayout.Meta), MetaStep.Write(context.Version(), listed));
     }
 
     private static (HashSet<string> Omit, Dictionary<string, string> Reissue) Plan(ContentBuildContext context, string file)
