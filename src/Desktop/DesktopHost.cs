@@ -4,6 +4,7 @@ using Gouache.Engine.Http;
 using Gouache.Engine.Platform;
 using Gouache.Engine.Rendering;
 using Gouache.Engine.Storage;
+using Gouache.Engine.Ui;
 using Gouache.Game.Data.Level;
 using Gouache.Game.Flowchart;
 
@@ -44,7 +45,7 @@ public static class DesktopHost
         {
             Renderer = w => new RaylibImmediateRenderer(backend, w),
             Audio = RaylibAudioBackend.Open,
-            DefaultFont = _ => RaylibUiFont.LoadDefault(),
+            DefaultFont = w => DesktopFonts.Load(w, RaylibUiFont.LoadDefault, "raylib's built-in bitmap font"),
         });
         using var audio = world.Audio.Backend as IDisposable;
         using var network = new NetworkStatusPoller(world.Device);
@@ -76,7 +77,12 @@ public static class DesktopHost
         }
 
         using var script = autoplay;
-        using var world = CreateWorld(options, new ConsoleSink(output), autoplay, new WorldBackends { Renderer = w => new CpuRenderer(w.Log) });
+        var terminal = ReferenceEquals(output, Console.Out) && !Console.IsOutputRedirected;
+        using var world = CreateWorld(options, new ConsoleSink(output, terminal), autoplay, new WorldBackends
+        {
+            Renderer = w => new CpuRenderer(w.Log),
+            DefaultFont = w => DesktopFonts.Load(w, static () => new FixedAdvanceFont(), "the fixed-advance metric and draw nothing"),
+        });
         using var network = new NetworkStatusPoller(world.Device);
 
         // The log goes to standard output here, and this warning must reach whoever started the run.
@@ -117,8 +123,14 @@ public static class DesktopHost
         output.WriteLine(flowchart is null
             ? $"frames: {frames}, flowchart: none"
             : $"frames: {frames}, flowchart step {flowchart.StepIndex} of {flowchart.Contents.Count}, completed: {(flowchart.IsCompleted ? "yes" : "no")}");
+        var exitCode = AutoplayOutcome(autoplay, error);
+        if (options.ScreenshotPath is { } path && !TryScreenshot(world, path, error))
+        {
+            exitCode = ExitCodes.Failure;
+        }
+
         world.Application.Quit();
-        return AutoplayOutcome(autoplay, error);
+        return exitCode;
     }
 
     // The script's frames are the same length on every machine and in both modes, so its waits repeat.
@@ -150,6 +162,7 @@ public static class DesktopHost
             KnownSettings.PackagedOnly,
             new EngineLog(sink),
             KnownSettings.Names);
+        sink.Raw = settings.GetBool(ConsoleSink.RawSetting, false);
         var world = new World(new WorldOptions
         {
             DataFolder = dataFolder,
@@ -160,6 +173,7 @@ public static class DesktopHost
             Backends = backends,
         });
         world.Screen.SetResolution(GameViewWidth, GameViewHeight);
+        world.Application.SystemLanguage = DesktopLanguage.Resolve(world, DesktopLanguage.SystemLocale());
         HttpTransport.BodyReadTimeout = TimeSpan.FromSeconds(settings.GetFloat(KnownSettings.HttpBodyReadTimeout, 30));
         world.Application.UrlOpener = new SystemUrlOpener();
         SceneAssetErrors.Attach(world);

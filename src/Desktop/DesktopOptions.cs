@@ -157,12 +157,6 @@ public sealed record DesktopOptions
             return false;
         }
 
-        if (parsed.Headless && parsed.ScreenshotPath is not null)
-        {
-            error = "--screenshot needs the window; it cannot be used with --headless";
-            return false;
-        }
-
         options = parsed with { Settings = settings };
         return true;
     }

@@ -29,7 +29,7 @@ namespace Gouache.Engine;
 /// </summary>
 public sealed class World : IDisposable
 {
-    private static volatile World? current;
+    private static readonly Ambient<World?> CurrentWorld = new(static () => null);
     private readonly string dataFolder;
     private readonly Dictionary<Type, (long Structure, Array Items)> sharedFinds = new();
     private bool stepping;
@@ -76,14 +76,14 @@ public sealed class World : IDisposable
         Log.MessageLogged += Application.RaiseLog;
         ApplySettings();
         seed = ReadSeed();
-        current = this;
+        CurrentWorld.Value = this;
         options.Backends?.Install(this);
     }
 
-    /// <summary>The world the static facades read: the newest one, or the one made current since.</summary>
-    public static World? Current => current;
+    /// <summary>The world the static facades read: the newest one, or the one made current since (per test when <see cref="AmbientScope"/> separates flows).</summary>
+    public static World? Current => CurrentWorld.Value;
 
-    public static World RequireCurrent => current ?? throw new InvalidOperationException("No world is current; create a World first.");
+    public static World RequireCurrent => CurrentWorld.Value ?? throw new InvalidOperationException("No world is current; create a World first.");
 
     public ThreadGuard Guard { get; }
 
@@ -171,7 +171,7 @@ public sealed class World : IDisposable
 
     public bool IsDisposed { get; private set; }
 
-    public void MakeCurrent() => current = this;
+    public void MakeCurrent() => CurrentWorld.Value = this;
 
     /// <summary>Runs one frame of <paramref name="deltaSeconds"/> real seconds.</summary>
     public void Step(float deltaSeconds)
@@ -466,18 +466,19 @@ public sealed class World : IDisposable
         Application.Quit();
         IsDisposed = true;
         Prefs.FlushIfDirty();
-        if (ReferenceEquals(current, this))
+        if (ReferenceEquals(CurrentWorld.Value, this))
         {
-            current = null;
+            CurrentWorld.Value = null;
         }
     }
 
     private void ApplySettings()
     {
-        Screen.SafeInsetTop = Settings.GetFloat("screen.safeInsetTop", 0f);
-        Screen.SafeInsetBottom = Settings.GetFloat("screen.safeInsetBottom", 0f);
-        Screen.SafeInsetLeft = Settings.GetFloat("screen.safeInsetLeft", 0f);
-        Screen.SafeInsetRight = Settings.GetFloat("screen.safeInsetRight", 0f);
+        // An inset past half the game view would leave no safe area at all.
+        Screen.SafeInsetTop = Settings.GetFloat("screen.safeInsetTop", 0f, 0f, Screen.Height / 2f);
+        Screen.SafeInsetBottom = Settings.GetFloat("screen.safeInsetBottom", 0f, 0f, Screen.Height / 2f);
+        Screen.SafeInsetLeft = Settings.GetFloat("screen.safeInsetLeft", 0f, 0f, Screen.Width / 2f);
+        Screen.SafeInsetRight = Settings.GetFloat("screen.safeInsetRight", 0f, 0f, Screen.Width / 2f);
         Application.Version = Settings.GetString("app.version", Application.Version);
     }
 

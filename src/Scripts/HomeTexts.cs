@@ -8,7 +8,7 @@ using Gouache.Game.Data.Tables;
 
 namespace Game;
 
-/// <summary>What the home screen shows from the data: its texts from the language table and how many pictures wait.</summary>
+/// <summary>What the home screen shows from the data: its texts from the language table in the current language and how many pictures wait.</summary>
 internal sealed record HomeTexts(string? Title, string? Start, int Levels)
 {
     public static HomeTexts Load()
@@ -17,8 +17,12 @@ internal sealed record HomeTexts(string? Title, string? Start, int Levels)
         var defines = ReadDefines();
         var language = ReadLanguage();
         Log.Info($"GameInit: {items} items, {defines} item definitions");
-        return new HomeTexts(language?.GetI18nByID("home.title")?.en, language?.GetI18nByID("home.start")?.en, defines);
+        var system = World.Current?.Application.SystemLanguage ?? string.Empty;
+        return new HomeTexts(Read(language, "home.title", system), Read(language, "home.start", system), defines);
     }
+
+    private static string? Read(I18nConfig? language, string key, string system) =>
+        language?.GetI18nByID(key) is { } row ? LanguageColumn.Of(row, I18nHelper.s_curLang, system) : null;
 
     // Packaged data the game did not write: a broken table costs its texts, not the screen.
     private static int ReadDefines()

@@ -20,9 +20,9 @@ public static class LevelEntry
     /// <summary>The sample pictures: three levels, the second of two areas, and one bonus picture that stands for itself.</summary>
     public static List<ItemData> SampleItems() =>
     [
-        Picture(10001, 1, "heart", "0#0#0#0"),
+        Picture(10001, 1, "house", "0#0#0#0"),
         Picture(10002, 1, "cat", "0#0"),
-        Picture(10003, 1, "house", "0#0#0#0"),
+        Picture(10003, 1, "flower", "0#0#0#0"),
         Picture(20001, 3, "bonus_star", "0#0#0#0"),
     ];
 

@@ -10,6 +10,7 @@ public class DesktopOptionsTests
         { ["--setting", "a=1", "--setting", "b.c= x=y "], null, null, null, ["a=1", "b.c= x=y "] },
         { ["--setting", "empty="], null, null, null, ["empty="] },
         { ["--data-dir", "dir with space", "--frames", "2147483647"], int.MaxValue, null, "dir with space", [] },
+        { ["--headless", "--frames", "2", "--screenshot", "s.png"], 2, "s.png", null, [] },
     };
 
     public static TheoryData<string[], string> BadLines => new()
@@ -38,7 +39,6 @@ public class DesktopOptionsTests
         { ["--headless"], "--headless needs --frames" },
         { ["--autoplay", " "], "--autoplay needs a file" },
         { ["--autoplay", "a", "--autoplay", "b"], "more than once" },
-        { ["--headless", "--frames", "2", "--screenshot", "s.png"], "cannot be used with --headless" },
     };
 
     [Fact]

@@ -46,6 +46,49 @@ public class HomeWindowTests
     }
 
     [SkippableFact]
+    public void Chinese_home_texts_draw_in_the_window_as_headless_draws_them_and_not_as_missing_boxes()
+    {
+        DisplayGate.Require();
+        RequireFonts();
+        using var temp = new TempFolder();
+        string[] chinese = ["--setting", "app.language=ChineseSimplified"];
+
+        var window = Home(temp, "window", chinese);
+        var boxes = Home(temp, "boxes", [.. chinese, "--setting", "ui.fonts=" + DesktopFonts.DefaultFiles.Split(';')[0]]);
+        var headless = Home(temp, "headless", ["--headless", .. chinese]);
+
+        foreach (var (region, least) in new[] { (HomeTextPixels.Title, 1_500), (HomeTextPixels.StartLabel, 500) })
+        {
+            var ink = HomeTextPixels.Ink(window, region);
+            Assert.True(ink.Count(static i => i) > least, $"{ink.Count(static i => i)} ink pixels at {region}.");
+
+            // Without the Chinese face the same texts are three and two missing boxes: far from the real glyphs.
+            var apart = HomeTextPixels.Disagreement(ink, HomeTextPixels.Ink(boxes, region));
+            Assert.True(apart > 40, $"Only {apart}% of the ink at {region} differs from missing boxes.");
+        }
+
+        AssertAlike(window, headless, HomeTextPixels.Title);
+        AssertAlike(window, headless, HomeTextPixels.StartLabel);
+    }
+
+    [SkippableFact]
+    public void The_default_title_reads_Gouache_in_the_first_font_as_headless_draws_it()
+    {
+        DisplayGate.Require();
+        RequireFonts();
+        using var temp = new TempFolder();
+
+        var window = Home(temp, "window", []);
+        var headless = Home(temp, "headless", ["--headless"]);
+        var bitmap = Home(temp, "bitmap", ["--setting", "ui.fonts="]);
+
+        Assert.True(HomeTextPixels.Ink(window, HomeTextPixels.Title).Count(static i => i) > 1_500);
+        AssertAlike(window, headless, HomeTextPixels.Title);
+        var apart = HomeTextPixels.Disagreement(HomeTextPixels.Ink(window, HomeTextPixels.Title), HomeTextPixels.Ink(bitmap, HomeTextPixels.Title));
+        Assert.True(apart > 40, $"Only {apart}% of the title's ink differs from the bitmap font's.");
+    }
+
+    [SkippableFact]
     public void A_tampered_script_assembly_is_refused_and_the_window_stays_up()
     {
         DisplayGate.Require();
@@ -63,6 +106,23 @@ public class HomeWindowTests
         Assert.True(exitCode == ExitCodes.Success, $"Exit code {exitCode}.\n{error}");
         Assert.Contains("Load DLL error", output + error, StringComparison.Ordinal);
         Assert.DoesNotContain("GameInit: home window opened", TodaysLog(data), StringComparison.Ordinal);
+    }
+
+    private static void RequireFonts() => Skip.IfNot(DesktopFonts.DefaultFiles.Split(';').All(File.Exists), "The UI fonts are not installed.");
+
+    private static ImageResult Home(TempFolder temp, string name, string[] args)
+    {
+        var png = temp.Combine(name + ".png");
+        var (exitCode, output, error) = DesktopProcess.Run([.. args, "--data-dir", temp.Combine(name), "--frames", "120", "--screenshot", png]);
+        Assert.True(exitCode == ExitCodes.Success, $"Exit code {exitCode} for {name}.\n{output}\n{error}");
+        return HomeTextPixels.Read(png);
+    }
+
+    // The GPU and the CPU blend the same atlas texels, rounding a shade apart at most.
+    private static void AssertAlike(ImageResult window, ImageResult headless, (int X, int Y, int Width, int Height) region)
+    {
+        var (over, mean) = HomeTextPixels.Difference(window, headless, region, tolerance: 8);
+        Assert.True(over <= region.Width * region.Height / 1000 && mean < 0.5, $"{over} pixels at {region} differ by more than 8; the mean difference is {mean:F2}.");
     }
 
     private static string TodaysLog(string dataFolder)

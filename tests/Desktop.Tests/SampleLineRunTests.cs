@@ -8,7 +8,7 @@ public class SampleLineRunTests
     public static string Script => Path.Combine(DesktopProcess.RepositoryRoot, "content", "autoplay", "sample_line.json");
 
     [Fact]
-    public void The_headless_tracing_run_enters_the_level_through_start_up_traces_three_splines_and_exits_0()
+    public void The_headless_tracing_run_enters_the_level_through_start_up_traces_every_stroke_and_exits_0()
     {
         using var temp = new TempFolder();
 
@@ -16,7 +16,7 @@ public class SampleLineRunTests
 
         Assert.True(exitCode == ExitCodes.Success, output + error);
         Assert.Contains("LevelEntry: entered sample_line", output, StringComparison.Ordinal);
-        Assert.Matches(@"autoplay: frame \d+: step 17 \(wait for event ""refreshPercentIndex"" ""3/3""\) satisfied", output);
+        Assert.Contains($"(wait for event \"refreshPercentIndex\" \"{TracedOutline.LastProgress(Script)}\") satisfied", output, StringComparison.Ordinal);
         Assert.EndsWith("flowchart step 3 of 3, completed: yes", output.TrimEnd(), StringComparison.Ordinal);
     }
 
@@ -43,7 +43,7 @@ public class SampleLineRunTests
 
     [SkippableFact]
     [Trait("Category", "Window")]
-    public void In_a_window_the_traced_outline_shows_dark_on_the_paper()
+    public void In_a_window_the_traced_outline_covers_the_flowers_outline_on_a_sheet_centred_and_whole()
     {
         DisplayGate.Require();
         using var temp = new TempFolder();
@@ -52,16 +52,25 @@ public class SampleLineRunTests
         var (exitCode, output, error) = DesktopProcess.Run(["--data-dir", temp.Path, "--scene", "sample_line", "--autoplay", Script, "--screenshot", png]);
 
         Assert.True(exitCode == ExitCodes.Success, output + error);
+        var kept = Path.Combine(AppContext.BaseDirectory, "screenshots", "sample-line.png");
+        Directory.CreateDirectory(Path.GetDirectoryName(kept)!);
+        File.Copy(png, kept, overwrite: true);
         var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
-        var all = ScreenshotPixels.Near(image, (0, 0, 0), tolerance: 60);
 
-        // The middle line crosses the view right of and below the loop; the loop alone lies above and left of it.
-        var dark = ScreenshotPixels.Near(image, (0, 0, 0), tolerance: 60, rows: image.Height * 7 / 10, columns: image.Width * 9 / 10);
+        // The script's pointer rode the outline, so ink lies under (nearly) every point it passed.
+        var outline = TracedOutline.Points(Script);
+        var inked = TracedOutline.Covered(image, outline, static (r, g, b) => r < 90 && g < 90 && b < 120, 4);
+        Assert.True(inked > 0.97, $"Only {inked:P1} of the outline is inked.");
 
-        // The camera looks straight down on area 0, so the traced loop sits round the middle of the view.
-        Assert.True(dark.Count > 2_000, $"Only {dark.Count} dark pixels.");
-        Assert.InRange(dark.MeanX, 300, 450);
-        Assert.InRange(dark.MeanY, 550, 780);
-        Assert.True(all.Count > dark.Count + 2_000, $"The middle line adds only {all.Count - dark.Count} dark pixels.");
+        // The drawing sits in the middle of the view, and its sheet lies whole inside it with room around.
+        var (cx, cy) = TracedOutline.Centre(outline);
+        Assert.InRange(cx, (image.Width / 2.0) - 20, (image.Width / 2.0) + 20);
+        Assert.InRange(cy, (image.Height / 2.0) - 20, (image.Height / 2.0) + 20);
+        var sheet = TracedOutline.Box(image, static (r, g, b) => r > 252 && g > 252 && b > 252);
+        Assert.NotNull(sheet);
+        var (left, top, right, bottom) = sheet.Value;
+        Assert.True(left > 10 && top > 10 && right < image.Width - 10 && bottom < image.Height - 10, $"The sheet spans ({left}, {top}) to ({right}, {bottom}).");
+        Assert.InRange((left + right) / 2.0, (image.Width / 2.0) - 20, (image.Width / 2.0) + 20);
+        Assert.InRange((top + bottom) / 2.0, (image.Height / 2.0) - 20, (image.Height / 2.0) + 20);
     }
 }

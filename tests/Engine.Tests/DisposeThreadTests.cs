@@ -2,7 +2,6 @@ using Gouache.Engine.Tests.Storage;
 
 namespace Gouache.Engine.Tests;
 
-[Collection("World")]
 public sealed class DisposeThreadTests : IDisposable
 {
     private readonly TempFolder data = new();

@@ -8,7 +8,6 @@ using EnginePrefs = Gouache.Engine.Prefs;
 
 namespace Gouache.Engine.Tests;
 
-[Collection("World")]
 public sealed class FacadeTests : IDisposable
 {
     private readonly TempFolder data = new();

@@ -36,6 +36,7 @@ public sealed class FolderAssetSource : IAssetSource
             return false;
         }
 
+        SceneFileLimit.Check(path, new FileInfo(path).Length);
         try
         {
             text = ForeignText.Decode(File.ReadAllBytes(path));
@@ -57,10 +58,7 @@ public sealed class FolderAssetSource : IAssetSource
 
         using var file = File.OpenHandle(path);
         var length = RandomAccess.GetLength(file);
-        if (length > Array.MaxLength)
-        {
-            throw new SceneLoadException(path, string.Empty, $"the file is too large ({length} bytes).");
-        }
+        SceneFileLimit.Check(path, length);
 
         var span = utf8.GetSpan((int)length);
         var read = 0;

@@ -173,7 +173,7 @@ public sealed class AssetBundle : IAssetSource
         text = string.Empty;
         path = string.Empty;
         var entry = unloaded ? null : entries.FirstOrDefault(e => e.Kind is ContentKind.Scene && e.Name == name);
-        if (entry is null || ReadEntry(entry) is not { } bytes)
+        if (entry is null || ReadEntry(entry, SceneFileLimit.MaxBytes) is not { } bytes)
         {
             return false;
         }
@@ -200,7 +200,7 @@ public sealed class AssetBundle : IAssetSource
         ?? entries.FirstOrDefault(e => e.Path == name);
 
     /// <summary>The entry's bytes; null, with a log line, when the archive lacks it or it is damaged.</summary>
-    internal byte[]? ReadEntry(BundleEntry entry)
+    internal byte[]? ReadEntry(BundleEntry entry, long? maxBytes = null)
     {
         lock (gate)
         {
@@ -218,10 +218,7 @@ public sealed class AssetBundle : IAssetSource
                     return null;
                 }
 
-                using var stream = zipEntry.Open();
-                using var buffer = new MemoryStream();
-                stream.CopyTo(buffer);
-                return buffer.ToArray();
+                return BundleEntryLimit.Read(zipEntry, Math.Min(maxBytes ?? long.MaxValue, BundleEntryLimit.Of(world)));
             }
             catch (Exception e) when (e is InvalidDataException or IOException)
             {
@@ -299,10 +296,7 @@ public sealed class AssetBundle : IAssetSource
         {
             archive = new ZipArchive(new MemoryStream(bytes, (int)offset, bytes.Length - (int)offset, writable: false), ZipArchiveMode.Read);
             var indexEntry = archive.GetEntry(BundleIndex.EntryName) ?? throw new InvalidDataException("it has no index");
-            using var stream = indexEntry.Open();
-            using var buffer = new MemoryStream();
-            stream.CopyTo(buffer);
-            return new AssetBundle(name, path, archive, BundleIndex.Read(buffer.ToArray()));
+            return new AssetBundle(name, path, archive, BundleIndex.Read(BundleEntryLimit.Read(indexEntry, BundleEntryLimit.Of(LoaderWorld()))));
         }
         catch (Exception e) when (e is InvalidDataException or IOException or ForeignTextException)
         {
@@ -312,7 +306,9 @@ public sealed class AssetBundle : IAssetSource
         }
     }
 
-#pragma warning disable RS0030 // The static loaders report a file that is no bundle before any world owns it.
+#pragma warning disable RS0030 // The static loaders report a file that is no bundle, and read its caps, before any world owns it.
     private static void Warn(string message) => World.Current?.Log.Warning(message);
+
+    private static World? LoaderWorld() => World.Current;
 #pragma warning restore RS0030
 }

@@ -25,6 +25,10 @@ public sealed class BundleDownload : ContentRequest
     private AssetBundle? bundle;
     private bool opened;
     private string? error;
+    private string? notCached;
+
+    // The world that started the fetch, told when the bundle could not be cached.
+    private World? world;
 
     private BundleDownload(string url, string name, Hash128 hash, string cacheFile, long offset)
     {
@@ -58,6 +62,11 @@ public sealed class BundleDownload : ContentRequest
             }
 
             opened = true;
+            if (notCached is not null)
+            {
+                world?.Log.Warning(notCached);
+            }
+
             if (bytes is not null)
             {
                 bundle = AssetBundle.LoadFromMemory(bytes, name, offset);
@@ -73,12 +82,13 @@ public sealed class BundleDownload : ContentRequest
     /// Starts the fetch; <paramref name="cacheFolder"/> defaults to "BundleCache" under the world's data
     /// folder. A hash of all zeros skips the check and is a cache key like any other.
     /// </summary>
-    [SuppressMessage("ApiDesign", "RS0030", Justification = "The game's download call: without a folder the cache sits under the current world's data folder.")]
+    [SuppressMessage("ApiDesign", "RS0030", Justification = "The game's download call: it belongs to the current world, whose data folder holds the cache unless a folder is given.")]
     public static BundleDownload Start(string url, Hash128 hash, long offset = 0, string? cacheFolder = null)
     {
-        var folder = cacheFolder ?? Path.Combine(World.Current?.Application.PersistentDataPath ?? Path.GetTempPath(), CacheFolderName);
+        var world = World.Current;
+        var folder = cacheFolder ?? Path.Combine(world?.Application.PersistentDataPath ?? Path.GetTempPath(), CacheFolderName);
         var name = BundleName(url);
-        var download = new BundleDownload(url, name, hash, Path.Combine(folder, name, hash.ToString()), offset);
+        var download = new BundleDownload(url, name, hash, Path.Combine(folder, name, hash.ToString()), offset) { world = world };
         if (!ContentPaths.IsSafeRelative(name))
         {
             download.Fail(url + " names no bundle file.");
@@ -106,8 +116,16 @@ public sealed class BundleDownload : ContentRequest
                 return;
             }
 
-            AtomicFile.WriteAllBytes(cacheFile, fetched);
             bytes = fetched;
+            try
+            {
+                AtomicFile.WriteAllBytes(cacheFile, fetched);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // An unwritable data folder costs only the cached copy: the fetched bundle still opens.
+                notCached = $"Bundle {url} is not kept in the cache \"{cacheFile}\" ({e.Message}); it opens from memory this run.";
+            }
         }
         catch (Exception e) when (e is HttpRequestException or IOException or UnauthorizedAccessException or TaskCanceledException or UriFormatException or InvalidOperationException)
         {

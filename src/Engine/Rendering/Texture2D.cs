@@ -96,9 +96,20 @@ public sealed class Texture2D : Texture
         }
     }
 
-    /// <summary>Decodes a PNG (or any picture the decoder reads) to RGBA8, flipped so row 0 is the bottom.</summary>
+    /// <summary>The widest or tallest picture a file may hold.</summary>
+    public const int MaxPictureSide = 16384;
+
+    /// <summary>The most texels a file may hold: 256 MiB of RGBA8.</summary>
+    public const long MaxPictureTexels = 64L * 1024 * 1024;
+
+    /// <summary>
+    /// Decodes a PNG (or any picture the decoder reads) to RGBA8, flipped so row 0 is the bottom. The header's
+    /// size is checked against the caps before any pixel buffer is made: a few bytes can claim gigabytes.
+    /// </summary>
     public static Texture2D FromPng(byte[] data, string name = "", bool readable = true)
     {
+        ArgumentNullException.ThrowIfNull(data);
+        CheckPictureSize(data);
         var image = ImageResult.FromMemory(data, ColorComponents.RedGreenBlueAlpha);
         var texture = new Texture2D(image.Width, image.Height, TextureFormat.RGBA32, false, name) { IsReadable = readable };
         var row = image.Width * 4;
@@ -108,6 +119,49 @@ public sealed class Texture2D : Texture
         }
 
         return texture;
+    }
+
+    private static void CheckPictureSize(byte[] data)
+    {
+        CheckPngChunks(data);
+        using var stream = new MemoryStream(data, writable: false);
+        if (ImageInfo.FromStream(stream) is not { } info)
+        {
+            throw new InvalidDataException("the bytes are not a picture");
+        }
+
+        if (info.Width <= 0 || info.Height <= 0 || info.Width > MaxPictureSide || info.Height > MaxPictureSide || (long)info.Width * info.Height > MaxPictureTexels)
+        {
+            throw new InvalidDataException(FormattableString.Invariant($"the picture claims {info.Width} × {info.Height} texels, above the cap of {MaxPictureSide} a side and {MaxPictureTexels} in all"));
+        }
+    }
+
+    // The decoder sizes its buffer from each chunk's declared length, so a length past the file's end is
+    // refused first: a few changed bytes would otherwise make it reserve gigabytes.
+    private static void CheckPngChunks(byte[] data)
+    {
+        ReadOnlySpan<byte> signature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
+        if (!data.AsSpan().StartsWith(signature))
+        {
+            return;
+        }
+
+        var at = (long)signature.Length;
+        while (at + 12 <= data.Length)
+        {
+            var length = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan((int)at));
+            if (length > data.Length - at - 12)
+            {
+                throw new InvalidDataException("a chunk of the picture claims more bytes than the file holds");
+            }
+
+            if (data.AsSpan((int)at + 4, 4).SequenceEqual("IEND"u8))
+            {
+                return;
+            }
+
+            at += 12 + length;
+        }
     }
 
     /// <summary>Encodes the pixels as an 8-bit PNG, top row first as the format wants.</summary>

@@ -37,7 +37,7 @@ internal sealed class SaveDocument
             return document;
         }
 
-        var problem = Parse(bytes, document.Entries);
+        var problem = Parse(bytes, document.Entries) ?? WriteBackProblem(document);
         if (problem is not null)
         {
             document.Entries.Clear();
@@ -122,6 +122,21 @@ internal sealed class SaveDocument
         catch (ForeignTextException)
         {
             return "is damaged";
+        }
+    }
+
+    // A file whose texts cannot be written back (an escaped lone surrogate in a name) would read as whole and
+    // then fail every later save, so it counts as damaged.
+    private static string? WriteBackProblem(SaveDocument document)
+    {
+        try
+        {
+            _ = document.Serialize();
+            return null;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            return "holds text that cannot be written back (an unpaired surrogate)";
         }
     }
 

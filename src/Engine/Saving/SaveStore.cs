@@ -28,6 +28,7 @@ public sealed class SaveStore
     private readonly EngineLog log;
     private readonly FileWriter write;
     private readonly Dictionary<string, SaveDocument> documents = new(StringComparer.Ordinal);
+    private readonly HashSet<string> failing = new(StringComparer.Ordinal);
 
     public SaveStore(string folder, EngineLog log)
         : this(folder, log, static (path, bytes) => AtomicFile.WriteAllBytes(path, bytes))
@@ -59,16 +60,29 @@ public sealed class SaveStore
             return false;
         }
 
-        CheckWritable(key, nameof(key));
-        if (value is string text)
+        if (!IsWritable(key) || (value is string text && !IsWritable(text)))
         {
-            CheckWritable(text, nameof(value));
+            log.Error($"A key or text saved to \"{path}\" holds an unpaired surrogate, which the file cannot hold; not saved.");
+            return false;
         }
 
         var node = JsonSerializer.SerializeToNode(value, Json);
         var document = Open(path);
+        var had = document.Entries.Remove(key, out var earlier);
         document.Entries[key] = new SaveEntry(SaveTypeTag.Of(typeof(T)), node);
-        return Write(path, document.Serialize());
+        if (Serialize(path, document) is { } bytes)
+        {
+            return Write(path, bytes);
+        }
+
+        // The value cannot be written, so it must not stay to fail every later save of this file.
+        document.Entries.Remove(key);
+        if (had)
+        {
+            document.Entries[key] = earlier!;
+        }
+
+        return false;
     }
 
     /// <summary>The value under the key, or <paramref name="defaultValue"/> when absent or of another type (logged).</summary>
@@ -110,7 +124,7 @@ public sealed class SaveStore
     {
         ArgumentNullException.ThrowIfNull(key);
         var path = Resolve(settings);
-        return path is not null && Open(path).Entries.Remove(key) && Write(path, documents[path].Serialize());
+        return path is not null && Open(path).Entries.Remove(key) && Serialize(path, documents[path]) is { } bytes && Write(path, bytes);
     }
 
     public bool FileExists(SaveSettings? settings = null) => Resolve(settings) is { } path && File.Exists(path);
@@ -187,15 +201,29 @@ public sealed class SaveStore
 
     // The JSON writer would turn a lone surrogate into U+FFFD, so such a key or text is refused rather than changed.
     // Texts inside tables are the serializer's to write.
-    private static void CheckWritable(string text, string parameter)
+    private static bool IsWritable(string text)
     {
         try
         {
             _ = StrictUtf8.GetByteCount(text);
+            return true;
         }
-        catch (ArgumentException e)
+        catch (ArgumentException)
         {
-            throw new ArgumentException("The text holds an unpaired surrogate and cannot be saved.", parameter, e);
+            return false;
+        }
+    }
+
+    private byte[]? Serialize(string path, SaveDocument document)
+    {
+        try
+        {
+            return document.Serialize();
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            log.Error($"Could not write \"{path}\": a value cannot be written as text ({e.GetType().Name}).");
+            return null;
         }
     }
 
@@ -215,11 +243,17 @@ public sealed class SaveStore
         try
         {
             write(path, bytes);
+            failing.Remove(path);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            log.Error($"Could not write \"{path}\": {e.Message}");
+            // One line per file says what is not kept; later failures of the same file stay quiet until one succeeds.
+            if (failing.Add(path))
+            {
+                log.Error($"Could not write \"{path}\": {e.Message}; its values are kept for this run only.");
+            }
+
             return false;
         }
     }

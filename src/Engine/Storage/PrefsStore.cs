@@ -31,6 +31,7 @@ public sealed class PrefsStore
     private long version;
     private long savedVersion;
     private long attemptedVersion;
+    private bool failing;
 
     public PrefsStore(string? folder, EngineLog log, ThreadGuard guard)
     {
@@ -157,10 +158,17 @@ public sealed class PrefsStore
         {
             AtomicFile.WriteAllBytes(path, Serialize());
             savedVersion = version;
+            failing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            log.Error($"Could not save preferences to \"{path}\": {e.Message}");
+            // One line says the preferences are not kept; repeating it on every change would drown the log.
+            if (!failing)
+            {
+                log.Error($"Could not save preferences to \"{path}\": {e.Message}; they are kept for this run only.");
+            }
+
+            failing = true;
         }
     }
 

@@ -149,6 +149,15 @@ public sealed class Settings
             : Unparsable(name, "a finite number", defaultValue);
     }
 
+    /// <summary>A number from <paramref name="min"/> to <paramref name="max"/>; one outside them warns, naming the setting, and reads as the default.</summary>
+    public float GetFloat(string name, float defaultValue, float min, float max)
+    {
+        var value = GetFloat(name, defaultValue);
+        return value >= min && value <= max
+            ? value
+            : Unparsable(name, string.Create(CultureInfo.InvariantCulture, $"within {min} to {max}"), defaultValue);
+    }
+
     /// <summary>Reads true/false or 1/0, in any case.</summary>
     public bool GetBool(string name, bool defaultValue)
     {

@@ -3,14 +3,16 @@ namespace Gouache.Engine.Threading;
 /// <summary>
 /// Dedicated background threads over one first-in first-out queue, for work that must not block the frame.
 /// It leaves the shared .NET pool alone: capping that one would starve async code. Items hand their results
-/// back to the main thread themselves. A throwing item is reported and its thread goes on.
+/// back to the main thread themselves. A throwing item is reported and its thread goes on. An item runs in the
+/// execution context of whoever queued it, as on the .NET pool, so it sees the queuer's ambient statics.
 /// </summary>
 public sealed class WorkerPool
 {
     public const int DefaultWorkers = 4;
 
     private readonly object gate = new();
-    private readonly Queue<Action> queue = new();
+    private static readonly ContextCallback RunInContext = static state => ((Item)state!).Pool.Run(((Item)state!).Action);
+    private readonly Queue<Item> queue = new();
     private readonly List<Thread> threads = new();
     private readonly string name;
     private int workerLimit;
@@ -77,7 +79,7 @@ public sealed class WorkerPool
         {
             if (!shutDown)
             {
-                queue.Enqueue(item);
+                queue.Enqueue(new Item(this, item, ExecutionContext.Capture()));
                 if (idle > 0)
                 {
                     Monitor.Pulse(gate);
@@ -159,18 +161,30 @@ public sealed class WorkerPool
     {
         while (TakeNext() is { } item)
         {
-            try
+            if (item.Context is { } context)
             {
-                item();
+                ExecutionContext.Run(context, RunInContext, item);
             }
-            catch (Exception e)
+            else
             {
-                Report(e);
+                Run(item.Action);
             }
         }
     }
 
-    private Action? TakeNext()
+    private void Run(Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception e)
+        {
+            Report(e);
+        }
+    }
+
+    private Item? TakeNext()
     {
         lock (gate)
         {
@@ -224,4 +238,6 @@ public sealed class WorkerPool
 #pragma warning restore RS0030
         }
     }
+
+    private sealed record Item(WorkerPool Pool, Action Action, ExecutionContext? Context);
 }

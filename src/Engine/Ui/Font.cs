@@ -14,6 +14,9 @@ public abstract class Font : EngineObject
     /// <summary>The glyph pictures; none for a font that only measures.</summary>
     public virtual Texture2D? Atlas => null;
 
+    /// <summary>Changes when glyphs handed out before may have moved in the atlas, so meshes built from them rebuild.</summary>
+    public virtual int Version => 0;
+
     /// <summary>How far the pen moves after the character at this size.</summary>
     public abstract float Advance(char c, float size);
 

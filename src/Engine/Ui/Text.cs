@@ -9,6 +9,9 @@ namespace Gouache.Engine.Ui;
 /// </summary>
 public sealed class Text : Graphic, ILayoutElement
 {
+    /// <summary>Larger sizes draw at this one; a glyph bigger than it would crowd the whole atlas.</summary>
+    public const int MaxFontSize = 512;
+
     public string text = string.Empty;
 
     public Font? font;
@@ -34,6 +37,9 @@ public sealed class Text : Graphic, ILayoutElement
 
     public float MinHeight => 0f;
 
+    /// <summary>The size it lays out and draws at: none below 0, at most <see cref="MaxFontSize"/>.</summary>
+    public int DrawnSize => Math.Clamp(fontSize, 0, MaxFontSize);
+
     internal TextLayout Build(bool wrap) =>
-        TextLayout.Build(Spans, ResolvedFont, Math.Max(0, fontSize), wrap && horizontalOverflow == TextWrap.Wrap ? UiRect.Width : null);
+        TextLayout.Build(Spans, ResolvedFont, DrawnSize, wrap && horizontalOverflow == TextWrap.Wrap ? UiRect.Width : null);
 }

@@ -6,7 +6,8 @@ namespace Gouache.Engine.Ui;
 
 /// <summary>
 /// A text's glyph quads, coloured per span. Rebuilt only when what the text shows changes (its string, font,
-/// size, wrap, alignment, rectangle or colour), so a canvas showing the same text draws from one mesh every frame.
+/// size, wrap, alignment, rectangle or colour) or its font's atlas moved its glyphs, so a canvas showing the same
+/// text draws from one mesh every frame.
 /// </summary>
 internal sealed class TextGlyphMesh(string name)
 {
@@ -15,6 +16,8 @@ internal sealed class TextGlyphMesh(string name)
     private readonly List<ColorF> colours = [];
     private readonly List<int> triangles = [];
     private bool built;
+    private bool sizeReported;
+    private int fontVersion;
     private bool hasGlyphs;
     private string? shown;
     private Font? font;
@@ -31,13 +34,22 @@ internal sealed class TextGlyphMesh(string name)
     {
         var content = text.text ?? string.Empty;
         if (built && string.Equals(shown, content, StringComparison.Ordinal) && ReferenceEquals(font, resolved) && size == text.fontSize
-            && wrap == text.horizontalOverflow && alignment == text.alignment && rect == at && colour == text.color)
+            && wrap == text.horizontalOverflow && alignment == text.alignment && rect == at && colour == text.color && fontVersion == resolved.Version)
         {
             return hasGlyphs;
         }
 
+        if (text.fontSize > Text.MaxFontSize && !sizeReported)
+        {
+            sizeReported = true;
+            text.World.Log.Warning($"Text \"{text.Name}\": font size {text.fontSize} is above {Text.MaxFontSize}; it is drawn at {Text.MaxFontSize}.");
+        }
+
         (built, shown, font, size, wrap, alignment, rect, colour) = (true, content, resolved, text.fontSize, text.horizontalOverflow, text.alignment, at, text.color);
         hasGlyphs = Build(text, resolved, at);
+
+        // Taken after: laying out draws every glyph before any is placed, so the mesh matches the atlas as it is now.
+        fontVersion = resolved.Version;
         return hasGlyphs;
     }
 
@@ -48,7 +60,7 @@ internal sealed class TextGlyphMesh(string name)
         colours.Clear();
         triangles.Clear();
         var layout = text.Build(wrap: true);
-        var glyphSize = Math.Max(0, text.fontSize);
+        var glyphSize = text.DrawnSize;
         for (var i = 0; i < layout.Lines.Count; i++)
         {
             var origin = layout.LineOrigin(i, at, text.alignment);

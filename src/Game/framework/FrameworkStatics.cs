@@ -1,8 +1,9 @@
 namespace Drel;
 
 /// <summary>
-/// Puts every static of the framework (and of the content and data layers) back as a fresh process has it, in one call, for tests. A generic
-/// type holds its statics once per type argument, so each closed type adds its own reset when first used.
+/// Puts every static of the game (each an <see cref="Gouache.Engine.Ambient{T}"/>) back as a fresh process has it, in one call, for tests;
+/// side by side, only the calling test's values. A generic type holds its statics once per type argument, so each closed type adds its
+/// own reset when first used.
 /// </summary>
 internal static class FrameworkStatics
 {

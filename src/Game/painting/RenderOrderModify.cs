@@ -16,13 +16,16 @@ public sealed class RenderOrderModify : Component
     public const int FirstCounter = 50;
 
     /// <summary>Materials already changed, by their run-unique id.</summary>
-    internal static readonly Dictionary<long, ModifyItem> s_modifies = new();
+    private static readonly Ambient<Dictionary<long, ModifyItem>> s_modifiesAmbient = new(static () => new());
+    internal static Dictionary<long, ModifyItem> s_modifies => s_modifiesAmbient.Value;
 
     /// <summary>The last order handed out within each band of 500 queue values.</summary>
-    internal static readonly int[] s_orders = NewCounters();
+    private static readonly Ambient<int[]> s_ordersAmbient = new(static () => NewCounters());
+    internal static int[] s_orders => s_ordersAmbient.Value;
 
     /// <summary>Bands whose counter has already run into the next band; that is told once per band.</summary>
-    private static readonly bool[] s_overrun = new bool[BandCount];
+    private static readonly Ambient<bool[]> s_overrunAmbient = new(static () => new bool[BandCount]);
+    private static bool[] s_overrun => s_overrunAmbient.Value;
 
     [Serialized]
     internal EMode _mode = EMode.Auto;

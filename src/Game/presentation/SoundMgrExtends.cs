@@ -1,3 +1,4 @@
+using Gouache.Engine;
 using Gouache.Engine.Audio;
 using Gouache.Engine.Haptics;
 using Gouache.Game.Content.Assets;
@@ -8,7 +9,8 @@ namespace Drel;
 public static class SoundMgrExtends
 {
     /// <summary>The player's vibration switch; only the scripts' settings screen changes it.</summary>
-    public static bool isShake = true;
+    private static readonly Ambient<bool> isShakeAmbient = new(static () => true);
+    public static bool isShake { get => isShakeAmbient.Value; set => isShakeAmbient.Value = value; }
 
     private static readonly string[] ClipNames =
     [
@@ -18,9 +20,12 @@ public static class SoundMgrExtends
         "stirringcolor", "jiesuonew", "awards_box",
     ];
 
-    private static readonly Dictionary<SoundType, string> m_dicSoundName = [];
-    private static readonly List<SoundType> m_curLoopSounds = [];
-    private static readonly Dictionary<SoundType, AudioSource> loopPlayers = [];
+    private static readonly Ambient<Dictionary<SoundType, string>> m_dicSoundNameAmbient = new(static () => []);
+    private static Dictionary<SoundType, string> m_dicSoundName => m_dicSoundNameAmbient.Value;
+    private static readonly Ambient<List<SoundType>> m_curLoopSoundsAmbient = new(static () => []);
+    private static List<SoundType> m_curLoopSounds => m_curLoopSoundsAmbient.Value;
+    private static readonly Ambient<Dictionary<SoundType, AudioSource>> loopPlayersAmbient = new(static () => []);
+    private static Dictionary<SoundType, AudioSource> loopPlayers => loopPlayersAmbient.Value;
 
     public enum SoundType
     {

@@ -1,3 +1,5 @@
+using Gouache.Engine;
+
 namespace Gouache.Game.Publisher;
 
 /// <summary>
@@ -6,7 +8,8 @@ namespace Gouache.Game.Publisher;
 /// </summary>
 public sealed class OvoManager
 {
-    private static OvoManager? instance;
+    private static readonly Ambient<OvoManager?> instanceAmbient = new(static () => default);
+    private static OvoManager? instance { get => instanceAmbient.Value; set => instanceAmbient.Value = value; }
 
     private OvoManager()
     {

@@ -7,7 +7,6 @@ using Gouache.Engine.Tests.Storage;
 
 namespace Gouache.Engine.Tests.Content;
 
-[Collection("World")]
 public sealed class AssetBundleTests : IDisposable
 {
     private readonly TempFolder temp = new();
@@ -159,5 +158,36 @@ public sealed class AssetBundleTests : IDisposable
 
         Assert.Null(bundle.LoadAsset("odd.bin", typeof(Gouache.Engine.Scenes.EngineObject)));
         Assert.Contains(lines, l => l.Contains("faulty", StringComparison.Ordinal) && l.Contains("odd.bin", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("texture")]
+    [InlineData("hologram")]
+    public void AnEntryInflatingPastTheCapIsRefusedWhileInflatingWhateverItsKind(string kind)
+    {
+        world.Settings.Set(BundleEntryLimit.Setting, "4096");
+        var bundle = AssetBundle.LoadFromFile(BundleFixture.Write(temp.Path, "bomb", [new BundleObject("Assets/x/bomb.png", kind, [], new byte[64 * 1024])]))!;
+
+        Assert.Null(bundle.LoadAsset("bomb.png", typeof(Gouache.Engine.Scenes.EngineObject)));
+        Assert.Single(lines, l => l.Contains("bomb", StringComparison.Ordinal) && l.Contains("more than 4096 bytes", StringComparison.Ordinal));
+        Assert.DoesNotContain(lines, l => l.Contains("kind", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void EntriesAtTheDefaultCapStillLoad()
+    {
+        Assert.Equal(256L * 1024 * 1024, BundleEntryLimit.Of(world));
+        var bundle = AssetBundle.LoadFromFile(BundleFixture.Write(temp.Path, "ui"))!;
+
+        Assert.NotNull(bundle.LoadAsset<Sprite>("btn.png"));
+    }
+
+    [Fact]
+    public void APictureWhoseHeaderClaimsSixteenThousandSquaredLoadsAsNoneNamingBundleAndEntry()
+    {
+        var bundle = AssetBundle.LoadFromFile(BundleFixture.Write(temp.Path, "giant", [new BundleObject("Assets/x/giant.png", "texture", [], TestPng.Claiming(16384, 16384))]))!;
+
+        Assert.Null(bundle.LoadAsset<Texture2D>("giant.png"));
+        Assert.Single(lines, l => l.Contains("giant", StringComparison.Ordinal) && l.Contains("giant.png", StringComparison.Ordinal) && l.Contains("16384 × 16384", StringComparison.Ordinal));
     }
 }

@@ -6,7 +6,6 @@ using Gouache.TestServers;
 
 namespace Gouache.Engine.Tests.Content;
 
-[Collection("World")]
 public sealed class BundleDownloadTests : IDisposable
 {
     private readonly TempFolder temp = new();
@@ -42,6 +41,21 @@ public sealed class BundleDownloadTests : IDisposable
 
         Assert.Null(second.Error);
         Assert.NotNull(second.AssetBundle);
+    }
+
+    [Fact]
+    public void ACacheThatCannotBeWrittenStillOpensTheFetchedBundleWithOneWarning()
+    {
+        var lines = new List<string>();
+        world.Log.MessageLogged += e => lines.Add(e.Message);
+        var source = BundleFixture.Write(temp.Combine("server"), "ui.qv");
+        File.WriteAllText(cache, "a file where the cache folder goes");
+
+        var download = Finish(BundleDownload.Start(new Uri(source).AbsoluteUri, HashOf(source), 7, cache));
+
+        Assert.Null(download.Error);
+        Assert.Equal("hello", download.AssetBundle?.LoadAsset<TextAsset>("hello.txt")?.Text);
+        Assert.Single(lines, l => l.Contains("not kept in the cache", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -5,7 +5,6 @@ using Gouache.Engine.Tests.Storage;
 
 namespace Gouache.Engine.Tests.Content;
 
-[Collection("World")]
 public sealed class PackagedResourcesTests : IDisposable
 {
     private readonly TempFolder temp = new();

@@ -5,7 +5,6 @@ using Gouache.Engine.Tests.Storage;
 namespace Gouache.Engine.Tests.Content;
 
 /// <summary>Templates shipped as packaged resources: built once, never live themselves, copied into scenes.</summary>
-[Collection("World")]
 public sealed class TemplateResourcesTests : IDisposable
 {
     private const string Window = """

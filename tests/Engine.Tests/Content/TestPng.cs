@@ -1,3 +1,5 @@
+using System.Buffers.Binary;
+using System.IO.Hashing;
 using StbImageWriteSharp;
 
 namespace Gouache.Engine.Tests.Content;
@@ -19,5 +21,15 @@ internal static class TestPng
         using var buffer = new MemoryStream();
         new ImageWriter().WritePng(pixels, width, height, ColorComponents.RedGreenBlueAlpha, buffer);
         return buffer.ToArray();
+    }
+
+    /// <summary>A 1 × 1 PNG whose header claims another size, with the header's checksum made right.</summary>
+    public static byte[] Claiming(int width, int height)
+    {
+        var bytes = Bytes(1, 1);
+        BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(16), width);
+        BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(20), height);
+        BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(29), Crc32.HashToUInt32(bytes.AsSpan(12, 17)));
+        return bytes;
     }
 }

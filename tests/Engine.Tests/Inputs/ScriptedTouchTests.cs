@@ -3,7 +3,6 @@ using Gouache.Engine.Inputs;
 
 namespace Gouache.Engine.Tests.Inputs;
 
-[Collection("World")]
 public sealed class ScriptedTouchTests : IDisposable
 {
     private readonly World world = new();

@@ -115,7 +115,6 @@ public sealed class SurfaceTests
     }
 }
 
-[Collection("World")]
 public sealed class ParallelRowsTests
 {
     [Fact]

@@ -3,7 +3,6 @@ using Gouache.Engine.Rendering;
 
 namespace Gouache.Engine.Tests.Rendering;
 
-[Collection("World")]
 public sealed class AreaMaskTests : IDisposable
 {
     private readonly Stage stage = new(4, 4);

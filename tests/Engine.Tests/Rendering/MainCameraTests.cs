@@ -3,7 +3,6 @@ using Gouache.Engine.Scenes;
 
 namespace Gouache.Engine.Tests.Rendering;
 
-[Collection("World")]
 public sealed class MainCameraTests : IDisposable
 {
     private readonly World world = new();

@@ -6,7 +6,6 @@ using Gouache.Engine.Routines;
 namespace Gouache.Engine.Tests.Rendering;
 
 /// <summary>Reads with no active target go to the current world's finished screen frame.</summary>
-[Collection("World")]
 public sealed class ScreenFrameTests : IDisposable
 {
     private readonly Stage stage = new(6, 4);

@@ -2,7 +2,6 @@ using Gouache.Engine.Rendering;
 
 namespace Gouache.Engine.Tests.Rendering;
 
-[Collection("World")]
 public sealed class ShaderRegistryTests : IDisposable
 {
     private readonly World world = new();

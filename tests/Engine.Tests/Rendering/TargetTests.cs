@@ -4,7 +4,6 @@ using Gouache.Engine.Rendering;
 
 namespace Gouache.Engine.Tests.Rendering;
 
-[Collection("World")]
 public sealed class TargetTests : IDisposable
 {
     private readonly CaptureSink log = new();

@@ -92,6 +92,31 @@ public sealed class TextureTests
         Assert.Equal(16, t.Pixels.Length);
     }
 
+    [Theory]
+    [InlineData(16384, 16384)]
+    [InlineData(16385, 1)]
+    [InlineData(1, 40000)]
+    [InlineData(8193, 8192)]
+    public void A_png_header_claiming_more_than_the_caps_is_refused_before_any_pixel_buffer(int width, int height)
+    {
+        var claim = Gouache.Engine.Tests.Content.TestPng.Claiming(width, height);
+
+        var e = Assert.Throws<InvalidDataException>(() => Texture2D.FromPng(claim));
+        Assert.Contains($"{width} × {height}", e.Message);
+    }
+
+    [Fact]
+    public void A_png_chunk_claiming_more_bytes_than_the_file_holds_is_refused_before_the_decoder_reserves_them()
+    {
+        var png = Gouache.Engine.Tests.Content.TestPng.Bytes(8, 8);
+        // The first chunk after the header is the pixel data; its length becomes half a gigabyte.
+        png[33] = 0x20;
+
+        var e = Assert.Throws<InvalidDataException>(() => Texture2D.FromPng(png));
+        Assert.Contains("chunk", e.Message);
+        Assert.Equal((8, 8), (Texture2D.FromPng(Gouache.Engine.Tests.Content.TestPng.Bytes(8, 8)).Width, 8));
+    }
+
     [Fact]
     public void Png_round_trip_keeps_row_zero_at_the_bottom()
     {

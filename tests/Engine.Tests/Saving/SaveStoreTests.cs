@@ -97,6 +97,21 @@ public sealed class SaveStoreTests : IDisposable
         Assert.Contains(logged, entry => entry.Message.Contains("disk full", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void AFolderThatCannotBeWrittenLogsOneLinePerFileAndTheValuesStayInMemory()
+    {
+        var blocked = temp.Combine("blocked");
+        File.WriteAllText(blocked, "");
+        var store = new SaveStore(blocked, log);
+
+        Assert.False(store.Save("a", 1));
+        Assert.False(store.Save("b", 2));
+        Assert.False(store.SaveImage(new Texture2D(1, 1), new SaveSettings { Path = "photo.png" }));
+
+        Assert.Equal(2, logged.Count(e => e.Level == LogLevel.Error));
+        Assert.Equal(2, store.Load("b", 0));
+    }
+
     [Theory]
     [InlineData("not json at all")]
     [InlineData("{\"format\":\"other\",\"version\":1,\"entries\":{}}")]
@@ -113,6 +128,21 @@ public sealed class SaveStoreTests : IDisposable
         Assert.Contains(logged, entry => entry.Level == LogLevel.Error && entry.Message.Contains(aside, StringComparison.Ordinal));
 
         store.Save("k", 5);
+        Assert.Equal(5, Store().Load("k", 0));
+    }
+
+    [Theory]
+    [InlineData("{\"format\":\"gouache-save\",\"version\":1,\"entries\":{\"\\ud800\":{\"type\":\"int\",\"value\":1}}}")]
+    [InlineData("{\"format\":\"gouache-save\",\"version\":1,\"entries\":{\"k\":{\"type\":\"table\",\"value\":{\"\\ud800\":1}}}}")]
+    [InlineData("{\"format\":\"gouache-save\",\"version\":1,\"entries\":{\"k\":{\"type\":\"table\",\"value\":{\"a\":[{\"\\udc00x\":1}]}}}}")]
+    public void ASaveWithALoneSurrogateInANameIsSetAsideOnReadingAndSavingGoesOn(string content)
+    {
+        File.WriteAllText(temp.Combine(SaveSettings.DefaultPath), content);
+        var store = Store();
+
+        Assert.False(store.KeyExists("k"));
+        Assert.Single(Directory.GetFiles(temp.Path, SaveSettings.DefaultPath + ".corrupt-*"));
+        Assert.True(store.Save("k", 5));
         Assert.Equal(5, Store().Load("k", 0));
     }
 
@@ -158,7 +188,8 @@ public sealed class SaveStoreTests : IDisposable
         var (key, value) = inKey ? (lone, "value") : ("key", lone + "x");
         var store = Store();
 
-        Assert.Throws<ArgumentException>(() => store.Save(key, value));
+        Assert.False(store.Save(key, value));
+        Assert.Single(logged, e => e.Level == LogLevel.Error && e.Message.Contains("unpaired surrogate", StringComparison.Ordinal));
         Assert.False(store.KeyExists(key));
         store.Save("fine", 2);
 

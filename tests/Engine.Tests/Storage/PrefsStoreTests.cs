@@ -219,11 +219,18 @@ public sealed class PrefsStoreTests : IDisposable
         Assert.True(store.IsDirty);
         Assert.Equal("secret-value", store.GetString("name"));
 
-        // A later change is worth another attempt.
+        // A later change is worth another attempt, but not another line.
         store.SetInt("curId", 1);
         store.FlushIfDirty();
-        Assert.Equal(2, sink.Count(LogLevel.Error));
+        Assert.Equal(1, sink.Count(LogLevel.Error));
         Assert.True(store.IsDirty);
+
+        File.Delete(blocked);
+        Directory.CreateDirectory(blocked);
+        store.SetInt("curId", 2);
+        store.FlushIfDirty();
+        Assert.False(store.IsDirty);
+        Assert.Equal(2, Open(blocked).GetInt("curId"));
     }
 
     [Fact]

@@ -6,6 +6,7 @@ namespace Gouache.Engine.Tests.Storage;
 // The test namespace shares the class's name, so the class is reached by an alias.
 using EngineSettings = Gouache.Engine.Storage.Settings;
 
+[Collection("World")]
 public sealed class SettingsTests : IDisposable
 {
     private const string Secret = "s3cr3t-k3y-value";
@@ -191,6 +192,36 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal(expected, settings.GetInt("fromFile", 0));
         Assert.Equal(expected, settings.GetInt("line", 0));
         Assert.Empty(sink.Entries);
+    }
+
+    [Theory]
+    [InlineData("screen.safeInsetTop=-100000", "screen.safeInsetTop", 0f)]
+    [InlineData("screen.safeInsetBottom=1e20", "screen.safeInsetBottom", 0f)]
+    [InlineData("screen.safeInsetLeft=376", "screen.safeInsetLeft", 0f)]
+    [InlineData("screen.safeInsetRight=375", null, 375f)]
+    [InlineData("screen.safeInsetTop=667", null, 667f)]
+    [InlineData("screen.safeInsetTop=667.5", "screen.safeInsetTop", 0f)]
+    public void SafeInsetsOutsideHalfTheGameViewWarnNamingTheSettingAndUseTheDefault(string line, string? warned, float expected)
+    {
+        var name = line[..line.IndexOf('=')];
+        using var world = new World(new WorldOptions { Settings = Load(null, null, line) });
+
+        var inset = name switch
+        {
+            "screen.safeInsetTop" => world.Screen.SafeInsetTop,
+            "screen.safeInsetBottom" => world.Screen.SafeInsetBottom,
+            "screen.safeInsetLeft" => world.Screen.SafeInsetLeft,
+            _ => world.Screen.SafeInsetRight,
+        };
+        Assert.Equal(expected, inset);
+        if (warned is null)
+        {
+            Assert.Empty(sink.Entries);
+        }
+        else
+        {
+            Assert.Contains($"\"{warned}\"", Assert.Single(sink.Entries).Message, StringComparison.Ordinal);
+        }
     }
 
     [Fact]

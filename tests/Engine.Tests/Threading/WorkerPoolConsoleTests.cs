@@ -4,7 +4,6 @@ using Gouache.Engine.Threading;
 namespace Gouache.Engine.Tests.Threading;
 
 /// <summary>Without handlers the pool reports to the current world's console.</summary>
-[Collection("World")]
 public sealed class WorkerPoolConsoleTests
 {
     [Fact]

@@ -2,7 +2,6 @@ using Gouache.Engine.Tweening;
 
 namespace Gouache.Engine.Tests.Tweening;
 
-[Collection("World")]
 public sealed class FacadeTests
 {
     [Fact]

@@ -43,7 +43,7 @@ public sealed class UiSceneDataTests : IDisposable
 
         Assert.Null(scenes.World.Scenes.LoadScene("broken"));
 
-        var error = Assert.Single(scenes.Log.Entries, e => e.Level == Diagnostics.LogLevel.Error).Message;
+        var error = Assert.Single(scenes.Log.Entries, e => e.Level == Gouache.Engine.Diagnostics.LogLevel.Error).Message;
         Assert.Contains("broken", error);
         Assert.Contains("Root/Bad", error);
         Assert.Contains(field, error);

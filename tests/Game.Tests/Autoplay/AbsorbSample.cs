@@ -10,7 +10,6 @@ using Gouache.Game.Tests.Flowchart;
 namespace Gouache.Game.Tests.Autoplay;
 
 /// <summary>Plays the "sample_absorb" scene from the repository's content to the end of blending.</summary>
-[Collection("World")]
 public sealed class AbsorbSample : IDisposable
 {
     // The picture's four bands, left to right; every area takes one in order.

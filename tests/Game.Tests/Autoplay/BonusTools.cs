@@ -11,7 +11,6 @@ using Gouache.Game.Tests.Flowchart;
 namespace Gouache.Game.Tests.Autoplay;
 
 /// <summary>Plays the "sample_bonus_tools" scene from the repository's content.</summary>
-[Collection("World")]
 public sealed class BonusTools : IDisposable
 {
     private readonly SceneFixture fixture = new(SceneFixture.RepositoryContent());

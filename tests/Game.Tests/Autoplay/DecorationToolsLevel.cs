@@ -17,7 +17,6 @@ namespace Gouache.Game.Tests.Autoplay;
 /// paint layer's local mask, the camera frames the area, a tool slides in, is dragged across and beyond the
 /// area, and slides out; then a sticker is zoomed and confirmed.
 /// </summary>
-[Collection("World")]
 public sealed class DecorationToolsLevel : IDisposable
 {
     private static readonly ColorF[] AreaColours =

@@ -12,7 +12,6 @@ using Gouache.Game.Painting;
 namespace Gouache.Game.Tests.Autoplay;
 
 /// <summary>The sample relief level played with scripted pointer strokes, from its generated scene to a saved capture.</summary>
-[Collection("World")]
 public sealed class DragReliefLevel : IDisposable
 {
     private static readonly Vector3 Paint = new(0.93f, 0.36f, 0.55f);

@@ -10,7 +10,6 @@ namespace Gouache.Game.Tests.Autoplay;
 /// Plays the "mesh_tools" level from the repository's content with a scripted mouse: the camera looks straight
 /// down, 100 screen pixels to the unit, so world (x, z) is screen (375 + 100x, 667 + 100z).
 /// </summary>
-[Collection("World")]
 public sealed class MeshToolsLevelTests : IDisposable
 {
     private readonly SceneFixture fixture = new(SceneFixture.RepositoryContent());

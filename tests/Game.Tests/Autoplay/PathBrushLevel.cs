@@ -11,7 +11,6 @@ using Gouache.Game.Tests.Flowchart;
 namespace Gouache.Game.Tests.Autoplay;
 
 /// <summary>Plays the "path_brush" level from the repository's content.</summary>
-[Collection("World")]
 public sealed class PathBrushLevel : IDisposable
 {
     private readonly SceneFixture fixture = new(SceneFixture.RepositoryContent());

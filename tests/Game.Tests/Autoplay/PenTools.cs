@@ -12,7 +12,6 @@ using Gouache.Game.Tests.Flowchart;
 namespace Gouache.Game.Tests.Autoplay;
 
 /// <summary>Plays the "sample_pen_tools" scene from the repository's content: trace the outline, then colour the area.</summary>
-[Collection("World")]
 public sealed class PenTools : IDisposable
 {
     private const float Frame = 1 / 30f;

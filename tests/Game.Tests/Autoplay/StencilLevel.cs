@@ -14,7 +14,6 @@ namespace Gouache.Game.Tests.Autoplay;
 /// The sample stencil level played headless as the scripts' screen and a player would: colours answered, the can
 /// dragged over the left-top area until the finish button comes, finish pressed, the key event answered, then photos.
 /// </summary>
-[Collection("World")]
 public sealed class StencilLevel : IDisposable
 {
     private readonly StencilContent content = new();

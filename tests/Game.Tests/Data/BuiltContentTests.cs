@@ -9,7 +9,6 @@ using Gouache.Game.Data.Tables;
 
 namespace Gouache.Game.Tests.Data;
 
-[Collection("World")]
 public sealed class BuiltContentTests : IDisposable
 {
     private readonly DataWorld dw = new();

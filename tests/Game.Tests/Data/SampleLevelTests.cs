@@ -13,7 +13,6 @@ using Gouache.Game.Tests.Framework;
 namespace Gouache.Game.Tests.Data;
 
 /// <summary>The game's own sample level and colour template, read from the repository's content.</summary>
-[Collection("World")]
 public sealed class SampleLevelTests : IDisposable
 {
     private readonly FrameworkWorld fw = new();

@@ -5,7 +5,6 @@ using static Gouache.Game.Flowchart.StepParameter;
 
 namespace Gouache.Game.Tests.Flowchart;
 
-[Collection("World")]
 public sealed class BindingTests
 {
     private const string ObjectMarker = "a scene object of the test's world";

@@ -2,7 +2,6 @@ using Gouache.Game.Flowchart;
 
 namespace Gouache.Game.Tests.Flowchart;
 
-[Collection("World")]
 public sealed class FlowchartRunTests
 {
     [Fact]

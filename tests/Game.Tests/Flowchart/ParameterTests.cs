@@ -9,7 +9,6 @@ using static Gouache.Game.Flowchart.StepParameter;
 
 namespace Gouache.Game.Tests.Flowchart;
 
-[Collection("World")]
 public sealed class ParameterTests
 {
     private const string Miss = "未获取到参数[{0}]！";

@@ -8,7 +8,6 @@ using static Gouache.Game.Flowchart.StepParameter;
 
 namespace Gouache.Game.Tests.Flowchart;
 
-[Collection("World")]
 public sealed class SceneLoadTests
 {
     private const string FullFlowchart = """

@@ -1,6 +1,5 @@
 namespace Gouache.Game.Tests.Flowchart;
 
-[Collection("World")]
 public sealed class WireGraphTests
 {
     /// <summary>Frame 0 is the call to Begin; each later frame is one world step.</summary>

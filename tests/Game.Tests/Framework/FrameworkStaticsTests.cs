@@ -2,15 +2,16 @@ using System.Collections;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Drel;
+using Gouache.Engine;
 using Gouache.Game.Tests.Framework.Singletons;
 
 namespace Gouache.Game.Tests.Framework;
 
 /// <summary>
-/// Dirties every mutable static of every framework type through reflection, runs the one reset, and checks
-/// that each is back as it was: a static added without a reset fails here, naming the field.
+/// Every mutable static of every game namespace is an <see cref="Ambient{T}"/>, so tests side by side each have
+/// their own; this dirties each through reflection, runs the one reset, and checks that each is back as it was. A
+/// plain static, or an ambient one added without a reset, fails here, naming the field.
 /// </summary>
-[Collection("World")]
 public sealed class FrameworkStaticsTests : IDisposable
 {
     private const BindingFlags Statics = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
@@ -24,36 +25,46 @@ public sealed class FrameworkStaticsTests : IDisposable
     }
 
     [Fact]
-    public void The_one_reset_puts_back_every_mutable_static_of_the_framework()
+    public void Every_mutable_static_of_the_game_is_ambient()
+    {
+        var shared = MutableStatics().Where(f => !IsAmbient(f)).Select(Name).ToArray();
+
+        Assert.True(shared.Length == 0, "Shared by every test in the process (make each an Ambient<T> with a reset): " + string.Join(", ", shared));
+    }
+
+    [Fact]
+    public void The_one_reset_puts_back_every_ambient_static_of_the_game()
     {
         FrameworkStatics.ResetForTests();
-        var fields = MutableStatics().ToArray();
-        Assert.NotEmpty(fields);
-        var fresh = fields.Select(f => Snapshot(f.GetValue(null))).ToArray();
+        var slots = MutableStatics().Where(IsAmbient).Select(f => new Slot(f)).ToArray();
+        Assert.NotEmpty(slots);
+        var fresh = slots.Select(s => Snapshot(s.Value)).ToArray();
 
-        foreach (var field in fields)
+        foreach (var slot in slots)
         {
-            Dirty(field);
+            Dirty(slot);
         }
 
-        Assert.All(fields.Zip(fresh), pair => Assert.True(!Same(Snapshot(pair.First.GetValue(null)), pair.Second), $"{Name(pair.First)} could not be dirtied by the test."));
+        Assert.All(slots.Zip(fresh), pair => Assert.True(!Same(Snapshot(pair.First.Value), pair.Second), $"{pair.First.Name} could not be dirtied by the test."));
 
         FrameworkStatics.ResetForTests();
 
-        var missed = fields.Zip(fresh).Where(pair => !Same(Snapshot(pair.First.GetValue(null)), pair.Second)).Select(pair => Name(pair.First)).ToArray();
+        var missed = slots.Zip(fresh).Where(pair => !Same(Snapshot(pair.First.Value), pair.Second)).Select(pair => pair.First.Name).ToArray();
         Assert.True(missed.Length == 0, "Not reset: " + string.Join(", ", missed));
     }
 
     [Fact]
-    public void Every_generic_framework_type_with_statics_is_checked_through_a_real_type_argument()
+    public void Every_generic_game_type_with_statics_is_checked_through_a_real_type_argument()
     {
-        var missing = FrameworkTypes().Where(t => t.IsGenericTypeDefinition && HasMutableStatics(t) && Closed(t) is null).Select(t => t.Name).ToArray();
+        var missing = GameTypes().Where(t => t.IsGenericTypeDefinition && HasMutableStatics(t) && Closed(t) is null).Select(t => t.Name).ToArray();
 
         Assert.True(missing.Length == 0, "No type argument to check: " + string.Join(", ", missing));
     }
 
-    private static IEnumerable<Type> FrameworkTypes() =>
-        typeof(Log).Assembly.GetTypes().Where(t => t.Namespace == "Drel" && !t.IsDefined(typeof(CompilerGeneratedAttribute)) && t != typeof(FrameworkStatics));
+    private static IEnumerable<Type> GameTypes() =>
+        typeof(Log).Assembly.GetTypes().Where(t => IsGameNamespace(t.Namespace) && !t.IsDefined(typeof(CompilerGeneratedAttribute)) && t != typeof(FrameworkStatics));
+
+    private static bool IsGameNamespace(string? name) => name == "Drel" || name == "Gouache.Game" || name?.StartsWith("Gouache.Game.", StringComparison.Ordinal) == true;
 
     // A generic framework type closed over a type that derives from it, in the game or in these tests.
     private static Type? Closed(Type definition) =>
@@ -70,11 +81,11 @@ public sealed class FrameworkStaticsTests : IDisposable
     }
 
     private static bool HasMutableStatics(Type definition) =>
-        definition.GetFields(Statics).Any(f => !f.IsLiteral && (!f.IsInitOnly || IsClearable(f.FieldType)));
+        definition.GetFields(Statics).Any(f => !f.IsLiteral && !IsThreadStatic(f) && (!f.IsInitOnly || IsClearable(f.FieldType) || IsAmbient(f)));
 
     private static IEnumerable<FieldInfo> MutableStatics()
     {
-        foreach (var type in FrameworkTypes())
+        foreach (var type in GameTypes())
         {
             var concrete = type.IsGenericTypeDefinition ? Closed(type) : type;
             if (concrete is null)
@@ -85,7 +96,8 @@ public sealed class FrameworkStaticsTests : IDisposable
             RuntimeHelpers.RunClassConstructor(concrete.TypeHandle);
             foreach (var field in concrete.GetFields(Statics))
             {
-                if (!field.IsLiteral && (!field.IsInitOnly || IsClearable(field.GetValue(null)?.GetType() ?? field.FieldType)))
+                if (!field.IsLiteral && !IsThreadStatic(field) && !IsSafeCache(field) &&
+                    (!field.IsInitOnly || IsAmbient(field) || IsClearable(field.GetValue(null)?.GetType() ?? field.FieldType)))
                 {
                     yield return field;
                 }
@@ -93,29 +105,46 @@ public sealed class FrameworkStaticsTests : IDisposable
         }
     }
 
+    private static bool IsAmbient(FieldInfo field) => field.FieldType.IsGenericType && field.FieldType.GetGenericTypeDefinition() == typeof(Ambient<>);
+
+    // Scratch of one thread is never shared.
+    private static bool IsThreadStatic(FieldInfo field) => field.IsDefined(typeof(ThreadStaticAttribute));
+
+    // A thread-safe table that only remembers what a type looks like is the same for every test.
+    private static bool IsSafeCache(FieldInfo field) => field.IsInitOnly && field.FieldType.Namespace == "System.Collections.Concurrent";
+
     // Containers that can change; arrays here are fixed tables and frozen collections cannot change.
     private static bool IsClearable(Type type) => type.GetMethod("Clear", BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes) is not null;
 
     private static object? Snapshot(object? value) => value switch
     {
+        Array array => string.Join(",", array.Cast<object?>()),
         ICollection collection => collection.Count,
         System.Text.StringBuilder text => text.Length,
         _ when value?.GetType().GetProperty("Count")?.GetValue(value) is int count && IsClearable(value.GetType()) => count,
-        _ => value,
+        null or string or ValueType => value,
+        // An object (an instance, a provider, a handler) is fresh again when one of the fresh kind is back.
+        _ => value.GetType(),
     };
 
     private static bool Same(object? a, object? b) => a is null || a.GetType().IsValueType || a is string ? Equals(a, b) : ReferenceEquals(a, b);
 
-    private void Dirty(FieldInfo field)
+    private void Dirty(Slot slot)
     {
-        var value = field.GetValue(null);
-        if (field.IsInitOnly)
+        var value = slot.Value;
+        if (value is Array { Length: > 0 } array)
         {
-            Grow(value!);
+            array.SetValue(Other(array.GetType().GetElementType()!, array.GetValue(0)), 0);
             return;
         }
 
-        field.SetValue(null, Other(field.FieldType, value));
+        if (value is not null && IsClearable(value.GetType()))
+        {
+            Grow(value);
+            return;
+        }
+
+        slot.Value = Other(slot.Type, value);
     }
 
     private object? Other(Type type, object? value)
@@ -188,7 +217,7 @@ public sealed class FrameworkStaticsTests : IDisposable
             return NoOp(type);
         }
 
-        return type.IsAbstract || type.IsInterface ? null : RuntimeHelpers.GetUninitializedObject(type);
+        return type.IsAbstract || type.IsInterface ? null : Constructed(type) ?? RuntimeHelpers.GetUninitializedObject(type);
     }
 
     // An event field is dirtied by giving it a handler that does nothing.
@@ -216,7 +245,47 @@ public sealed class FrameworkStaticsTests : IDisposable
     }
 
     private object? Element(Type type) =>
-        type.IsArray ? Array.CreateInstance(type.GetElementType()!, 0) : typeof(Delegate).IsAssignableFrom(type) ? null : Sample(type);
+        type.IsArray ? Array.CreateInstance(type.GetElementType()!, 0) : typeof(Delegate).IsAssignableFrom(type) ? null : Constructed(type) ?? Sample(type);
 
-    private static string Name(FieldInfo field) => $"{field.DeclaringType!.Name}.{field.Name}";
+    // A reset may use what a table holds (unloading a bundle, say), so an element is built as the game would build one.
+    private static object? Constructed(Type type)
+    {
+        if (type.IsValueType || type == typeof(string) || type.IsAbstract)
+        {
+            return null;
+        }
+
+        foreach (var constructor in type.GetConstructors(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic).OrderBy(c => c.GetParameters().Length))
+        {
+            try
+            {
+                return constructor.Invoke([.. constructor.GetParameters().Select(p => p.ParameterType == typeof(string) ? "dirty" : p.ParameterType.IsValueType ? Activator.CreateInstance(p.ParameterType) : null)]);
+            }
+            catch (TargetInvocationException)
+            {
+                // Another constructor, or an object left unbuilt.
+            }
+        }
+
+        return null;
+    }
+
+    private static string Name(FieldInfo field) => $"{field.DeclaringType!.Name}.{(IsAmbient(field) && field.Name.EndsWith("Ambient", StringComparison.Ordinal) ? field.Name[..^"Ambient".Length] : field.Name)}";
+
+    /// <summary>One ambient static, read and written through its value in this test's flow.</summary>
+    private sealed class Slot(FieldInfo field)
+    {
+        private readonly object ambient = field.GetValue(null)!;
+        private readonly PropertyInfo property = field.FieldType.GetProperty(nameof(Ambient<int>.Value))!;
+
+        public Type Type { get; } = field.FieldType.GetGenericArguments()[0];
+
+        public string Name { get; } = FrameworkStaticsTests.Name(field);
+
+        public object? Value
+        {
+            get => property.GetValue(ambient);
+            set => property.SetValue(ambient, value);
+        }
+    }
 }

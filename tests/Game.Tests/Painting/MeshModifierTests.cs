@@ -9,7 +9,6 @@ using Gouache.Game.Tests.Framework;
 namespace Gouache.Game.Tests.Painting;
 
 /// <summary>The modifier's dent, healing and the collider refresh, all on the main thread and checked by stepping.</summary>
-[Collection("World")]
 public sealed class MeshModifierTests : IDisposable
 {
     private readonly FrameworkWorld fw = new();

@@ -12,7 +12,6 @@ namespace Gouache.Game.Tests.Painting;
 /// The modifier's thread: single passes run through the internal pass with no thread started (the flag is set
 /// after the start), and a few tests start the real thread and poll it with a generous bound.
 /// </summary>
-[Collection("World")]
 public sealed class MeshModifierThreadTests : IDisposable
 {
     private static readonly TimeSpan Generous = TimeSpan.FromSeconds(20);

@@ -9,7 +9,6 @@ using Gouache.Game.Tests.Framework;
 namespace Gouache.Game.Tests.Painting;
 
 /// <summary>A board on the layer "Plane" under a camera looking straight down; the mouse stands for the finger.</summary>
-[Collection("World")]
 public sealed class MeshModifierTouchTests : IDisposable
 {
     private readonly FrameworkWorld fw = new();

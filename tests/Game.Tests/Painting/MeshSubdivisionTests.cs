@@ -9,7 +9,6 @@ using Gouache.Game.Tests.Framework;
 
 namespace Gouache.Game.Tests.Painting;
 
-[Collection("World")]
 public sealed class MeshSubdivisionTests : IDisposable
 {
     private readonly FrameworkWorld fw = new();

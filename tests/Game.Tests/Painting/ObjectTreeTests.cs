@@ -5,7 +5,6 @@ using Gouache.Game.Tests.Framework;
 
 namespace Gouache.Game.Tests.Painting;
 
-[Collection("World")]
 public sealed class ObjectTreeTests : IDisposable
 {
     private readonly FrameworkWorld fw = new();

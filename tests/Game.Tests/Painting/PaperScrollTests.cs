@@ -9,7 +9,6 @@ using Gouache.Game.Tests.Framework;
 namespace Gouache.Game.Tests.Painting;
 
 /// <summary>The control sits at the origin; at progress 0 its mark line runs through the origin, turned 1° about up.</summary>
-[Collection("World")]
 public sealed class PaperScrollTests : IDisposable
 {
     private static readonly Quaternion OneDegree = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 180f);

@@ -6,7 +6,6 @@ using Gouache.Game.Tests.Framework;
 
 namespace Gouache.Game.Tests.Painting;
 
-[Collection("World")]
 public sealed class RenderOrderModifyTests : IDisposable
 {
     private readonly FrameworkWorld fw = new();

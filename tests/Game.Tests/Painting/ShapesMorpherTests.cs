@@ -9,7 +9,6 @@ using Gouache.Game.Tests.Framework;
 namespace Gouache.Game.Tests.Painting;
 
 /// <summary>Two loose vertices: vertex 0 travels 1 unit from start to end, vertex 1 travels 3.</summary>
-[Collection("World")]
 public sealed class ShapesMorpherTests : IDisposable
 {
     private static readonly Vector3[] Start = [Vector3.Zero, new(2f, 0f, 0f)];

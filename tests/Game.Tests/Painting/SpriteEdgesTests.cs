@@ -8,7 +8,6 @@ using Gouache.Game.Tests.Framework;
 
 namespace Gouache.Game.Tests.Painting;
 
-[Collection("World")]
 public sealed class SpriteEdgesTests : IDisposable
 {
     private readonly FrameworkWorld fw = new();

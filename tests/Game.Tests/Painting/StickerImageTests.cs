@@ -15,7 +15,6 @@ namespace Gouache.Game.Tests.Painting;
 /// A sticker copied, inactive, from a template that holds the gizmo on a canvas and a decal painter in front of
 /// a 32 × 32 paintable sheet at the origin facing −z; the image starts at scale (0.5, 0.5, 1).
 /// </summary>
-[Collection("World")]
 public sealed class StickerImageTests : IDisposable
 {
     private static readonly Vector2 Centre = new(375f, 667f);

@@ -4,7 +4,6 @@ using Gouache.Game.Tests.Framework;
 
 namespace Gouache.Game.Tests.Painting;
 
-[Collection("World")]
 public sealed class TexturePartitionerBlockTests : IDisposable
 {
     private readonly FrameworkWorld fw = new();

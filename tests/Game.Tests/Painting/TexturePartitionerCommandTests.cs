@@ -7,7 +7,6 @@ using Gouache.Game.Tests.Flowchart;
 
 namespace Gouache.Game.Tests.Painting;
 
-[Collection("World")]
 public sealed class TexturePartitionerCommandTests : IDisposable
 {
     private readonly string root = Path.Combine(Path.GetTempPath(), "gouache-partition-" + Guid.NewGuid().ToString("N"));

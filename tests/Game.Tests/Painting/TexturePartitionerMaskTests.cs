@@ -7,7 +7,6 @@ using Gouache.Game.Tests.Framework;
 
 namespace Gouache.Game.Tests.Painting;
 
-[Collection("World")]
 public sealed class TexturePartitionerMaskTests : IDisposable
 {
     // Left and right halves share the middle wall; the authoring scan floods the left one first.

@@ -8,7 +8,6 @@ using Gouache.Game.Tests.Framework;
 
 namespace Gouache.Game.Tests.Presentation;
 
-[Collection("World")]
 public sealed class SlidingRaycastTests : IDisposable
 {
     private readonly FrameworkWorld fw = new();

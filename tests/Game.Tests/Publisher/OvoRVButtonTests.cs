@@ -5,7 +5,6 @@ using Gouache.Game.Tests.Framework;
 
 namespace Gouache.Game.Tests.Publisher;
 
-[Collection("World")]
 public sealed class OvoRVButtonTests
 {
     [Fact]

@@ -11,7 +11,6 @@ using Gouache.Game.Tests.Framework;
 namespace Gouache.Game.Tests.SampleLevels;
 
 /// <summary>The repository's demo of the generic operations, built as the desktop build packs it and stepped headless.</summary>
-[Collection("World")]
 public sealed class GenericOperationsDemo : IDisposable
 {
     private readonly FrameworkWorld fw;

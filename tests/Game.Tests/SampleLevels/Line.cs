@@ -1,6 +1,6 @@
 using System.Globalization;
 using Drel;
-using Gouache.ContentBuild;
+using Gouache.ContentBuild.Pictures;
 using Gouache.Engine.Diagnostics;
 using Gouache.Engine.Painting;
 using Gouache.Game.Content;
@@ -22,7 +22,6 @@ namespace Gouache.Game.Tests.SampleLevels;
 /// sample-level table says and played headless as content/autoplay/sample_line.json plays it: for each spline, wait for
 /// the pen, hold until the next index, release.
 /// </summary>
-[Collection("World")]
 public sealed class Line : IDisposable
 {
     private readonly SampleLevelRun run = new(StepDrawLine.RefreshPercentEvent, StepDrawLine.RefreshPercentIndexEvent);
@@ -33,6 +32,8 @@ public sealed class Line : IDisposable
     public void Holding_over_each_spline_traces_the_area_to_its_end_and_its_line_covers_the_line_art()
     {
         var level = LevelTable.Find("sample_line")!;
+        var flower = PictureBuilder.Build(Path.Combine(SceneFixture.RepositoryContent(), "pictures", level.LineName));
+        var count = flower.Strokes.Count;
         run.Enter(level);
 
         // The level opens with the style list: the script picks the second style and confirms it.
@@ -45,9 +46,21 @@ public sealed class Line : IDisposable
         Assert.Null(run.Fw.World.Find("midPaper"));
         Assert.Null(run.Fw.World.Find("LastPicture"));
 
-        foreach (var index in new[] { "1/3", "2/3", "3/3" })
+        // The finishing pass lays the whole line art into the paper, so the pen's own tracing is measured as each
+        // spline is reached, before that pass runs: it grows with every spline and covers most of the art by the last.
+        var traced = new List<float>();
+        void OnIndex(object? payload)
         {
-            run.Until(() => Texts().Length > 0 && Texts()[^1] == Previous(index), 120, "the pen to be ready for " + index);
+            if (payload is string index && index != $"0/{count}")
+            {
+                traced.Add(Coverage(out _));
+            }
+        }
+
+        CrossCtxEvtManager.AddEvtListener(StepDrawLine.RefreshPercentIndexEvent, OnIndex);
+        foreach (var index in Enumerable.Range(1, count).Select(i => $"{i}/{count}"))
+        {
+            run.Until(() => Texts().Length > 0 && Texts()[^1] == Previous(index, count), 120, "the pen to be ready for " + index);
             run.Step(30);
             run.Button(true);
             run.Until(() => Texts().Contains(index), 300, index);
@@ -55,8 +68,12 @@ public sealed class Line : IDisposable
             run.Step();
         }
 
+        CrossCtxEvtManager.RemoveEvtListener(StepDrawLine.RefreshPercentIndexEvent, OnIndex);
+        Assert.Equal(count, traced.Count);
+        Assert.All(traced.Zip(traced.Skip(1)), t => Assert.True(t.Second > t.First, $"a spline added nothing: {t.First:P0} then {t.Second:P0} of the line art"));
+        Assert.True(traced[^1] >= 0.6f, $"by the last spline the pen had traced only {traced[^1]:P0} of the line art");
         run.Until(() => run.Flowchart.IsCompleted, 300, "the flowchart's end");
-        Assert.Equal(["0/3", "1/3", "2/3", "3/3"], Texts().Distinct());
+        Assert.Equal(Enumerable.Range(0, count + 1).Select(i => $"{i}/{count}"), Texts().Distinct());
         var percents = run.Values<float>(StepDrawLine.RefreshPercentEvent);
         Assert.InRange(percents[^1], 1f - 1e-4f, 1f + 1e-4f);
         Assert.Contains(FlowchartRig.CompletedLine, run.Fw.Messages(LogLevel.Info));
@@ -66,30 +83,31 @@ public sealed class Line : IDisposable
         Assert.NotNull(mid);
         Assert.True(LineRig.AlphaOf(mid).Count(a => a > 127) > 500, "the middle line left no texels in \"MidTexture\"");
 
-        // Area 0 is the picture's top-left quarter, at the picture's own scale: line texel (x, y) is picture texel (x, y + 256).
-        var line = run.Fw.World.Find("paper")!.GetComponent<PaintableTexture>()!.Current!;
-        Assert.Equal((SampleLinePicture.Size / 2, SampleLinePicture.Size / 2), (line.Width, line.Height));
-        var art = SampleLinePicture.LineArt();
-        var uncovered = 0;
-        var inked = 0;
-        for (var y = SampleLinePicture.Size / 2; y < SampleLinePicture.Size; y++)
+        Assert.Equal(1f, Coverage(out var inked));
+        Assert.True(inked > 1000, $"only {inked} inked texels in the area");
+
+        // The share of the drawing's inked line-art texels the paper covers. Area 0 is the sheet's top-left slot, which
+        // holds the whole drawing at the sheet's scale: line texel (x, y) is panel texel (x, y).
+        float Coverage(out int inkedTexels)
         {
-            for (var x = 0; x < SampleLinePicture.Size / 2; x++)
+            var line = run.Fw.World.Find("paper")!.GetComponent<PaintableTexture>()!.Current!;
+            Assert.Equal((BuiltPicture.Panel, BuiltPicture.Panel), (line.Width, line.Height));
+            var covered = 0;
+            inkedTexels = 0;
+            for (var i = 0; i < flower.LineCoverage.Length; i++)
             {
-                if (art[(((y * SampleLinePicture.Size) + x) * 4) + 3] > 127)
+                if (flower.LineCoverage[i] > 127)
                 {
-                    inked++;
-                    var texel = (((y - (SampleLinePicture.Size / 2)) * line.Width) + x) * 4;
-                    uncovered += line.Pixels[texel + 3] > 127 ? 0 : 1;
+                    inkedTexels++;
+                    covered += line.Pixels[(i * 4) + 3] > 127 ? 1 : 0;
                 }
             }
-        }
 
-        Assert.True(inked > 1000, $"only {inked} inked texels in the area");
-        Assert.Equal(0, uncovered);
+            return inkedTexels == 0 ? 0f : covered / (float)inkedTexels;
+        }
     }
 
-    private static string Previous(string index) => $"{index[0] - '1'}/3";
+    private static string Previous(string index, int count) => $"{int.Parse(index[..index.IndexOf('/')], System.Globalization.CultureInfo.InvariantCulture) - 1}/{count}";
 
     private string[] Texts() => run.Texts(StepDrawLine.RefreshPercentIndexEvent);
 }

@@ -1,4 +1,5 @@
 using Drel;
+using Gouache.ContentBuild.Pictures;
 using Gouache.Engine.Diagnostics;
 using Gouache.Engine.Painting;
 using Gouache.Game.Data.Records;
@@ -10,10 +11,9 @@ namespace Gouache.Game.Tests.SampleLevels;
 
 /// <summary>
 /// The neon sample "sample_neon" played headless as content/autoplay/sample_neon.json plays it: the style list is
-/// answered with the first style (confirmed at once), the neon colour list with magenta, and each spline is traced
-/// by holding until the pen is close to its end and letting it run out.
+/// answered with the first style (confirmed at once), the neon colour list with magenta, and each stroke of the fish is
+/// traced by holding as long as the script's pointer takes along it and letting the pen run out.
 /// </summary>
-[Collection("World")]
 public sealed class Neon : IDisposable
 {
     private readonly SampleLevelRun run = new(StepDrawLine.RefreshPercentIndexEvent, GM_ShowUIList);
@@ -27,21 +27,24 @@ public sealed class Neon : IDisposable
     {
         run.Answer(GM_ShowUIList, "2", "itemSelected", static () => new ItemData { id = 10001, itemtype = EItemType.LineStyle, count = 1 });
         run.Answer(GM_ShowUIList, "16", "itemSelected", static () => new ItemData { itemtype = EItemType.NeonColor, value = "#FF00FF" });
-        run.Enter(LevelTable.Find("sample_neon")!);
+        var level = LevelTable.Find("sample_neon")!;
+        var fish = PictureBuilder.Build(Path.Combine(SceneFixture.RepositoryContent(), "pictures", level.LineName));
+        run.Enter(level);
 
-        for (var i = 0; i < 4; i++)
+        var count = fish.Strokes.Count;
+        for (var i = 0; i < count; i++)
         {
-            var index = i + "/4";
+            var index = $"{i}/{count}";
             run.Until(() => run.Texts(StepDrawLine.RefreshPercentIndexEvent) is { Length: > 0 } t && t[^1] == index, 300, index);
-            run.Step(20);
+            run.Step(30);
             run.Button(true);
-            run.Step(15);
+            run.Step(TraceScriptCommand.Along(fish.Strokes[i], level.Area).Count + TraceScriptCommand.NeonHoldFrames);
             run.Button(false);
         }
 
         run.Until(() => run.Flowchart.IsCompleted, 300, "the flowchart's end");
         Assert.Contains(FlowchartRig.CompletedLine, run.Fw.Messages(LogLevel.Info));
-        Assert.Equal(["0/4", "1/4", "2/4", "3/4", "4/4"], run.Texts(StepDrawLine.RefreshPercentIndexEvent).Distinct());
+        Assert.Equal(Enumerable.Range(0, count + 1).Select(i => $"{i}/{count}"), run.Texts(StepDrawLine.RefreshPercentIndexEvent).Distinct());
         Assert.Equal(["2", "0", "16", "0"], run.Texts(GM_ShowUIList));
         Assert.Equal(1, run.Count("getKeyEvent"));
 

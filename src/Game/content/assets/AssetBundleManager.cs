@@ -20,10 +20,13 @@ public sealed class AssetBundleManager : BaseAsssetBundleManager
     public const string InitializeFailed = "Assets.Initialize falied.";
     public const string DefaultSprite = "res_uicommon/btn_com_1009";
 
-    private static readonly Dictionary<string, List<string>> buildInfoTable = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, string> resPathCache = new(StringComparer.Ordinal);
+    private static readonly Ambient<Dictionary<string, List<string>>> buildInfoTableAmbient = new(static () => new(StringComparer.Ordinal));
+    private static Dictionary<string, List<string>> buildInfoTable => buildInfoTableAmbient.Value;
+    private static readonly Ambient<Dictionary<string, string>> resPathCacheAmbient = new(static () => new(StringComparer.Ordinal));
+    private static Dictionary<string, string> resPathCache => resPathCacheAmbient.Value;
 
-    public static AssetBundleManager? Instance { get; private set; }
+    private static readonly Ambient<AssetBundleManager?> InstanceAmbient = new(static () => null);
+    public static AssetBundleManager? Instance { get => InstanceAmbient.Value; private set => InstanceAmbient.Value = value; }
 
     /// <summary>Reads "buildInfo"; a missing or malformed one logs, leaves the table empty and answers false.</summary>
     public static bool Initialize()

@@ -16,14 +16,19 @@ public sealed class Assets : Component
 {
     public const string ManifestTextName = "Manifest.txt";
 
-    private static readonly List<Asset> assets = new();
+    private static readonly Ambient<List<Asset>> assetsAmbient = new(static () => new());
+    private static List<Asset> assets => assetsAmbient.Value;
 
     // At most one live handle holds a path (a load makes one only when none does), so an index finds the
     // same handle the walk from the first would, without walking thousands of handles per load.
-    private static readonly Dictionary<string, Asset> byPath = new(StringComparer.Ordinal);
-    private static readonly Manifest manifest = new();
-    private static readonly List<string> ignoreList = new();
-    private static Assets? s_component;
+    private static readonly Ambient<Dictionary<string, Asset>> byPathAmbient = new(static () => new(StringComparer.Ordinal));
+    private static Dictionary<string, Asset> byPath => byPathAmbient.Value;
+    private static readonly Ambient<Manifest> manifestAmbient = new(static () => new());
+    private static Manifest manifest => manifestAmbient.Value;
+    private static readonly Ambient<List<string>> ignoreListAmbient = new(static () => new());
+    private static List<string> ignoreList => ignoreListAmbient.Value;
+    private static readonly Ambient<Assets?> s_componentAmbient = new(static () => default);
+    private static Assets? s_component { get => s_componentAmbient.Value; set => s_componentAmbient.Value = value; }
 
     private SceneObject? sceneRefObject;
     private Action<Scene>? onSceneUnloaded;
@@ -158,7 +163,7 @@ public sealed class Assets : Component
         ignoreList.Clear();
         s_component = null;
         Manifest.ResetForTests();
-        manifest.Load(TextReader.Null);
+        manifestAmbient.Reset();
     }
 
     internal void InitializeBundleAsync(Action? completed)

@@ -1,3 +1,4 @@
+using Gouache.Engine;
 using Gouache.Engine.Scenes;
 
 namespace Gouache.Game.Content.Assets;
@@ -5,8 +6,10 @@ namespace Gouache.Game.Content.Assets;
 /// <summary>The manager's class-wide tables: handles by folder and lower-case name, bulk-loaded objects by folder and object name.</summary>
 public abstract class BaseAsssetBundleManager : Component
 {
-    protected static readonly Dictionary<string, Dictionary<string, Asset>> s_loadedAssets = new(StringComparer.Ordinal);
-    protected static readonly Dictionary<string, Dictionary<string, EngineObject>> s_loadedTexture = new(StringComparer.Ordinal);
+    private static readonly Ambient<Dictionary<string, Dictionary<string, Asset>>> s_loadedAssetsAmbient = new(static () => new(StringComparer.Ordinal));
+    protected static Dictionary<string, Dictionary<string, Asset>> s_loadedAssets => s_loadedAssetsAmbient.Value;
+    private static readonly Ambient<Dictionary<string, Dictionary<string, EngineObject>>> s_loadedTextureAmbient = new(static () => new(StringComparer.Ordinal));
+    protected static Dictionary<string, Dictionary<string, EngineObject>> s_loadedTexture => s_loadedTextureAmbient.Value;
 
     public static void AddAsset(string folder, string name, Asset? handle)
     {

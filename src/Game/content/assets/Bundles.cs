@@ -15,13 +15,19 @@ public static class Bundles
 
     private const string ManifestBundleName = "manifest";
     private static readonly Hash128 PlatformHash = new(1, 0, 0, 0);
-    private static readonly Dictionary<string, Bundle> bundleTable = new(StringComparer.Ordinal);
-    private static readonly List<Bundle> unused = new();
-    private static string[] activeVariants = [];
-    private static string dataPath = string.Empty;
-    private static PlatformManifest? manifest;
+    private static readonly Ambient<Dictionary<string, Bundle>> bundleTableAmbient = new(static () => new(StringComparer.Ordinal));
+    private static Dictionary<string, Bundle> bundleTable => bundleTableAmbient.Value;
+    private static readonly Ambient<List<Bundle>> unusedAmbient = new(static () => new());
+    private static List<Bundle> unused => unusedAmbient.Value;
+    private static readonly Ambient<string[]> activeVariantsAmbient = new(static () => []);
+    private static string[] activeVariants { get => activeVariantsAmbient.Value; set => activeVariantsAmbient.Value = value; }
+    private static readonly Ambient<string> dataPathAmbient = new(static () => string.Empty);
+    private static string dataPath { get => dataPathAmbient.Value; set => dataPathAmbient.Value = value; }
+    private static readonly Ambient<PlatformManifest?> manifestAmbient = new(static () => default);
+    private static PlatformManifest? manifest { get => manifestAmbient.Value; set => manifestAmbient.Value = value; }
 
-    public static OverrideDataPathDelegate? overrideBaseDownloadingURL { get; set; }
+    private static readonly Ambient<OverrideDataPathDelegate?> overrideBaseDownloadingURLAmbient = new(static () => null);
+    public static OverrideDataPathDelegate? overrideBaseDownloadingURL { get => overrideBaseDownloadingURLAmbient.Value; set => overrideBaseDownloadingURLAmbient.Value = value; }
 
     public static string[] ActiveVariants => activeVariants;
 
@@ -175,6 +181,7 @@ public static class Bundles
     internal static void ResetForTests()
     {
         ClearCahe();
+        unused.Clear();
         activeVariants = [];
         dataPath = string.Empty;
         manifest = null;

@@ -11,8 +11,10 @@ public sealed class Manifest
 {
     public const string DuplicateBundle = "发现重复的包名字，需要检查：";
 
-    private static Dictionary<string, int> assetToBundle = new(StringComparer.Ordinal);
-    private static Dictionary<string, List<int>> bundleAssets = new(StringComparer.Ordinal);
+    private static readonly Ambient<Dictionary<string, int>> assetToBundleAmbient = new(static () => new(StringComparer.Ordinal));
+    private static Dictionary<string, int> assetToBundle { get => assetToBundleAmbient.Value; set => assetToBundleAmbient.Value = value; }
+    private static readonly Ambient<Dictionary<string, List<int>>> bundleAssetsAmbient = new(static () => new(StringComparer.Ordinal));
+    private static Dictionary<string, List<int>> bundleAssets { get => bundleAssetsAmbient.Value; set => bundleAssetsAmbient.Value = value; }
 
     private string[]? m_allBundles;
     private string[]? m_allAssets;

@@ -7,7 +7,8 @@ namespace Gouache.Game.Content.Assets;
 /// <summary>The empty marker of the current scene: ties to its object last as long as the scene.</summary>
 public sealed class ScenesRef : Component
 {
-    private static ScenesRef? s_current;
+    private static readonly Ambient<ScenesRef?> s_currentAmbient = new(static () => default);
+    private static ScenesRef? s_current { get => s_currentAmbient.Value; set => s_currentAmbient.Value = value; }
 
     /// <summary>The marker of the current scene, made in the active scene when there is none.</summary>
     public static ScenesRef Instance

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Globalization;
+using Gouache.Engine;
 using Gouache.Engine.Http;
 
 namespace Drel;
@@ -15,7 +16,8 @@ public sealed class HttpDownloadTask
     public const int TailSize = 20;
 
     private static readonly byte[] Marker = "qelt"u8.ToArray();
-    private static readonly HashSet<string> Writing = new(StringComparer.Ordinal);
+    // Save paths a task is writing now, so two tasks never write one file.
+    private static readonly Ambient<HashSet<string>> WritingAmbient = new(static () => new(StringComparer.Ordinal));
 
     private readonly byte[] buffer = new byte[ReadSize + TailSize];
     private OnTaskProgress? progressCallback;
@@ -124,13 +126,9 @@ public sealed class HttpDownloadTask
 
     public static long GetWritedBytes(ReadOnlySpan<byte> tail) => BinaryPrimitives.ReadInt64LittleEndian(tail[12..]);
 
-    internal static void ResetForTests()
-    {
-        lock (Writing)
-        {
-            Writing.Clear();
-        }
-    }
+    private static HashSet<string> Writing => WritingAmbient.Value;
+
+    internal static void ResetForTests() => WritingAmbient.Reset();
 
     // Steps before the request: names, the path claimed for this task, the old file gone, the tail read.
     private bool Prepare()

@@ -9,14 +9,16 @@ namespace Drel;
 /// </summary>
 public sealed class Reachability : SingletonComponentAutoCreateNoDestroy<Reachability>
 {
-    public static ReconnectStep reconnectStep = ReconnectStep.kConnected;
+    private static readonly Ambient<ReconnectStep> reconnectStepAmbient = new(static () => ReconnectStep.kConnected);
 
     public float pollInterval = 2;
     public float elapsed;
     public NetworkStatus lastStatus;
     public Action<NetworkStatus, NetworkStatus>? networkChangeCallback;
 
-    static Reachability() => FrameworkStatics.Register(static () => reconnectStep = ReconnectStep.kConnected);
+    static Reachability() => FrameworkStatics.Register(static () => reconnectStepAmbient.Reset());
+
+    public static ReconnectStep reconnectStep { get => reconnectStepAmbient.Value; set => reconnectStepAmbient.Value = value; }
 
     public enum ReconnectStep
     {

@@ -16,7 +16,8 @@ public sealed class ApkReader
     public const string AssetsFolder = "assets/";
     private const int BlockSize = 81920;
 
-    private static ApkReader? s_instance;
+    private static readonly Ambient<ApkReader?> s_instanceAmbient = new(static () => default);
+    private static ApkReader? s_instance { get => s_instanceAmbient.Value; set => s_instanceAmbient.Value = value; }
 
     private readonly object gate = new();
     private readonly Dictionary<string, long> entryIndex = new(StringComparer.Ordinal);

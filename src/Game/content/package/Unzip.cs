@@ -8,7 +8,8 @@ namespace Gouache.Game.Content.Package;
 /// <summary>
 /// Extracts a zip archive into a folder on the worker pool; progress and the finish come back on the main
 /// thread through the run loop. The finish always comes, carrying the first failure: an archive that did
-/// not open, an entry that could not be written or read, or an entry name that leaves the folder.
+/// not open, an entry that could not be written or read, or an entry name that leaves the folder. A failed
+/// entry is recorded and the walk goes on; folders an archive does not list are made for its files.
 /// </summary>
 public sealed class Unzip
 {
@@ -16,6 +17,7 @@ public sealed class Unzip
 
     private readonly string archivePath;
     private readonly string destination;
+    private readonly List<string> failedEntries = new();
     private ZipArchive? archive;
     private Error? error;
     private int lastPercent;
@@ -33,6 +35,18 @@ public sealed class Unzip
     public int EntryCount => archive?.Entries.Count ?? 0;
 
     public Error? Error => error;
+
+    /// <summary>The names of the entries the walk could not extract, in archive order.</summary>
+    public IReadOnlyList<string> FailedEntries
+    {
+        get
+        {
+            lock (failedEntries)
+            {
+                return [.. failedEntries];
+            }
+        }
+    }
 
     public OnUnzipFinish? OnUnzipFinishCallback
     {
@@ -173,7 +187,7 @@ public sealed class Unzip
         }
     }
 
-    private void RecordError(string message) => error = new Error { Description = message };
+    private void RecordError(string message) => error ??= new Error { Description = message };
 
     private void Work()
     {
@@ -220,10 +234,13 @@ public sealed class Unzip
             {
                 Extract(entry, buffer);
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or NotSupportedException)
             {
                 RecordError(e.Message);
-                return;
+                lock (failedEntries)
+                {
+                    failedEntries.Add(entry.FullName);
+                }
             }
         }
     }
@@ -247,6 +264,8 @@ public sealed class Unzip
             return;
         }
 
+        // Many archives list no folder entries; the escape check above keeps the parents inside the target.
+        Directory.CreateDirectory(Path.GetDirectoryName(target)!);
         using var input = entry.Open();
         using var output = new FileStream(target, FileMode.Create, FileAccess.Write);
         int read;

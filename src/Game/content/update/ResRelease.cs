@@ -1,6 +1,7 @@
 using System.Collections;
 using Drel;
 using Gouache.Engine;
+using Gouache.Engine.Content;
 using Gouache.Engine.Routines;
 using Gouache.Engine.Scenes;
 using Gouache.Game.Content.Package;
@@ -57,17 +58,37 @@ public sealed class ResRelease : Component
 
     public void InitFileMD5(string path) => packagedMetaPath = path;
 
-    private static string AppPackagePath()
+    /// <summary>The app package under the packaged-content folder; a setting that leads outside it is refused for the default.</summary>
+    public static string AppPackagePath()
     {
         var setting = World.RequireCurrent.Settings.GetString(AppPackageSetting, DefaultAppPackage);
-        return Path.IsPathRooted(setting) ? setting : PathHelper.AppContentPath + setting;
+        var root = PathHelper.AppContentPath;
+        if (Path.IsPathRooted(setting))
+        {
+            var full = Path.GetFullPath(setting);
+            var prefix = Path.TrimEndingDirectorySeparator(Path.GetFullPath(root)) + Path.DirectorySeparatorChar;
+            setting = full.StartsWith(prefix, StringComparison.Ordinal) ? full[prefix.Length..] : string.Empty;
+        }
+
+        if (ContentPaths.TryInside(root, setting, out var inside))
+        {
+            return inside;
+        }
+
+        Log.Warn("Setting \"" + AppPackageSetting + "\" leads outside the packaged content; using the default " + DefaultAppPackage + ".");
+        return PathHelper.AppContentPath + DefaultAppPackage;
     }
 
     private IEnumerator Release(string[] names)
     {
         releaseCount++;
         var dataFolder = PathHelper.DataPath;
-        Directory.CreateDirectory(dataFolder);
+        if (!MakeFolder(dataFolder))
+        {
+            finishDelegate?.Invoke();
+            yield break;
+        }
+
         var reader = ApkReader.Instance;
         reader.Setup(PathHelper.AppContentPath, AppPackagePath(), World.Application.PersistentDataPath);
         yield return Wait.EndOfFrame;
@@ -77,6 +98,21 @@ public sealed class ResRelease : Component
             Install(reader, dataFolder, error);
             StartRoutine(UnzipFinish());
         });
+    }
+
+    // An unwritable data folder keeps no released files: the game goes on from the packaged content.
+    private static bool MakeFolder(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error("The packaged files are not released into " + folder + "; the game runs from the packaged content:", e.Message);
+            return false;
+        }
     }
 
     private static void Install(ApkReader reader, string dataFolder, Error? error)

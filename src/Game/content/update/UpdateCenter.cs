@@ -30,7 +30,8 @@ public sealed class UpdateCenter
     private readonly QvTimer.Handle retryTimer = new();
     private double nextRetrySeconds = FirstRetrySeconds;
 
-    private static UpdateCenter? s_instance;
+    private static readonly Ambient<UpdateCenter?> s_instanceAmbient = new(static () => default);
+    private static UpdateCenter? s_instance { get => s_instanceAmbient.Value; set => s_instanceAmbient.Value = value; }
 
     private UpdateCenter()
     {

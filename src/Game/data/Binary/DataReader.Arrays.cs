@@ -14,10 +14,10 @@ public sealed partial class DataReader
 
     public bool[] ReadBoolArray(int count) => ReadArray(count, BoolSize, static r => r.ReadByte() != 0);
 
-    /// <summary>Each text checked and read as <see cref="ReadString"/> reads one.</summary>
+    /// <summary>Each text checked and read as <see cref="ReadString"/> reads one; a count its 4-byte lengths cannot fit is refused first.</summary>
     public string[] ReadStringArray(int count)
     {
-        CheckCount(count, 0);
+        CheckCount(count, Int32Size);
         var texts = new string[count];
         for (var i = 0; i < count; i++)
         {
@@ -49,7 +49,7 @@ public sealed partial class DataReader
 
     private T[][] ReadRows<T>(int rows, Func<DataReader, int, T[]> readRow)
     {
-        CheckCount(rows, 0);
+        CheckCount(rows, Int32Size);
         var values = new T[rows][];
         for (var i = 0; i < rows; i++)
         {

@@ -7,7 +7,8 @@ namespace Gouache.Game.Data.Binary;
 /// <summary>
 /// Reads exported binary tables, little-endian, never past a bound: the stream's end or the end of the
 /// record being read. Every read checks its whole size before it takes a byte, so a short table fails
-/// with one clear error and leaves the position where it was.
+/// with one clear error, <see cref="InvalidDataException"/>, and leaves the position where it was. A count
+/// is refused before anything is allocated when its elements' least sizes do not fit the bytes left.
 /// </summary>
 public sealed partial class DataReader
 {
@@ -33,7 +34,8 @@ public sealed partial class DataReader
     {
         ArgumentNullException.ThrowIfNull(stream);
         _reader = new BinaryReader(stream, TextEncoding, leaveOpen: true);
-        _boundPos = boundPos;
+        // A bound past the stream's end would end in the stream's own error instead of the reader's.
+        _boundPos = stream.CanSeek ? Math.Min(boundPos, stream.Length) : boundPos;
     }
 
     /// <summary>Shares the parent's stream and position, bounded anew: reading through either moves both.</summary>

@@ -10,10 +10,14 @@ public sealed partial class LvMgr
     public const string SelectPaletteColorKey = "tu_select_palette_color";
     public const string ColorSystemCloseKey = "tu_btn_cs_close";
 
-    private static EnumTutorialType s_showTutorialType;
-    private static EnumTutorialType s_listenTutorialType;
-    private static float s_listenTutorialTime;
-    private static float s_listenTutorialInterval = 2f;
+    private static readonly Ambient<EnumTutorialType> s_showTutorialTypeAmbient = new(static () => default);
+    private static EnumTutorialType s_showTutorialType { get => s_showTutorialTypeAmbient.Value; set => s_showTutorialTypeAmbient.Value = value; }
+    private static readonly Ambient<EnumTutorialType> s_listenTutorialTypeAmbient = new(static () => default);
+    private static EnumTutorialType s_listenTutorialType { get => s_listenTutorialTypeAmbient.Value; set => s_listenTutorialTypeAmbient.Value = value; }
+    private static readonly Ambient<float> s_listenTutorialTimeAmbient = new(static () => default);
+    private static float s_listenTutorialTime { get => s_listenTutorialTimeAmbient.Value; set => s_listenTutorialTimeAmbient.Value = value; }
+    private static readonly Ambient<float> s_listenTutorialIntervalAmbient = new(static () => 2f);
+    private static float s_listenTutorialInterval { get => s_listenTutorialIntervalAmbient.Value; set => s_listenTutorialIntervalAmbient.Value = value; }
 
     /// <summary>The hint shown now.</summary>
     public static EnumTutorialType ShowTutorialType => s_showTutorialType;

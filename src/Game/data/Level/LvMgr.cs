@@ -9,7 +9,8 @@ public sealed partial class LvMgr : Component
 {
     public const string StepFlowchartName = "StepFlowchart";
 
-    private static StepFlowchart? s_stepFlowchart;
+    private static readonly Ambient<StepFlowchart?> s_stepFlowchartAmbient = new(static () => default);
+    private static StepFlowchart? s_stepFlowchart { get => s_stepFlowchartAmbient.Value; set => s_stepFlowchartAmbient.Value = value; }
 
     /// <summary>The scene's flowchart, looked up again when the cached one is gone; none when there is none.</summary>
     public static StepFlowchart? stepFlowchart

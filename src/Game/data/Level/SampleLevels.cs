@@ -12,9 +12,9 @@ public static class SampleLevels
 
     public static IReadOnlyList<SampleLevel> All { get; } =
     [
-        new("sample_level", 10001, "heart", 0, EPlayType.KNone, 0),
-        new("sample_line", 10001, "sample", 0, EPlayType.Line, 0),
-        new("sample_neon", 10001, "sample", 1, EPlayType.Neon, 0),
+        new("sample_level", 10001, "house", 0, EPlayType.KNone, 0),
+        new("sample_line", 10001, "flower", 0, EPlayType.Line, 0),
+        new("sample_neon", 10001, "fish", 1, EPlayType.Neon, 0),
     ];
 
     public static SampleLevel? Find(string? scene) => All.FirstOrDefault(l => l.Scene == scene);

@@ -1,9 +1,12 @@
+using Gouache.Engine;
+
 namespace Gouache.Game.Data.Sources;
 
 /// <summary>The shared JSON data source, present between <see cref="Init"/> and <see cref="Close"/>.</summary>
 public static class DataJson
 {
-    public static DataSource? DS;
+    private static readonly Ambient<DataSource?> DSAmbient = new(static () => default);
+    public static DataSource? DS { get => DSAmbient.Value; set => DSAmbient.Value = value; }
 
     public static void Init() => DS ??= new DataSource();
 

@@ -7,9 +7,11 @@ namespace Gouache.Game.Data.Sources;
 /// <summary>Owns the read-only connection to the configuration database.</summary>
 public static class DataSqlite
 {
-    public static MappedConnection? DB;
+    private static readonly Ambient<MappedConnection?> DBAmbient = new(static () => default);
+    public static MappedConnection? DB { get => DBAmbient.Value; set => DBAmbient.Value = value; }
 
-    private static string s_dbPath = string.Empty;
+    private static readonly Ambient<string> s_dbPathAmbient = new(static () => string.Empty);
+    private static string s_dbPath { get => s_dbPathAmbient.Value; set => s_dbPathAmbient.Value = value; }
 
     /// <summary>
     /// Opens the database once; a path inside the app package is first copied to the data folder. Any failure

@@ -6,7 +6,8 @@ namespace Gouache.Game.Data.Sources;
 /// <summary>The shared database service for the scripts, and the native body of their generic row query.</summary>
 public static class SqliteHelper
 {
-    public static SQLiteService? dbservice;
+    private static readonly Ambient<SQLiteService?> dbserviceAmbient = new(static () => default);
+    public static SQLiteService? dbservice { get => dbserviceAmbient.Value; set => dbserviceAmbient.Value = value; }
 
     /// <summary>The shared service, also when its connection has been closed; none, with an error line, before the first open.</summary>
     public static SQLiteService? DB

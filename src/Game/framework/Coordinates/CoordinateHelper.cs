@@ -13,7 +13,8 @@ public sealed class CoordinateHelper
     private const float DegToRad = 0.017453292f;
 
     /// <summary>The array last returned by <see cref="GetFormationPositions"/>.</summary>
-    public static Vector3[] tempPositions = [];
+    private static readonly Ambient<Vector3[]> tempPositionsAmbient = new(static () => []);
+    public static Vector3[] tempPositions { get => tempPositionsAmbient.Value; set => tempPositionsAmbient.Value = value; }
 
     /// <summary>The hit point under the mouse when the first object hit carries the tag, else the default.</summary>
     public static Vector3 GetClickPosInWorld(Camera camera, string tag, Vector3 defaultPosition)

@@ -1,4 +1,5 @@
 using System.Security.Cryptography;
+using Gouache.Engine;
 
 namespace Drel;
 
@@ -10,7 +11,8 @@ public static class Encrypt
 {
     private const int RsaKeyBits = 1024;
     private static readonly object Gate = new();
-    private static bool? platformDes;
+    private static readonly Ambient<bool?> platformDesAmbient = new(static () => default);
+    private static bool? platformDes { get => platformDesAmbient.Value; set => platformDesAmbient.Value = value; }
 
     public static void RSAGenerateKey(out string privateKey, out string publicKey)
     {

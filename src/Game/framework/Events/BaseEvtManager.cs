@@ -1,3 +1,5 @@
+using Gouache.Engine;
+
 namespace Drel;
 
 /// <summary>
@@ -8,8 +10,10 @@ namespace Drel;
 public abstract class BaseEvtManager<T>
     where T : BaseEvtManager<T>
 {
-    private static readonly Dictionary<string, Action[]> m_s_eventList = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, Action<object?>[]> m_s_objEventList = new(StringComparer.Ordinal);
+    private static readonly Ambient<Dictionary<string, Action[]>> m_s_eventListAmbient = new(static () => new(StringComparer.Ordinal));
+    private static Dictionary<string, Action[]> m_s_eventList => m_s_eventListAmbient.Value;
+    private static readonly Ambient<Dictionary<string, Action<object?>[]>> m_s_objEventListAmbient = new(static () => new(StringComparer.Ordinal));
+    private static Dictionary<string, Action<object?>[]> m_s_objEventList => m_s_objEventListAmbient.Value;
 
     static BaseEvtManager() => FrameworkStatics.Register(ResetForTests);
 

@@ -22,13 +22,16 @@ public static partial class GameUtil
     private static readonly JsonSerializerOptions LogJson = new() { IncludeFields = true, ReferenceHandler = ReferenceHandler.IgnoreCycles };
 
     // None draws from the world's seeded source; tests may pin one of their own here.
-    private static SeededRandom? random;
+    private static readonly Ambient<SeededRandom?> randomAmbient = new(static () => default);
+    private static SeededRandom? random { get => randomAmbient.Value; set => randomAmbient.Value = value; }
 
     // Only code run outside any world draws here; a fixed seed keeps even that repeatable.
-    private static SeededRandom? worldless;
+    private static readonly Ambient<SeededRandom?> worldlessAmbient = new(static () => default);
+    private static SeededRandom? worldless { get => worldlessAmbient.Value; set => worldlessAmbient.Value = value; }
 
     /// <summary>The last ray built by the world-position tests and <see cref="IsTouch"/>.</summary>
-    public static Ray worldRay;
+    private static readonly Ambient<Ray> worldRayAmbient = new(static () => default);
+    public static Ray worldRay { get => worldRayAmbient.Value; set => worldRayAmbient.Value = value; }
 
     public static bool IsMobile() => Application.IsMobilePlatform;
 

@@ -20,9 +20,16 @@ public sealed class HapticFeedbackController : Component
     public List<HapticKind>? _pendingHapticTypes;
     public List<float>? _pendingHapticTimers;
 
-    private static HapticFeedbackController? s_instance;
+    private static readonly Ambient<HapticFeedbackController?> s_instanceAmbient = new(static () => default);
+    private static HapticFeedbackController? s_instance { get => s_instanceAmbient.Value; set => s_instanceAmbient.Value = value; }
 
-    public static event Action<bool>? OnHapticsEnabledChanged;
+    private static readonly Ambient<Action<bool>?> OnHapticsEnabledChangedAmbient = new(static () => null);
+
+    public static event Action<bool>? OnHapticsEnabledChanged
+    {
+        add => OnHapticsEnabledChangedAmbient.Value += value;
+        remove => OnHapticsEnabledChangedAmbient.Value -= value;
+    }
 
     public static HapticFeedbackController? Instance => s_instance is { IsDestroyed: false } live ? live : null;
 
@@ -55,7 +62,7 @@ public sealed class HapticFeedbackController : Component
         }
 
         Prefs.SetInt(_hapticsEnabledPrefsString, isOn ? 1 : 0);
-        OnHapticsEnabledChanged?.Invoke(isOn);
+        OnHapticsEnabledChangedAmbient.Value?.Invoke(isOn);
     }
 
     public void PauseHapticsDuringAds(bool shouldPause) => _hapticsPaused = shouldPause;
@@ -63,7 +70,7 @@ public sealed class HapticFeedbackController : Component
     internal static void ResetForTests()
     {
         s_instance = null;
-        OnHapticsEnabledChanged = null;
+        OnHapticsEnabledChangedAmbient.Value = null;
     }
 
     protected override void OnCreate()

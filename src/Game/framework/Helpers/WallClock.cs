@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using Gouache.Engine;
 
 namespace Drel;
 
@@ -8,7 +9,8 @@ namespace Drel;
 /// </summary>
 public static class WallClock
 {
-    private static TimeProvider provider = TimeProvider.System;
+    private static readonly Ambient<TimeProvider> providerAmbient = new(static () => TimeProvider.System);
+    private static TimeProvider provider { get => providerAmbient.Value; set => providerAmbient.Value = value; }
 
     [AllowNull]
     public static TimeProvider Provider

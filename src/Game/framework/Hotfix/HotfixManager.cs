@@ -1,9 +1,12 @@
+using Gouache.Engine;
+
 namespace Drel;
 
 /// <summary>The facade through which native code reaches the script code of the current app.</summary>
 public sealed class HotfixManager : Singleton<HotfixManager>
 {
-    public static string IsHotfixDebugModeKey = "HofixManager_IsHofixDebugMode";
+    private static readonly Ambient<string> IsHotfixDebugModeKeyAmbient = new(static () => "HofixManager_IsHofixDebugMode");
+    public static string IsHotfixDebugModeKey { get => IsHotfixDebugModeKeyAmbient.Value; set => IsHotfixDebugModeKeyAmbient.Value = value; }
 
     private HotfixManager()
     {

@@ -51,13 +51,19 @@ public static class Log
         ["WARN"] = "175, 96, 26",
     }.ToFrozenDictionary(StringComparer.Ordinal);
 
-    private static readonly Dictionary<string, string> m_s_colorTags = new(StringComparer.Ordinal);
+    private static readonly Ambient<Dictionary<string, string>> m_s_colorTagsAmbient = new(static () => new(StringComparer.Ordinal));
+    private static Dictionary<string, string> m_s_colorTags => m_s_colorTagsAmbient.Value;
     private static readonly object m_lock = new();
-    private static readonly StringBuilder m_tempBuild = new();
-    private static FileStream? m_FileStream;
-    private static StreamWriter? m_StreamWriter;
-    private static bool m_s_open_warn;
-    private static bool m_s_open_error;
+    private static readonly Ambient<StringBuilder> m_tempBuildAmbient = new(static () => new());
+    private static StringBuilder m_tempBuild => m_tempBuildAmbient.Value;
+    private static readonly Ambient<FileStream?> m_FileStreamAmbient = new(static () => default);
+    private static FileStream? m_FileStream { get => m_FileStreamAmbient.Value; set => m_FileStreamAmbient.Value = value; }
+    private static readonly Ambient<StreamWriter?> m_StreamWriterAmbient = new(static () => default);
+    private static StreamWriter? m_StreamWriter { get => m_StreamWriterAmbient.Value; set => m_StreamWriterAmbient.Value = value; }
+    private static readonly Ambient<bool> m_s_open_warnAmbient = new(static () => default);
+    private static bool m_s_open_warn { get => m_s_open_warnAmbient.Value; set => m_s_open_warnAmbient.Value = value; }
+    private static readonly Ambient<bool> m_s_open_errorAmbient = new(static () => default);
+    private static bool m_s_open_error { get => m_s_open_errorAmbient.Value; set => m_s_open_errorAmbient.Value = value; }
 
     static Log()
     {

@@ -12,14 +12,22 @@ public static class PathHelper
     private const string s_appName = "QvFramework";
 
     private static readonly ResFile m_s_emptyResFile = new();
-    private static readonly Dictionary<string, ResFile> m_s_fullPathCache = new(StringComparer.Ordinal);
-    private static readonly HashSet<string> m_s_fileTypes = new(StringComparer.Ordinal);
-    private static readonly List<string> m_s_searchPath = new();
-    private static string m_s_platformName = "StandaloneWindows/";
-    private static string m_s_streamingAssetsPath = string.Empty;
-    private static string m_s_extPath = string.Empty;
-    private static string m_s_curLangPath = I18nHelper.GetCurLangFolder(EnumI18nType.kDefault);
-    private static string m_s_defaultLangPath = I18nHelper.GetCurLangFolder(EnumI18nType.kDefault);
+    private static readonly Ambient<Dictionary<string, ResFile>> m_s_fullPathCacheAmbient = new(static () => new(StringComparer.Ordinal));
+    private static Dictionary<string, ResFile> m_s_fullPathCache => m_s_fullPathCacheAmbient.Value;
+    private static readonly Ambient<HashSet<string>> m_s_fileTypesAmbient = new(static () => new(StringComparer.Ordinal));
+    private static HashSet<string> m_s_fileTypes => m_s_fileTypesAmbient.Value;
+    private static readonly Ambient<List<string>> m_s_searchPathAmbient = new(static () => new());
+    private static List<string> m_s_searchPath => m_s_searchPathAmbient.Value;
+    private static readonly Ambient<string> m_s_platformNameAmbient = new(static () => "StandaloneWindows/");
+    private static string m_s_platformName { get => m_s_platformNameAmbient.Value; set => m_s_platformNameAmbient.Value = value; }
+    private static readonly Ambient<string> m_s_streamingAssetsPathAmbient = new(static () => string.Empty);
+    private static string m_s_streamingAssetsPath { get => m_s_streamingAssetsPathAmbient.Value; set => m_s_streamingAssetsPathAmbient.Value = value; }
+    private static readonly Ambient<string> m_s_extPathAmbient = new(static () => string.Empty);
+    private static string m_s_extPath { get => m_s_extPathAmbient.Value; set => m_s_extPathAmbient.Value = value; }
+    private static readonly Ambient<string> m_s_curLangPathAmbient = new(static () => I18nHelper.GetCurLangFolder(EnumI18nType.kDefault));
+    private static string m_s_curLangPath { get => m_s_curLangPathAmbient.Value; set => m_s_curLangPathAmbient.Value = value; }
+    private static readonly Ambient<string> m_s_defaultLangPathAmbient = new(static () => I18nHelper.GetCurLangFolder(EnumI18nType.kDefault));
+    private static string m_s_defaultLangPath { get => m_s_defaultLangPathAmbient.Value; set => m_s_defaultLangPathAmbient.Value = value; }
 
     /// <summary>
     /// "&lt;data folder&gt;/qvframework/": on the desktop the application-data folder is the data folder, which

@@ -11,8 +11,10 @@ public sealed class Runloop : Component
 {
     public const int MaxRecycle = 64;
 
-    private static volatile Runloop? s_instance;
-    private static volatile bool s_isDestroy;
+    private static readonly Ambient<Runloop?> s_instanceAmbient = new(static () => default);
+    private static Runloop? s_instance { get => s_instanceAmbient.Value; set => s_instanceAmbient.Value = value; }
+    private static readonly Ambient<bool> s_isDestroyAmbient = new(static () => default);
+    private static bool s_isDestroy { get => s_isDestroyAmbient.Value; set => s_isDestroyAmbient.Value = value; }
 
     private readonly object m_lock = new();
     private readonly Queue<RunloopObserver> m_queue = new();

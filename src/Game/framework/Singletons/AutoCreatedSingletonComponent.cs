@@ -1,3 +1,4 @@
+using Gouache.Engine;
 using Gouache.Engine.Scenes;
 
 namespace Drel;
@@ -10,7 +11,8 @@ namespace Drel;
 public abstract class AutoCreatedSingletonComponent<T> : Component
     where T : AutoCreatedSingletonComponent<T>
 {
-    private static T? s_instance;
+    private static readonly Ambient<T?> s_instanceAmbient = new(static () => default);
+    private static T? s_instance { get => s_instanceAmbient.Value; set => s_instanceAmbient.Value = value; }
 
     static AutoCreatedSingletonComponent() => FrameworkStatics.Register(ResetForTests);
 

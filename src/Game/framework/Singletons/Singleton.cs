@@ -1,3 +1,5 @@
+using Gouache.Engine;
+
 namespace Drel;
 
 /// <summary>
@@ -8,7 +10,8 @@ public class Singleton<T>
     where T : Singleton<T>
 {
     private static readonly object m_s_lock = new();
-    private static volatile T? m_s_instance;
+    private static readonly Ambient<T?> m_s_instanceAmbient = new(static () => default);
+    private static T? m_s_instance { get => m_s_instanceAmbient.Value; set => m_s_instanceAmbient.Value = value; }
 
     static Singleton() => FrameworkStatics.Register(ResetForTests);
 

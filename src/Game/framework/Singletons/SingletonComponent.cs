@@ -1,3 +1,4 @@
+using Gouache.Engine;
 using Gouache.Engine.Scenes;
 
 namespace Drel;
@@ -10,9 +11,11 @@ public abstract class SingletonComponent<T> : Component
     where T : SingletonComponent<T>
 {
     /// <summary>Copies of T whose creation hook has run and whose destroy hook has not.</summary>
-    protected static int instance_count;
+    private static readonly Ambient<int> instance_countAmbient = new(static () => default);
+    protected static int instance_count { get => instance_countAmbient.Value; set => instance_countAmbient.Value = value; }
 
-    private static T? s_instance;
+    private static readonly Ambient<T?> s_instanceAmbient = new(static () => default);
+    private static T? s_instance { get => s_instanceAmbient.Value; set => s_instanceAmbient.Value = value; }
 
     static SingletonComponent() => FrameworkStatics.Register(ResetForTests);
 

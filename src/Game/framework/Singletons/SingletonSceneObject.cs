@@ -8,7 +8,8 @@ public static class SingletonSceneObject
 {
     public const string s_objName = "SingletonObject";
 
-    private static SceneObject? s_SingletonObject;
+    private static readonly Ambient<SceneObject?> s_SingletonObjectAmbient = new(static () => default);
+    private static SceneObject? s_SingletonObject { get => s_SingletonObjectAmbient.Value; set => s_SingletonObjectAmbient.Value = value; }
 
     public static SceneObject? GetObject()
     {

@@ -19,10 +19,12 @@ public sealed class MonoIniter : SingletonComponentAutoCreateNoDestroy<MonoInite
     public const string LanguageKey = "CUR_LANGUAGE_TYPE";
 
     /// <summary>The application version, stored at start-up.</summary>
-    public static string VERSION = string.Empty;
+    private static readonly Ambient<string> VERSIONAmbient = new(static () => string.Empty);
+    public static string VERSION { get => VERSIONAmbient.Value; set => VERSIONAmbient.Value = value; }
 
     /// <summary>The game key the analytics senders send as "gamekey"; a build setting.</summary>
-    public static string GAMEKEY = GameKey.Default;
+    private static readonly Ambient<string> GAMEKEYAmbient = new(static () => GameKey.Default);
+    public static string GAMEKEY { get => GAMEKEYAmbient.Value; set => GAMEKEYAmbient.Value = value; }
 
     public ScreenOrientation currOrientation = ScreenOrientation.Portrait;
 

@@ -15,13 +15,19 @@ public sealed partial class QvTimer : Component
 
     private const double StopwatchSeconds = 315_360_000;
 
-    private static readonly List<Event> m_Active = new();
-    private static readonly List<Event> m_Pool = new();
+    private static readonly Ambient<List<Event>> m_ActiveAmbient = new(static () => new());
+    private static List<Event> m_Active => m_ActiveAmbient.Value;
+    private static readonly Ambient<List<Event>> m_PoolAmbient = new(static () => new());
+    private static List<Event> m_Pool => m_PoolAmbient.Value;
     private static readonly Action s_stopwatch = static () => { };
-    private static SceneObject? m_MainObject;
-    private static int m_EventCount;
-    private static int m_EventIterator;
-    private static int m_EventBatch;
+    private static readonly Ambient<SceneObject?> m_MainObjectAmbient = new(static () => default);
+    private static SceneObject? m_MainObject { get => m_MainObjectAmbient.Value; set => m_MainObjectAmbient.Value = value; }
+    private static readonly Ambient<int> m_EventCountAmbient = new(static () => default);
+    private static int m_EventCount { get => m_EventCountAmbient.Value; set => m_EventCountAmbient.Value = value; }
+    private static readonly Ambient<int> m_EventIteratorAmbient = new(static () => default);
+    private static int m_EventIterator { get => m_EventIteratorAmbient.Value; set => m_EventIteratorAmbient.Value = value; }
+    private static readonly Ambient<int> m_EventBatchAmbient = new(static () => default);
+    private static int m_EventBatch { get => m_EventBatchAmbient.Value; set => m_EventBatchAmbient.Value = value; }
 
     internal static double Now
     {

@@ -7,7 +7,8 @@ public static class PerformanceUtil
 {
     private const int IntelVendorId = 0x8086;
 
-    private static DevicePerformanceLevel m_s_curr_lv = DevicePerformanceLevel.kNone;
+    private static readonly Ambient<DevicePerformanceLevel> m_s_curr_lvAmbient = new(static () => DevicePerformanceLevel.kNone);
+    private static DevicePerformanceLevel m_s_curr_lv { get => m_s_curr_lvAmbient.Value; set => m_s_curr_lvAmbient.Value = value; }
 
     public static DevicePerformanceLevel GetDevicePerformanceLevel()
     {

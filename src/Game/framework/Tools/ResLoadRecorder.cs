@@ -1,13 +1,16 @@
 using System.Text;
+using Gouache.Engine;
 
 namespace Drel;
 
 /// <summary>While switched on, writes each distinct resource-load line once into a text file. For the scripts.</summary>
 public static class ResLoadRecorder
 {
-    private static readonly List<string> s_curCtxs = new();
+    private static readonly Ambient<List<string>> s_curCtxsAmbient = new(static () => new());
+    private static List<string> s_curCtxs => s_curCtxsAmbient.Value;
     private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
-    private static bool s_recorde;
+    private static readonly Ambient<bool> s_recordeAmbient = new(static () => default);
+    private static bool s_recorde { get => s_recordeAmbient.Value; set => s_recordeAmbient.Value = value; }
 
     public static void SetRecordToggle(bool value) => s_recorde = value;
 

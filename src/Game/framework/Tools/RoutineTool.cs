@@ -1,4 +1,5 @@
 using System.Collections;
+using Gouache.Engine;
 using Gouache.Engine.Routines;
 using Gouache.Engine.Scenes;
 
@@ -10,14 +11,22 @@ namespace Drel;
 /// </summary>
 public sealed class RoutineTool : Component
 {
-    private static readonly Queue<ActionTask> actionTaskQueue = new();
-    private static readonly Queue<ActionTask> actionTaskQueueImmediately = new();
-    private static readonly Dictionary<int, IEnumerator> routineDictionary = new();
-    private static readonly Dictionary<int, Routine> runningDictionary = new();
-    private static readonly Queue<int> routineQueue = new();
-    private static readonly Queue<int> stopIdQueue = new();
-    private static int counter = -1;
-    private static bool isStopAll;
+    private static readonly Ambient<Queue<ActionTask>> actionTaskQueueAmbient = new(static () => new());
+    private static Queue<ActionTask> actionTaskQueue => actionTaskQueueAmbient.Value;
+    private static readonly Ambient<Queue<ActionTask>> actionTaskQueueImmediatelyAmbient = new(static () => new());
+    private static Queue<ActionTask> actionTaskQueueImmediately => actionTaskQueueImmediatelyAmbient.Value;
+    private static readonly Ambient<Dictionary<int, IEnumerator>> routineDictionaryAmbient = new(static () => new());
+    private static Dictionary<int, IEnumerator> routineDictionary => routineDictionaryAmbient.Value;
+    private static readonly Ambient<Dictionary<int, Routine>> runningDictionaryAmbient = new(static () => new());
+    private static Dictionary<int, Routine> runningDictionary => runningDictionaryAmbient.Value;
+    private static readonly Ambient<Queue<int>> routineQueueAmbient = new(static () => new());
+    private static Queue<int> routineQueue => routineQueueAmbient.Value;
+    private static readonly Ambient<Queue<int>> stopIdQueueAmbient = new(static () => new());
+    private static Queue<int> stopIdQueue => stopIdQueueAmbient.Value;
+    private static readonly Ambient<int> counterAmbient = new(static () => -1);
+    private static int counter { get => counterAmbient.Value; set => counterAmbient.Value = value; }
+    private static readonly Ambient<bool> isStopAllAmbient = new(static () => default);
+    private static bool isStopAll { get => isStopAllAmbient.Value; set => isStopAllAmbient.Value = value; }
 
     /// <summary>Registers the routine; it starts at the next update. Ids count up from 0 and are never reused.</summary>
     public static new int StartRoutine(IEnumerator routine)

@@ -24,6 +24,31 @@ public sealed class SceneEventTests : IDisposable
         Assert.Equal(["ring", "ring", "code 1", "code 2"], bell.Heard);
     }
 
+    [Fact]
+    public void Removing_a_listener_added_twice_removes_the_last_one_added()
+    {
+        var heard = new List<string>();
+        Action a = () => heard.Add("a");
+        Action b = () => heard.Add("b");
+        Action<int> c = n => heard.Add($"c{n}");
+        Action<int> d = n => heard.Add($"d{n}");
+        var plain = new Gouache.Engine.Ui.Events.SceneEvent();
+        var counted = new Gouache.Engine.Ui.Events.SceneEvent<int>();
+        plain.AddListener(a);
+        plain.AddListener(b);
+        plain.AddListener(a);
+        counted.AddListener(c);
+        counted.AddListener(d);
+        counted.AddListener(c);
+
+        plain.RemoveListener(a);
+        counted.RemoveListener(c);
+        plain.Invoke();
+        counted.Invoke(1);
+
+        Assert.Equal(["a", "b", "c1", "d1"], heard);
+    }
+
     [Theory]
     [InlineData("onCount", "Count", "count 3")]
     [InlineData("onCount", "Ring", "ring")]

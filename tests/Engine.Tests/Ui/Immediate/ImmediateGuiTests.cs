@@ -150,7 +150,7 @@ public sealed class ImmediateGuiTests : IDisposable
     [Fact]
     public void A_throwing_handler_is_logged_and_draws_nothing_while_the_others_draw()
     {
-        var log = new Diagnostics.CaptureSink();
+        var log = new Gouache.Engine.Diagnostics.CaptureSink();
         using var logged = new World(new WorldOptions { LogSinks = [log] });
         var gui = ImmediateGui.Of(logged);
         gui.Add(new ScriptedGui(g => g.Window(1, new Rect(0f, 0f, 50f, 50f), _ => throw new InvalidOperationException("broken window"), "Broken")));

@@ -8,7 +8,6 @@ using Registry = Gouache.Game.Content.Assets.Assets;
 
 namespace Gouache.Game.Tests.Content.Assets;
 
-[Collection("World")]
 public sealed class AssetBundleManagerTests : IDisposable
 {
     private readonly ContentWorld content = new();

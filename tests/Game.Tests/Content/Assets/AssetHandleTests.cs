@@ -4,7 +4,6 @@ using Registry = Gouache.Game.Content.Assets.Assets;
 
 namespace Gouache.Game.Tests.Content.Assets;
 
-[Collection("World")]
 public sealed class AssetHandleTests : IDisposable
 {
     private readonly ContentWorld content = new();

@@ -5,7 +5,6 @@ using Registry = Gouache.Game.Content.Assets.Assets;
 
 namespace Gouache.Game.Tests.Content.Assets;
 
-[Collection("World")]
 public sealed class AssetsRegistryTests : IDisposable
 {
     private const string Items = "Assets/BundleEditing/Resources/Settings/items.json";

@@ -4,7 +4,6 @@ using Gouache.Game.Content.Assets;
 
 namespace Gouache.Game.Tests.Content.Assets;
 
-[Collection("World")]
 public sealed class BundlesTests : IDisposable
 {
     private readonly ContentWorld content = new();
@@ -51,6 +50,33 @@ public sealed class BundlesTests : IDisposable
 
         Assert.Equal(2, content.Messages(LogLevel.Warning).Count(m => m == Bundles.AmbiguousVariant + "chain_c.qv"));
         Assert.Equal(2, Bundles.Table["chain_c.qv"].references);
+    }
+
+    [Theory]
+    [InlineData("twin.hd", "twin.qv")]
+    [InlineData("twin.qv", "twin.hd")]
+    public void OfTwoVariantsOfOneBaseWithNoneActiveTheFirstListedOpens(string first, string second)
+    {
+        Chain().Build();
+        var platform = Path.Combine(content.BundleFolder, Gouache.ContentBuild.ContentLayout.PlatformName);
+        Gouache.Engine.Content.PlatformManifest built;
+        using (var archive = System.IO.Compression.ZipFile.OpenRead(platform))
+        using (var stream = archive.GetEntry("Assets/BundleEditing/PlatformManifest.json")!.Open())
+        using (var buffer = new MemoryStream())
+        {
+            stream.CopyTo(buffer);
+            built = Gouache.Engine.Content.PlatformManifest.Read(buffer.ToArray());
+        }
+
+        var twins = new[] { first, second }.Select(name => new Gouache.Engine.Content.PlatformManifest.Entry(name, default, [], name.Split('.')[1]));
+        var manifest = new Gouache.Engine.Content.PlatformManifest([.. built.Bundles, .. twins]).Write();
+        File.WriteAllBytes(
+            platform,
+            Gouache.ContentBuild.BundleWriter.Write([new Gouache.ContentBuild.BundleObject("Assets/BundleEditing/PlatformManifest.json", "platform manifest", [], manifest)]));
+        Assert.True(Bundles.Initialize(string.Empty));
+
+        Assert.Equal(first, Bundles.RemapVariantName("twin"));
+        Assert.Contains(Bundles.AmbiguousVariant + first, content.Messages(LogLevel.Warning));
     }
 
     [Fact]

@@ -2,7 +2,6 @@ using Gouache.Game.Content.Assets;
 
 namespace Gouache.Game.Tests.Content.Assets;
 
-[Collection("World")]
 public sealed class ManifestTests : IDisposable
 {
     private readonly ContentWorld content = new();

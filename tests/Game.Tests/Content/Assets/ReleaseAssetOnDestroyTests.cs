@@ -5,7 +5,6 @@ using Registry = Gouache.Game.Content.Assets.Assets;
 
 namespace Gouache.Game.Tests.Content.Assets;
 
-[Collection("World")]
 public sealed class ReleaseAssetOnDestroyTests : IDisposable
 {
     private readonly ContentWorld content = new();

@@ -7,7 +7,7 @@ using Gouache.TestServers;
 
 namespace Gouache.Game.Tests.Content.Http;
 
-[Collection("World")]
+[Collection("Http")]
 public sealed class HttpDataTaskTests : IDisposable
 {
     private readonly FrameworkWorld fw = new();

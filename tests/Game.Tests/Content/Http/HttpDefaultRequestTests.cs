@@ -6,7 +6,7 @@ using Gouache.TestServers;
 
 namespace Gouache.Game.Tests.Content.Http;
 
-[Collection("World")]
+[Collection("Http")]
 public sealed class HttpDefaultRequestTests : IDisposable
 {
     private readonly FrameworkWorld fw = new();

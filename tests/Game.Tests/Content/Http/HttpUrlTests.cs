@@ -7,7 +7,7 @@ using Gouache.Game.Tests.Framework;
 namespace Gouache.Game.Tests.Content.Http;
 
 /// <summary>URL splitting, address recognition, query building, fall-back hosts and the failure-to-code table.</summary>
-[Collection("World")]
+[Collection("Http")]
 public sealed class HttpUrlTests
 {
     [Theory]

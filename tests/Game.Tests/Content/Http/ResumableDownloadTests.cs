@@ -8,7 +8,7 @@ using Gouache.TestServers;
 namespace Gouache.Game.Tests.Content.Http;
 
 /// <summary>Downloads from a loopback server into the data folder: cuts, resumes, changed files and odd answers.</summary>
-[Collection("World")]
+[Collection("Http")]
 public sealed class ResumableDownloadTests : IDisposable
 {
     private const int Size = 100_000;

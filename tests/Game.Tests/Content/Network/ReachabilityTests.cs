@@ -6,7 +6,6 @@ using Gouache.Game.Tests.Framework;
 namespace Gouache.Game.Tests.Content.Network;
 
 /// <summary>A stepped world at 30 frames a second whose network fact the test sets.</summary>
-[Collection("World")]
 public sealed class ReachabilityTests : IDisposable
 {
     private const int TwoSecondsAndAFrame = 61;

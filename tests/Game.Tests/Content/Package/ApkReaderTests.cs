@@ -3,7 +3,6 @@ using Gouache.Game.Content.Package;
 
 namespace Gouache.Game.Tests.Content.Package;
 
-[Collection("World")]
 public sealed class ApkReaderTests : IDisposable
 {
     private readonly ContentWorld content = new();

@@ -3,7 +3,6 @@ using Gouache.Game.Content.Package;
 
 namespace Gouache.Game.Tests.Content.Package;
 
-[Collection("World")]
 public sealed class UnzipTests : IDisposable
 {
     private readonly ContentWorld content = new();
@@ -61,7 +60,7 @@ public sealed class UnzipTests : IDisposable
     [InlineData("sub/../../x.txt")]
     [InlineData("/tmp/x.txt")]
     [InlineData("..\\x.txt")]
-    public void EntriesLeavingTheFolderAreRefusedAndEndTheWalk(string evil)
+    public void EntriesLeavingTheFolderAreRefusedRecordedAndTheWalkGoesOn(string evil)
     {
         var zip = ZipFixture.Write(Path.Combine(Root, "u.zip"), "a.txt", evil, "b.txt");
         var target = Path.Combine(Root, "deep", "out");
@@ -70,23 +69,40 @@ public sealed class UnzipTests : IDisposable
 
         Assert.Contains("refused", Assert.Single(finishes)?.Description, StringComparison.Ordinal);
         Assert.Same(unzip.Error, finishes[0]);
+        Assert.Equal([evil], unzip.FailedEntries);
         Assert.True(File.Exists(Path.Combine(target, "a.txt")));
-        Assert.False(File.Exists(Path.Combine(target, "b.txt")));
+        Assert.True(File.Exists(Path.Combine(target, "b.txt")));
         Assert.False(File.Exists(Path.Combine(Root, "deep", "x.txt")));
         Assert.False(File.Exists("/tmp/x.txt") && File.ReadAllText("/tmp/x.txt") == "content of /tmp/x.txt");
     }
 
     [Fact]
-    public void AFileWithoutItsFolderEntryFailsAndStopsTheWalk()
+    public void FilesWithoutTheirFolderEntriesGetTheirFolders()
     {
-        var zip = ZipFixture.Write(Path.Combine(Root, "u.zip"), "a.txt", "sub/b.txt", "c.txt");
+        var zip = ZipFixture.Write(Path.Combine(Root, "u.zip"), "a.txt", "sub/b.txt", "sub/deeper/still/c.txt", "d.txt");
         var target = Path.Combine(Root, "out");
 
-        Run(zip, target, null);
+        var unzip = Run(zip, target, null);
+
+        Assert.Null(Assert.Single(finishes));
+        Assert.Empty(unzip.FailedEntries);
+        Assert.Equal("content of sub/deeper/still/c.txt", File.ReadAllText(Path.Combine(target, "sub", "deeper", "still", "c.txt")));
+        Assert.True(File.Exists(Path.Combine(target, "sub", "b.txt")));
+        Assert.True(File.Exists(Path.Combine(target, "d.txt")));
+    }
+
+    [Fact]
+    public void AnEntryThatCannotBeWrittenIsRecordedAndTheRestAreExtracted()
+    {
+        var target = Path.Combine(Root, "out");
+        Directory.CreateDirectory(target);
+        File.WriteAllText(Path.Combine(target, "sub"), "a file where the folder goes");
+
+        var unzip = Run(ZipFixture.Write(Path.Combine(Root, "u.zip"), "a.txt", "sub/b.txt", "c.txt"), target, null);
 
         Assert.NotNull(Assert.Single(finishes));
-        Assert.True(File.Exists(Path.Combine(target, "a.txt")));
-        Assert.False(File.Exists(Path.Combine(target, "c.txt")));
+        Assert.Equal(["sub/b.txt"], unzip.FailedEntries);
+        Assert.True(File.Exists(Path.Combine(target, "c.txt")));
     }
 
     [Theory]

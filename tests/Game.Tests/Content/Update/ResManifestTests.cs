@@ -3,7 +3,6 @@ using Gouache.Game.Content.Update;
 
 namespace Gouache.Game.Tests.Content.Update;
 
-[Collection("World")]
 public sealed class ResManifestTests : IDisposable
 {
     private readonly ContentWorld content = new();

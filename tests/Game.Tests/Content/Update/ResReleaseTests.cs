@@ -5,7 +5,6 @@ using Gouache.Game.Data.Records;
 
 namespace Gouache.Game.Tests.Content.Update;
 
-[Collection("World")]
 public sealed class ResReleaseTests : IDisposable
 {
     private readonly ContentWorld content = new();
@@ -55,6 +54,44 @@ public sealed class ResReleaseTests : IDisposable
         Assert.Equal(1, finished);
         Assert.False(File.Exists(Written));
         Assert.Contains(content.AllMessages, m => m.Contains("meta.json is not installed", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ADataFolderHoldingAFileWhereTheReleaseGoesFinishesWithOneError()
+    {
+        File.WriteAllText(PathHelper.DataPath.TrimEnd('/'), "a file where the release folder should be");
+
+        Start();
+
+        Assert.Equal(1, finished);
+        Assert.Single(content.AllMessages, m => m.Contains("not released into", StringComparison.Ordinal));
+        Assert.DoesNotContain(content.AllMessages, m => m.Contains("threw", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("../app-package.zip", false)]
+    [InlineData("sub/../../../etc/passwd", false)]
+    [InlineData("/etc/passwd", false)]
+    [InlineData("other.zip", true)]
+    [InlineData("", false)]
+    public void AnAppPackageSettingLeadingOutsideThePackagedContentIsRefusedForTheDefault(string setting, bool kept)
+    {
+        Gouache.Engine.World.RequireCurrent.Settings.Set(ResRelease.AppPackageSetting, setting);
+
+        var path = ResRelease.AppPackagePath();
+
+        var root = Path.GetFullPath(PathHelper.AppContentPath);
+        Assert.Equal(Path.GetFullPath(root + (kept ? setting : ResRelease.DefaultAppPackage)), path);
+        Assert.Equal(kept ? 0 : 1, content.AllMessages.Count(m => m.Contains(ResRelease.AppPackageSetting, StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void ARootedAppPackageSettingInsideThePackagedContentIsKept()
+    {
+        var inside = Path.Combine(Path.GetFullPath(PathHelper.AppContentPath), "packages", "app.zip");
+        Gouache.Engine.World.RequireCurrent.Settings.Set(ResRelease.AppPackageSetting, inside);
+
+        Assert.Equal(inside, ResRelease.AppPackagePath());
     }
 
     [Fact]

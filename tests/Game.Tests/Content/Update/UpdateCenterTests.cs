@@ -12,7 +12,7 @@ using Gouache.TestServers;
 namespace Gouache.Game.Tests.Content.Update;
 
 /// <summary>Whole updates against a loopback server: check, manifest, downloads, installs, and what goes wrong on the way.</summary>
-[Collection("World")]
+[Collection("Http")]
 public sealed class UpdateCenterTests : IDisposable
 {
     private const string LocalMeta = """{ "version": 7, "files": { "keep.txt": {"hash":"k","size":"4"}, "changed.txt": {"hash":"old","size":"3"}, "gone.txt": {"hash":"g","size":"4"} } }""";

@@ -5,7 +5,6 @@ using Gouache.Game.Publisher;
 
 namespace Gouache.Game.Tests.Data.Analysis;
 
-[Collection("World")]
 public sealed class AnalyzeMgrTests : IDisposable
 {
     private readonly DataWorld dw = new();

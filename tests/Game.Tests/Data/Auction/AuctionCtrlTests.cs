@@ -8,7 +8,6 @@ using Gouache.Game.Publisher;
 
 namespace Gouache.Game.Tests.Data.Auction;
 
-[Collection("World")]
 public sealed class AuctionCtrlTests
 {
     private const float Frame = 1 / 30f;

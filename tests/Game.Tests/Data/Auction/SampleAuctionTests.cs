@@ -8,7 +8,6 @@ using Gouache.Game.Tests.Framework;
 namespace Gouache.Game.Tests.Data.Auction;
 
 /// <summary>The game's own auction, read from the repository's content.</summary>
-[Collection("World")]
 public sealed class SampleAuctionTests : IDisposable
 {
     private readonly FrameworkWorld fw = new();

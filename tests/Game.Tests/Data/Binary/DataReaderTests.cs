@@ -104,6 +104,9 @@ public sealed class DataReaderTests
         { "negative rows", r => r.ReadBoolArray2(-1) },
         { "count times size past 32 bits", r => r.ReadInt64Array(int.MaxValue) },
         { "huge float array", r => r.ReadFloatArray(1 << 30) },
+        { "texts whose 4-byte lengths cannot fit", r => r.ReadStringArray(3) },
+        { "rows whose 4-byte counts cannot fit", r => r.ReadInt32Array2(3) },
+        { "the largest text count", r => r.ReadStringArray(int.MaxValue) },
     };
 
     [Theory]
@@ -129,10 +132,10 @@ public sealed class DataReaderTests
     }
 
     [Fact]
-    public void ABoundBeyondTheStreamEndsWithTheStreamsError()
+    public void ABoundBeyondTheStreamEndsWithTheReadersError()
     {
         using var stream = new Bytes().Raw(1, 2, 3).Stream();
 
-        Assert.Throws<EndOfStreamException>(() => new DataReader(stream, 100).ReadInt32());
+        Assert.Throws<InvalidDataException>(() => new DataReader(stream, 100).ReadInt32());
     }
 }

@@ -4,7 +4,6 @@ using Gouache.Game.Data.Saves;
 
 namespace Gouache.Game.Tests.Data.Colors;
 
-[Collection("World")]
 public sealed class AreaColorConfigerTests : IDisposable
 {
     private static readonly ColorF[] Recommended = [new(0.9f, 0.8f, 0.7f), new(0.1f, 0.2f, 0.3f), new(0.5f, 0.5f, 0.5f)];

@@ -4,7 +4,6 @@ using Gouache.Game.Data.Colors;
 
 namespace Gouache.Game.Tests.Data.Colors;
 
-[Collection("World")]
 public sealed class ConfigMgrTests : IDisposable
 {
     private readonly ColorWorld cw = new();

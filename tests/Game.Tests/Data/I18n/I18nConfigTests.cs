@@ -31,6 +31,18 @@ public sealed class I18nConfigTests
         return I18nConfig.Deserialize(reader);
     }
 
+    [Theory]
+    [InlineData(int.MaxValue)]
+    [InlineData(1 << 20)]
+    [InlineData(1)]
+    public void AFifteenByteTableClaimingMoreRowsThanItHoldsIsRefusedWithTheReadersError(int count)
+    {
+        using var stream = new Bytes().Header().Int(count).Stream();
+        Assert.Equal(15, stream.Length);
+
+        Assert.Throws<InvalidDataException>(() => Load(stream));
+    }
+
     [Fact]
     public void RecordsTakeTheirTextsFromEveryColumnInOrder()
     {

@@ -8,7 +8,6 @@ using Gouache.Game.Painting;
 
 namespace Gouache.Game.Tests.Data.LevelManager;
 
-[Collection("World")]
 public sealed class LvMgrActionTests : IDisposable
 {
     private readonly LevelWorld lw = new();

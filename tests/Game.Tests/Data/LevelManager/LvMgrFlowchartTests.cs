@@ -8,7 +8,6 @@ using Gouache.Game.Flowchart;
 
 namespace Gouache.Game.Tests.Data.LevelManager;
 
-[Collection("World")]
 public sealed class LvMgrFlowchartTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using Gouache.Game.Publisher;
 
 namespace Gouache.Game.Tests.Data.LevelManager;
 
-[Collection("World")]
 public sealed class LvMgrGateTests : IDisposable
 {
     private readonly LevelWorld lw = new();

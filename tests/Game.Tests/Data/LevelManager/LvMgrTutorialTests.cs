@@ -4,7 +4,6 @@ using Gouache.Game.Data.Records;
 
 namespace Gouache.Game.Tests.Data.LevelManager;
 
-[Collection("World")]
 public sealed class LvMgrTutorialTests : IDisposable
 {
     private readonly LevelWorld lw = new();

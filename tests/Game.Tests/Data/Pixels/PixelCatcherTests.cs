@@ -7,7 +7,6 @@ using Gouache.Game.Data.Pixels;
 
 namespace Gouache.Game.Tests.Data.Pixels;
 
-[Collection("World")]
 public sealed class PixelCatcherTests : IDisposable
 {
     private static readonly Color32 Black = new(0, 0, 0, 255);

@@ -8,7 +8,6 @@ using Gouache.Game.Data.Saves;
 
 namespace Gouache.Game.Tests.Data.PlayState;
 
-[Collection("World")]
 public sealed class GMAreaTests : IDisposable
 {
     private readonly PlayWorld pw = new();

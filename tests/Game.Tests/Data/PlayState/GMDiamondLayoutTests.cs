@@ -9,7 +9,6 @@ using Gouache.Game.Tests.Content;
 
 namespace Gouache.Game.Tests.Data.PlayState;
 
-[Collection("World")]
 public sealed class GMDiamondLayoutTests : IDisposable
 {
     // Two areas and a frame; under an area, groups of rows of cells, the last group of an area left alone.

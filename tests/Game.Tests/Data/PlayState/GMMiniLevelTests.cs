@@ -5,7 +5,6 @@ using Gouache.Game.Data.Records;
 
 namespace Gouache.Game.Tests.Data.PlayState;
 
-[Collection("World")]
 public sealed class GMMiniLevelTests : IDisposable
 {
     private readonly PlayWorld pw = new();

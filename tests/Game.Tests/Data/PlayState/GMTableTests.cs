@@ -11,7 +11,6 @@ using Gouache.Game.Flowchart;
 
 namespace Gouache.Game.Tests.Data.PlayState;
 
-[Collection("World")]
 public sealed class GMTableTests : IDisposable
 {
     private readonly PlayWorld pw = new();

@@ -5,7 +5,6 @@ using Microsoft.Data.Sqlite;
 
 namespace Gouache.Game.Tests.Data.Query;
 
-[Collection("World")]
 public sealed class QueryRunTests : IDisposable
 {
     private const string CacheLine = "【添加缓存】 select * from note_row where id = 1";

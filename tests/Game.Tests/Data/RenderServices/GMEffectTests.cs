@@ -6,7 +6,6 @@ using Gouache.Engine.Scenes;
 
 namespace Gouache.Game.Tests.Data.RenderServices;
 
-[Collection("World")]
 public sealed class GMEffectTests : IDisposable
 {
     private readonly RenderWorld rw = new();

@@ -8,7 +8,6 @@ using Gouache.Game.Data.PlayState;
 
 namespace Gouache.Game.Tests.Data.RenderServices;
 
-[Collection("World")]
 public sealed class GMRenderServiceTests : IDisposable
 {
     private readonly RenderWorld rw = new();

@@ -6,7 +6,6 @@ using Gouache.Game.Data.Saves;
 
 namespace Gouache.Game.Tests.Data.RenderServices;
 
-[Collection("World")]
 public sealed class InstantiatePictureTests : IDisposable
 {
     private readonly RenderWorld rw = new();

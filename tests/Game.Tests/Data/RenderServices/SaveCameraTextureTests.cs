@@ -6,7 +6,6 @@ using Gouache.Game.Data.Saves;
 
 namespace Gouache.Game.Tests.Data.RenderServices;
 
-[Collection("World")]
 public sealed class SaveCameraTextureTests : IDisposable
 {
     private readonly RenderWorld rw = new();
@@ -81,5 +80,23 @@ public sealed class SaveCameraTextureTests : IDisposable
     }
 
     [Fact]
-    public void ClearingNoTextureDoesNothing() => SaveCameraTexture.ClearTexture(null, ColorF.White);
+    public void ClearingNoTextureDoesNothing()
+    {
+        var active = new RenderTexture(2, 2, 0, RenderTextureFormat.ARGB32, "active");
+        active.Pixels.Fill(7);
+        RenderTexture.Active = active;
+        var warnings = rw.Framework.Messages(LogLevel.Warning).Count();
+        try
+        {
+            SaveCameraTexture.ClearTexture(null, ColorF.White);
+
+            Assert.Same(active, RenderTexture.Active);
+            Assert.All(active.Pixels.ToArray(), b => Assert.Equal(7, b));
+            Assert.Equal(warnings, rw.Framework.Messages(LogLevel.Warning).Count());
+        }
+        finally
+        {
+            RenderTexture.Active = null;
+        }
+    }
 }

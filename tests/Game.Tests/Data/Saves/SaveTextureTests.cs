@@ -7,7 +7,6 @@ using Gouache.Game.Tests.Framework;
 
 namespace Gouache.Game.Tests.Data.Saves;
 
-[Collection("World")]
 public sealed class SaveTextureTests : IDisposable
 {
     private readonly FrameworkWorld fw = new();

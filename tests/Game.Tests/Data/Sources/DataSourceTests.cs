@@ -5,7 +5,6 @@ using Gouache.Game.Data.Tables;
 
 namespace Gouache.Game.Tests.Data.Sources;
 
-[Collection("World")]
 public sealed class DataSourceTests : IDisposable
 {
     private readonly DataWorld dw = new();

@@ -8,7 +8,6 @@ using Microsoft.Data.Sqlite;
 
 namespace Gouache.Game.Tests.Data.Sources;
 
-[Collection("World")]
 public sealed class DataSqliteTests
 {
     private const string PackagedDb = "/app/base.apk!/assets/Settings/config.db";

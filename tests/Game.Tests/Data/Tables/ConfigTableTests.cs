@@ -6,7 +6,6 @@ using Gouache.Game.Tests.Data.Binary;
 
 namespace Gouache.Game.Tests.Data.Tables;
 
-[Collection("World")]
 public sealed class ConfigTableTests : IDisposable
 {
     private readonly DataWorld dw = new();

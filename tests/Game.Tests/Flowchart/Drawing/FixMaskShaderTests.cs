@@ -7,7 +7,6 @@ using Gouache.Game.Flowchart.Drawing;
 namespace Gouache.Game.Tests.Flowchart.Drawing;
 
 /// <summary>The mask shader's passes on one-texel and small fixtures, by bytes.</summary>
-[Collection("World")]
 public sealed class FixMaskShaderTests : IDisposable
 {
     private readonly World world = new(new WorldOptions());

@@ -3,7 +3,6 @@ using Gouache.Game.Painting;
 
 namespace Gouache.Game.Tests.Flowchart.Drawing;
 
-[Collection("World")]
 public sealed class LinePaperTests
 {
     [Theory]

@@ -13,7 +13,6 @@ using Gouache.Game.Tests.Content;
 
 namespace Gouache.Game.Tests.Flowchart.Drawing;
 
-[Collection("World")]
 public sealed class StepChooseLineStyleTests
 {
     private const string Line = "fixture";

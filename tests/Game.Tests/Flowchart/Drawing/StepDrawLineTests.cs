@@ -8,7 +8,6 @@ using Gouache.Game.Painting;
 
 namespace Gouache.Game.Tests.Flowchart.Drawing;
 
-[Collection("World")]
 public sealed class StepDrawLineTests
 {
     internal static readonly TestLine[] Three =

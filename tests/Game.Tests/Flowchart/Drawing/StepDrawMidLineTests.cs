@@ -14,7 +14,6 @@ using Gouache.Game.Tests.Content;
 
 namespace Gouache.Game.Tests.Flowchart.Drawing;
 
-[Collection("World")]
 public sealed class StepDrawMidLineTests
 {
     [Theory]

@@ -8,7 +8,6 @@ using Gouache.Game.Publisher;
 
 namespace Gouache.Game.Tests.Flowchart.Drawing;
 
-[Collection("World")]
 public sealed class StepDrawNeonTests
 {
     private static readonly TestLine[] Three = StepDrawLineTests.Three;

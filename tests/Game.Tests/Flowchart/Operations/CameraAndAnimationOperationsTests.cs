@@ -9,7 +9,6 @@ using static Gouache.Game.Flowchart.StepParameter;
 
 namespace Gouache.Game.Tests.Flowchart.Operations;
 
-[Collection("World")]
 public sealed class CameraAndAnimationOperationsTests
 {
     [Theory]

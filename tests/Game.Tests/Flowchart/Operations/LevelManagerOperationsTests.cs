@@ -7,7 +7,6 @@ using Gouache.Game.Tests.Data.LevelManager;
 
 namespace Gouache.Game.Tests.Flowchart.Operations;
 
-[Collection("World")]
 public sealed class LevelManagerOperationsTests : IDisposable
 {
     private readonly LevelWorld lw = new();

@@ -10,7 +10,6 @@ using static Gouache.Game.Flowchart.StepParameter;
 
 namespace Gouache.Game.Tests.Flowchart.Operations;
 
-[Collection("World")]
 public sealed class SceneObjectOperationsTests
 {
     private const string Box = """{ "objects": [ { "id": 1, "name": "demo_box", "position": [1, 2, 0], "components": [ { "type": "SpriteRenderer" } ] } ] }""";

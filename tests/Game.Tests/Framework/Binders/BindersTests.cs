@@ -5,7 +5,6 @@ using Gouache.Game.Tests.Framework.UI;
 
 namespace Gouache.Game.Tests.Framework.Binders;
 
-[Collection("World")]
 public sealed class BindersTests : IDisposable
 {
     private readonly FrameworkWorld fw = new();

@@ -4,7 +4,6 @@ using Gouache.Engine.Diagnostics;
 
 namespace Gouache.Game.Tests.Framework.Collections;
 
-[Collection("World")]
 public sealed class ThreadSafeDictionaryTests : IDisposable
 {
     private readonly FrameworkWorld fw = new();

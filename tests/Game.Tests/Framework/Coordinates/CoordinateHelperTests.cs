@@ -7,7 +7,6 @@ using Gouache.Engine.Scenes;
 
 namespace Gouache.Game.Tests.Framework.Coordinates;
 
-[Collection("World")]
 public sealed class CoordinateHelperTests : IDisposable
 {
     private readonly FrameworkWorld fw = new();

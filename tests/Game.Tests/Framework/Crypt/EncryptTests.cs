@@ -7,7 +7,6 @@ namespace Gouache.Game.Tests.Framework.Crypt;
 
 using Drel;
 
-[Collection("World")]
 public sealed class EncryptTests : IDisposable
 {
     private static readonly byte[] Key = Convert.FromHexString("0123456789ABCDEF");

@@ -8,7 +8,6 @@ namespace Gouache.Game.Tests.Framework.Crypt;
 
 using Drel;
 
-[Collection("World")]
 public sealed class KeyExchangeTests
 {
     [Property]

@@ -2,7 +2,6 @@ using Drel;
 
 namespace Gouache.Game.Tests.Framework.Events;
 
-[Collection("World")]
 public sealed class EventBusTests : IDisposable
 {
     private readonly FrameworkWorld fw = new();

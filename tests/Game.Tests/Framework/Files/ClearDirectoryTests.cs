@@ -4,7 +4,6 @@ namespace Gouache.Game.Tests.Framework.Files;
 
 using Drel;
 
-[Collection("World")]
 public sealed class ClearDirectoryTests : IDisposable
 {
     private readonly FrameworkWorld fw = new();

@@ -2,7 +2,6 @@ namespace Gouache.Game.Tests.Framework.Files;
 
 using Drel;
 
-[Collection("World")]
 public sealed class FileDecodeTests : IDisposable
 {
     private readonly FrameworkWorld fw = new();

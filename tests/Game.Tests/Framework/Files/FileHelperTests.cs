@@ -5,7 +5,6 @@ namespace Gouache.Game.Tests.Framework.Files;
 
 using Drel;
 
-[Collection("World")]
 public sealed class FileHelperTests : IDisposable
 {
     private readonly FrameworkWorld fw = new();

@@ -10,6 +10,7 @@ public sealed class ConversionTests
     [InlineData(1f, 0f, 0f, 1f, "FF0000FF")]
     [InlineData(1f, 1f, 1f, 1f, "FFFFFFFF")]
     [InlineData(0.5019608f, 0f, 0f, 0f, "80000000")]
+    [InlineData(0.5f / 255f, 2.5f / 255f, 1.5f / 255f, 254.5f / 255f, "000202FE")]
     [InlineData(2f, 0f, 0f, 1f, "1FE0000FF")]
     [InlineData(-0.003921569f, 0f, 0f, 1f, "FFFFFFFF0000FF")]
     public void Colours_become_hex_with_halves_rounded_to_even(float r, float g, float b, float a, string hex)

@@ -5,7 +5,6 @@ using Gouache.Engine.Scenes;
 
 namespace Gouache.Game.Tests.Framework.GameUtilities;
 
-[Collection("World")]
 public sealed class GeometryTests : IDisposable
 {
     private static readonly List<Vector3> Square = [new(0, 0, 0), new(1, 0, 0), new(1, 1, 0), new(0, 1, 0)];

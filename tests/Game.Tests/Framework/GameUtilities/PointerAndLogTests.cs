@@ -8,7 +8,6 @@ using Gouache.Engine.Scenes;
 
 namespace Gouache.Game.Tests.Framework.GameUtilities;
 
-[Collection("World")]
 public sealed class PointerAndLogTests : IDisposable
 {
     private readonly FrameworkWorld fw = new();

@@ -9,7 +9,6 @@ using Gouache.Engine.Ui.Events;
 namespace Gouache.Game.Tests.Framework.GameUtilities;
 
 /// <summary>Quads facing −z along a ray down +z; their left half is transparent, their right half opaque.</summary>
-[Collection("World")]
 public sealed class RaycastTests : IDisposable
 {
     private static readonly Ray Left = new(new Vector3(-0.5f, 0, -10), Vector3.UnitZ);

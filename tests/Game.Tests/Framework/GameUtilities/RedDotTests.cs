@@ -6,7 +6,6 @@ using Gouache.Engine.Ui;
 
 namespace Gouache.Game.Tests.Framework.GameUtilities;
 
-[Collection("World")]
 public sealed class RedDotTests : IDisposable
 {
     private readonly TemplateSource templates = new();

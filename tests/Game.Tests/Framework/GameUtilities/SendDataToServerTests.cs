@@ -5,7 +5,7 @@ using Gouache.TestServers;
 namespace Gouache.Game.Tests.Framework.GameUtilities;
 
 /// <summary>Posts go to a loopback server that each test starts and stops.</summary>
-[Collection("World")]
+[Collection("Http")]
 public sealed class SendDataToServerTests : IDisposable
 {
     private readonly FrameworkWorld fw = new();

@@ -6,7 +6,6 @@ using Gouache.Game.Tests.Framework.UI;
 
 namespace Gouache.Game.Tests.Framework.GameUtilities;
 
-[Collection("World")]
 public sealed class ShowInUIRootTests : IDisposable
 {
     private const string Panel = """{ "objects": [ { "id": 1, "name": "panel", "position": [5, 6, 0], "scale": [3, 3, 3] } ] }""";

@@ -4,7 +4,6 @@ using Gouache.Engine.Scenes;
 
 namespace Gouache.Game.Tests.Framework.Haptics;
 
-[Collection("World")]
 public sealed class HapticFeedbackControllerTests : IDisposable
 {
     private readonly FrameworkWorld fw = new();

@@ -2,7 +2,6 @@ using Drel;
 
 namespace Gouache.Game.Tests.Framework.Helpers;
 
-[Collection("World")]
 public sealed class TimeHelperTests : IDisposable
 {
     private readonly FrameworkWorld fw = new();

@@ -6,7 +6,6 @@ using Gouache.Game.Tests.Content;
 
 namespace Gouache.Game.Tests.Framework.Hotfix;
 
-[Collection("World")]
 public sealed class HotfixTests : IDisposable
 {
     private readonly ContentWorld cw = new();

@@ -4,7 +4,6 @@ using Drel.Hotfix.Core;
 
 namespace Gouache.Game.Tests.Framework.Hotfix;
 
-[Collection("World")]
 public sealed class ReflectAppTests : IDisposable
 {
     private readonly FrameworkWorld fw = new();

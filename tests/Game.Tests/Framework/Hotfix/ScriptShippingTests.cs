@@ -7,7 +7,6 @@ using Gouache.Game.Tests.Content;
 namespace Gouache.Game.Tests.Framework.Hotfix;
 
 /// <summary>The content build's script step, read back the way start-up reads it.</summary>
-[Collection("World")]
 public sealed class ScriptShippingTests : IDisposable
 {
     private readonly ContentWorld cw = new();

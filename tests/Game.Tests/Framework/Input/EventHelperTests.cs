@@ -4,7 +4,6 @@ using Gouache.Engine.Ui.Events;
 
 namespace Gouache.Game.Tests.Framework.Input;
 
-[Collection("World")]
 public sealed class EventHelperTests : IDisposable
 {
     private readonly FrameworkWorld fw = new();

@@ -5,7 +5,6 @@ using Gouache.Engine.Ui.Events;
 
 namespace Gouache.Game.Tests.Framework.Input;
 
-[Collection("World")]
 public sealed class GameInputManagerTests : IDisposable
 {
     private readonly FrameworkWorld fw = new();

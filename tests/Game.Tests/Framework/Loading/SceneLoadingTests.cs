@@ -8,7 +8,6 @@ using Gouache.Game.Tests.Content;
 
 namespace Gouache.Game.Tests.Framework.Loading;
 
-[Collection("World")]
 public sealed class SceneLoadingTests : IDisposable
 {
     private const string EmptyScene = """{ "objects": [ { "id": 1, "name": "Level Root" } ] }""";

@@ -4,7 +4,6 @@ using Gouache.Engine.Diagnostics;
 
 namespace Gouache.Game.Tests.Framework.Logging;
 
-[Collection("World")]
 public sealed class LogTests : IDisposable
 {
     private readonly FrameworkWorld fw = new();

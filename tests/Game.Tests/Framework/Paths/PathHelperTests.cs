@@ -3,7 +3,6 @@ using Gouache.Engine.Diagnostics;
 
 namespace Gouache.Game.Tests.Framework.Paths;
 
-[Collection("World")]
 public sealed class PathHelperTests : IDisposable
 {
     private readonly FrameworkWorld fw = new();

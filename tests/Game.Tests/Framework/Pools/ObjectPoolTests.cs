@@ -4,7 +4,6 @@ namespace Gouache.Game.Tests.Framework.Pools;
 
 using Drel;
 
-[Collection("World")]
 public sealed class ObjectPoolTests : IDisposable
 {
     private readonly FrameworkWorld fw = new();

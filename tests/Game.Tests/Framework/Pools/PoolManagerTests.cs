@@ -5,7 +5,6 @@ namespace Gouache.Game.Tests.Framework.Pools;
 
 using Drel;
 
-[Collection("World")]
 public sealed class PoolManagerTests : IDisposable
 {
     private readonly FrameworkWorld fw = new();

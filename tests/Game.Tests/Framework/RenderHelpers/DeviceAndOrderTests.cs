@@ -6,7 +6,6 @@ using Gouache.Engine.Ui;
 
 namespace Gouache.Game.Tests.Framework.RenderHelpers;
 
-[Collection("World")]
 public sealed class DeviceAndOrderTests : IDisposable
 {
     private readonly FrameworkWorld fw = new();

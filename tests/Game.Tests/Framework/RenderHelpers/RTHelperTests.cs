@@ -3,7 +3,6 @@ using Gouache.Engine.Rendering;
 
 namespace Gouache.Game.Tests.Framework.RenderHelpers;
 
-[Collection("World")]
 public sealed class RTHelperTests : IDisposable
 {
     private readonly FrameworkWorld fw = new();

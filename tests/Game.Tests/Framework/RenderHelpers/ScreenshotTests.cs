@@ -11,7 +11,6 @@ using Gouache.Engine.Ui;
 namespace Gouache.Game.Tests.Framework.RenderHelpers;
 
 /// <summary>A 40 × 40 screen whose main camera shows blue, with an unscaled overlay canvas filling it.</summary>
-[Collection("World")]
 public sealed class ScreenshotTests : IDisposable
 {
     private static readonly Color32 Blue = new(0, 0, 255, 255);

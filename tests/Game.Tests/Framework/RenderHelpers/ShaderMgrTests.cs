@@ -5,7 +5,6 @@ using Gouache.Engine.Scenes;
 
 namespace Gouache.Game.Tests.Framework.RenderHelpers;
 
-[Collection("World")]
 public sealed class ShaderMgrTests : IDisposable
 {
     private readonly FrameworkWorld fw = new();

@@ -4,7 +4,6 @@ using Gouache.Engine.Threading;
 
 namespace Gouache.Game.Tests.Framework.RunLoop;
 
-[Collection("World")]
 public sealed class RunloopTests : IDisposable
 {
     private readonly FrameworkWorld fw = new();

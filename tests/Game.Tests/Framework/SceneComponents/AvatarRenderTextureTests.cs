@@ -9,7 +9,6 @@ using Gouache.Engine.Ui;
 namespace Gouache.Game.Tests.Framework.SceneComponents;
 
 /// <summary>A 400 × 300 raw image on a canvas, a render scene with its camera and container, and a model. Frames last one fixed step.</summary>
-[Collection("World")]
 public sealed class AvatarRenderTextureTests : IDisposable
 {
     private readonly FrameworkWorld fw = new();

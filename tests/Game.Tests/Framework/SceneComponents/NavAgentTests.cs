@@ -8,7 +8,6 @@ using Gouache.Engine.Scenes;
 
 namespace Gouache.Game.Tests.Framework.SceneComponents;
 
-[Collection("World")]
 public sealed class NavAgentTests : IDisposable
 {
     private readonly FrameworkWorld fw = new();

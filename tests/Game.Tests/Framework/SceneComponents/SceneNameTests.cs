@@ -3,7 +3,6 @@ using Gouache.Engine;
 
 namespace Gouache.Game.Tests.Framework.SceneComponents;
 
-[Collection("World")]
 public sealed class SceneNameTests
 {
     [Theory]

@@ -5,7 +5,6 @@ using Gouache.Engine.Scenes;
 
 namespace Gouache.Game.Tests.Framework.SceneComponents;
 
-[Collection("World")]
 public sealed class VirtualLightTests : IDisposable
 {
     private readonly FrameworkWorld fw = new();

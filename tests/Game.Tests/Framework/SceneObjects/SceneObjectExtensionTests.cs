@@ -5,7 +5,6 @@ namespace Gouache.Game.Tests.Framework.SceneObjects;
 
 using Drel;
 
-[Collection("World")]
 public sealed class SceneObjectExtensionTests : IDisposable
 {
     private readonly FrameworkWorld fw = new();

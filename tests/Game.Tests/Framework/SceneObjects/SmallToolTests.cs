@@ -2,7 +2,6 @@ namespace Gouache.Game.Tests.Framework.SceneObjects;
 
 using Drel;
 
-[Collection("World")]
 public sealed class SmallToolTests : IDisposable
 {
     private readonly FrameworkWorld fw = new();

@@ -3,7 +3,7 @@ using Gouache.Engine.Scenes;
 
 namespace Gouache.Game.Tests.Framework.Singletons;
 
-[Collection("World")]
+[Collection("Manager counts")]
 public sealed class SingletonComponentTests : IDisposable
 {
     private readonly FrameworkWorld fw = new();

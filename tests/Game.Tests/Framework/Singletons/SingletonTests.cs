@@ -2,6 +2,7 @@ using Drel;
 
 namespace Gouache.Game.Tests.Framework.Singletons;
 
+[Collection("Manager counts")]
 public sealed class SingletonTests
 {
     [Fact]

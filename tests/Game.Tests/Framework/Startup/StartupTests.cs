@@ -12,7 +12,6 @@ using Gouache.Game.Tests.Framework.UI;
 
 namespace Gouache.Game.Tests.Framework.Startup;
 
-[Collection("World")]
 public sealed class StartupTests : IDisposable
 {
     private const string ProbeFolder = "content/AssetBundles/StandaloneWindows/assets/bundleediting/resources/";

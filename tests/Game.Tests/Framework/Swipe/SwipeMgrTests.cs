@@ -4,7 +4,6 @@ using Gouache.Engine.Inputs;
 
 namespace Gouache.Game.Tests.Framework.Swipe;
 
-[Collection("World")]
 public sealed class SwipeMgrTests : IDisposable
 {
     private readonly FrameworkWorld fw = new();

@@ -4,7 +4,6 @@ using Gouache.Engine.Scenes;
 
 namespace Gouache.Game.Tests.Framework.Timers;
 
-[Collection("World")]
 public sealed class QvTimerTests : IDisposable
 {
     private readonly FrameworkWorld fw = new();

@@ -6,7 +6,6 @@ namespace Gouache.Game.Tests.Framework.Tools;
 
 using RoutineTool = Drel.RoutineTool;
 
-[Collection("World")]
 public sealed class RoutineToolTests : IDisposable
 {
     private readonly FrameworkWorld fw = new();

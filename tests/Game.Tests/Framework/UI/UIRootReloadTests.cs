@@ -7,7 +7,6 @@ using Gouache.Game.Tests.Framework.Hotfix;
 
 namespace Gouache.Game.Tests.Framework.UI;
 
-[Collection("World")]
 public sealed class UIRootReloadTests : IDisposable
 {
     private readonly ContentWorld cw = new();

@@ -6,7 +6,6 @@ using Gouache.Engine.Ui;
 
 namespace Gouache.Game.Tests.Framework.UI;
 
-[Collection("World")]
 public sealed class UIRootTests : IDisposable
 {
     private readonly FrameworkWorld fw = new();

@@ -6,7 +6,6 @@ using Gouache.Game.Tests.Framework;
 
 namespace Gouache.Game.Tests.Painting.Absorb;
 
-[Collection("World")]
 public sealed class AbsorbAreaShaderTests
 {
     // A 5×1 mask: outside every area, then areas 1 to 4 (red = area ÷ 4, alpha 1 inside).

@@ -5,7 +5,6 @@ using Gouache.Game.Painting;
 
 namespace Gouache.Game.Tests.Painting.Absorb;
 
-[Collection("World")]
 public sealed class AbsorbPaletteTargetTests
 {
     private static readonly ColorF Red = new(1f, 0f, 0f, 1f);

@@ -7,7 +7,6 @@ using Gouache.Game.Painting;
 
 namespace Gouache.Game.Tests.Painting.Absorb;
 
-[Collection("World")]
 public sealed class AbsorbPaletteTests
 {
     [Fact]

@@ -7,7 +7,6 @@ using Gouache.Game.Tests.Framework;
 
 namespace Gouache.Game.Tests.Painting.Absorb;
 
-[Collection("World")]
 public sealed class AbsorbPickTests
 {
     // A 2×2 picture: bottom-left opaque red, bottom-right transparent green, top-left half-transparent blue, top-right opaque black.

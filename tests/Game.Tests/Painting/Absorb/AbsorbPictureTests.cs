@@ -7,7 +7,6 @@ using Gouache.Game.Tests.Framework;
 
 namespace Gouache.Game.Tests.Painting.Absorb;
 
-[Collection("World")]
 public sealed class AbsorbPictureTests
 {
     [Theory]

@@ -8,7 +8,6 @@ using Gouache.Game.Tests.Framework;
 
 namespace Gouache.Game.Tests.Painting.Bender;
 
-[Collection("World")]
 public sealed class AdvancePathsCreatorTests : IDisposable
 {
     private readonly FrameworkWorld fw = new();

@@ -6,7 +6,6 @@ using Gouache.Game.Tests.Framework;
 
 namespace Gouache.Game.Tests.Painting.Bender;
 
-[Collection("World")]
 public sealed class BenderTests : IDisposable
 {
     private readonly FrameworkWorld fw = new();

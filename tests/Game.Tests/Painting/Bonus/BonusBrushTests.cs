@@ -7,7 +7,6 @@ using Gouache.Game.Tests.Framework;
 
 namespace Gouache.Game.Tests.Painting.Bonus;
 
-[Collection("World")]
 public sealed class BonusBrushTests
 {
     [Fact]

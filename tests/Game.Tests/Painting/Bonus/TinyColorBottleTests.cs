@@ -8,7 +8,6 @@ using Gouache.Game.Publisher;
 
 namespace Gouache.Game.Tests.Painting.Bonus;
 
-[Collection("World")]
 public sealed class TinyColorBottleTests
 {
     [Theory]

@@ -7,7 +7,6 @@ using Gouache.Game.Tests.Framework;
 
 namespace Gouache.Game.Tests.Painting.Brushes;
 
-[Collection("World")]
 public sealed class BrushInstantiateTests : IDisposable
 {
     private readonly FrameworkWorld fw = new();

@@ -7,7 +7,6 @@ using Gouache.Game.Tests.Painting.Draggers;
 
 namespace Gouache.Game.Tests.Painting.Brushes;
 
-[Collection("World")]
 public sealed class DragBrushTests : IDisposable
 {
     private readonly DraggerRig<RectangleDragger> rig = new();

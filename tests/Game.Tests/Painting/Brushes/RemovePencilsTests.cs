@@ -5,7 +5,6 @@ using Gouache.Game.Tests.Framework;
 
 namespace Gouache.Game.Tests.Painting.Brushes;
 
-[Collection("World")]
 public sealed class RemovePencilsTests : IDisposable
 {
     private readonly FrameworkWorld fw = new();

@@ -8,7 +8,6 @@ using Gouache.Game.Tests.Framework;
 
 namespace Gouache.Game.Tests.Painting.DecorationTools;
 
-[Collection("World")]
 public sealed class MetaCameraFovTests : IDisposable
 {
     private static readonly Vector3 Centre = new(1f, 0.5f, -2f);

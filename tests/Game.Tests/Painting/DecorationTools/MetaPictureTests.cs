@@ -4,7 +4,6 @@ using Gouache.Game.Tests.Framework;
 
 namespace Gouache.Game.Tests.Painting.DecorationTools;
 
-[Collection("World")]
 public sealed class MetaPictureTests
 {
     [Fact]

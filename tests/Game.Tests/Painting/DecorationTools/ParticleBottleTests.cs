@@ -7,7 +7,6 @@ using Gouache.Engine.Scenes;
 
 namespace Gouache.Game.Tests.Painting.DecorationTools;
 
-[Collection("World")]
 public sealed class ParticleBottleTests
 {
     private static readonly Vector3 Rest = new(10f, 0f, 0f);

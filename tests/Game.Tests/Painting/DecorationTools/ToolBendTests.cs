@@ -3,7 +3,6 @@ using Gouache.Engine.Diagnostics;
 
 namespace Gouache.Game.Tests.Painting.DecorationTools;
 
-[Collection("World")]
 public sealed class ToolBendTests
 {
     private const float Power = 0.4f;

@@ -8,7 +8,6 @@ using Gouache.Game.Publisher;
 namespace Gouache.Game.Tests.Painting.DecorationTools;
 
 /// <summary>How the tools show the chosen colour, texture or material on their bodies and effects.</summary>
-[Collection("World")]
 public sealed class ToolLookTests
 {
     private const float Lifted = 41f / 255f;

@@ -2,7 +2,6 @@ using System.Numerics;
 
 namespace Gouache.Game.Tests.Painting.DecorationTools;
 
-[Collection("World")]
 public sealed class ToolSlideTests
 {
     public static TheoryData<string> Kinds => new() { "pen", "brush", "bottle" };

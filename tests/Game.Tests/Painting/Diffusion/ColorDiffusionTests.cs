@@ -7,7 +7,6 @@ using Gouache.Game.Tests.Framework;
 
 namespace Gouache.Game.Tests.Painting.Diffusion;
 
-[Collection("World")]
 public sealed class ColorDiffusionTests : IDisposable
 {
     private readonly FrameworkWorld fw = new();

@@ -8,7 +8,6 @@ using Gouache.Game.Tests.Framework;
 
 namespace Gouache.Game.Tests.Painting.Diffusion;
 
-[Collection("World")]
 public sealed class ManualDiffusionTests : IDisposable
 {
     private static readonly Vector3 A = new(-0.3f, 0.1f, 0f);

@@ -3,7 +3,6 @@ using Drel;
 
 namespace Gouache.Game.Tests.Painting.Draggers;
 
-[Collection("World")]
 public sealed class DragTargetTests
 {
     [Fact]

@@ -7,7 +7,6 @@ using Gouache.Game.Tests.Framework;
 
 namespace Gouache.Game.Tests.Painting.Draggers;
 
-[Collection("World")]
 public sealed class MotionShapingTests
 {
     [Theory]

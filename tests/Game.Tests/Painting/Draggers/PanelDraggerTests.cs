@@ -4,7 +4,6 @@ using Gouache.Engine.Mathematics;
 
 namespace Gouache.Game.Tests.Painting.Draggers;
 
-[Collection("World")]
 public sealed class PanelDraggerTests
 {
     [Theory]

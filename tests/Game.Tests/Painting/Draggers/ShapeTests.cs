@@ -6,7 +6,6 @@ using Gouache.Engine.Mathematics;
 
 namespace Gouache.Game.Tests.Painting.Draggers;
 
-[Collection("World")]
 public sealed class ShapeTests
 {
     [Theory]

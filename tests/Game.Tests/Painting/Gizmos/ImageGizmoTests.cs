@@ -7,7 +7,6 @@ using Gouache.Game.Tests.Framework;
 
 namespace Gouache.Game.Tests.Painting.Gizmos;
 
-[Collection("World")]
 public sealed class ImageGizmoTests : IDisposable
 {
     private static readonly Vector2 Centre = new(375f, 667f);

@@ -8,7 +8,6 @@ using Gouache.Game.Tests.Painting.Draggers;
 
 namespace Gouache.Game.Tests.Painting.Gizmos;
 
-[Collection("World")]
 public sealed class SpriteGizmoTests : IDisposable
 {
     private readonly FrameworkWorld fw = new();

@@ -8,7 +8,6 @@ using Gouache.Game.Tests.Framework;
 
 namespace Gouache.Game.Tests.Painting.Gradient;
 
-[Collection("World")]
 public sealed class ColorListTests
 {
     private static readonly ColorF Red = new(1f, 0f, 0f, 1f);

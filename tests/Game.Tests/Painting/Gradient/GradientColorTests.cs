@@ -7,7 +7,6 @@ using Gouache.Game.Tests.Framework;
 
 namespace Gouache.Game.Tests.Painting.Gradient;
 
-[Collection("World")]
 public sealed class GradientColorTests
 {
     private static readonly Color32 Bottom = new(0, 0, 255, 255);

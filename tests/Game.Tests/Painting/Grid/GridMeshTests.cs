@@ -4,7 +4,6 @@ using Gouache.Engine.Rendering;
 
 namespace Gouache.Game.Tests.Painting.Grid;
 
-[Collection("World")]
 public sealed class GridMeshTests
 {
     [Fact]

@@ -5,7 +5,6 @@ using Gouache.Engine.Scenes;
 
 namespace Gouache.Game.Tests.Painting.Grid;
 
-[Collection("World")]
 public sealed class GridPaintingTests
 {
     private static readonly ColorF Red = new(1f, 0f, 0f, 1f);

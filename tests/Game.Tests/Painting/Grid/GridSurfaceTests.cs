@@ -3,7 +3,6 @@ using Gouache.Engine.Mathematics;
 
 namespace Gouache.Game.Tests.Painting.Grid;
 
-[Collection("World")]
 public sealed class GridSurfaceTests
 {
     [Fact]

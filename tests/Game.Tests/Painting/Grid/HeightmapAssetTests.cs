@@ -7,7 +7,6 @@ using Gouache.Engine.Scenes;
 
 namespace Gouache.Game.Tests.Painting.Grid;
 
-[Collection("World")]
 public sealed class HeightmapAssetTests : IDisposable
 {
     private readonly string content = Directory.CreateTempSubdirectory("gouache-heightmap-").FullName;

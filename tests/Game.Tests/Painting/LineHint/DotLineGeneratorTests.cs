@@ -6,7 +6,6 @@ using Gouache.Game.Tests.Framework;
 
 namespace Gouache.Game.Tests.Painting.LineHint;
 
-[Collection("World")]
 public sealed class DotLineGeneratorTests : IDisposable
 {
     private static readonly Vector3[] Corner = [new(0f, 0f, 0f), new(1f, 0f, 0f), new(1f, 0f, 1f)];

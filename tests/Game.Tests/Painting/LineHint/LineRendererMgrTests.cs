@@ -8,7 +8,6 @@ using Gouache.Game.Tests.Framework;
 
 namespace Gouache.Game.Tests.Painting.LineHint;
 
-[Collection("World")]
 public sealed class LineRendererMgrTests : IDisposable
 {
     private readonly FrameworkWorld fw = new();

@@ -9,7 +9,6 @@ using Gouache.Game.Tests.Framework;
 
 namespace Gouache.Game.Tests.Painting.PathFollower;
 
-[Collection("World")]
 public sealed class PathPlayTests : IDisposable
 {
     private readonly FrameworkWorld fw = new();

@@ -6,7 +6,6 @@ using Gouache.Game.Tests.Framework;
 
 namespace Gouache.Game.Tests.Painting.PathFollower;
 
-[Collection("World")]
 public sealed class PathPoseTests : IDisposable
 {
     private readonly FrameworkWorld fw = new();

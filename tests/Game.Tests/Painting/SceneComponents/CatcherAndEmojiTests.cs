@@ -14,7 +14,6 @@ using Gouache.Game.Tests.Framework;
 
 namespace Gouache.Game.Tests.Painting.SceneComponents;
 
-[Collection("World")]
 public sealed class CatcherAndEmojiTests : IDisposable
 {
     private readonly FrameworkWorld fw = new();

@@ -9,7 +9,6 @@ using Gouache.Game.Tests.Painting.Draggers;
 
 namespace Gouache.Game.Tests.Painting.SceneComponents;
 
-[Collection("World")]
 public sealed class InjectorAndSlideTests : IDisposable
 {
     private readonly FrameworkWorld fw = new();

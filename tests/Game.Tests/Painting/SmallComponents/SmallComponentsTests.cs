@@ -7,7 +7,6 @@ using Gouache.Game.Tests.Framework;
 
 namespace Gouache.Game.Tests.Painting.SmallComponents;
 
-[Collection("World")]
 public sealed class SmallComponentsTests : IDisposable
 {
     private readonly FrameworkWorld fw = new();

@@ -7,7 +7,6 @@ using Gouache.Game.Data.PlayState;
 
 namespace Gouache.Game.Tests.Painting.SprayCan;
 
-[Collection("World")]
 public sealed class SprayCanTests : IDisposable
 {
     private readonly SprayRig rig = new();

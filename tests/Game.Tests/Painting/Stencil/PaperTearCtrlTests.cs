@@ -5,7 +5,6 @@ using Gouache.Game.Tests.Framework;
 
 namespace Gouache.Game.Tests.Painting.Stencil;
 
-[Collection("World")]
 public sealed class PaperTearCtrlTests : IDisposable
 {
     private readonly FrameworkWorld fw = new();

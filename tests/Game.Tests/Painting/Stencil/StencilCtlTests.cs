@@ -10,7 +10,6 @@ using Gouache.Game.Painting;
 
 namespace Gouache.Game.Tests.Painting.Stencil;
 
-[Collection("World")]
 public sealed class StencilCtlTests
 {
     [Fact]

@@ -5,7 +5,6 @@ using Gouache.Game.Painting;
 
 namespace Gouache.Game.Tests.Painting.Stir;
 
-[Collection("World")]
 public sealed class StirColorTests
 {
     [Theory]

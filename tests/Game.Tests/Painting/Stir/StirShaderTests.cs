@@ -5,7 +5,6 @@ using Gouache.Game.Tests.Framework;
 
 namespace Gouache.Game.Tests.Painting.Stir;
 
-[Collection("World")]
 public sealed class StirShaderTests
 {
     [Fact]

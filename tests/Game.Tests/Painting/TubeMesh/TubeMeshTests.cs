@@ -6,7 +6,6 @@ using Gouache.Game.Tests.Framework;
 
 namespace Gouache.Game.Tests.Painting.TubeMesh;
 
-[Collection("World")]
 public sealed class TubeMeshTests : IDisposable
 {
     private readonly FrameworkWorld fw = new();

@@ -1,0 +1,82 @@
+using System.Text.Json;
+using StbImageSharp;
+
+namespace Gouache.Desktop.Tests;
+
+/// <summary>
+/// What a tracing script says of its picture: the pointer rides each outline stroke, so its down, move and up points
+/// are the outline as the level's camera shows it; and the screenshot checks made against them.
+/// </summary>
+internal static class TracedOutline
+{
+    public static List<(int X, int Y)> Points(string script)
+    {
+        using var document = JsonDocument.Parse(File.ReadAllBytes(script));
+        var points = new List<(int, int)>();
+        foreach (var step in document.RootElement.GetProperty("steps").EnumerateArray())
+        {
+            foreach (var action in new[] { "down", "move", "up" })
+            {
+                if (step.TryGetProperty(action, out var p))
+                {
+                    points.Add(((int)p[0].GetDouble(), (int)p[1].GetDouble()));
+                }
+            }
+        }
+
+        return points;
+    }
+
+    /// <summary>The last stroke count the script waits for, such as "5/5".</summary>
+    public static string LastProgress(string script)
+    {
+        using var document = JsonDocument.Parse(File.ReadAllBytes(script));
+        return document.RootElement.GetProperty("steps").EnumerateArray()
+            .Where(s => s.TryGetProperty("waitEvent", out var e) && e.GetString() == "refreshPercentIndex")
+            .Select(s => s.GetProperty("payload").GetString()!).Last();
+    }
+
+    /// <summary>The share of the points with a pixel of the kind within the radius.</summary>
+    public static double Covered(ImageResult image, IReadOnlyList<(int X, int Y)> points, Func<byte, byte, byte, bool> kind, int radius)
+    {
+        var hits = points.Count(p =>
+        {
+            for (var y = Math.Max(0, p.Y - radius); y <= Math.Min(image.Height - 1, p.Y + radius); y++)
+            {
+                for (var x = Math.Max(0, p.X - radius); x <= Math.Min(image.Width - 1, p.X + radius); x++)
+                {
+                    var i = ((y * image.Width) + x) * 3;
+                    if (kind(image.Data[i], image.Data[i + 1], image.Data[i + 2]))
+                    {
+                        return true;
+                    }
+                }
+            }
+
+            return false;
+        });
+        return hits / (double)points.Count;
+    }
+
+    /// <summary>The bounding box of the pixels of the kind, or null when there are none.</summary>
+    public static (int Left, int Top, int Right, int Bottom)? Box(ImageResult image, Func<byte, byte, byte, bool> kind)
+    {
+        (int L, int T, int R, int B)? box = null;
+        for (var y = 0; y < image.Height; y++)
+        {
+            for (var x = 0; x < image.Width; x++)
+            {
+                var i = ((y * image.Width) + x) * 3;
+                if (kind(image.Data[i], image.Data[i + 1], image.Data[i + 2]))
+                {
+                    box = box is { } b ? (Math.Min(b.L, x), Math.Min(b.T, y), Math.Max(b.R, x), Math.Max(b.B, y)) : (x, y, x, y);
+                }
+            }
+        }
+
+        return box;
+    }
+
+    public static (double X, double Y) Centre(IReadOnlyList<(int X, int Y)> points) =>
+        ((points.Min(p => p.X) + points.Max(p => p.X)) / 2.0, (points.Min(p => p.Y) + points.Max(p => p.Y)) / 2.0);
+}

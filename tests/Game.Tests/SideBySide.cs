@@ -1,0 +1,24 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
+using Gouache.Engine;
+
+namespace Gouache.Game.Tests;
+
+/// <summary>
+/// Tests run side by side, so each keeps its own current world and game statics: every test's async flow gets a
+/// fresh set the first time it reads one (see <see cref="AmbientScope"/>).
+/// </summary>
+internal static class SideBySide
+{
+    [ModuleInitializer]
+    [SuppressMessage("Usage", "CA2255", Justification = "Flows must be separate before any test makes a world or reads a static.")]
+    internal static void SeparateFlows()
+    {
+        AmbientScope.SeparateFlows();
+
+        // Side-by-side tests block pool threads while they wait for downloads and loads that also run on the pool;
+        // without a floor the pool grows a thread a second and a wait can outlast its limit.
+        ThreadPool.GetMinThreads(out var workers, out var ports);
+        ThreadPool.SetMinThreads(Math.Max(workers, 64), ports);
+    }
+}

@@ -1,0 +1,98 @@
+using System.Numerics;
+using System.Text.Json.Nodes;
+
+namespace Gouache.ContentBuild.Pictures;
+
+/// <summary>
+/// A picture's spline set for one line style: the style node, then "a_area" … "d_area", one per slot, each with
+/// "line" (one Bézier spline per outline stroke, in tracing order, the source's segments kept as its knots),
+/// "camera/vcam_01" over the slot, "mask" and "colour_bonus/bonus_finger". In the x-ray set the strokes after the
+/// first paint black through the overlay, and the last one white.
+/// </summary>
+public static class PictureSplineSet
+{
+    public const float CameraHeight = 6f;
+
+    public static JsonObject Build(BuiltPicture picture, string name, string styleNode, bool xray)
+    {
+        var id = 1;
+        var areas = new JsonArray();
+        for (var slot = 0; slot < 4; slot++)
+        {
+            var splines = new JsonArray();
+            for (var i = 0; i < picture.Strokes.Count; i++)
+            {
+                var type = !xray || i == 0 ? "Normal" : i == picture.Strokes.Count - 1 ? "XRayWhite" : "XRayBlack";
+                splines.Add(Node(ref id, $"spline_{i + 1:00}", [], [
+                    new JsonObject { ["type"] = "Spline", ["kind"] = "Bezier", ["knots"] = Knots(picture.Strokes[i], slot) },
+                    new JsonObject { ["type"] = "LineFovInfo", ["fov"] = 40, ["isShow"] = false, ["lineType"] = type },
+                ]));
+            }
+
+            var centre = BuiltPicture.SlotCentre(slot);
+            var camera = Node(ref id, "camera", [Node(ref id, "vcam_01", [], [new JsonObject { ["type"] = "VirtualCamera", ["priority"] = 1 }], new Vector3(centre.X, CameraHeight, centre.Y), new Vector3(90, 0, 0))], []);
+            areas.Add(Node(ref id, $"{(char)('a' + slot)}_area", [
+                Node(ref id, "line", splines, []),
+                camera,
+                Node(ref id, "mask", [], []),
+                Node(ref id, "colour_bonus", [Node(ref id, "bonus_finger", [], [])], []),
+            ], []));
+        }
+
+        return new JsonObject { ["objects"] = new JsonArray(Node(ref id, name, [Node(ref id, styleNode, areas, [])], [])) };
+    }
+
+    /// <summary>The stroke's segments as knots in world x–z: each knot's handles are offsets to the neighbouring control points.</summary>
+    public static JsonArray Knots(IReadOnlyList<Cubic> stroke, int slot)
+    {
+        Vector2 W(Vector2 p) => BuiltPicture.PanelToWorld(p, slot);
+        var knots = new JsonArray();
+        for (var i = 0; i <= stroke.Count; i++)
+        {
+            var knot = new JsonObject { ["position"] = Xz(W(i < stroke.Count ? stroke[i].P0 : stroke[i - 1].P3)) };
+            if (i > 0)
+            {
+                knot["inHandle"] = Xz(W(stroke[i - 1].P2) - W(stroke[i - 1].P3));
+            }
+
+            if (i < stroke.Count)
+            {
+                knot["outHandle"] = Xz(W(stroke[i].P1) - W(stroke[i].P0));
+            }
+
+            knots.Add(knot);
+        }
+
+        return knots;
+    }
+
+    private static JsonObject Node(ref int id, string name, JsonArray children, JsonArray components, Vector3? position = null, Vector3? rotation = null)
+    {
+        var node = new JsonObject { ["id"] = id++, ["name"] = name };
+        if (position is { } p)
+        {
+            node["position"] = new JsonArray(p.X, p.Y, p.Z);
+        }
+
+        if (rotation is { } r)
+        {
+            node["rotation"] = new JsonArray(r.X, r.Y, r.Z);
+        }
+
+        if (components.Count > 0)
+        {
+            node["components"] = components;
+        }
+
+        if (children.Count > 0)
+        {
+            node["children"] = children;
+        }
+
+        return node;
+    }
+
+    private static JsonArray Xz(Vector2 v) => new(Round(v.X), 0, Round(v.Y));
+
+    private static double Round(float value) => Math.Round(value, 5, MidpointRounding.ToEven);
+}
