@@ -23,14 +23,35 @@ public static class ContentUpdate
 
     private static Action? s_goOn;
     private static Text? s_progress;
+    private static string s_url = string.Empty;
+
+    /// <summary>The last update did not reach the server or its manifest: the home screen offers to try again.</summary>
+    public static bool Offline { get; private set; }
 
     public static void Run(string url, Action goOn)
     {
+        s_url = url;
         s_goOn = goOn;
+        Offline = false;
         Log.Info("GameInit: checking for a content update at " + url);
         CrossCtxEvtManager.AddEvtListener(EventsToScripts.CheckUpdateFinish, OnChecked);
         UpdateCenter.Instance.InitUpdateCheckData(url);
         UpdateCenter.Instance.StartCheckUpdate();
+    }
+
+    /// <summary>
+    /// The player's second try from the home screen: a fresh centre (one serves one update) runs the whole
+    /// update again; <paramref name="ended"/> runs when it ends without installing anything.
+    /// </summary>
+    public static void RetryFromHome(Action ended)
+    {
+        if (s_url.Length == 0 || s_goOn is not null)
+        {
+            return;
+        }
+
+        UpdateCenter.DestroyInstance();
+        Run(s_url, ended);
     }
 
     private static void OnChecked(object? payload)
@@ -94,6 +115,7 @@ public static class ContentUpdate
     private static void GoOnOffline(string why)
     {
         Log.Error("GameInit: " + why + "; going on offline");
+        Offline = true;
         Finish(reload: false);
     }
 
