@@ -262,6 +262,22 @@ public sealed class UpdateCenterTests : IDisposable
     }
 
     [Fact]
+    public void AZipWhoseEntryLeavesItsFolderIsRetriedAndTheManifestIsNotInstalled()
+    {
+        var bad = Zip(("../../escaped.txt", "out"));
+        Serve(("packs/bad.zip", bad, Md5(bad)));
+        Centre.InitUpdateCheckData(server.Url("meta.json"));
+        DownloadMetaAndWait();
+
+        Centre.StartNextDownload();
+        Pump.Until(fw, () => Warned("Trying again in 2 s."), 30);
+
+        Assert.Equal(LocalMeta, File.ReadAllText(PathHelper.DataPath + "meta.json"));
+        Assert.DoesNotContain(EventsToScripts.UnzipFinish, events);
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(Path.GetFullPath(PathHelper.DataPath))!, "escaped.txt", SearchOption.AllDirectories));
+    }
+
+    [Fact]
     public void RetryWhileComparingDoesNothing()
     {
         Centre.InitUpdateCheckData(server.Url("meta.json"));
