@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
 
 namespace Gouache.Bench;
 
@@ -9,6 +10,8 @@ namespace Gouache.Bench;
 /// per call is printed beside the wall time.
 /// </summary>
 [MemoryDiagnoser]
+[GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
+[CategoriesColumn]
 public class UpdateBenchmarks
 {
     private UpdateCase update = null!;
@@ -47,7 +50,7 @@ public class UpdateBenchmarks
         return update.OursDiff().Count;
     }
 
-    [Benchmark]
+    [Benchmark(Baseline = true)]
     [BenchmarkCategory("Parse")]
     public int JsonDocumentParse()
     {
