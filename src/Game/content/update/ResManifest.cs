@@ -106,7 +106,10 @@ public sealed class ResManifest
         return result;
     }
 
-    /// <summary>True for a relative "/"-separated path that stays inside the folder it is joined to.</summary>
+    /// <summary>
+    /// True for a relative "/"-separated path that stays inside the folder it is joined to: not rooted, no
+    /// drive or back-slash, and no empty, "." or ".." part, so no join of it can climb out of its root.
+    /// </summary>
     public static bool IsSafePath(string path)
     {
         if (path.Length == 0 || path[0] == '/' || path.Contains('\\') || path.Contains(':') || path.Contains('\0') || Path.IsPathRooted(path))
@@ -114,27 +117,16 @@ public sealed class ResManifest
             return false;
         }
 
-        foreach (var part in path.Split('/'))
+        foreach (var range in path.AsSpan().Split('/'))
         {
-            if (part.Length == 0 || part == "." || part == "..")
+            var part = path.AsSpan(range);
+            if (part.Length == 0 || part is "." or "..")
             {
                 return false;
             }
         }
 
-        return StaysInside(PathHelper.DataPath, path) && StaysInside(PathHelper.DownloadPath, path);
-    }
-
-    private static bool StaysInside(string root, string relative)
-    {
-        var full = Path.GetFullPath(Path.Join(root, relative));
-        var rootFull = Path.GetFullPath(root);
-        if (!rootFull.EndsWith(Path.DirectorySeparatorChar))
-        {
-            rootFull += Path.DirectorySeparatorChar;
-        }
-
-        return full.StartsWith(rootFull, StringComparison.Ordinal) && full.Length > rootFull.Length;
+        return true;
     }
 
     private static bool IsDecimal(string text) => text.Length is > 0 and <= 18 && text.All(char.IsAsciiDigit);
