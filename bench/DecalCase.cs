@@ -87,7 +87,7 @@ public sealed class DecalCase : IDisposable
         if (maskImage is not null)
         {
             canvas.ResetMatrix();
-            canvas.DrawImage(maskImage, 0, 0, maskPaint);
+            canvas.DrawImage(maskImage, 0, 0, SKSamplingOptions.Default, maskPaint);
         }
 
         canvas.Restore();
