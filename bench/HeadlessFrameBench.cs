@@ -1,35 +1,58 @@
 using System.Runtime.InteropServices;
 using BenchmarkDotNet.Attributes;
 using Gouache.Engine;
-using Gouache.Engine.Platform;
-using Gouache.Engine.Rendering;
-using Gouache.Game.Flowchart;
 
 namespace Gouache.Bench;
 
 /// <summary>
-/// One headless frame of the start-up road (the launch scene handing over to "init" and its UI root, drawn by
-/// the CPU renderer into a 750×1334 screen) beside filling and copying a buffer of that size. The reference is a
-/// yardstick of the least a frame must touch, not the same work: the target is the frame within ten times it.
+/// One headless frame of the home screen as the program shows it (the built content, the start-up road run to the
+/// scripts' home window, drawn by the CPU renderer into a 750×1334 screen) beside filling and copying a buffer of
+/// that size. The reference is a yardstick of the least a frame must touch, not the same work: the target is the
+/// frame within three times it, wall and CPU. As in the headless program the screen is drawn only when read; the
+/// row with the screen draws it every frame.
 /// </summary>
 [MemoryDiagnoser]
+[Config(typeof(FrameCpuConfig))]
 public class HeadlessFrameBench
 {
     public const int Width = 750;
     public const int Height = 1334;
     private readonly uint[] screen = new uint[Width * Height];
     private readonly uint[] copy = new uint[Width * Height];
-    private World world = null!;
+    private ProgramWorld program = null!;
+
+    public ProgramWorld Program => program;
 
     [GlobalSetup]
     public void Setup()
     {
-        world = LaunchWorld();
-        world.Step(1f / 30f);
+        program = new ProgramWorld();
+        program.OpenHome();
     }
 
     [GlobalCleanup]
-    public void Cleanup() => world.Dispose();
+    public void Cleanup() => program.Dispose();
+
+    [GlobalCleanup(Target = nameof(FillAndCopy))]
+    public void CleanupFill()
+    {
+        FrameCpu.Record(this, nameof(FillAndCopy), FillAndCopy);
+        Cleanup();
+    }
+
+    [GlobalCleanup(Target = nameof(HomeFrameWithScreen))]
+    public void CleanupHomeWithScreen()
+    {
+        FrameCpu.Record(this, nameof(HomeFrameWithScreen), HomeFrameWithScreen);
+        Cleanup();
+    }
+
+    [GlobalCleanup(Target = nameof(HomeFrame))]
+    public void CleanupHome()
+    {
+        FrameCpu.Record(this, nameof(HomeFrame), HomeFrame);
+        Cleanup();
+    }
 
     [Benchmark(Baseline = true)]
     public void FillAndCopy()
@@ -39,39 +62,16 @@ public class HeadlessFrameBench
     }
 
     [Benchmark]
-    public void LaunchFrame() => world.Step(1f / 30f);
+    public void HomeFrame() => program.Step();
 
-    /// <summary>A world showing the launch scene from the repository's content folder, drawn by the CPU renderer.</summary>
-    public static World LaunchWorld()
+    /// <summary>The home frame with its screen drawn, as when a screenshot or a test reads every frame.</summary>
+    [Benchmark]
+    public void HomeFrameWithScreen()
     {
-        var world = new World(new WorldOptions
-        {
-            ContentFolder = ContentFolder(),
-            Assemblies = [typeof(StepFlowchart).Assembly],
-            Backends = new WorldBackends { Renderer = w => new CpuRenderer(w.Log) },
-        });
-        world.Screen.SetResolution(Width, Height);
-        if (world.Scenes.LoadScene("launch") is null)
-        {
-            throw new InvalidOperationException("The launch scene did not load.");
-        }
-
-        return world;
+        program.World.Graphics.RequestScreenFrame();
+        program.Step();
     }
 
     /// <summary>The screen of the last frame, as packed texels.</summary>
-    public static ReadOnlySpan<uint> ScreenOf(World world) => MemoryMarshal.Cast<byte, uint>(world.Graphics.ScreenFrame!.Pixels);
-
-    private static string ContentFolder()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "content", "scenes", "launch.scene.json")))
-            {
-                return Path.Combine(dir.FullName, "content");
-            }
-        }
-
-        throw new DirectoryNotFoundException("No content folder with the launch scene above " + AppContext.BaseDirectory);
-    }
+    public static ReadOnlySpan<uint> ScreenOf(World world) => MemoryMarshal.Cast<byte, uint>(world.Graphics.ReadScreenFrame()!.Pixels);
 }

@@ -45,6 +45,22 @@ public sealed class PassCase
 
     public void Diffuse() => Graphics.Blit(Source, Target, diffuse, 0);
 
+    /// <summary>Runs a pass banded whatever its size, so a small test texture goes through the bands too.</summary>
+    public static void AlwaysBanded(Action pass)
+    {
+        var banding = RowBands.ParallelTexels;
+        var (plain, shaded) = (RowBands.TexelsPerThread, RowBands.ShadedTexelsPerThread);
+        (RowBands.ParallelTexels, RowBands.TexelsPerThread, RowBands.ShadedTexelsPerThread) = (1, 1, 1);
+        try
+        {
+            pass();
+        }
+        finally
+        {
+            (RowBands.ParallelTexels, RowBands.TexelsPerThread, RowBands.ShadedTexelsPerThread) = (banding, plain, shaded);
+        }
+    }
+
     /// <summary>Runs a pass with banding held off, so it measures one thread.</summary>
     public static void OneThread(Action pass)
     {

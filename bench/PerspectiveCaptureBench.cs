@@ -35,11 +35,20 @@ public class PerspectiveCaptureBench
     [GlobalCleanup]
     public void Cleanup() => world.Dispose();
 
+    // Each as a target written since its last capture, so it draws in full rather than being found unchanged.
     [Benchmark(Baseline = true)]
-    public void OrthographicCapture() => flat.Render();
+    public void OrthographicCapture()
+    {
+        flat.targetTexture!.MarkChanged();
+        flat.Render();
+    }
 
     [Benchmark]
-    public void PerspectiveCapture() => deep.Render();
+    public void PerspectiveCapture()
+    {
+        deep.targetTexture!.MarkChanged();
+        deep.Render();
+    }
 
     private Camera CaptureCamera(string name, bool orthographic)
     {

@@ -4,5 +4,14 @@ namespace Gouache.Bench;
 
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static void Main(string[] args)
+    {
+        // A row's CPU time is written by its own process; last run's figures must not stand in for a row that failed.
+        if (Directory.Exists(FrameCpu.Folder))
+        {
+            Directory.Delete(FrameCpu.Folder, recursive: true);
+        }
+
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
 }

@@ -48,6 +48,9 @@ public sealed class SampleLineLevel : IDisposable
             Backends = new WorldBackends { Renderer = w => new CpuRenderer(w.Log) },
         });
         World.Screen.SetResolution(750, 1334);
+
+        // As the headless program runs it: the screen is drawn when read.
+        World.Graphics.ScreenOnDemand = true;
         PathHelper.Init(EnumI18nType.kDefault);
         AssetBundleManager.Initialize();
         DrawingShaders.Register(World);

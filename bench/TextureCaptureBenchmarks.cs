@@ -53,6 +53,11 @@ public class TextureCaptureBenchmarks
     [Benchmark(Baseline = true)]
     public void PlainCopy() => source.AsSpan().CopyTo(copy);
 
+    /// <summary>As a target written since its last capture, so it draws in full rather than being found unchanged.</summary>
     [Benchmark]
-    public void CpuCapture() => camera.Render();
+    public void CpuCapture()
+    {
+        camera.targetTexture!.MarkChanged();
+        camera.Render();
+    }
 }

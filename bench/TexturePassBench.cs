@@ -4,9 +4,12 @@ using BenchmarkDotNet.Configs;
 namespace Gouache.Bench;
 
 /// <summary>
-/// The tint and 3×3 passes over a 1024² texture against a copy of the same bytes (see <see cref="PassCase"/>;
-/// its test checks what each side writes): one thread against a one-thread copy, and banded against a copy
-/// banded the same way. Textures and materials are made outside the timed region.
+/// Whole-texture passes over 1024² targets against copying the bytes they write: the built-in tint (see
+/// <see cref="PassCase"/>, whose test checks what each side writes) and the game's colour-diffusion fill and absorb
+/// area cut (see <see cref="GamePassCase"/>) beside a copy of a 1024² RGBA8 texture, and one stir impulse beside a
+/// copy of its two-channel field. One thread against a one-thread copy, and banded against a copy banded the same
+/// way; the diffusion fill runs on one thread in the game, so it has no banded row. Textures and materials are made
+/// outside the timed region.
 /// </summary>
 [MemoryDiagnoser]
 [CategoriesColumn]
@@ -14,6 +17,13 @@ namespace Gouache.Bench;
 public class TexturePassBench
 {
     private readonly PassCase passes = new(1024);
+    private GamePassCase game = null!;
+
+    [GlobalSetup]
+    public void Setup() => game = new GamePassCase(1024);
+
+    [GlobalCleanup]
+    public void Cleanup() => game.Dispose();
 
     [Benchmark(Baseline = true), BenchmarkCategory("one thread")]
     public void Copy() => passes.Copy();
@@ -22,7 +32,10 @@ public class TexturePassBench
     public void Tint() => PassCase.OneThread(passes.Tint);
 
     [Benchmark, BenchmarkCategory("one thread")]
-    public void Diffuse() => PassCase.OneThread(passes.Diffuse);
+    public void ColourDiffusion() => game.Diffuse();
+
+    [Benchmark, BenchmarkCategory("one thread")]
+    public void AbsorbCut() => PassCase.OneThread(game.AbsorbCut);
 
     [Benchmark(Baseline = true), BenchmarkCategory("banded")]
     public void BandedCopy() => passes.BandedCopy();
@@ -31,5 +44,17 @@ public class TexturePassBench
     public void BandedTint() => passes.Tint();
 
     [Benchmark, BenchmarkCategory("banded")]
-    public void BandedDiffuse() => passes.Diffuse();
+    public void BandedAbsorbCut() => game.AbsorbCut();
+
+    [Benchmark(Baseline = true), BenchmarkCategory("stir field, one thread")]
+    public void CopyField() => game.CopyField();
+
+    [Benchmark, BenchmarkCategory("stir field, one thread")]
+    public void StirImpulse() => PassCase.OneThread(game.StirImpulse);
+
+    [Benchmark(Baseline = true), BenchmarkCategory("stir field, banded")]
+    public void BandedCopyField() => game.BandedCopyField();
+
+    [Benchmark, BenchmarkCategory("stir field, banded")]
+    public void BandedStirImpulse() => game.StirImpulse();
 }

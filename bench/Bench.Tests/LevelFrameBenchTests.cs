@@ -21,7 +21,7 @@ public sealed class LevelFrameBenchTests
             Assert.Equal(0, level.Operation.LinesDone);
             Assert.True(level.World.Input.GetButton(0));
             Assert.True(level.Operation.splineController!.Enabled);
-            Assert.NotNull(level.World.Graphics.ScreenFrame);
+            Assert.NotNull(level.World.Graphics.ReadScreenFrame());
         }
         finally
         {

@@ -7,7 +7,7 @@ namespace Gouache.Bench.Tests;
 [Collection("Bench")]
 public sealed class SteadyFrameTests
 {
-    public static TheoryData<string> Frames => ["launch", "components", "empty world", "tweens", "dent", "healing", "scroll", "tear", "morph", "bend", "relief grid", "capture", "level trace", "line trace"];
+    public static TheoryData<string> Frames => ["home", "components", "empty world", "tweens", "dent", "healing", "scroll", "tear", "morph", "bend", "relief grid", "capture", "level trace", "line trace"];
 
     [Theory]
     [MemberData(nameof(Frames))]
@@ -39,10 +39,10 @@ public sealed class SteadyFrameTests
     {
         switch (frame)
         {
-            case "launch":
-                var launch = new HeadlessFrameBench();
-                launch.Setup();
-                return (launch.LaunchFrame, launch.Cleanup);
+            case "home":
+                var home = new HeadlessFrameBench();
+                home.Setup();
+                return (home.HomeFrame, home.Cleanup);
             case "components" or "empty world":
                 var step = new WorldStepBenchmarks();
                 step.Setup();

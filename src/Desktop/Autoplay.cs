@@ -22,9 +22,9 @@ public sealed class Autoplay : ILogSink, IDisposable
     private readonly List<AutoplayStep> answers = [];
     private readonly List<(string Line, int Frame)> lines = [];
     private readonly List<(string Name, Action Plain, Action<object?> WithPayload)> listeners = [];
-    private readonly System.Diagnostics.Stopwatch stepClock = System.Diagnostics.Stopwatch.StartNew();
     private int next;
     private int stepStart = 1;
+    private long stepStartTime = System.Diagnostics.Stopwatch.GetTimestamp();
     private int frame;
     private Vector2? tapping;
     private bool finished;
@@ -47,7 +47,6 @@ public sealed class Autoplay : ILogSink, IDisposable
     /// <summary>Listens on the bus for every event the script waits for or answers.</summary>
     public void Start()
     {
-        stepClock.Restart();
         foreach (var name in steps.Where(static s => s.Kind is AutoplayStepKind.WaitEvent or AutoplayStepKind.Whenever).Select(static s => s.Text).Distinct())
         {
             (string, Action, Action<object?>) listener = (name, () => OnEvent(name, null), payload => OnEvent(name, payload));
@@ -81,7 +80,7 @@ public sealed class Autoplay : ILogSink, IDisposable
     {
         next++;
         stepStart = frame;
-        stepClock.Restart();
+        stepStartTime = System.Diagnostics.Stopwatch.GetTimestamp();
         events.Clear();
         lock (lines)
         {
@@ -196,9 +195,12 @@ public sealed class Autoplay : ILogSink, IDisposable
 
     private bool Waiting(AutoplayStep step)
     {
-        if (step.Seconds is { } seconds && stepClock.Elapsed.TotalSeconds >= seconds)
+        if (step.Seconds is { } seconds)
         {
-            Failure = $"autoplay: {step} timed out after {seconds.ToString(System.Globalization.CultureInfo.InvariantCulture)} seconds, at frame {frame}";
+            if (System.Diagnostics.Stopwatch.GetElapsedTime(stepStartTime).TotalSeconds >= seconds)
+            {
+                Failure = $"autoplay: {step} timed out after {seconds} seconds, at frame {frame}";
+            }
         }
         else if (frame - stepStart >= step.Frames)
         {

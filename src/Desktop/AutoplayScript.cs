@@ -9,8 +9,7 @@ namespace Gouache.Desktop;
 /// "wait" (frames), "waitEvent" (name, optional "payload"), "waitLog" (text the line holds), "down", "move",
 /// "up" ([x, y] in game-view pixels from the top-left), "tap" (a UI object's slash path or name), "publish" (name,
 /// optional "payload") or "whenever" (name, optional "payload", "publish" and optional "with"). Waits take an
-/// optional "limit" in frames; "waitEvent" and "waitLog" also an optional "seconds" of real time, which
-/// replaces the frame limit unless one is given too. A step that cannot be read is an error naming it, and nothing plays.
+/// optional "limit" in frames, or "seconds" of wall-clock time for waits on the outside world. A step that cannot be read is an error naming it, and nothing plays.
 /// </summary>
 public static class AutoplayScript
 {
@@ -105,7 +104,7 @@ public static class AutoplayScript
             {
                 Text = Name(value, number, action[0]),
                 Payload = kind == AutoplayStepKind.WaitEvent ? Payload(item, "payload", number) : null,
-                Frames = item.TryGetProperty("limit", out var limit) ? Count(limit, number, "limit", 1) : item.TryGetProperty("seconds", out _) ? int.MaxValue : DefaultLimit,
+                Frames = item.TryGetProperty("limit", out var limit) ? Count(limit, number, "limit", 1) : DefaultLimit,
                 Seconds = item.TryGetProperty("seconds", out var seconds) ? Seconds(seconds, number) : null,
             },
         };
@@ -116,15 +115,15 @@ public static class AutoplayScript
             ? name
             : throw Fault(number, $"needs a text for \"{key}\"");
 
-    private static int Count(JsonElement value, int number, string key, int least) =>
-        value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var count) && count >= least
-            ? count
-            : throw Fault(number, $"needs a whole number of {least} or more for \"{key}\"");
-
     private static double Seconds(JsonElement value, int number) =>
         value.ValueKind == JsonValueKind.Number && value.TryGetDouble(out var seconds) && seconds > 0 && double.IsFinite(seconds)
             ? seconds
             : throw Fault(number, "needs a number of seconds above 0 for \"seconds\"");
+
+    private static int Count(JsonElement value, int number, string key, int least) =>
+        value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var count) && count >= least
+            ? count
+            : throw Fault(number, $"needs a whole number of {least} or more for \"{key}\"");
 
     private static Vector2 Point(JsonElement value, int number, string key)
     {

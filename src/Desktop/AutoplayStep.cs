@@ -17,7 +17,7 @@ public sealed record AutoplayStep(int Number, AutoplayStepKind Kind)
 
     public int Frames { get; init; }
 
-    /// <summary>A wait's limit in real seconds, for waits on the network; while it is pending, frames keep real time.</summary>
+    /// <summary>A wait's limit in wall-clock seconds, in place of <see cref="Frames"/>: for waits on the outside world.</summary>
     public double? Seconds { get; init; }
 
     /// <summary>What a rule publishes, with <see cref="AnswerPayload"/>, each time its event comes.</summary>

@@ -4,6 +4,7 @@ using Gouache.Engine.Http;
 using Gouache.Engine.Platform;
 using Gouache.Engine.Rendering;
 using Gouache.Engine.Storage;
+using Gouache.Engine.Threading;
 using Gouache.Engine.Ui;
 using Gouache.Game.Data.Level;
 using Gouache.Game.Flowchart;
@@ -40,7 +41,8 @@ public static class DesktopHost
             return ExitCodes.Failure;
         }
 
-        using var backend = new RaylibRenderer();
+        // The game view is on screen already; it comes back to the CPU only for a frame something reads.
+        using var backend = new RaylibRenderer { ReadBackOnDemand = true };
         using var world = CreateWorld(options, new ConsoleSink(), autoplay, new WorldBackends
         {
             Renderer = w => new RaylibImmediateRenderer(backend, w),
@@ -85,6 +87,9 @@ public static class DesktopHost
         });
         using var network = new NetworkStatusPoller(world.Device);
 
+        // Nobody looks at a headless screen: it is drawn when read (a capture of it, a screenshot), not every frame.
+        world.Graphics.ScreenOnDemand = true;
+
         // The log goes to standard output here, and this warning must reach whoever started the run.
         if (world.DataFolderProblem is { } problem)
         {
@@ -109,6 +114,10 @@ public static class DesktopHost
 
             frames++;
             var rate = application.TargetFrameRate > 0 ? application.TargetFrameRate : DefaultFrameRate;
+
+            // A headless frame is far quicker than a player's: while loads run on workers it lasts no shorter than one,
+            // so frame counts that wait for them hold as they do in the window.
+            WorkerPool.Shared.WaitIdle(TimeSpan.FromSeconds(1.0 / rate));
             world.Step(autoplay is null ? 1f / rate : AutoplayFrameTime);
 
             // Network answers come in real time: a wait on them must not burn its frames in a blink.
@@ -186,8 +195,8 @@ public static class DesktopHost
     {
         var name = options.Scene ?? EntryScene;
 
-        // A sample level lives in a bundle: start-up runs as usual and then enters it in place of the home screen.
-        if (!world.Scenes.Exists(name) && SampleLevels.Find(name) is not null)
+        // A sample level (or a sample scene kept in a bundle) lives in a bundle: start-up runs as usual and then enters it in place of the home screen.
+        if (!world.Scenes.Exists(name) && (SampleLevels.Find(name) is not null || SampleLevels.FindScene(name) is not null))
         {
             world.Settings.Set(SampleLevels.StartSetting, name);
             name = EntryScene;
@@ -195,7 +204,8 @@ public static class DesktopHost
 
         if (options.Scene is not null && !world.Scenes.Exists(name))
         {
-            var scenes = SceneNames(world.Application.ContentPath).Concat(SampleLevels.All.Select(static l => l.Scene)).Order(StringComparer.Ordinal).ToArray();
+            var scenes = SceneNames(world.Application.ContentPath).Concat(SampleLevels.All.Select(static l => l.Scene)).Concat(SampleLevels.Scenes.Select(static s => s.Scene))
+                .Distinct(StringComparer.Ordinal).Order(StringComparer.Ordinal).ToArray();
             error.WriteLine(scenes.Length == 0
                 ? $"Gouache: there is no scene \"{name}\" in {world.Application.ContentPath}; it holds no scenes at all."
                 : $"Gouache: there is no scene \"{name}\" in {world.Application.ContentPath}; the scenes are: {string.Join(", ", scenes)}.");
@@ -276,7 +286,7 @@ public static class DesktopHost
 
             // A counted run steps exactly, so its frames are the same on every machine.
             world.Step(autoplay is not null ? AutoplayFrameTime : frames is null ? Raylib_cs.Raylib.GetFrameTime() : 1f / rate);
-            window.Present(backend.Screen);
+            window.Present(backend.Screen, world.Cursor);
 
             if (application.IsQuitting || window.CloseRequested || frame >= frames)
             {
@@ -288,7 +298,7 @@ public static class DesktopHost
 
     private static bool TryScreenshot(World world, string path, TextWriter error)
     {
-        if (world.Graphics.ScreenFrame is not { } frame)
+        if (world.Graphics.ReadScreenFrame() is not { } frame)
         {
             error.WriteLine($"The screenshot could not be written to {path}: no frame was drawn.");
             return false;

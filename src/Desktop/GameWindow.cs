@@ -12,6 +12,9 @@ public sealed class GameWindow : IDisposable
     private readonly int gameHeight;
     private readonly PosixSignalRegistration[] stopSignals;
     private volatile bool stopSignalled;
+    private readonly GpuTextures cursorImages = new();
+    private bool systemCursorHidden;
+    private int cursorVersion;
 
     private GameWindow(int gameWidth, int gameHeight)
     {
@@ -82,8 +85,8 @@ public sealed class GameWindow : IDisposable
         application.SetFocused(Raylib.IsWindowFocused());
     }
 
-    /// <summary>Scales the game view into the window between black bars, and waits for the frame's turn.</summary>
-    public void Present(RenderTexture2D gameView)
+    /// <summary>Scales the game view into the window between black bars, draws the game's cursor, and waits for the frame's turn.</summary>
+    public void Present(RenderTexture2D gameView, CursorState? cursor = null)
     {
         var layout = Layout;
         Raylib.BeginDrawing();
@@ -97,11 +100,58 @@ public sealed class GameWindow : IDisposable
             Vector2.Zero,
             0f,
             Color.White);
+        DrawCursor(cursor, layout);
         Raylib.EndDrawing();
+    }
+
+    // A game that sets a cursor picture draws it itself, at the window's scale; without one the system cursor shows.
+    private void DrawCursor(CursorState? cursor, Letterbox layout)
+    {
+        var image = cursor?.Image;
+        if (image is null || image.IsDestroyed)
+        {
+            if (systemCursorHidden)
+            {
+                Raylib.ShowCursor();
+                systemCursorHidden = false;
+            }
+
+            return;
+        }
+
+        if (!systemCursorHidden)
+        {
+            Raylib.HideCursor();
+            systemCursorHidden = true;
+        }
+
+        if (!cursor!.Visible || !Raylib.IsCursorOnScreen())
+        {
+            return;
+        }
+
+        if (cursor.Version != cursorVersion)
+        {
+            // The pictures of a shrinking cursor are made and dropped step by step; their copies go with them.
+            cursorImages.ReleaseDead();
+            cursorVersion = cursor.Version;
+        }
+
+        var texture = cursorImages.Get(image);
+        var scale = layout.DrawnWidth / (float)gameWidth;
+        var at = Raylib.GetMousePosition() - (cursor.HotSpot * scale);
+        Raylib.DrawTexturePro(
+            texture,
+            new Rectangle(0, 0, image.Width, -image.Height),
+            new Rectangle(at.X, at.Y, image.Width * scale, image.Height * scale),
+            Vector2.Zero,
+            0f,
+            Color.White);
     }
 
     public void Dispose()
     {
+        cursorImages.Dispose();
         foreach (var registration in stopSignals)
         {
             registration.Dispose();

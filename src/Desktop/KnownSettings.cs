@@ -37,6 +37,7 @@ public static class KnownSettings
         new(HttpBodyReadTimeout, "30", "seconds an HTTP answer's body may bring nothing before the request ends as timed out"),
         new(UpdateServerUrl, "", "the update server's meta.json; start-up fetches and installs newer content from it, and when it cannot reach it the home screen offers \"Retry update\"; empty stays offline"),
         new(Gouache.Game.Content.Update.UpdateCenter.RetryMaxSecondsSetting, "30", "the longest pause, in seconds, before a failed update download or install is tried again; the pause starts at 1 and doubles"),
+        new(PeerMgr.GameServerSetting, "", "the game server the sample scripts' lobby peer connects to, `tcp://host:port` or `kcp://host:port`; empty opens no socket"),
         new(Gouache.Game.Data.Level.SampleLevels.StartSetting, "", "a sample level scene start-up enters in place of the home screen; `--scene` sets it for a listed level"),
     ];
 

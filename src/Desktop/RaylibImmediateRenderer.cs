@@ -31,6 +31,7 @@ public sealed class RaylibImmediateRenderer : IRenderBackend
 
     public void EndFrame(GraphicsState graphics)
     {
+        inner.FinishScreen(overlay: gui.Commands.Count > 0);
         RaylibImmediate.Draw(gui.Commands, inner.Screen);
         inner.EndFrame(graphics);
     }

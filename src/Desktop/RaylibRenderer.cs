@@ -14,7 +14,9 @@ namespace Gouache.Desktop;
 /// the game view for the screen, or one per target texture, read back into that texture's CPU pixels when the
 /// camera is done. Framebuffer rows run bottom first and clip y points up, as the engine keeps them, so nothing
 /// is flipped until the host shows the game view. The finished game view is read back each frame for
-/// end-of-frame reads.
+/// end-of-frame reads, or with <see cref="ReadBackOnDemand"/> only in a frame where something reads it. The game
+/// view's passes are held until the frame ends (or a capture must draw after them) and, when they would draw just
+/// what the view already shows, left undrawn: an idle screen costs no drawing.
 /// </summary>
 public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 {
@@ -25,6 +27,17 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     private CpuRenderTexture? target;
     private bool drawing;
     private bool? transparent;
+    private Action<GraphicsState>? readBack;
+    private ScreenRecord held = new();
+    private ScreenRecord shown = new();
+    private bool holding;
+    private bool recording;
+    private bool finished;
+    private bool shownValid;
+    private bool overlaid;
+
+    /// <summary>Reads the game view back only when the world's screen frame is read, not every frame.</summary>
+    public bool ReadBackOnDemand { get; set; }
 
     /// <summary>The game view as last drawn, rows bottom first.</summary>
     public RenderTexture2D Screen => screen;
@@ -41,14 +54,36 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             screen = Raylib.LoadRenderTexture(width, height);
             Raylib.SetTextureFilter(screen.Texture, TextureFilter.Bilinear);
             hasScreen = true;
+            shownValid = false;
         }
 
-        Raylib.BeginTextureMode(screen);
-        Raylib.ClearBackground(Color.Black);
-        Raylib.EndTextureMode();
+        // Cleared when the frame's passes are drawn, which may be never when they show what is there.
+        held.Clear();
+        holding = true;
+        finished = false;
     }
 
     public void BeginCamera(in CameraPass pass)
+    {
+        if (holding && pass.Target is null)
+        {
+            held.Begin(pass);
+            recording = true;
+            return;
+        }
+
+        // A capture may read what the view's earlier passes drew: they are drawn first, in order, and the view's later
+        // passes go straight on, so the next frame has no whole record to match.
+        if (holding)
+        {
+            DrawHeld();
+            shownValid = false;
+        }
+
+        Begin(pass);
+    }
+
+    private void Begin(in CameraPass pass)
     {
         target = pass.Target;
         if (target is null && !hasScreen)
@@ -95,6 +130,17 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 
     public void Draw(in DrawItem item)
     {
+        if (recording)
+        {
+            held.Add(item);
+            return;
+        }
+
+        DrawNow(item);
+    }
+
+    private void DrawNow(in DrawItem item)
+    {
         if (!drawing)
         {
             return;
@@ -127,6 +173,71 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 
     public void EndCamera()
     {
+        if (recording)
+        {
+            recording = false;
+            return;
+        }
+
+        End();
+    }
+
+    /// <summary>
+    /// Draws the frame's held passes unless they match the last drawn ones on an unchanged view; an overlay drawn over
+    /// the view (this frame or the last) always draws them, so it is never drawn over itself.
+    /// </summary>
+    public void FinishScreen(bool overlay)
+    {
+        if (finished)
+        {
+            return;
+        }
+
+        finished = true;
+        if (holding && shownValid && !overlay && !overlaid && held.SameAs(shown))
+        {
+            holding = false;
+            return;
+        }
+
+        if (holding)
+        {
+            DrawHeld();
+        }
+
+        overlaid = overlay;
+    }
+
+    private void DrawHeld()
+    {
+        holding = false;
+
+        // What no pass clears is black; a first pass clearing all of the view in colour leaves nothing to clear twice.
+        var whole = new RectInt(0, 0, screen.Texture.Width, screen.Texture.Height);
+        if (held.PassCount == 0 || held.PassAt(0).Clear != CameraClear.Colour || held.PassAt(0).ClippedViewport != whole)
+        {
+            Raylib.BeginTextureMode(screen);
+            Raylib.ClearBackground(Color.Black);
+            Raylib.EndTextureMode();
+        }
+
+        for (var i = 0; i < held.PassCount; i++)
+        {
+            Begin(held.PassAt(i));
+            foreach (var item in held.ItemsOf(i))
+            {
+                DrawNow(item);
+            }
+
+            End();
+        }
+
+        (held, shown) = (shown, held);
+        shownValid = true;
+    }
+
+    private void End()
+    {
         Rlgl.DrawRenderBatchActive();
         if (drawing)
         {
@@ -151,21 +262,34 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         drawing = false;
     }
 
+    private void ReadBack(GraphicsState graphics)
+    {
+        var width = screen.Texture.Width;
+        var height = screen.Texture.Height;
+        var data = Rlgl.ReadTexturePixels(screen.Texture.Id, width, height, PixelFormat.UncompressedR8G8B8A8);
+        try
+        {
+            graphics.PublishScreenFrame(new ReadOnlySpan<byte>(data, width * height * 4), width, height);
+        }
+        finally
+        {
+            Raylib.MemFree(data);
+        }
+    }
+
     public void EndFrame(GraphicsState graphics)
     {
         ArgumentNullException.ThrowIfNull(graphics);
+        FinishScreen(overlay: false);
         if (hasScreen)
         {
-            var width = screen.Texture.Width;
-            var height = screen.Texture.Height;
-            var data = Rlgl.ReadTexturePixels(screen.Texture.Id, width, height, PixelFormat.UncompressedR8G8B8A8);
-            try
+            if (ReadBackOnDemand)
             {
-                graphics.PublishScreenFrame(new ReadOnlySpan<byte>(data, width * height * 4), width, height);
+                graphics.OfferScreenFrame(readBack ??= ReadBack);
             }
-            finally
+            else
             {
-                Raylib.MemFree(data);
+                ReadBack(graphics);
             }
         }
 

@@ -73,6 +73,13 @@ public sealed class World : IDisposable
         Device = new DeviceFacts(LoadUniqueId);
         Scenes = new SceneManager(this);
         Graphics = new GraphicsState(Log, Settings);
+        Graphics.ScreenDrawer = () =>
+        {
+            if (Renderer is { } renderer)
+            {
+                FrameRenderer.RenderScreen(this, renderer);
+            }
+        };
         Log.MessageLogged += Application.RaiseLog;
         ApplySettings();
         seed = ReadSeed();
@@ -154,6 +161,9 @@ public sealed class World : IDisposable
     public ApplicationState Application { get; }
 
     public ScreenState Screen { get; }
+
+    /// <summary>The pointer's look; the window draws it.</summary>
+    public CursorState Cursor { get; } = new();
 
     public DeviceFacts Device { get; }
 

@@ -11,5 +11,6 @@ public static class GameShaders
     {
         PaintingShaders.Register(world);
         DrawingShaders.Register(world);
+        Operations.Closing.ReelsPaperShader.Find(world);
     }
 }

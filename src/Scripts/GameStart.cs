@@ -11,15 +11,20 @@ public static class GameStart
 {
     private static bool released;
 
+    public const string HomeMusic = "bgm_home";
+
     public static void GameInit()
     {
         released = false;
+        SoundMgr.Instance?.SetSoundEffect(true);
+        SoundMgr.Instance?.PlayBackgroundMusic(true, HomeMusic);
         if (Reachability.Instance is { } network)
         {
             Log.Info("GameInit: network " + network.CurNetStatus);
             network.networkChangeCallback = static (from, to) => Log.Info("GameInit: network changed from " + from + " to " + to);
         }
 
+        LobbyPeer.Start();
         var release = UpdateCenter.Instance.InitResManifest(PathHelper.AppContentPath);
         release.finishDelegate = AfterRelease;
         MainCtxEvtManager.AddEvtListener(EventsToScripts.FinishRelease, AfterRelease);
@@ -58,9 +63,15 @@ public static class GameStart
                 return;
             }
 
+            if (SampleLevels.FindScene(name) is { } scene)
+            {
+                SceneEntry.Open(scene);
+                return;
+            }
+
             if (!string.IsNullOrEmpty(name))
             {
-                Log.Error("GameInit: no sample level is named " + name);
+                Log.Error("GameInit: no sample level or scene is named " + name);
             }
 
             HomeWindow.Open();

@@ -21,6 +21,9 @@ internal sealed record HomeTexts(string? Title, string? Start, int Levels)
         return new HomeTexts(Read(language, "home.title", system), Read(language, "home.start", system), defines);
     }
 
+    /// <summary>One text of the language table in the current language, or null when the table or its row is missing.</summary>
+    public static string? Find(string key) => Read(ReadLanguage(), key, World.Current?.Application.SystemLanguage ?? string.Empty);
+
     private static string? Read(I18nConfig? language, string key, string system) =>
         language?.GetI18nByID(key) is { } row ? LanguageColumn.Of(row, I18nHelper.s_curLang, system) : null;
 

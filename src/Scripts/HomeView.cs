@@ -14,8 +14,19 @@ public sealed class HomeView : GameView
     // Canvas units between the level buttons, a little more than a button's height.
     private const float LevelButtonStep = 170f;
 
-    private static readonly Gouache.Engine.Mathematics.ColorF LevelButtonColour = new(0.16f, 0.47f, 0.78f, 1f);
+    // The scene buttons are lower, stacked above the start button up to the title.
+    private const float SceneButtonStep = 120f;
+    private const float SceneButtonHeight = 100f;
+    private const float SceneButtonFirst = 130f;
 
+    // From the start button's centre to the last level button's centre, the most that keeps that button on screen.
+    private const float LevelColumnRoom = 400f;
+
+    // Kept clear between two buttons of the column.
+    private const float LevelButtonGap = 20f;
+
+    private static readonly Gouache.Engine.Mathematics.ColorF LevelButtonColour = new(0.16f, 0.47f, 0.78f, 1f);
+    private static readonly Gouache.Engine.Mathematics.ColorF SceneButtonColour = new(0.3f, 0.6f, 0.42f, 1f);
     private static readonly Gouache.Engine.Mathematics.ColorF UpdateRetryColour = new(0.45f, 0.45f, 0.45f, 1f);
 
     public const string UpdateRetryButtonName = "UpdateRetryButton";
@@ -61,53 +72,59 @@ public sealed class HomeView : GameView
 
         start.onClick.AddListener(() => StartGame(SampleLevels.All[0]));
         AddLevelButtons(start);
+        AddSceneButtons(start);
         if (ContentUpdate.Offline)
         {
             AddUpdateRetryButton(start);
         }
     }
 
-    // Above the start button, where the screen is empty: a start-up update that could not reach its server can be tried again from here.
+    // Atop the scene buttons: a start-up update that could not reach its server can be tried again from here.
     private void AddUpdateRetryButton(Button start)
     {
-        var button = CopyOf(start, UpdateRetryButtonName, -1, UpdateRetryColour, UpdateRetryLabel);
+        var copy = Copy(start, UpdateRetryButtonName, UpdateRetryLabel, UpdateRetryColour);
+        if (copy.GetComponent<UiRect>() is { } copyRect && start.GetComponent<UiRect>() is { } rect)
+        {
+            copyRect.SizeDelta = new System.Numerics.Vector2(rect.SizeDelta.X, SceneButtonHeight);
+            copyRect.AnchoredPosition = rect.AnchoredPosition + new System.Numerics.Vector2(0f, SceneButtonFirst + (SceneButtonStep * SampleLevels.Scenes.Count));
+        }
+
+        var button = copy.GetComponent<Button>()!;
         button.onClick.AddListener(() =>
         {
-            button.SceneObject.SetActive(false);
+            copy.SetActive(false);
             ContentUpdate.RetryFromHome(() =>
             {
-                if (ContentUpdate.Offline && button.IsAlive())
+                if (ContentUpdate.Offline && copy.IsAlive())
                 {
-                    button.SceneObject.SetActive(true);
+                    copy.SetActive(true);
                 }
             });
         });
     }
 
-    // The start button enters the first sample level; each further one gets a copy of it below, labelled with its scene.
-    private void AddLevelButtons(Button start)
+    // Each sample scene that is not a level gets a lower copy of the start button above it, labelled with its scene.
+    private void AddSceneButtons(Button start)
     {
-        for (var i = 1; i < SampleLevels.All.Count; i++)
+        var rect = start.GetComponent<UiRect>();
+        for (var i = 0; i < SampleLevels.Scenes.Count; i++)
         {
-            var level = SampleLevels.All[i];
+            var scene = SampleLevels.Scenes[i];
+            var copy = Copy(start, "SceneButton_" + scene.Scene, scene.Scene, SceneButtonColour);
+            if (copy.GetComponent<UiRect>() is { } copyRect && rect is not null)
+            {
+                copyRect.SizeDelta = new System.Numerics.Vector2(rect.SizeDelta.X, SceneButtonHeight);
+                copyRect.AnchoredPosition = rect.AnchoredPosition + new System.Numerics.Vector2(0f, SceneButtonFirst + (SceneButtonStep * i));
+            }
 
-            // A colour of their own keeps them apart from the start button.
-            var button = CopyOf(start, "LevelButton_" + level.Scene, i, LevelButtonColour, level.Scene);
-            button.onClick.AddListener(() => StartGame(level));
+            copy.GetComponent<Button>()!.onClick.AddListener(() => OpenScene(scene));
         }
     }
 
-    // A copy of the start button, the given number of steps below it, without its badge or listeners.
-    private Button CopyOf(Button start, string name, int steps, Gouache.Engine.Mathematics.ColorF colour, string text)
+    private SceneObject Copy(Button start, string name, string text, Gouache.Engine.Mathematics.ColorF colour)
     {
-        var rect = start.GetComponent<UiRect>();
         var copy = Gouache.Engine.World.Current!.Instantiate(start.SceneObject, start.Transform.Parent);
         copy.Name = name;
-        if (copy.GetComponent<UiRect>() is { } copyRect && rect is not null)
-        {
-            copyRect.AnchoredPosition = rect.AnchoredPosition - new System.Numerics.Vector2(0f, LevelButtonStep * steps);
-        }
-
         if (copy.GetComponent<Image>() is { } face)
         {
             face.color = colour;
@@ -123,9 +140,30 @@ public sealed class HomeView : GameView
             Gouache.Engine.World.Current!.Destroy(dot.SceneObject);
         }
 
-        var button = copy.GetComponent<Button>()!;
-        button.onClick.RemoveAllListeners();
-        return button;
+        copy.GetComponent<Button>()!.onClick.RemoveAllListeners();
+        return copy;
+    }
+
+    // The start button enters the first sample level; each further one gets a copy of it below, labelled with its scene.
+    private void AddLevelButtons(Button start)
+    {
+        var rect = start.GetComponent<UiRect>();
+
+        // The start button stays where players and scripts press it; more levels pack the column below it tighter.
+        var step = SampleLevels.All.Count > 1 ? Math.Min(LevelButtonStep, LevelColumnRoom / (SampleLevels.All.Count - 1)) : LevelButtonStep;
+        for (var i = 1; i < SampleLevels.All.Count; i++)
+        {
+            var level = SampleLevels.All[i];
+            var copy = Copy(start, "LevelButton_" + level.Scene, level.Scene, LevelButtonColour);
+            if (copy.GetComponent<UiRect>() is { } copyRect && rect is not null)
+            {
+                copyRect.AnchoredPosition = rect.AnchoredPosition - new System.Numerics.Vector2(0f, step * i);
+                copyRect.SizeDelta = new System.Numerics.Vector2(rect.SizeDelta.X, Math.Min(rect.SizeDelta.Y, step - LevelButtonGap));
+            }
+
+            var button = copy.GetComponent<Button>()!;
+            button.onClick.AddListener(() => StartGame(level));
+        }
     }
 
     private static void ShowEmojiEffect(object? payload)
@@ -139,7 +177,15 @@ public sealed class HomeView : GameView
     // The home screen gives way to the level it starts.
     private void StartGame(SampleLevel level)
     {
+        SoundMgrExtends.Play(SoundMgrExtends.SoundType.KMenuClick);
         viewObject?.SetActive(false);
         LevelEntry.Enter(level);
+    }
+
+    private void OpenScene(SampleScene scene)
+    {
+        SoundMgrExtends.Play(SoundMgrExtends.SoundType.KMenuClick);
+        viewObject?.SetActive(false);
+        SceneEntry.Open(scene);
     }
 }

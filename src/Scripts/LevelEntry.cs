@@ -61,6 +61,7 @@ public static class LevelEntry
 
         // The pushed items begin the level's flowchart; the auction level's first step starts the auction.
         AuctionWindow.Listen();
+        RedoWindow.Listen();
         PushItems(items);
         Log.Info("LevelEntry: entered " + name);
     }

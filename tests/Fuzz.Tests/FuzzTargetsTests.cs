@@ -2,7 +2,7 @@ namespace Gouache.Fuzz.Tests;
 
 public sealed class FuzzTargetsTests(BuiltTargets targets) : IClassFixture<BuiltTargets>
 {
-    public static TheoryData<string> Names => ["table", "bundle", "bundle-index", "platform-manifest", "update-manifest", "save", "prefs", "settings"];
+    public static TheoryData<string> Names => ["table", "bundle", "bundle-index", "platform-manifest", "update-manifest", "save", "prefs", "settings", "kcp-datagram"];
 
     private static string FindsFolder => Path.Combine(Repository.Root(), "tests", "Fuzz.Tests", "Finds");
 

@@ -37,6 +37,7 @@ public static class FuzzTargets
             new("save", Seeds.Saves(scratch), bytes => ReadSave(bytes, scratch), []),
             new("prefs", Seeds.Prefs(scratch), bytes => ReadPrefs(bytes, scratch), []),
             new("settings", Seeds.Settings(content), bytes => ReadSettings(bytes, scratch), []),
+            new("kcp-datagram", Seeds.KcpDatagrams(), ReadKcpDatagram, []),
         ];
     }
 
@@ -124,6 +125,33 @@ public static class FuzzTargets
             _ = settings.GetFloat(name, 0f);
             _ = settings.GetBool(name, false);
             _ = settings.GetList(name);
+        }
+    }
+
+    // A datagram is whatever reached the socket: it is read (or refused by a negative answer) by both a stream and
+    // a message receiver, twice over as a duplicate would be, and what became readable must come out whole.
+    private static void ReadKcpDatagram(byte[] bytes)
+    {
+        foreach (bool stream in new[] { true, false })
+        {
+            uint now = 0;
+            var receiver = new Gouache.Engine.Kcp.KcpTransport(Seeds.KcpConversation, _ => { }, () => now) { StreamMode = stream };
+            for (int pass = 0; pass < 2; pass++)
+            {
+                _ = receiver.Input(bytes, ackNoDelay: pass == 1);
+                now += 10;
+                receiver.Update();
+                _ = receiver.Check();
+            }
+
+            int size;
+            while ((size = receiver.PeekSize()) >= 0)
+            {
+                if (receiver.Recv(new byte[size]) != size)
+                {
+                    throw new FuzzInvariantException("a ready message did not come out at the size it was announced");
+                }
+            }
         }
     }
 

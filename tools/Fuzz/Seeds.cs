@@ -69,4 +69,37 @@ public static class Seeds
         prefs.Save();
         return [File.ReadAllBytes(Path.Combine(folder, PrefsStore.FileName))];
     }
+
+    /// <summary>The conversation every reliable-UDP seed belongs to; the fuzzed receiver listens on it.</summary>
+    public const uint KcpConversation = 0x0BADCAFE;
+
+    /// <summary>
+    /// Datagrams one transport sends another: pushes of short, full and fragmented messages in both modes, then the
+    /// receiver's acks and window tells; each is one input.
+    /// </summary>
+    public static IReadOnlyList<byte[]> KcpDatagrams()
+    {
+        var seeds = new List<byte[]>();
+        foreach (bool stream in new[] { true, false })
+        {
+            uint now = 0;
+            Gouache.Engine.Kcp.KcpTransport? receiver = null;
+            var sender = new Gouache.Engine.Kcp.KcpTransport(KcpConversation, d => { seeds.Add(d.ToArray()); receiver!.Input(d); }, () => now) { StreamMode = stream };
+            receiver = new Gouache.Engine.Kcp.KcpTransport(KcpConversation, d => seeds.Add(d.ToArray()), () => now) { StreamMode = stream };
+            sender.SetNoDelay(true, 10, 2);
+            foreach (int size in new[] { 0, 1, 6, 1376, 3000 })
+            {
+                sender.Send(Enumerable.Range(0, size).Select(i => (byte)i).ToArray());
+            }
+
+            for (int i = 0; i < 5; i++)
+            {
+                now += 10;
+                sender.Update();
+                receiver.Update();
+            }
+        }
+
+        return seeds;
+    }
 }

@@ -123,11 +123,18 @@ public sealed class AudioSource : Component
 
     private void StopVoices(bool oneShotsToo)
     {
-        foreach (var voice in Voices.ToArray())
+        // Stopping takes the voice out of the list, so the next one moves up: no copy for a source played again and again.
+        var i = 0;
+        while (i < Voices.Count)
         {
+            var voice = Voices[i];
             if (oneShotsToo || !voice.OneShot)
             {
                 voice.System.Stop(voice);
+            }
+            else
+            {
+                i++;
             }
         }
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 using Gouache.Engine.Scenes;
@@ -14,6 +15,8 @@ namespace Gouache.Engine.Rendering;
 /// </summary>
 internal sealed class CpuRasterizer
 {
+    // The per-texel methods are marked to be compiled optimized at once: a frame that keeps compiling other code
+    // would otherwise hold them at the first, unoptimized tier for a long while.
     private const int SubBits = 8;
     private const long Half = 1L << (SubBits - 1);
 
@@ -38,6 +41,10 @@ internal sealed class CpuRasterizer
     private int columnsFrom;
     private int columnsTo;
     private PassRow? rowOfCurrent;
+
+    // Set when the triangle being filled is one opaque colour at one depth: its rows only test depth and store.
+    private bool flat;
+    private uint flatTexel;
     private ClipVertex[] corners = [];
 
     public void Begin(in CameraPass cameraPass, Texture target, float[] depthBuffer, RectInt drawn)
@@ -262,14 +269,33 @@ internal sealed class CpuRasterizer
         var y1 = Math.Min(clip.YMax - 1, (int)MathF.Ceiling(MathF.Max(p0.Y, MathF.Max(p1.Y, p2.Y))));
         if (x1 >= x0 && y1 >= y0)
         {
+            flat = IsFlat(shape);
+            if (flat)
+            {
+                flatTexel = Pack(shape.V0.Colour * texels.Sample(0f, 0f) * tint);
+            }
+
             (current, rowsFrom, columnsFrom, columnsTo) = (shape, y0, x0, x1);
-            RowBands.Run(y1 - y0 + 1, x1 - x0 + 1, rowOfCurrent ??= row => Row(current, rowsFrom + row, columnsFrom, columnsTo));
+            RowBands.Run(
+                y1 - y0 + 1,
+                x1 - x0 + 1,
+                rowOfCurrent ??= row => Row(current, rowsFrom + row, columnsFrom, columnsTo),
+                flat ? RowBands.TexelsPerThread : RowBands.ShadedTexelsPerThread);
         }
     }
+
+    /// <summary>
+    /// Opaque, untextured and orthographic, with one colour and one depth at every corner, so each texel would work
+    /// out exactly the corner's values (nothing times zero adds nothing): the same bytes without the sums.
+    /// </summary>
+    private bool IsFlat(in Shape s) =>
+        !transparent && !perspective && texels.IsNone && surface.Layout == PixelLayout.Rgba8
+        && s.Dz1 == 0f && s.Dz2 == 0f && s.Dc1 == Vector4.Zero && s.Dc2 == Vector4.Zero;
 
     /// <summary>Far beyond any surface, fixed point would overflow; such triangles are not drawn.</summary>
     private static bool Fits(Vector3 p) => MathF.Abs(p.X) < 1e6f && MathF.Abs(p.Y) < 1e6f;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Row(Shape s, int y, int x0, int x1)
     {
         var cy = ((long)y << SubBits) + Half;
@@ -288,9 +314,15 @@ internal sealed class CpuRasterizer
             return;
         }
 
+        var width = surface.Width;
+        if (flat)
+        {
+            FlatRow(s.V0.Position.Z, (y * width) + from, to - from + 1);
+            return;
+        }
+
         w1 += s.E1.StepX * (from - x0);
         w2 += s.E2.StepX * (from - x0);
-        var width = surface.Width;
         var bytes = surface.Layout == PixelLayout.Rgba8 ? surface.Store.Data : null;
         var inverseArea = 1f / s.Area;
         for (var x = from; x <= to; x++, w1 += s.E1.StepX, w2 += s.E2.StepX)
@@ -330,6 +362,42 @@ internal sealed class CpuRasterizer
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void FlatRow(float z, int at, int count)
+    {
+        if (!(z >= -1f && z <= 1f))
+        {
+            return;
+        }
+
+        var depths = depth.AsSpan(at, count);
+        var colours = MemoryMarshal.Cast<byte, uint>(surface.Store.Data.AsSpan()).Slice(at, count);
+        var i = 0;
+        if (Vector256.IsHardwareAccelerated)
+        {
+            // Eight texels at a time: where the depth test passes, the depth and the colour are replaced.
+            var zs = Vector256.Create(z);
+            var texel = Vector256.Create(flatTexel);
+            for (; i + 8 <= depths.Length; i += 8)
+            {
+                var stored = Vector256.Create<float>(depths.Slice(i, 8));
+                var pass = Vector256.LessThanOrEqual(zs, stored);
+                Vector256.ConditionalSelect(pass, zs, stored).CopyTo(depths.Slice(i, 8));
+                var old = Vector256.Create<uint>(colours.Slice(i, 8));
+                Vector256.ConditionalSelect(pass.AsUInt32(), texel, old).CopyTo(colours.Slice(i, 8));
+            }
+        }
+
+        for (; i < depths.Length; i++)
+        {
+            if (z <= depths[i])
+            {
+                depths[i] = z;
+                colours[i] = flatTexel;
+            }
+        }
+    }
+
     /// <summary>Cuts [from, to] to the pixels where an edge value, <paramref name="w"/> at <paramref name="x0"/> and rising by <paramref name="step"/> a pixel, is not negative.</summary>
     private static void Narrow(long w, long step, int x0, ref int from, ref int to)
     {
@@ -359,9 +427,11 @@ internal sealed class CpuRasterizer
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Vector4 Read(byte[]? bytes, int x, int y, int at) =>
         bytes is null ? surface.ReadRaw(x, y) / surface.RawUnit : TexelSource.Unpack(bytes, at * 4);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Write(byte[]? bytes, int x, int y, int at, Vector4 colour)
     {
         if (bytes is null)
@@ -370,10 +440,15 @@ internal sealed class CpuRasterizer
             return;
         }
 
+        MemoryMarshal.Write(bytes.AsSpan(at * 4), Pack(colour));
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static uint Pack(Vector4 colour)
+    {
         var c = Vector128.ConvertToInt32(Vector128.Round(colour.AsVector128() * 255f));
         c = Vector128.Min(Vector128.Max(c, Vector128<int>.Zero), Vector128.Create(255));
-        var packed = Vector128.Narrow(Vector128.Narrow(c, c), Vector128<short>.Zero).AsUInt32().ToScalar();
-        MemoryMarshal.Write(bytes.AsSpan(at * 4), packed);
+        return Vector128.Narrow(Vector128.Narrow(c, c), Vector128<short>.Zero).AsUInt32().ToScalar();
     }
 
     /// <summary>

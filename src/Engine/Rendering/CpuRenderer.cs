@@ -8,7 +8,8 @@ namespace Gouache.Engine.Rendering;
 
 /// <summary>
 /// The headless back end: orthographic and perspective cameras over sprites, meshes, lines and particles, drawn on
-/// the CPU into their target textures or a screen buffer, with a depth buffer per surface.
+/// the CPU into their target textures or a screen buffer, with a depth buffer per surface. A pass that clears its
+/// target texture's colour is held until it ends and left undrawn when it would draw what the target already holds.
 /// </summary>
 public sealed class CpuRenderer : IRenderBackend
 {
@@ -16,6 +17,10 @@ public sealed class CpuRenderer : IRenderBackend
     private readonly EngineLog log;
     private readonly ConditionalWeakTable<Texture, float[]> depths = new();
     private readonly CpuRasterizer rasterizer = new();
+    private readonly ConditionalWeakTable<Texture, TargetMemo> memos = new();
+    private readonly List<DrawItem> held = new();
+    private CameraPass heldPass;
+    private TargetMemo? holding;
     private RenderTexture? screen;
     private Texture? surface;
     private RectInt drawn;
@@ -55,6 +60,21 @@ public sealed class CpuRenderer : IRenderBackend
             return;
         }
 
+        // What such a pass leaves depends on its draws alone, so the same draws again can be told apart before drawing.
+        if (pass.Target is { } target && pass.Clear == CameraClear.Colour)
+        {
+            holding = memos.GetValue(target, static _ => new TargetMemo());
+            (heldPass, drawn) = (pass, pass.ClippedViewport);
+            held.Clear();
+            return;
+        }
+
+        Start(pass);
+    }
+
+    private void Start(in CameraPass pass)
+    {
+        surface = pass.Target ?? (Texture)screen!;
         drawn = pass.ClippedViewport;
         var depth = DepthOf(surface);
         if (ReferenceEquals(surface, screen) && screenPending)
@@ -77,13 +97,51 @@ public sealed class CpuRenderer : IRenderBackend
 
     public void Draw(in DrawItem item)
     {
-        if (surface is not null && !drawn.IsEmpty)
+        if (surface is null || drawn.IsEmpty)
         {
-            rasterizer.Draw(item);
+            return;
         }
+
+        if (holding is not null)
+        {
+            held.Add(item);
+            return;
+        }
+
+        rasterizer.Draw(item);
     }
 
     public void EndCamera()
+    {
+        if (holding is { } memo)
+        {
+            holding = null;
+            var target = heldPass.Target!;
+            if (memo.Matches(heldPass, held, target))
+            {
+                surface = null;
+                return;
+            }
+
+            Start(heldPass);
+            foreach (var item in held)
+            {
+                if (!drawn.IsEmpty)
+                {
+                    rasterizer.Draw(item);
+                }
+            }
+
+            Finish();
+            memo.Remember(heldPass, held, target);
+            held.Clear();
+            return;
+        }
+
+        Finish();
+    }
+
+    private void Finish()
     {
         if (surface is not null && !drawn.IsEmpty)
         {

@@ -28,23 +28,68 @@ internal static class FrameRenderer
     public static void Render(World world, IRenderBackend backend)
     {
         var scratch = Scratches.GetValue(world, static _ => new FrameScratch());
-        backend.BeginFrame(world.Screen.Width, world.Screen.Height);
+        var graphics = world.Graphics;
+        var screen = graphics.TakeScreenTurn();
+        if (screen)
+        {
+            graphics.WithdrawScreenOffer();
+            backend.BeginFrame(world.Screen.Width, world.Screen.Height);
+        }
+
         var renderers = world.FindAllShared<Renderer>();
         scratch.Seen.Clear();
         Camera.FillDrawOrder(world, scratch.Cameras);
         foreach (var camera in scratch.Cameras)
         {
-            Draw(camera, renderers, backend, scratch, scratch.Seen);
+            // A screen camera not drawn still sees and tells what it sees, so the game runs as when it is drawn.
+            var onScreen = camera.targetTexture.OrNull() is null;
+            Draw(camera, renderers, backend, scratch, scratch.Seen, draw: screen || !onScreen, notify: true);
         }
 
-        UiFrame.DrawScreenCanvases(world, backend, scratch.Canvases, scratch.UiItems);
-        backend.EndFrame(world.Graphics);
+        UiFrame.DrawScreenCanvases(world, backend, scratch.Canvases, scratch.UiItems, screen: screen, targets: true);
+        if (screen)
+        {
+            backend.EndFrame(graphics);
+        }
+
         foreach (var r in renderers)
         {
             if (!r.IsDestroyed)
             {
                 r.SetVisible(scratch.Seen.Contains(r));
             }
+        }
+    }
+
+    /// <summary>
+    /// Draws the screen as the scene stands now, for a reader of a frame whose screen was left undrawn: the screen
+    /// cameras and canvases only, without their will-render calls, which the frame already made.
+    /// </summary>
+    public static void RenderScreen(World world, IRenderBackend backend)
+    {
+        var kept = Captures.GetValue(world, static _ => new FrameScratch());
+        var scratch = kept.InUse ? new FrameScratch() : kept;
+        scratch.InUse = true;
+        try
+        {
+            world.Graphics.WithdrawScreenOffer();
+            backend.BeginFrame(world.Screen.Width, world.Screen.Height);
+            var renderers = world.FindAllShared<Renderer>();
+            Camera.FillDrawOrder(world, scratch.Cameras);
+            foreach (var camera in scratch.Cameras)
+            {
+                if (camera.targetTexture.OrNull() is null)
+                {
+                    Draw(camera, renderers, backend, scratch, null, draw: true, notify: false);
+                }
+            }
+
+            UiFrame.DrawScreenCanvases(world, backend, scratch.Canvases, scratch.UiItems, screen: true, targets: false);
+            backend.EndFrame(world.Graphics);
+        }
+        finally
+        {
+            scratch.InUse = false;
         }
     }
 
@@ -56,7 +101,7 @@ internal static class FrameRenderer
         scratch.InUse = true;
         try
         {
-            Draw(camera, world.FindAllShared<Renderer>(), backend, scratch, null);
+            Draw(camera, world.FindAllShared<Renderer>(), backend, scratch, null, draw: true, notify: true);
         }
         finally
         {
@@ -64,7 +109,7 @@ internal static class FrameRenderer
         }
     }
 
-    private static void Draw(Camera camera, Renderer[] renderers, IRenderBackend backend, FrameScratch scratch, HashSet<Renderer>? seen)
+    private static void Draw(Camera camera, Renderer[] renderers, IRenderBackend backend, FrameScratch scratch, HashSet<Renderer>? seen, bool draw, bool notify)
     {
         var target = camera.targetTexture.OrNull();
         if (target is { IsReleased: true })
@@ -87,7 +132,11 @@ internal static class FrameRenderer
         var (width, height) = camera.SurfaceSize;
         var viewProjection = camera.WorldToCameraMatrix * camera.ProjectionMatrix;
         var pass = new CameraPass(camera.Name, target, width, height, camera.PixelRect, camera.clear, camera.backgroundColor, viewProjection);
-        backend.BeginCamera(pass);
+        if (draw)
+        {
+            backend.BeginCamera(pass);
+        }
+
         if (!pass.ClippedViewport.IsEmpty)
         {
             var visible = scratch.Visible;
@@ -100,33 +149,42 @@ internal static class FrameRenderer
                 }
             }
 
-            foreach (var r in visible)
+            if (notify)
             {
-                seen?.Add(r);
-                r.NotifyWillRender();
-            }
-
-            var items = scratch.Items;
-            items.Clear();
-            var forward = Vector3.Transform(Vector3.UnitZ, Rotations.Normalize(camera.Transform.Rotation));
-            foreach (var r in visible)
-            {
-                if (!r.IsDestroyed)
+                foreach (var r in visible)
                 {
-                    var distance = Vector3.Dot(r.Bounds.Center - camera.Transform.Position, forward);
-                    AddDraws(r, camera, items, distance);
+                    seen?.Add(r);
+                    r.NotifyWillRender();
                 }
             }
 
-            UiFrame.AddWorldCanvases(camera, items, scratch.Canvases, scratch.UiItems);
-            StableSort.Sort(items, scratch.SortBuffer, DrawOrder.Instance);
-            foreach (var (item, _, _, _) in items)
+            if (draw)
             {
-                backend.Draw(item);
+                var items = scratch.Items;
+                items.Clear();
+                var forward = Vector3.Transform(Vector3.UnitZ, Rotations.Normalize(camera.Transform.Rotation));
+                foreach (var r in visible)
+                {
+                    if (!r.IsDestroyed)
+                    {
+                        var distance = Vector3.Dot(r.Bounds.Center - camera.Transform.Position, forward);
+                        AddDraws(r, camera, items, distance);
+                    }
+                }
+
+                UiFrame.AddWorldCanvases(camera, items, scratch.Canvases, scratch.UiItems);
+                StableSort.Sort(items, scratch.SortBuffer, DrawOrder.Instance);
+                foreach (var (item, _, _, _) in items)
+                {
+                    backend.Draw(item);
+                }
             }
         }
 
-        backend.EndCamera();
+        if (draw)
+        {
+            backend.EndCamera();
+        }
     }
 
     /// <summary>False only when all eight corners lie beyond one side of the view.</summary>

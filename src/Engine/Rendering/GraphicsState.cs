@@ -10,6 +10,10 @@ public sealed class GraphicsState
 
     private RenderTexture? active;
     private bool warnedNoFrame;
+    private bool onDemand;
+    private bool requested;
+    private bool screenStale;
+    private Action<GraphicsState>? offered;
 
     // The screen being published, read by one cached row copier so publishing allocates nothing.
     private Texture? publishing;
@@ -40,10 +44,84 @@ public sealed class GraphicsState
         }
     }
 
-    /// <summary>The screen as the back end last finished it (RGBA8, row 0 at the bottom), or none before the first frame.</summary>
+    /// <summary>
+    /// The screen as the back end last finished it (RGBA8, row 0 at the bottom), or none before the first frame. With
+    /// <see cref="ScreenOnDemand"/> it may be an older frame: readers who need this frame's call <see cref="ReadScreenFrame"/>.
+    /// </summary>
     public RenderTexture? ScreenFrame { get; private set; }
 
+    /// <summary>
+    /// When set (as headless runs do), frames draw the screen only when something reads it: captures into textures
+    /// are drawn every frame as ever, but the screen's cameras and canvases only for a frame asked for with
+    /// <see cref="RequestScreenFrame"/>, or at once when <see cref="ReadScreenFrame"/> finds this frame's screen undrawn.
+    /// </summary>
+    public bool ScreenOnDemand
+    {
+        get => onDemand;
+        set
+        {
+            onDemand = value;
+            screenStale = false;
+        }
+    }
+
+    /// <summary>Whether this frame's screen was left undrawn (on demand, and nothing has read it yet).</summary>
+    public bool IsScreenFrameStale => screenStale;
+
     internal EngineLog Log { get; }
+
+    /// <summary>Draws the screen of the scene as it stands now; installed by the world.</summary>
+    internal Action? ScreenDrawer { get; set; }
+
+    /// <summary>
+    /// Asks that the next frame draw its screen in its render phase, exactly as a frame that always draws does: what
+    /// a screenshot of a chosen frame or a test of the screen calls before stepping that frame.
+    /// </summary>
+    public void RequestScreenFrame() => requested = true;
+
+    /// <summary>
+    /// The screen of the last frame, drawn now from the scene as it stands when that frame left it undrawn; none
+    /// before the first frame or without a renderer.
+    /// </summary>
+    public RenderTexture? ReadScreenFrame()
+    {
+        if (offered is { } publish)
+        {
+            offered = null;
+            publish(this);
+        }
+
+        if (screenStale)
+        {
+            screenStale = false;
+            ScreenDrawer?.Invoke();
+        }
+
+        return ScreenFrame;
+    }
+
+    /// <summary>
+    /// Called by a back end whose finished screen lives outside the CPU (a window's framebuffer) in place of publishing
+    /// it: <paramref name="publish"/> reads it back and publishes it only when something reads the screen, before
+    /// the next frame starts, instead of every frame.
+    /// </summary>
+    public void OfferScreenFrame(Action<GraphicsState> publish)
+    {
+        ArgumentNullException.ThrowIfNull(publish);
+        offered = publish;
+    }
+
+    /// <summary>A new screen is about to be drawn over the one offered.</summary>
+    internal void WithdrawScreenOffer() => offered = null;
+
+    /// <summary>Whether the frame being rendered draws its screen; uses up a request.</summary>
+    internal bool TakeScreenTurn()
+    {
+        var draw = !onDemand || requested;
+        requested = false;
+        screenStale = !draw;
+        return draw;
+    }
 
     /// <summary>Called by a back end once a frame is complete, so end-of-frame reads see it.</summary>
     public void PublishScreenFrame(ReadOnlySpan<byte> rgba, int width, int height)
@@ -79,6 +157,11 @@ public sealed class GraphicsState
     /// <summary>What reads and clears reach: the active target, else the finished screen frame.</summary>
     internal RenderTexture? CurrentTarget(string purpose)
     {
+        if (active is null)
+        {
+            ReadScreenFrame();
+        }
+
         if (active is not null || ScreenFrame is not null)
         {
             return active ?? ScreenFrame;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 
@@ -32,7 +33,11 @@ internal readonly struct TexelSource
         bytes = texture.IsFloat ? null : texture.Store.Data;
     }
 
+    /// <summary>True without a texture: every sample is opaque white.</summary>
+    public bool IsNone => texture is null;
+
     /// <summary>Opaque white without a texture; otherwise as <see cref="Texture.Sample"/> reads it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Vector4 Sample(float u, float v)
     {
         if (texture is null)
@@ -74,6 +79,7 @@ internal readonly struct TexelSource
     private static int Floor(float value) => Texture.ToInt(MathF.Floor(value));
 
     /// <summary>The four bytes at <paramref name="offset"/> as 0..1 channels.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Vector4 Unpack(byte[] bytes, int offset)
     {
         var packed = Vector128.CreateScalarUnsafe(MemoryMarshal.Read<uint>(bytes.AsSpan(offset))).AsByte();
@@ -81,8 +87,10 @@ internal readonly struct TexelSource
         return (Vector128.ConvertToSingle(channels) * (1f / 255f)).AsVector4();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Vector4 Read(int x, int y) => Unpack(bytes!, ((y * width) + x) * 4);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int Wrap(int i, int size)
     {
         if ((uint)i < (uint)size)

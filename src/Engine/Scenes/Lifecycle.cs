@@ -14,6 +14,7 @@ internal sealed class Lifecycle
     private readonly HookList lateUpdates = new(HookKind.LateUpdate);
     private readonly HookList fixedSteps = new(HookKind.FixedStep);
     private readonly List<Component> pendingStarts = new();
+    private readonly Stack<List<Component>> snapshots = new();
     private readonly List<EngineObject> destroyQueue = new();
     private readonly List<(EngineObject Target, double Due)> timedDestroys = new();
     private long sequence;
@@ -89,37 +90,87 @@ internal sealed class Lifecycle
             return;
         }
 
-        var shouldBeActive = parentActive && obj.ActiveSelf;
-        if (shouldBeActive && !obj.ActiveInHierarchy)
+        // Hooks may change the lists walked here, so each level walks a copy; the copies are lent, so pooled
+        // objects switched on and off each play allocate nothing.
+        var components = LendCopy(obj.ComponentList);
+        try
         {
-            obj.ActiveInHierarchy = true;
-            world.Versions.StructureChanged();
-            foreach (var c in obj.ComponentList.ToArray())
+            var shouldBeActive = parentActive && obj.ActiveSelf;
+            if (shouldBeActive && !obj.ActiveInHierarchy)
             {
-                if (!obj.ActiveInHierarchy)
+                obj.ActiveInHierarchy = true;
+                world.Versions.StructureChanged();
+                foreach (var c in components)
                 {
-                    return;
+                    if (!obj.ActiveInHierarchy)
+                    {
+                        return;
+                    }
+
+                    Wake(c);
+                }
+            }
+            else if (!shouldBeActive && obj.ActiveInHierarchy)
+            {
+                obj.ActiveInHierarchy = false;
+                world.Versions.StructureChanged();
+                foreach (var c in components)
+                {
+                    Sleep(c);
                 }
 
-                Wake(c);
+                world.Routines.StopAllOn(obj);
             }
         }
-        else if (!shouldBeActive && obj.ActiveInHierarchy)
+        finally
         {
-            obj.ActiveInHierarchy = false;
-            world.Versions.StructureChanged();
-            foreach (var c in obj.ComponentList.ToArray())
+            GiveBack(components);
+        }
+
+        var children = LendCopy(obj.Transform.Children);
+        try
+        {
+            foreach (var child in children)
             {
-                Sleep(c);
+                Refresh(child.SceneObject, obj.ActiveInHierarchy);
             }
-
-            world.Routines.StopAllOn(obj);
         }
-
-        foreach (var child in obj.Transform.Children.ToArray())
+        finally
         {
-            Refresh(child.SceneObject, obj.ActiveInHierarchy);
+            GiveBack(children);
         }
+    }
+
+    private static List<T> LendCopy<T>(IReadOnlyList<T> items)
+    {
+        var copies = Copies<T>.Lent ??= new Stack<List<T>>();
+        var copy = copies.Count > 0 ? copies.Pop() : new List<T>();
+        for (var i = 0; i < items.Count; i++)
+        {
+            copy.Add(items[i]);
+        }
+
+        return copy;
+    }
+
+    private static void GiveBack<T>(List<T> copy)
+    {
+        copy.Clear();
+        Copies<T>.Lent!.Push(copy);
+    }
+
+    // Hooks may add or remove components while a walk runs, so walks go over a copy; copies are kept for reuse.
+    private List<Component> Snapshot(SceneObject obj)
+    {
+        var copy = snapshots.Count > 0 ? snapshots.Pop() : new List<Component>();
+        copy.AddRange(obj.ComponentList);
+        return copy;
+    }
+
+    private void Release(List<Component> copy)
+    {
+        copy.Clear();
+        snapshots.Push(copy);
     }
 
     public void OnComponentAdded(SceneObject obj, Component c)
@@ -227,20 +278,27 @@ internal sealed class Lifecycle
     {
         while (pendingStarts.Count > 0)
         {
-            var batch = pendingStarts.ToArray();
+            var batch = LendCopy(pendingStarts);
             pendingStarts.Clear();
-            Array.Sort(batch, (a, b) =>
+            try
             {
-                var byOrder = TypeHooks.Of(a.GetType()).Order.CompareTo(TypeHooks.Of(b.GetType()).Order);
-                return byOrder != 0 ? byOrder : a.Slots.Sequence.CompareTo(b.Slots.Sequence);
-            });
-            foreach (var c in batch)
-            {
-                if (!c.IsDestroyed && c.EnabledState && !c.Started)
+                batch.Sort(static (a, b) =>
                 {
-                    c.Started = true;
-                    Call(c, static x => x.OnStart(), "OnStart");
+                    var byOrder = TypeHooks.Of(a.GetType()).Order.CompareTo(TypeHooks.Of(b.GetType()).Order);
+                    return byOrder != 0 ? byOrder : a.Slots.Sequence.CompareTo(b.Slots.Sequence);
+                });
+                foreach (var c in batch)
+                {
+                    if (!c.IsDestroyed && c.EnabledState && !c.Started)
+                    {
+                        c.Started = true;
+                        Call(c, static x => x.OnStart(), "OnStart");
+                    }
                 }
+            }
+            finally
+            {
+                GiveBack(batch);
             }
         }
     }
@@ -364,9 +422,17 @@ internal sealed class Lifecycle
         {
             obj.ActiveInHierarchy = false;
             world.Versions.StructureChanged();
-            foreach (var c in obj.ComponentList.ToArray())
+            var sleeping = Snapshot(obj);
+            try
             {
-                Sleep(c);
+                foreach (var c in sleeping)
+                {
+                    Sleep(c);
+                }
+            }
+            finally
+            {
+                Release(sleeping);
             }
 
             world.Routines.StopAllOn(obj);
@@ -374,15 +440,23 @@ internal sealed class Lifecycle
 
         foreach (var obj in all)
         {
-            foreach (var c in obj.ComponentList.ToArray())
+            var ending = Snapshot(obj);
+            try
             {
-                if (c.Created && !c.IsDestroyed)
+                foreach (var c in ending)
                 {
-                    Call(c, static x => x.OnDestroyed(), "OnDestroyed");
-                }
+                    if (c.Created && !c.IsDestroyed)
+                    {
+                        Call(c, static x => x.OnDestroyed(), "OnDestroyed");
+                    }
 
-                c.MarkDestroyed();
-                world.Versions.StructureChanged();
+                    c.MarkDestroyed();
+                    world.Versions.StructureChanged();
+                }
+            }
+            finally
+            {
+                Release(ending);
             }
         }
 
@@ -438,5 +512,12 @@ internal sealed class Lifecycle
                 $"{name} of {c.GetType().Name} on '{c.OwnerOrNull?.Name}' threw {e.GetType().Name}: {e.Message}",
                 e.StackTrace));
         }
+    }
+
+    // Per thread: worlds on other threads walk their own lists.
+    private static class Copies<T>
+    {
+        [ThreadStatic]
+        public static Stack<List<T>>? Lent;
     }
 }

@@ -12,6 +12,12 @@ internal sealed class SceneIds
     private readonly Dictionary<long, EngineObject> numbers = new();
     private readonly Dictionary<string, EngineObject> names = new(StringComparer.Ordinal);
 
+    public void Clear()
+    {
+        numbers.Clear();
+        names.Clear();
+    }
+
     /// <summary>False when the id is used twice; <paramref name="valid"/> is false when it is neither a number nor a string.</summary>
     public bool TryAdd(JsonElement json, EngineObject target, out bool valid)
     {

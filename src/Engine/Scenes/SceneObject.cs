@@ -9,6 +9,9 @@ public sealed class SceneObject : EngineObject
     [ThreadStatic]
     private static List<SceneObject>? childWalk;
 
+    [ThreadStatic]
+    private static Stack<(List<SceneObject>, List<Component>)>? broadcastLists;
+
     private readonly List<Component> components = new();
     private bool activeSelf = true;
     private int layer;
@@ -281,12 +284,29 @@ public sealed class SceneObject : EngineObject
     public void BroadcastMessage(string methodName)
     {
         Check(nameof(BroadcastMessage));
-        foreach (var obj in Transform.DepthFirst().ToArray())
+
+        // The receivers are fixed before the first call; the lists are lent per thread, several deep since a
+        // receiver may broadcast in turn, so a pooled object's spawn and release messages allocate nothing.
+        var lists = broadcastLists ??= new Stack<(List<SceneObject>, List<Component>)>();
+        var (objects, receivers) = lists.Count > 0 ? lists.Pop() : (new List<SceneObject>(), new List<Component>());
+        try
         {
-            foreach (var c in obj.components.ToArray())
+            Transform.AddDepthFirst(objects);
+            foreach (var obj in objects)
+            {
+                receivers.AddRange(obj.components);
+            }
+
+            foreach (var c in receivers)
             {
                 World.Registry.TryInvoke(c, methodName);
             }
+        }
+        finally
+        {
+            objects.Clear();
+            receivers.Clear();
+            lists.Push((objects, receivers));
         }
     }
 

@@ -25,8 +25,15 @@ internal sealed class SceneReader
     private readonly World world;
     private readonly string file;
     private readonly SceneValues values;
-    private readonly SceneIds ids = new();
-    private readonly List<(Component Component, JsonElement Json, SceneObject Owner)> pending = new();
+    // A load's id table and pending fields are kept for the next load on the thread, so they do not regrow each time.
+    [ThreadStatic]
+    private static SceneIds? spareIds;
+
+    [ThreadStatic]
+    private static List<(Component Component, JsonElement Json, SceneObject Owner)>? sparePending;
+
+    private readonly SceneIds ids;
+    private readonly List<(Component Component, JsonElement Json, SceneObject Owner)> pending;
     private SceneObject? current;
     private byte[] lastTypeName = [];
     private Type? lastType;
@@ -35,6 +42,8 @@ internal sealed class SceneReader
     {
         this.world = world;
         this.file = file;
+        (ids, spareIds) = (spareIds ?? new SceneIds(), null);
+        (pending, sparePending) = (sparePending ?? [], null);
         values = new SceneValues(world, file, ids);
     }
 
@@ -54,6 +63,13 @@ internal sealed class SceneReader
         {
             var kind = e.InnerException is JsonException ? "malformed JSON" : "unreadable text";
             throw new SceneLoadException(file, SceneWhere.PathOf(current), $"{kind}: {e.Message}.", e);
+        }
+        finally
+        {
+            // A reader reads once; what it held goes, and the emptied tables wait for the next one.
+            ids.Clear();
+            pending.Clear();
+            (spareIds, sparePending) = (ids, pending);
         }
     }
 
@@ -158,6 +174,8 @@ internal sealed class SceneReader
             {
                 ReadComponent(c, obj, where);
             }
+
+            AddRequired(obj, where);
         }
 
         if (children.ValueKind != JsonValueKind.Undefined)
@@ -212,6 +230,39 @@ internal sealed class SceneReader
 
         RegisterId(id, component, where);
         pending.Add((component, json, obj));
+    }
+
+    // A component a file lists gets the ones it requires as AddComponent would give them, after every listed one,
+    // so a required component the file lists later (with its fields) is not doubled.
+    private void AddRequired(SceneObject obj, SceneWhere where)
+    {
+        var listed = obj.GetComponents<Component>();
+        foreach (var component in listed)
+        {
+            AddRequired(obj, component.GetType(), where);
+        }
+    }
+
+    private void AddRequired(SceneObject obj, Type type, SceneWhere where)
+    {
+        foreach (var require in (RequireComponentAttribute[])type.GetCustomAttributes(typeof(RequireComponentAttribute), inherit: true))
+        {
+            foreach (var required in require.Types)
+            {
+                if (required == typeof(Transform) || obj.GetComponent(required) is not null)
+                {
+                    continue;
+                }
+
+                if (!typeof(Component).IsAssignableFrom(required) || required.IsAbstract)
+                {
+                    throw values.Fail(where, $"{type.Name} requires {required.FullName}, which is not a component type that can be added.");
+                }
+
+                obj.AttachComponent(Create(required, where));
+                AddRequired(obj, required, where);
+            }
+        }
     }
 
     // Files list many components of few types, so the last name resolved is kept without decoding it again.

@@ -15,6 +15,10 @@ public sealed class WorkerPool
     private readonly Queue<Item> queue = new();
     private readonly List<Thread> threads = new();
     private readonly string name;
+
+    // Set while nothing is queued or running; a separate handle, so waiting for it never takes a wake-up meant for a worker.
+    private readonly ManualResetEventSlim idleSignal = new(true, 0);
+    private int running;
     private int workerLimit;
     private int completionLimit;
     private int idle;
@@ -80,6 +84,7 @@ public sealed class WorkerPool
             if (!shutDown)
             {
                 queue.Enqueue(new Item(this, item, ExecutionContext.Capture()));
+                idleSignal.Reset();
                 if (idle > 0)
                 {
                     Monitor.Pulse(gate);
@@ -150,6 +155,12 @@ public sealed class WorkerPool
         return true;
     }
 
+    /// <summary>
+    /// Blocks until no item is queued or running, or <paramref name="timeout"/> has passed; true when idle. Headless runs
+    /// wait here so a frame far quicker than a player's does not outrun the loads it waits for.
+    /// </summary>
+    public bool WaitIdle(TimeSpan timeout) => idleSignal.Wait(timeout);
+
     private void StartWorker()
     {
         var thread = new Thread(Work) { IsBackground = true, Name = $"{name} {threads.Count + 1}" };
@@ -161,13 +172,26 @@ public sealed class WorkerPool
     {
         while (TakeNext() is { } item)
         {
-            if (item.Context is { } context)
+            try
             {
-                ExecutionContext.Run(context, RunInContext, item);
+                if (item.Context is { } context)
+                {
+                    ExecutionContext.Run(context, RunInContext, item);
+                }
+                else
+                {
+                    Run(item.Action);
+                }
             }
-            else
+            finally
             {
-                Run(item.Action);
+                lock (gate)
+                {
+                    if (--running == 0 && queue.Count == 0)
+                    {
+                        idleSignal.Set();
+                    }
+                }
             }
         }
     }
@@ -200,6 +224,7 @@ public sealed class WorkerPool
 
                 if (queue.TryDequeue(out var item))
                 {
+                    running++;
                     return item;
                 }
 

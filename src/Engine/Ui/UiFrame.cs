@@ -37,12 +37,12 @@ internal static class UiFrame
         }
     }
 
-    public static void DrawScreenCanvases(World world, IRenderBackend backend, List<Canvas> batches, List<DrawItem> drawn)
+    public static void DrawScreenCanvases(World world, IRenderBackend backend, List<Canvas> batches, List<DrawItem> drawn, bool screen, bool targets)
     {
         Canvas.FillBatches(world, batches);
         foreach (var batch in batches)
         {
-            if (batch.RenderMode == CanvasRenderMode.World || PassFor(world, batch) is not { } pass)
+            if (batch.RenderMode == CanvasRenderMode.World || PassFor(world, batch) is not { } pass || (pass.Target is null ? !screen : !targets))
             {
                 continue;
             }

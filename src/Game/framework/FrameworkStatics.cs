@@ -43,6 +43,7 @@ internal static class FrameworkStatics
         ShaderMgr.ResetForTests();
         SoundMgr.ResetForTests();
         SoundMgrExtends.ResetForTests();
+        FollowTrackingCamera.ResetForTests();
         StartupStatics.ResetForTests();
         Gouache.Game.Data.Level.LvMgr.ResetForTests();
         Gouache.Game.Publisher.OvoManager.ResetForTests();

@@ -9,6 +9,13 @@ public sealed partial class AnalysisManager
 
     public int MiniMissionId { get; private set; }
 
+    /// <summary>The mini-mission counter by the name the level steps use; the redo menu sets it back to 1.</summary>
+    public int s_miniMissionId
+    {
+        get => MiniMissionId;
+        set => MiniMissionId = value;
+    }
+
     /// <summary>Each call as "start:{name}:{details}" or "finish", oldest first.</summary>
     public IReadOnlyList<string> MiniLevelCalls => miniLevelCalls;
 

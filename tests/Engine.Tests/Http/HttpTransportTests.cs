@@ -35,7 +35,8 @@ public sealed class HttpTransportTests : IDisposable
             _ => "http://nowhere.test/x",
         };
         using var request = HttpTransport.Create(url, out _, out _)!;
-        request.Timeout = TimeSpan.FromSeconds(1);
+        // Only the silent server is meant to run out of time; the others get room for a loaded machine's handshake.
+        request.Timeout = TimeSpan.FromSeconds(server == "silent" ? 1 : 15);
 
         var failure = await Assert.ThrowsAsync<HttpTransportException>(request.SendAsync);
 

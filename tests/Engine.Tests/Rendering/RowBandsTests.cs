@@ -52,4 +52,18 @@ public sealed class RowBandsTests
         Assert.Equal("row 300", e.Message);
         Assert.All(after, c => Assert.Equal(1, c));
     }
+
+    // A quad's few hundred texels, or a small clear, cost less than waking a thread: they never leave the caller.
+    [Theory]
+    [InlineData(20, 20)]
+    [InlineData(128, 127)]
+    [InlineData(300, 300)]
+    public void Small_work_stays_on_the_calling_thread(int height, int width)
+    {
+        var threads = new System.Collections.Concurrent.ConcurrentDictionary<int, bool>();
+
+        RowBands.Run(height, width, y => threads[Environment.CurrentManagedThreadId] = true);
+
+        Assert.Equal([Environment.CurrentManagedThreadId], threads.Keys);
+    }
 }

@@ -142,4 +142,27 @@ public sealed class WorkerPoolTests : IDisposable
             seen = before;
         }
     }
+
+    [Fact]
+    public void WaitIdleReturnsOnceEveryQueuedAndRunningItemIsDoneThrowingOnesIncluded()
+    {
+        pool.Limit(2, 2);
+        using var release = new ManualResetEventSlim();
+        var finished = 0;
+        pool.ItemFailed += _ => { };
+        Assert.True(pool.WaitIdle(TimeSpan.Zero));
+
+        pool.Queue(() => throw new InvalidOperationException("broke"));
+        pool.Queue(() =>
+        {
+            release.Wait(Patience);
+            Interlocked.Increment(ref finished);
+        });
+        pool.Queue(() => Interlocked.Increment(ref finished));
+
+        Assert.False(pool.WaitIdle(TimeSpan.FromMilliseconds(20)));
+        release.Set();
+        Assert.True(pool.WaitIdle(Patience));
+        Assert.Equal(2, Volatile.Read(ref finished));
+    }
 }

@@ -34,7 +34,7 @@ internal sealed class SampleLevelRun : IDisposable
         var source = SceneFixture.RepositoryContent();
         var result = ContentBuilder.CreateDefault().Build(source, Fw.ContentFolder);
         Assert.True(result.Succeeded, string.Join("\n", result.Errors));
-        foreach (var loose in new[] { "meshes", "materials" })
+        foreach (var loose in new[] { "meshes", "materials", "textures" })
         {
             foreach (var file in Directory.EnumerateFiles(Path.Combine(source, loose)))
             {

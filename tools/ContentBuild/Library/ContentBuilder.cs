@@ -26,6 +26,7 @@ public sealed class ContentBuilder
         builder.AddStep(new StencilSampleStep());
         builder.AddStep(new SampleLineStep());
         builder.AddStep(new SampleStyleStep());
+        builder.AddStep(new SoundSampleStep());
         builder.AddStep(new Pictures.PictureStep());
         builder.packagingSteps.AddRange([new BuildInfoStep(), new BundlesStep(), new MetaStep(), new InitZipStep(), new AppPackageStep(), new UpdateServerStep()]);
         return builder;

@@ -19,7 +19,10 @@ public sealed class HttpDownloadTask
     // Save paths a task is writing now, so two tasks never write one file.
     private static readonly Ambient<HashSet<string>> WritingAmbient = new(static () => new(StringComparer.Ordinal));
 
+    private const int SyncEveryBytes = 1 << 20;
+
     private readonly byte[] buffer = new byte[ReadSize + TailSize];
+    private int unsyncedBytes;
     private OnTaskProgress? progressCallback;
     private OnTaskFinish? finishCallback;
     private HttpTransportRequest? webRequest;
@@ -366,8 +369,16 @@ public sealed class HttpDownloadTask
         BinaryPrimitives.WriteInt64LittleEndian(tail[12..], writtenBytes);
         fileStream.Write(buffer, 0, n + TailSize);
 
-        // To storage with every chunk, so a cut at any moment leaves a tail that matches the data.
-        fileStream.Flush(flushToDisk: true);
+        // The stream is unbuffered, so each chunk and its tail reach the system in one write and a process cut at
+        // any moment leaves a tail that matches the data. Forcing them to storage every chunk made a download
+        // dozens of times slower; a megabyte at a time bounds what a power cut can lose, and a torn tail is
+        // refused on resume anyway.
+        unsyncedBytes += n;
+        if (unsyncedBytes >= SyncEveryBytes)
+        {
+            unsyncedBytes = 0;
+            fileStream.Flush(flushToDisk: true);
+        }
     }
 
     private void ReportProgress()

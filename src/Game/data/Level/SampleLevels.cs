@@ -2,7 +2,7 @@ using Gouache.Game.Data.Records;
 
 namespace Gouache.Game.Data.Level;
 
-/// <summary>The sample levels the scripts' home screen offers and the desktop's "--scene" can enter through start-up.</summary>
+/// <summary>The sample levels and scenes the scripts' home screen offers and the desktop's "--scene" can enter through start-up.</summary>
 public static class SampleLevels
 {
     public const string LevelBundle = "scene_demo";
@@ -15,7 +15,16 @@ public static class SampleLevels
         new("sample_level", 10001, "house", 0, EPlayType.KNone, 0),
         new("sample_line", 10001, "flower", 0, EPlayType.Line, 0),
         new("sample_neon", 10001, "fish", 1, EPlayType.Neon, 0),
+        new("sample_closing", 10001, "flower", 0, EPlayType.Line, 0),
+    ];
+
+    /// <summary>The sample scenes that are not levels, each with its home-screen button.</summary>
+    public static IReadOnlyList<SampleScene> Scenes { get; } =
+    [
+        new("scene_helpers"),
     ];
 
     public static SampleLevel? Find(string? scene) => All.FirstOrDefault(l => l.Scene == scene);
+
+    public static SampleScene? FindScene(string? scene) => Scenes.FirstOrDefault(s => s.Scene == scene);
 }

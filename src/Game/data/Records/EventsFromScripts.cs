@@ -36,4 +36,18 @@ public static class EventsFromScripts
 
     /// <summary>Payload: null: the auction's offer is accepted.</summary>
     public const string ActionAcceptEvent = CrossConst.ACTION_ACCEPT_EVENT;
+
+    /// <summary>Main-context bus; no payload: silence every sound and the music (an advert or a video takes over).</summary>
+    public const string PauseSound = Drel.CommonConst.PAUSE_SOUND;
+
+    /// <summary>Main-context bus; no payload: give back every sound and the music silenced by <see cref="PauseSound"/>.</summary>
+    public const string ResumeSound = Drel.CommonConst.RESUME_SOUND;
+
+    // The closing steps of a level.
+
+    /// <summary>Payload: the chosen option, its text form an integer: 1 redoes the picture, anything else goes on.</summary>
+    public const string ChooseRedoOption = CrossConst.CHOOSE_REDO_OPTION;
+
+    /// <summary>Payload: ignored: the level's flowchart may go on after the next level was asked for.</summary>
+    public const string StepGoOn = CrossConst.STEP_GO_ON;
 }

@@ -130,4 +130,20 @@ public static class EventsToScripts
 
     /// <summary>Payload: <c>AuctionInfo</c>, the offer to show.</summary>
     public const string SendAuctionInfo = CrossConst.SEND_AUCTION_INFO;
+
+    // The closing steps of a level.
+
+    /// <summary>Payload: bool true: show the redo menu.</summary>
+    public const string ShowRedoUI = CrossConst.SHOW_REDO_UI;
+
+    /// <summary>Payload: string "-2": the player chose to redo the picture.</summary>
+    public const string StepPassed = CrossConst.STEP_PASSED;
+
+    /// <summary>Payload: null: go to the next level.</summary>
+    public const string GoToNextLevel = CrossConst.GO_TO_NEXT_LEVEL;
+
+    // The game server.
+
+    /// <summary>Payload: <c>MemoryStream</c>, the payload of server message 3#7 (id 775), published by a network peer under its decimal id.</summary>
+    public const string PeerMessage775 = "775";
 }

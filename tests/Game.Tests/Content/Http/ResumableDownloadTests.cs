@@ -225,7 +225,9 @@ public sealed class ResumableDownloadTests : IDisposable
         var running = Start(save);
         var second = Start(save);
         var empty = Start("");
-        Pump.Until(fw, () => second.Done && empty.Done);
+
+        // The running download's request may reach the server after the refusals have been answered.
+        Pump.Until(fw, () => second.Done && empty.Done && server.Requests.Count > 0);
 
         Assert.Equal(-1, second.Error!.Code);
         Assert.Equal((-1, "File path is empty"), (empty.Error!.Code, empty.Error.Description));

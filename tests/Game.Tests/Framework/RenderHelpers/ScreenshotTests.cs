@@ -111,6 +111,9 @@ public sealed class ScreenshotTests : IDisposable
     {
         shots.zone = UiFixture.Box(canvas.SceneObject, new Vector2(4, 4), Vector2.Zero, "Zone");
         shots.takeshotSound = AudioClip.Tone("shutter", 440f, 0.1f);
+        Presentation.Sound.SoundFixture.Install(fw, template: true);
+        SoundMgr.Instance!.Reset();
+        SoundMgr.Instance.SetSoundEffect(true);
 
         shots.Capture(captured.Add);
         fw.Step();
@@ -118,7 +121,7 @@ public sealed class ScreenshotTests : IDisposable
         fw.Step();
 
         Assert.Equal(2, captured.Count);
-        var players = SoundMgr.Instance!.GetComponentsInChildren<AudioSource>(includeInactive: true);
+        var players = SoundMgr.Instance!.GetComponentsInChildren<AudioSource>(includeInactive: true).Where(p => p != SoundMgr.Instance.MusicSource).ToArray();
         Assert.NotEmpty(players);
         Assert.All(players, p => Assert.Same(shots.takeshotSound, p.Clip));
     }

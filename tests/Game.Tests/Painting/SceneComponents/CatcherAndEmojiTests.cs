@@ -178,7 +178,7 @@ public sealed class CatcherAndEmojiTests : IDisposable
         }
 
         Assert.InRange(fw.World.Haptics.Played.Count(k => k == HapticKind.Warning), 5, 6);
-        Drel.SoundMgrExtends.isShake = false;
+        Drel.ShakeMgr.Instance!.isShake = false;
         fw.World.Step(0.2f);
         panel.cBtnSuccess.Click();
         Assert.Single(fw.World.Haptics.Played, k => k == HapticKind.Success);

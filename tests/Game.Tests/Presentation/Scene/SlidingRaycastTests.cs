@@ -6,7 +6,7 @@ using Gouache.Engine.Rendering;
 using Gouache.Engine.Scenes;
 using Gouache.Game.Tests.Framework;
 
-namespace Gouache.Game.Tests.Presentation;
+namespace Gouache.Game.Tests.Presentation.Scene;
 
 public sealed class SlidingRaycastTests : IDisposable
 {
@@ -59,6 +59,20 @@ public sealed class SlidingRaycastTests : IDisposable
 
         raycaster.Enabled = false;
         Assert.False(raycaster.IsDragging);
+    }
+
+    [Fact]
+    public void A_slide_of_one_point_seven_probes_at_its_start_and_every_half_unit_and_carries_the_rest()
+    {
+        var probes = new List<float>();
+        raycaster.OnSlideRaycast.AddListener(_ => probes.Add(MathF.Round(raycaster.ProbePosition.X, 3)));
+
+        Pointer(0f, pressed: true);
+        Pointer(1.7f, pressed: true);
+        Assert.Equal([0f, 0.5f, 1f, 1.5f], probes);
+
+        Pointer(2.05f, pressed: true);
+        Assert.Equal([0f, 0.5f, 1f, 1.5f, 2f], probes);
     }
 
     private void Ball(string name, Vector3 at, string layer)

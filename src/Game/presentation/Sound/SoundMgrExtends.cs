@@ -1,17 +1,11 @@
 using Gouache.Engine;
-using Gouache.Engine.Audio;
 using Gouache.Engine.Haptics;
-using Gouache.Game.Content.Assets;
 
 namespace Drel;
 
-/// <summary>The game's named sounds and haptics together, behind the player's vibration switch.</summary>
+/// <summary>The game's named sounds over the sound manager, and haptic taps behind the vibration switch of <see cref="ShakeMgr"/>.</summary>
 public static class SoundMgrExtends
 {
-    /// <summary>The player's vibration switch; only the scripts' settings screen changes it.</summary>
-    private static readonly Ambient<bool> isShakeAmbient = new(static () => true);
-    public static bool isShake { get => isShakeAmbient.Value; set => isShakeAmbient.Value = value; }
-
     private static readonly string[] ClipNames =
     [
         "menuclick", "page", "next", "paint", "tear", "pen", "text", "photo", "accpet", "gem", "ui_select", "ui_get",
@@ -22,10 +16,9 @@ public static class SoundMgrExtends
 
     private static readonly Ambient<Dictionary<SoundType, string>> m_dicSoundNameAmbient = new(static () => []);
     private static Dictionary<SoundType, string> m_dicSoundName => m_dicSoundNameAmbient.Value;
-    private static readonly Ambient<List<SoundType>> m_curLoopSoundsAmbient = new(static () => []);
+    // Room for every type from the start, so the first looping sound of a level allocates nothing.
+    private static readonly Ambient<List<SoundType>> m_curLoopSoundsAmbient = new(static () => new List<SoundType>(35));
     private static List<SoundType> m_curLoopSounds => m_curLoopSoundsAmbient.Value;
-    private static readonly Ambient<Dictionary<SoundType, AudioSource>> loopPlayersAmbient = new(static () => []);
-    private static Dictionary<SoundType, AudioSource> loopPlayers => loopPlayersAmbient.Value;
 
     public enum SoundType
     {
@@ -44,6 +37,7 @@ public static class SoundMgrExtends
         return m_dicSoundName.TryGetValue(type, out var name) ? name : throw new ArgumentOutOfRangeException(nameof(type), type, null);
     }
 
+    /// <summary>A looping type plays at most once; one the sound manager refused stays listed until <see cref="Stop"/>.</summary>
     public static void Play(SoundType type, bool isLoop = false, float volume = 1f)
     {
         var name = ClipName(type);
@@ -57,33 +51,26 @@ public static class SoundMgrExtends
             m_curLoopSounds.Add(type);
         }
 
-        var clip = AssetBundleManager.Instance is null ? null : AssetBundleManager.LoadResource<AudioClip>("Audio", name)?.asset as AudioClip;
-        var player = SoundMgr.Instance?.PlayAudio(clip, volume, isLoop);
-        if (isLoop && player is not null)
-        {
-            loopPlayers[type] = player;
-        }
+        SoundMgr.Instance?.PlayAudio(name, volume, isLoop);
     }
 
+    /// <summary>Stops every player of the type's clip, those of another type sharing the clip too.</summary>
     public static void Stop(SoundType type)
     {
-        ClipName(type);
+        var name = ClipName(type);
+        SoundMgr.Instance?.StopAudio(name);
         m_curLoopSounds.Remove(type);
-        if (loopPlayers.Remove(type, out var player) && !player.IsDestroyed)
-        {
-            player.Stop();
-        }
     }
 
-    public static void PlayWithShake(SoundType type, HapticKind kind)
+    public static void PlayWithShake(SoundType type, HapticKind kind = HapticKind.None)
     {
         Play(type, false, 1f);
         PlayWithShake(kind, false);
     }
 
-    public static void PlayWithShake(HapticKind kind, bool force)
+    public static void PlayWithShake(HapticKind kind = HapticKind.None, bool force = false)
     {
-        if (isShake)
+        if (ShakeMgr.Instance is { isShake: true })
         {
             HapticFeedbackController.TriggerHaptics(kind, force);
         }
@@ -91,10 +78,8 @@ public static class SoundMgrExtends
 
     internal static void ResetForTests()
     {
-        isShake = true;
         m_dicSoundName.Clear();
         m_curLoopSounds.Clear();
-        loopPlayers.Clear();
     }
 
     private static void InitSoundName()

@@ -1,0 +1,7 @@
+namespace Drel;
+
+public enum NetworkProtocol
+{
+    KCP = 0,
+    TCP = 1,
+}
