@@ -19,8 +19,8 @@ public sealed class HomeView : GameView
     private const float SceneButtonHeight = 100f;
     private const float SceneButtonFirst = 130f;
 
-    // From the start button's centre to the last level button's centre, the most that keeps that button on screen.
-    private const float LevelColumnRoom = 400f;
+    // From the start button's centre to the lowest row a level button may reach and stay on screen.
+    private const float LevelColumnRoom = 460f;
 
     // Kept clear between two buttons of the column.
     private const float LevelButtonGap = 20f;
@@ -149,16 +149,21 @@ public sealed class HomeView : GameView
     {
         var rect = start.GetComponent<UiRect>();
 
-        // The start button stays where players and scripts press it; more levels pack the column below it tighter.
-        var step = SampleLevels.All.Count > 1 ? Math.Min(LevelButtonStep, LevelColumnRoom / (SampleLevels.All.Count - 1)) : LevelButtonStep;
+        // The start button stays where players and scripts press it; more levels pack the column below it tighter,
+        // each button clear of the one above.
+        var further = SampleLevels.All.Count - 1;
+        var startHalf = rect is null ? 0f : rect.SizeDelta.Y / 2f;
+        var step = further > 0 ? Math.Min(LevelButtonStep, (LevelColumnRoom - startHalf) / further) : LevelButtonStep;
         for (var i = 1; i < SampleLevels.All.Count; i++)
         {
             var level = SampleLevels.All[i];
             var copy = Copy(start, "LevelButton_" + level.Scene, level.Scene, LevelButtonColour);
             if (copy.GetComponent<UiRect>() is { } copyRect && rect is not null)
             {
-                copyRect.AnchoredPosition = rect.AnchoredPosition - new System.Numerics.Vector2(0f, step * i);
-                copyRect.SizeDelta = new System.Numerics.Vector2(rect.SizeDelta.X, Math.Min(rect.SizeDelta.Y, step - LevelButtonGap));
+                var height = Math.Min(rect.SizeDelta.Y, step - LevelButtonGap);
+                var below = startHalf + LevelButtonGap + (height / 2f) + (step * (i - 1));
+                copyRect.AnchoredPosition = rect.AnchoredPosition - new System.Numerics.Vector2(0f, below);
+                copyRect.SizeDelta = new System.Numerics.Vector2(rect.SizeDelta.X, height);
             }
 
             var button = copy.GetComponent<Button>()!;

@@ -62,7 +62,8 @@ public class SampleClosingRunTests
         var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
         var further = Gouache.Game.Data.Level.SampleLevels.All.Count - 1;
         var blue = ScreenshotPixels.Near(image, (41, 120, 199), tolerance: 10);
-        Assert.True(blue.Count > further * 420 * 90, $"{blue.Count} pixels of {further} level buttons.");
+        // The column packs tighter as levels are added; each button keeps at least 60 rows of its face beside its label.
+        Assert.True(blue.Count > further * 420 * 60, $"{blue.Count} pixels of {further} level buttons.");
         Assert.True(blue.MeanY > 867, $"The level buttons sit at {blue.MeanY}, above the start button.");
 
         // The last button ends before the screen does.

@@ -12,13 +12,13 @@ namespace Gouache.Game.Tests.Autoplay;
 /// <summary>Plays the "sample_absorb" scene from the repository's content to the end of blending.</summary>
 public sealed class AbsorbSample : IDisposable
 {
-    // The picture's four bands, left to right; every area takes one in order.
-    private static readonly ColorF[] Bands =
+    // The ice-cream cone's four areas, top to bottom (cherry, two scoops, cone); every palette area takes one in order.
+    private static readonly ColorF[] Picked =
     [
-        new Color32(220, 50, 50, 255).ToColorF(),
-        new Color32(240, 200, 40, 255).ToColorF(),
-        new Color32(60, 170, 80, 255).ToColorF(),
-        new Color32(50, 90, 210, 255).ToColorF(),
+        new Color32(0xE6, 0x39, 0x46, 255).ToColorF(),
+        new Color32(0xFF, 0x9E, 0xC4, 255).ToColorF(),
+        new Color32(0xFF, 0xF1, 0xC9, 255).ToColorF(),
+        new Color32(0xE0, 0xA4, 0x58, 255).ToColorF(),
     ];
 
     private readonly SceneFixture fixture = new(
@@ -48,7 +48,7 @@ public sealed class AbsorbSample : IDisposable
             var area = palette.GetPaintArea(i)!;
             Assert.True(area.fill);
             Assert.InRange(area.progress, 0.6f, 1f);
-            Assert.True(Vector4.Distance(Bands[i].ToVector4(), area.color.ToVector4()) < 0.01f, area.color.ToString());
+            Assert.True(Vector4.Distance(Picked[i].ToVector4(), area.color.ToVector4()) < 0.01f, area.color.ToString());
         }
 
         Assert.True(palette.StirColor!.Enabled);
@@ -106,7 +106,7 @@ public sealed class AbsorbSample : IDisposable
 
     /// <summary>
     /// Writes the main camera's picture and checks it shows the background, each spot's colour where the spot is,
-    /// and the picture's four bands across its middle.
+    /// and the picture's four areas where the pen picked them.
     /// </summary>
     private void Save(AbsorbPalette palette)
     {
@@ -122,9 +122,10 @@ public sealed class AbsorbSample : IDisposable
 
         Assert.Equal(camera.backgroundColor.ToColor32(), picture.GetPixel32(0, 0));
         var spots = palette.PaintColors.Select((spot, i) => ($"spot {i}", spot.collider!.Transform.Position, spot.color));
-        var card = fixture.World.FindAll<MeshRenderer>().Single(r => r.SceneObject.Name == "PictureQuad").Bounds;
-        var bands = Bands.Select((band, i) => ($"band {i}", card.Center + new Vector3(card.Extents.X * ((i * 0.5f) - 0.75f), 0f, 0f), band));
-        foreach (var (what, point, colour) in spots.Concat(bands))
+        var quad = fixture.World.FindAll<MeshRenderer>().Single(r => r.SceneObject.Name == "PictureQuad").Transform;
+        var points = fixture.World.FindFirst<AbsorbSampleDriver>()!.pickPoints;
+        var areas = Picked.Select((area, i) => ($"area {i}", quad.TransformPoint(points[i]), area));
+        foreach (var (what, point, colour) in spots.Concat(areas))
         {
             var screen = camera.WorldToScreenPoint(point);
             var shown = picture.GetPixel32((int)screen.X, (int)screen.Y).ToColorF();

@@ -2,7 +2,7 @@ using Gouache.ContentBuild;
 
 namespace Gouache.Game.Tests.Autoplay;
 
-/// <summary>A content folder holding the repository's loose assets and scenes and its packaged resources, built as the desktop build does.</summary>
+/// <summary>A content folder holding the repository's loose assets and scenes and its packaged resources, built as the desktop build does, with the stencil level among the loose scenes.</summary>
 internal sealed class StencilContent : IDisposable
 {
     public StencilContent()
@@ -19,6 +19,9 @@ internal sealed class StencilContent : IDisposable
             }
         }
 
+        // The level scene lives in the level bundle; loaded loose, the test drives it without start-up.
+        const string Level = "sample_stencil.scene.json";
+        File.Copy(Path.Combine(source, "bundles", "scene_demo", Level), Path.Combine(Folder, "scenes", Level));
         Errors = ContentBuilder.CreateDefault().Build(source, Folder).Errors;
     }
 

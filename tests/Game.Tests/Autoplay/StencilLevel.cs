@@ -45,8 +45,11 @@ public sealed class StencilLevel : IDisposable
         content.Dispose();
     }
 
-    [Fact]
-    public void Three_papers_are_sprayed_to_the_next_step_and_the_area_is_photographed()
+    // The drawn sample set, and the cat's face of the picture set the level plays: each makes three papers of the left-top area.
+    [Theory]
+    [InlineData("sample_stencil")]
+    [InlineData("cat")]
+    public void Three_papers_are_sprayed_to_the_next_step_and_the_area_is_photographed(string set)
     {
         Assert.Empty(content.Errors);
         Assert.True(world.Scenes.LoadScene("sample_stencil") is not null, string.Join('\n', console.Entries.Select(e => e.Message)));
@@ -54,7 +57,7 @@ public sealed class StencilLevel : IDisposable
         gm.IsGMPicture = true;
         gm.GMPictureShow = "0#0#0#0";
         gm.AreaPos = 0;
-        gm.LineName = "sample_stencil";
+        gm.LineName = set;
         foreach (var name in new[] { EventsToScripts.ShowUIList, EventsToScripts.ShowFinish, EventsToScripts.GetKeyEvent, EventsToScripts.NextStep, CrossConst.REFRESH_PERCENT_INDEX })
         {
             CrossCtxEvtManager.AddEvtListener(name, payload => events.Add((name, payload)));
@@ -85,7 +88,10 @@ public sealed class StencilLevel : IDisposable
 
         Assert.Equal(3, sprayed);
         Assert.True(Seen(EventsToScripts.NextStep));
-        Assert.Equal(["0/3", "1/3", "2/3"], events.Where(e => e.Name == CrossConst.REFRESH_PERCENT_INDEX).Select(e => e.Payload).Distinct());
+        // A paper sprayed whole also counts itself done: the last one then shows "3/3" before it tears away.
+        var indices = events.Where(e => e.Name == CrossConst.REFRESH_PERCENT_INDEX).Select(e => e.Payload).Distinct().ToArray();
+        Assert.Equal(["0/3", "1/3", "2/3"], indices.Take(3));
+        Assert.All(indices.Skip(3), i => Assert.Equal("3/3", i));
         Assert.Equal(3, stencil.GetComponent<StencilCtl>()!.m_lsStencilImg.Count);
 
         stencil.SendMessage(nameof(StencilCtl.TakingPictures));

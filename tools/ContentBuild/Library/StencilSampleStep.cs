@@ -5,8 +5,8 @@ namespace Gouache.ContentBuild;
 /// <summary>
 /// Draws the stencil sprites of the sample stencil level into the packaged resources, group "sample_stencil":
 /// four 256² sprites whose opaque shapes are the openings; the third opens only the right-bottom cell, so the
-/// left-top cell the sample plays makes three papers of four sprites. Only a content folder holding the sample's
-/// scene gets them.
+/// left-top cell makes three papers of four sprites. Only a content folder holding the sample's scene, loose or
+/// in the level bundle, gets them; the level itself plays the stencil papers of its picture.
 /// </summary>
 public sealed class StencilSampleStep : IContentStep
 {
@@ -27,7 +27,8 @@ public sealed class StencilSampleStep : IContentStep
 
     public void Run(ContentBuildContext context)
     {
-        if (!File.Exists(Path.Combine(context.Source, "scenes", Set + ".scene.json")))
+        var scene = Set + ".scene.json";
+        if (!File.Exists(Path.Combine(context.Source, "scenes", scene)) && !File.Exists(Path.Combine(context.Source, "bundles", "scene_demo", scene)))
         {
             return;
         }

@@ -9,7 +9,7 @@ namespace Gouache.Game.Painting;
 
 /// <summary>
 /// Plays the absorb sample scene the way the colour-absorb steps call the palette, pen and picture: it picks
-/// each area's colour off a band of the picture and drags the pen over the area until it fills, completes the
+/// each area's colour off the picture (an area of it, or a band) and drags the pen over the area until it fills, completes the
 /// painting, then lets the finger drag the pen's blend painter over the palette until blending finishes itself.
 /// </summary>
 public class AbsorbSampleDriver : Component
@@ -19,6 +19,9 @@ public class AbsorbSampleDriver : Component
     public AbsorbPalette? palette;
     public AbsorbPen? pen;
     public AbsorbPicture? picture;
+
+    /// <summary>Where each area's colour is picked, on the picture mesh (x and y in −0.5 … 0.5); without them, four bands left to right.</summary>
+    public Vector3[] pickPoints = [];
 
     /// <summary>World units between the points of a painting drag.</summary>
     public float dragStep = 0.15f;
@@ -116,7 +119,8 @@ public class AbsorbSampleDriver : Component
     private IEnumerator PaintArea(AbsorbPalette.PaintArea area, int band)
     {
         var quad = picture!.PicRenderer.IsAlive() ? picture.PicRenderer!.Transform : picture.Transform;
-        pen!.MoveTo(quad.TransformPoint(new Vector3(((band + 0.5f) / 4f) - 0.5f, 0f, 0f)), false, null);
+        var pick = band < pickPoints.Length ? pickPoints[band] : new Vector3(((band + 0.5f) / 4f) - 0.5f, 0f, 0f);
+        pen!.MoveTo(quad.TransformPoint(pick), false, null);
         var colour = picture.GetPickColor(pen.Transform.Position + pen.PickOffset);
         pen.SetColor(colour);
         if (area.dragger is not { } dragger)

@@ -14,8 +14,8 @@ namespace Gouache.ContentBuild.Pictures;
 /// <summary>
 /// Builds every picture source under "pictures/" into what the levels read, in the resource folder named by the
 /// picture: the line art of each line style, the x-ray overlay, one mask per area, the neon previews, the finished
-/// picture and its card, the colour configuration, the spline set of each style under "Spline", and the picture's
-/// rows in the "items" and "challenge" tables.
+/// picture and its card, a stencil picture's papers, the colour configuration, the spline set of each style under
+/// "Spline", and the picture's rows in the "items" and "challenge" tables.
 /// </summary>
 public sealed class PictureStep : IContentStep
 {
@@ -24,6 +24,10 @@ public sealed class PictureStep : IContentStep
     public const int Styles = 7;
     public const int NeonPlay = 5;
 
+    /// <summary>Papers of a stencil picture, and the size of each paper's sprite, which spans the whole sheet.</summary>
+    public const int StencilPapers = 3;
+    public const int StencilSprite = 256;
+
     /// <summary>Ink of the line art of styles 1 to 6.</summary>
     public static readonly IReadOnlyList<Color32> Inks =
     [
@@ -31,6 +35,7 @@ public sealed class PictureStep : IContentStep
     ];
 
     private static readonly Color32 White = new(255, 255, 255, 255);
+    private static readonly Color32 StencilInk = new(40, 40, 40, 255);
 
     public string Name => "pictures";
 
@@ -112,6 +117,15 @@ public sealed class PictureStep : IContentStep
         yield return (name, $"{name}_finish.png", () => Png(picture.Finished, BuiltPicture.Panel));
         yield return (name, $"{name}_card.png", () => Png(Halved(picture.Finished, BuiltPicture.Panel), BuiltPicture.CardSize));
         yield return (name, $"{name}_colours.template.json", () => JsonSerializer.SerializeToUtf8Bytes(Colours(picture)));
+        if (picture.Definition.Kinds.Contains(EPlayType.Stencil))
+        {
+            for (var paper = 0; paper < StencilPapers; paper++)
+            {
+                var opening = StencilOpening(picture, paper);
+                yield return (name, string.Create(CultureInfo.InvariantCulture, $"{name}_{(int)EPlayType.Stencil}_{paper + 1:00}.png"), () => Png(Inked(opening, StencilInk), StencilSprite));
+            }
+        }
+
         for (var style = 0; style < Styles; style++)
         {
             var node = string.Create(CultureInfo.InvariantCulture, $"{style + 1:000}_style");
@@ -119,6 +133,55 @@ public sealed class PictureStep : IContentStep
             var xray = style == 6;
             yield return (SplineFolder, setName + ".template.json", () => JsonSerializer.SerializeToUtf8Bytes(PictureSplineSet.Build(picture, setName, node, xray)));
         }
+    }
+
+    /// <summary>
+    /// Where paper <paramref name="paper"/> of a stencil picture opens, over the whole sheet at sprite size: its share
+    /// of the areas, in area order, each paper a run of neighbours. A sprite texel goes to the area holding most of
+    /// the texels it spans, so that every texel is sprayed on at most one paper.
+    /// </summary>
+    public static byte[] StencilOpening(BuiltPicture picture, int paper)
+    {
+        var areas = picture.AreaMasks.Count;
+        var first = paper * areas / StencilPapers;
+        var last = (paper + 1) * areas / StencilPapers;
+        const int Slot = StencilSprite / 2;
+        const int Step = BuiltPicture.Panel / Slot;
+        var slot = new byte[Slot * Slot];
+        var counts = new int[areas];
+        for (var y = 0; y < Slot; y++)
+        {
+            for (var x = 0; x < Slot; x++)
+            {
+                Array.Clear(counts);
+                for (var dy = 0; dy < Step; dy++)
+                {
+                    for (var dx = 0; dx < Step; dx++)
+                    {
+                        var i = (((y * Step) + dy) * BuiltPicture.Panel) + (x * Step) + dx;
+                        for (var a = 0; a < areas; a++)
+                        {
+                            counts[a] += picture.AreaMasks[a][i] != 0 ? 1 : 0;
+                        }
+                    }
+                }
+
+                var owner = Array.IndexOf(counts, counts.Max());
+                if (counts[owner] > 0 && owner >= first && owner < last)
+                {
+                    slot[(y * Slot) + x] = 255;
+                }
+            }
+        }
+
+        var sprite = new byte[StencilSprite * StencilSprite];
+        for (var y = 0; y < StencilSprite; y++)
+        {
+            slot.AsSpan((y % Slot) * Slot, Slot).CopyTo(sprite.AsSpan(y * StencilSprite, Slot));
+            slot.AsSpan((y % Slot) * Slot, Slot).CopyTo(sprite.AsSpan((y * StencilSprite) + Slot, Slot));
+        }
+
+        return sprite;
     }
 
     internal static void Resource(ContentBuildContext context, string folder, string file, byte[] bytes) => SampleLineStep.Resource(context, folder, file, bytes);

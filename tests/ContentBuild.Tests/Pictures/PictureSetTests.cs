@@ -1,0 +1,90 @@
+using Gouache.ContentBuild.Pictures;
+using Gouache.Game.Data.Records;
+
+namespace Gouache.ContentBuild.Tests.Pictures;
+
+/// <summary>The game's own pictures under content/pictures: each holds what the fixture's tests hold, and the set covers the level kinds.</summary>
+public sealed class PictureSetTests
+{
+    private static readonly string Pictures = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "..", "content", PictureStep.SourceFolder));
+
+    public static TheoryData<string> Names => [.. Directory.GetDirectories(Pictures).Select(d => Path.GetFileName(d)).Order(StringComparer.Ordinal)];
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void A_picture_of_the_set_has_disjoint_fillable_areas_and_line_art_on_its_splines(string name)
+    {
+        var picture = PictureBuilder.Build(Path.Combine(Pictures, name));
+
+        Assert.InRange(picture.AreaMasks.Count, 4, PictureDefinition.MaxAreas);
+        Assert.InRange(picture.Strokes.Count, PictureDefinition.MinStrokes, PictureDefinition.MaxStrokes);
+
+        // No texel belongs to two areas, and no area is a sliver (each holds at least a 7-texel disc, as an eye's pupil does).
+        var owner = new int[BuiltPicture.Panel * BuiltPicture.Panel];
+        for (var a = 0; a < picture.AreaMasks.Count; a++)
+        {
+            var mask = picture.AreaMasks[a];
+            var size = 0;
+            for (var i = 0; i < mask.Length; i++)
+            {
+                if (mask[i] == 0)
+                {
+                    continue;
+                }
+
+                Assert.True(owner[i] == 0, $"{name}: texel {i} is in areas {owner[i]} and {a + 1}");
+                owner[i] = a + 1;
+                size++;
+            }
+
+            Assert.True(size >= 150, $"{name}: area {picture.Definition.Areas[a].Id} has only {size} texels");
+        }
+
+        Assert.True(PictureInk.AssertEveryInkedTexelIsOnASpline(picture) > 2000, $"{name}: too little line art");
+
+        // A stencil picture's papers each open on their own areas, and every paper opens in each slot.
+        if (picture.Definition.Kinds.Contains(EPlayType.Stencil))
+        {
+            var papers = Enumerable.Range(0, PictureStep.StencilPapers).Select(p => PictureStep.StencilOpening(picture, p)).ToArray();
+            const int Slot = PictureStep.StencilSprite / 2;
+            for (var i = 0; i < papers[0].Length; i++)
+            {
+                Assert.True(papers.Count(p => p[i] != 0) <= 1, $"{name}: sprite texel {i} opens on two papers");
+            }
+
+            Assert.All(papers, p => Assert.All(Enumerable.Range(0, 4), slot =>
+                Assert.Contains(Enumerable.Range(0, p.Length), i => p[i] != 0 && i % PictureStep.StencilSprite / Slot == slot % 2 && i / PictureStep.StencilSprite / Slot == slot / 2)));
+        }
+
+        // Kept in the test output so the finished pictures can be looked at after a run.
+        var kept = Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "pictures")).FullName;
+        File.WriteAllBytes(Path.Combine(kept, name + "_finish.png"), PictureStep.Png(picture.Finished, BuiltPicture.Panel));
+    }
+
+    // The absorb sample reads its picture loose; the copy under textures must stay what the ice-cream cone builds into.
+    [Fact]
+    public void The_absorb_samples_picture_is_the_ice_cream_cone_as_built()
+    {
+        var picture = PictureBuilder.Build(Path.Combine(Pictures, "icecream"));
+        var shipped = Path.Combine(Pictures, "..", "textures", "absorb_icecream.png");
+
+        Assert.Equal(PictureStep.Png(picture.Finished, BuiltPicture.Panel), File.ReadAllBytes(shipped));
+    }
+
+    [Fact]
+    public void The_set_offers_every_kind_it_names_at_least_twice_with_easy_and_rich_pictures()
+    {
+        var definitions = Directory.GetDirectories(Pictures).Select(d => PictureDefinition.Read(Path.Combine(d, PictureBuilder.Definition))).ToList();
+
+        Assert.True(definitions.Count >= 12, $"only {definitions.Count} pictures");
+        Assert.Equal(definitions.Count, definitions.Select(d => d.Item).Distinct().Count());
+        Assert.All(definitions.SelectMany(d => d.Kinds).GroupBy(k => k), g => Assert.True(g.Count() >= 2, $"{g.Key} has one picture"));
+        foreach (var kind in new[] { EPlayType.Line, EPlayType.Neon, EPlayType.Absorb, EPlayType.Stencil, EPlayType.Diamond, EPlayType.Bonus })
+        {
+            Assert.True(definitions.Count(d => d.Kinds.Contains(kind)) >= 2, $"{kind} has fewer than two pictures");
+        }
+
+        Assert.Contains(definitions, d => d.Areas.Count == 4);
+        Assert.Contains(definitions, d => d.Areas.Count == PictureDefinition.MaxAreas);
+    }
+}
