@@ -49,6 +49,9 @@ public sealed class Autoplay : ILogSink, IDisposable
     /// <summary>What stopped the script, naming the step; null while it plays or once it finished.</summary>
     public string? Failure { get; private set; }
 
+    /// <summary>A wait with a limit in seconds is pending: the host should keep frames to real time meanwhile.</summary>
+    public bool WantsRealTime => Failure is null && next < steps.Count && steps[next].Seconds is not null;
+
     /// <summary>Listens on the bus for every event the script waits for or answers.</summary>
     public void Start()
     {

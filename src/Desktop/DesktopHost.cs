@@ -119,6 +119,12 @@ public static class DesktopHost
             // so frame counts that wait for them hold as they do in the window.
             WorkerPool.Shared.WaitIdle(TimeSpan.FromSeconds(1.0 / rate));
             world.Step(autoplay is null ? 1f / rate : AutoplayFrameTime);
+
+            // Network answers come in real time: a wait on them must not burn its frames in a blink.
+            if (autoplay?.WantsRealTime == true)
+            {
+                Thread.Sleep(TimeSpan.FromSeconds(AutoplayFrameTime));
+            }
         }
 
         autoplay?.Stop(frames);

@@ -13,6 +13,9 @@ public static class KnownSettings
 
     public const string HttpBodyReadTimeout = "http.bodyReadTimeoutSeconds";
 
+    /// <summary>Read by the scripts' start-up, which the desktop does not reference.</summary>
+    public const string UpdateServerUrl = "update.serverUrl";
+
     public static IReadOnlyList<KnownSetting> All { get; } =
     [
         new("app.version", "1.0.0", "the version the game reports"),
@@ -32,6 +35,8 @@ public static class KnownSettings
         new(Gouache.Engine.Content.BundleEntryLimit.Setting, "268435456", "the most bytes one bundle entry may hold once inflated (256 MiB); a larger one loads as nothing, with a warning naming it"),
         new(Gouache.Engine.Diagnostics.ConsoleSink.RawSetting, "false", "print log lines on the console exactly as logged, rich-text tags and all, instead of as terminal styles or plain text"),
         new(HttpBodyReadTimeout, "30", "seconds an HTTP answer's body may bring nothing before the request ends as timed out"),
+        new(UpdateServerUrl, "", "the update server's meta.json; start-up fetches and installs newer content from it, and when it cannot reach it the home screen offers \"Retry update\"; empty stays offline"),
+        new(Gouache.Game.Content.Update.UpdateCenter.RetryMaxSecondsSetting, "30", "the longest pause, in seconds, before a failed update download or install is tried again; the pause starts at 1 and doubles"),
         new(PeerMgr.GameServerSetting, "", "the game server the sample scripts' lobby peer connects to, `tcp://host:port` or `kcp://host:port`; empty opens no socket"),
         new(Gouache.Game.Data.Level.SampleLevels.StartSetting, "", "a sample level scene start-up enters in place of the home screen; `--scene` sets it for a listed level"),
     ];

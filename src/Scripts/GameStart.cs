@@ -6,7 +6,7 @@ using Gouache.Game.Data.Records;
 
 namespace Game;
 
-/// <summary>The entry the host calls once the scripts are loaded: first-run release, bundles, then the home screen.</summary>
+/// <summary>The entry the host calls once the scripts are loaded: first-run release, content update when a server is set, bundles, then the home screen.</summary>
 public static class GameStart
 {
     private static bool released;
@@ -41,6 +41,18 @@ public static class GameStart
 
         released = true;
         MainCtxEvtManager.RemoveEvtListener(EventsToScripts.FinishRelease, AfterRelease);
+        var updateUrl = Gouache.Engine.World.Current?.Settings.GetString(ContentUpdate.ServerUrlSetting, string.Empty) ?? string.Empty;
+        if (updateUrl.Length > 0)
+        {
+            ContentUpdate.Run(updateUrl, EnterContent);
+            return;
+        }
+
+        EnterContent();
+    }
+
+    private static void EnterContent()
+    {
         // A level named at start-up is entered at once; otherwise the home screen's buttons enter the levels.
         Assets.InitializeAsync(() =>
         {

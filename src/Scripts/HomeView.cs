@@ -27,6 +27,11 @@ public sealed class HomeView : GameView
 
     private static readonly Gouache.Engine.Mathematics.ColorF LevelButtonColour = new(0.16f, 0.47f, 0.78f, 1f);
     private static readonly Gouache.Engine.Mathematics.ColorF SceneButtonColour = new(0.3f, 0.6f, 0.42f, 1f);
+    private static readonly Gouache.Engine.Mathematics.ColorF UpdateRetryColour = new(0.45f, 0.45f, 0.45f, 1f);
+
+    public const string UpdateRetryButtonName = "UpdateRetryButton";
+
+    private const string UpdateRetryLabel = "Retry update";
 
     public HomeView(SceneObject obj)
         : base(obj)
@@ -68,6 +73,34 @@ public sealed class HomeView : GameView
         start.onClick.AddListener(() => StartGame(SampleLevels.All[0]));
         AddLevelButtons(start);
         AddSceneButtons(start);
+        if (ContentUpdate.Offline)
+        {
+            AddUpdateRetryButton(start);
+        }
+    }
+
+    // Atop the scene buttons: a start-up update that could not reach its server can be tried again from here.
+    private void AddUpdateRetryButton(Button start)
+    {
+        var copy = Copy(start, UpdateRetryButtonName, UpdateRetryLabel, UpdateRetryColour);
+        if (copy.GetComponent<UiRect>() is { } copyRect && start.GetComponent<UiRect>() is { } rect)
+        {
+            copyRect.SizeDelta = new System.Numerics.Vector2(rect.SizeDelta.X, SceneButtonHeight);
+            copyRect.AnchoredPosition = rect.AnchoredPosition + new System.Numerics.Vector2(0f, SceneButtonFirst + (SceneButtonStep * SampleLevels.Scenes.Count));
+        }
+
+        var button = copy.GetComponent<Button>()!;
+        button.onClick.AddListener(() =>
+        {
+            copy.SetActive(false);
+            ContentUpdate.RetryFromHome(() =>
+            {
+                if (ContentUpdate.Offline && copy.IsAlive())
+                {
+                    copy.SetActive(true);
+                }
+            });
+        });
     }
 
     // Each sample scene that is not a level gets a lower copy of the start button above it, labelled with its scene.

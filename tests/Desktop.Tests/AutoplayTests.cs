@@ -24,6 +24,9 @@ public class AutoplayTests
     [InlineData("""{ "steps": [ "wait" ] }""", "step 1 is not an object")]
     [InlineData("""[ { "wait": 1 } ]""", "\"steps\" list")]
     [InlineData("""{ "steps": [ { "wait": 1 } """, "")]
+    [InlineData("""{ "steps": [ { "waitLog": "a", "seconds": 0 } ] }""", "step 1 needs a number of seconds above 0")]
+    [InlineData("""{ "steps": [ { "waitEvent": "a", "seconds": "ten" } ] }""", "step 1 needs a number of seconds above 0")]
+    [InlineData("""{ "steps": [ { "tap": "a", "seconds": 5 } ] }""", "step 1 has \"seconds\"")]
     public void A_step_that_cannot_be_read_is_named_and_nothing_plays(string text, string expected)
     {
         Assert.False(AutoplayScript.TryParse(text, out var steps, out var error));
@@ -112,6 +115,31 @@ public class AutoplayTests
         stopped.Frame();
         stopped.Script.Stop(1);
         Assert.Equal("autoplay: the run ended at frame 1 during step 1 (wait 10 frames)", stopped.Script.Failure);
+    }
+
+    [Fact]
+    public void A_wait_in_seconds_keeps_real_time_ignores_the_frame_count_and_fails_naming_its_seconds()
+    {
+        using var run = new Run("""{ "steps": [ { "waitLog": "never comes", "seconds": 0.3 } ] }""");
+
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (var i = 0; i < 2000 && run.Script.Failure is null; i++)
+        {
+            Assert.True(run.Script.WantsRealTime);
+            run.Frame();
+            Thread.Sleep(1);
+        }
+
+        Assert.InRange(clock.Elapsed.TotalSeconds, 0.3, 30);
+        Assert.StartsWith("autoplay: step 1 (wait for log \"never comes\") timed out after 0.3 seconds, at frame ", run.Script.Failure, StringComparison.Ordinal);
+        Assert.False(run.Script.WantsRealTime);
+
+        using var satisfied = new Run("""{ "steps": [ { "waitLog": "here", "seconds": 60 }, { "wait": 1 } ] }""");
+        satisfied.Frame();
+        satisfied.World.Log.Info("here");
+        satisfied.Frame();
+        Assert.False(satisfied.Script.WantsRealTime);
+        Assert.Null(satisfied.Script.Failure);
     }
 
     [Fact]

@@ -91,7 +91,7 @@ public sealed class ContentBuildContext
     internal void CleanOutput()
     {
         Directory.CreateDirectory(Output);
-        foreach (var folder in new[] { ContentLayout.ResourcesFolder, "AssetBundles" })
+        foreach (var folder in new[] { ContentLayout.ResourcesFolder, "AssetBundles", UpdateServerStep.OutputFolder })
         {
             var full = Path.Combine(Output, folder);
             if (Directory.Exists(full))

@@ -11,16 +11,24 @@ public sealed class MetaStep : IContentStep
 
     public void Run(ContentBuildContext context)
     {
-        var version = context.Version();
+        var files = context.Written
+            .Where(w => w.StartsWith(ContentLayout.BundleFolder + "/", StringComparison.Ordinal))
+            .Select(relative => KeyValuePair.Create(relative, File.ReadAllBytes(Path.Combine(context.Output, relative))))
+            .ToList();
+        context.WriteFile(ContentLayout.Meta, Write(context.Version(), files));
+    }
+
+    /// <summary>A "meta.json" listing the files in the order given.</summary>
+    public static byte[] Write(int version, IEnumerable<KeyValuePair<string, byte[]>> files)
+    {
         using var buffer = new MemoryStream();
         using (var json = new Utf8JsonWriter(buffer, ContentBuildContext.JsonOptions))
         {
             json.WriteStartObject();
             json.WriteNumber("version", version);
             json.WriteStartObject("files");
-            foreach (var relative in context.Written.Where(w => w.StartsWith(ContentLayout.BundleFolder + "/", StringComparison.Ordinal)))
+            foreach (var (relative, bytes) in files)
             {
-                var bytes = File.ReadAllBytes(Path.Combine(context.Output, relative));
                 json.WriteStartObject(relative);
                 json.WriteString("hash", Convert.ToHexStringLower(MD5.HashData(bytes)));
                 json.WriteString("size", bytes.Length.ToString(CultureInfo.InvariantCulture));
@@ -31,6 +39,6 @@ public sealed class MetaStep : IContentStep
             json.WriteEndObject();
         }
 
-        context.WriteFile(ContentLayout.Meta, buffer.ToArray());
+        return buffer.ToArray();
     }
 }

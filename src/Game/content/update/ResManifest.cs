@@ -11,9 +11,14 @@ public sealed class ResManifest
 
     public OrderedFiles files { get; } = new();
 
+    /// <summary>Set by the last successful read: some entry has a size that is no number or a path outside the data folder.</summary>
+    public bool HasUnsafeEntries { get; private set; }
+
     /// <summary>
     /// Reads the manifest at the path. A missing file changes nothing; text that is not a manifest is logged,
-    /// changes nothing either and answers false, so callers can tell it from a manifest they may act on.
+    /// changes nothing either and answers false, so callers can tell it from a manifest they may act on. A
+    /// "size" that is not decimal digits or a path that could leave the data folder marks the manifest
+    /// <see cref="HasUnsafeEntries"/>: the update deletes and writes by these names, so it acts on none of them.
     /// </summary>
     public bool Parse(string path)
     {
@@ -34,10 +39,16 @@ public sealed class ResManifest
         }
 
         AppVersionCode = info.version;
+        HasUnsafeEntries = false;
         files.Clear();
         foreach (var (name, header) in info.files)
         {
             files[name] = new MetaInfo.Header { hash = header.hash, size = header.size };
+            if (!IsDecimal(header.size) || !IsSafePath(name))
+            {
+                Log.Warn("ResManifest: an entry no update may act on:", path, name, header.size);
+                HasUnsafeEntries = true;
+            }
         }
 
         return true;
@@ -95,16 +106,42 @@ public sealed class ResManifest
         return result;
     }
 
+    /// <summary>
+    /// True for a relative "/"-separated path that stays inside the folder it is joined to: not rooted, no
+    /// drive or back-slash, and no empty, "." or ".." part, so no join of it can climb out of its root.
+    /// </summary>
+    public static bool IsSafePath(string path)
+    {
+        if (path.Length == 0 || path[0] == '/' || path.Contains('\\') || path.Contains(':') || path.Contains('\0') || Path.IsPathRooted(path))
+        {
+            return false;
+        }
+
+        foreach (var range in path.AsSpan().Split('/'))
+        {
+            var part = path.AsSpan(range);
+            if (part.Length == 0 || part is "." or "..")
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static bool IsDecimal(string text) => text.Length is > 0 and <= 18 && text.All(char.IsAsciiDigit);
+
     private static MetaInfo.Info Read(JsonElement root)
     {
         var info = new MetaInfo.Info { version = root.GetProperty("version").GetInt32() };
         foreach (var file in root.GetProperty("files").EnumerateObject())
         {
-            info.files.Add(KeyValuePair.Create(file.Name, new MetaInfo.Header
+            var header = new MetaInfo.Header
             {
                 hash = file.Value.GetProperty("hash").GetString() ?? throw new ForeignTextException($"the file \"{file.Name}\" has no hash text"),
                 size = file.Value.GetProperty("size").GetString() ?? throw new ForeignTextException($"the file \"{file.Name}\" has no size text"),
-            }));
+            };
+            info.files.Add(KeyValuePair.Create(file.Name, header));
         }
 
         return info;

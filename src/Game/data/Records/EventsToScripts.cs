@@ -21,6 +21,32 @@ public static class EventsToScripts
     /// <summary>Main-context bus; no payload: the first-run release of packaged files has ended.</summary>
     public const string FinishRelease = "finishRelease";
 
+    // The content update, in the order an update publishes them.
+
+    /// <summary>Payload: string, empty when the update server answered, "拉取meta.json失败" when it did not.</summary>
+    public const string CheckUpdateFinish = "checkUpdateFinish";
+
+    /// <summary>Payload: <c>UpdateDataEntity</c>, the download's size text, or empty text and the error.</summary>
+    public const string MetaDownloadFinish = "metaDownloadFinish";
+
+    /// <summary>Payload: string "{0}/{1}", files downloaded of the list.</summary>
+    public const string DownloadSingleProgress = "downloadSingleProgress";
+
+    /// <summary>Payload: float, the current file's progress to 2 decimals; or int 1 for a file already downloaded.</summary>
+    public const string KeepDownload = "keepDownload";
+
+    /// <summary>No payload (the no-argument table): every file is downloaded, installs begin.</summary>
+    public const string StartUnzip = "startUnzip";
+
+    /// <summary>Payload: string "{0}/{1}", installs finished of the list.</summary>
+    public const string KeepUnzip = "keepUnzip";
+
+    /// <summary>Payload: float, installs finished over the list length.</summary>
+    public const string UnzipSingleProgress = "unzipSingleProgress";
+
+    /// <summary>No payload (the no-argument table): every file is installed and the manifest moved.</summary>
+    public const string UnzipFinish = "unzipFinish";
+
     // The play state and the level's flowchart asking the screens.
 
     /// <summary>Payload: null; the screens answer with <see cref="EventsFromScripts.PushItemInfo"/>.</summary>

@@ -78,7 +78,9 @@ public sealed class FileCoper
                 }
             }
 
-            if (File.Exists(_destPath))
+            // A file that replaces the destination does so in one step on the worker; deleting it first would
+            // leave neither file when that step fails.
+            if ((_fi is null || _state < 0) && File.Exists(_destPath))
             {
                 File.Delete(_destPath);
             }
@@ -129,7 +131,11 @@ public sealed class FileCoper
 
     private void ThreadTask()
     {
-        if (_fi is { } source && !IsIgnored(source.Name))
+        if (_fi is { } ignored && IsIgnored(ignored.Name))
+        {
+            TryDelete(_destPath);
+        }
+        else if (_fi is { } source)
         {
             try
             {
@@ -147,11 +153,20 @@ public sealed class FileCoper
 
                     if (m_canMove)
                     {
-                        source.MoveTo(_destPath);
+                        source.MoveTo(_destPath, overwrite: true);
                     }
                     else
                     {
-                        source.CopyTo(_destPath, overwrite: false);
+                        var part = _destPath + ".copying";
+                        try
+                        {
+                            source.CopyTo(part, overwrite: true);
+                            File.Move(part, _destPath, overwrite: true);
+                        }
+                        finally
+                        {
+                            TryDelete(part);
+                        }
                     }
                 }
             }
@@ -163,6 +178,22 @@ public sealed class FileCoper
         }
 
         PostFinish();
+    }
+
+    private void TryDelete(string path)
+    {
+        try
+        {
+            if (File.Exists(path))
+            {
+                File.Delete(path);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Warn("MoveFileError: " + e);
+            RecordError(-1, e.Message);
+        }
     }
 
     private bool IsIgnored(string name)

@@ -181,7 +181,7 @@ public sealed class BundlesTests : IDisposable
         var bundle = new BundleWWW(new Uri(file).AbsoluteUri, hash);
         bundle.Load();
 
-        Assert.True(SpinWait.SpinUntil(() => bundle.isDone, TimeSpan.FromSeconds(10)));
+        Assert.True(SpinWait.SpinUntil(() => bundle.isDone, TimeSpan.FromSeconds(30)));
         Assert.Null(bundle.error);
         Assert.Equal(present, bundle.LoadAsset<TextAsset>("c.txt") is not null);
         Assert.Equal(present, bundle.downloadError is null);

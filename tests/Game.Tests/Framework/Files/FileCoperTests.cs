@@ -38,6 +38,19 @@ public sealed class FileCoperTests : IDisposable
     }
 
     [Fact]
+    public void AMoveReplacesTheDestinationInOneStep()
+    {
+        var source = fw.Write("Update/a.qv", "new bundle");
+        var destination = fw.Write("a.qv", "old bundle, longer");
+
+        var coper = Run(source, destination, state: 0);
+
+        Assert.Null(coper.Error);
+        Assert.Equal("new bundle", File.ReadAllText(destination));
+        Assert.False(File.Exists(source));
+    }
+
+    [Fact]
     public void AMissingSourceFinishesWithAnErrorAfterDeletingTheDestination()
     {
         var source = Path.Combine(fw.Root, "gone.txt");
