@@ -12,6 +12,9 @@ public sealed class AudioSystem
 
     private readonly World world;
     private readonly List<AudioVoice> voices = new();
+
+    // Advancing stops voices as it goes, so it walks a copy; the copy is kept, so a frame with music sounding allocates nothing.
+    private readonly List<AudioVoice> advancing = new();
     private IAudioBackend backend = NullAudioBackend.Instance;
 
     internal AudioSystem(World world)
@@ -61,7 +64,9 @@ public sealed class AudioSystem
         }
 
         var delta = world.Clock.UnscaledDeltaTime;
-        foreach (var voice in voices.ToArray())
+        advancing.Clear();
+        advancing.AddRange(voices);
+        foreach (var voice in advancing)
         {
             if (voice.Source.IsDestroyed)
             {
@@ -88,5 +93,7 @@ public sealed class AudioSystem
                 Stop(voice);
             }
         }
+
+        advancing.Clear();
     }
 }
