@@ -84,15 +84,13 @@ public sealed class PenTools : IDisposable
         Assert.Empty(Effects());
         world.Clock.TimeScale = 1f;
 
-        // A zigzag drag sweeps the pen tip (under the pointer) across the disc until the rest is filled.
-        var offset = Vector2.Zero;
-        for (var row = -1.2f; row <= 1.2f && driver.Current == PenToolsDriver.Phase.Colouring; row += 0.3f)
+        // A zigzag drag sweeps the pen tip (under the pointer) over the fish's body until the rest is filled.
+        var row = 0;
+        for (var z = -0.65f; z <= 0.65f && driver.Current == PenToolsDriver.Phase.Colouring; z += 0.2f, row++)
         {
-            var half = MathF.Sqrt((1.2f * 1.2f) - (row * row));
-            for (var x = -half; x <= half && driver.Current == PenToolsDriver.Phase.Colouring; x += 0.1f)
+            for (var x = -0.65f; x <= 1.2f && driver.Current == PenToolsDriver.Phase.Colouring; x += 0.1f)
             {
-                var across = (int)MathF.Round((row + 1.2f) / 0.3f) % 2 == 0 ? x : -x;
-                Pointer(Screen(new Vector2(across, row) - offset), pressed: true);
+                Pointer(Screen(new Vector2(row % 2 == 0 ? x : 0.55f - x, z)), pressed: true);
             }
         }
 
@@ -108,14 +106,16 @@ public sealed class PenTools : IDisposable
     }
 
     [Theory]
-    [InlineData(0f, 0f, true)]
-    [InlineData(0.5f, -0.4f, true)]
-    [InlineData(-0.7f, 0.3f, true)]
+    [InlineData(0.2f, -0.05f, true)]
+    [InlineData(0.8f, -0.3f, true)]
+    [InlineData(-0.3f, 0.1f, true)]
+    [InlineData(0.72f, 0.14f, false)]
+    [InlineData(0f, 0.9f, false)]
     [InlineData(1.7f, 1.7f, false)]
     [InlineData(-1.75f, -1.6f, false)]
     public void The_colouring_pen_paints_under_the_pointer_and_only_inside_the_area(float x, float z, bool inside)
     {
-        // The area is the disc inside the outline; the paper runs on to its square corners.
+        // The area is the fish's body inside the outline, less its eye; the paper runs on to its square corners.
         var world = fixture.World;
         Assert.NotNull(world.Scenes.LoadScene("sample_pen_tools"));
         world.Step(Frame);
