@@ -55,6 +55,8 @@ public sealed class Autoplay : ILogSink, IDisposable
     /// <summary>Listens on the bus for every event the script waits for or answers.</summary>
     public void Start()
     {
+        // The first step's seconds count from here, not from reading the script, which comes before the world is made.
+        stepStartTime = System.Diagnostics.Stopwatch.GetTimestamp();
         foreach (var name in steps.Where(static s => s.Kind is AutoplayStepKind.WaitEvent or AutoplayStepKind.Whenever).Select(static s => s.Text).Distinct())
         {
             (string, Action, Action<object?>) listener = (name, () => OnEvent(name, null), payload => OnEvent(name, payload));
