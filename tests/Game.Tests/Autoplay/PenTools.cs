@@ -22,7 +22,7 @@ public sealed class PenTools : IDisposable
         ContentStatics.ResetForTests();
         fixture = new SceneFixture();
         var source = SceneFixture.RepositoryContent();
-        var result = ContentBuilder.CreateDefault().Build(source, fixture.ContentFolder);
+        var result = RepositoryBuild.CopyTo(fixture.ContentFolder);
         Assert.True(result.Succeeded, string.Join("\n", result.Errors));
 
         // The desktop build ships the scenes, meshes, materials and textures loose beside the packed resources.

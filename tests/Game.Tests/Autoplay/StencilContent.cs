@@ -22,7 +22,7 @@ internal sealed class StencilContent : IDisposable
         // The level scene lives in the level bundle; loaded loose, the test drives it without start-up.
         const string Level = "sample_stencil.scene.json";
         File.Copy(Path.Combine(source, "bundles", "scene_demo", Level), Path.Combine(Folder, "scenes", Level));
-        Errors = ContentBuilder.CreateDefault().Build(source, Folder).Errors;
+        Errors = Flowchart.RepositoryBuild.CopyTo(Folder).Errors;
     }
 
     public string Folder { get; }

@@ -21,7 +21,7 @@ public sealed class GenericOperationsDemo : IDisposable
         fw = new FrameworkWorld();
         fw.World.Registry.RegisterAssembly(typeof(StepFlowchart).Assembly);
         var source = SceneFixture.RepositoryContent();
-        var result = ContentBuilder.CreateDefault().Build(source, fw.ContentFolder);
+        var result = RepositoryBuild.CopyTo(fw.ContentFolder);
         Assert.True(result.Succeeded, string.Join("\n", result.Errors));
         foreach (var loose in new[] { "scenes/generic_ops_demo.scene.json", "textures/demo_box.png", "textures/gouache.png" })
         {

@@ -32,7 +32,7 @@ internal sealed class SampleLevelRun : IDisposable
         Fw.World.Screen.SetResolution(750, 1334);
         Fw.World.Registry.RegisterAssembly(typeof(StepFlowchart).Assembly);
         var source = SceneFixture.RepositoryContent();
-        var result = ContentBuilder.CreateDefault().Build(source, Fw.ContentFolder);
+        var result = RepositoryBuild.CopyTo(Fw.ContentFolder);
         Assert.True(result.Succeeded, string.Join("\n", result.Errors));
         foreach (var loose in new[] { "meshes", "materials", "textures" })
         {

@@ -35,7 +35,7 @@ public sealed class SceneHelpers : IDisposable
         fw.World.Registry.RegisterAssembly(typeof(StepFlowchart).Assembly);
         Gouache.Game.GameShaders.Register(fw.World);
         var source = SceneFixture.RepositoryContent();
-        var result = ContentBuilder.CreateDefault().Build(source, fw.ContentFolder);
+        var result = RepositoryBuild.CopyTo(fw.ContentFolder);
         Assert.True(result.Succeeded, string.Join("\n", result.Errors));
         foreach (var folder in new[] { "scenes", "meshes", "materials", "textures" })
         {
