@@ -14,7 +14,6 @@ internal sealed class Lifecycle
     private readonly HookList lateUpdates = new(HookKind.LateUpdate);
     private readonly HookList fixedSteps = new(HookKind.FixedStep);
     private readonly List<Component> pendingStarts = new();
-    private readonly Stack<List<Component>> snapshots = new();
     private readonly List<EngineObject> destroyQueue = new();
     private readonly List<(EngineObject Target, double Due)> timedDestroys = new();
     private long sequence;
@@ -157,20 +156,6 @@ internal sealed class Lifecycle
     {
         copy.Clear();
         Copies<T>.Lent!.Push(copy);
-    }
-
-    // Hooks may add or remove components while a walk runs, so walks go over a copy; copies are kept for reuse.
-    private List<Component> Snapshot(SceneObject obj)
-    {
-        var copy = snapshots.Count > 0 ? snapshots.Pop() : new List<Component>();
-        copy.AddRange(obj.ComponentList);
-        return copy;
-    }
-
-    private void Release(List<Component> copy)
-    {
-        copy.Clear();
-        snapshots.Push(copy);
     }
 
     public void OnComponentAdded(SceneObject obj, Component c)
@@ -422,7 +407,7 @@ internal sealed class Lifecycle
         {
             obj.ActiveInHierarchy = false;
             world.Versions.StructureChanged();
-            var sleeping = Snapshot(obj);
+            var sleeping = LendCopy(obj.ComponentList);
             try
             {
                 foreach (var c in sleeping)
@@ -432,7 +417,7 @@ internal sealed class Lifecycle
             }
             finally
             {
-                Release(sleeping);
+                GiveBack(sleeping);
             }
 
             world.Routines.StopAllOn(obj);
@@ -440,7 +425,7 @@ internal sealed class Lifecycle
 
         foreach (var obj in all)
         {
-            var ending = Snapshot(obj);
+            var ending = LendCopy(obj.ComponentList);
             try
             {
                 foreach (var c in ending)
@@ -456,7 +441,7 @@ internal sealed class Lifecycle
             }
             finally
             {
-                Release(ending);
+                GiveBack(ending);
             }
         }
 
