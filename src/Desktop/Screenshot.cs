@@ -1,5 +1,5 @@
+using Gouache.Engine.Rendering;
 using Gouache.Engine.Storage;
-using StbImageWriteSharp;
 
 namespace Gouache.Desktop;
 
@@ -26,8 +26,6 @@ public static class Screenshot
             }
         }
 
-        using var png = new MemoryStream();
-        new ImageWriter().WritePng(rgb, width, height, ColorComponents.RedGreenBlue, png);
-        AtomicFile.WriteAllBytes(path, png.ToArray());
+        AtomicFile.WriteAllBytes(path, PngEncoder.Encode(rgb, width, height, 3));
     }
 }

@@ -190,9 +190,7 @@ public sealed class Texture2D : Texture
             }
         }
 
-        using var stream = new MemoryStream();
-        new StbImageWriteSharp.ImageWriter().WritePng(flipped, Width, Height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, stream);
-        return stream.ToArray();
+        return PngEncoder.Encode(flipped, Width, Height, 4);
     }
 
     /// <summary>RGB24 has no alpha: it always reads opaque.</summary>

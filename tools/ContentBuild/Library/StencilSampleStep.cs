@@ -1,5 +1,4 @@
-using StbImageWriteSharp;
-
+using Gouache.Engine.Rendering;
 namespace Gouache.ContentBuild;
 
 /// <summary>
@@ -59,8 +58,6 @@ public sealed class StencilSampleStep : IContentStep
             }
         }
 
-        using var stream = new MemoryStream();
-        new ImageWriter().WritePng(pixels, Size, Size, ColorComponents.RedGreenBlueAlpha, stream);
-        return stream.ToArray();
+        return PngEncoder.Encode(pixels, Size, Size, 4);
     }
 }
