@@ -67,12 +67,14 @@ public sealed class PictureSetTests
         File.WriteAllBytes(Path.Combine(kept, name + "_finish.png"), PictureStep.Png(picture.Finished, BuiltPicture.Panel));
     }
 
-    // The absorb sample reads its picture loose; the copy under textures must stay what the ice-cream cone builds into.
-    [Fact]
-    public void The_absorb_samples_picture_is_the_ice_cream_cone_as_built()
+    // The absorb and bonus samples read their pictures loose; each copy under textures must stay what its picture builds into.
+    [Theory]
+    [InlineData("icecream", "absorb_icecream.png")]
+    [InlineData("cupcake", "bonus_cupcake.png")]
+    public void A_samples_loose_picture_is_its_picture_as_built(string name, string texture)
     {
-        var picture = PictureBuilder.Build(Path.Combine(Pictures, "icecream"));
-        var shipped = Path.Combine(Pictures, "..", "textures", "absorb_icecream.png");
+        var picture = PictureBuilder.Build(Path.Combine(Pictures, name));
+        var shipped = Path.Combine(Pictures, "..", "textures", texture);
 
         Assert.Equal(PictureStep.Png(picture.Finished, BuiltPicture.Panel), File.ReadAllBytes(shipped));
     }
