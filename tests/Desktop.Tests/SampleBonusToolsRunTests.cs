@@ -5,6 +5,9 @@ namespace Gouache.Desktop.Tests;
 /// <summary>The bonus tools sample on the cupcake, played by its script headless and in a window.</summary>
 public class SampleBonusToolsRunTests
 {
+    // The picture's square below the gradient strip.
+    private static readonly (int, int, int, int) Picture = (100, 630, 350, 842);
+
     public static string Script => Path.Combine(DesktopProcess.RepositoryRoot, "content", "autoplay", "sample_bonus_tools.json");
 
     [Fact]
@@ -33,33 +36,14 @@ public class SampleBonusToolsRunTests
         var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
 
         // The picture is 250 pixels square, its middle at (225, 717); the gradient strip covers its top above row 630.
-        var frosting = Within(image, (255, 179, 209));
-        var cherry = Within(image, (230, 57, 70));
-        var pleats = Within(image, (126, 200, 227));
+        var frosting = ScreenshotPixels.NearIn(image, (255, 179, 209), 12, Picture);
+        var cherry = ScreenshotPixels.NearIn(image, (230, 57, 70), 12, Picture);
+        var pleats = ScreenshotPixels.NearIn(image, (126, 200, 227), 12, Picture);
         Assert.InRange(frosting.Count, 3_000, 7_000);
         Assert.InRange(frosting.MeanX, 215, 235);
         Assert.InRange(frosting.MeanY, 680, 700);
         Assert.InRange(cherry.Count, 150, 900);
         Assert.True(cherry.MeanY < frosting.MeanY - 20, $"Cherry at {cherry.MeanY}, frosting at {frosting.MeanY}.");
         Assert.True(pleats.MeanY > frosting.MeanY + 40, $"Pleats at {pleats.MeanY}, frosting at {frosting.MeanY}.");
-    }
-
-    private static (int Count, double MeanX, double MeanY) Within(ImageResult image, (int R, int G, int B) colour)
-    {
-        const int Left = 100, Right = 350, Top = 630, Bottom = 842;
-        var (count, sumX, sumY) = (0, 0.0, 0.0);
-        for (var y = Top; y < Bottom; y++)
-        {
-            for (var x = Left; x < Right; x++)
-            {
-                var i = ((y * image.Width) + x) * 3;
-                if (Math.Abs(image.Data[i] - colour.R) <= 12 && Math.Abs(image.Data[i + 1] - colour.G) <= 12 && Math.Abs(image.Data[i + 2] - colour.B) <= 12)
-                {
-                    (count, sumX, sumY) = (count + 1, sumX + x, sumY + y);
-                }
-            }
-        }
-
-        return count == 0 ? (0, double.NaN, double.NaN) : (count, sumX / count, sumY / count);
     }
 }

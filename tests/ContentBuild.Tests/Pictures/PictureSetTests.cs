@@ -115,6 +115,54 @@ public sealed class PictureSetTests
         }
     }
 
+    // The mesh and path samples show the butterfly as a sticker: its finished colours where an area or the line art
+    // is, clear elsewhere, at a quarter of the panel, copied into textures by hand.
+    [Fact]
+    public void The_sticker_of_the_mesh_and_path_samples_is_the_butterfly_as_built()
+    {
+        var picture = PictureBuilder.Build(Path.Combine(Pictures, "butterfly"));
+        var sticker = PictureStep.Png(Sticker(picture), StickerSize);
+        var kept = Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "pictures")).FullName;
+        File.WriteAllBytes(Path.Combine(kept, "butterfly_sticker.png"), sticker);
+
+        Assert.Equal(sticker, File.ReadAllBytes(Path.Combine(Pictures, "..", "textures", "butterfly_sticker.png")));
+    }
+
+    private const int StickerSize = BuiltPicture.Panel / 4;
+
+    /// <summary>Each sticker texel the mean of its 4 × 4 panel texels, colour weighed by how opaque each is.</summary>
+    private static byte[] Sticker(BuiltPicture picture)
+    {
+        const int P = BuiltPicture.Panel;
+        const int S = P / StickerSize;
+        var pixels = new byte[StickerSize * StickerSize * 4];
+        for (var y = 0; y < StickerSize; y++)
+        {
+            for (var x = 0; x < StickerSize; x++)
+            {
+                var (r, g, b, a) = (0L, 0L, 0L, 0L);
+                for (var dy = 0; dy < S; dy++)
+                {
+                    for (var dx = 0; dx < S; dx++)
+                    {
+                        var i = (((y * S) + dy) * P) + (x * S) + dx;
+                        var alpha = (long)Math.Max(picture.LineCoverage[i], picture.AreaMasks.Max(m => m[i]));
+                        (r, g, b, a) = (r + (picture.Finished[i * 4] * alpha), g + (picture.Finished[(i * 4) + 1] * alpha), b + (picture.Finished[(i * 4) + 2] * alpha), a + alpha);
+                    }
+                }
+
+                var o = ((y * StickerSize) + x) * 4;
+                if (a > 0)
+                {
+                    (pixels[o], pixels[o + 1], pixels[o + 2]) = ((byte)((r + (a / 2)) / a), (byte)((g + (a / 2)) / a), (byte)((b + (a / 2)) / a));
+                    pixels[o + 3] = (byte)((a + (S * S / 2)) / (S * S));
+                }
+            }
+        }
+
+        return pixels;
+    }
+
     /// <summary>
     /// The area at the paper's 256 texels, each in or out by the half of the four it covers: the counter and the
     /// diffusion then read the same texels, and the colouring can fill the area to the last one.
