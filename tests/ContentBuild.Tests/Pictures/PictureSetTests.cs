@@ -115,6 +115,16 @@ public sealed class PictureSetTests
         }
     }
 
+    // The stencil sample's bottom image is the cat's line art over the whole sheet, read loose like absorb's picture.
+    [Fact]
+    public void The_stencil_samples_bottom_image_is_the_cats_line_art_as_built()
+    {
+        var picture = PictureBuilder.Build(Path.Combine(Pictures, "cat"));
+        var line = PictureStep.Files(picture).Single(f => f.File == "cat_1_1_line.png").Bytes();
+
+        Assert.Equal(line, File.ReadAllBytes(Path.Combine(Pictures, "..", "textures", "stencil_cat_line.png")));
+    }
+
     // The mesh and path samples show the butterfly as a sticker: its finished colours where an area or the line art
     // is, clear elsewhere, at a quarter of the panel, copied into textures by hand.
     [Fact]
