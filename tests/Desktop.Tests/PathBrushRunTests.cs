@@ -8,6 +8,7 @@ public class PathBrushRunTests
     // The brush's heading arrow, and the butterfly's upper wings.
     private static readonly (int R, int G, int B) Heading = (242, 242, 230);
     private static readonly (int R, int G, int B) UpperWing = (155, 93, 229);
+    private static readonly (int R, int G, int B) Tube = (242, 115, 26);
 
     public static string Script => Path.Combine(DesktopProcess.RepositoryRoot, "content", "autoplay", "path_brush.json");
 
@@ -25,7 +26,7 @@ public class PathBrushRunTests
 
     [SkippableFact]
     [Trait("Category", "Window")]
-    public void In_a_window_the_script_leaves_the_brush_where_it_was_dragged_and_the_butterfly_by_the_pencil()
+    public void In_a_window_the_tube_follows_the_wing_and_the_brush_stays_where_it_was_dragged()
     {
         DisplayGate.Require();
         using var temp = new TempFolder();
@@ -41,6 +42,12 @@ public class PathBrushRunTests
         Assert.InRange(heading.Count, 80, 400);
         Assert.InRange(heading.MeanX, 260, 290);
         Assert.InRange(heading.MeanY, 940, 990);
+
+        // The tube runs round the butterfly's upper left wing, four times its size in the picture, left of and above the board.
+        var tube = ScreenshotPixels.Near(image, Tube);
+        Assert.InRange(tube.Count, 8_000, 20_000);
+        Assert.InRange(tube.MeanX, 240, 280);
+        Assert.InRange(tube.MeanY, 380, 420);
 
         // The sticker at (2.4, −5.6).
         var wings = ScreenshotPixels.Near(image, UpperWing);

@@ -138,6 +138,56 @@ public sealed class PictureSetTests
         Assert.Equal(sticker, File.ReadAllBytes(Path.Combine(Pictures, "..", "textures", "butterfly_sticker.png")));
     }
 
+    // The path sample's nozzle runs round the butterfly's upper left wing, the stroke's first two runs (the third
+    // turns straight back, which the tube cannot follow): slot 0's knots, moved from the slot's centre to the path's
+    // and made four times the size, copied into the scene's waypoints by hand.
+    [Fact]
+    public void The_path_samples_waypoints_are_the_butterflys_upper_left_wing_as_built()
+    {
+        var picture = PictureBuilder.Build(Path.Combine(Pictures, "butterfly"));
+        var stroke = picture.Definition.Strokes.ToList().IndexOf("wings_left_line");
+        var expected = PathWaypoints([.. picture.Strokes[stroke].Take(2)]);
+        var kept = Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "pictures")).FullName;
+        File.WriteAllText(Path.Combine(kept, "path_butterfly_waypoints.json"), expected.ToJsonString());
+
+        var scene = JsonNode.Parse(File.ReadAllText(Path.Combine(Pictures, "..", "scenes", "path_brush.scene.json")))!;
+        var path = scene["objects"]!.AsArray().Single(o => (string?)o!["name"] == "Path")!["components"]!.AsArray()
+            .Single(c => (string?)c!["type"] == "QvPathMagic")!;
+        var waypoints = path["waypoints"]!.AsArray();
+        Assert.Equal(expected.Count, waypoints.Count);
+        for (var w = 0; w < waypoints.Count; w++)
+        {
+            foreach (var key in new[] { "position", "inTangent", "outTangent" })
+            {
+                for (var c = 0; c < 3; c++)
+                {
+                    Assert.Equal((double)expected[w]![key]![c]!, (double)waypoints[w]![key]![c]!, 3);
+                }
+            }
+        }
+    }
+
+    /// <summary>A stroke's knots as the path's waypoints: about the slot's centre, four times the size; an end's missing handle is nought.</summary>
+    private static JsonArray PathWaypoints(IReadOnlyList<Cubic> stroke)
+    {
+        var centre = BuiltPicture.SlotCentre(0);
+        var waypoints = new JsonArray();
+        foreach (var knot in PictureSplineSet.Knots(stroke, 0))
+        {
+            JsonArray Scaled(string key, Vector2 offset) => knot![key] is JsonArray v
+                ? new JsonArray(Math.Round(((double)v[0]! - offset.X) * 4, 3), 0.0, Math.Round(((double)v[2]! - offset.Y) * 4, 3))
+                : new JsonArray(0.0, 0.0, 0.0);
+            waypoints.Add(new JsonObject
+            {
+                ["position"] = Scaled("position", centre),
+                ["inTangent"] = Scaled("inHandle", Vector2.Zero),
+                ["outTangent"] = Scaled("outHandle", Vector2.Zero),
+            });
+        }
+
+        return waypoints;
+    }
+
     private const int StickerSize = BuiltPicture.Panel / 4;
 
     /// <summary>Each sticker texel the mean of its 4 × 4 panel texels, colour weighed by how opaque each is.</summary>

@@ -36,8 +36,8 @@ public sealed class PathBrushLevel : IDisposable
 
         Assert.False(path.isPlaying);
 
-        // Waypoints 1, 2 and 3 are reached on an open path of four; each stamp draws three copies.
-        Assert.Equal(3 * 3, sprinkles.ChildCount);
+        // Waypoints 1 and 2 are reached on an open path of three round the butterfly's upper left wing; each stamp draws three copies.
+        Assert.Equal(2 * 3, sprinkles.ChildCount);
         tube.OnWillRender();
         world.Step(1 / 30f);
         Assert.Equal(1592, world.Find("Path")!.GetComponent<MeshFilter>()!.sharedMesh!.VertexCount);
