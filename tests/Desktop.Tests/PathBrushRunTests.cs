@@ -43,11 +43,12 @@ public class PathBrushRunTests
         Assert.InRange(heading.MeanX, 260, 290);
         Assert.InRange(heading.MeanY, 940, 990);
 
-        // The tube runs round the butterfly's upper left wing, four times its size in the picture, left of and above the board.
+        // The tube runs round the butterfly's upper left wing, four times its size in the picture (x 140–365, y 280–510),
+        // left of and above the board; the sprinkles, laid at random, cover some of it.
         var tube = ScreenshotPixels.Near(image, Tube);
-        Assert.InRange(tube.Count, 8_000, 20_000);
-        Assert.InRange(tube.MeanX, 240, 280);
-        Assert.InRange(tube.MeanY, 380, 420);
+        Assert.InRange(tube.Count, 6_000, 20_000);
+        Assert.InRange(tube.MeanX, 190, 320);
+        Assert.InRange(tube.MeanY, 340, 440);
 
         // The sticker at (2.4, −5.6).
         var wings = ScreenshotPixels.Near(image, UpperWing);
