@@ -9,6 +9,11 @@ public class DragReliefWindowTests
     // The grid's base colour (0.55, 0.78, 0.92) in bytes.
     private static readonly (int R, int G, int B) GridBase = (140, 199, 235);
 
+    // The piped paint, the tree's crown green.
+    private static readonly (int R, int G, int B) Piped = (87, 204, 153);
+
+    public static string Script => Path.Combine(DesktopProcess.RepositoryRoot, "content", "autoplay", "drag_relief.json");
+
     [SkippableFact]
     public void Thirty_frames_of_the_relief_level_show_its_grid()
     {
@@ -26,5 +31,29 @@ public class DragReliefWindowTests
         Assert.InRange(grid.Count, 60_000, 160_000);
         Assert.InRange(grid.MeanX, 355, 395);
         Assert.InRange(grid.MeanY, 640, 700);
+    }
+
+    [SkippableFact]
+    public void The_shipped_script_pipes_the_trees_crown_and_leaves_its_apples_bare()
+    {
+        DisplayGate.Require();
+        using var temp = new TempFolder();
+        var png = temp.Combine("crown.png");
+
+        var (exitCode, _, error) = DesktopProcess.Run(["--scene", "drag_relief", "--autoplay", Script, "--screenshot", png, "--data-dir", temp.Combine("data")]);
+
+        Assert.True(exitCode == ExitCodes.Success, $"Exit code {exitCode}.\n{error}");
+        var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
+
+        // The crown is 1.9 units across, its middle 0.44 above the grid's at 100 pixels to the unit; the apples are holes in it.
+        var crown = ScreenshotPixels.Near(image, Piped, 14);
+        Assert.InRange(crown.Count, 17_000, 26_000);
+        Assert.InRange(crown.MeanX, 365, 385);
+        Assert.InRange(crown.MeanY, 613, 633);
+        foreach (var (x, y) in new[] { (333, 610), (413, 588), (396, 662) })
+        {
+            var i = ((y * image.Width) + x) * 3;
+            Assert.True(Math.Abs(image.Data[i] - GridBase.R) <= 14 && Math.Abs(image.Data[i + 2] - GridBase.B) <= 14, $"The apple at ({x}, {y}) is piped over.");
+        }
     }
 }

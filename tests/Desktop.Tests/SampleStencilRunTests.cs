@@ -58,5 +58,14 @@ public class SampleStencilRunTests
         Assert.InRange(paint.Count, 15_000, 45_000);
         Assert.InRange(paint.MeanX, 160, 250);
         Assert.InRange(paint.MeanY, 450, 550);
+
+        // The bottom image is the cat's line art in every slot: the three unsprayed slots each show the face's outline.
+        foreach (var (left, top, centreX, centreY) in new[] { (430, 380, 540, 493), (95, 715, 209, 827), (430, 715, 540, 827) })
+        {
+            var ink = ScreenshotPixels.NearIn(image, (26, 24, 21), 14, (left, top, left + 230, top + 240));
+            Assert.InRange(ink.Count, 2_500, 4_500);
+            Assert.InRange(ink.MeanX, centreX - 10, centreX + 10);
+            Assert.InRange(ink.MeanY, centreY - 10, centreY + 10);
+        }
     }
 }

@@ -31,6 +31,27 @@ internal static class ScreenshotPixels
         return count == 0 ? (0, double.NaN, double.NaN) : (count, sumX / count, sumY / count);
     }
 
+    /// <summary>As <see cref="Near"/>, among the pixels of one box (left and top in, right and bottom out).</summary>
+    public static (int Count, double MeanX, double MeanY) NearIn(ImageResult image, (int R, int G, int B) colour, int tolerance, (int Left, int Top, int Right, int Bottom) box)
+    {
+        var (count, sumX, sumY) = (0, 0.0, 0.0);
+        for (var y = Math.Max(box.Top, 0); y < Math.Min(box.Bottom, image.Height); y++)
+        {
+            for (var x = Math.Max(box.Left, 0); x < Math.Min(box.Right, image.Width); x++)
+            {
+                var i = ((y * image.Width) + x) * 3;
+                if (Math.Abs(image.Data[i] - colour.R) <= tolerance
+                    && Math.Abs(image.Data[i + 1] - colour.G) <= tolerance
+                    && Math.Abs(image.Data[i + 2] - colour.B) <= tolerance)
+                {
+                    (count, sumX, sumY) = (count + 1, sumX + x, sumY + y);
+                }
+            }
+        }
+
+        return count == 0 ? (0, double.NaN, double.NaN) : (count, sumX / count, sumY / count);
+    }
+
     /// <summary>
     /// Ink (pixels darker than a light paper, coloured or black) in <paramref name="image"/> farther than
     /// <paramref name="reach"/> pixels across and down from every ink pixel of <paramref name="reference"/>.

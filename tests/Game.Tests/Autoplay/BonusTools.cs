@@ -64,13 +64,31 @@ public sealed class BonusTools : IDisposable
         Assert.True(Vector3.Distance(expected, brush.Transform.Position) < 0.01f, brush.Transform.Position.ToString());
 
         var strip = world.Find("GradientStrip")!.GetComponent<MeshFilter>()!.Mesh.Colors;
-        Assert.Contains(new Color32(40, 90, 220, 255).ToColorF(), strip);
-        Assert.Contains(new Color32(250, 200, 40, 255).ToColorF(), strip);
+        Assert.Contains(Frosting.ToColorF(), strip);
+        Assert.Contains(Pleat.ToColorF(), strip);
         var picture = world.Find("Picture")!.GetComponent<AbsorbPicture>()!;
         var pen = world.Find("PreviewPen")!;
         Assert.Equal(picture.GetPickColor(pen.Transform.Position), pen.GetComponentInChildren<SpriteRenderer>()!.color);
-        Assert.NotEqual(ColorF.White, pen.GetComponentInChildren<SpriteRenderer>()!.color);
+        AssertNear(Frosting, pen.GetComponentInChildren<SpriteRenderer>()!.color);
         Assert.Empty(fixture.EngineErrors);
+    }
+
+    // Points of the picture in the table's plane, each on one of the cupcake's areas or its ground: a mirrored or
+    // shifted picture, or the old made-up one, picks other colours.
+    [Theory]
+    [InlineData(-1.5f, 0.16f, 230, 57, 70)]
+    [InlineData(-1.5f, -0.23f, 255, 179, 209)]
+    [InlineData(-1.8f, -0.86f, 126, 200, 227)]
+    [InlineData(-1.5f, -0.86f, 189, 230, 245)]
+    [InlineData(-1.2f, -0.86f, 126, 200, 227)]
+    [InlineData(-2.2f, 0.45f, 255, 253, 248)]
+    public void The_picture_is_the_cupcake_the_pen_picks_from(float x, float z, byte r, byte g, byte b)
+    {
+        var world = Load();
+        var picture = world.Find("Picture")!.GetComponent<AbsorbPicture>()!;
+        var point = world.Find("Table")!.Transform.TransformPoint(new Vector3(x, 0f, z));
+
+        AssertNear(new Color32(r, g, b, 255), picture.GetPickColor(point));
     }
 
     [Fact]
@@ -103,6 +121,15 @@ public sealed class BonusTools : IDisposable
         Assert.NotEqual(before, colours.Pixels.ToArray());
         Assert.All(stir.StirRT!.Floats.ToArray(), f => Assert.Equal(0f, f));
         Assert.Empty(fixture.EngineErrors);
+    }
+
+    private static readonly Color32 Frosting = new(255, 179, 209, 255);
+    private static readonly Color32 Pleat = new(126, 200, 227, 255);
+
+    private static void AssertNear(Color32 expected, ColorF actual)
+    {
+        var want = expected.ToColorF();
+        Assert.True(MathF.Abs(want.R - actual.R) < 0.02f && MathF.Abs(want.G - actual.G) < 0.02f && MathF.Abs(want.B - actual.B) < 0.02f, $"{actual}, not {want}");
     }
 
     private Gouache.Engine.World Load()

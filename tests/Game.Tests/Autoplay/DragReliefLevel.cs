@@ -14,7 +14,10 @@ namespace Gouache.Game.Tests.Autoplay;
 /// <summary>The sample relief level played with scripted pointer strokes, from its generated scene to a saved capture.</summary>
 public sealed class DragReliefLevel : IDisposable
 {
-    private static readonly Vector3 Paint = new(0.93f, 0.36f, 0.55f);
+    private static readonly Vector3 Paint = new(0.34f, 0.8f, 0.6f);
+
+    // The tree's crown on the 4 × 4 grid: its middle 0.44 above the grid's, 0.95 across to its outline.
+    private static readonly Vector3 Crown = new(0f, 0f, 0.44f);
     private readonly GeneratedContent content = new(new ReliefSceneStep());
     private readonly CaptureSink console = new();
     private readonly World world;
@@ -53,7 +56,7 @@ public sealed class DragReliefLevel : IDisposable
         Assert.Equal(101 * 101, surface.GridVertices.Count);
         Assert.Equal(0f, surface.CalculatePaintProgressInArea(1));
 
-        PipeTheRing();
+        PipeTheCrown();
         Assert.Equal(1f, surface.CalculatePaintProgressInArea(1));
         var ring = surface.GridLayers[0].GetHeights(false);
         var raised = Enumerable.Range(0, ring.Count).Where(i => surface.GridVertices[i].height > 0.01f).ToArray();
@@ -72,13 +75,21 @@ public sealed class DragReliefLevel : IDisposable
         Capture();
     }
 
-    private void PipeTheRing()
+    // Round the crown's middle at a quarter, then round its outline at 0.7: the pen's 0.35 covers all between.
+    private void PipeTheCrown()
     {
-        Press(new Vector3(1f, 0f, 0f));
-        for (var step = 1; step <= 80; step++)
+        Press(Crown + new Vector3(0.25f, 0f, 0f));
+        for (var step = 1; step <= 40; step++)
         {
-            var angle = step * MathF.PI * 2f / 72f;
-            Move(new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)));
+            var angle = step * MathF.PI * 2f / 36f;
+            var radius = step <= 36 ? 0.25f : 0.25f + ((step - 36) * 0.1125f);
+            Move(Crown + new Vector3(radius * MathF.Cos(angle), 0f, radius * MathF.Sin(angle)));
+        }
+
+        for (var step = 1; step <= 76; step++)
+        {
+            var angle = (400f + (5f * step)) * MathF.PI / 180f;
+            Move(Crown + new Vector3(0.7f * MathF.Cos(angle), 0f, 0.7f * MathF.Sin(angle)));
         }
 
         Release();

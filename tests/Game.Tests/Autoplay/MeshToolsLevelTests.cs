@@ -71,6 +71,24 @@ public sealed class MeshToolsLevelTests : IDisposable
         Assert.Empty(fixture.EngineErrors);
     }
 
+    [Fact]
+    public void The_butterfly_sticker_is_traced_round_its_wings()
+    {
+        var world = fixture.World;
+        Assert.NotNull(world.Scenes.LoadScene("mesh_tools"));
+        world.Step(1 / 30f);
+        var detector = world.Find("Butterfly")!.GetComponent<SpriteEdgeDetector>()!;
+
+        detector.Detect();
+        var edge = detector.GetEdgePoints(false);
+
+        // The sticker is 128 texels at 100 to the unit; the butterfly's wings span 78 of them, wing tip to tip 57.
+        Assert.True(edge.Count > 100, $"{edge.Count} edge points");
+        Assert.InRange(edge.Max(p => p.X) - edge.Min(p => p.X), 0.74f, 0.82f);
+        Assert.InRange(edge.Max(p => p.Y) - edge.Min(p => p.Y), 0.53f, 0.61f);
+        Assert.Empty(fixture.EngineErrors);
+    }
+
     private void Pointer(float x, float z, bool pressed)
     {
         var input = fixture.World.Input;

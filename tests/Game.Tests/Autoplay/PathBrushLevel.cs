@@ -36,8 +36,8 @@ public sealed class PathBrushLevel : IDisposable
 
         Assert.False(path.isPlaying);
 
-        // Waypoints 1, 2 and 3 are reached on an open path of four; each stamp draws three copies.
-        Assert.Equal(3 * 3, sprinkles.ChildCount);
+        // Waypoints 1 and 2 are reached on an open path of three round the butterfly's upper left wing; each stamp draws three copies.
+        Assert.Equal(2 * 3, sprinkles.ChildCount);
         tube.OnWillRender();
         world.Step(1 / 30f);
         Assert.Equal(1592, world.Find("Path")!.GetComponent<MeshFilter>()!.sharedMesh!.VertexCount);
@@ -147,15 +147,18 @@ public sealed class PathBrushLevel : IDisposable
     }
 
     [Fact]
-    public void The_star_is_outlined_at_load_and_gets_its_markers_when_the_nozzle_arrives()
+    public void The_butterfly_sticker_is_outlined_at_load_and_gets_its_markers_when_the_nozzle_arrives()
     {
         var world = fixture.World;
         Assert.NotNull(world.Scenes.LoadScene("path_brush"));
         world.Step(1 / 30f);
-        var star = world.Find("Star")!;
+        var star = world.Find("Butterfly")!;
         var outline = star.GetComponent<PolygonCollider2D>()!;
         var thinned = outline.GetPath(0).Length;
         Assert.Equal(1, outline.PathCount);
+
+        // Round the butterfly's wings: 78 of the sticker's 128 texels across, at 100 to the unit.
+        Assert.InRange(outline.GetPath(0).Max(p => p.X) - outline.GetPath(0).Min(p => p.X), 0.72f, 0.84f);
         Assert.Null(star.Transform.Find("shape0"));
 
         for (var frame = 0; frame < 90; frame++)
