@@ -416,6 +416,9 @@ public sealed partial class StepDrawMaskEx : StepOperation
         if (_colorDiffusion is not null)
         {
             _colorDiffusion.PaintScale = m_maskScale;
+
+            // A paper whose scene left the stroke material out would take no colour at all.
+            _colorDiffusion.PaintMaterial ??= new Material(DiffusionShader.Find(W));
         }
 
         PaperMaterial()?.SetTexture(DiffusionSlot, null);
