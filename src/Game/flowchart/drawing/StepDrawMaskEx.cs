@@ -463,23 +463,32 @@ public sealed partial class StepDrawMaskEx : StepOperation
             }
 
             AssetBundleManager.AutoReleaseOnDestroy(ScenesRef.Instance.SceneObject, handle);
-            var source = sprite.Texture;
-            var width = Math.Max(1, (int)MathF.Round(source.Width * m_maskScale.X, MidpointRounding.ToEven));
-            var height = Math.Max(1, (int)MathF.Round(source.Height * m_maskScale.Y, MidpointRounding.ToEven));
-            var rt = Gm.CreateRenderTexture(width, height, RenderTextureFormat.ARGB32);
-            if (xray is not null && material is not null)
-            {
-                material.MainTexture = source;
-                Graphics.Blit(null, rt, material, FixMaskShader.XrayCutPass);
-            }
-            else
-            {
-                Graphics.Blit(source, rt, m_maskScale, m_maskOffset);
-            }
-
-            _lsMask.Add(RTHelper.RenderTexture2Texture2D(rt));
-            Gm.ReleaseRenderTexture(rt);
+            _lsMask.Add(PrepareMask(sprite.Texture, xray is not null ? material : null, m_maskScale, m_maskOffset));
         }
+    }
+
+    /// <summary>
+    /// An area's mask cut from a picture-wide one at the area's scale: through the x-ray pass when a mask material
+    /// with the line mask is given, else a scaled and offset copy; read back into a texture the caller owns.
+    /// </summary>
+    public static Texture2D PrepareMask(Texture2D source, Material? xray, Vector2 scale, Vector2 offset)
+    {
+        var width = Math.Max(1, (int)MathF.Round(source.Width * scale.X, MidpointRounding.ToEven));
+        var height = Math.Max(1, (int)MathF.Round(source.Height * scale.Y, MidpointRounding.ToEven));
+        var rt = RenderTexture.GetTemporary(width, height, 0, RenderTextureFormat.ARGB32);
+        if (xray is not null)
+        {
+            xray.MainTexture = source;
+            Graphics.Blit(null, rt, xray, FixMaskShader.XrayCutPass);
+        }
+        else
+        {
+            Graphics.Blit(source, rt, scale, offset);
+        }
+
+        var mask = RTHelper.RenderTexture2Texture2D(rt);
+        RenderTexture.ReleaseTemporary(rt);
+        return mask;
     }
 
     /// <summary>Shows the area's nodes; false when the picture or style node is missing.</summary>
