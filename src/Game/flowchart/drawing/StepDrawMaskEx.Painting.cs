@@ -484,7 +484,7 @@ public sealed partial class StepDrawMaskEx
         }
 
         var colour = configer.GetDrawColor(item.index);
-        m_drawColor = null;
+        m_drawColor = colour;
         m_isGradientColor = colour.colors.Count > 1;
         if (_paintSphere is not null)
         {
@@ -506,7 +506,6 @@ public sealed partial class StepDrawMaskEx
             m_isBrush = false;
             void Apply()
             {
-                m_drawColor = colour;
                 m_colorProgress = 0f;
                 if (colour.colors.Count > 0)
                 {
@@ -543,7 +542,6 @@ public sealed partial class StepDrawMaskEx
     private void ChooseBrush(ItemData item, CfgColor colour)
     {
         m_isBrush = true;
-        m_drawColor = null;
         var value = item.value ?? string.Empty;
         if (AssetBundleManager.GetResPath("MetaMaterials", value).Length == 0
             || AssetBundleManager.LoadResource<Material>("MetaMaterials", value) is not { asset: Material source } handle)
