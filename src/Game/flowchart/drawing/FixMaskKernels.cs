@@ -40,6 +40,31 @@ internal static class FixMaskKernels
         };
     }
 
+    /// <summary>Pass 4: the main texture at the mapped coordinate, its alpha times one less the mask's there.</summary>
+    public static PassRow XrayCut(PassContext context)
+    {
+        var (scale, offset) = Mapping(context.Material);
+        var source = new MappedRows(context.GetTexture(Material.MainTextureProperty), context.Width, context.Height, scale, offset);
+        var mask = new MappedRows(context.GetTexture(FixMaskShader.MaskTex), context.Width, context.Height, scale, offset);
+        var target = context.Target;
+        var width = context.Width;
+        return y =>
+        {
+            var output = Output(target, y, width);
+            source.Row(y, Scratch(ref scratchA, width)).CopyTo(output);
+            if (!mask.IsEmpty)
+            {
+                var m = mask.Row(y, Scratch(ref scratchB, width));
+                for (var i = 3; i < output.Length; i += 4)
+                {
+                    output[i] = (byte)(((output[i] * (255 - m[i])) + 127) / 255);
+                }
+            }
+
+            Commit(target, y, output);
+        };
+    }
+
     /// <summary>Pass 1: the line picture (mapped) laid under the traced texels; line texels of more than half cover end opaque.</summary>
     public static PassRow Line(PassContext context)
     {

@@ -6,7 +6,9 @@ namespace Gouache.Game.Flowchart.Drawing;
 
 /// <summary>
 /// The line mask shader of tracing. Pass 0 maps a picture-wide image into an area-sized mask; pass 1 lays the
-/// area's line picture under the traced line; passes 2 and 3 blend a colour into the line where a mask marks.
+/// area's line picture under the traced line; passes 2 and 3 blend a colour into the line where a mask marks;
+/// pass 4 cuts an area-sized colouring mask out of the x-ray line mask: the mapped copy of the main texture with
+/// its alpha times one less the line mask's alpha at the same coordinate, so the black lines stay unpainted.
 /// </summary>
 public static class FixMaskShader
 {
@@ -22,6 +24,7 @@ public static class FixMaskShader
     public const int LinePass = 1;
     public const int BlendBlackPass = 2;
     public const int BlendWhitePass = 3;
+    public const int XrayCutPass = 4;
 
     /// <summary>The shader of the current world, registered there when missing.</summary>
     public static Shader Find() => Find(World.RequireCurrent);
@@ -43,6 +46,6 @@ public static class FixMaskShader
             ShaderProperty.Vector(UvOffset),
             ShaderProperty.Color(BlendColor, Gouache.Engine.Mathematics.ColorF.White),
         ];
-        return new Shader(Name, properties, [FixMaskKernels.Mask, FixMaskKernels.Line, FixMaskKernels.Blend, FixMaskKernels.Blend]);
+        return new Shader(Name, properties, [FixMaskKernels.Mask, FixMaskKernels.Line, FixMaskKernels.Blend, FixMaskKernels.Blend, FixMaskKernels.XrayCut]);
     }
 }

@@ -6,8 +6,9 @@ namespace Gouache.ContentBuild.Pictures;
 /// <summary>
 /// A picture's spline set for one line style: the style node, then "a_area" … "d_area", one per slot, each with
 /// "line" (one Bézier spline per outline stroke, in tracing order, the source's segments kept as its knots),
-/// "camera/vcam_01" over the slot, "mask" and "colour_bonus/bonus_finger". In the x-ray set the strokes after the
-/// first paint black through the overlay, and the last one white.
+/// "mask" (one child per area mask holding the spline the colouring pen rides over it: the mask's longest run of
+/// texels along a row, none for an empty mask), "camera/vcam_01" over the slot and "colour_bonus/bonus_finger". In
+/// the x-ray set the strokes after the first paint black through the overlay, and the last one white.
 /// </summary>
 public static class PictureSplineSet
 {
@@ -31,15 +32,63 @@ public static class PictureSplineSet
 
             var centre = BuiltPicture.SlotCentre(slot);
             var camera = Node(ref id, "camera", [Node(ref id, "vcam_01", [], [new JsonObject { ["type"] = "VirtualCamera", ["priority"] = 1 }], new Vector3(centre.X, CameraHeight, centre.Y), new Vector3(90, 0, 0))], []);
+            var masks = new JsonArray();
+            for (var m = 0; m < picture.AreaMasks.Count; m++)
+            {
+                var ride = new JsonArray();
+                if (LongestRun(picture.AreaMasks[m]) is var (from, to))
+                {
+                    ride.Add(Node(ref id, "spline_01", [], [
+                        new JsonObject
+                        {
+                            ["type"] = "Spline",
+                            ["kind"] = "Linear",
+                            ["knots"] = new JsonArray(
+                                new JsonObject { ["position"] = Xz(BuiltPicture.PanelToWorld(from, slot)) },
+                                new JsonObject { ["position"] = Xz(BuiltPicture.PanelToWorld(to, slot)) }),
+                        },
+                    ]));
+                }
+
+                masks.Add(Node(ref id, $"mask_{m + 1:00}", ride, []));
+            }
+
             areas.Add(Node(ref id, $"{(char)('a' + slot)}_area", [
                 Node(ref id, "line", splines, []),
+                Node(ref id, "mask", masks, []),
                 camera,
-                Node(ref id, "mask", [], []),
                 Node(ref id, "colour_bonus", [Node(ref id, "bonus_finger", [], [])], []),
             ], []));
         }
 
         return new JsonObject { ["objects"] = new JsonArray(Node(ref id, name, [Node(ref id, styleNode, areas, [])], [])) };
+    }
+
+    /// <summary>The ends (panel texel centres) of the mask's longest run of set texels along a row; none when it is empty.</summary>
+    public static (Vector2 From, Vector2 To)? LongestRun(byte[] mask)
+    {
+        const int P = BuiltPicture.Panel;
+        (int Row, int Start, int Length) best = (0, 0, 0);
+        for (var y = 0; y < P; y++)
+        {
+            var start = 0;
+            for (var x = 0; x <= P; x++)
+            {
+                var set = x < P && mask[(y * P) + x] != 0;
+                if (!set)
+                {
+                    if (x - start > best.Length)
+                    {
+                        best = (y, start, x - start);
+                    }
+
+                    start = x + 1;
+                }
+            }
+        }
+
+        // A run a few texels long would give the pen nothing to ride; its ends sit a texel inside the run.
+        return best.Length < 4 ? null : (new Vector2(best.Start + 1.5f, best.Row + 0.5f), new Vector2(best.Start + best.Length - 1.5f, best.Row + 0.5f));
     }
 
     /// <summary>The stroke's segments as knots in world x–z: each knot's handles are offsets to the neighbouring control points.</summary>
