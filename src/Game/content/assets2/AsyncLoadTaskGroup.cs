@@ -53,6 +53,9 @@ public sealed class AsyncLoadTaskGroup
     /// <summary>Background loads this group waits for now.</summary>
     public int LoadsInFlight => loadABStatusList.Count;
 
+    /// <summary>Bundles not yet started.</summary>
+    public int TasksWaiting => taskList.Count;
+
     private static Dictionary<string, BundleFileRequest> loadingRequests => loadingRequestsAmbient.Value;
 
     /// <summary>Starts the loading routine; a cancelled group never loads and never completes.</summary>
