@@ -71,7 +71,7 @@ public sealed class AsyncLoadTaskGroup
 
     internal static void ResetForTests() => loadingRequests.Clear();
 
-    private IEnumerator IE_LoadAssetbundles()
+    internal IEnumerator IE_LoadAssetbundles()
     {
         while (true)
         {
