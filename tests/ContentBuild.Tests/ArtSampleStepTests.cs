@@ -14,6 +14,9 @@ public sealed class ArtSampleStepTests : IDisposable
     public void TheArtBundlesOpenFromByteZeroAndTheBadgeSpriteIsADiscOfItsOneColour()
     {
         var context = new ContentBuildContext(Path.Combine(root, "source"), Path.Combine(root, "out"));
+        var shaders = Path.Combine(context.Source, ArtSampleStep.ShaderListSource);
+        Directory.CreateDirectory(Path.GetDirectoryName(shaders)!);
+        File.WriteAllText(shaders, """{ "shaders": ["UI/Default"] }""");
 
         new ArtSampleStep().Run(context);
 
@@ -28,6 +31,23 @@ public sealed class ArtSampleStepTests : IDisposable
         Assert.Equal(ArtSampleStep.BadgeColour, centre);
         Assert.Equal(0, badge.Texture.GetPixel32(0, 0).A);
         bundle.Unload(true);
+        var list = AssetBundle.LoadFromFile(Path.Combine(folder, "art", "shaders.ab"))!;
+        Assert.Equal(["UI/Default"], list.LoadAsset<ShaderVariantCollection>(NResources.ALL_SHADER_VARAINT_RUNTIME_PATH.Split('/')[^1])!.Shaders);
+        list.Unload(true);
+    }
+
+    [Fact]
+    public void ContentWithoutAnArtFolderGetsNoArtAndOneWithoutItsShaderListIsAnError()
+    {
+        var context = new ContentBuildContext(Path.Combine(root, "source"), Path.Combine(root, "out"));
+
+        new ArtSampleStep().Run(context);
+
+        Assert.Empty(context.Written);
+        Assert.Empty(context.Errors);
+        Directory.CreateDirectory(Path.Combine(context.Source, ArtSampleStep.SourceFolder));
+        new ArtSampleStep().Run(context);
+        Assert.Contains("shader variant list", Assert.Single(context.Errors), StringComparison.Ordinal);
     }
 
     public static TheoryData<AssetBundleItem, string> BrokenRecords => new()
@@ -44,7 +64,7 @@ public sealed class ArtSampleStepTests : IDisposable
     {
         var folder = Path.Combine(root, "fixture");
 
-        var error = Assert.Throws<InvalidDataException>(() => ArtContent.WriteTo(folder, ArtSampleStep.Types, [record], ArtSampleStep.Bundles()));
+        var error = Assert.Throws<InvalidDataException>(() => ArtContent.WriteTo(folder, ArtSampleStep.Types, [record], ArtSampleStep.Bundles("{ \"shaders\": [] }"u8.ToArray())));
 
         Assert.Contains(reason, error.Message, StringComparison.Ordinal);
         Assert.Contains("\"Text/credits\"", error.Message, StringComparison.Ordinal);

@@ -11,7 +11,8 @@ namespace Gouache.ContentBuild;
 /// <summary>
 /// The second loader's sample art under "AssetBundles/StandaloneWindows/art/": a texture whose bundle needs a
 /// shared one, the home screen's badge in a sprite atlas, a bundle of one text entry and the shader variant
-/// list, with the records and types beside the folder.
+/// list, with the records and types beside the folder. Built when the content has an "art" folder, which holds
+/// the shader variant list; the pictures and the text are generated.
 /// </summary>
 public sealed class ArtSampleStep : IContentStep
 {
@@ -31,13 +32,30 @@ public sealed class ArtSampleStep : IContentStep
         typeof(TextAsset).FullName!,
     ];
 
+    public const string SourceFolder = "art";
+
     public string Name => "second loader art";
+
+    /// <summary>The source of the shader variant list, relative to the content folder.</summary>
+    public static string ShaderListSource => Path.Combine(SourceFolder, NResources.ALL_SHADER_VARAINT_RUNTIME_PATH + ContentKinds.ShaderVariantsExtension);
 
     public void Run(ContentBuildContext context)
     {
+        if (!Directory.Exists(Path.Combine(context.Source, SourceFolder)))
+        {
+            return;
+        }
+
+        var shaderList = Path.Combine(context.Source, ShaderListSource);
+        if (!File.Exists(shaderList))
+        {
+            context.Error(shaderList, "the shader variant list of the art bundles is missing");
+            return;
+        }
+
         try
         {
-            foreach (var (relative, bytes) in ArtContent.Files(Types, Records(), Bundles()))
+            foreach (var (relative, bytes) in ArtContent.Files(Types, Records(), Bundles(File.ReadAllBytes(shaderList))))
             {
                 context.WriteFile(ContentLayout.BundleFolder + "/" + relative, bytes);
             }
@@ -57,7 +75,7 @@ public sealed class ArtSampleStep : IContentStep
         new(4, NResources.ALL_SHADER_VARAINT_RUNTIME_PATH, "art/shaders.ab", 3, []),
     ];
 
-    public static IReadOnlyList<ArtBundle> Bundles() =>
+    public static IReadOnlyList<ArtBundle> Bundles(byte[] shaderList) =>
     [
         new("art/shared.ab", [ArtContent.Asset("Textures/paper_grain", ".png", ContentKind.Texture, Square(8, new Color32(200, 196, 188, 255)))]),
         new("art/badge_frame.ab", [ArtContent.Asset("Textures/badge_frame", ".png", ContentKind.Texture, Square(16, new Color32(90, 90, 96, 255)))]),
@@ -67,7 +85,7 @@ public sealed class ArtSampleStep : IContentStep
         ])]),
         new("art/notes.ab", [ArtContent.Asset("Text/credits", ".txt", ContentKind.Text, Encoding.UTF8.GetBytes("Gouache\n"))]),
         new("art/shaders.ab", [ArtContent.Asset(NResources.ALL_SHADER_VARAINT_RUNTIME_PATH, ContentKinds.ShaderVariantsExtension, ContentKind.ShaderVariants,
-            Encoding.UTF8.GetBytes("{ \"shaders\": [\"Sprites/Default\", \"UI/Default\"] }\n"))]),
+            shaderList)]),
     ];
 
     private static byte[] Square(int size, Color32 colour)
