@@ -13,10 +13,11 @@ public static class HomeBadge
     public const string Record = "UI/home_badge";
     public const string ObjectName = "HomeBadge";
 
-    // From the window's centre, which is the screen's (the window reaches past the screen's edges): 80 units in
-    // from the top-left corner of the 750 by 1334 view, clear of the title and of the button column.
-    public static readonly Vector2 Centre = new(-295f, 587f);
-    public const float Size = 96f;
+    // From the window's centre, which is the screen's (the window reaches past the screen's edges): centred 60
+    // units in and 50 down from the top-left corner of the 750 by 1334 view, above the title's band and left of
+    // the button column.
+    public static readonly Vector2 Centre = new(-315f, 617f);
+    public const float Size = 80f;
 
     public static AssetBundleMgrV2? Load(SceneObject window)
     {
