@@ -44,10 +44,14 @@ public sealed class AssetBundle : IAssetSource
     public static AssetBundle? LoadFromFile(string path, long offset = 0) => Register(Open(path, offset));
 
     /// <summary>Reads and indexes the file on the worker pool; the request is never null.</summary>
-    public static BundleFileRequest LoadFromFileAsync(string path, long offset = 0)
+    public static BundleFileRequest LoadFromFileAsync(string path, long offset = 0) => LoadFromFileAsync(path, offset, WorkerPool.Shared);
+
+    /// <summary>The same on the pool given, which a caller may hold to keep reads in flight.</summary>
+    public static BundleFileRequest LoadFromFileAsync(string path, long offset, WorkerPool pool)
     {
+        ArgumentNullException.ThrowIfNull(pool);
         var request = new BundleFileRequest(() => Open(path, offset));
-        if (!WorkerPool.Shared.Queue(request.Run))
+        if (!pool.Queue(request.Run))
         {
             request.Run();
         }

@@ -4,6 +4,7 @@ using Drel;
 using Gouache.Engine;
 using Gouache.Engine.Content;
 using Gouache.Engine.Scenes;
+using Gouache.Engine.Threading;
 
 namespace Gouache.Game.Content.Assets2;
 
@@ -20,6 +21,9 @@ public sealed class AsyncLoadTaskGroup
 
     // Shared by every group of every manager, so one bundle file is read once at a time.
     private static readonly Ambient<Dictionary<string, BundleFileRequest>> loadingRequestsAmbient = new(static () => new(StringComparer.OrdinalIgnoreCase));
+
+    // The pool background reads run on, the engine's own unless a test holds one to keep reads in flight.
+    private static readonly Ambient<WorkerPool?> loadPoolAmbient = new(static () => null);
 
     private readonly AssetBundleMgrV2 loder;
     private readonly List<LoaderTaskData> taskList;
@@ -56,6 +60,12 @@ public sealed class AsyncLoadTaskGroup
     /// <summary>Bundles not yet started.</summary>
     public int TasksWaiting => taskList.Count;
 
+    internal static WorkerPool? LoadPool
+    {
+        get => loadPoolAmbient.Value;
+        set => loadPoolAmbient.Value = value;
+    }
+
     private static Dictionary<string, BundleFileRequest> loadingRequests => loadingRequestsAmbient.Value;
 
     /// <summary>Starts the loading routine; a cancelled group never loads and never completes.</summary>
@@ -69,7 +79,11 @@ public sealed class AsyncLoadTaskGroup
 
     public void Cancel() => isCancelled = true;
 
-    internal static void ResetForTests() => loadingRequests.Clear();
+    internal static void ResetForTests()
+    {
+        loadingRequests.Clear();
+        LoadPool = null;
+    }
 
     internal IEnumerator IE_LoadAssetbundles()
     {
@@ -104,7 +118,7 @@ public sealed class AsyncLoadTaskGroup
 
             if (!loadingRequests.TryGetValue(task.AssetPath, out var load))
             {
-                load = AssetBundle.LoadFromFileAsync(loder.FindMultiAddressAsset(task.AssetPath));
+                load = AssetBundle.LoadFromFileAsync(loder.FindMultiAddressAsset(task.AssetPath), 0, LoadPool ?? WorkerPool.Shared);
                 loadingRequests[task.AssetPath] = load;
             }
 

@@ -70,6 +70,18 @@ public sealed class AssetbundleConfigLoderTests : IDisposable
         Assert.Equal("Text/a", manager.Load<TextAsset>("Text/a")?.Text);
     }
 
+    [Fact]
+    public void WithoutATypesFileAnUntypedRecordIsNoAtlas()
+    {
+        art.TextAsset("Text/a", "art/a.ab").Write();
+        File.Delete(art.TypesFile);
+        File.WriteAllText(art.ConfigFile, """[ { "Id": 0, "LoadPath": "Text/a", "AssetBundlePath": "art/a.ab" } ]""");
+        var manager = art.Manager();
+
+        Assert.Equal(-1, manager.AssetConfigLoder!.TYPE_SPRITE_ATLAS);
+        Assert.Equal("Text/a", manager.Load<TextAsset>("Text/a")?.Text);
+    }
+
     [Theory]
     [InlineData(true, "[ { \"Id\": 0, ")]
     [InlineData(true, "{ \"Id\": 0 }")]

@@ -2,6 +2,7 @@ using Gouache.Engine.Assets;
 using Gouache.Engine.Content;
 using Gouache.Engine.Diagnostics;
 using Gouache.Engine.Scenes;
+using Gouache.Engine.Threading;
 using Gouache.Game.Content.Assets2;
 
 namespace Gouache.Game.Tests.Content.Assets2;
@@ -120,21 +121,27 @@ public sealed class AsyncLoadTaskGroupTests : IDisposable
     [Fact]
     public void GroupsOfTwoManagersNeedingOneBundleShareOneBackgroundLoadAndEachCountsOneUse()
     {
-        // A large dependency, so its read is still under way when the second group, a moment later in the same frame, asks for it.
-        art.Add("Text/big", "art/big.ab", ArtWorld.Text, ".bin", ContentKind.Text, Noise(16 << 20), [])
-            .TextAsset("Text/one", "art/one.ab", 0).TextAsset("Text/two", "art/two.ab", 0).Write();
+        // The reads wait on a pool of their own until both groups have asked for the shared bundle.
+        var pool = new WorkerPool(1, "held reads");
+        using var hold = new ManualResetEventSlim();
+        pool.Queue(hold.Wait);
+        AsyncLoadTaskGroup.LoadPool = pool;
+        art.TextAsset("Text/shared", "art/shared.ab").TextAsset("Text/one", "art/one.ab", 0).TextAsset("Text/two", "art/two.ab", 0).Write();
         var first = art.Manager();
         var second = art.Manager();
         var done = 0;
 
         first.AsyncLoad<TextAsset>("Text/one", _ => done++);
         second.AsyncLoad<TextAsset>("Text/two", _ => done++);
+        art.StepUntil(() => first.RunningTaskGroup is { LoadsInFlight: 2 } && second.RunningTaskGroup is { LoadsInFlight: 2 });
+        hold.Set();
         art.StepUntil(() => done == 2);
+        pool.Shutdown(TimeSpan.FromSeconds(5));
 
-        var (mine, theirs) = (first.AssetbundleMap["art/big.ab"], second.AssetbundleMap["art/big.ab"]);
+        var (mine, theirs) = (first.AssetbundleMap["art/shared.ab"], second.AssetbundleMap["art/shared.ab"]);
         Assert.Same(mine.AssetBundle, theirs.AssetBundle);
         Assert.Equal((1, 1), (mine.UseCounter, theirs.UseCounter));
-        Assert.Single(art.Fw.World.OpenBundles.Bundles, b => b.FilePath.EndsWith("big.ab", StringComparison.Ordinal));
+        Assert.Single(art.Fw.World.OpenBundles.Bundles, b => b.FilePath.EndsWith("shared.ab", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -153,20 +160,5 @@ public sealed class AsyncLoadTaskGroupTests : IDisposable
         Assert.Contains(AsyncLoadTaskGroup.EmptyBundle + "art/page.ab", art.Messages(LogLevel.Error));
         Assert.Contains(AssetBundleMgrV2.Missing + "Text/page - art/page.ab", art.Messages(LogLevel.Info));
         Assert.Empty(manager.AssetbundleMap);
-    }
-
-    private static byte[] Noise(int length)
-    {
-        var bytes = new byte[length];
-        var state = 0x2545F491u;
-        for (var i = 0; i < length; i++)
-        {
-            state ^= state << 13;
-            state ^= state >> 17;
-            state ^= state << 5;
-            bytes[i] = (byte)state;
-        }
-
-        return bytes;
     }
 }
