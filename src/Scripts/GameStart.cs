@@ -74,7 +74,10 @@ public static class GameStart
                 Log.Error("GameInit: no sample level or scene is named " + name);
             }
 
-            HomeWindow.Open();
+            if (HomeWindow.Open() is { } home)
+            {
+                HomeBadge.Load(home.SceneObject);
+            }
         });
     }
 }

@@ -43,6 +43,9 @@ public class HomeWindowTests
         var dot = ScreenshotPixels.Near(image, RedDot, 12);
         Assert.InRange(dot.Count, 1_000, 1_600);
         Assert.True(dot.MeanX > button.MeanX + 150 && dot.MeanY < button.MeanY - 40, $"The badge sits at {dot.MeanX}, {dot.MeanY}.");
+
+        // The scripts' second loader brought the art badge to the top-left corner.
+        SecondLoaderRunTests.AssertBadge(image);
     }
 
     [SkippableFact]

@@ -44,10 +44,14 @@ public sealed class AssetBundle : IAssetSource
     public static AssetBundle? LoadFromFile(string path, long offset = 0) => Register(Open(path, offset));
 
     /// <summary>Reads and indexes the file on the worker pool; the request is never null.</summary>
-    public static BundleFileRequest LoadFromFileAsync(string path, long offset = 0)
+    public static BundleFileRequest LoadFromFileAsync(string path, long offset = 0) => LoadFromFileAsync(path, offset, WorkerPool.Shared);
+
+    /// <summary>The same on the pool given, which a caller may hold to keep reads in flight.</summary>
+    public static BundleFileRequest LoadFromFileAsync(string path, long offset, WorkerPool pool)
     {
+        ArgumentNullException.ThrowIfNull(pool);
         var request = new BundleFileRequest(() => Open(path, offset));
-        if (!WorkerPool.Shared.Queue(request.Run))
+        if (!pool.Queue(request.Run))
         {
             request.Run();
         }
@@ -96,6 +100,20 @@ public sealed class AssetBundle : IAssetSource
 
     public T? LoadAsset<T>(string name)
         where T : EngineObject => LoadAsset(name, typeof(T)) as T;
+
+    /// <summary>The entry's main object and the objects cut from it, those serving the type, in index order; empty when the bundle lacks the entry.</summary>
+    public EngineObject[] LoadAssetWithSubAssets(string name, Type type)
+    {
+        if (unloaded || Find(name) is not { } entry)
+        {
+            return [];
+        }
+
+        return [.. ObjectsOf(entry).Where(o => ContentDecoder.Serves(type, o))];
+    }
+
+    /// <summary>The number of entries that are not scenes, as <see cref="GetAllAssetNames"/> lists them.</summary>
+    public int AssetCount => unloaded ? 0 : entries.Count(e => e.Kind is not ContentKind.Scene);
 
     /// <summary>Reads the object's bytes on the worker pool; the object is made on the main thread.</summary>
     public BundleAssetRequest LoadAssetAsync(string name, Type type)

@@ -2,6 +2,7 @@ using Gouache.Engine.Assets;
 using Gouache.Engine.Audio;
 using Gouache.Engine.Rendering;
 using Gouache.Engine.Scenes;
+using Gouache.Engine.Storage;
 
 namespace Gouache.Engine.Content;
 
@@ -28,6 +29,8 @@ public sealed class ContentDecoder
                 ContentKind.AudioClip => [AudioClip.Load(bytes, name)],
                 ContentKind.PlatformManifest => [PlatformManifest.Read(bytes)],
                 ContentKind.Template => Templates?.Invoke(name, bytes) is { } template ? [template] : [],
+                ContentKind.SpriteAtlas => DecodeSpriteAtlas(name, bytes, subObjects ?? []),
+                ContentKind.ShaderVariants => [ShaderVariants(name, bytes)],
                 _ => [],
             };
         }
@@ -64,4 +67,17 @@ public sealed class ContentDecoder
 
         return [.. objects];
     }
+
+    // The atlas object first, so a load of the entry as a whole finds it; its texture and sprites follow.
+    private static EngineObject[] DecodeSpriteAtlas(string name, byte[] bytes, IReadOnlyList<SubObject> subObjects)
+    {
+        var parts = Atlas(name, bytes, subObjects);
+        var texture = (Texture2D)parts[0];
+        var sprites = parts.Skip(1).Cast<Rendering.Sprite>().ToArray();
+        return [new SpriteAtlas(name, texture, sprites), .. parts];
+    }
+
+    /// <summary>A shader variant list: <c>{ "shaders": ["name", …] }</c>.</summary>
+    private static ShaderVariantCollection ShaderVariants(string name, byte[] bytes) =>
+        new(name, ForeignText.Read(bytes, root => (IReadOnlyList<string>)[.. root.GetProperty("shaders").EnumerateArray().Select(s => s.GetString() ?? throw new FormatException("a shader name is null"))]));
 }

@@ -11,4 +11,6 @@ public enum ContentKind
     Scene,
     AudioClip,
     PlatformManifest,
+    SpriteAtlas,
+    ShaderVariants,
 }

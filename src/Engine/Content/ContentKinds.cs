@@ -13,11 +13,15 @@ public static class ContentKinds
         (ContentKind.Scene, "scene"),
         (ContentKind.AudioClip, "audio clip"),
         (ContentKind.PlatformManifest, "platform manifest"),
+        (ContentKind.SpriteAtlas, "sprite atlas"),
+        (ContentKind.ShaderVariants, "shader variants"),
     ];
 
     public const string SceneSuffix = ".scene.json";
 
     public const string TemplateSuffix = ".template.json";
+
+    public const string ShaderVariantsExtension = ".shadervariants";
 
     public static string NameOf(ContentKind kind) => Names.First(n => n.Kind == kind).Name;
 
@@ -36,7 +40,7 @@ public static class ContentKinds
         return false;
     }
 
-    /// <summary>Pictures become sprites (their texture comes with them), sounds clips, JSON scene and template files what they say; anything else is text.</summary>
+    /// <summary>Pictures become sprites (their texture comes with them), sounds clips, JSON scene and template files and shader variant lists what they say; anything else is text.</summary>
     public static ContentKind FromFileName(string fileName)
     {
         if (fileName.EndsWith(SceneSuffix, StringComparison.OrdinalIgnoreCase))
@@ -53,6 +57,7 @@ public static class ContentKinds
         {
             ".png" => ContentKind.Sprite,
             ".wav" or ".ogg" => ContentKind.AudioClip,
+            ShaderVariantsExtension => ContentKind.ShaderVariants,
             _ => ContentKind.Text,
         };
     }

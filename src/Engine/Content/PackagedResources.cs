@@ -70,6 +70,14 @@ public sealed class PackagedResources
         ContentObjects.Destroy(asset);
     }
 
+    /// <summary>
+    /// Frees the objects nothing references any more: here the runtime's collector does that on its own, and
+    /// objects still used stay, so there is nothing to do.
+    /// </summary>
+    public void UnloadUnusedAssets()
+    {
+    }
+
     internal Found? Find(string path, Type type)
     {
         if (root.Length == 0 || !Directory.Exists(root) || !ContentPaths.TryInside(root, path, out var full))

@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Gouache.Engine.Storage;
 
@@ -39,6 +40,23 @@ public static class ForeignText
             return read(document.RootElement);
         }
         catch (Exception e) when (IsTextFailure(e))
+        {
+            throw Wrap(e);
+        }
+    }
+
+    /// <summary>
+    /// Deserializes UTF-8 bytes (a leading byte-order mark is skipped) straight into the type, without a
+    /// document in between; failures surface as <see cref="ForeignTextException"/> as they do for <c>Read</c>.
+    /// </summary>
+    public static T? Deserialize<T>(ReadOnlySpan<byte> utf8, JsonTypeInfo<T> typeInfo)
+    {
+        var start = utf8.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? 3 : 0;
+        try
+        {
+            return JsonSerializer.Deserialize(utf8[start..], typeInfo);
+        }
+        catch (Exception e) when (IsTextFailure(e) || e is NotSupportedException)
         {
             throw Wrap(e);
         }

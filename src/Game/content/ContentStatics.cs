@@ -16,5 +16,6 @@ internal static class ContentStatics
         ReleaseAssetOnDestroy.ResetForTests();
         ApkReader.ResetForTests();
         UpdateCenter.ResetForTests();
+        Assets2.AsyncLoadTaskGroup.ResetForTests();
     }
 }
