@@ -65,8 +65,11 @@ public class QvDynamicNodeProg : Component
             {
                 var target = GetNodeOffset(nodeValues[i]);
                 var start = fg.Transform.Position;
-                var node = World.Instantiate(template.SceneObject, new Vector3(target.X - GameApp.SCREEN_WIDTH, start.Y, start.Z), Quaternion.Identity, fg.Transform);
+                var node = World.Instantiate(template.SceneObject, fg.Transform);
                 node.SetActive(true);
+
+                // Placed after the copy is made, so its rectangle takes the place instead of the template's layout.
+                node.Transform.SetPositionAndRotation(new Vector3(target.X - GameApp.SCREEN_WIDTH, start.Y, start.Z), Quaternion.Identity);
                 node.Transform.LocalMoveTo(target, 0.5f);
                 if (immediately)
                 {
