@@ -32,10 +32,28 @@ public class QvGrey : Component
 
     public bool GetIsGrey() => _isGrey;
 
+    // Its own images and those of descendants active in themselves: while the object is being activated its
+    // children do not count as active in the hierarchy yet.
+    private void Collect(Transform t)
+    {
+        foreach (var image in t.SceneObject.GetComponents<Image>())
+        {
+            m_img.Add(image);
+        }
+
+        foreach (var child in t.Children)
+        {
+            if (child.SceneObject.ActiveSelf)
+            {
+                Collect(child);
+            }
+        }
+    }
+
     protected override void OnCreate()
     {
         m_img.Clear();
-        m_img.AddRange(SceneObject.GetComponentsInChildren<Image>(includeInactive: false));
+        Collect(Transform);
         if (greyMats.OrNull() is null)
         {
             if (ShaderMgr.Instance?.FindShader(GreyShader.Name) is { } shader)
