@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Gouache.Engine;
 using Gouache.Engine.Mathematics;
 using Gouache.Engine.Rendering;
@@ -14,9 +15,9 @@ public static class GreyShader
     public const string Name = "UI/Default Grey";
 
     // The luminance weights in 16-bit fixed point; they sum to 65536 so white stays white.
-    private const int RedWeight = 19595;
-    private const int GreenWeight = 38470;
-    private const int BlueWeight = 7471;
+    private const uint RedWeight = 19595;
+    private const uint GreenWeight = 38470;
+    private const uint BlueWeight = 7471;
 
     public static Shader Find(World world)
     {
@@ -38,9 +39,25 @@ public static class GreyShader
         var tg = Fixed(tint.Y);
         var tb = Fixed(tint.Z);
         var ta = Fixed(tint.W);
+        var whole = source.Length & ~3;
+        if (BitConverter.IsLittleEndian && tr == 65536 && tg == 65536 && tb == 65536 && ta == 65536)
+        {
+            // Untinted, a texel at a time as one word: the common case of a greyed button.
+            var from = MemoryMarshal.Cast<byte, uint>(source[..whole]);
+            var to = MemoryMarshal.Cast<byte, uint>(destination[..whole]);
+            for (var i = 0; i < from.Length; i++)
+            {
+                var p = from[i];
+                var l = (((p & 0xff) * RedWeight) + (((p >> 8) & 0xff) * GreenWeight) + (((p >> 16) & 0xff) * BlueWeight) + 32768) >> 16;
+                to[i] = l | (l << 8) | (l << 16) | (p & 0xff000000);
+            }
+
+            return;
+        }
+
         for (var i = 0; i + 3 < source.Length; i += 4)
         {
-            var l = ((source[i] * RedWeight) + (source[i + 1] * GreenWeight) + (source[i + 2] * BlueWeight) + 32768) >> 16;
+            var l = (int)(((source[i] * RedWeight) + (source[i + 1] * GreenWeight) + (source[i + 2] * BlueWeight) + 32768) >> 16);
             destination[i] = Scale(l, tr);
             destination[i + 1] = Scale(l, tg);
             destination[i + 2] = Scale(l, tb);
