@@ -25,6 +25,8 @@ public partial class WidgetBench
     private uint[] pixels = [];
     private uint[] copy = [];
 
+    public string Text => text;
+
     [GlobalSetup]
     public void Setup()
     {
