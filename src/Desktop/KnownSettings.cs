@@ -39,6 +39,7 @@ public static class KnownSettings
         new(Gouache.Game.Content.Update.UpdateCenter.RetryMaxSecondsSetting, "30", "the longest pause, in seconds, before a failed update download or install is tried again; the pause starts at 1 and doubles"),
         new(PeerMgr.GameServerSetting, "", "the game server the sample scripts' lobby peer connects to, `tcp://host:port` or `kcp://host:port`; empty opens no socket"),
         new(Gouache.Game.Data.Level.SampleLevels.StartSetting, "", "a sample level scene start-up enters in place of the home screen; `--scene` sets it for a listed level"),
+        new(Drel.UICurrencyCollect.BurstKeySetting, "false", "a development aid: the R key replays the currency burst of every currency-collection widget on screen"),
     ];
 
     public static IReadOnlySet<string> Names { get; } = All.Select(static s => s.Name).ToHashSet(StringComparer.Ordinal);

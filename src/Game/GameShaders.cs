@@ -12,5 +12,6 @@ public static class GameShaders
         PaintingShaders.Register(world);
         DrawingShaders.Register(world);
         Operations.Closing.ReelsPaperShader.Find(world);
+        Drel.GreyShader.Find(world);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Drel;
 using Gouache.Engine.Diagnostics;
 using Gouache.Engine.Mathematics;
 using Gouache.Engine.Painting;

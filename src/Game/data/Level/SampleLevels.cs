@@ -24,6 +24,7 @@ public static class SampleLevels
     public static IReadOnlyList<SampleScene> Scenes { get; } =
     [
         new("scene_helpers"),
+        new("widget_gallery"),
     ];
 
     public static SampleLevel? Find(string? scene) => All.FirstOrDefault(l => l.Scene == scene);

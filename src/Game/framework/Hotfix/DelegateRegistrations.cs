@@ -5,7 +5,7 @@ namespace Drel;
 
 /// <summary>
 /// The delegate shapes and conversions the script domain learns, in the order it learns them; made once for
-/// the process. Shapes over types this build does not have (the scroll lists, the listener callbacks, the
+/// the process. Shapes over types this build does not have (the scroll lists, the
 /// global table record) are named without a type and cannot convert.
 /// </summary>
 public static class DelegateRegistrations
@@ -31,12 +31,12 @@ public static class DelegateRegistrations
         new(13, Conversion, "the tween callback without arguments", typeof(System.Action), typeof(System.Action)),
         new(14, Conversion, "the tween callback with a float", typeof(Action<float>), typeof(Action<float>)),
         new(15, Action, "(scene object)", typeof(Action<SceneObject>), null),
-        new(16, Conversion, "QvRawImgRefObj.ClickCallback (scene object)", typeof(Action<SceneObject>), null),
+        new(16, Conversion, "QvRawImgRefObj.ClickCallback (scene object)", typeof(Action<SceneObject>), typeof(QvRawImgRefObj.ClickCallback)),
         new(17, Action, "(scene, scene load mode)", typeof(Action<Scene, SceneLoadMode>), null),
         new(18, Conversion, "the action with a scene and a scene load mode", typeof(Action<Scene, SceneLoadMode>), typeof(Action<Scene, SceneLoadMode>)),
         new(19, Action, "(list view, list-view item)", null, null),
         new(20, Action, "(scene object, pointer event data)", typeof(Action<SceneObject, PointerEventData>), null),
-        new(21, Conversion, "EventListener.VoidDelegate (scene object, pointer event data)", typeof(Action<SceneObject, PointerEventData>), null),
+        new(21, Conversion, "EventListener.VoidDelegate (scene object, pointer event data)", typeof(Action<SceneObject, PointerEventData>), typeof(EventListener.VoidDelegate)),
         new(22, Conversion, "the UI action with a text", typeof(Action<string>), typeof(Action<string>)),
         new(23, Conversion, "the tween float setter", typeof(Action<float>), typeof(Action<float>)),
         new(24, Function, "() giving float", typeof(Func<float>), null),

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Drel;
 using Gouache.Engine.Rendering;
 using Gouache.Engine.Scenes;
 using Gouache.Engine.Ui;

@@ -51,6 +51,8 @@ public sealed class ReflectAppTests : IDisposable
 
     [Theory]
     [InlineData(12)]
+    [InlineData(16)]
+    [InlineData(21)]
     [InlineData(22)]
     [InlineData(27)]
     [InlineData(33)]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Drel;
 using Gouache.Engine.Scenes;
 using Gouache.Engine.Ui;
 using Gouache.Engine.Ui.Events;
