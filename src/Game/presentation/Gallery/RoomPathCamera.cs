@@ -14,6 +14,9 @@ public sealed class RoomPathCamera : Component
 {
     public const string DollyMissingMessage = "虚拟相机跟随路径配置错误！！！";
 
+    // A glide sums its steps one by one; landing a hair short of a look point must still count as on it.
+    private const float ArrivalTolerance = 1e-4f;
+
     [Serialized]
     private VirtualCamera? _vCam;
 
@@ -202,12 +205,12 @@ public sealed class RoomPathCamera : Component
             {
                 var next = Look(LookIndex + 1);
                 var gap = Gap(cur, next, length);
-                if (LookOffset < gap)
+                if (LookOffset < gap - ArrivalTolerance)
                 {
                     break;
                 }
 
-                LookOffset -= gap;
+                LookOffset = Math.Max(LookOffset - gap, 0f);
                 LookIndex++;
                 cur = next;
             }
