@@ -1,10 +1,13 @@
 using System.Numerics;
+using System.Text.Json;
 using Drel;
 using Gouache.Engine;
 using Gouache.Engine.Mathematics;
 using Gouache.Engine.Rendering;
 using Gouache.Engine.Scenes;
+using Gouache.Engine.Ui;
 using Gouache.Engine.VirtualCameras;
+using Gouache.Game.Content.Assets;
 using Gouache.Game.Tests.Framework;
 
 namespace Gouache.Game.Tests.Presentation.Gallery;
@@ -16,10 +19,11 @@ namespace Gouache.Game.Tests.Presentation.Gallery;
 /// </summary>
 internal sealed class RoomFixture : IDisposable
 {
-    public RoomFixture(int points = 24, bool dolly = true)
+    public RoomFixture(int points = 24, bool dolly = true, bool controllerActive = true)
     {
         Fw = new FrameworkWorld();
         World.Screen.SetResolution(100, 100);
+        InstallResources();
         var eye = new SceneObject(World, "Main Camera") { Tag = Camera.MainTag };
         Main = eye.AddComponent<Camera>();
         Main.orthographic = false;
@@ -44,15 +48,16 @@ internal sealed class RoomFixture : IDisposable
         var pathObject = Child(Rig, "path");
         var path = pathObject.AddComponent<DollyPath>();
         path.SetPoints(Points);
-        var pathCam = Child(Rig, "path_cam");
+        var controllerObject = Child(Rig, "controller");
+        controllerObject.SetActive(controllerActive);
+        var pathCam = Child(controllerObject, "path_cam");
         PathCam = pathCam.AddComponent<VirtualCamera>();
         if (dolly)
         {
             pathCam.AddComponent<DollyBody>().Path = path;
         }
 
-        LookCam = Child(Rig, "look_cam").AddComponent<VirtualCamera>();
-        var controllerObject = Child(Rig, "controller");
+        LookCam = Child(controllerObject, "look_cam").AddComponent<VirtualCamera>();
         Path = controllerObject.AddComponent<RoomPathCamera>();
         Path.VCam = PathCam;
         Controller = controllerObject.AddComponent<RoomCameraController>();
@@ -75,6 +80,10 @@ internal sealed class RoomFixture : IDisposable
         Room.objPosParent = PointParent;
         Room.objRoomParent = room;
         Room.objFrame = SlotTemplate();
+        LightRoom = Child(Rig, "light_room");
+        LightScene = Child(Rig, "light_scene");
+        Room.objLightRoom = LightRoom;
+        Room.objLightScene = LightScene;
         Rig.SetActive(true);
         Path.SetWayPoints(Points);
         Fw.Step();
@@ -105,6 +114,10 @@ internal sealed class RoomFixture : IDisposable
     public RoomCameraController Controller { get; }
 
     public RoomCtrl Room { get; }
+
+    public SceneObject LightRoom { get; }
+
+    public SceneObject LightScene { get; }
 
     public Transform Floor { get; }
 
@@ -137,6 +150,14 @@ internal sealed class RoomFixture : IDisposable
         Fw.Step();
     }
 
+    /// <summary>The slot in front of a frame point, or none.</summary>
+    public PrefabTexture? Slot(int point) => Points[point - 1].Find(RoomCtrl.SlotName)?.SceneObject.GetComponent<PrefabTexture>();
+
+    public string? Label(int point) => Slot(point)?.txtLevel?.text;
+
+    /// <summary>Names of the objects the decoration place holds.</summary>
+    public string[] Held(Transform holder) => [.. holder.Children.Select(c => c.SceneObject.Name)];
+
     private SceneObject SlotTemplate()
     {
         var template = new SceneObject(World, "prefabTexture");
@@ -144,7 +165,29 @@ internal sealed class RoomFixture : IDisposable
         var slot = template.AddComponent<PrefabTexture>();
         slot.objFrameParent = Child(template, "frameParent");
         slot.objDiamondParent = Child(template, "diamonds");
+        slot.txtLevel = Child(template, "label").AddComponent<Text>();
+        var surface = Child(template, "surface");
+        surface.AddComponent<MeshFilter>();
+        slot.meshRendererTexture = surface.AddComponent<MeshRenderer>();
+        slot.meshRendererTexture.SharedMaterial = new Material(World.Graphics.Shaders.Find(BuiltinShaders.AreaMask)!);
+        slot.meshRendererTextureNull = Child(template, "placeholder").AddComponent<MeshRenderer>();
         return template;
+    }
+
+    // Frame and decoration templates in the packaged resources, found through "buildInfo" as the built content finds them.
+    private void InstallResources()
+    {
+        var keys = new Dictionary<string, string[]>();
+        foreach (var (folder, name) in new[] { ("Prop", "photoframe_001"), ("Prop", "photoframe_002"), ("Scenes", "floor_1"), ("Scenes", "wall_1"), ("Scenes", "deco_a"), ("Scenes", "deco_b") })
+        {
+            var relative = "Resources/Default/" + folder + "/" + name + ".template.json";
+            Fw.Write("content/" + relative, "{ \"objects\": [{ \"name\": \"" + name + "\" }] }");
+            keys[(folder + "@" + name).ToLowerInvariant()] = ["Assets/BundleEditing/" + relative];
+        }
+
+        Fw.Write("content/Resources/buildInfo.json", JsonSerializer.Serialize(keys));
+        PathHelper.Init(EnumI18nType.kDefault);
+        AssetBundleManager.Initialize();
     }
 
     private SceneObject Child(SceneObject parent, string name)
