@@ -23,6 +23,9 @@ public static class SampleLevels
     public static IReadOnlyList<SampleScene> Scenes { get; } =
     [
         new("scene_helpers"),
+        new("gallery_room"),
+        new("gallery_watch"),
+        new("frame_choice"),
     ];
 
     public static SampleLevel? Find(string? scene) => All.FirstOrDefault(l => l.Scene == scene);
