@@ -34,6 +34,29 @@ public class GalleryRunTests
     }
 
     [Fact]
+    public void The_home_screen_button_opens_the_gallery_with_its_screen()
+    {
+        using var temp = new TempFolder();
+        var script = temp.Combine("tap.json");
+        File.WriteAllText(script, """
+            { "steps": [
+                { "waitLog": "GameInit: home window opened", "limit": 300 },
+                { "wait": 90 },
+                { "tap": "SceneButton_gallery_room", "limit": 30 },
+                { "waitLog": "GalleryScreen: shown", "limit": 300 },
+                { "wait": 10 },
+                { "tap": "GalleryBackButton", "limit": 60 },
+                { "waitLog": "GalleryScreen: back", "limit": 30 }
+            ] }
+            """);
+
+        var (exitCode, output, error) = DesktopProcess.Run(["--headless", "--data-dir", temp.Path, "--autoplay", script]);
+
+        Assert.True(exitCode == ExitCodes.Success, output + error);
+        Assert.DoesNotContain("[ERROR ", output, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void The_headless_path_view_shows_seeded_photos_in_their_frames()
     {
         using var temp = new TempFolder();
