@@ -145,6 +145,28 @@ public sealed class RoomCameraTests : IDisposable
     }
 
     [Fact]
+    public void Frames_of_a_drag_along_the_path_allocate_nothing()
+    {
+        room.Controller.SetLookPicture(3, 12);
+        room.Press(50f);
+        for (var i = 0; i < 30; i++)
+        {
+            room.World.Input.QueuePointerPosition(new Vector2(50f + (20f * MathF.Sin(i * 0.2f)), 50f));
+            room.Fw.Step();
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 30; i < 90; i++)
+        {
+            room.World.Input.QueuePointerPosition(new Vector2(50f + (20f * MathF.Sin(i * 0.2f)), 50f));
+            room.Fw.Step();
+        }
+
+        // Each placement reads the path twice; an allocating lookup would cost at least 60 × 80 bytes here.
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 1000);
+    }
+
+    [Fact]
     public void A_drag_to_the_left_moves_forward_along_the_path()
     {
         room.Controller.SetLookPicture(3, 6);
