@@ -5,6 +5,7 @@ using Gouache.Engine.Platform;
 using Gouache.Engine.Rendering;
 using Gouache.Engine.Storage;
 using Gouache.Game;
+using Gouache.Game.Data.Level;
 using Gouache.Game.Flowchart;
 
 namespace Gouache.Bench;
@@ -18,10 +19,12 @@ public sealed class ProgramWorld : IDisposable
 {
     public const string HomeOpenedLine = "GameInit: home window opened";
     private readonly string data = Directory.CreateTempSubdirectory("gouache-bench-data-").FullName;
-    private readonly LineWatch watch = new(HomeOpenedLine);
+    private readonly LineWatch watch;
 
-    public ProgramWorld()
+    /// <summary>The program from its launch scene; a start scene named here is entered in place of the home screen, and its line awaited.</summary>
+    public ProgramWorld(string? startScene = null, string openedLine = HomeOpenedLine)
     {
+        watch = new LineWatch(openedLine);
         FrameworkStatics.ResetForTests();
         var content = BuiltContent.Path;
         var log = new EngineLog();
@@ -43,6 +46,11 @@ public sealed class ProgramWorld : IDisposable
         World.Screen.SetResolution(HeadlessFrameBench.Width, HeadlessFrameBench.Height);
         World.Graphics.ScreenOnDemand = true;
         GameShaders.Register(World);
+        if (startScene is not null)
+        {
+            World.Settings.Set(SampleLevels.StartSetting, startScene);
+        }
+
         if (World.Scenes.LoadScene("launch") is null)
         {
             throw new InvalidOperationException("The launch scene did not load.");

@@ -19,6 +19,11 @@ public sealed class HomeView : GameView
     private const float SceneButtonHeight = 100f;
     private const float SceneButtonFirst = 130f;
 
+    // Two columns keep the growing row of scene buttons below the title.
+    private const int SceneButtonColumns = 2;
+    private const float SceneButtonWidth = 340f;
+    private const float SceneButtonColumnStep = 360f;
+
     // From the start button's centre to the lowest row a level button may reach and stay on screen.
     private const float LevelColumnRoom = 460f;
 
@@ -86,7 +91,8 @@ public sealed class HomeView : GameView
         if (copy.GetComponent<UiRect>() is { } copyRect && start.GetComponent<UiRect>() is { } rect)
         {
             copyRect.SizeDelta = new System.Numerics.Vector2(rect.SizeDelta.X, SceneButtonHeight);
-            copyRect.AnchoredPosition = rect.AnchoredPosition + new System.Numerics.Vector2(0f, SceneButtonFirst + (SceneButtonStep * SampleLevels.Scenes.Count));
+            var rows = (SampleLevels.Scenes.Count + SceneButtonColumns - 1) / SceneButtonColumns;
+            copyRect.AnchoredPosition = rect.AnchoredPosition + new System.Numerics.Vector2(0f, SceneButtonFirst + (SceneButtonStep * rows));
         }
 
         var button = copy.GetComponent<Button>()!;
@@ -103,7 +109,7 @@ public sealed class HomeView : GameView
         });
     }
 
-    // Each sample scene that is not a level gets a lower copy of the start button above it, labelled with its scene.
+    // Each sample scene that is not a level gets a lower copy of the start button above it, labelled with its scene, two to a row.
     private void AddSceneButtons(Button start)
     {
         var rect = start.GetComponent<UiRect>();
@@ -113,8 +119,9 @@ public sealed class HomeView : GameView
             var copy = Copy(start, "SceneButton_" + scene.Scene, scene.Scene, SceneButtonColour);
             if (copy.GetComponent<UiRect>() is { } copyRect && rect is not null)
             {
-                copyRect.SizeDelta = new System.Numerics.Vector2(rect.SizeDelta.X, SceneButtonHeight);
-                copyRect.AnchoredPosition = rect.AnchoredPosition + new System.Numerics.Vector2(0f, SceneButtonFirst + (SceneButtonStep * i));
+                var column = (i % SceneButtonColumns) - ((SceneButtonColumns - 1) / 2f);
+                copyRect.SizeDelta = new System.Numerics.Vector2(SceneButtonWidth, SceneButtonHeight);
+                copyRect.AnchoredPosition = rect.AnchoredPosition + new System.Numerics.Vector2(column * SceneButtonColumnStep, SceneButtonFirst + (SceneButtonStep * (i / SceneButtonColumns)));
             }
 
             copy.GetComponent<Button>()!.onClick.AddListener(() => OpenScene(scene));

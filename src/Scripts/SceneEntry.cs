@@ -12,10 +12,25 @@ public static class SceneEntry
         if (world?.Scenes.Exists(scene.Scene) == true)
         {
             world.Scenes.LoadScene(scene.Scene);
-            Log.Info("SceneEntry: opened " + scene.Scene);
+            Opened(scene.Scene);
             return;
         }
 
-        LoadingManager.Instance?.LoadSceneByName(SampleLevels.LevelBundle, scene.Scene, null, name => Log.Info("SceneEntry: opened " + name), false, name => Log.Error("SceneEntry: could not load " + name));
+        LoadingManager.Instance?.LoadSceneByName(SampleLevels.LevelBundle, scene.Scene, null, Opened, false, name => Log.Error("SceneEntry: could not load " + name));
+    }
+
+    // Scenes with a screen of their own get it once they are in.
+    private static void Opened(string name)
+    {
+        Log.Info("SceneEntry: opened " + name);
+        switch (name)
+        {
+            case GalleryScreen.Scene:
+                GalleryScreen.Open();
+                break;
+            case FrameChoiceScreen.Scene:
+                FrameChoiceScreen.Open();
+                break;
+        }
     }
 }

@@ -53,7 +53,7 @@ public sealed class DollyPath : Component
         {
             if (KnotsChanged())
             {
-                knots = Points.Where(p => p.IsAlive()).Select(p => p.Position).ToArray();
+                knots = points.Where(p => p.IsAlive()).Select(p => p.Position).ToArray();
                 curve = SplineCurve.Through(knots, SplineKind.CatmullRom, closed: true);
             }
 
@@ -63,8 +63,9 @@ public sealed class DollyPath : Component
 
     private bool KnotsChanged()
     {
+        // The list itself, not the read-only view: its enumerator is a struct, so the check every lookup makes allocates nothing.
         var k = 0;
-        foreach (var point in Points)
+        foreach (var point in points ??= new())
         {
             if (!point.IsAlive())
             {

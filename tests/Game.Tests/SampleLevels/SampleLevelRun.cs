@@ -83,6 +83,17 @@ internal sealed class SampleLevelRun : IDisposable
         CrossCtxEvtManager.PubEvt(CrossConst.PUSH_ITEM_INFO, items);
     }
 
+    /// <summary>Loads a sample scene that is not a level from the level bundle, as the scripts' scene entry does.</summary>
+    public void Open(string scene)
+    {
+        var ready = false;
+        Assets.InitializeAsync(() => ready = true);
+        Loaded(() => ready, "bundles");
+        string? loaded = null;
+        LoadingManager.Instance!.LoadSceneByName(LevelTable.LevelBundle, scene, null, name => loaded = name, false, name => Assert.Fail("could not load " + name));
+        Loaded(() => loaded is not null, "the scene " + scene);
+    }
+
     /// <summary>One frame: the answers due from the last one go out first, as the scripts' screens answer.</summary>
     public void Step(int frames = 1)
     {

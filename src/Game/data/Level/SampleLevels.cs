@@ -25,6 +25,9 @@ public static class SampleLevels
     [
         new("scene_helpers"),
         new("widget_gallery"),
+        new("gallery_room"),
+        new("gallery_watch"),
+        new("frame_choice"),
     ];
 
     public static SampleLevel? Find(string? scene) => All.FirstOrDefault(l => l.Scene == scene);

@@ -50,4 +50,15 @@ public static class EventsFromScripts
 
     /// <summary>Payload: ignored: the level's flowchart may go on after the next level was asked for.</summary>
     public const string StepGoOn = CrossConst.STEP_GO_ON;
+
+    // The gallery room.
+
+    /// <summary>Payload: boxed bool: show (true) or hide the gallery room.</summary>
+    public const string ShowRoom = CrossConst.SHOW_ROOM;
+
+    /// <summary>Payload: <c>DecorationData</c>, the room's floor, wall and decorations.</summary>
+    public const string PushDecorationInfo = CrossConst.PUSH_DECORATION_INFO;
+
+    /// <summary>Payload: ignored: glide back to the latest picture.</summary>
+    public const string RoomNavigateClicked = CrossConst.ROOM_NAVIGATE_CLICKED;
 }

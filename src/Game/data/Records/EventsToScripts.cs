@@ -146,4 +146,12 @@ public static class EventsToScripts
 
     /// <summary>Payload: <c>MemoryStream</c>, the payload of server message 3#7 (id 775), published by a network peer under its decimal id.</summary>
     public const string PeerMessage775 = "775";
+
+    // The gallery room.
+
+    /// <summary>Payload: null: the room asks for the current decoration record (answered with "pushDecorationUI").</summary>
+    public const string GetDecorationInfo = CrossConst.GET_DECORATION_INFO;
+
+    /// <summary>Payload: boxed bool, each frame while the room shows: whether the control back to the latest picture is visible.</summary>
+    public const string ShowRoomNavigate = CrossConst.SHOW_ROOM_NAVIGATE;
 }

@@ -1,0 +1,125 @@
+using Drel;
+using Gouache.Engine.Rendering;
+using Gouache.Engine.Scenes;
+using Gouache.Engine.Tweening;
+using Gouache.Game.Data.Level;
+using Gouache.Game.Data.PlayState;
+using Gouache.Game.Data.Records;
+
+namespace Game;
+
+/// <summary>
+/// The frame choice's screen: the frame list when the level asks for frames, the finish button when it asks for
+/// it, and on to the gallery once the choice is made. The picture framed is the latest seeded one.
+/// </summary>
+public static class FrameChoiceScreen
+{
+    public const string Template = "FrameWindow";
+    public const string Scene = "frame_choice";
+
+    private static bool listening;
+    private static bool active;
+    private static SceneObject? window;
+    private static SceneObject? finish;
+
+    public static void Open()
+    {
+        Listen();
+        GalleryScreen.SeedIfEmpty();
+        var gm = GM.Instance!;
+        var record = GalleryScreen.SeededPhotos + gm.GetBonusNum(GalleryScreen.SeededPhotos);
+        Gouache.Engine.Prefs.SetInt(GM.CurIdKey, record);
+        var world = Gouache.Engine.World.Current!;
+        if (world.Find("picture/surface")?.GetComponent<MeshRenderer>() is { Material: { } material } surface)
+        {
+            material.MainTexture = gm.GetGalleryTexture(record);
+            surface.Material = material;
+        }
+
+        active = true;
+        Tween.DelayedCall(0.1f, static () => Gouache.Engine.World.Current?.FindFirst<PhotoFrame>()?.SetStart());
+    }
+
+    private static void Listen()
+    {
+        if (listening)
+        {
+            return;
+        }
+
+        listening = true;
+        CrossCtxEvtManager.AddEvtListener(EventsToScripts.ShowUIList, static type =>
+        {
+            if (!active)
+            {
+                return;
+            }
+
+            if (type as string == ((int)EItemType.Frame).ToString(System.Globalization.CultureInfo.InvariantCulture))
+            {
+                ShowList();
+            }
+            else
+            {
+                Close();
+            }
+        });
+        CrossCtxEvtManager.AddEvtListener(EventsToScripts.ShowFinish, static shown =>
+        {
+            if (active && finish.OrNull() is { } button && shown is bool visible)
+            {
+                button.SetActive(visible);
+            }
+        });
+        CrossCtxEvtManager.AddEvtListener(EventsToScripts.NextStep, static _ =>
+        {
+            if (!active)
+            {
+                return;
+            }
+
+            active = false;
+            Close();
+            Log.Info("FrameChoice: chosen");
+            if (SampleLevels.FindScene(GalleryScreen.Scene) is { } gallery)
+            {
+                SceneEntry.Open(gallery);
+            }
+        });
+    }
+
+    private static void ShowList()
+    {
+        if (window.IsAlive() || UIRoot2d.Instance is not { } root || ViewBinder.Create(HomeWindow.Folder, Template) is not { } binder)
+        {
+            return;
+        }
+
+        window = binder.SceneObject;
+        window.Transform.SetParent(root.GetLayerByIndex((int)UILayer.HighLayer), keepWorldPlacement: false);
+        root.GenSortingOrderList();
+        binder.SetSortingArg(UILayer.HighLayer, true, root.SetOrder(UILayer.HighLayer, window, false));
+        foreach (var frame in new[] { "photoframe_001", "photoframe_002", "photoframe_003" })
+        {
+            GalleryScreen.OnClick(window, "FrameButton_" + frame, () =>
+            {
+                CrossCtxEvtManager.PubEvt(EventsFromScripts.ItemSelected, new ItemData(frame, EItemType.Frame, null));
+                Log.Info("FrameChoice: picked " + frame);
+            });
+        }
+
+        GalleryScreen.OnClick(window, "FrameFinishButton", static () => CrossCtxEvtManager.PubEvt(EventsFromScripts.FinishClicked, null));
+        finish = window.Transform.Find("FrameFinishButton")?.SceneObject;
+    }
+
+    private static void Close()
+    {
+        if (window.OrNull() is { } shown)
+        {
+            shown.World.Destroy(shown);
+        }
+
+        window = null;
+        finish = null;
+    }
+}
