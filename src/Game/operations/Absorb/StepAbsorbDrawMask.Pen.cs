@@ -246,18 +246,17 @@ public sealed partial class StepAbsorbDrawMask
     /// <summary>Which side of the nib's forward line a point lies on: positive to one side, negative to the other.</summary>
     public static float Side(Vector3 q, Vector3 p, Vector3 forward) => ((q.X - p.X) * forward.Z) - ((q.Z - p.Z) * forward.X);
 
+    /// <summary>The bend a side value sets at once (−0.9 beyond the threshold, 0.9 below its negative), or none: return to straight.</summary>
+    public static float? BendFor(float side, float threshold) => side > threshold ? -0.9f : side < -threshold ? 0.9f : null;
+
     private void SideTest(Vector3 q)
     {
         var s = Side(q, objLine!.Transform.Position, objLine.Transform.Forward);
         _tweenPen?.Kill();
         _tweenPen = null;
-        if (s > _intervalMax)
+        if (BendFor(s, _intervalMax) is { } bend)
         {
-            SetBend(-0.9f);
-        }
-        else if (s < -_intervalMax)
-        {
-            SetBend(0.9f);
+            SetBend(bend);
         }
         else
         {
