@@ -1,5 +1,6 @@
 using Drel;
 using Gouache.Engine.Mathematics;
+using Gouache.Engine.Rendering;
 using Gouache.Game.Data.Level;
 using Gouache.Game.Data.Records;
 using Gouache.Game.Data.Saves;
@@ -79,11 +80,7 @@ public sealed partial class StepAbsorbDrawMask
         _channelCounter = null;
         if (_colorDiffusion is not null && _curDiffusionTexture is not null && _drawTexture?.Current is { } drawing)
         {
-            _colorDiffusion.PaintTexture = _curDiffusionTexture;
-            _colorDiffusion.PaintMaterial?.SetTexture(DiffusionShader.MaskTex, drawing);
-            _colorDiffusion.Blend(drawing);
-            _colorDiffusion.PaintMaterial?.SetTexture(DiffusionShader.MaskTex, _maskTexture);
-            _colorDiffusion.Inverse(_paintSphere?.color ?? ColorF.White);
+            MergeMask(_colorDiffusion, _curDiffusionTexture, drawing, _maskTexture, _paintSphere?.color ?? ColorF.White);
         }
 
         ClearTexture(_drawTexture?.Current, new ColorF(0f, 0f, 0f, 0f));
@@ -142,6 +139,19 @@ public sealed partial class StepAbsorbDrawMask
         _vcIndex--;
         m_curMaskIndex = Math.Max(0, m_curMaskIndex - 1);
         SetMaskByIndex();
+    }
+
+    /// <summary>
+    /// Lays a finished mask into its accumulated colours: the drawing blended in through itself, then the rest of the
+    /// mask filled under it with the pen's colour, so an unpainted corner of the mask still takes the colour.
+    /// </summary>
+    public static void MergeMask(ColorDiffusion diffusion, RenderTexture accumulated, RenderTexture drawing, Texture? mask, ColorF colour)
+    {
+        diffusion.PaintTexture = accumulated;
+        diffusion.PaintMaterial?.SetTexture(DiffusionShader.MaskTex, drawing);
+        diffusion.Blend(drawing);
+        diffusion.PaintMaterial?.SetTexture(DiffusionShader.MaskTex, mask);
+        diffusion.Inverse(colour);
     }
 
     private void StopStrokes()
