@@ -54,6 +54,24 @@ public sealed class AbsorbSelect
         Assert.Equal(["showAbsorbSelect=false", "showAbsorbSelect=false"], rig.Events);
     }
 
+    [Theory]
+    [InlineData(true, "p1", new string[0])]
+    [InlineData(false, "p2", new[] { "tutorialHideStep=12" })]
+    public void A_press_on_the_ui_neither_taps_nor_hides_the_tutorial(bool onUi, string shown, string[] events)
+    {
+        using var rig = Rig(out var selector, EventsToScripts.TutorialHideStep);
+        var ui = new Gouache.Game.Tests.Framework.UiFixture(rig.World);
+        Begin(rig, selector);
+        var at = onUi ? ui.Centre : new System.Numerics.Vector2(400f, 400f);
+
+        rig.Press(at.X, at.Y);
+        rig.Release(at.X, at.Y);
+        rig.Step(40);
+
+        Assert.Equal(shown, selector.Item!.Name);
+        Assert.Equal(events, rig.Events);
+    }
+
     [Fact]
     public void Input_while_a_move_runs_queues_nothing()
     {
