@@ -191,6 +191,11 @@ public sealed partial class StepAbsorbDrawMask : StepOperation
         InitColourVC();
         AdjustLinePaper();
         SetMaskByIndex();
+        if (IsCompleted)
+        {
+            // A pattern without masks is composed and ended at once; no mini-level is left open behind it.
+            return;
+        }
 
         if (_paintSphere is not null)
         {
