@@ -2,6 +2,7 @@ using System.Numerics;
 using Drel;
 using Gouache.Engine;
 using Gouache.Engine.Mathematics;
+using Gouache.Engine.Physics;
 using Gouache.Engine.Rendering;
 using Gouache.Engine.Scenes;
 using Gouache.Game.Data.Records;
@@ -23,12 +24,32 @@ public sealed class AbsorbPick
         Assert.Contains("absorbShowTips=1", rig.Events);
         var area = palette.GetPaintArea(0)!;
 
-        rig.Pointer(rig.Screen(Vector3.Zero), true);
-        rig.Pointer(rig.Screen(Vector3.Zero), false);
+        Tap(rig, AreaAt(0));
 
         Assert.All(palette.PaintAreas, a => Assert.Null(a.mask));
         Assert.Same(pick.pickAniPoint, pick.AniPoint);
         Assert.Equal(0f, area.progress);
+    }
+
+    [Fact]
+    public void The_tutorial_tips_count_one_to_four_as_areas_fill_and_zero_at_the_end()
+    {
+        using var rig = Rig(out var pick, out var palette, tutorialDone: false);
+        rig.Step(30);
+        for (var i = 0; i < 4; i++)
+        {
+            Tap(rig, PictureAt);
+            Assert.Null(pick.AniPoint);
+            var area = palette.GetPaintArea(i)!;
+            Tap(rig, AreaAt(i), () => area.progress = 1f);
+            Assert.True(area.fill);
+        }
+
+        rig.Step(10);
+
+        Assert.True(pick.IsCompleted);
+        Assert.Equal(4, pick.FillCount);
+        Assert.Equal(["absorbShowTips=1", "absorbShowTips=2", "absorbShowTips=3", "absorbShowTips=4", "absorbShowTips=0"], rig.Events.Where(e => e.StartsWith(EventsToScripts.AbsorbShowTips, StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -38,10 +59,11 @@ public sealed class AbsorbPick
         rig.Step();
         Assert.Null(pick.AniPoint);
 
-        rig.Pointer(rig.Screen(Vector3.Zero), true);
+        rig.Pointer(rig.Screen(AreaAt(2)), true);
 
         Assert.Single(palette.PaintAreas, a => a.mask is not null);
-        rig.Pointer(rig.Screen(Vector3.Zero), false);
+        Assert.NotNull(palette.GetPaintArea(2)!.mask);
+        rig.Pointer(rig.Screen(AreaAt(2)), false);
         Assert.False(pick.IsOver);
     }
 
@@ -85,6 +107,17 @@ public sealed class AbsorbPick
         Assert.False(pick.IsCompleted);
     }
 
+    private static readonly Vector3 PictureAt = new(0f, 2f, 0f);
+
+    private static Vector3 AreaAt(int i) => new(-1.5f + i, -1f, 0f);
+
+    private static void Tap(PaletteStepRig rig, Vector3 world, Action? held = null)
+    {
+        rig.Pointer(rig.Screen(world), true);
+        held?.Invoke();
+        rig.Pointer(rig.Screen(world), false);
+    }
+
     private static PaletteStepRig Rig(out StepAbsorbPick pick, out AbsorbPalette palette, bool tutorialDone)
     {
         var rig = new PaletteStepRig(4, Watched);
@@ -92,9 +125,25 @@ public sealed class AbsorbPick
         palette = rig.Palette.Palette;
         var pen = AbsorbBlend.Pen(rig.World);
         var picture = new SceneObject(rig.World, "picture");
-        picture.Transform.Position = new Vector3(0f, 5f, 0f);
+        picture.SetActive(false);
+        picture.Layer = Layers.NameToLayer(AbsorbPicture.PICTURE_LAYER_NAME);
+        picture.Transform.Position = PictureAt;
+        var quad = new Mesh("quad")
+        {
+            Vertices = [new(-0.5f, -0.5f, 0), new(-0.5f, 0.5f, 0), new(0.5f, 0.5f, 0), new(0.5f, -0.5f, 0)],
+            Uv = [new(0, 0), new(0, 1), new(1, 1), new(1, 0)],
+            Triangles = [0, 1, 2, 0, 2, 3],
+        };
+        picture.AddComponent<MeshFilter>().sharedMesh = quad;
+        picture.AddComponent<MeshCollider>().sharedMesh = quad;
         var component = picture.AddComponent<AbsorbPicture>();
         component.PicRenderer = picture.AddComponent<MeshRenderer>();
+        picture.SetActive(true);
+        for (var i = 0; i < palette.GetAreaCount(); i++)
+        {
+            palette.GetPaintArea(i)!.dragger!.Transform.Position = AreaAt(i);
+        }
+
         var point = new SceneObject(rig.World, "pickAni");
         point.Transform.Position = new Vector3(0f, 5f, 0f);
         rig.Parameter(AbsorbParametersNames.Picture, picture);
