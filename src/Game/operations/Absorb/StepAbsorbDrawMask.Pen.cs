@@ -117,7 +117,8 @@ public sealed partial class StepAbsorbDrawMask
             return;
         }
 
-        if (_isClearCache || m_isFinishClick || _curMaskIndex >= _lsMask.Count)
+        // After the last mask there is nothing left to paint with it.
+        if (_curMaskIndex >= _lsMask.Count)
         {
             return;
         }

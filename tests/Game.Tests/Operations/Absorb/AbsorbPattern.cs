@@ -135,6 +135,28 @@ public sealed class AbsorbPattern
     }
 
     [Fact]
+    public void A_colour_chosen_as_soon_as_a_later_mask_asks_for_one_brings_the_pen_in()
+    {
+        using var rig = new PatternRig(masks: 2);
+        Action<object?> answer = p =>
+        {
+            if (p is "25")
+            {
+                CrossCtxEvtManager.PubEvt(EventsFromScripts.ItemSelected, new ItemData { index = 0 });
+            }
+        };
+        rig.Begin();
+        rig.Settle();
+        CrossCtxEvtManager.AddEvtListener(EventsToScripts.ShowUIList, answer);
+
+        rig.Finish();
+
+        Assert.Equal(1, rig.Step.CurMaskIndex);
+        Assert.True(rig.Step.IsSelectColor);
+        CrossCtxEvtManager.RemoveEvtListener(EventsToScripts.ShowUIList, answer);
+    }
+
+    [Fact]
     public void A_later_mask_offers_undo_on_entry()
     {
         using var rig = new PatternRig(masks: 2);
