@@ -60,4 +60,21 @@ public sealed class AbsorbBenchReferenceTests
             bench.Cleanup();
         }
     }
+
+    [Fact]
+    public void The_painting_frame_lays_colour_and_counts_it_inside_the_half_mask()
+    {
+        var bench = new AbsorbPaintFrameBench();
+        bench.Setup();
+        try
+        {
+            var ratio = bench.PaintingFrame();
+            Assert.InRange(ratio, 0.001f, 1f);
+            Assert.Contains(bench.Drawing.Current!.Pixels.ToArray().Where((b, i) => i % 4 == 3), a => a > 0);
+        }
+        finally
+        {
+            bench.Cleanup();
+        }
+    }
 }
