@@ -44,6 +44,39 @@ public sealed class AbsorbPattern
         Assert.DoesNotContain(rig.Rig.GameErrors, e => !e.Contains("could not load res", StringComparison.Ordinal));
     }
 
+    // The sample level's own pattern: its two half masks, painted in turn, each with its own camera raised, leave
+    // each colour in its half.
+    [Fact]
+    public void The_sample_pattern_counts_its_two_masks_and_holds_each_colour_in_its_half()
+    {
+        using var rig = PatternRig.Sample();
+        rig.Begin();
+        rig.Settle();
+        var half = rig.DrawingSize * rig.BandWidth;
+        for (var n = 1; n <= 2; n++)
+        {
+            var camera = rig.Rig.World.FindAll<VirtualCamera>().Single(c => c.SceneObject.Name == StepAbsorbDrawMask.CameraName(n));
+            Assert.Equal(rig.Step.switchPriority, camera.Priority);
+            rig.Sphere.color = Colours[n - 1];
+            rig.Paint(n, half, Colours[n - 1]);
+            rig.Rig.Step();
+            rig.Finish();
+        }
+
+        var texts = rig.Published(EventsToScripts.RefreshPercentIndex);
+        Assert.Equal(["0/2", "1/2", "2/2"], texts.Where((t, i) => i == 0 || t != texts[i - 1]));
+        Assert.True(rig.Step.IsCompleted);
+        var pattern = GM.Instance!.PartternTexture!;
+        Assert.Equal((rig.DrawingSize, rig.DrawingSize), (pattern.Width, pattern.Height));
+        foreach (var x in new[] { 0, 63, 64, 127 })
+        {
+            var expected = Colours[x / rig.BandWidth].ToVector4();
+            Assert.True(Vector4.Distance(expected, pattern.ReadTexel(x, 40)) < 0.02f, $"column {x}: {pattern.ReadTexel(x, 40)}");
+        }
+
+        Assert.DoesNotContain(rig.Rig.GameErrors, e => !e.Contains("could not load res", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Unpainted_places_of_the_pattern_keep_the_paper_and_a_finish_before_the_threshold_still_moves_on()
     {

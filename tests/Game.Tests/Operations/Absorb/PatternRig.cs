@@ -9,6 +9,7 @@ using Gouache.Game.Data.Records;
 using Gouache.Game.Operations.Absorb;
 using Gouache.Game.Painting;
 using Gouache.Game.Tests.Content;
+using Gouache.Game.Tests.Flowchart;
 
 namespace Gouache.Game.Tests.Operations.Absorb;
 
@@ -28,9 +29,7 @@ internal sealed class PatternRig : IDisposable
     ];
 
     public PatternRig(int masks = 3, int cameras = 3, bool line = true)
-    {
-        Rig = new AbsorbRig(
-            content =>
+        : this(Pattern, Size, 4, content =>
             {
                 for (var n = 1; n <= masks; n++)
                 {
@@ -47,17 +46,24 @@ internal sealed class PatternRig : IDisposable
                 content.Text(
                     $"Resources/Default/{StepAbsorbDrawMask.PatternsFolder}/{Pattern}.template.json",
                     "{ \"objects\": [ { \"id\": 1, \"name\": \"" + Pattern + "\", \"children\": [ { \"name\": \"camera\", \"children\": [ " + vcams + " ] } ] } ] }");
-            },
-            Watched);
+            })
+    {
+    }
+
+    private PatternRig(string pattern, int size, int band, Action<ContentWorld> content)
+    {
+        DrawingSize = size;
+        BandWidth = band;
+        Rig = new AbsorbRig(content, Watched);
         var world = Rig.World;
         var (camera, _) = Rig.Ops.MainCamera();
         camera.Transform.Position = new Vector3(0f, 10f, 0f);
-        GM.Instance!.PartternName = Pattern;
+        GM.Instance!.PartternName = pattern;
 
-        var paperTexture = new Texture2D(Size, Size);
-        for (var y = 0; y < Size; y++)
+        var paperTexture = new Texture2D(size, size);
+        for (var y = 0; y < size; y++)
         {
-            for (var x = 0; x < Size; x++)
+            for (var x = 0; x < size; x++)
             {
                 paperTexture.SetPixel(x, y, Paper);
             }
@@ -73,8 +79,8 @@ internal sealed class PatternRig : IDisposable
         Draw.AddComponent<MeshFilter>().sharedMesh = Quad();
         Draw.AddComponent<MeshRenderer>().sharedMaterials = [new Material(Shader.Find(BuiltinShaders.Unlit)!)];
         DrawTexture = Draw.AddComponent<PaintableTexture>();
-        DrawTexture.width = Size;
-        DrawTexture.height = Size;
+        DrawTexture.width = size;
+        DrawTexture.height = size;
         DrawTexture.color = new ColorF(0f, 0f, 0f, 0f);
         Counter = Draw.AddComponent<ChannelCounter>();
         Draw.AddComponent<ColorDiffusion>().PaintMaterial = new Material(DiffusionShader.Find(world));
@@ -113,6 +119,12 @@ internal sealed class PatternRig : IDisposable
 
     public AbsorbRig Rig { get; }
 
+    /// <summary>The drawing's width and height in texels.</summary>
+    public int DrawingSize { get; }
+
+    /// <summary>The width of each mask's column band: mask n covers columns BandWidth·(n − 1) … BandWidth·n − 1.</summary>
+    public int BandWidth { get; }
+
     public StepAbsorbDrawMask Step { get; }
 
     public SceneObject Draw { get; }
@@ -140,6 +152,26 @@ internal sealed class PatternRig : IDisposable
         return mask;
     }
 
+    /// <summary>
+    /// The sample pattern as the repository packs it: its masks are the left and the right half of its 128² drawing,
+    /// so the drawing here is 128² and each band 64 columns wide.
+    /// </summary>
+    public static PatternRig Sample()
+    {
+        const string name = "pattern_01";
+        var resources = Path.Combine(SceneFixture.RepositoryContent(), "Resources", "Default");
+        return new PatternRig(name, 128, 64, content =>
+        {
+            foreach (var file in Directory.EnumerateFiles(Path.Combine(resources, name)))
+            {
+                content.Bytes($"Resources/Default/{name}/{Path.GetFileName(file)}", File.ReadAllBytes(file));
+            }
+
+            var template = $"{StepAbsorbDrawMask.PatternsFolder}/{name}.template.json";
+            content.Text("Resources/Default/" + template, File.ReadAllText(Path.Combine(resources, template)));
+        });
+    }
+
     public void Begin() => Rig.Run(Step);
 
     /// <summary>Runs the mask change (0.1 s) out.</summary>
@@ -150,9 +182,9 @@ internal sealed class PatternRig : IDisposable
     {
         var texture = DrawTexture.Current!;
         var done = 0;
-        for (var y = 0; y < Size && done < pixels; y++)
+        for (var y = 0; y < DrawingSize && done < pixels; y++)
         {
-            for (var x = (n - 1) * 4; x < n * 4 && done < pixels; x++, done++)
+            for (var x = (n - 1) * BandWidth; x < n * BandWidth && done < pixels; x++, done++)
             {
                 texture.WriteRaw(x, y, colour.ToVector4() * 255f);
             }
