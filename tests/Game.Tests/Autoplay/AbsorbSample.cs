@@ -31,6 +31,9 @@ public sealed class AbsorbSample : IDisposable
     public void Four_areas_are_picked_painted_and_filled_then_the_finger_reveals_the_mixed_spots()
     {
         var world = fixture.World;
+
+        // The check reads the picture through its own capture at the end; a screen drawn every frame is read by nobody.
+        world.Graphics.ScreenOnDemand = true;
         Assert.NotNull(world.Scenes.LoadScene("sample_absorb"));
         world.Step(1 / 30f);
         Assert.Empty(fixture.EngineErrors);

@@ -51,6 +51,23 @@ public static class EventsFromScripts
     /// <summary>Payload: ignored: the level's flowchart may go on after the next level was asked for.</summary>
     public const string StepGoOn = CrossConst.STEP_GO_ON;
 
+    // The colour-absorb level.
+
+    /// <summary>Payload: string, the picture names joined by '#'.</summary>
+    public const string AbsorbStart = CrossConst.ABSORB_START;
+
+    /// <summary>Payload: ignored: the player confirms the picture shown.</summary>
+    public const string AbsorbSelectImage = CrossConst.ABSORB_SELECT_IMAGE;
+
+    /// <summary>Payload: ignored: the previous picture button.</summary>
+    public const string PrevClicked = CrossConst.PREV_CLICKED;
+
+    /// <summary>Payload: ignored: the next picture button.</summary>
+    public const string NextClicked = CrossConst.NEXT_CLICKED;
+
+    /// <summary>Payload: bool (or "true"/"false"): the scripts stored the absorb palette; true ends its saving.</summary>
+    public const string AbsorbColorsComplete = CrossConst.ABSORB_COLORS_COMPLETE;
+
     // The gallery room.
 
     /// <summary>Payload: boxed bool: show (true) or hide the gallery room.</summary>

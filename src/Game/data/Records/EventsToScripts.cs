@@ -147,6 +147,29 @@ public static class EventsToScripts
     /// <summary>Payload: <c>MemoryStream</c>, the payload of server message 3#7 (id 775), published by a network peer under its decimal id.</summary>
     public const string PeerMessage775 = "775";
 
+    // The colour-absorb level.
+
+    /// <summary>Payload: null: the absorb screen may start; answered by "absorbStart".</summary>
+    public const string AbsorbInit = CrossConst.ABSORB_INIT;
+
+    /// <summary>Payload: bool, whether the picture now shown is unlocked by a rewarded video.</summary>
+    public const string ShowAbsorbSelect = CrossConst.SHOW_ABSORB_SELECT;
+
+    /// <summary>Payload: int, the pick hint to show (1 to 4), 0 to hide it.</summary>
+    public const string AbsorbShowTips = CrossConst.ABSORB_SHOW_TIPS;
+
+    /// <summary>Payload: bool, show or hide the stirring hint.</summary>
+    public const string ShowAbsorbBlendTips = CrossConst.SHOW_ABSORB_BLENDTIPS;
+
+    /// <summary>Payload: <c>PaletteColorData</c>, the palette being saved (name and four empty colours).</summary>
+    public const string ShowAbsorbColors = CrossConst.SHOW_ABSORB_COLORS;
+
+    /// <summary>Payload: string "{slot};#{RRGGBBAA};{next free slot}".</summary>
+    public const string ChooseAbsorbColors = CrossConst.CHOOSE_ABSORB_COLORS;
+
+    /// <summary>Payload: null: store the palette; answered by "absorbColorsComplete".</summary>
+    public const string AbsorbSaveColors = CrossConst.ABSORB_SAVE_COLORS;
+
     // The gallery room.
 
     /// <summary>Payload: null: the room asks for the current decoration record (answered with "pushDecorationUI").</summary>

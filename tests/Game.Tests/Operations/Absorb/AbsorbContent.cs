@@ -1,0 +1,94 @@
+using Drel;
+using Gouache.Engine.Rendering;
+using Gouache.Engine.Scenes;
+using Gouache.Engine.VirtualCameras;
+using Gouache.Game.Content.Assets;
+using Gouache.Game.Operations.Absorb;
+using Gouache.Game.Painting;
+using Gouache.Game.Tests.SampleLevels;
+
+namespace Gouache.Game.Tests.Operations.Absorb;
+
+/// <summary>
+/// The packaged resources the absorb steps load by name from the repository's content, as the desktop build packs
+/// them: the carousel's pictures, the sample pattern with its cameras, its masks and line drawing, and the pen.
+/// </summary>
+public sealed class AbsorbContent : IDisposable
+{
+    private const string Pattern = "pattern_01";
+
+    private readonly SampleLevelRun run = new();
+
+    public AbsorbContent() => PaintingShaders.Register(run.Fw.World);
+
+    public void Dispose() => run.Dispose();
+
+    private string Log() => string.Join(" | ", run.Fw.Console.Entries.Select(e => e.Message).TakeLast(8));
+
+    // The names the sample's scripts answer "absorbInit" with.
+    [Theory]
+    [InlineData("icecream")]
+    [InlineData("bands")]
+    [InlineData("two_colours")]
+    public void Each_carousel_picture_is_an_absorb_picture_with_its_picture_renderer_and_pick_area(string name)
+    {
+        var template = AssetBundleManager.LoadResource<SceneObject>(StepAbsorbInit.TexturesFolder, name)?.asset as SceneObject;
+        Assert.True(template is not null, Log());
+        var copy = run.Fw.World.Instantiate(template);
+        var picture = copy.GetComponent<AbsorbPicture>();
+
+        Assert.True(picture is not null, Log());
+        Assert.True(picture.PickSprite.IsAlive(), name + " has no picture to pick from");
+        Assert.True(picture.PicRenderer.IsAlive());
+        Assert.True(picture.PickArea.IsAlive());
+    }
+
+    [Fact]
+    public void The_pattern_has_two_binary_masks_that_share_no_texel_and_cover_the_drawing_and_a_line_drawing()
+    {
+        var masks = Enumerable.Range(1, 3)
+            .Select(n => AssetBundleManager.LoadResource<Sprite>(Pattern, StepAbsorbDrawMask.MaskName(Pattern, n))?.asset as Sprite)
+            .ToArray();
+
+        // Masks are read up to the first missing number: two, then none.
+        Assert.NotNull(masks[0]);
+        Assert.NotNull(masks[1]);
+        Assert.Null(masks[2]);
+        Assert.NotNull(AssetBundleManager.LoadResource<Sprite>(Pattern, Pattern + "_line")?.asset as Sprite);
+
+        var first = masks[0]!.Texture;
+        var second = masks[1]!.Texture;
+        Assert.Equal((first.Width, first.Height), (second.Width, second.Height));
+        for (var y = 0; y < first.Height; y++)
+        {
+            for (var x = 0; x < first.Width; x++)
+            {
+                var a = first.GetPixel32(x, y).A;
+                var b = second.GetPixel32(x, y).A;
+                Assert.True(a is 0 or 255 && b is 0 or 255, $"texel {x},{y} is neither in nor out");
+                Assert.Equal(255, a + b);
+            }
+        }
+    }
+
+    [Fact]
+    public void The_pattern_object_holds_a_virtual_camera_for_each_mask_under_camera()
+    {
+        var template = AssetBundleManager.LoadResource<SceneObject>(StepAbsorbDrawMask.PatternsFolder, Pattern)?.asset as SceneObject;
+        Assert.NotNull(template);
+        var copy = run.Fw.World.Instantiate(template);
+        var cameras = copy.Transform.Find("camera");
+
+        Assert.NotNull(cameras);
+        Assert.All(Enumerable.Range(1, 2), n => Assert.NotNull(cameras.Find(StepAbsorbDrawMask.CameraName(n))?.SceneObject.GetComponent<VirtualCamera>()));
+    }
+
+    [Fact]
+    public void The_painting_pen_loads_from_the_prop_folder()
+    {
+        var template = AssetBundleManager.LoadResource<SceneObject>(StepAbsorbDrawMask.PenFolder, "colouring_pen_001")?.asset as SceneObject;
+
+        Assert.NotNull(template);
+        Assert.NotNull(template.GetComponent<ColouringPen>());
+    }
+}
