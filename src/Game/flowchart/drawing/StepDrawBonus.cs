@@ -173,7 +173,13 @@ public sealed class StepDrawBonus : StepOperation
         SetUpPen();
         if (m_paintTable is not null)
         {
-            // Disabled, not deactivated: the textures keep their pixels, only the decal stops landing on them.
+            // Disabled, not deactivated: the textures keep their pixels for the diffusion, only the decal stops
+            // landing on them. A picture begun before its first frame has not built them yet.
+            if (!m_paintTable.IsActive)
+            {
+                m_paintTable.Activate();
+            }
+
             m_paintTable.Enabled = false;
         }
 
