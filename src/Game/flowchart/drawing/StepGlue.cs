@@ -361,7 +361,7 @@ public sealed partial class StepGlue : StepOperation
         {
             _particleCountCur = count;
             var r = total > 0 ? (float)count / total : 0f;
-            Gm.ProgressPercent(m_maskAllShow > 0 ? (r + m_maskIndexCur) / m_maskAllShow : 0f);
+            Gm.ProgressPercent(OverallProgress(r, m_maskIndexCur, m_maskAllShow));
             if (r >= 1f)
             {
                 PublishIndex(m_maskIndexCur + 1);
@@ -381,27 +381,29 @@ public sealed partial class StepGlue : StepOperation
     }
 
     /// <summary>The share of the current part to cover before finish is offered.</summary>
-    public float FinishThreshold()
+    public float FinishThreshold() => Threshold(_lineName, _areaPos, _maskIndexCur, showFinishPercent, drawMaskInfo.OrNull());
+
+    /// <summary>The part's threshold: two pictures' hard parts ask for less, and a part's own settings win.</summary>
+    public static float Threshold(string? lineName, int areaPos, int maskIndex, float showFinishPercent, DrawMaskInfo? info)
     {
         var f = showFinishPercent;
-        var name = _lineName?.ToLowerInvariant();
-        if (name == "pig" && _maskIndexCur == 4)
+        var name = lineName?.ToLowerInvariant();
+        if (name == "pig" && maskIndex == 4)
         {
             f = 0.55f;
         }
 
-        if (_areaPos == 2 && name == "unicorn" && _maskIndexCur == 3)
+        if (areaPos == 2 && name == "unicorn" && maskIndex == 3)
         {
             f = 0.3f;
         }
 
-        if (drawMaskInfo.IsAlive())
-        {
-            f = drawMaskInfo!.percent;
-        }
-
-        return f;
+        return info is null ? f : info.percent;
     }
+
+    /// <summary>The area's powder progress: parts done plus the current part's cover, over the parts shown.</summary>
+    public static float OverallProgress(float partCover, int partsDone, int partsShown) =>
+        partsShown > 0 ? (partCover + partsDone) / partsShown : 0f;
 
     private void PowderInput(InputState input)
     {
