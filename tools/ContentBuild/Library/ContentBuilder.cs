@@ -28,6 +28,7 @@ public sealed class ContentBuilder
         builder.AddStep(new SampleStyleStep());
         builder.AddStep(new SoundSampleStep());
         builder.AddStep(new Pictures.PictureStep());
+        builder.AddStep(new SampleSprayStep());
         builder.packagingSteps.AddRange([new BuildInfoStep(), new BundlesStep(), new MetaStep(), new InitZipStep(), new AppPackageStep(), new UpdateServerStep()]);
         return builder;
     }
