@@ -97,20 +97,31 @@ public sealed partial class StepGlue
 
     private void GetShowMaskInfo()
     {
-        m_maskAllShow = 0;
         m_maskIndexCur = -1;
-        var world = W;
-        for (var i = 1; i < _lsMaskTexture.Count; i++)
+        m_maskAllShow = CountShownParts(W, Gm, _lsMaskTexture, materialCopy, _areaPos);
+    }
+
+    /// <summary>
+    /// How many part masks (index 1 on) show pixels in the area: each is drawn restricted to the area, read back and
+    /// tested, and only the answer is kept — a copy per part would stay for the whole level.
+    /// </summary>
+    public static int CountShownParts(World world, GM gm, IReadOnlyList<Texture> masks, Material? materialCopy, int areaPos)
+    {
+        var shown = 0;
+        for (var i = 1; i < masks.Count; i++)
         {
-            var copy = RenderMaskCopy(i);
-            if (Gm.HavePixelByTexture2D(copy))
+            var rt = RenderMask(gm, masks[i], materialCopy, areaPos);
+            var copy = RTHelper.RenderTexture2Texture2D(rt);
+            gm.ReleaseRenderTexture(rt);
+            if (gm.HavePixelByTexture2D(copy))
             {
-                m_maskAllShow++;
+                shown++;
             }
 
-            // Only the answer is kept: a copy per part would stay for the whole level.
             world.Destroy(copy);
         }
+
+        return shown;
     }
 
     private void SetMaskTexture()
@@ -139,17 +150,17 @@ public sealed partial class StepGlue
         }
     }
 
-    /// <summary>Mask i restricted to this area, in a cleared pool texture the caller gives back.</summary>
-    private RenderTexture RenderMask(int i)
+    private RenderTexture RenderMask(int i) => RenderMask(Gm, _lsMaskTexture[i], materialCopy, _areaPos);
+
+    /// <summary>A mask restricted to the area, in a cleared pool texture the caller gives back.</summary>
+    private static RenderTexture RenderMask(GM gm, Texture mask, Material? materialCopy, int areaPos)
     {
-        var gm = Gm;
-        var mask = _lsMaskTexture[i];
         var rt = gm.CreateRenderTexture(mask.Width, mask.Height, RenderTextureFormat.ARGB32);
         gm.ClearRenderTexture(rt, default);
         if (materialCopy is not null)
         {
             materialCopy.SetTexture(Material.MainTextureProperty, mask);
-            gm.SetShowArea(materialCopy, [_areaPos], gm.GetLineShowPicture(0).Count, 0);
+            gm.SetShowArea(materialCopy, [areaPos], gm.GetLineShowPicture(0).Count, 0);
             Graphics.Blit(mask, rt, materialCopy);
         }
         else
