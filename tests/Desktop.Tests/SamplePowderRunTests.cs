@@ -5,8 +5,9 @@ namespace Gouache.Desktop.Tests;
 /// <summary>The powder sample on the cat's top-left slot: its script glues the slot, then finishes each part in turn.</summary>
 public class SamplePowderRunTests
 {
-    // The scene's powder fill colour (0.95, 0.7, 0.2) in bytes.
-    private static readonly (int R, int G, int B) Powder = (242, 178, 51);
+    // The colour each part's node recommends, first part first: the script's picks take them.
+    private static readonly (int R, int G, int B)[] PartColours =
+        [(242, 153, 74), (235, 87, 87), (187, 107, 217), (47, 128, 237), (39, 174, 96), (242, 201, 76), (86, 204, 242), (224, 86, 138)];
 
     public static string Script => Path.Combine(DesktopProcess.RepositoryRoot, "content", "autoplay", "sample_powder.json");
 
@@ -35,12 +36,22 @@ public class SamplePowderRunTests
         Assert.True(exitCode == ExitCodes.Success, output + error);
         var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
 
-        // The cat sits in the 333-pixel slot left of and above the sheet's centre (375, 667); nothing else is powdered.
-        var powder = ScreenshotPixels.Near(image, Powder, 12);
-        Assert.True(powder.Count > 1_000, $"{powder.Count} powder pixels");
-        Assert.InRange(powder.MeanX, 42, 375);
-        Assert.InRange(powder.MeanY, 334, 667);
-        var left = ScreenshotPixels.Near(image, Powder, 12, columns: 420);
-        Assert.True(powder.Count - left.Count < 50, $"{powder.Count - left.Count} powder pixels right of the slot");
+        // The cat sits in the 333-pixel slot left of and above the sheet's centre (375, 667); its face is the first part.
+        var face = ScreenshotPixels.Near(image, PartColours[0], 12);
+        Assert.True(face.Count > 1_000, $"{face.Count} pixels in the first part's colour");
+        Assert.InRange(face.MeanX, 42, 375);
+        Assert.InRange(face.MeanY, 334, 667);
+
+        // The smaller parts (ears, eyes, nose) show their own picked colours, and nothing is powdered right of the slot.
+        var shown = 0;
+        foreach (var colour in PartColours)
+        {
+            var all = ScreenshotPixels.Near(image, colour, 12);
+            var left = ScreenshotPixels.Near(image, colour, 12, columns: 420);
+            Assert.True(all.Count - left.Count < 50, $"{all.Count - left.Count} pixels of {colour} right of the slot");
+            shown += left.Count > 20 ? 1 : 0;
+        }
+
+        Assert.True(shown == PartColours.Length, $"{shown} of {PartColours.Length} part colours shown");
     }
 }

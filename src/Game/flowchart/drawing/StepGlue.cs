@@ -467,6 +467,12 @@ public sealed partial class StepGlue : StepOperation
             return;
         }
 
+        // The pick indexes the node's particle list, which is built the first time it is asked for.
+        if (configer.GetParticleSystems() is null)
+        {
+            configer.GetParticleColors();
+        }
+
         var entry = configer.GetParticleColor(item.index);
         m_particleColor = entry;
         var gradient = entry.colors.Count > 1;

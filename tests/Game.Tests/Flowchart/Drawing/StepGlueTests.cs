@@ -6,7 +6,9 @@ using Gouache.Engine.Rendering;
 using Gouache.Engine.Scenes;
 using Gouache.Engine.VirtualCameras;
 using Gouache.Game.Content.Assets;
+using Gouache.Game.Data.Colors;
 using Gouache.Game.Data.PlayState;
+using Gouache.Game.Data.Records;
 using Gouache.Game.Flowchart;
 using Gouache.Game.Flowchart.Drawing;
 using Gouache.Game.Painting;
@@ -221,6 +223,27 @@ public sealed class StepGlueTests
         Assert.Null(op.CurrentMaskInfo);
         Assert.Same(rig.Colours[0], GM.Instance.curColour);
         Assert.NotSame(before, GM.Instance.curColour);
+    }
+
+    [Fact]
+    public void A_pick_on_a_part_with_colours_takes_its_entry_for_the_powder_and_the_cup()
+    {
+        using var rig = new GlueRig();
+        var op = rig.Begin();
+        var configer = rig.Colours[0].SceneObject.AddComponent<AreaColorConfiger>();
+        configer.recommandColors = [new ColorF(0.2f, 0.8f, 0.3f, 1f)];
+        configer.randomColors = [new ColorF(1f, 0f, 0f, 1f), new ColorF(0f, 0f, 1f, 1f)];
+        rig.ToPowder();
+
+        CrossCtxEvtManager.PubEvt("itemSelected", new ItemData { itemtype = EItemType.ParticleColor, index = 0 });
+        rig.Step();
+
+        // Nothing had built the node's list before the pick: the pick builds it instead of falling out of range.
+        Assert.DoesNotContain(rig.Errors, e => e.Contains("绘制颜色索引越界", StringComparison.Ordinal));
+        Assert.Same(configer.GetParticleColor(0), op.ParticleColor);
+        var picked = op.ParticleColor!.colors[0];
+        Assert.Equal(picked, rig.Particles.GetComponent<PaintFill>()!.color);
+        Assert.Equal(picked, rig.Particles.GetComponentsInChildren<PaintDecal>(true)[0].color);
     }
 
     [Fact]
