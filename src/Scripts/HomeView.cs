@@ -30,6 +30,14 @@ public sealed class HomeView : GameView
     // Kept clear between two buttons of the column.
     private const float LevelButtonGap = 5f;
 
+    // Below this height a single column is too cramped for a label: the further levels go two to a row instead.
+    private const float LevelButtonMinHeight = 80f;
+
+    // A button of the two-column layout, as a share of the start button's width, and the room kept around it.
+    private const float PairedWidthShare = 0.85f;
+    private const float PairedGap = 16f;
+    private const float PairedFontShare = 0.7f;
+
     private static readonly Gouache.Engine.Mathematics.ColorF LevelButtonColour = new(0.16f, 0.47f, 0.78f, 1f);
     private static readonly Gouache.Engine.Mathematics.ColorF SceneButtonColour = new(0.3f, 0.6f, 0.42f, 1f);
     private static readonly Gouache.Engine.Mathematics.ColorF UpdateRetryColour = new(0.45f, 0.45f, 0.45f, 1f);
@@ -164,16 +172,32 @@ public sealed class HomeView : GameView
         var further = SampleLevels.All.Count - 1;
         var startHalf = rect is null ? 0f : rect.SizeDelta.Y / 2f;
         var step = further > 0 ? Math.Min(LevelButtonStep, (LevelColumnRoom - startHalf) / further) : LevelButtonStep;
+        var paired = step - LevelButtonGap < LevelButtonMinHeight;
+        if (paired)
+        {
+            var rows = (further + 1) / 2;
+            step = Math.Min(LevelButtonStep, (LevelColumnRoom - startHalf) / rows);
+        }
+
         for (var i = 1; i < SampleLevels.All.Count; i++)
         {
             var level = SampleLevels.All[i];
             var copy = Copy(start, "LevelButton_" + level.Scene, level.Scene, LevelButtonColour);
             if (copy.GetComponent<UiRect>() is { } copyRect && rect is not null)
             {
-                var height = Math.Min(rect.SizeDelta.Y, step - LevelButtonGap);
-                var below = startHalf + LevelButtonGap + (height / 2f) + (step * (i - 1));
-                copyRect.AnchoredPosition = rect.AnchoredPosition - new System.Numerics.Vector2(0f, below);
-                copyRect.SizeDelta = new System.Numerics.Vector2(rect.SizeDelta.X, height);
+                var gap = paired ? PairedGap : LevelButtonGap;
+                var height = Math.Min(rect.SizeDelta.Y, step - gap);
+                var row = paired ? (i - 1) / 2 : i - 1;
+                var below = startHalf + gap + (height / 2f) + (step * row);
+                var width = paired ? rect.SizeDelta.X * PairedWidthShare : rect.SizeDelta.X;
+                var side = paired ? ((i - 1) % 2 == 0 ? -1f : 1f) * ((width + PairedGap) / 2f) : 0f;
+                copyRect.AnchoredPosition = rect.AnchoredPosition + new System.Numerics.Vector2(side, -below);
+                copyRect.SizeDelta = new System.Numerics.Vector2(width, height);
+                if (paired && FindUI<Text>(copy.Transform, "Label") is { } label)
+                {
+                    // The narrower button keeps the longest scene name on it.
+                    label.fontSize = (int)(label.fontSize * PairedFontShare);
+                }
             }
 
             var button = copy.GetComponent<Button>()!;

@@ -63,6 +63,24 @@ internal static class RenderAssets
                 m[0], m[1], m[2], m[3], m[4], m[5], m[6], m[7], m[8], m[9], m[10], m[11], m[12], m[13], m[14], m[15]));
         }
 
+        // A file with "subMeshes" lists each material slot's triangles; a file with "triangles" is one slot.
+        if (json.TryGetProperty("subMeshes", out var parts))
+        {
+            var lists = parts.EnumerateArray().Select(p => p.EnumerateArray().Select(i => i.GetInt32()).ToArray()).ToArray();
+            if (lists.Length == 0)
+            {
+                throw new InvalidOperationException("\"subMeshes\" lists no sub-mesh");
+            }
+
+            mesh.SubMeshCount = lists.Length;
+            for (var i = 0; i < lists.Length; i++)
+            {
+                mesh.SetTriangles(lists[i], i);
+            }
+
+            return mesh;
+        }
+
         mesh.Triangles = [.. json.GetProperty("triangles").EnumerateArray().Select(i => i.GetInt32())];
         return mesh;
     }

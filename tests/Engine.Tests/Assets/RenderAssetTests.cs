@@ -90,7 +90,23 @@ public sealed class RenderAssetTests : IDisposable
         Assert.Equal(System.Numerics.Matrix4x4.CreateTranslation(-1f, 0f, 0f), mesh.BindPoses[1]);
     }
 
+    [Fact]
+    public void A_mesh_with_sub_meshes_gives_each_material_slot_its_own_triangles()
+    {
+        scenes.WriteFile("meshes/quad.mesh.json", """
+            { "vertices": [[0, 0, 0], [1, 0, 0], [1, 1, 0], [0, 1, 0]], "subMeshes": [[0, 1, 2], [0, 2, 3]] }
+            """u8.ToArray());
+
+        var mesh = (Mesh)scenes.World.Assets.LoadAsset("meshes", "quad", typeof(Mesh))!;
+
+        Assert.Equal(2, mesh.SubMeshCount);
+        Assert.Equal([0, 1, 2], mesh.GetTriangles(0));
+        Assert.Equal([0, 2, 3], mesh.GetTriangles(1));
+    }
+
     [Theory]
+    [InlineData("meshes/quad.mesh.json", """{ "vertices": [[0, 0, 0], [1, 0, 0], [1, 1, 0]], "subMeshes": [] }""", "lists no sub-mesh")]
+    [InlineData("meshes/quad.mesh.json", """{ "vertices": [[0, 0, 0], [1, 0, 0], [1, 1, 0]], "subMeshes": [[0, 1, 2], [0, 1, 5]] }""", "vertex 5")]
     [InlineData("meshes/quad.mesh.json", """{ "vertices": [[0, 0, 0], [1, 0, 0], [1, 1, 0]], "triangles": [0, 1, 2], "boneWeights": [[0.5, 1], [0, 1], [0, 1]] }""", "bone index 0.5")]
     [InlineData("meshes/quad.mesh.json", """{ "vertices": [[0, 0, 0], [1, 0, 0], [1, 1, 0]], "triangles": [0, 1, 2], "boneWeights": [[0, 1]] }""", "BoneWeights has 1 entries")]
     [InlineData("materials/card.material.json", """{ "shader": "Nope/Missing" }""", "no shader is named \"Nope/Missing\"")]

@@ -29,6 +29,9 @@ public sealed class ContentBuilder
         builder.AddStep(new SoundSampleStep());
         builder.AddStep(new Pictures.PictureStep());
         builder.AddStep(new ArtSampleStep());
+        builder.AddStep(new SampleSprayStep());
+        builder.AddStep(new SampleBonusStep());
+        builder.AddStep(new SamplePowderStep());
         builder.packagingSteps.AddRange([new BuildInfoStep(), new BundlesStep(), new MetaStep(), new InitZipStep(), new AppPackageStep(), new UpdateServerStep()]);
         return builder;
     }

@@ -10,5 +10,7 @@ public static class DrawingShaders
         FixMaskShader.Find(world);
         LinePaperShader.Find(world);
         NeonPaperShader.Find(world);
+        PowderShaders.FindGlue(world);
+        PowderShaders.FindPowder(world);
     }
 }

@@ -1,0 +1,72 @@
+using System.Numerics;
+using Drel;
+using Gouache.Engine.Diagnostics;
+using Gouache.Game.Data.Records;
+using Gouache.Game.Flowchart.Drawing;
+using Gouache.Game.Publisher;
+using Gouache.Game.Tests.Flowchart;
+using Gouache.Game.Tests.Flowchart.Drawing;
+using LevelTable = Gouache.Game.Data.Level.SampleLevels;
+
+namespace Gouache.Game.Tests.SampleLevels;
+
+/// <summary>
+/// The powder sample "sample_powder" played headless as content/autoplay/sample_powder.json plays it: glue swept over
+/// the cat's top-left slot and finished, then each part of the cat finished in turn, to the key event and the end.
+/// </summary>
+public sealed class Powder : IDisposable
+{
+    private readonly SampleLevelRun run = new(EventsToScripts.RefreshPercentIndex, EventsToScripts.StepPassed, EventsToScripts.ShowPercent);
+
+    public void Dispose() => run.Dispose();
+
+    [Fact]
+    public void Glue_then_every_part_of_the_cat_is_powdered_to_the_end()
+    {
+        var level = LevelTable.Find("sample_powder")!;
+        run.Enter(level);
+        run.Until(() => run.Values<bool>(EventsToScripts.ShowPercent).Contains(true), 120, "the glue step's progress display");
+        var op = run.Flowchart.Contents[0]!.Operations.OfType<StepGlue>().Single();
+        Assert.True(op.PartsShown > 1, $"{op.PartsShown} parts show in the slot");
+        run.Step(40);
+
+        var input = run.Fw.World.Input;
+        var height = run.Fw.World.Screen.Height;
+        var sweep = AreaSpray.Sweep();
+        for (var i = 0; i < sweep.Count; i++)
+        {
+            input.QueuePointerPosition(new Vector2(sweep[i].X, height - sweep[i].Y));
+            if (i == 0)
+            {
+                input.QueueButton(0, true);
+            }
+
+            run.Step();
+        }
+
+        input.QueueButton(0, false);
+        run.Step();
+        var glue = op.GlueSurface!.GetComponent<Gouache.Engine.Painting.PaintableTexture>()!.Current!;
+        Assert.True(NeonRig.Painted(glue) > 0, "the glue brush laid nothing");
+
+        CrossCtxEvtManager.PubEvt(EventsFromScripts.FinishClicked, null);
+        Assert.Equal(["1"], run.Texts(EventsToScripts.StepPassed));
+        run.Until(() => op.IsParticle && !op.IsSettingMask, 120, "the first part");
+        Assert.Equal($"0/{op.PartsShown}", run.Texts(EventsToScripts.RefreshPercentIndex)[^1]);
+
+        var parts = op.PartsShown;
+        for (var part = 1; part <= parts; part++)
+        {
+            CrossCtxEvtManager.PubEvt(EventsFromScripts.FinishClicked, null);
+            run.Until(() => !op.IsSettingMask || run.Flowchart.IsCompleted, 60, "part " + part);
+        }
+
+        run.Until(() => run.Flowchart.IsCompleted, 120, "the flowchart's end");
+        Assert.Contains(FlowchartRig.CompletedLine, run.Fw.Messages(LogLevel.Info));
+        Assert.Equal($"{parts}/{parts}", run.Texts(EventsToScripts.RefreshPercentIndex)[^1]);
+        Assert.Equal(1, run.Count(EventsToScripts.GetKeyEvent));
+        Assert.Equal(1, OvoManager.Instance.InterstitialRequests.Count(r => r == "PowderGlue"));
+        var powder = op.objParticePaintable!.GetComponent<Gouache.Engine.Painting.PaintableTexture>()!.Current!;
+        Assert.True(NeonRig.Painted(powder) > 0, "no part took powder");
+    }
+}
