@@ -50,4 +50,12 @@ public static class EventsFromScripts
 
     /// <summary>Payload: ignored: the level's flowchart may go on after the next level was asked for.</summary>
     public const string StepGoOn = CrossConst.STEP_GO_ON;
+
+    // The decoration mode.
+
+    /// <summary>Payload: the name of the picture to decorate, taken as text (a key of the "MetaPictures" bundle).</summary>
+    public const string MetaStart = CrossConst.META_START;
+
+    /// <summary>Payload: the chosen decoration kind, its invariant text form an integer (<c>EMetaType</c>).</summary>
+    public const string MetaChooseMaker = CrossConst.META_CHOOSE_MAKER;
 }

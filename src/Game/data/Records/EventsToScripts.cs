@@ -146,4 +146,15 @@ public static class EventsToScripts
 
     /// <summary>Payload: <c>MemoryStream</c>, the payload of server message 3#7 (id 775), published by a network peer under its decimal id.</summary>
     public const string PeerMessage775 = "775";
+
+    // The decoration mode.
+
+    /// <summary>No payload: the decoration level asks which picture to decorate.</summary>
+    public const string MetaInit = CrossConst.META_INIT;
+
+    /// <summary>No payload: show the choice of decoration kinds for the coming area.</summary>
+    public const string MetaShowMaker = CrossConst.META_SHOW_MAKER;
+
+    /// <summary>Payload: bool: show (true) or hide (false) the back button alone.</summary>
+    public const string ShowBackOnly = CrossConst.SHOW_BACK_ONLY;
 }
