@@ -14,7 +14,7 @@ using Gouache.Game.Flowchart;
 using Gouache.Game.Operations.Decoration;
 using Gouache.Game.Painting;
 using Gouache.Game.Publisher;
-using Gouache.Game.Tests.Flowchart.Operations;
+using Gouache.Game.Tests.Content;
 using Gouache.Game.Tests.Framework;
 using Gouache.Game.Tests.Painting;
 using static Gouache.Game.Flowchart.StepParameter;
@@ -57,8 +57,15 @@ internal sealed class DecorationRig : IDisposable
 
     public DecorationRig(Action<DecorationRig>? beforeSetUp = null)
     {
-        Fw = new FrameworkWorld(backends: new WorldBackends { Renderer = w => new CpuRenderer(w.Log) });
         FrameworkStatics.ResetForTests();
+        Content = new ContentWorld(new WorldBackends { Renderer = w => new CpuRenderer(w.Log) });
+        Fw = Content.Fw;
+        Content.Bytes("Resources/Default/Customer/tip_001.png", Png(4, new Color32(255, 255, 255, 255)))
+            .Bytes("Resources/Default/Stickers/sticker_red.png", Png(4, new Color32(255, 0, 0, 255)))
+            .Bytes("Resources/Default/Textures/gradient_rgb.png", Png(4, new Color32(0, 255, 0, 255)))
+            .Text("Resources/Default/MetaMaterials/denim.material.json", "{ \"shader\": \"Gouache/Unlit\" }")
+            .Build();
+        Assert.True(Gouache.Game.Content.Assets.AssetBundleManager.Initialize());
         World = Fw.World;
         World.Screen.SetResolution(720, 1280);
         Flowchart = new SceneObject(World, "StepFlowchart").AddComponent<StepFlowchart>();
@@ -94,7 +101,8 @@ internal sealed class DecorationRig : IDisposable
 
         Tip = new SceneObject(World, "tipPainter");
         Tip.Transform.Position = new Vector3(0f, 0f, -0.05f);
-        Tip.AddComponent<PaintDecal>().radius = 2f;
+        var tipDecal = Tip.AddComponent<PaintDecal>();
+        (tipDecal.radius, tipDecal.group) = (2f, StepMetaInit.TipsGroup);
         Tip.AddComponent<HitNearby>().Enabled = false;
         Tip.SetActive(false);
 
@@ -130,6 +138,8 @@ internal sealed class DecorationRig : IDisposable
         SetUp.SetPaintTextures();
         Fw.Step();
     }
+
+    public ContentWorld Content { get; }
 
     public FrameworkWorld Fw { get; }
 
@@ -293,8 +303,15 @@ internal sealed class DecorationRig : IDisposable
 
     public void Dispose()
     {
-        Fw.Dispose();
+        Content.Dispose();
         FrameworkStatics.ResetForTests();
+    }
+
+    public static byte[] Png(int size, Color32 colour)
+    {
+        var texture = new Texture2D(size, size, TextureFormat.RGBA32, mipChain: false);
+        texture.Fill(colour);
+        return texture.EncodeToPng();
     }
 
     private static Material Unlit() => new(Shader.Find(BuiltinShaders.Unlit)!);
