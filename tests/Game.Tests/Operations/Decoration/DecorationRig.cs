@@ -233,6 +233,26 @@ internal sealed class DecorationRig : IDisposable
         return operation;
     }
 
+    /// <summary>The area's entry, then the operation, in one step; the flowchart begins and one frame runs.</summary>
+    public T Enter<T>(T operation)
+        where T : StepOperation
+    {
+        var step = new StepContent();
+        step.Operations.Add(new StepMetaArea());
+        step.Operations.Add(operation);
+        step.Wireds.Add(new StepWired { Option = EWiredOption.kNormal, Left = -1, Right = 0 });
+        step.Wireds.Add(new StepWired { Option = EWiredOption.kNormal, Left = 0, Right = 1 });
+        Flowchart.Contents.Add(step);
+        Flowchart.Begin();
+        Fw.Step();
+        Assert.True(operation.IsBegan, "the tool step did not begin after the area's entry");
+        return operation;
+    }
+
+    public static void Pub(string name, object? payload) => CrossCtxEvtManager.PubEvt(name, payload);
+
+    public void Choose(int index, string? value = null) => Pub(Gouache.Game.Data.Records.EventsFromScripts.ItemSelected, new Gouache.Game.Data.Records.ItemData { index = index, value = value });
+
     public void Step(int frames = 1) => Fw.Step(frames);
 
     /// <summary>Frames until the condition holds, at most a few seconds of them.</summary>
