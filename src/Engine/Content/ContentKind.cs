@@ -11,4 +11,5 @@ public enum ContentKind
     Scene,
     AudioClip,
     PlatformManifest,
+    Material,
 }

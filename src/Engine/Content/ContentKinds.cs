@@ -13,11 +13,14 @@ public static class ContentKinds
         (ContentKind.Scene, "scene"),
         (ContentKind.AudioClip, "audio clip"),
         (ContentKind.PlatformManifest, "platform manifest"),
+        (ContentKind.Material, "material"),
     ];
 
     public const string SceneSuffix = ".scene.json";
 
     public const string TemplateSuffix = ".template.json";
+
+    public const string MaterialSuffix = ".material.json";
 
     public static string NameOf(ContentKind kind) => Names.First(n => n.Kind == kind).Name;
 
@@ -36,7 +39,7 @@ public static class ContentKinds
         return false;
     }
 
-    /// <summary>Pictures become sprites (their texture comes with them), sounds clips, JSON scene and template files what they say; anything else is text.</summary>
+    /// <summary>Pictures become sprites (their texture comes with them), sounds clips, JSON scene, template and material files what they say; anything else is text.</summary>
     public static ContentKind FromFileName(string fileName)
     {
         if (fileName.EndsWith(SceneSuffix, StringComparison.OrdinalIgnoreCase))
@@ -47,6 +50,11 @@ public static class ContentKinds
         if (fileName.EndsWith(TemplateSuffix, StringComparison.OrdinalIgnoreCase))
         {
             return ContentKind.Template;
+        }
+
+        if (fileName.EndsWith(MaterialSuffix, StringComparison.OrdinalIgnoreCase))
+        {
+            return ContentKind.Material;
         }
 
         return Path.GetExtension(fileName).ToLowerInvariant() switch
@@ -61,7 +69,7 @@ public static class ContentKinds
     public static string ObjectName(string path)
     {
         var file = path[(path.LastIndexOf('/') + 1)..];
-        foreach (var suffix in new[] { SceneSuffix, TemplateSuffix })
+        foreach (var suffix in new[] { SceneSuffix, TemplateSuffix, MaterialSuffix })
         {
             if (file.EndsWith(suffix, StringComparison.OrdinalIgnoreCase))
             {
