@@ -74,7 +74,7 @@ public sealed class DecorationBrush
         var green = new Material(Shader.Find(BuiltinShaders.Unlit)!);
         green.SetColor(Material.ColorProperty, new ColorF(0f, 1f, 0f, 1f));
         backdrop.AddComponent<MeshRenderer>().SharedMaterial = green;
-        rig.SaveCamObj.Transform.Position = new Vector3(100f, 0f, -5f);
+        rig.SaveCamObj.Transform.Position = new Vector3(100f, 5f, 0f);
         var brush = rig.Enter(new StepMetaBrush());
         rig.Choose(0, "denim");
         rig.StepUntil(() => brush.IsBrush);

@@ -23,8 +23,9 @@ namespace Gouache.Game.Tests.Operations.Decoration;
 
 /// <summary>
 /// A decoration level built in code: a 16 × 16 drawing of four cells in five partitions ([A], [B], [], [C], [D]),
-/// the decorated model as a unit quad at the origin facing −z with its draw layer, counter and diffusion, the
-/// three tools, the sticker template, an orthographic save camera and every parameter the mode declares.
+/// the decorated model as a 4 × 4 quad lying in the XZ plane at the origin (u along x, v along z, as the partitioner
+/// frames it) with its draw layer, counter and diffusion, decal painters looking straight down, the three tools, the
+/// sticker template, an orthographic save camera above framing exactly the picture, and every parameter the mode declares.
 /// The set-up's own <c>Load</c>, <c>InitPaintPicture</c> and <c>SetPaintTextures</c> prepare the textures.
 /// </summary>
 internal sealed class DecorationRig : IDisposable
@@ -51,6 +52,9 @@ internal sealed class DecorationRig : IDisposable
         "#......##......#",
         "################",
     ];
+
+    /// <summary>Forward pointing down onto the picture.</summary>
+    public static readonly Quaternion Down = Quaternion.CreateFromYawPitchRoll(0f, MathF.PI / 2f, 0f);
 
     public static readonly ColorF Single = new(0.2f, 0.4f, 0.6f, 1f);
     public static readonly ColorF[] Gradient = [new(1f, 0f, 0f, 1f), new(0f, 1f, 0f, 1f), new(0f, 0f, 1f, 1f)];
@@ -100,7 +104,8 @@ internal sealed class DecorationRig : IDisposable
         Diffusion.PaintMaterial = new Material(DiffusionShader.Find());
 
         Tip = new SceneObject(World, "tipPainter");
-        Tip.Transform.Position = new Vector3(0f, 0f, -0.05f);
+        Tip.Transform.Position = new Vector3(0f, 0.05f, 0f);
+        Tip.Transform.Rotation = Down;
         var tipDecal = Tip.AddComponent<PaintDecal>();
         (tipDecal.radius, tipDecal.group) = (2f, StepMetaInit.TipsGroup);
         Tip.AddComponent<HitNearby>().Enabled = false;
@@ -120,10 +125,11 @@ internal sealed class DecorationRig : IDisposable
         StickerTemplate = Sticker();
 
         SaveCamObj = new SceneObject(World, "saveCam");
-        SaveCamObj.Transform.Position = new Vector3(0f, 0f, -5f);
+        SaveCamObj.Transform.Position = new Vector3(0f, 5f, 0f);
+        SaveCamObj.Transform.Rotation = Down;
         SaveCam = SaveCamObj.AddComponent<Camera>();
         SaveCam.orthographic = true;
-        SaveCam.orthographicSize = 0.5f;
+        SaveCam.orthographicSize = 2f;
         SaveCamObj.SetActive(false);
         CamFov = new SceneObject(World, "camFov");
         CamFov.AddComponent<MetaCameraFov>();
@@ -394,7 +400,7 @@ internal sealed class DecorationRig : IDisposable
         var obj = new SceneObject(World, name);
         obj.AddComponent<MeshFilter>().sharedMesh = new Mesh("quad")
         {
-            Vertices = [new(-0.5f, -0.5f, 0), new(-0.5f, 0.5f, 0), new(0.5f, 0.5f, 0), new(0.5f, -0.5f, 0)],
+            Vertices = [new(-2f, 0f, -2f), new(-2f, 0f, 2f), new(2f, 0f, 2f), new(2f, 0f, -2f)],
             Uv = [new(0, 0), new(0, 1), new(1, 1), new(1, 0)],
             Triangles = [0, 1, 2, 0, 2, 3],
         };
@@ -443,7 +449,8 @@ internal sealed class DecorationRig : IDisposable
     {
         var root = new SceneObject(World, "Sticker");
         root.SetActive(false);
-        root.Transform.Position = new Vector3(0f, 0f, -0.05f);
+        root.Transform.Position = new Vector3(0f, 0.05f, 0f);
+        root.Transform.Rotation = Down;
         var gizmoObj = Child("Gizmo", root.Transform).SceneObject;
         var image = gizmoObj.AddComponent<Gouache.Engine.Ui.RawImage>();
         var gizmo = gizmoObj.AddComponent<PoxImage>();
