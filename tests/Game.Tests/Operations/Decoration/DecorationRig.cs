@@ -56,6 +56,13 @@ internal sealed class DecorationRig : IDisposable
     /// <summary>Forward pointing down onto the picture.</summary>
     public static readonly Quaternion Down = Quaternion.CreateFromYawPitchRoll(0f, MathF.PI / 2f, 0f);
 
+    /// <summary>A picture of the "MetaPictures" set: the cell drawing as its partitioner's source, no areas listed.</summary>
+    public const string PictureTemplate = """
+        { "objects": [ { "id": 1, "name": "meta_test", "components": [
+          { "type": "TexturePartitioner", "_source": { "asset": { "bundle": "textures", "name": "meta_test" } }, "_sizeInWorld": [4, 4] },
+          { "type": "MetaPicture" } ] } ] }
+        """;
+
     public static readonly ColorF Single = new(0.2f, 0.4f, 0.6f, 1f);
     public static readonly ColorF[] Gradient = [new(1f, 0f, 0f, 1f), new(0f, 1f, 0f, 1f), new(0f, 0f, 1f, 1f)];
 
@@ -68,9 +75,13 @@ internal sealed class DecorationRig : IDisposable
             .Bytes("Resources/Default/Stickers/sticker_red.png", Png(4, new Color32(255, 0, 0, 255)))
             .Bytes("Resources/Default/Textures/gradient_rgb.png", Png(4, new Color32(0, 255, 0, 255)))
             .Text("Resources/Default/MetaMaterials/denim.material.json", "{ \"shader\": \"Gouache/Unlit\" }")
+            .Text("Resources/Default/MetaPictures/meta_test.template.json", PictureTemplate)
             .Build();
         Assert.True(Gouache.Game.Content.Assets.AssetBundleManager.Initialize());
+        Directory.CreateDirectory(Path.Combine(Content.ContentFolder, "textures"));
+        File.WriteAllBytes(Path.Combine(Content.ContentFolder, "textures", "meta_test.png"), LineDrawing.Texture(Cells).EncodeToPng());
         World = Fw.World;
+        World.Registry.RegisterAssembly(typeof(MetaPicture).Assembly);
         World.Screen.SetResolution(720, 1280);
         Flowchart = new SceneObject(World, "StepFlowchart").AddComponent<StepFlowchart>();
         Gm = GM.Instance!;

@@ -75,6 +75,28 @@ public sealed class DecorationSetup
         Assert.All(textures, t => Assert.True(t.IsReleased));
     }
 
+    [Fact]
+    public void A_named_picture_loads_at_the_origin_shows_its_drawing_on_the_line_and_a_second_start_is_not_heard()
+    {
+        using var rig = new DecorationRig();
+        var init = rig.Run(new StepMetaInit());
+
+        DecorationRig.Pub(EventsFromScripts.MetaStart, "meta_test");
+
+        Assert.True(init.IsCompleted);
+        var picture = rig.Flowchart.GetSceneObjectParameter(MetaKeys.PicObj)!;
+        Assert.NotSame(rig.Picture.SceneObject, picture);
+        Assert.Equal(System.Numerics.Vector3.Zero, picture.Transform.Position);
+        var source = picture.GetComponent<Gouache.Game.Painting.MetaPicture>()!.TexPartitioner!.Source!;
+        var line = rig.Line.GetComponent<MeshRenderer>()!.Material!;
+        Assert.Same(source, line.GetTexture(Material.MainTextureProperty));
+        Assert.Equal(0f, line.GetFloat(StepMetaInit.ForceBlackProperty));
+        Assert.Equal((DecorationRig.Size, DecorationRig.Size), (rig.Mask.Width, rig.Mask.Height));
+
+        DecorationRig.Pub(EventsFromScripts.MetaStart, "meta_test");
+        Assert.Single(rig.Lines, l => l.Contains("Meta Picture: meta_test", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(null)]
     [InlineData("no_such_picture")]
