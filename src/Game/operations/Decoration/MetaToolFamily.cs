@@ -7,7 +7,6 @@ using Gouache.Game.Content.Assets;
 using Gouache.Game.Data.Colors;
 using Gouache.Game.Data.PlayState;
 using Gouache.Game.Data.Records;
-using Gouache.Game.Flowchart;
 using Gouache.Game.Painting;
 using Gouache.Engine;
 
@@ -131,6 +130,4 @@ internal static class MetaToolFamily
     }
 
     public static CfgColor? MetaColor(int index) => ConfigMgr.Instance?.GetRandomMetaColor(index);
-
-    public static StepFlowchart Chart(StepOperation operation) => operation.Flowchart!;
 }
