@@ -17,6 +17,7 @@ public static class SampleLevels
         new("sample_neon", 10001, "fish", 1, EPlayType.Neon, 0),
         new("sample_closing", 10001, "flower", 0, EPlayType.Line, 0),
         new("sample_stencil", 10001, "cat", 0, EPlayType.Stencil, 0),
+        new("sample_decoration", 10001, "meta_sample", 0, EPlayType.Meta, 0),
     ];
 
     /// <summary>The sample scenes that are not levels, each with its home-screen button.</summary>
