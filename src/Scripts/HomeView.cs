@@ -23,7 +23,7 @@ public sealed class HomeView : GameView
     private const float LevelColumnRoom = 460f;
 
     // Kept clear between two buttons of the column.
-    private const float LevelButtonGap = 20f;
+    private const float LevelButtonGap = 4f;
 
     private static readonly Gouache.Engine.Mathematics.ColorF LevelButtonColour = new(0.16f, 0.47f, 0.78f, 1f);
     private static readonly Gouache.Engine.Mathematics.ColorF SceneButtonColour = new(0.3f, 0.6f, 0.42f, 1f);
@@ -133,6 +133,9 @@ public sealed class HomeView : GameView
         if (FindUI<Text>(copy.Transform, "Label") is { } label)
         {
             label.text = text;
+
+            // In a packed column a label is taller than its face and reaches over the next button; only faces take presses.
+            label.raycastTarget = false;
         }
 
         foreach (var dot in copy.Transform.Children.Where(c => c.SceneObject.Name != "Label").ToArray())
