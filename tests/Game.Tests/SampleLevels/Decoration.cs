@@ -14,9 +14,15 @@ namespace Gouache.Game.Tests.SampleLevels;
 /// </summary>
 public sealed class Decoration : IDisposable
 {
-    private readonly SampleLevelRun run = new(new Gouache.Engine.Platform.WorldBackends { Renderer = w => new CpuRenderer(w.Log) }, EventsToScripts.MetaInit, EventsToScripts.MetaShowMaker);
+    private SampleLevelRun run = Start();
 
-    public Decoration() => GameShaders.Register(run.Fw.World);
+    private static SampleLevelRun Start()
+    {
+        var run = new SampleLevelRun(new Gouache.Engine.Platform.WorldBackends { Renderer = w => new CpuRenderer(w.Log) }, EventsToScripts.MetaInit, EventsToScripts.MetaShowMaker);
+        GameShaders.Register(run.Fw.World);
+        run.Answer(EventsToScripts.MetaInit, null, EventsFromScripts.MetaStart, static () => "meta_sample");
+        return run;
+    }
 
     public void Dispose() => run.Dispose();
 
@@ -24,7 +30,6 @@ public sealed class Decoration : IDisposable
     public void Each_tool_decorates_only_its_own_area_and_the_saved_index_steps_over_the_empty_area_to_the_end()
     {
         var kinds = new Queue<int>([0, 1, 2, 3]);
-        run.Answer(EventsToScripts.MetaInit, null, EventsFromScripts.MetaStart, static () => "meta_sample");
         run.Answer(EventsToScripts.MetaShowMaker, null, EventsFromScripts.MetaChooseMaker, () => kinds.Dequeue());
         run.Enter(LevelTable.Find("sample_decoration")!);
         run.Until(() => Logged("Choose Maker: Painting"), 60, "the first maker choice");
@@ -70,6 +75,42 @@ public sealed class Decoration : IDisposable
         Assert.True(Logged("Decoration: picture done"));
         Assert.True(run.Flowchart.IsCompleted);
         Assert.True(File.Exists(Path.Combine(run.Fw.DataFolder, "LevelPhoto_836_metaPhotoTexture_1.png")), string.Join(", ", Directory.GetFiles(run.Fw.DataFolder).Select(Path.GetFileName)));
+    }
+
+    [Fact]
+    public void A_restart_after_two_areas_resumes_at_the_third_with_the_saved_result()
+    {
+        run.Answer(EventsToScripts.MetaShowMaker, null, EventsFromScripts.MetaChooseMaker, static () => 0);
+        run.Enter(LevelTable.Find("sample_decoration")!);
+        run.Until(() => Logged("Choose Maker: Painting"), 60, "the first maker choice");
+        for (var area = 0; area < 2; area++)
+        {
+            run.Step(30);
+            CrossCtxEvtManager.PubEvt(EventsFromScripts.ItemSelected, new ItemData { index = area });
+            run.Step(5);
+            Drag();
+            CrossCtxEvtManager.PubEvt(EventsFromScripts.FinishClicked, null);
+            run.Step(60);
+        }
+
+        Assert.Equal(3, SaveTexture.Instance.GetInt("metaAreaIndex_1"));
+        var saved = Directory.GetFiles(run.Fw.DataFolder).ToDictionary(f => Path.GetFileName(f)!, File.ReadAllBytes);
+        run.Dispose();
+        run = Start();
+        foreach (var (name, bytes) in saved)
+        {
+            File.WriteAllBytes(Path.Combine(run.Fw.DataFolder, name), bytes);
+        }
+
+        run.Enter(LevelTable.Find("sample_decoration")!);
+        run.Until(() => run.Flowchart.StepIndex == 1, 60, "the maker choice after the restart");
+
+        Assert.Equal(3, run.Flowchart.GetIntegerParameter("areaIndex"));
+        var expected = Texture2D.FromPng(saved["LevelPhoto_836_metaDiffusionTexture_1.png"]);
+        var restored = (RenderTexture)run.Flowchart.GetObjectParameter("areaDiffusion")!;
+        Assert.Equal(expected.Width, restored.Width);
+        Assert.True(restored.Pixels.SequenceEqual(expected.Pixels), "the restored result differs from the saved picture");
+        Assert.Contains(expected.Pixels.ToArray(), static b => b != 0);
     }
 
     private bool Logged(string text) => run.Fw.Console.Entries.Any(e => e.Message.Contains(text, StringComparison.Ordinal));
