@@ -68,6 +68,8 @@ public sealed class World : IDisposable
         PackagedAssets = options.PackagedAssets ?? new DirectoryPackagedAssets(contentFolder);
         Resources = new PackagedResources(contentFolder.Length == 0 ? string.Empty : Path.Combine(contentFolder, PackagedResources.FolderName), Log);
         Resources.Decoder.Templates = (name, bytes) => SceneTemplates.Read(this, name, bytes);
+        Resources.Decoder.Materials = (name, bytes) => RenderAssets.Read(
+            typeof(Material), bytes, name, name + ContentKinds.MaterialSuffix, FindShader, (folder, asset, type) => Resources.Load(folder + "/" + asset, type));
         Application = new ApplicationState(this, dataFolder, contentFolder);
         Screen = new ScreenState();
         Device = new DeviceFacts(LoadUniqueId);

@@ -78,6 +78,15 @@ public static class LevelEntry
         listening = true;
         CrossCtxEvtManager.AddEvtListener(EventsToScripts.GetItemInfo, _ => PushItems(ItemsFor(entered ?? SampleLevels.All[0])));
         CrossCtxEvtManager.AddEvtListener(EventsToScripts.GetKeyEvent, _ => CrossCtxEvtManager.PubEvt(EventsFromScripts.GetKeyFinish, null));
+
+        // A decoration level asks which picture to decorate: its line name, a key of the picture set.
+        CrossCtxEvtManager.AddEvtListener(EventsToScripts.MetaInit, _ =>
+        {
+            if (entered is { PlayType: EPlayType.Meta } level)
+            {
+                CrossCtxEvtManager.PubEvt(EventsFromScripts.MetaStart, level.LineName);
+            }
+        });
     }
 
     private static ItemData Picture(int id, int challengeType, string line, string regions) =>

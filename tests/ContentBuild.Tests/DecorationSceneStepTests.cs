@@ -50,6 +50,31 @@ public sealed class DecorationSceneStepTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_picture_template_beside_the_scenes_is_expanded_into_the_picture_set_and_a_bad_one_is_an_error()
+    {
+        Directory.CreateDirectory(Folder);
+        File.WriteAllText(Path.Combine(Folder, "cells.blocks.json"), Lists);
+        File.WriteAllText(Path.Combine(Folder, "cells.partitions.json"), Areas);
+        foreach (var (name, type) in new[] { ("good", "TexturePartitioner"), ("bad", "GridMask") })
+        {
+            File.WriteAllText(Path.Combine(Folder, name + ".template.json"), $$"""
+                { "objects": [ { "name": "Picture", "components": [ { "type": "{{type}}", "{{DecorationSceneStep.Marker}}": { "name": "cells", "size": 32, "cells": 2, "stroke": 2, "colour": "#30205F" } } ] } ] }
+                """);
+        }
+
+        var result = Build();
+
+        Assert.Single(result.Errors, e => e.Contains("bad.template.json", StringComparison.Ordinal));
+        var pictures = Path.Combine(Output, "Resources", "Default", DecorationSceneStep.PictureFolder);
+        Assert.False(File.Exists(Path.Combine(pictures, "bad.template.json")));
+        var component = JsonNode.Parse(File.ReadAllText(Path.Combine(pictures, "good.template.json")))!["objects"]![0]!["components"]![0]!;
+        Assert.Null(component[DecorationSceneStep.Marker]);
+        Assert.Equal(2, component["_partitions"]!.AsArray().Count);
+        Assert.True(File.Exists(Path.Combine(Output, "textures", "cells.png")));
+        Assert.False(Directory.Exists(Path.Combine(Output, "scenes")));
+    }
+
     [Theory]
     [InlineData("GridMask", """{ "name": "cells", "size": 32, "cells": 2, "stroke": 2, "colour": "#30205F" }""", "TexturePartitioner")]
     [InlineData("TexturePartitioner", """{ "name": "../cells", "size": 32, "cells": 2, "stroke": 2, "colour": "#30205F" }""", "letters")]

@@ -15,6 +15,9 @@ public sealed class ContentDecoder
     /// <summary>Builds a template object tree from its JSON; without it templates do not load.</summary>
     public Func<string, byte[], EngineObject?>? Templates { get; set; }
 
+    /// <summary>Builds a material from its JSON (shader and textures by name); without it materials do not load.</summary>
+    public Func<string, byte[], EngineObject?>? Materials { get; set; }
+
     /// <summary>The objects of one file, main object first; empty when the bytes cannot be read as that kind.</summary>
     public IReadOnlyList<EngineObject> Decode(ContentKind kind, string name, byte[] bytes, IReadOnlyList<SubObject>? subObjects = null)
     {
@@ -31,6 +34,7 @@ public sealed class ContentDecoder
                 ContentKind.Template => Templates?.Invoke(name, bytes) is { } template ? [template] : [],
                 ContentKind.SpriteAtlas => DecodeSpriteAtlas(name, bytes, subObjects ?? []),
                 ContentKind.ShaderVariants => [ShaderVariants(name, bytes)],
+                ContentKind.Material => Materials?.Invoke(name, bytes) is { } material ? [material] : [],
                 _ => [],
             };
         }

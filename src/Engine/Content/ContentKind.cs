@@ -13,4 +13,5 @@ public enum ContentKind
     PlatformManifest,
     SpriteAtlas,
     ShaderVariants,
+    Material,
 }

@@ -15,6 +15,7 @@ public static class ContentKinds
         (ContentKind.PlatformManifest, "platform manifest"),
         (ContentKind.SpriteAtlas, "sprite atlas"),
         (ContentKind.ShaderVariants, "shader variants"),
+        (ContentKind.Material, "material"),
     ];
 
     public const string SceneSuffix = ".scene.json";
@@ -22,6 +23,8 @@ public static class ContentKinds
     public const string TemplateSuffix = ".template.json";
 
     public const string ShaderVariantsExtension = ".shadervariants";
+
+    public const string MaterialSuffix = ".material.json";
 
     public static string NameOf(ContentKind kind) => Names.First(n => n.Kind == kind).Name;
 
@@ -40,7 +43,7 @@ public static class ContentKinds
         return false;
     }
 
-    /// <summary>Pictures become sprites (their texture comes with them), sounds clips, JSON scene and template files and shader variant lists what they say; anything else is text.</summary>
+    /// <summary>Pictures become sprites (their texture comes with them), sounds clips, JSON scene, template and material files and shader variant lists what they say; anything else is text.</summary>
     public static ContentKind FromFileName(string fileName)
     {
         if (fileName.EndsWith(SceneSuffix, StringComparison.OrdinalIgnoreCase))
@@ -51,6 +54,11 @@ public static class ContentKinds
         if (fileName.EndsWith(TemplateSuffix, StringComparison.OrdinalIgnoreCase))
         {
             return ContentKind.Template;
+        }
+
+        if (fileName.EndsWith(MaterialSuffix, StringComparison.OrdinalIgnoreCase))
+        {
+            return ContentKind.Material;
         }
 
         return Path.GetExtension(fileName).ToLowerInvariant() switch
@@ -66,7 +74,7 @@ public static class ContentKinds
     public static string ObjectName(string path)
     {
         var file = path[(path.LastIndexOf('/') + 1)..];
-        foreach (var suffix in new[] { SceneSuffix, TemplateSuffix })
+        foreach (var suffix in new[] { SceneSuffix, TemplateSuffix, MaterialSuffix })
         {
             if (file.EndsWith(suffix, StringComparison.OrdinalIgnoreCase))
             {

@@ -145,6 +145,7 @@ public sealed class PackagedResources
         ContentKind.Sprite => typeof(Sprite).IsAssignableTo(type) || typeof(Texture2D).IsAssignableTo(type),
         ContentKind.AudioClip => typeof(Audio.AudioClip).IsAssignableTo(type),
         ContentKind.Template => true,
+        ContentKind.Material => typeof(Material).IsAssignableTo(type),
         _ => false,
     };
 

@@ -47,6 +47,22 @@ public sealed class PackagedResourcesTests : IDisposable
         Assert.NotNull(world.Resources.Load<Sprite>("ui/icon"));
     }
 
+    [Fact]
+    public void A_material_file_loads_as_a_material_with_its_shader_and_a_broken_one_as_nothing()
+    {
+        Write("MetaMaterials/denim.material.json", "{ \"shader\": \"Gouache/Unlit\" }");
+        Write("MetaMaterials/torn.material.json", "{ \"shader\": ");
+
+        var material = world.Resources.Load<Material>("MetaMaterials/denim");
+
+        Assert.Equal("denim", material?.Name);
+        Assert.Equal("Gouache/Unlit", material?.Shader?.Name);
+        Assert.Null(world.Resources.Load<TextAsset>("MetaMaterials/denim"));
+        Assert.Null(world.Resources.Load<Material>("MetaMaterials/torn"));
+        Assert.Equal(ContentKind.Material, ContentKinds.FromFileName("denim.material.json"));
+        Assert.Equal("denim", ContentKinds.ObjectName("Assets/x/denim.material.json"));
+    }
+
     [Theory]
     [InlineData("missing")]
     [InlineData("../outside")]

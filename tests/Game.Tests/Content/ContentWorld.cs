@@ -12,10 +12,10 @@ namespace Gouache.Game.Tests.Content;
 /// </summary>
 internal sealed class ContentWorld : IDisposable
 {
-    public ContentWorld()
+    public ContentWorld(Gouache.Engine.Platform.WorldBackends? backends = null)
     {
         ContentStatics.ResetForTests();
-        Fw = new FrameworkWorld();
+        Fw = new FrameworkWorld(backends: backends);
         Source = Path.Combine(Fw.Root, "source");
         Directory.CreateDirectory(Source);
     }

@@ -26,9 +26,15 @@ internal sealed class SampleLevelRun : IDisposable
     private readonly List<(string Answer, object? Payload)> due = [];
 
     public SampleLevelRun(params string[] watched)
+        : this(null, watched)
+    {
+    }
+
+    /// <summary>With the world's back ends given, such as a renderer for the levels that take photos.</summary>
+    public SampleLevelRun(Gouache.Engine.Platform.WorldBackends? backends, params string[] watched)
     {
         ContentStatics.ResetForTests();
-        Fw = new FrameworkWorld();
+        Fw = new FrameworkWorld(backends: backends);
         Fw.World.Screen.SetResolution(750, 1334);
         Fw.World.Registry.RegisterAssembly(typeof(StepFlowchart).Assembly);
         var source = SceneFixture.RepositoryContent();

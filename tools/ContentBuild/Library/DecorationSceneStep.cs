@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
+using Gouache.Engine.Content;
 using Gouache.Engine.Mathematics;
 using Gouache.Engine.Storage;
 
@@ -11,12 +12,14 @@ namespace Gouache.ContentBuild;
 /// carries "_drawing" gets its line drawing drawn (a grid of enclosed cells, written to "textures/") and the
 /// block and area lists that the "partition" command wrote beside the scene for that drawing:
 /// "{name}.blocks.json" and "{name}.partitions.json". After changing a drawing, build once and run
-/// "partition" on the built "textures/{name}.png" with "--out" the decoration folder.
+/// "partition" on the built "textures/{name}.png" with "--out" the decoration folder. A "{name}.template.json"
+/// there is a picture of the "MetaPictures" set, expanded the same way into "Resources/Default/MetaPictures/".
 /// </summary>
 public sealed partial class DecorationSceneStep : IContentStep
 {
     public const string SourceFolder = "decoration";
     public const string Marker = "_drawing";
+    public const string PictureFolder = "MetaPictures";
 
     public string Name => "decoration scenes";
 
@@ -31,23 +34,42 @@ public sealed partial class DecorationSceneStep : IContentStep
         var drawn = new HashSet<string>(StringComparer.Ordinal);
         foreach (var file in Directory.EnumerateFiles(folder, "*.scene.json").Order(StringComparer.Ordinal))
         {
-            try
+            if (Expanded(context, folder, file, drawn) is { } scene)
             {
-                var root = JsonNode.Parse(File.ReadAllText(file)) as JsonObject ?? throw new JsonException("it is not one JSON object");
-                foreach (var component in ReliefSceneStep.Components(root))
-                {
-                    if (component[Marker] is { } marker)
-                    {
-                        Expand(context, folder, component, marker, drawn);
-                    }
-                }
+                context.WriteFile("scenes/" + Path.GetFileName(file), scene);
+            }
+        }
 
-                context.WriteFile("scenes/" + Path.GetFileName(file), JsonSerializer.SerializeToUtf8Bytes(root));
-            }
-            catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or ForeignTextException or IOException)
+        foreach (var file in Directory.EnumerateFiles(folder, "*" + ContentKinds.TemplateSuffix).Order(StringComparer.Ordinal))
+        {
+            if (Expanded(context, folder, file, drawn) is { } template)
             {
-                context.Error(file, e.Message);
+                var relative = $"{ContentLayout.ResourcesFolder}/Default/{PictureFolder}/{Path.GetFileName(file)}";
+                context.WriteFile(relative, template);
+                context.AddBuildInfo($"{PictureFolder}@{ContentKinds.ObjectName(file)}".ToLowerInvariant(), "Default", ContentLayout.AssetRoot + relative, file);
             }
+        }
+    }
+
+    private static byte[]? Expanded(ContentBuildContext context, string folder, string file, HashSet<string> drawn)
+    {
+        try
+        {
+            var root = JsonNode.Parse(File.ReadAllText(file)) as JsonObject ?? throw new JsonException("it is not one JSON object");
+            foreach (var component in ReliefSceneStep.Components(root))
+            {
+                if (component[Marker] is { } marker)
+                {
+                    Expand(context, folder, component, marker, drawn);
+                }
+            }
+
+            return JsonSerializer.SerializeToUtf8Bytes(root);
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or ForeignTextException or IOException)
+        {
+            context.Error(file, e.Message);
+            return null;
         }
     }
 

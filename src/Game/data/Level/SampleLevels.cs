@@ -21,6 +21,7 @@ public static class SampleLevels
         new("sample_area_spray", 10001, "cat", 0, EPlayType.Neon, 0),
         new("sample_bonus", 10001, "cat", 0, EPlayType.Bonus, 0),
         new("sample_powder", 10001, "cat", 0, EPlayType.Particle, 0),
+        new("sample_decoration", 10001, "meta_sample", 0, EPlayType.Meta, 0),
     ];
 
     /// <summary>The sample scenes that are not levels, each with its home-screen button.</summary>

@@ -78,4 +78,12 @@ public static class EventsFromScripts
 
     /// <summary>Payload: ignored: glide back to the latest picture.</summary>
     public const string RoomNavigateClicked = CrossConst.ROOM_NAVIGATE_CLICKED;
+
+    // The decoration mode.
+
+    /// <summary>Payload: the name of the picture to decorate, taken as text (a key of the "MetaPictures" bundle).</summary>
+    public const string MetaStart = CrossConst.META_START;
+
+    /// <summary>Payload: the chosen decoration kind, its invariant text form an integer (<c>EMetaType</c>).</summary>
+    public const string MetaChooseMaker = CrossConst.META_CHOOSE_MAKER;
 }

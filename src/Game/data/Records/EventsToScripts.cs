@@ -177,4 +177,15 @@ public static class EventsToScripts
 
     /// <summary>Payload: boxed bool, each frame while the room shows: whether the control back to the latest picture is visible.</summary>
     public const string ShowRoomNavigate = CrossConst.SHOW_ROOM_NAVIGATE;
+
+    // The decoration mode.
+
+    /// <summary>No payload: the decoration level asks which picture to decorate.</summary>
+    public const string MetaInit = CrossConst.META_INIT;
+
+    /// <summary>No payload: show the choice of decoration kinds for the coming area.</summary>
+    public const string MetaShowMaker = CrossConst.META_SHOW_MAKER;
+
+    /// <summary>Payload: bool: show (true) or hide (false) the back button alone.</summary>
+    public const string ShowBackOnly = CrossConst.SHOW_BACK_ONLY;
 }

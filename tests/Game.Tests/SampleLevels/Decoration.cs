@@ -1,0 +1,134 @@
+using System.Numerics;
+using Drel;
+using Gouache.Engine.Rendering;
+using Gouache.Game.Data.Records;
+using Gouache.Game.Data.Saves;
+using LevelTable = Gouache.Game.Data.Level.SampleLevels;
+
+namespace Gouache.Game.Tests.SampleLevels;
+
+/// <summary>
+/// The decoration sample "sample_decoration" played headless as content/autoplay/sample_decoration.json plays it:
+/// the picture named, the four kinds chosen in turn for the four areas with blocks, a colour, material or sticker
+/// picked, a drag across the picture, finish.
+/// </summary>
+public sealed class Decoration : IDisposable
+{
+    private SampleLevelRun run = Start();
+
+    private static SampleLevelRun Start()
+    {
+        var run = new SampleLevelRun(new Gouache.Engine.Platform.WorldBackends { Renderer = w => new CpuRenderer(w.Log) }, EventsToScripts.MetaInit, EventsToScripts.MetaShowMaker);
+        GameShaders.Register(run.Fw.World);
+        run.Answer(EventsToScripts.MetaInit, null, EventsFromScripts.MetaStart, static () => "meta_sample");
+        return run;
+    }
+
+    public void Dispose() => run.Dispose();
+
+    [Fact]
+    public void Each_tool_decorates_only_its_own_area_and_the_saved_index_steps_over_the_empty_area_to_the_end()
+    {
+        var kinds = new Queue<int>([0, 1, 2, 3]);
+        run.Answer(EventsToScripts.MetaShowMaker, null, EventsFromScripts.MetaChooseMaker, () => kinds.Dequeue());
+        run.Enter(LevelTable.Find("sample_decoration")!);
+        run.Until(() => Logged("Choose Maker: Painting"), 60, "the first maker choice");
+        Assert.True(Logged("Meta Picture: meta_sample"));
+
+        ItemData[] picks = [new() { index = 0 }, new() { index = 1 }, new() { index = 0, value = "meta_denim" }, new() { index = 0, value = "sticker_heart" }];
+        var saved = new List<int>();
+        for (var area = 0; area < picks.Length; area++)
+        {
+            run.Step(30);
+            var mask = ((RenderTexture)run.Flowchart.GetObjectParameter("areaMask")!).Pixels.ToArray();
+            var result = (RenderTexture)run.Flowchart.GetObjectParameter("areaDiffusion")!;
+            var before = result.Pixels.ToArray();
+
+            CrossCtxEvtManager.PubEvt(EventsFromScripts.ItemSelected, picks[area]);
+            run.Step(5);
+            Drag();
+            CrossCtxEvtManager.PubEvt(EventsFromScripts.FinishClicked, null);
+            run.Step(60);
+
+            var after = result.Pixels;
+            var changed = 0;
+            for (var i = 0; i < after.Length; i += 4)
+            {
+                if (!after.Slice(i, 4).SequenceEqual(before.AsSpan(i, 4)))
+                {
+                    changed++;
+                    Assert.True(mask[i + 3] >= 128, $"area {area} changed texel {i / 4} outside its mask");
+                }
+            }
+
+            Assert.True(changed > 0, $"area {area} left its result as it was: " + string.Join(" | ", run.Fw.Console.Entries.Select(e => e.Message).TakeLast(8)));
+            saved.Add(SaveTexture.Instance.GetInt("metaAreaIndex_1"));
+        }
+
+        Assert.Equal([1, 3, 4, 10000], saved);
+        foreach (var name in new[] { "Painting", "Particle", "Brush", "Sticker" })
+        {
+            Assert.True(Logged("Choose Maker: " + name), name);
+        }
+
+        Assert.Equal(4, run.Count(EventsToScripts.MetaShowMaker));
+        Assert.True(Logged("Decoration: picture done"));
+        Assert.True(run.Flowchart.IsCompleted);
+        Assert.True(File.Exists(Path.Combine(run.Fw.DataFolder, "LevelPhoto_836_metaPhotoTexture_1.png")), string.Join(", ", Directory.GetFiles(run.Fw.DataFolder).Select(Path.GetFileName)));
+    }
+
+    [Fact]
+    public void A_restart_after_two_areas_resumes_at_the_third_with_the_saved_result()
+    {
+        run.Answer(EventsToScripts.MetaShowMaker, null, EventsFromScripts.MetaChooseMaker, static () => 0);
+        run.Enter(LevelTable.Find("sample_decoration")!);
+        run.Until(() => Logged("Choose Maker: Painting"), 60, "the first maker choice");
+        for (var area = 0; area < 2; area++)
+        {
+            run.Step(30);
+            CrossCtxEvtManager.PubEvt(EventsFromScripts.ItemSelected, new ItemData { index = area });
+            run.Step(5);
+            Drag();
+            CrossCtxEvtManager.PubEvt(EventsFromScripts.FinishClicked, null);
+            run.Step(60);
+        }
+
+        Assert.Equal(3, SaveTexture.Instance.GetInt("metaAreaIndex_1"));
+        var saved = Directory.GetFiles(run.Fw.DataFolder).ToDictionary(f => Path.GetFileName(f)!, File.ReadAllBytes);
+        run.Dispose();
+        run = Start();
+        foreach (var (name, bytes) in saved)
+        {
+            File.WriteAllBytes(Path.Combine(run.Fw.DataFolder, name), bytes);
+        }
+
+        run.Enter(LevelTable.Find("sample_decoration")!);
+        run.Until(() => run.Flowchart.StepIndex == 1, 60, "the maker choice after the restart");
+
+        Assert.Equal(3, run.Flowchart.GetIntegerParameter("areaIndex"));
+        var expected = Texture2D.FromPng(saved["LevelPhoto_836_metaDiffusionTexture_1.png"]);
+        var restored = (RenderTexture)run.Flowchart.GetObjectParameter("areaDiffusion")!;
+        Assert.Equal(expected.Width, restored.Width);
+        Assert.True(restored.Pixels.SequenceEqual(expected.Pixels), "the restored result differs from the saved picture");
+        Assert.Contains(expected.Pixels.ToArray(), static b => b != 0);
+    }
+
+    private bool Logged(string text) => run.Fw.Console.Entries.Any(e => e.Message.Contains(text, StringComparison.Ordinal));
+
+    /// <summary>A press at the left of the picture dragged down and to the right across it, then let go.</summary>
+    private void Drag()
+    {
+        var input = run.Fw.World.Input;
+        input.QueuePointerPosition(new Vector2(300, 600));
+        input.QueueButton(0, true);
+        run.Step(2);
+        for (var i = 0; i < 20; i++)
+        {
+            input.QueuePointerPosition(new Vector2(300 + (i * 8), 600 + (i * 6)));
+            run.Step();
+        }
+
+        input.QueueButton(0, false);
+        run.Step(2);
+    }
+}
