@@ -18,6 +18,7 @@ public static class SampleLevels
         new("sample_closing", 10001, "flower", 0, EPlayType.Line, 0),
         new("sample_stencil", 10001, "cat", 0, EPlayType.Stencil, 0),
         new("sample_mask_splines", 10001, "flower", 0, EPlayType.Line, 0),
+        new("sample_mask_colour", 10001, "flower", 0, EPlayType.Line, 0),
     ];
 
     /// <summary>The sample scenes that are not levels, each with its home-screen button.</summary>
