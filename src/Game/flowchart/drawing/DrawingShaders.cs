@@ -10,5 +10,6 @@ public static class DrawingShaders
         FixMaskShader.Find(world);
         LinePaperShader.Find(world);
         NeonPaperShader.Find(world);
+        MaskPaperShader.Find(world);
     }
 }
