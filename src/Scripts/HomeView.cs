@@ -25,6 +25,11 @@ public sealed class HomeView : GameView
     // Kept clear between two buttons of the column.
     private const float LevelButtonGap = 5f;
 
+    // A packed button grows wider as it gets shorter, so its face (beside the label) stays a fair target, up to
+    // the screen's margins.
+    private const float LevelButtonFace = 90f;
+    private const float LevelButtonWidest = 620f;
+
     private static readonly Gouache.Engine.Mathematics.ColorF LevelButtonColour = new(0.16f, 0.47f, 0.78f, 1f);
     private static readonly Gouache.Engine.Mathematics.ColorF SceneButtonColour = new(0.3f, 0.6f, 0.42f, 1f);
     private static readonly Gouache.Engine.Mathematics.ColorF UpdateRetryColour = new(0.45f, 0.45f, 0.45f, 1f);
@@ -166,7 +171,8 @@ public sealed class HomeView : GameView
                 var height = Math.Min(rect.SizeDelta.Y, step - LevelButtonGap);
                 var below = startHalf + LevelButtonGap + (height / 2f) + (step * (i - 1));
                 copyRect.AnchoredPosition = rect.AnchoredPosition - new System.Numerics.Vector2(0f, below);
-                copyRect.SizeDelta = new System.Numerics.Vector2(rect.SizeDelta.X, height);
+                var width = Math.Min(Math.Max(rect.SizeDelta.X, LevelButtonWidest), rect.SizeDelta.X * Math.Max(1f, LevelButtonFace / height));
+                copyRect.SizeDelta = new System.Numerics.Vector2(width, height);
             }
 
             var button = copy.GetComponent<Button>()!;
