@@ -12,5 +12,6 @@ public static class DrawingShaders
         NeonPaperShader.Find(world);
         PowderShaders.FindGlue(world);
         PowderShaders.FindPowder(world);
+        MaskPaperShader.Find(world);
     }
 }

@@ -1,0 +1,113 @@
+using Drel;
+using Gouache.ContentBuild.Pictures;
+using Gouache.Engine.Diagnostics;
+using Gouache.Game.Data.Colors;
+using Gouache.Game.Data.PlayState;
+using Gouache.Game.Data.Records;
+using Gouache.Game.Flowchart.Drawing;
+using Gouache.Game.Tests.Flowchart;
+using LevelTable = Gouache.Game.Data.Level.SampleLevels;
+
+namespace Gouache.Game.Tests.SampleLevels;
+
+/// <summary>
+/// The extended colouring sample "sample_mask_colour" played headless as content/autoplay/sample_mask_colour.json
+/// plays it: the flower's first style traced, then each mask finished in its picked colour, one undo on the way and
+/// the key sequence at the end.
+/// </summary>
+public sealed class MaskColour : IDisposable
+{
+    private readonly SampleLevelRun run = new(EventsToScripts.RefreshPercentIndex, EventsToScripts.ShowUIList, EventsToScripts.ShowPercent, EventsToScripts.GetKeyEvent);
+
+    public void Dispose() => run.Dispose();
+
+    [Fact]
+    public void Each_mask_is_finished_in_its_colour_inside_the_masks_with_an_undo_and_the_level_ends()
+    {
+        var level = LevelTable.Find("sample_mask_colour")!;
+        var flower = PictureBuilder.Build(Path.Combine(SceneFixture.RepositoryContent(), "pictures", level.LineName));
+        var count = flower.Strokes.Count;
+        run.Enter(level);
+        CrossCtxEvtManager.PubEvt("itemSelected", new ItemData { id = 10001, itemtype = EItemType.LineStyle, count = 2 });
+        run.Step();
+        CrossCtxEvtManager.PubEvt("finishClicked", null);
+        foreach (var index in Enumerable.Range(1, count).Select(i => $"{i}/{count}"))
+        {
+            run.Step(30);
+            run.Button(true);
+            run.Until(() => Indices().Contains(index), 300, index);
+            run.Button(false);
+            run.Step();
+        }
+
+        run.Until(() => run.Texts(EventsToScripts.ShowUIList).Contains("5"), 300, "the colour list");
+        var op = run.Flowchart.Contents[^1]!.Operations.OfType<StepDrawMaskEx>().Single();
+        var shown = op.MasksShown;
+        Assert.InRange(shown, 2, flower.AreaMasks.Count);
+        Assert.Equal($"0/{shown}", Indices()[^1]);
+
+        // Finish the first mask, undo back to it, then finish every mask; the list is built as the colour screen builds it.
+        Pick();
+        run.Step(15);
+        CrossCtxEvtManager.PubEvt("finishClicked", null);
+        run.Until(() => Indices()[^1] == $"1/{shown}", 60, "the second mask");
+        run.Step(15);
+        CrossCtxEvtManager.PubEvt("undoClicked", null);
+        run.Step();
+        Assert.Equal($"0/{shown}", Indices()[^1]);
+        Assert.Equal(0, op.MasksTaken - 1);
+        for (var taken = 1; taken <= shown; taken++)
+        {
+            Pick();
+            run.Step(15);
+            CrossCtxEvtManager.PubEvt("finishClicked", null);
+            var next = $"{taken}/{shown}";
+            run.Until(() => run.Count(EventsToScripts.GetKeyEvent) > 0 || Indices()[^1] == next, 60, next);
+        }
+
+        run.Until(() => run.Count(EventsToScripts.GetKeyEvent) > 0, 60, "the key sequence");
+        Assert.False(run.Flowchart.IsCompleted);
+        Assert.Equal(Enumerable.Range(0, shown).Select(i => $"{i}/{shown}"), Indices().SkipWhile(i => i != $"0/{shown}").Distinct());
+
+        // The picture after the last mask, which the paper shows, read before the end lets it go: red inside the masks
+        // and nowhere else.
+        var paper = op.DiffusionTextures.Last(t => t is not null)!;
+        var (painted, outside) = (0, 0);
+        for (var y = 0; y < paper.Height; y++)
+        {
+            for (var x = 0; x < paper.Width; x++)
+            {
+                var texel = paper.ReadTexel(x, y);
+                if (texel.W < 0.5f)
+                {
+                    continue;
+                }
+
+                painted++;
+                Assert.True(texel.X > 2f * texel.Y, $"texel ({x}, {y}) is {texel}, not the picked red");
+                var panel = (y * BuiltPicture.Panel / paper.Height * BuiltPicture.Panel) + (x * BuiltPicture.Panel / paper.Width);
+                outside += flower.AreaMasks.Any(m => m[panel] != 0) ? 0 : 1;
+            }
+        }
+
+        Assert.True(painted > 20_000, $"only {painted} texels coloured");
+        Assert.True(outside < painted / 50, $"{outside} of {painted} coloured texels outside every mask");
+
+        CrossCtxEvtManager.PubEvt("getKeyFinish", null);
+        run.Until(() => run.Flowchart.IsCompleted, 60, "the flowchart's end");
+        run.Step();
+        Assert.Contains(FlowchartRig.CompletedLine, run.Fw.Messages(LogLevel.Info));
+        Assert.Equal([true, false], run.Values<bool>(EventsToScripts.ShowPercent).TakeLast(2));
+    }
+
+    // The colour screen builds the entry's draw list before the player picks from it; the recommended red is picked.
+    private static void Pick()
+    {
+        var configer = GM.Instance!.curColour!.SceneObject.GetComponent<AreaColorConfiger>()!;
+        var list = configer.GetDrawColors(0);
+        var index = list.FindIndex(c => c.IsRecommand);
+        CrossCtxEvtManager.PubEvt("itemSelected", new ItemData { id = 1, itemtype = EItemType.Color, index = index });
+    }
+
+    private string[] Indices() => run.Texts(EventsToScripts.RefreshPercentIndex);
+}
