@@ -2,12 +2,16 @@ using StbImageSharp;
 
 namespace Gouache.Desktop.Tests;
 
-/// <summary>The powder sample on the cat's top-left slot: its script glues the slot, then finishes each part in turn.</summary>
+/// <summary>
+/// The powder sample on the cat's top-left slot: its script traces the cat's outline, glues the slot, then finishes
+/// each part in turn.
+/// </summary>
 public class SamplePowderRunTests
 {
-    // The colour each part's node recommends, first part first: the script's picks take them.
+    // The colour each part's node recommends, first part first: the cat's own area colours (content/pictures/cat),
+    // which the script's picks take.
     private static readonly (int R, int G, int B)[] PartColours =
-        [(242, 153, 74), (235, 87, 87), (187, 107, 217), (47, 128, 237), (39, 174, 96), (242, 201, 76), (86, 204, 242), (224, 86, 138)];
+        [(244, 162, 97), (255, 200, 221), (255, 200, 221), (167, 224, 112), (167, 224, 112), (45, 48, 71), (45, 48, 71), (255, 112, 150)];
 
     public static string Script => Path.Combine(DesktopProcess.RepositoryRoot, "content", "autoplay", "sample_powder.json");
 
@@ -19,8 +23,10 @@ public class SamplePowderRunTests
         var (exitCode, output, error) = DesktopProcess.Run(["--headless", "--data-dir", temp.Path, "--scene", "sample_powder", "--autoplay", Script]);
 
         Assert.True(exitCode == ExitCodes.Success, output + error);
+        Assert.Contains("ALL Loc: PowderPaintLine", output, StringComparison.Ordinal);
         Assert.Contains("插屏广告播放开始: PowderGlue", output, StringComparison.Ordinal);
-        Assert.EndsWith("flowchart step 1 of 1, completed: yes", output.TrimEnd(), StringComparison.Ordinal);
+        Assert.True(output.IndexOf("PowderPaintLine", StringComparison.Ordinal) < output.IndexOf("PowderGlue", StringComparison.Ordinal), "the tracing did not come before the glue");
+        Assert.EndsWith("flowchart step 2 of 2, completed: yes", output.TrimEnd(), StringComparison.Ordinal);
     }
 
     [SkippableFact]

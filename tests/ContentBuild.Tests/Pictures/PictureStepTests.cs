@@ -96,6 +96,35 @@ public sealed class PictureStepTests : IDisposable
         }
     }
 
+    // A picture offered for powder: each slot's area node holds a camera per area and, beside them, one colour node
+    // per area recommending that area's colour; any other picture keeps its one camera and no colour nodes.
+    [Theory]
+    [InlineData("\"Line\", \"Neon\"", 1, new string[0])]
+    [InlineData("\"Line\", \"Particle\"", 2, new[] { "#F28CB1", "#7FC8F8" })]
+    public void Only_a_picture_offered_for_powder_has_a_camera_and_powder_colours_per_area(string kinds, int cameras, string[] recommended)
+    {
+        Write(Drawing, Definition.Replace("\"Line\", \"Neon\"", kinds, StringComparison.Ordinal));
+        var result = Build();
+        Assert.True(result.Succeeded, string.Join("\n", result.Errors));
+        var set = JsonNode.Parse(File.ReadAllText(Path.Combine(root, "out", "Resources", "Default", "Spline", "two_001_style.template.json")))!;
+        for (var slot = 0; slot < 4; slot++)
+        {
+            var children = set["objects"]![0]!["children"]![0]!["children"]![slot]!["children"]!.AsArray();
+            JsonNode? Child(string name) => children.FirstOrDefault(c => (string?)c!["name"] == name);
+            Assert.Equal(cameras, Child("camera")!["children"]!.AsArray().Count);
+            var colours = Child("colour_particle")?["children"]!.AsArray() ?? [];
+            Assert.Equal(recommended.Length, colours.Count);
+            for (var a = 0; a < colours.Count; a++)
+            {
+                Assert.Equal($"colour_{a + 1:00}", (string?)colours[a]!["name"]);
+                var configer = colours[a]!["components"]!.AsArray().Single(c => (string?)c!["type"] == "AreaColorConfiger")!;
+                Assert.Equal(recommended[a], (string?)configer["recommandColors"]![0]);
+                Assert.Equal(2, configer["randomColors"]!.AsArray().Count);
+                Assert.Contains(colours[a]!["components"]!.AsArray(), c => (string?)c!["type"] == "DrawMaskInfo");
+            }
+        }
+    }
+
     [Fact]
     public void Two_builds_write_the_same_bytes_and_the_picture_joins_the_tables()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Drel;
+using Gouache.ContentBuild.Pictures;
 using Gouache.Engine.Diagnostics;
 using Gouache.Game.Data.Records;
 using Gouache.Game.Flowchart.Drawing;
@@ -11,8 +12,8 @@ using LevelTable = Gouache.Game.Data.Level.SampleLevels;
 namespace Gouache.Game.Tests.SampleLevels;
 
 /// <summary>
-/// The powder sample "sample_powder" played headless as content/autoplay/sample_powder.json plays it: glue swept over
-/// the cat's top-left slot and finished, then each part of the cat finished in turn, to the key event and the end.
+/// The powder sample "sample_powder" played headless as content/autoplay/sample_powder.json plays it: the cat's
+/// outline traced in the top-left slot, glue swept over it and finished, then each part of the cat finished in turn, to the key event and the end.
 /// </summary>
 public sealed class Powder : IDisposable
 {
@@ -25,8 +26,26 @@ public sealed class Powder : IDisposable
     {
         var level = LevelTable.Find("sample_powder")!;
         run.Enter(level);
-        run.Until(() => run.Values<bool>(EventsToScripts.ShowPercent).Contains(true), 120, "the glue step's progress display");
-        var op = run.Flowchart.Contents[0]!.Operations.OfType<StepGlue>().Single();
+
+        // The cat's outline is traced first, spline by spline while the finger is held.
+        var strokes = PictureBuilder.Build(Path.Combine(SceneFixture.RepositoryContent(), "pictures", level.LineName)).Strokes.Count;
+        for (var i = 1; i <= strokes; i++)
+        {
+            var previous = $"{i - 1}/{strokes}";
+            run.Until(() => run.Texts(EventsToScripts.RefreshPercentIndex) is { Length: > 0 } t && t[^1] == previous, 120, "the pen to be ready after " + previous);
+            run.Step(30);
+            run.Button(true);
+            run.Until(() => run.Texts(EventsToScripts.RefreshPercentIndex).Contains($"{i}/{strokes}"), 300, $"spline {i} of {strokes}");
+            run.Button(false);
+            run.Step();
+        }
+
+        var line = run.Fw.World.Find("paper")!.GetComponent<Gouache.Engine.Painting.PaintableTexture>()!.Current!;
+        Assert.True(NeonRig.Painted(line) > 1000, "the tracing left no line");
+        var op = run.Flowchart.Contents.SelectMany(c => c!.Operations).OfType<StepGlue>().Single();
+        run.Until(() => op.IsBegan, 300, "the glue step after the tracing");
+        var keysBeforeGlue = run.Count(EventsToScripts.GetKeyEvent);
+        run.Until(() => run.Values<bool>(EventsToScripts.ShowPercent).Count(v => v) >= 2, 120, "the glue step's progress display");
         Assert.True(op.PartsShown > 1, $"{op.PartsShown} parts show in the slot");
         run.Step(40);
 
@@ -64,7 +83,7 @@ public sealed class Powder : IDisposable
         run.Until(() => run.Flowchart.IsCompleted, 120, "the flowchart's end");
         Assert.Contains(FlowchartRig.CompletedLine, run.Fw.Messages(LogLevel.Info));
         Assert.Equal($"{parts}/{parts}", run.Texts(EventsToScripts.RefreshPercentIndex)[^1]);
-        Assert.Equal(1, run.Count(EventsToScripts.GetKeyEvent));
+        Assert.Equal(1, run.Count(EventsToScripts.GetKeyEvent) - keysBeforeGlue);
         Assert.Equal(1, OvoManager.Instance.InterstitialRequests.Count(r => r == "PowderGlue"));
         var powder = op.objParticePaintable!.GetComponent<Gouache.Engine.Painting.PaintableTexture>()!.Current!;
         Assert.True(NeonRig.Painted(powder) > 0, "no part took powder");

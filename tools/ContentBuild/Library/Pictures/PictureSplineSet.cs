@@ -1,5 +1,7 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
+using Gouache.Engine.Mathematics;
+using Gouache.Game.Data.Records;
 
 namespace Gouache.ContentBuild.Pictures;
 
@@ -7,7 +9,8 @@ namespace Gouache.ContentBuild.Pictures;
 /// A picture's spline set for one line style: the style node, then "a_area" … "d_area", one per slot, each with
 /// "line" (one Bézier spline per outline stroke, in tracing order, the source's segments kept as its knots),
 /// "mask" (one child per area mask holding the spline the colouring pen rides over it: the mask's longest run of
-/// texels along a row, none for an empty mask), "camera/vcam_01" over the slot and "colour_bonus/bonus_finger". In
+/// texels along a row, none for an empty mask), "camera/vcam_01" over the slot and "colour_bonus/bonus_finger"; a picture offered for powder has a camera per area
+/// and "colour_particle" beside them. In
 /// the x-ray set the strokes after the first paint black through the overlay, and the last one white.
 /// </summary>
 public static class PictureSplineSet
@@ -31,7 +34,14 @@ public static class PictureSplineSet
             }
 
             var centre = BuiltPicture.SlotCentre(slot);
-            var camera = Node(ref id, "camera", [Node(ref id, "vcam_01", [], [new JsonObject { ["type"] = "VirtualCamera", ["priority"] = 1 }], new Vector3(centre.X, CameraHeight, centre.Y), new Vector3(90, 0, 0))], []);
+            var powder = picture.Definition.Kinds.Contains(EPlayType.Particle);
+            var cameras = new JsonArray();
+            for (var c = 0; c < (powder ? picture.AreaMasks.Count : 1); c++)
+            {
+                cameras.Add(Node(ref id, $"vcam_{c + 1:00}", [], [new JsonObject { ["type"] = "VirtualCamera", ["priority"] = 1 }], new Vector3(centre.X, CameraHeight, centre.Y), new Vector3(90, 0, 0)));
+            }
+
+            var camera = Node(ref id, "camera", cameras, []);
             var masks = new JsonArray();
             for (var m = 0; m < picture.AreaMasks.Count; m++)
             {
@@ -58,11 +68,38 @@ public static class PictureSplineSet
                 Node(ref id, "mask", masks, []),
                 camera,
                 Node(ref id, "colour_bonus", [Node(ref id, "bonus_finger", [], [])], []),
+                .. (powder ? [PowderColours(picture, ref id)] : Array.Empty<JsonObject>()),
             ], []));
         }
 
         return new JsonObject { ["objects"] = new JsonArray(Node(ref id, name, [Node(ref id, styleNode, areas, [])], [])) };
     }
+
+    /// <summary>
+    /// "colour_particle": one node per area, in area order, recommending the area's own colour for its powder (the
+    /// next two areas' as the random pair a colour list asks for) and offering the finish button halfway.
+    /// </summary>
+    private static JsonObject PowderColours(BuiltPicture picture, ref int id)
+    {
+        var parts = new JsonArray();
+        for (var a = 0; a < picture.Definition.Areas.Count; a++)
+        {
+            var areas = picture.Definition.Areas;
+            parts.Add(Node(ref id, $"colour_{a + 1:00}", [], [
+                new JsonObject { ["type"] = "DrawMaskInfo", ["percent"] = 0.5 },
+                new JsonObject
+                {
+                    ["type"] = "AreaColorConfiger",
+                    ["recommandColors"] = new JsonArray(Hex(areas[a].Colour)),
+                    ["randomColors"] = new JsonArray(Hex(areas[(a + 1) % areas.Count].Colour), Hex(areas[(a + 2) % areas.Count].Colour)),
+                },
+            ]));
+        }
+
+        return Node(ref id, "colour_particle", parts, []);
+    }
+
+    private static string Hex(Color32 c) => $"#{c.R:X2}{c.G:X2}{c.B:X2}";
 
     /// <summary>The ends (panel texel centres) of the mask's longest run of set texels along a row; none when it is empty.</summary>
     public static (Vector2 From, Vector2 To)? LongestRun(byte[] mask)
