@@ -6,15 +6,14 @@ using Gouache.Game.Data.PlayState;
 using Gouache.Game.Flowchart;
 using Gouache.Game.Operations.Decoration;
 using Gouache.Game.Painting;
-using StbImageWriteSharp;
 using static Gouache.Game.Flowchart.StepParameter;
 
 namespace Gouache.Bench;
 
 /// <summary>
 /// The close of one 1024² decoration area as the game runs it (the result and the glitter mask read back, a photo
-/// taken, each encoded to PNG and written to the save folder, the next index saved), beside the PNG library
-/// encoding the same three buffers into memory: what is left over is read-back, file writes and the flowchart.
+/// taken, each encoded to PNG and written to the save folder, the next index saved), beside the game's PNG encoder
+/// alone encoding the same three buffers into memory: what is left over is read-back, file writes and the flowchart.
 /// </summary>
 [MemoryDiagnoser]
 public class DecorationCloseBench
@@ -80,11 +79,10 @@ public class DecorationCloseBench
     [Benchmark(Baseline = true)]
     public long EncodeThreePngs()
     {
-        var writer = new ImageWriter();
         sink.SetLength(0);
         foreach (var buffer in buffers)
         {
-            writer.WritePng(buffer, Size, Size, ColorComponents.RedGreenBlueAlpha, sink);
+            sink.Write(PngEncoder.Encode(buffer, Size, Size, 4));
         }
 
         return sink.Length;

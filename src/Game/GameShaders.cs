@@ -13,5 +13,6 @@ public static class GameShaders
         DrawingShaders.Register(world);
         Operations.Closing.ReelsPaperShader.Find(world);
         Drel.GreyShader.Find(world);
+        Operations.Decoration.DecorationPaperShader.Find(world);
     }
 }

@@ -62,8 +62,12 @@ public class SampleClosingRunTests
         var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
         var further = Gouache.Game.Data.Level.SampleLevels.All.Count - 1;
         var blue = ScreenshotPixels.Near(image, (41, 120, 199), tolerance: 10);
-        // The column packs tighter as levels are added; each button keeps at least 60 rows of its face beside its label.
-        Assert.True(blue.Count > further * 420 * 60, $"{blue.Count} pixels of {further} level buttons.");
+        // The column packs tighter as levels are added, two to a row once one column would cramp them; each button
+        // keeps at least 60 rows of its face beside its label.
+        var (rows, columns) = BlueRowsAndColumns(image);
+        var perColumn = (further + columns - 1) / columns;
+        Assert.True(rows >= perColumn * 60, $"{rows} rows of {further} level buttons in {columns} columns.");
+        Assert.True(blue.Count > further * 300 * 50, $"{blue.Count} pixels of {further} level buttons.");
         Assert.True(blue.MeanY > 867, $"The level buttons sit at {blue.MeanY}, above the start button.");
 
         // The last button ends before the screen does.
@@ -141,5 +145,30 @@ public class SampleClosingRunTests
 
         // Half-way through the roll the paper is squashed: wider than high.
         Assert.True(Math.Abs(orange.MeanY - blue.MeanY) < 80, $"layers at {orange.MeanY} and {blue.MeanY}");
+    }
+
+    // Rows holding a level button's blue, and whether the buttons stand in one column or two (the left one of a pair
+    // reaches past the start button's left edge).
+    private static (int Rows, int Columns) BlueRowsAndColumns(ImageResult image)
+    {
+        var rows = 0;
+        var paired = false;
+        for (var y = 0; y < image.Height; y++)
+        {
+            var any = false;
+            for (var x = 0; x < image.Width; x++)
+            {
+                var i = ((y * image.Width) + x) * 3;
+                if (Math.Abs(image.Data[i] - 41) <= 10 && Math.Abs(image.Data[i + 1] - 120) <= 10 && Math.Abs(image.Data[i + 2] - 199) <= 10)
+                {
+                    any = true;
+                    paired |= x < 100;
+                }
+            }
+
+            rows += any ? 1 : 0;
+        }
+
+        return (rows, paired ? 2 : 1);
     }
 }

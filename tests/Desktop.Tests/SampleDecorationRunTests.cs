@@ -7,6 +7,11 @@ namespace Gouache.Desktop.Tests;
 public class SampleDecorationRunTests
 {
     public const string Photo = "LevelPhoto_836_metaPhotoTexture_1.png";
+    public const string Diffusion = "LevelPhoto_836_metaDiffusionTexture_1.png";
+
+    // The drawing's outline colour "#30205F" in bytes, and the top left corners of its four cells.
+    private static readonly (int R, int G, int B) Outline = (48, 32, 95);
+    private static readonly (int Left, int Top)[] Cells = [(8, 8), (260, 8), (8, 260), (260, 260)];
 
     public static string Script => Path.Combine(DesktopProcess.RepositoryRoot, "content", "autoplay", "sample_decoration.json");
 
@@ -28,24 +33,41 @@ public class SampleDecorationRunTests
         var save = JsonNode.Parse(File.ReadAllText(Path.Combine(temp.Path, "836_Vand.sav")))!;
         Assert.Equal(10000, (int)save["entries"]!["metaAreaIndex_1"]!["value"]!);
 
-        // The save camera frames exactly the picture: the photo's opaque pixels are the drawing's strokes, 8 wide every
-        // 252 pixels of 512, texel for texel.
-        var photo = ImageResult.FromMemory(File.ReadAllBytes(Path.Combine(temp.Path, Photo)), ColorComponents.RedGreenBlueAlpha);
+        // The save camera frames exactly the picture: the drawing's strokes, 8 wide every 252 pixels of 512, lie texel
+        // for texel over the decorated picture, and each cell between them shows the decoration saved for it.
+        var photo = Png(Path.Combine(temp.Path, Photo));
+        var decorated = Png(Path.Combine(temp.Path, Diffusion));
         Assert.Equal((512, 512), (photo.Width, photo.Height));
-        var (ink, stray) = (0, 0);
+        var ink = 0;
         for (var y = 0; y < photo.Height; y++)
         {
             for (var x = 0; x < photo.Width; x++)
             {
-                var opaque = photo.Data[(((y * photo.Width) + x) * 4) + 3] > 128;
+                var i = ((y * photo.Width) + x) * 4;
                 var stroke = x % 252 < 8 || y % 252 < 8;
-                ink += opaque && stroke ? 1 : 0;
-                stray += opaque != stroke ? 1 : 0;
+                ink += stroke && Near(photo.Data, i, Outline) ? 1 : 0;
             }
         }
 
         Assert.Equal(24_000, ink);
-        Assert.Equal(0, stray);
+
+        // The painted, powdered and brushed cells; the sticker cell's saved picture holds only the stamped sticker.
+        foreach (var (left, top) in Cells[..3])
+        {
+            var (shown, all) = (0, 0);
+            for (var y = top + 8; y < top + 236; y++)
+            {
+                for (var x = left + 8; x < left + 236; x++)
+                {
+                    var i = ((y * photo.Width) + x) * 4;
+                    all++;
+                    shown += photo.Data[i + 3] > 250 && Near(photo.Data, i, (decorated.Data[i], decorated.Data[i + 1], decorated.Data[i + 2])) ? 1 : 0;
+                }
+            }
+
+            // Glitter lifts a sparkle here and there; the rest of a cell is its saved colour.
+            Assert.True(shown > all * 6 / 10, $"the cell at ({left}, {top}) shows its decoration in only {shown} of {all} pixels");
+        }
     }
 
     [SkippableFact]
@@ -73,5 +95,22 @@ public class SampleDecorationRunTests
 
         // Rasterisers differ along edges only.
         Assert.True(apart < a.Data.Length / 50, $"{apart} channel values differ by more than 24");
+
+        // The screen shows the decorated picture itself: the colour painted, powdered and brushed into each of the
+        // first three cells, as saved, covers much of the window.
+        var shown = ImageResult.FromMemory(File.ReadAllBytes(screenshot), ColorComponents.RedGreenBlue);
+        var decorated = Png(Path.Combine(temp.Combine("headless"), Diffusion));
+        foreach (var (left, top) in Cells[..3])
+        {
+            var i = (((top + 120) * decorated.Width) + left + 120) * 4;
+            var colour = (decorated.Data[i], decorated.Data[i + 1], decorated.Data[i + 2]);
+            var near = ScreenshotPixels.Near(shown, colour, 14);
+            Assert.True(near.Count > shown.Width * shown.Height / 40, $"the colour {colour} of the cell at ({left}, {top}) shows on only {near.Count} screen pixels");
+        }
     }
+
+    private static ImageResult Png(string path) => ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);
+
+    private static bool Near(byte[] data, int i, (int R, int G, int B) colour) =>
+        Math.Abs(data[i] - colour.R) <= 24 && Math.Abs(data[i + 1] - colour.G) <= 24 && Math.Abs(data[i + 2] - colour.B) <= 24;
 }
