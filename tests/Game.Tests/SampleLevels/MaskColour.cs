@@ -127,6 +127,10 @@ public sealed class MaskColour : IDisposable
         input.QueuePointerPosition(new Vector2(x + 1, y));
         run.Step();
         input.QueueButton(0, false);
+        run.Step();
+
+        // The coverage is counted off the frame, so the offer may come a few frames after the pen is lifted.
+        run.Until(() => Offers() > offered, 120, "the finish offer");
         run.Step(5);
         Assert.Equal(offered + 1, Offers());
         Assert.True(run.Values<bool>(EventsToScripts.ShowFinish)[^1], "the finish button is not offered after painting");
