@@ -1,3 +1,4 @@
+using System.Numerics;
 using Drel;
 using Gouache.ContentBuild.Pictures;
 using Gouache.Engine.Diagnostics;
@@ -12,12 +13,12 @@ namespace Gouache.Game.Tests.SampleLevels;
 
 /// <summary>
 /// The extended colouring sample "sample_mask_colour" played headless as content/autoplay/sample_mask_colour.json
-/// plays it: the flower's first style traced, then each mask finished in its picked colour, one undo on the way and
-/// the key sequence at the end.
+/// plays it: the flower's first style traced, then each mask painted by dragging the pen across the flower and
+/// finished in its picked colour, one undo on the way and the key sequence at the end.
 /// </summary>
 public sealed class MaskColour : IDisposable
 {
-    private readonly SampleLevelRun run = new(EventsToScripts.RefreshPercentIndex, EventsToScripts.ShowUIList, EventsToScripts.ShowPercent, EventsToScripts.GetKeyEvent);
+    private readonly SampleLevelRun run = new(EventsToScripts.RefreshPercentIndex, EventsToScripts.ShowUIList, EventsToScripts.ShowPercent, EventsToScripts.GetKeyEvent, EventsToScripts.ShowFinish);
 
     public void Dispose() => run.Dispose();
 
@@ -46,9 +47,11 @@ public sealed class MaskColour : IDisposable
         Assert.InRange(shown, 2, flower.AreaMasks.Count);
         Assert.Equal($"0/{shown}", Indices()[^1]);
 
-        // Finish the first mask, undo back to it, then finish every mask; the list is built as the colour screen builds it.
+        // Paint and finish the first mask, undo back to it, then paint and finish every mask; the list is built as the
+        // colour screen builds it.
         Pick();
         run.Step(15);
+        PaintAcrossTheFlower();
         CrossCtxEvtManager.PubEvt("finishClicked", null);
         run.Until(() => Indices()[^1] == $"1/{shown}", 60, "the second mask");
         run.Step(15);
@@ -60,6 +63,7 @@ public sealed class MaskColour : IDisposable
         {
             Pick();
             run.Step(15);
+            PaintAcrossTheFlower();
             CrossCtxEvtManager.PubEvt("finishClicked", null);
             var next = $"{taken}/{shown}";
             run.Until(() => run.Count(EventsToScripts.GetKeyEvent) > 0 || Indices()[^1] == next, 60, next);
@@ -99,6 +103,40 @@ public sealed class MaskColour : IDisposable
         Assert.Contains(FlowchartRig.CompletedLine, run.Fw.Messages(LogLevel.Info));
         Assert.Equal([true, false], run.Values<bool>(EventsToScripts.ShowPercent).TakeLast(2));
     }
+
+    // The pen dragged in rows over the whole flower, as the script drags it: only the mask at hand takes the colour,
+    // and once enough of it has, the finish button is offered, exactly once for the mask.
+    private void PaintAcrossTheFlower()
+    {
+        var offered = Offers();
+        var input = run.Fw.World.Input;
+        var (x, y) = (250, 430);
+        input.QueuePointerPosition(new Vector2(x, y));
+        input.QueueButton(0, true);
+        run.Step();
+        while (y <= 915)
+        {
+            x = x == 250 ? 500 : 250;
+            input.QueuePointerPosition(new Vector2(x, y));
+            run.Step();
+            y += 30;
+            input.QueuePointerPosition(new Vector2(x, y));
+            run.Step();
+        }
+
+        input.QueuePointerPosition(new Vector2(x + 1, y));
+        run.Step();
+        input.QueueButton(0, false);
+        run.Step();
+
+        // The coverage is counted off the frame, so the offer may come a few frames after the pen is lifted.
+        run.Until(() => Offers() > offered, 120, "the finish offer");
+        run.Step(5);
+        Assert.Equal(offered + 1, Offers());
+        Assert.True(run.Values<bool>(EventsToScripts.ShowFinish)[^1], "the finish button is not offered after painting");
+    }
+
+    private int Offers() => run.Values<bool>(EventsToScripts.ShowFinish).Count(shown => shown);
 
     // The colour screen builds the entry's draw list before the player picks from it; the recommended red is picked.
     private static void Pick()

@@ -13,5 +13,6 @@ public static class DrawingShaders
         PowderShaders.FindGlue(world);
         PowderShaders.FindPowder(world);
         MaskPaperShader.Find(world);
+        DoodleShader.Find(world);
     }
 }
