@@ -1,3 +1,4 @@
+using System.Numerics;
 using Drel;
 using Gouache.Game.Data.Level;
 using Gouache.Game.Data.Records;
@@ -67,5 +68,60 @@ public sealed class Absorb : IDisposable
         Assert.Equal("icecream", chosen!.Name);
         Assert.True(pick.IsBegan && !pick.IsCompleted, "the colour picking has not begun");
         Assert.DoesNotContain(run.Fw.Messages(Gouache.Engine.Diagnostics.LogLevel.Error), m => m.Contains("StepAbsorb", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Dragging_the_pen_over_the_chosen_picture_then_pressing_a_palette_area_starts_painting_it()
+    {
+        var pick = Picking();
+        var palette = run.Flowchart.GetSceneObjectParameter(AbsorbParameters.ObjPalette)!.GetComponent<AbsorbPalette>()!;
+
+        // The first press on an area is refused while the tutorial still points at the picture.
+        Drag(Area1, Area1 + new Vector2(10, 0));
+        Assert.Null(palette.GetPaintArea(0)!.mask);
+
+        Drag(PictureCentre, PictureCentre + new Vector2(20, 0));
+        Assert.NotSame(pick.pickAniPoint, pick.AniPoint);
+        Pointer(Area1, true);
+        Assert.NotNull(palette.GetPaintArea(0)!.mask);
+        Assert.All(Enumerable.Range(1, 3), i => Assert.Null(palette.GetPaintArea(i)!.mask));
+        Pointer(Area1, false);
+    }
+
+    // Screen points, top-down, of the table seen from above at 100 px a unit: the chosen picture, the first area.
+    private static readonly Vector2 PictureCentre = new(375, 997);
+    private static readonly Vector2 Area1 = new(280, 392);
+
+    private StepAbsorbPick Picking()
+    {
+        run.Answer(EventsToScripts.AbsorbInit, null, EventsFromScripts.AbsorbStart, static () => Pictures);
+        run.Enter(Level);
+        var operations = run.Flowchart.Contents[0]!.Operations;
+        var select = operations.OfType<StepAbsorbSelect>().Single();
+        run.Until(() => select.Picture is not null, 120, "picture shown by the select step");
+        CrossCtxEvtManager.PubEvt(EventsFromScripts.AbsorbSelectImage, null);
+        var pick = operations.OfType<StepAbsorbPick>().Single();
+        run.Until(() => pick.IsBegan, 60, "the colour picking");
+        run.Step(40);
+        return pick;
+    }
+
+    private void Pointer(Vector2 at, bool down)
+    {
+        var input = run.Fw.World.Input;
+        input.QueuePointerPosition(new Vector2(at.X, run.Fw.World.Screen.Height - at.Y));
+        input.QueueButton(0, down);
+        run.Step();
+    }
+
+    private void Drag(Vector2 from, Vector2 to, int frames = 8)
+    {
+        Pointer(from, true);
+        for (var i = 1; i <= frames; i++)
+        {
+            Pointer(Vector2.Lerp(from, to, i / (float)frames), true);
+        }
+
+        Pointer(to, false);
     }
 }
