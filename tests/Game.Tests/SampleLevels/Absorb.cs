@@ -88,6 +88,41 @@ public sealed class Absorb : IDisposable
         Pointer(Area1, false);
     }
 
+    [Fact]
+    public void Picking_a_colour_for_each_area_and_sweeping_it_fills_the_palette_and_ends_the_picking()
+    {
+        var pick = Picking();
+        var palette = run.Flowchart.GetSceneObjectParameter(AbsorbParameters.ObjPalette)!.GetComponent<AbsorbPalette>()!;
+        for (var i = 0; i < Areas.Length; i++)
+        {
+            Drag(PictureCentre + new Vector2(-60 + 40 * i, 0), PictureCentre + new Vector2(-50 + 40 * i, 0));
+            Sweep(Areas[i]);
+            Assert.True(palette.GetPaintArea(i)!.fill, $"area {i} at {palette.GetPaintArea(i)!.progress}");
+        }
+
+        run.Until(() => pick.IsCompleted, 60, "end of the colour picking");
+        Assert.Equal(4, pick.FillCount);
+    }
+
+    private static readonly Vector2[] Areas = [new(280, 392), new(470, 392), new(470, 582), new(280, 582)];
+
+    // Rows 12 px apart across an area's 150 px square, the pointer held down throughout.
+    private void Sweep(Vector2 centre)
+    {
+        Pointer(centre + new Vector2(-70, -70), true);
+        for (var row = 0; row <= 12; row++)
+        {
+            var y = -70 + row * 140f / 12;
+            var (a, b) = row % 2 == 0 ? (-70f, 70f) : (70f, -70f);
+            for (var k = 0; k <= 6; k++)
+            {
+                Pointer(centre + new Vector2(a + (b - a) * k / 6, y), true);
+            }
+        }
+
+        Pointer(centre, false);
+    }
+
     // Screen points, top-down, of the table seen from above at 100 px a unit: the chosen picture, the first area.
     private static readonly Vector2 PictureCentre = new(375, 997);
     private static readonly Vector2 Area1 = new(280, 392);
