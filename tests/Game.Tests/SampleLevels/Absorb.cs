@@ -19,9 +19,13 @@ public sealed class Absorb : IDisposable
 
     private static readonly SampleLevel Level = new(Scene, 10001, "cat", 0, EPlayType.Absorb, 0);
 
-    private readonly SampleLevelRun run = new(EventsToScripts.AbsorbInit, EventsToScripts.ShowAbsorbSelect);
+    private readonly SampleLevelRun run = new(EventsToScripts.AbsorbInit, EventsToScripts.ShowAbsorbSelect, EventsToScripts.ChooseAbsorbColors, EventsToScripts.AbsorbSaveColors);
 
-    public Absorb() => PaintingShaders.Register(run.Fw.World);
+    public Absorb()
+    {
+        PaintingShaders.Register(run.Fw.World);
+        run.Answer(EventsToScripts.AbsorbSaveColors, null, EventsFromScripts.AbsorbColorsComplete, static () => true);
+    }
 
     public void Dispose() => run.Dispose();
 
@@ -89,7 +93,7 @@ public sealed class Absorb : IDisposable
     }
 
     [Fact]
-    public void Picking_a_colour_for_each_area_and_sweeping_it_fills_the_palette_and_ends_the_picking()
+    public void Picking_a_colour_for_each_area_stirring_and_saving_four_colours_leads_to_the_pattern_painting()
     {
         var pick = Picking();
         var palette = run.Flowchart.GetSceneObjectParameter(AbsorbParameters.ObjPalette)!.GetComponent<AbsorbPalette>()!;
@@ -102,18 +106,57 @@ public sealed class Absorb : IDisposable
 
         run.Until(() => pick.IsCompleted, 60, "end of the colour picking");
         Assert.Equal(4, pick.FillCount);
+
+        // Stirring: the pen swept over the palette until the colours are mixed.
+        var operations = run.Flowchart.Contents[0]!.Operations;
+        var blend = operations.OfType<StepAbsorbBlend>().Single();
+        run.Until(() => blend.IsBegan, 30, "the stirring");
+        for (var pass = 0; pass < 4 && !blend.IsCompleted && !blend.IsShowFinish; pass++)
+        {
+            Sweep(new Vector2(375, 487), 180);
+        }
+
+        Assert.True(blend.IsCompleted || blend.IsShowFinish, "no finish offered after stirring");
+        if (!blend.IsCompleted)
+        {
+            CrossCtxEvtManager.PubEvt(EventsFromScripts.FinishClicked, null);
+        }
+
+        run.Until(() => blend.IsCompleted, 60, "end of the stirring");
+
+        // Saving: a tap on each of the four area colours, then finish; the scripts accept the colours.
+        var save = operations.OfType<StepAbsorbSave>().Single();
+        run.Until(() => save.IsBegan, 30, "the saving");
+        run.Step(10);
+        foreach (var spot in Spots)
+        {
+            Pointer(spot, true);
+            Pointer(spot, false);
+        }
+
+        var chosen = run.Texts(EventsToScripts.ChooseAbsorbColors);
+        Assert.Equal(["0;", "1;", "2;", "3;"], chosen.Select(t => t[..2]));
+        Assert.All(chosen, t => Assert.Matches("^[0-3];#[0-9A-F]{8};[1-4]$", t));
+        CrossCtxEvtManager.PubEvt(EventsFromScripts.FinishClicked, null);
+        run.Until(() => save.IsCompleted, 60, "end of the saving");
+        Assert.Equal(1, run.Count(EventsToScripts.AbsorbSaveColors));
+        var draw = operations.OfType<StepAbsorbDrawMask>().Single();
+        run.Until(() => draw.IsBegan, 30, "the pattern painting");
     }
+
+    // The four area colour spots of the palette, top-down screen points.
+    private static readonly Vector2[] Spots = [new(328, 440), new(422, 440), new(422, 535), new(328, 535)];
 
     private static readonly Vector2[] Areas = [new(280, 392), new(470, 392), new(470, 582), new(280, 582)];
 
     // Rows 12 px apart across an area's 150 px square, the pointer held down throughout.
-    private void Sweep(Vector2 centre)
+    private void Sweep(Vector2 centre, float half = 70)
     {
-        Pointer(centre + new Vector2(-70, -70), true);
+        Pointer(centre + new Vector2(-half, -half), true);
         for (var row = 0; row <= 12; row++)
         {
-            var y = -70 + row * 140f / 12;
-            var (a, b) = row % 2 == 0 ? (-70f, 70f) : (70f, -70f);
+            var y = -half + row * 2 * half / 12;
+            var (a, b) = row % 2 == 0 ? (-half, half) : (half, -half);
             for (var k = 0; k <= 6; k++)
             {
                 Pointer(centre + new Vector2(a + (b - a) * k / 6, y), true);
