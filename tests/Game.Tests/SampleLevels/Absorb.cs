@@ -1,6 +1,7 @@
 using System.Numerics;
 using Drel;
 using Gouache.Game.Data.Level;
+using Gouache.Game.Data.PlayState;
 using Gouache.Game.Data.Records;
 using Gouache.Game.Operations.Absorb;
 using Gouache.Game.Operations.Queue;
@@ -15,16 +16,19 @@ namespace Gouache.Game.Tests.SampleLevels;
 public sealed class Absorb : IDisposable
 {
     public const string Scene = "sample_absorb_level";
+    public const string Pattern = "pattern_01";
     public const string Pictures = "icecream#bands#two_colours";
 
     private static readonly SampleLevel Level = new(Scene, 10001, "cat", 0, EPlayType.Absorb, 0);
 
-    private readonly SampleLevelRun run = new(EventsToScripts.AbsorbInit, EventsToScripts.ShowAbsorbSelect, EventsToScripts.ChooseAbsorbColors, EventsToScripts.AbsorbSaveColors);
+    private readonly SampleLevelRun run = new(EventsToScripts.AbsorbInit, EventsToScripts.ShowAbsorbSelect, EventsToScripts.ChooseAbsorbColors, EventsToScripts.AbsorbSaveColors, EventsToScripts.ShowUIList, EventsToScripts.RefreshPercentIndex);
 
     public Absorb()
     {
         PaintingShaders.Register(run.Fw.World);
         run.Answer(EventsToScripts.AbsorbSaveColors, null, EventsFromScripts.AbsorbColorsComplete, static () => true);
+        run.Answer(EventsToScripts.ShowUIList, "25", EventsFromScripts.ItemSelected, static () => new ItemData { index = 0 });
+        GM.Instance!.PartternName = Pattern;
     }
 
     public void Dispose() => run.Dispose();
@@ -142,6 +146,14 @@ public sealed class Absorb : IDisposable
         Assert.Equal(1, run.Count(EventsToScripts.AbsorbSaveColors));
         var draw = operations.OfType<StepAbsorbDrawMask>().Single();
         run.Until(() => draw.IsBegan, 30, "the pattern painting");
+
+        // The pattern: two masks, the first one's camera raised, the first colour answered a frame after the ask.
+        run.Until(() => draw.IsSelectColor, 60, "a colour chosen for the first mask");
+        Assert.Equal(2, draw.MaskCount);
+        Assert.Equal("0/2", run.Texts(EventsToScripts.RefreshPercentIndex).FirstOrDefault());
+        var camera = run.Fw.World.FindAll<Gouache.Engine.VirtualCameras.VirtualCamera>().Single(c => c.SceneObject.Name == StepAbsorbDrawMask.CameraName(1));
+        Assert.Equal(draw.switchPriority, camera.Priority);
+        Assert.DoesNotContain(run.Fw.Messages(Gouache.Engine.Diagnostics.LogLevel.Error), m => m.Contains("StepAbsorb", StringComparison.Ordinal));
     }
 
     // The four area colour spots of the palette, top-down screen points.
