@@ -21,7 +21,7 @@ public sealed class Absorb : IDisposable
 
     private static readonly SampleLevel Level = new(Scene, 10001, "cat", 0, EPlayType.Absorb, 0);
 
-    private readonly SampleLevelRun run = new(EventsToScripts.AbsorbInit, EventsToScripts.ShowAbsorbSelect, EventsToScripts.ChooseAbsorbColors, EventsToScripts.AbsorbSaveColors, EventsToScripts.ShowUIList, EventsToScripts.RefreshPercentIndex);
+    private readonly SampleLevelRun run = new(EventsToScripts.AbsorbInit, EventsToScripts.ShowAbsorbSelect, EventsToScripts.ChooseAbsorbColors, EventsToScripts.AbsorbSaveColors, EventsToScripts.ShowUIList, EventsToScripts.RefreshPercentIndex, EventsToScripts.RefreshPercent);
 
     public Absorb()
     {
@@ -153,6 +153,16 @@ public sealed class Absorb : IDisposable
         Assert.Equal("0/2", run.Texts(EventsToScripts.RefreshPercentIndex).FirstOrDefault());
         var camera = run.Fw.World.FindAll<Gouache.Engine.VirtualCameras.VirtualCamera>().Single(c => c.SceneObject.Name == StepAbsorbDrawMask.CameraName(1));
         Assert.Equal(draw.switchPriority, camera.Priority);
+
+        // The first mask, the drawing's left half, swept under its camera until finish is offered.
+        run.Step(70);
+        for (var pass = 0; pass < 3 && !draw.IsShowFinish; pass++)
+        {
+            Sweep(new Vector2(375, 667), 300);
+        }
+
+        var percents = run.Values<float>(EventsToScripts.RefreshPercent);
+        Assert.True(draw.IsShowFinish, "coverage " + string.Join(", ", percents.TakeLast(3)));
         Assert.DoesNotContain(run.Fw.Messages(Gouache.Engine.Diagnostics.LogLevel.Error), m => m.Contains("StepAbsorb", StringComparison.Ordinal));
     }
 
