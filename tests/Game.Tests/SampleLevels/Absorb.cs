@@ -1,5 +1,7 @@
 using System.Numerics;
 using Drel;
+using Gouache.Engine.Mathematics;
+using Gouache.Game.Data.Colors;
 using Gouache.Game.Data.Level;
 using Gouache.Game.Data.PlayState;
 using Gouache.Game.Data.Records;
@@ -26,8 +28,24 @@ public sealed class Absorb : IDisposable
     public Absorb()
     {
         PaintingShaders.Register(run.Fw.World);
-        run.Answer(EventsToScripts.AbsorbSaveColors, null, EventsFromScripts.AbsorbColorsComplete, static () => true);
-        run.Answer(EventsToScripts.ShowUIList, "25", EventsFromScripts.ItemSelected, static () => new ItemData { index = 0 });
+        // As the scripts do: the saved colours become the newest palette, offered again when a mask asks for one.
+        run.Fw.World.Registry.RegisterAssembly(typeof(ConfigMgr).Assembly);
+        new Gouache.Engine.Scenes.SceneObject(run.Fw.World, "ConfigMgr").AddComponent<ConfigMgr>();
+        run.Answer(EventsToScripts.AbsorbSaveColors, null, EventsFromScripts.AbsorbColorsComplete, () =>
+        {
+            var saved = new PaletteColorData { name = "absorb" };
+            foreach (var text in run.Texts(EventsToScripts.ChooseAbsorbColors))
+            {
+                saved.colors.Add(HtmlColor.TryParse(text.Split(';')[1], out var c) ? c : ColorF.White);
+            }
+
+            ConfigMgr.Instance!.AddPaletteColor(saved);
+            ConfigMgr.Instance.GetAbsorbColors();
+            return true;
+        });
+        // One saved colour per mask, in order.
+        var colour = 0;
+        run.Answer(EventsToScripts.ShowUIList, "25", EventsFromScripts.ItemSelected, () => new ItemData { index = colour++ });
         GM.Instance!.PartternName = Pattern;
     }
 
@@ -97,7 +115,7 @@ public sealed class Absorb : IDisposable
     }
 
     [Fact]
-    public void Picking_a_colour_for_each_area_stirring_and_saving_four_colours_leads_to_the_pattern_painting()
+    public void Played_by_pointer_the_level_picks_stirs_and_saves_four_colours_then_paints_each_mask_of_the_pattern_in_its_colour()
     {
         var pick = Picking();
         var palette = run.Flowchart.GetSceneObjectParameter(AbsorbParameters.ObjPalette)!.GetComponent<AbsorbPalette>()!;
@@ -163,6 +181,39 @@ public sealed class Absorb : IDisposable
 
         var percents = run.Values<float>(EventsToScripts.RefreshPercent);
         Assert.True(draw.IsShowFinish, "coverage " + string.Join(", ", percents.TakeLast(3)));
+
+        // Finish, the second colour for the right half under the second camera, swept and finished: the level's end.
+        CrossCtxEvtManager.PubEvt(EventsFromScripts.FinishClicked, null);
+        run.Until(() => draw.CurMaskIndex == 1 && draw.IsSelectColor, 90, "the second mask with its colour");
+        run.Step(70);
+        for (var pass = 0; pass < 3 && !draw.IsShowFinish; pass++)
+        {
+            Sweep(new Vector2(375, 667), 300);
+        }
+
+        Assert.True(draw.IsShowFinish, "second mask coverage " + string.Join(", ", run.Values<float>(EventsToScripts.RefreshPercent).TakeLast(3)));
+        CrossCtxEvtManager.PubEvt(EventsFromScripts.FinishClicked, null);
+        run.Until(() => draw.IsCompleted, 90, "end of the pattern painting");
+        Assert.Equal(["0/2", "1/2", "2/2"], run.Texts(EventsToScripts.RefreshPercentIndex).Distinct());
+
+        // Each half of the stored pattern holds the colour chosen for its mask.
+        var pattern = GM.Instance!.PartternTexture!;
+        Assert.Equal((128, 128), (pattern.Width, pattern.Height));
+        for (var half = 0; half < 2; half++)
+        {
+            var expected = ConfigMgr.Instance!.GetAbsorbColor(half).colors[0].ToVector4();
+            var inside = 0;
+            for (var y = 0; y < 128; y += 4)
+            {
+                for (var x = half * 64; x < half * 64 + 64; x += 4)
+                {
+                    inside += Vector4.Distance(expected, pattern.ReadTexel(x, y)) < 0.02f ? 1 : 0;
+                }
+            }
+
+            Assert.True(inside > 16 * 32 * 95 / 100, $"half {half}: {inside} of {16 * 32} texels in {expected}");
+        }
+
         Assert.DoesNotContain(run.Fw.Messages(Gouache.Engine.Diagnostics.LogLevel.Error), m => m.Contains("StepAbsorb", StringComparison.Ordinal));
     }
 
