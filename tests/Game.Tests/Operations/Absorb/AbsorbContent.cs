@@ -30,7 +30,7 @@ public sealed class AbsorbContent : IDisposable
     [InlineData("icecream")]
     [InlineData("bands")]
     [InlineData("two_colours")]
-    public void Each_carousel_picture_is_an_absorb_picture_with_its_picture_renderer_and_pick_area(string name)
+    public void Each_carousel_picture_is_an_absorb_picture_with_its_picture_renderer_pick_area_and_pickable_collider(string name)
     {
         var template = AssetBundleManager.LoadResource<SceneObject>(StepAbsorbInit.TexturesFolder, name)?.asset as SceneObject;
         Assert.True(template is not null, Log());
@@ -41,6 +41,10 @@ public sealed class AbsorbContent : IDisposable
         Assert.True(picture.PickSprite.IsAlive(), name + " has no picture to pick from");
         Assert.True(picture.PicRenderer.IsAlive());
         Assert.True(picture.PickArea.IsAlive());
+
+        // The pick step's ray finds the picture only through a collider with a mesh on the picture layer.
+        Assert.NotNull(picture.PicCollider?.sharedMesh);
+        Assert.Equal(Layers.NameToLayer(AbsorbPicture.PICTURE_LAYER_NAME), picture.PicCollider!.SceneObject.Layer);
     }
 
     [Fact]

@@ -1,0 +1,278 @@
+using System.Numerics;
+using Drel;
+using Gouache.Engine.Mathematics;
+using Gouache.Game.Data.Colors;
+using Gouache.Game.Data.Level;
+using Gouache.Game.Data.PlayState;
+using Gouache.Game.Data.Records;
+using Gouache.Game.Operations.Absorb;
+using Gouache.Game.Operations.Queue;
+using Gouache.Game.Painting;
+
+namespace Gouache.Game.Tests.SampleLevels;
+
+/// <summary>
+/// The absorb level's scene from the level bundle, its flowchart running the six absorb steps in order: the scripts
+/// name the carousel's pictures, the player confirms the one shown, and it is handed on to the colour picking.
+/// </summary>
+public sealed class Absorb : IDisposable
+{
+    public const string Scene = "sample_absorb_level";
+    public const string Pattern = "pattern_01";
+    public const string Pictures = "icecream#bands#two_colours";
+
+    private static readonly SampleLevel Level = new(Scene, 10001, "cat", 0, EPlayType.Absorb, 0);
+
+    private readonly SampleLevelRun run = new(EventsToScripts.AbsorbInit, EventsToScripts.ShowAbsorbSelect, EventsToScripts.ChooseAbsorbColors, EventsToScripts.AbsorbSaveColors, EventsToScripts.ShowUIList, EventsToScripts.RefreshPercentIndex, EventsToScripts.RefreshPercent);
+
+    public Absorb()
+    {
+        PaintingShaders.Register(run.Fw.World);
+        // As the scripts do: the saved colours become the newest palette, offered again when a mask asks for one.
+        run.Fw.World.Registry.RegisterAssembly(typeof(ConfigMgr).Assembly);
+        new Gouache.Engine.Scenes.SceneObject(run.Fw.World, "ConfigMgr").AddComponent<ConfigMgr>();
+        run.Answer(EventsToScripts.AbsorbSaveColors, null, EventsFromScripts.AbsorbColorsComplete, () =>
+        {
+            var saved = new PaletteColorData { name = "absorb" };
+            foreach (var text in run.Texts(EventsToScripts.ChooseAbsorbColors))
+            {
+                saved.colors.Add(HtmlColor.TryParse(text.Split(';')[1], out var c) ? c : ColorF.White);
+            }
+
+            ConfigMgr.Instance!.AddPaletteColor(saved);
+            ConfigMgr.Instance.GetAbsorbColors();
+            return true;
+        });
+        // One saved colour per mask, in order.
+        var colour = 0;
+        run.Answer(EventsToScripts.ShowUIList, "25", EventsFromScripts.ItemSelected, () => new ItemData { index = colour++ });
+        GM.Instance!.PartternName = Pattern;
+    }
+
+    public void Dispose() => run.Dispose();
+
+    [Fact]
+    public void The_flowchart_runs_the_six_absorb_steps_in_order_with_the_scene_objects_they_read()
+    {
+        run.Enter(Level);
+        var operations = run.Flowchart.Contents[0]!.Operations;
+
+        Assert.Equal(
+            [typeof(StepAbsorbInit), typeof(StepAbsorbSelect), typeof(StepAbsorbPick), typeof(StepAbsorbBlend), typeof(StepAbsorbSave), typeof(StepAbsorbDrawMask)],
+            operations.Select(o => o!.GetType()));
+        Assert.NotNull(run.Flowchart.GetSceneObjectParameter(StepAbsorbInit.ObjSelector)?.GetComponent<QueueItemSelector>());
+        Assert.NotNull(run.Flowchart.GetSceneObjectParameter(AbsorbParameters.ObjPen)?.GetComponent<AbsorbPen>());
+        Assert.NotNull(run.Flowchart.GetSceneObjectParameter(AbsorbParameters.ObjPalette)?.GetComponent<AbsorbPalette>());
+        Assert.True(run.Flowchart.IsExistParameter(StepAbsorbSelect.ObjPicture));
+        var draw = operations.OfType<StepAbsorbDrawMask>().Single();
+        Assert.All(
+            new[] { draw.objBgPaper, draw.objPaintLine, draw.objDrawPaint, draw.objPenParent, draw.objTip, draw.objLine },
+            o => Assert.NotNull(o));
+        Assert.NotNull(draw.objPenParent!.Transform.Find(StepAbsorbDrawMask.PenPaintChild));
+    }
+
+    [Fact]
+    public void The_scripts_pictures_fill_the_carousel_and_the_confirmed_one_goes_on_to_the_colour_picking()
+    {
+        run.Answer(EventsToScripts.AbsorbInit, null, EventsFromScripts.AbsorbStart, static () => Pictures);
+        run.Enter(Level);
+        var operations = run.Flowchart.Contents[0]!.Operations;
+        var select = operations.OfType<StepAbsorbSelect>().Single();
+        run.Until(() => select.Picture is not null, 120, "picture shown by the select step");
+
+        var selector = run.Flowchart.GetSceneObjectParameter(StepAbsorbInit.ObjSelector)!.GetComponent<QueueItemSelector>()!;
+        Assert.Equal("icecream", selector.Item!.Name);
+        Assert.Equal(["bands", "two_colours"], selector.Queue.Select(q => q.Name));
+
+        CrossCtxEvtManager.PubEvt(EventsFromScripts.AbsorbSelectImage, null);
+        var pick = operations.OfType<StepAbsorbPick>().Single();
+        run.Until(() => select.IsCompleted, 60, "end of the select step");
+        run.Step(2);
+
+        var chosen = run.Flowchart.GetSceneObjectParameter(StepAbsorbSelect.ObjPicture);
+        Assert.NotNull(chosen?.GetComponent<AbsorbPicture>());
+        Assert.Equal("icecream", chosen!.Name);
+        Assert.True(pick.IsBegan && !pick.IsCompleted, "the colour picking has not begun");
+        Assert.DoesNotContain(run.Fw.Messages(Gouache.Engine.Diagnostics.LogLevel.Error), m => m.Contains("StepAbsorb", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Dragging_the_pen_over_the_chosen_picture_then_pressing_a_palette_area_starts_painting_it()
+    {
+        var pick = Picking();
+        var palette = run.Flowchart.GetSceneObjectParameter(AbsorbParameters.ObjPalette)!.GetComponent<AbsorbPalette>()!;
+
+        // The first press on an area is refused while the tutorial still points at the picture.
+        Drag(Area1, Area1 + new Vector2(10, 0));
+        Assert.Null(palette.GetPaintArea(0)!.mask);
+
+        Drag(PictureCentre, PictureCentre + new Vector2(20, 0));
+        Assert.NotSame(pick.pickAniPoint, pick.AniPoint);
+        Pointer(Area1, true);
+        Assert.NotNull(palette.GetPaintArea(0)!.mask);
+        Assert.All(Enumerable.Range(1, 3), i => Assert.Null(palette.GetPaintArea(i)!.mask));
+        Pointer(Area1, false);
+    }
+
+    [Fact]
+    public void Played_by_pointer_the_level_picks_stirs_and_saves_four_colours_then_paints_each_mask_of_the_pattern_in_its_colour()
+    {
+        var pick = Picking();
+        var palette = run.Flowchart.GetSceneObjectParameter(AbsorbParameters.ObjPalette)!.GetComponent<AbsorbPalette>()!;
+        for (var i = 0; i < Areas.Length; i++)
+        {
+            Drag(PictureCentre + new Vector2(-60 + 40 * i, 0), PictureCentre + new Vector2(-50 + 40 * i, 0));
+            Sweep(Areas[i]);
+            Assert.True(palette.GetPaintArea(i)!.fill, $"area {i} at {palette.GetPaintArea(i)!.progress}");
+        }
+
+        run.Until(() => pick.IsCompleted, 60, "end of the colour picking");
+        Assert.Equal(4, pick.FillCount);
+
+        // Stirring: the pen swept over the palette until the colours are mixed.
+        var operations = run.Flowchart.Contents[0]!.Operations;
+        var blend = operations.OfType<StepAbsorbBlend>().Single();
+        run.Until(() => blend.IsBegan, 30, "the stirring");
+        for (var pass = 0; pass < 4 && !blend.IsCompleted && !blend.IsShowFinish; pass++)
+        {
+            Sweep(new Vector2(375, 487), 180);
+        }
+
+        Assert.True(blend.IsCompleted || blend.IsShowFinish, "no finish offered after stirring");
+        if (!blend.IsCompleted)
+        {
+            CrossCtxEvtManager.PubEvt(EventsFromScripts.FinishClicked, null);
+        }
+
+        run.Until(() => blend.IsCompleted, 60, "end of the stirring");
+
+        // Saving: a tap on each of the four area colours, then finish; the scripts accept the colours.
+        var save = operations.OfType<StepAbsorbSave>().Single();
+        run.Until(() => save.IsBegan, 30, "the saving");
+        run.Step(10);
+        foreach (var spot in Spots)
+        {
+            Pointer(spot, true);
+            Pointer(spot, false);
+        }
+
+        var chosen = run.Texts(EventsToScripts.ChooseAbsorbColors);
+        Assert.Equal(["0;", "1;", "2;", "3;"], chosen.Select(t => t[..2]));
+        Assert.All(chosen, t => Assert.Matches("^[0-3];#[0-9A-F]{8};[1-4]$", t));
+        CrossCtxEvtManager.PubEvt(EventsFromScripts.FinishClicked, null);
+        run.Until(() => save.IsCompleted, 60, "end of the saving");
+        Assert.Equal(1, run.Count(EventsToScripts.AbsorbSaveColors));
+        var draw = operations.OfType<StepAbsorbDrawMask>().Single();
+        run.Until(() => draw.IsBegan, 30, "the pattern painting");
+
+        // The pattern: two masks, the first one's camera raised, the first colour answered a frame after the ask.
+        run.Until(() => draw.IsSelectColor, 60, "a colour chosen for the first mask");
+        Assert.Equal(2, draw.MaskCount);
+        Assert.Equal("0/2", run.Texts(EventsToScripts.RefreshPercentIndex).FirstOrDefault());
+        var camera = run.Fw.World.FindAll<Gouache.Engine.VirtualCameras.VirtualCamera>().Single(c => c.SceneObject.Name == StepAbsorbDrawMask.CameraName(1));
+        Assert.Equal(draw.switchPriority, camera.Priority);
+
+        // The first mask, the drawing's left half, swept under its camera until finish is offered.
+        run.Step(70);
+        for (var pass = 0; pass < 3 && !draw.IsShowFinish; pass++)
+        {
+            Sweep(new Vector2(375, 667), 300);
+        }
+
+        var percents = run.Values<float>(EventsToScripts.RefreshPercent);
+        Assert.True(draw.IsShowFinish, "coverage " + string.Join(", ", percents.TakeLast(3)));
+
+        // Finish, the second colour for the right half under the second camera, swept and finished: the level's end.
+        CrossCtxEvtManager.PubEvt(EventsFromScripts.FinishClicked, null);
+        run.Until(() => draw.CurMaskIndex == 1 && draw.IsSelectColor, 90, "the second mask with its colour");
+        run.Step(70);
+        for (var pass = 0; pass < 3 && !draw.IsShowFinish; pass++)
+        {
+            Sweep(new Vector2(375, 667), 300);
+        }
+
+        Assert.True(draw.IsShowFinish, "second mask coverage " + string.Join(", ", run.Values<float>(EventsToScripts.RefreshPercent).TakeLast(3)));
+        CrossCtxEvtManager.PubEvt(EventsFromScripts.FinishClicked, null);
+        run.Until(() => draw.IsCompleted, 90, "end of the pattern painting");
+        Assert.Equal(["0/2", "1/2", "2/2"], run.Texts(EventsToScripts.RefreshPercentIndex).Distinct());
+
+        // Each half of the stored pattern holds the colour chosen for its mask.
+        var pattern = GM.Instance!.PartternTexture!;
+        Assert.Equal((128, 128), (pattern.Width, pattern.Height));
+        for (var half = 0; half < 2; half++)
+        {
+            var expected = ConfigMgr.Instance!.GetAbsorbColor(half).colors[0].ToVector4();
+            var inside = 0;
+            for (var y = 0; y < 128; y += 4)
+            {
+                for (var x = half * 64; x < half * 64 + 64; x += 4)
+                {
+                    inside += Vector4.Distance(expected, pattern.ReadTexel(x, y)) < 0.02f ? 1 : 0;
+                }
+            }
+
+            Assert.True(inside > 16 * 32 * 95 / 100, $"half {half}: {inside} of {16 * 32} texels in {expected}");
+        }
+
+        Assert.DoesNotContain(run.Fw.Messages(Gouache.Engine.Diagnostics.LogLevel.Error), m => m.Contains("StepAbsorb", StringComparison.Ordinal));
+    }
+
+    // The four area colour spots of the palette, top-down screen points.
+    private static readonly Vector2[] Spots = [new(328, 440), new(422, 440), new(422, 535), new(328, 535)];
+
+    private static readonly Vector2[] Areas = [new(280, 392), new(470, 392), new(470, 582), new(280, 582)];
+
+    // Rows 12 px apart across an area's 150 px square, the pointer held down throughout.
+    private void Sweep(Vector2 centre, float half = 70)
+    {
+        Pointer(centre + new Vector2(-half, -half), true);
+        for (var row = 0; row <= 12; row++)
+        {
+            var y = -half + row * 2 * half / 12;
+            var (a, b) = row % 2 == 0 ? (-half, half) : (half, -half);
+            for (var k = 0; k <= 6; k++)
+            {
+                Pointer(centre + new Vector2(a + (b - a) * k / 6, y), true);
+            }
+        }
+
+        Pointer(centre, false);
+    }
+
+    // Screen points, top-down, of the table seen from above at 100 px a unit: the chosen picture, the first area.
+    private static readonly Vector2 PictureCentre = new(375, 997);
+    private static readonly Vector2 Area1 = new(280, 392);
+
+    private StepAbsorbPick Picking()
+    {
+        run.Answer(EventsToScripts.AbsorbInit, null, EventsFromScripts.AbsorbStart, static () => Pictures);
+        run.Enter(Level);
+        var operations = run.Flowchart.Contents[0]!.Operations;
+        var select = operations.OfType<StepAbsorbSelect>().Single();
+        run.Until(() => select.Picture is not null, 120, "picture shown by the select step");
+        CrossCtxEvtManager.PubEvt(EventsFromScripts.AbsorbSelectImage, null);
+        var pick = operations.OfType<StepAbsorbPick>().Single();
+        run.Until(() => pick.IsBegan, 60, "the colour picking");
+        run.Step(40);
+        return pick;
+    }
+
+    private void Pointer(Vector2 at, bool down)
+    {
+        var input = run.Fw.World.Input;
+        input.QueuePointerPosition(new Vector2(at.X, run.Fw.World.Screen.Height - at.Y));
+        input.QueueButton(0, down);
+        run.Step();
+    }
+
+    private void Drag(Vector2 from, Vector2 to, int frames = 8)
+    {
+        Pointer(from, true);
+        for (var i = 1; i <= frames; i++)
+        {
+            Pointer(Vector2.Lerp(from, to, i / (float)frames), true);
+        }
+
+        Pointer(to, false);
+    }
+}
