@@ -80,6 +80,22 @@ internal static class MetaToolFamily
 
     public static void ClearTexture(RenderTexture? texture) => GM.Instance!.ClearRenderTexture(texture, Transparent);
 
+    /// <summary>A finished area's strokes merged into its diffusion result, then the rest of the mask filled with the tool's colour.</summary>
+    public static void MergeFinished(ColorDiffusion? diffusion, PaintableTexture? paintable, RenderTexture? diffusionTexture, RenderTexture? maskTexture, ColorF color)
+    {
+        if (diffusion is null || paintable is null)
+        {
+            return;
+        }
+
+        diffusion.Clear();
+        diffusion.PaintTexture = diffusionTexture;
+        diffusion.PaintMaterial?.SetTexture(MaskTexProperty, paintable.Current);
+        diffusion.Blend(paintable.Current);
+        diffusion.PaintMaterial?.SetTexture(MaskTexProperty, maskTexture);
+        diffusion.Inverse(color);
+    }
+
     public static void Props(EItemType type) => GM.Instance!.Props(type);
 
     /// <summary>The gradient's texture, named like its icon in "Textures"; an error names the colour index when there is none.</summary>

@@ -338,15 +338,7 @@ public sealed class StepMetaDraw : StepOperation
         _isShowFinish = _isShowUndo = false;
         _isOver = true;
         var color = _metaPen?.penPainter?.color ?? ColorF.White;
-        if (_colorDiffusion is { } diffusion && _drawPaintable is not null)
-        {
-            diffusion.Clear();
-            diffusion.PaintTexture = _diffusionTexture;
-            diffusion.PaintMaterial?.SetTexture(MetaToolFamily.MaskTexProperty, _drawPaintable.Current);
-            diffusion.Blend(_drawPaintable.Current);
-            diffusion.PaintMaterial?.SetTexture(MetaToolFamily.MaskTexProperty, _maskTexture);
-            diffusion.Inverse(color);
-        }
+        MetaToolFamily.MergeFinished(_colorDiffusion, _drawPaintable, _diffusionTexture, _maskTexture, color);
 
         MetaToolFamily.ClearTexture(_drawPaintable?.Current);
         CrossCtxEvtManager.PubEvt(EventsToScripts.ShowEmojiEffect, EEmojiType.kPerfectOperate);
