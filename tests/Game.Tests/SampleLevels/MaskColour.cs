@@ -129,8 +129,16 @@ public sealed class MaskColour : IDisposable
         input.QueueButton(0, false);
         run.Step();
 
-        // The coverage is counted off the frame, so the offer may come a few frames after the pen is lifted.
-        run.Until(() => Offers() > offered, 120, "the finish offer");
+        // The coverage is counted off the main thread and comes back on a later frame: on a busy machine that can be
+        // many frames later, so the wait is for up to ten seconds of frames, not a count of them.
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (Offers() <= offered && waited.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            run.Step();
+            Thread.Sleep(1);
+        }
+
+        run.Until(() => Offers() > offered, 0, "the finish offer");
         run.Step(5);
         Assert.Equal(offered + 1, Offers());
         Assert.True(run.Values<bool>(EventsToScripts.ShowFinish)[^1], "the finish button is not offered after painting");
