@@ -27,6 +27,8 @@ public class SaveIntBenchmarks
     [GlobalSetup]
     public void Setup()
     {
+        // The save store is one per process: drop whatever an earlier case left, so this one saves into its own folder.
+        FrameworkStatics.ResetForTests();
         folder = Directory.CreateTempSubdirectory("gouache-bench-save-").FullName;
         world = new World(new WorldOptions { DataFolder = folder });
         _ = SaveTexture.Instance;
