@@ -339,7 +339,6 @@ public sealed class StepMetaDraw : StepOperation
         _isOver = true;
         var color = _metaPen?.penPainter?.color ?? ColorF.White;
         MetaToolFamily.MergeFinished(_colorDiffusion, _drawPaintable, _diffusionTexture, _maskTexture, color);
-
         MetaToolFamily.ClearTexture(_drawPaintable?.Current);
         CrossCtxEvtManager.PubEvt(EventsToScripts.ShowEmojiEffect, EEmojiType.kPerfectOperate);
         m_isDrawing = false;

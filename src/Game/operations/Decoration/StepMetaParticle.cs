@@ -264,7 +264,6 @@ public sealed class StepMetaParticle : StepOperation
         _isOver = true;
         var color = _metaBottle?.bottlePainter?.color ?? ColorF.White;
         MetaToolFamily.MergeFinished(_colorDiffusion, _drawPaintable, _diffusionTexture, _maskTexture, color);
-
         MetaToolFamily.ClearTexture(_drawPaintable?.Current);
         CrossCtxEvtManager.PubEvt(EventsToScripts.ShowEmojiEffect, EEmojiType.kPerfectOperate);
         m_isParticle = false;
