@@ -34,7 +34,7 @@ public static class PngEncoder
             throw new ArgumentException($"A {width}×{height} picture of {channels} channels needs {stride * height} bytes, not {pixels.Length}.", nameof(pixels));
         }
 
-        using var output = new MemoryStream((int)Math.Min(int.MaxValue, (stride * height / 4) + 1024));
+        using var output = new MemoryStream();
         output.Write(Signature);
 
         Span<byte> header = stackalloc byte[13];
@@ -44,15 +44,20 @@ public static class PngEncoder
         header[9] = channels == 4 ? (byte)6 : (byte)2;
         WriteChunk(output, "IHDR"u8, header);
 
-        using (var data = new MemoryStream())
+        // The rows deflate straight into the file behind the chunk's length, which is filled in once known.
+        var start = (int)output.Length;
+        output.Write([0, 0, 0, 0]);
+        output.Write("IDAT"u8);
+        using (var deflate = new ZLibStream(output, CompressionLevel.Optimal, leaveOpen: true))
         {
-            using (var deflate = new ZLibStream(data, CompressionLevel.Optimal, leaveOpen: true))
-            {
-                WriteRows(deflate, pixels, (int)stride, height, channels);
-            }
-
-            WriteChunk(output, "IDAT"u8, data.GetBuffer().AsSpan(0, (int)data.Length));
+            WriteRows(deflate, pixels, (int)stride, height, channels);
         }
+
+        var chunk = output.GetBuffer().AsSpan(start, (int)output.Length - start);
+        BinaryPrimitives.WriteInt32BigEndian(chunk, chunk.Length - 8);
+        Span<byte> crc = stackalloc byte[4];
+        BinaryPrimitives.WriteUInt32BigEndian(crc, Crc32.HashToUInt32(chunk[4..]));
+        output.Write(crc);
 
         WriteChunk(output, "IEND"u8, []);
         return output.ToArray();
