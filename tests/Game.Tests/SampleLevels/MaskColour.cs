@@ -43,6 +43,10 @@ public sealed class MaskColour : IDisposable
 
         run.Until(() => run.Texts(EventsToScripts.ShowUIList).Contains("5"), 300, "the colour list");
         var op = run.Flowchart.Contents[^1]!.Operations.OfType<StepDrawMaskEx>().Single();
+
+        // The traced line asks for the key sequence half the time, by the world's dice: only the masks' own counts.
+        var keysBefore = run.Count(EventsToScripts.GetKeyEvent);
+        bool KeysAsked() => run.Count(EventsToScripts.GetKeyEvent) > keysBefore;
         var shown = op.MasksShown;
         Assert.InRange(shown, 2, flower.AreaMasks.Count);
         Assert.Equal($"0/{shown}", Indices()[^1]);
@@ -65,11 +69,13 @@ public sealed class MaskColour : IDisposable
             run.Step(15);
             PaintAcrossTheFlower();
             CrossCtxEvtManager.PubEvt("finishClicked", null);
+            // A mask painted whole shows the next index before the finish is done with it, so the wait is for the
+            // next mask being taken up: a pick before that would be lost to the pen going out.
             var next = $"{taken}/{shown}";
-            run.Until(() => run.Count(EventsToScripts.GetKeyEvent) > 0 || Indices()[^1] == next, 60, next);
+            run.Until(() => KeysAsked() || (Indices()[^1] == next && op.MasksTaken == taken + 1), 60, next);
         }
 
-        run.Until(() => run.Count(EventsToScripts.GetKeyEvent) > 0, 60, "the key sequence");
+        run.Until(KeysAsked, 60, "the key sequence");
         Assert.False(run.Flowchart.IsCompleted);
         Assert.Equal(Enumerable.Range(0, shown).Select(i => $"{i}/{shown}"), Indices().SkipWhile(i => i != $"0/{shown}").Distinct());
 
@@ -129,16 +135,7 @@ public sealed class MaskColour : IDisposable
         input.QueueButton(0, false);
         run.Step();
 
-        // The coverage is counted off the main thread and comes back on a later frame: on a busy machine that can be
-        // many frames later, so the wait is for up to ten seconds of frames, not a count of them.
-        var waited = System.Diagnostics.Stopwatch.StartNew();
-        while (Offers() <= offered && waited.Elapsed < TimeSpan.FromSeconds(10))
-        {
-            run.Step();
-            Thread.Sleep(1);
-        }
-
-        run.Until(() => Offers() > offered, 0, "the finish offer");
+        run.Until(() => Offers() > offered, 30, "the finish offer");
         run.Step(5);
         Assert.Equal(offered + 1, Offers());
         Assert.True(run.Values<bool>(EventsToScripts.ShowFinish)[^1], "the finish button is not offered after painting");
