@@ -54,6 +54,16 @@ public static class Graphics
         RowBands.Run(height, width, row);
     }
 
+    /// <summary>
+    /// As <see cref="ForEachRow(int, int, PassRow)"/> for rows whose texels each cost tens of plain stores (shaded,
+    /// sampled): smaller pictures are shared among threads.
+    /// </summary>
+    public static void ForEachShadedRow(int height, int width, PassRow row)
+    {
+        ArgumentNullException.ThrowIfNull(row);
+        RowBands.Run(height, width, row, RowBands.ShadedTexelsPerThread);
+    }
+
     /// <summary>Fills the active target (or, with none, the finished screen frame) with a colour.</summary>
     [SuppressMessage("ApiDesign", "RS0030", Justification = "A facade for game code: it reads the current world by design.")]
     public static void Clear(ColorF colour)

@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 using System.IO.Hashing;
+using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics;
 
 namespace Gouache.Engine.Rendering;
@@ -103,6 +104,8 @@ public static class PngEncoder
         }
     }
 
+    // Hot from the first row of the first picture: waiting for the tiered compiler runs a content build unoptimised.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Difference(ReadOnlySpan<byte> from, ReadOnlySpan<byte> minus, Span<byte> into)
     {
         var i = 0;
@@ -118,6 +121,7 @@ public static class PngEncoder
     }
 
     // The usual choice between filters: the smallest sum of the filtered bytes read as signed values.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static long Cost(ReadOnlySpan<byte> filtered)
     {
         long total = 0;

@@ -117,6 +117,39 @@ public abstract class Texture : EngineObject
     /// <summary>Samples at texture coordinates (0, 0) bottom-left to (1, 1) top-right by <see cref="FilterMode"/>.</summary>
     public Vector4 Sample(float u, float v) => SampleRaw(u, v) / RawUnit;
 
+    /// <summary>
+    /// <see cref="Sample"/>'s alpha alone, to the bit: byte textures read only their alpha bytes, which is what a
+    /// per-texel mask lookup pays for.
+    /// </summary>
+    public float SampleAlpha(float u, float v)
+    {
+        if (Layout != PixelLayout.Rgba8)
+        {
+            return Sample(u, v).W;
+        }
+
+        var data = Store.Data;
+        if (FilterMode == FilterMode.Point)
+        {
+            return data[(((WrapY(FloorToInt(v * Height)) * Width) + WrapX(FloorToInt(u * Width))) * 4) + 3] / 255f;
+        }
+
+        var sx = (u * Width) - 0.5f;
+        var sy = (v * Height) - 0.5f;
+        var fx0 = MathF.Floor(sx);
+        var fy0 = MathF.Floor(sy);
+        var fx = sx - fx0;
+        var fy = sy - fy0;
+        var x0 = ToInt(fx0);
+        var y0 = ToInt(fy0);
+        int xa = WrapX(x0), xb = WrapX(x0 + 1), ya = WrapY(y0) * Width, yb = WrapY(y0 + 1) * Width;
+
+        // Lerped as the four-channel sample lerps, lane for lane, so the alpha comes out the same.
+        var bottom = Vector4.Lerp(new Vector4(data[((ya + xa) * 4) + 3]), new Vector4(data[((ya + xb) * 4) + 3]), fx);
+        var top = Vector4.Lerp(new Vector4(data[((yb + xa) * 4) + 3]), new Vector4(data[((yb + xb) * 4) + 3]), fx);
+        return Vector4.Lerp(bottom, top, fy).W / 255f;
+    }
+
     internal Vector4 SampleRaw(float u, float v)
     {
         if (FilterMode == FilterMode.Point)

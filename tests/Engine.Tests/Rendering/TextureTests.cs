@@ -68,6 +68,31 @@ public sealed class TextureTests
         Assert.Equal(new Color32(200, 100, 40, 255), t.GetPixelBilinear(1.2f, 0.5f).ToColor32());
     }
 
+    // The mask lookup of the paint kernels reads only alpha; it must be the four-channel sample's alpha to the bit.
+    [Theory]
+    [InlineData(FilterMode.Bilinear, TextureWrapMode.Clamp)]
+    [InlineData(FilterMode.Bilinear, TextureWrapMode.Repeat)]
+    [InlineData(FilterMode.Point, TextureWrapMode.Repeat)]
+    public void The_alpha_sample_is_the_sample_alpha_exactly(FilterMode filter, TextureWrapMode wrap)
+    {
+        var random = new Random(7);
+        var t = new Texture2D(7, 5) { FilterMode = filter, WrapMode = wrap };
+        random.NextBytes(t.Pixels);
+        float[] odd = [float.NaN, float.PositiveInfinity, -1e30f, -0.3f, 1.7f, 0.5f / 7f];
+        var points = Enumerable.Range(0, 400).Select(_ => ((float)random.NextDouble() * 1.4f) - 0.2f).Concat(odd).ToArray();
+        foreach (var u in points)
+        {
+            foreach (var v in points.Take(60).Concat(odd))
+            {
+                Assert.Equal(BitConverter.SingleToInt32Bits(t.Sample(u, v).W), BitConverter.SingleToInt32Bits(t.SampleAlpha(u, v)));
+            }
+        }
+
+        var floats = new Texture2D(3, 3, TextureFormat.RGBAFloat) { FilterMode = filter };
+        floats.Floats[35] = 0.75f;
+        Assert.Equal(floats.Sample(0.9f, 0.8f).W, floats.SampleAlpha(0.9f, 0.8f));
+    }
+
     [Fact]
     public void Rgb24_stays_opaque_whatever_is_written()
     {

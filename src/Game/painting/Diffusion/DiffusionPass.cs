@@ -125,7 +125,7 @@ internal readonly struct DiffusionPass
         var m = mask!;
         return m.FilterMode != FilterMode.Point && (u * m.Width) - 0.5f == x && (v * m.Height) - 0.5f == y && x < m.Width && y < m.Height
             ? m.ReadTexel(x, y).W
-            : m.Sample(u, v).W;
+            : m.SampleAlpha(u, v);
     }
 
     private static byte ToByte(float raw) => raw >= 255f ? (byte)255 : raw > 0f ? (byte)MathF.Round(raw) : (byte)0;

@@ -50,9 +50,16 @@ public static class DiffusionShader
             return;
         }
 
-        for (var y = box.Y; y < box.YMax; y++)
+        // Rows are independent (each reads its source row and writes its own), so a wide stroke shares them out.
+        var rows = rowsOfThisThread ??= new BoxRows();
+        (rows.Pass, rows.Source, rows.Target, rows.Box, rows.Narrow) = (p, source, target, box, boxed);
+        try
         {
-            p.Row(source, target, y, box.X, box.XMax, boxed);
+            Graphics.ForEachShadedRow(box.Height, box.Width, rows.Row);
+        }
+        finally
+        {
+            (rows.Source, rows.Target) = (null, null);
         }
 
         target.MarkChanged(box);
@@ -67,6 +74,9 @@ public static class DiffusionShader
             from.RowBytes(y).Slice(box.X * bpp, box.Width * bpp).CopyTo(to.RowBytes(y).Slice(box.X * bpp, box.Width * bpp));
         }
     }
+
+    [ThreadStatic]
+    private static BoxRows? rowsOfThisThread;
 
     private static Shader Create()
     {
@@ -98,4 +108,17 @@ public static class DiffusionShader
             }
         };
     };
+
+    /// <summary>One draw's rows, kept per thread so a frame of strokes allocates no row writer.</summary>
+    private sealed class BoxRows
+    {
+        public readonly PassRow Row;
+        public DiffusionPass Pass;
+        public Texture? Source;
+        public RenderTexture? Target;
+        public RectInt Box;
+        public bool Narrow;
+
+        public BoxRows() => Row = y => Pass.Row(Source!, Target!, Box.Y + y, Box.X, Box.XMax, Narrow);
+    }
 }
