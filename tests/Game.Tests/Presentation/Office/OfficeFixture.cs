@@ -28,7 +28,7 @@ internal sealed class OfficeFixture : IDisposable
 
     private readonly ContentWorld content = new();
 
-    public OfficeFixture(int places = 4, Action<OfficeFixture>? beforeWake = null, bool withArtistPlace = true)
+    public OfficeFixture(int places = 4, Action<OfficeFixture>? beforeWake = null, bool withArtistPlace = true, bool withCards = true)
     {
         World.Registry.RegisterAssembly(typeof(OfficeMgr).Assembly);
         var art = new Texture2D(2, 2);
@@ -52,8 +52,11 @@ internal sealed class OfficeFixture : IDisposable
                 """);
         }
 
-        content.Bytes("Resources/Default/Customer/artist_frame_001.png", art.EncodeToPng());
-        content.Bytes("Resources/Default/Customer/artist_frame_002.png", art.EncodeToPng());
+        if (withCards)
+        {
+            content.Bytes("Resources/Default/Customer/artist_frame_001.png", art.EncodeToPng());
+            content.Bytes("Resources/Default/Customer/artist_frame_002.png", art.EncodeToPng());
+        }
         content.Build();
         AssetBundleManager.Initialize();
         World.Screen.SetResolution(Width, Height);

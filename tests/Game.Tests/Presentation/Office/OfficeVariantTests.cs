@@ -43,4 +43,20 @@ public sealed class OfficeVariantTests
         Assert.Empty(bare.Artists.ArtistPoints);
         Assert.Contains(bare.Fw.Console.Entries.Select(e => e.Message), m => m.Contains("artist_point", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void Without_the_card_sprites_a_hired_artist_still_gets_the_card_and_name_after_the_bundle_layers_line()
+    {
+        using var bare = new OfficeFixture(withCards: false);
+        Prefs.SetInt("artistId", 2);
+        CrossCtxEvtManager.PubEvt(EventsFromScripts.ResArtistInfos, new List<ArtistInfo> { new() { id = 1, name = "A" }, new() { id = 2, name = "B" } });
+
+        bare.Mgr.LoadOffice();
+
+        var place = bare.Artists.ArtistPoints[0];
+        Assert.True(place.artCanvas!.ActiveSelf);
+        Assert.Null(place.imgArtist!.sprite);
+        Assert.Equal("B\nArtist", place.txtArtist!.text);
+        Assert.Contains(bare.Fw.Console.Entries.Select(e => e.Message), m => m.Contains("artist_frame_001", StringComparison.Ordinal));
+    }
 }
