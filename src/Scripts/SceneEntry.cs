@@ -31,6 +31,9 @@ public static class SceneEntry
             case FrameChoiceScreen.Scene:
                 FrameChoiceScreen.Open();
                 break;
+            case OfficeScreen.Scene:
+                OfficeScreen.Open();
+                break;
         }
     }
 }

@@ -33,6 +33,7 @@ public static class SampleLevels
         new("gallery_room"),
         new("gallery_watch"),
         new("frame_choice"),
+        new("office"),
     ];
 
     public static SampleLevel? Find(string? scene) => All.FirstOrDefault(l => l.Scene == scene);

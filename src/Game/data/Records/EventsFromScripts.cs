@@ -86,4 +86,18 @@ public static class EventsFromScripts
 
     /// <summary>Payload: the chosen decoration kind, its invariant text form an integer (<c>EMetaType</c>).</summary>
     public const string MetaChooseMaker = CrossConst.META_CHOOSE_MAKER;
+
+    // The office.
+
+    /// <summary>Payload: a list of <c>ArtistInfo</c>, artist id n at index n − 1.</summary>
+    public const string ResArtistInfos = CrossConst.RES_ARTIST_INFOS;
+
+    /// <summary>Payload: a list of integers: the office item types whose points show a red point.</summary>
+    public const string ResOfficeRedpoints = CrossConst.RES_OFFICE_REDPOINTS;
+
+    /// <summary>Payload: boxed int: the artist id just hired, shown at once.</summary>
+    public const string RewardOfficeArtist = CrossConst.REWARD_OFFICE_ARTIST;
+
+    /// <summary>Payload: boxed bool: show (true) or hide the office's artists point.</summary>
+    public const string ShowOfficeArtists = CrossConst.SHOW_OFFICE_ARTISTS;
 }

@@ -188,4 +188,15 @@ public static class EventsToScripts
 
     /// <summary>Payload: bool: show (true) or hide (false) the back button alone.</summary>
     public const string ShowBackOnly = CrossConst.SHOW_BACK_ONLY;
+
+    // The office.
+
+    /// <summary>Payload: null: the office asks for the artist list once it starts (answered with "resArtistInfos").</summary>
+    public const string ReqArtistInfos = CrossConst.REQ_ARTIST_INFOS;
+
+    /// <summary>Payload: null: on entering the office and leaving a point, the office asks which points show a red point (answered with "resOfficeRedpoints").</summary>
+    public const string ReqOfficeRedpoints = CrossConst.REQ_OFFICE_REDPOINTS;
+
+    /// <summary>Payload: null: the camera has arrived at a point; list the items of the office's current point.</summary>
+    public const string ShowOfficeItems = CrossConst.SHOW_OFFICE_ITEMS;
 }

@@ -1,0 +1,191 @@
+using System.Text.Json;
+using StbImageSharp;
+
+namespace Gouache.Desktop.Tests;
+
+/// <summary>The office played by its autoplay scripts, headless and in a window, with the overview's buttons, red points and cards read off screenshots.</summary>
+[Collection("Window processes")]
+public class OfficeRunTests
+{
+    private static readonly (int R, int G, int B) Entrance = (89, 217, 204);
+    private static readonly (int R, int G, int B) Red = (235, 31, 41);
+    private static readonly (int R, int G, int B) Frame = (60, 110, 220);
+    private static readonly (int R, int G, int B) UpgradedFrame = (235, 180, 40);
+    private static readonly (int R, int G, int B) SecondDesk = (179, 217, 51);
+    private static readonly (int R, int G, int B) Tree = (51, 115, 51);
+
+    private static string Script(string name) => Path.Combine(DesktopProcess.RepositoryRoot, "content", "autoplay", name + ".json");
+
+    [Fact]
+    public void The_headless_run_places_the_second_desk_and_a_second_run_shows_it_again()
+    {
+        using var temp = new TempFolder();
+
+        var (exitCode, output, error) = DesktopProcess.Run(["--headless", "--data-dir", temp.Path, "--scene", "office", "--autoplay", Script("office")]);
+
+        Assert.True(exitCode == ExitCodes.Success, output + error);
+        foreach (var line in new[] { "OfficeScreen: seeded artist 3", "OfficeScreen: items for Desk", "OfficeScreen: picked desk_002", "OfficeScreen: left the office" })
+        {
+            Assert.Contains(line, output, StringComparison.Ordinal);
+        }
+
+        AssertClean(output);
+        Assert.Equal("102:desk_002", SavedText(temp.Path, "office_point_1"));
+
+        var png = temp.Combine("again.png");
+        (exitCode, output, error) = DesktopProcess.Run(["--headless", "--data-dir", temp.Path, "--scene", "office", "--autoplay", Script("office_view"), "--screenshot", png]);
+        Assert.True(exitCode == ExitCodes.Success, output + error);
+        AssertClean(output);
+        Assert.DoesNotContain("seeded", output, StringComparison.Ordinal);
+        var again = Load(png);
+        Assert.True(ScreenshotPixels.Near(again, SecondDesk, 12).Count > 2000, "The chosen desk is not in the overview.");
+        AssertOverview(again);
+    }
+
+    [Fact]
+    public void The_home_screen_button_opens_the_office_with_its_screen()
+    {
+        using var temp = new TempFolder();
+        var script = temp.Combine("tap.json");
+        File.WriteAllText(script, """
+            { "steps": [
+                { "waitLog": "GameInit: home window opened", "limit": 300 },
+                { "wait": 90 },
+                { "tap": "SceneButton_office", "limit": 30 },
+                { "waitLog": "OfficeScreen: shown", "limit": 300 },
+                { "wait": 10 },
+                { "tap": "OfficeEnterButton", "limit": 60 },
+                { "waitLog": "OfficeScreen: entered", "limit": 30 }
+            ] }
+            """);
+
+        var (exitCode, output, error) = DesktopProcess.Run(["--headless", "--data-dir", temp.Path, "--autoplay", script]);
+
+        Assert.True(exitCode == ExitCodes.Success, output + error);
+        AssertClean(output);
+    }
+
+    [SkippableFact]
+    [Trait("Category", "Window")]
+    public void In_a_window_the_overview_mid_blend_and_the_desk_draw_as_the_office_stands()
+    {
+        DisplayGate.Require();
+        using var temp = new TempFolder();
+        var overview = temp.Combine("overview.png");
+        var blend = temp.Combine("blend.png");
+        var point = temp.Combine("point.png");
+        var blendScript = Steps(temp, "blend.json", """{ "wait": 4 }""");
+        var pointScript = Steps(temp, "point.json", """{ "tap": "EntranceButton_1", "limit": 120 }, { "waitLog": "OfficeScreen: items for Desk", "limit": 120 }, { "wait": 5 }""");
+
+        foreach (var (script, png) in new[] { (Script("office_view"), overview), (blendScript, blend), (pointScript, point) })
+        {
+            var (exitCode, output, error) = DesktopProcess.Run(["--data-dir", temp.Combine(Path.GetFileNameWithoutExtension(png)), "--scene", "office", "--autoplay", script, "--screenshot", png]);
+            Assert.True(exitCode == ExitCodes.Success, output + error);
+            AssertClean(output);
+        }
+
+        AssertOverview(Load(overview));
+
+        // Mid-blend the objects are gone and the entrances not yet shown.
+        var mid = Load(blend);
+        Assert.Equal(0, ScreenshotPixels.Near(mid, Entrance, 10).Count);
+        Assert.Equal(0, ScreenshotPixels.Near(mid, Tree, 10).Count);
+
+        // At the desk its look camera fills much of the view with the first desk, and no entrance shows.
+        var desk = Load(point);
+        Assert.Equal(0, ScreenshotPixels.Near(desk, Entrance, 10).Count);
+        Assert.True(ScreenshotPixels.Near(desk, (140, 92, 51), 12).Count > 20000, "The desk does not fill the point's view.");
+    }
+
+    // Eight entrances in four rows of two (desk, chair / carpet, wall / window, decoration / artists, toy), red on the
+    // desk's and the artists' only, and two cards, one in each frame.
+    private static void AssertOverview(ImageResult image)
+    {
+        var entrances = Blobs(image, Entrance, 10, 800);
+        Assert.Equal(8, entrances.Count);
+        var ordered = entrances.OrderBy(b => Math.Round(b.Y / 100)).ThenBy(b => b.X).ToList();
+        var reds = Blobs(image, Red, 12, 150);
+        Assert.Equal(2, reds.Count);
+        var owners = reds.Select(r => ordered.IndexOf(ordered.MinBy(b => Math.Pow(b.X - r.X, 2) + Math.Pow(b.Y - r.Y, 2)))).Order().ToArray();
+        Assert.Equal([0, 6], owners);
+        Assert.Single(Blobs(image, Frame, 10, 300));
+        Assert.Single(Blobs(image, UpgradedFrame, 10, 300));
+    }
+
+    private static string Steps(TempFolder temp, string name, string after)
+    {
+        var path = temp.Combine(name);
+        File.WriteAllText(path, """
+            { "steps": [
+                { "waitLog": "OfficeScreen: shown", "limit": 900 },
+                { "wait": 10 },
+                { "tap": "OfficeEnterButton", "limit": 60 },
+                { "waitLog": "OfficeScreen: entered", "limit": 30 },
+            """ + after + "] }");
+        return path;
+    }
+
+    // Groups of touching pixels of one colour, at least the given size, with their centres.
+    private static List<(double X, double Y, int Count)> Blobs(ImageResult image, (int R, int G, int B) colour, int tolerance, int least)
+    {
+        var w = image.Width;
+        var h = image.Height;
+        var seen = new bool[w * h];
+        var blobs = new List<(double X, double Y, int Count)>();
+        var stack = new Stack<int>();
+        for (var start = 0; start < w * h; start++)
+        {
+            if (seen[start] || !Matches(image, start, colour, tolerance))
+            {
+                continue;
+            }
+
+            var (count, sumX, sumY) = (0, 0.0, 0.0);
+            seen[start] = true;
+            stack.Push(start);
+            while (stack.Count > 0)
+            {
+                var p = stack.Pop();
+                (count, sumX, sumY) = (count + 1, sumX + (p % w), sumY + (p / w));
+                foreach (var q in new[] { p - 1, p + 1, p - w, p + w })
+                {
+                    if (q >= 0 && q < w * h && Math.Abs((q % w) - (p % w)) <= 1 && !seen[q] && Matches(image, q, colour, tolerance))
+                    {
+                        seen[q] = true;
+                        stack.Push(q);
+                    }
+                }
+            }
+
+            if (count >= least)
+            {
+                blobs.Add((sumX / count, sumY / count, count));
+            }
+        }
+
+        return blobs;
+    }
+
+    private static bool Matches(ImageResult image, int pixel, (int R, int G, int B) colour, int tolerance)
+    {
+        var i = pixel * 3;
+        return Math.Abs(image.Data[i] - colour.R) <= tolerance && Math.Abs(image.Data[i + 1] - colour.G) <= tolerance && Math.Abs(image.Data[i + 2] - colour.B) <= tolerance;
+    }
+
+    private static ImageResult Load(string png) => ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
+
+    private static string? SavedText(string dataFolder, string key)
+    {
+        using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(dataFolder, "prefs.json")));
+        return prefs.RootElement.TryGetProperty(key, out var entry) && entry.TryGetProperty("s", out var text) ? text.GetString() : null;
+    }
+
+    private static void AssertClean(string output)
+    {
+        Assert.DoesNotContain("[ERROR ", output, StringComparison.Ordinal);
+        Assert.DoesNotContain("[error]", output, StringComparison.Ordinal);
+        Assert.DoesNotContain("is null", output, StringComparison.Ordinal);
+        Assert.DoesNotContain("OfficeMgr:", output, StringComparison.Ordinal);
+        Assert.DoesNotContain("OfficePoint:", output, StringComparison.Ordinal);
+    }
+}
