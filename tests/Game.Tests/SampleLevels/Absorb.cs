@@ -17,20 +17,27 @@ namespace Gouache.Game.Tests.SampleLevels;
 /// </summary>
 public sealed class Absorb : IDisposable
 {
-    public const string Scene = "sample_absorb_level";
+    public const string Scene = "sample_absorb";
     public const string Pattern = "pattern_01";
     public const string Pictures = "icecream#bands#two_colours";
 
-    private static readonly SampleLevel Level = new(Scene, 10001, "cat", 0, EPlayType.Absorb, 0);
+    private static readonly SampleLevel Level = Gouache.Game.Data.Level.SampleLevels.Find(Scene)!;
 
-    private readonly SampleLevelRun run = new(EventsToScripts.AbsorbInit, EventsToScripts.ShowAbsorbSelect, EventsToScripts.ChooseAbsorbColors, EventsToScripts.AbsorbSaveColors, EventsToScripts.ShowUIList, EventsToScripts.RefreshPercentIndex, EventsToScripts.RefreshPercent);
+    private static readonly string[] Watched = [EventsToScripts.AbsorbInit, EventsToScripts.ShowAbsorbSelect, EventsToScripts.ChooseAbsorbColors, EventsToScripts.AbsorbSaveColors, EventsToScripts.ShowUIList, EventsToScripts.RefreshPercentIndex, EventsToScripts.RefreshPercent];
+
+    private readonly SampleLevelRun run;
 
     public Absorb()
+        : this(null)
     {
+    }
+
+    /// <summary>With the world's back ends given, such as a renderer for a run that reads the screen.</summary>
+    internal Absorb(Gouache.Engine.Platform.WorldBackends? backends)
+    {
+        run = new SampleLevelRun(backends, Watched);
         PaintingShaders.Register(run.Fw.World);
         // As the scripts do: the saved colours become the newest palette, offered again when a mask asks for one.
-        run.Fw.World.Registry.RegisterAssembly(typeof(ConfigMgr).Assembly);
-        new Gouache.Engine.Scenes.SceneObject(run.Fw.World, "ConfigMgr").AddComponent<ConfigMgr>();
         run.Answer(EventsToScripts.AbsorbSaveColors, null, EventsFromScripts.AbsorbColorsComplete, () =>
         {
             var saved = new PaletteColorData { name = "absorb" };
@@ -49,6 +56,8 @@ public sealed class Absorb : IDisposable
         GM.Instance!.PartternName = Pattern;
     }
 
+    internal SampleLevelRun Run => run;
+
     public void Dispose() => run.Dispose();
 
     [Fact]
@@ -57,9 +66,12 @@ public sealed class Absorb : IDisposable
         run.Enter(Level);
         var operations = run.Flowchart.Contents[0]!.Operations;
 
+        // The level's colour settings come first: the saved colours are kept there.
         Assert.Equal(
-            [typeof(StepAbsorbInit), typeof(StepAbsorbSelect), typeof(StepAbsorbPick), typeof(StepAbsorbBlend), typeof(StepAbsorbSave), typeof(StepAbsorbDrawMask)],
+            [typeof(Gouache.Game.Flowchart.Operations.CallMethod), typeof(StepAbsorbInit), typeof(StepAbsorbSelect), typeof(StepAbsorbPick), typeof(StepAbsorbBlend), typeof(StepAbsorbSave), typeof(StepAbsorbDrawMask)],
             operations.Select(o => o!.GetType()));
+        run.Step(2);
+        Assert.NotNull(ConfigMgr.Instance);
         Assert.NotNull(run.Flowchart.GetSceneObjectParameter(StepAbsorbInit.ObjSelector)?.GetComponent<QueueItemSelector>());
         Assert.NotNull(run.Flowchart.GetSceneObjectParameter(AbsorbParameters.ObjPen)?.GetComponent<AbsorbPen>());
         Assert.NotNull(run.Flowchart.GetSceneObjectParameter(AbsorbParameters.ObjPalette)?.GetComponent<AbsorbPalette>());
@@ -218,12 +230,12 @@ public sealed class Absorb : IDisposable
     }
 
     // The four area colour spots of the palette, top-down screen points.
-    private static readonly Vector2[] Spots = [new(328, 440), new(422, 440), new(422, 535), new(328, 535)];
+    internal static readonly Vector2[] Spots = [new(328, 440), new(422, 440), new(422, 535), new(328, 535)];
 
-    private static readonly Vector2[] Areas = [new(280, 392), new(470, 392), new(470, 582), new(280, 582)];
+    internal static readonly Vector2[] Areas = [new(280, 392), new(470, 392), new(470, 582), new(280, 582)];
 
     // Rows 12 px apart across an area's 150 px square, the pointer held down throughout.
-    private void Sweep(Vector2 centre, float half = 70)
+    internal void Sweep(Vector2 centre, float half = 70)
     {
         Pointer(centre + new Vector2(-half, -half), true);
         for (var row = 0; row <= 12; row++)
@@ -240,10 +252,10 @@ public sealed class Absorb : IDisposable
     }
 
     // Screen points, top-down, of the table seen from above at 100 px a unit: the chosen picture, the first area.
-    private static readonly Vector2 PictureCentre = new(375, 997);
+    internal static readonly Vector2 PictureCentre = new(375, 997);
     private static readonly Vector2 Area1 = new(280, 392);
 
-    private StepAbsorbPick Picking()
+    internal StepAbsorbPick Picking()
     {
         run.Answer(EventsToScripts.AbsorbInit, null, EventsFromScripts.AbsorbStart, static () => Pictures);
         run.Enter(Level);
@@ -257,7 +269,7 @@ public sealed class Absorb : IDisposable
         return pick;
     }
 
-    private void Pointer(Vector2 at, bool down)
+    internal void Pointer(Vector2 at, bool down)
     {
         var input = run.Fw.World.Input;
         input.QueuePointerPosition(new Vector2(at.X, run.Fw.World.Screen.Height - at.Y));
@@ -265,7 +277,7 @@ public sealed class Absorb : IDisposable
         run.Step();
     }
 
-    private void Drag(Vector2 from, Vector2 to, int frames = 8)
+    internal void Drag(Vector2 from, Vector2 to, int frames = 8)
     {
         Pointer(from, true);
         for (var i = 1; i <= frames; i++)
