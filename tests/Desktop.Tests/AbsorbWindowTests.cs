@@ -6,10 +6,10 @@ namespace Gouache.Desktop.Tests;
 [Trait("Category", "Window")]
 public class AbsorbWindowTests
 {
-    // The ice-cream cone from the top (cherry, pink scoop, cream scoop, wafer): the script picks one into each palette
-    // area in turn, taps the four saved colours in that order and paints the pattern's first mask with the first, the
-    // second with the second.
-    public static readonly (int R, int G, int B)[] Chosen = [(0xE6, 0x39, 0x46), (0xFF, 0x9E, 0xC4), (0xFF, 0xF1, 0xC9), (0xE0, 0xA4, 0x58)];
+    // The script picks the ice-cream cone's cherry, pink scoop and wafer into the palette's three areas, taps those three
+    // and the mix of the first two to save them, and paints the pattern's first mask with the first, the second with
+    // the second.
+    public static readonly (int R, int G, int B)[] Chosen = [(0xE6, 0x39, 0x46), (0xFF, 0x9E, 0xC4), (0xE0, 0xA4, 0x58), (0xF3, 0x6C, 0x85)];
 
     // Where the finished pattern's two masks show on screen under the last mask's camera (pixels from the top-left),
     // a few pixels clear of the line drawing between and around them.
@@ -35,7 +35,7 @@ public class AbsorbWindowTests
         AssertFinishedPattern(ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue));
     }
 
-    /// <summary>The level entered, the four cone colours chosen in order, the flowchart's end logged.</summary>
+    /// <summary>The level entered, the four colours chosen in order, the flowchart's end logged.</summary>
     internal static void AssertPlayedToTheEnd(string log)
     {
         Assert.Contains("LevelEntry: entered sample_absorb", log, StringComparison.Ordinal);

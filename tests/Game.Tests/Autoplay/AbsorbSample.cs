@@ -12,24 +12,23 @@ namespace Gouache.Game.Tests.Autoplay;
 /// <summary>Plays the "sample_absorb" level from the repository's content by pointer to the end of the stirring.</summary>
 public sealed class AbsorbSample : IDisposable
 {
-    // The ice-cream cone's four areas, top to bottom (cherry, two scoops, cone); every palette area takes one in order.
+    // Three of the ice-cream cone's areas, top to bottom (cherry, pink scoop, wafer); every palette area takes one in order.
     private static readonly ColorF[] Picked =
     [
         new Color32(0xE6, 0x39, 0x46, 255).ToColorF(),
         new Color32(0xFF, 0x9E, 0xC4, 255).ToColorF(),
-        new Color32(0xFF, 0xF1, 0xC9, 255).ToColorF(),
         new Color32(0xE0, 0xA4, 0x58, 255).ToColorF(),
     ];
 
     // Where the pen picks each of them: screen points, top-down, on the cone of the chosen picture.
-    private static readonly Vector2[] Cone = [new(375, 937), new(375, 957), new(375, 983), new(375, 1027)];
+    private static readonly Vector2[] Cone = [new(375, 937), new(375, 957), new(375, 1027)];
 
     private readonly Absorb level = new(new WorldBackends { Renderer = w => new CpuRenderer(w.Log) });
 
     public void Dispose() => level.Dispose();
 
     [Fact]
-    public void Four_areas_are_picked_off_the_cone_painted_and_filled_then_the_stirring_reveals_the_mixed_spots()
+    public void Three_areas_are_picked_off_the_cone_painted_and_filled_then_the_stirring_reveals_the_mixed_spots()
     {
         var run = level.Run;
         var world = run.Fw.World;
@@ -41,11 +40,12 @@ public sealed class AbsorbSample : IDisposable
         for (var i = 0; i < Absorb.Areas.Length; i++)
         {
             level.Drag(Cone[i] - new Vector2(5, 0), Cone[i] + new Vector2(5, 0));
-            level.Sweep(Absorb.Areas[i]);
+            level.Sweep(Absorb.Areas[i], Absorb.AreaHalf, Absorb.AreaRows);
         }
 
         run.Until(() => pick.IsCompleted, 60, "end of the colour picking");
-        for (var i = 0; i < 4; i++)
+        Assert.Equal(3, palette.GetAreaCount());
+        for (var i = 0; i < 3; i++)
         {
             var area = palette.GetPaintArea(i)!;
             Assert.True(area.fill, $"area {i} at {area.progress}");
@@ -70,11 +70,13 @@ public sealed class AbsorbSample : IDisposable
         level.Sweep(new Vector2(375, 487), 180);
         run.Until(() => blend.IsCompleted, 60, $"end of the stirring at {palette.GetBlendProgress()}");
 
-        Assert.Contains(Enumerable.Range(4, 4), i => palette.GetPaintColor(i)!.raycast < 5);
+        // Three area spots, then the neighbours' mixes and the overall mix.
+        Assert.Equal(7, palette.GetColorCount());
+        Assert.Contains(Enumerable.Range(3, 4), i => palette.GetPaintColor(i)!.raycast < 5);
         var areas = palette.PaintAreas.Select(a => a.color).ToArray();
-        Assert.Equal(areas, palette.PaintColors.Take(4).Select(c => c.color));
-        Assert.Equal(Mix(areas[0], areas[1]), palette.GetPaintColor(4)!.color);
-        Assert.Equal(Mix(areas[3], areas[0]), palette.GetPaintColor(7)!.color);
+        Assert.Equal(areas, palette.PaintColors.Take(3).Select(c => c.color));
+        Assert.Equal(Mix(areas[0], areas[1]), palette.GetPaintColor(3)!.color);
+        Assert.Equal(Mix(areas[2], areas[0]), palette.GetPaintColor(5)!.color);
         Assert.All(palette.PaintAreas, a => Assert.False(a.dragger!.SceneObject.ActiveSelf));
         Save(palette);
         Assert.DoesNotContain(run.Fw.Messages(Gouache.Engine.Diagnostics.LogLevel.Error), m => m.Contains("StepAbsorb", StringComparison.Ordinal));
@@ -84,7 +86,7 @@ public sealed class AbsorbSample : IDisposable
 
     /// <summary>
     /// Writes the main camera's picture and checks it shows the background, each spot's colour where the spot is,
-    /// and the cone's four areas where the pen picked them.
+    /// and the cone's three areas where the pen picked them.
     /// </summary>
     private void Save(AbsorbPalette palette)
     {
