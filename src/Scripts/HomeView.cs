@@ -38,6 +38,9 @@ public sealed class HomeView : GameView
     private const float PairedGap = 16f;
     private const float PairedFontShare = 0.7f;
 
+    // Below this height two to a row is too cramped as well.
+    private const float PairedMinHeight = 60f;
+
     private static readonly Gouache.Engine.Mathematics.ColorF LevelButtonColour = new(0.16f, 0.47f, 0.78f, 1f);
     private static readonly Gouache.Engine.Mathematics.ColorF SceneButtonColour = new(0.3f, 0.6f, 0.42f, 1f);
     private static readonly Gouache.Engine.Mathematics.ColorF UpdateRetryColour = new(0.45f, 0.45f, 0.45f, 1f);
@@ -173,10 +176,19 @@ public sealed class HomeView : GameView
         var startHalf = rect is null ? 0f : rect.SizeDelta.Y / 2f;
         var step = further > 0 ? Math.Min(LevelButtonStep, (LevelColumnRoom - startHalf) / further) : LevelButtonStep;
         var paired = step - LevelButtonGap < LevelButtonMinHeight;
+        var columns = paired ? 2 : 1;
         if (paired)
         {
             var rows = (further + 1) / 2;
             step = Math.Min(LevelButtonStep, (LevelColumnRoom - startHalf) / rows);
+
+            // Two to a row too can run short of the screen: three to a row then.
+            if (step - PairedGap < PairedMinHeight)
+            {
+                columns = 3;
+                rows = (further + columns - 1) / columns;
+                step = Math.Min(LevelButtonStep, (LevelColumnRoom - startHalf) / rows);
+            }
         }
 
         for (var i = 1; i < SampleLevels.All.Count; i++)
@@ -187,16 +199,16 @@ public sealed class HomeView : GameView
             {
                 var gap = paired ? PairedGap : LevelButtonGap;
                 var height = Math.Min(rect.SizeDelta.Y, step - gap);
-                var row = paired ? (i - 1) / 2 : i - 1;
+                var row = (i - 1) / columns;
                 var below = startHalf + gap + (height / 2f) + (step * row);
-                var width = paired ? rect.SizeDelta.X * PairedWidthShare : rect.SizeDelta.X;
-                var side = paired ? ((i - 1) % 2 == 0 ? -1f : 1f) * ((width + PairedGap) / 2f) : 0f;
+                var width = paired ? rect.SizeDelta.X * PairedWidthShare * 2f / columns : rect.SizeDelta.X;
+                var side = ((i - 1) % columns - ((columns - 1) / 2f)) * (width + PairedGap);
                 copyRect.AnchoredPosition = rect.AnchoredPosition + new System.Numerics.Vector2(side, -below);
                 copyRect.SizeDelta = new System.Numerics.Vector2(width, height);
                 if (paired && FindUI<Text>(copy.Transform, "Label") is { } label)
                 {
                     // The narrower button keeps the longest scene name on it.
-                    label.fontSize = (int)(label.fontSize * PairedFontShare);
+                    label.fontSize = (int)(label.fontSize * PairedFontShare * 2f / columns);
                 }
             }
 

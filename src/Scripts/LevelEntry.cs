@@ -1,5 +1,7 @@
 using Drel;
 using Gouache.Engine;
+using Gouache.Engine.Mathematics;
+using Gouache.Game.Data.Colors;
 using Gouache.Game.Data.Level;
 using Gouache.Game.Data.PlayState;
 using Gouache.Game.Data.Records;
@@ -14,8 +16,16 @@ namespace Game;
 /// </summary>
 public static class LevelEntry
 {
+    /// <summary>The absorb level's carousel pictures and the pattern it paints, until the scripts offer a choice of them.</summary>
+    public const string AbsorbPictures = "icecream#bands#two_colours";
+
+    public const string AbsorbPattern = "pattern_01";
+
     private static bool listening;
     private static SampleLevel? entered;
+
+    // The colour the player chose for each palette slot of the absorb level, by slot.
+    private static readonly SortedDictionary<int, ColorF> absorbChoices = [];
 
     /// <summary>The sample pictures: three levels, the second of two areas, and one bonus picture that stands for itself.</summary>
     public static List<ItemData> SampleItems() =>
@@ -42,6 +52,7 @@ public static class LevelEntry
     {
         Listen();
         entered = level;
+        absorbChoices.Clear();
         GM.Instance?.InitData();
         LoadingManager.Instance?.LoadSceneByName(SampleLevels.LevelBundle, level.Scene, null, OnLoaded, false, name => Log.Error("LevelEntry: could not load " + name));
     }
@@ -57,6 +68,10 @@ public static class LevelEntry
             gm.AreaPos = level.Area;
             gm.PlayType = level.PlayType;
             gm.LineStyle = level.Style;
+            if (level.PlayType == EPlayType.Absorb)
+            {
+                gm.PartternName = AbsorbPattern;
+            }
         }
 
         // The pushed items begin the level's flowchart; the auction level's first step starts the auction.
@@ -87,6 +102,40 @@ public static class LevelEntry
                 CrossCtxEvtManager.PubEvt(EventsFromScripts.MetaStart, level.LineName);
             }
         });
+
+        CrossCtxEvtManager.AddEvtListener(EventsToScripts.AbsorbInit, _ => CrossCtxEvtManager.PubEvt(EventsFromScripts.AbsorbStart, AbsorbPictures));
+        CrossCtxEvtManager.AddEvtListener(EventsToScripts.ChooseAbsorbColors, OnAbsorbColourChosen);
+        CrossCtxEvtManager.AddEvtListener(EventsToScripts.AbsorbSaveColors, _ => SaveAbsorbColours());
+    }
+
+    // "slot;#RRGGBBAA;next slot": a later choice for the same slot replaces the earlier one.
+    private static void OnAbsorbColourChosen(object? payload)
+    {
+        var parts = (payload as string)?.Split(';');
+        if (parts is not { Length: >= 2 } || !int.TryParse(parts[0], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var slot) || !HtmlColor.TryParse(parts[1], out var colour))
+        {
+            Log.Warn("LevelEntry: unreadable absorb colour " + (payload ?? "null"));
+            return;
+        }
+
+        absorbChoices[slot] = colour;
+    }
+
+    // The chosen colours become the newest palette, the one each mask of the pattern offers.
+    private static void SaveAbsorbColours()
+    {
+        if (ConfigMgr.Instance is not { } config)
+        {
+            Log.Error("LevelEntry: no colour settings to save the absorb colours in");
+            CrossCtxEvtManager.PubEvt(EventsFromScripts.AbsorbColorsComplete, false);
+            return;
+        }
+
+        var saved = new PaletteColorData();
+        saved.colors.AddRange(absorbChoices.Values);
+        config.AddPaletteColor(saved);
+        config.GetAbsorbColors();
+        CrossCtxEvtManager.PubEvt(EventsFromScripts.AbsorbColorsComplete, true);
     }
 
     private static ItemData Picture(int id, int challengeType, string line, string regions) =>

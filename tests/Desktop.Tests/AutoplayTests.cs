@@ -217,6 +217,37 @@ public class AutoplayTests
     }
 
     [Fact]
+    public void An_item_records_index_is_published_and_a_wait_tells_two_indexes_apart()
+    {
+        var heard = new List<object?>();
+        Action<object?> listener = heard.Add;
+        CrossCtxEvtManager.AddEvtListener("autoplayTestIndex", listener);
+        try
+        {
+            using var run = new Run("""
+                { "steps": [
+                    { "publish": "autoplayTestIndex", "payload": { "index": 1 } },
+                    { "waitEvent": "autoplayTestIndex", "payload": { "index": 2 } }
+                ] }
+                """);
+            run.Frame();
+
+            Assert.Equal(1, Assert.IsType<Gouache.Game.Data.Records.ItemData>(Assert.Single(heard)).index);
+            CrossCtxEvtManager.PubEvt("autoplayTestIndex", new Gouache.Game.Data.Records.ItemData { index = 1 });
+            run.Frame();
+            Assert.False(run.Script.HasFinished);
+            CrossCtxEvtManager.PubEvt("autoplayTestIndex", new Gouache.Game.Data.Records.ItemData { index = 2 });
+            run.Frame();
+            run.Frame();
+            Assert.True(run.Script.HasFinished);
+        }
+        finally
+        {
+            CrossCtxEvtManager.RemoveEvtListener("autoplayTestIndex", listener);
+        }
+    }
+
+    [Fact]
     public void A_tap_waits_for_its_object_to_settle_then_presses_and_releases_at_its_centre()
     {
         using var run = new Run("""{ "steps": [ { "tap": "TapCanvas/Panel/Go", "limit": 10 } ] }""", 750, 1334);

@@ -147,28 +147,36 @@ public class SampleClosingRunTests
         Assert.True(Math.Abs(orange.MeanY - blue.MeanY) < 80, $"layers at {orange.MeanY} and {blue.MeanY}");
     }
 
-    // Rows holding a level button's blue, and whether the buttons stand in one column or two (the left one of a pair
-    // reaches past the start button's left edge).
+    // Rows holding a level button's blue, and how many columns the buttons stand in: the most runs of button blue
+    // across one row more than 12 pixels apart (the buttons stand 16 apart; a label's strokes within a face are thinner).
     private static (int Rows, int Columns) BlueRowsAndColumns(ImageResult image)
     {
         var rows = 0;
-        var paired = false;
+        var columns = 1;
         for (var y = 0; y < image.Height; y++)
         {
             var any = false;
+            var runs = 0;
+            var since = int.MaxValue;
             for (var x = 0; x < image.Width; x++)
             {
                 var i = ((y * image.Width) + x) * 3;
                 if (Math.Abs(image.Data[i] - 41) <= 10 && Math.Abs(image.Data[i + 1] - 120) <= 10 && Math.Abs(image.Data[i + 2] - 199) <= 10)
                 {
                     any = true;
-                    paired |= x < 100;
+                    runs += since > 12 ? 1 : 0;
+                    since = 0;
+                }
+                else
+                {
+                    since++;
                 }
             }
 
             rows += any ? 1 : 0;
+            columns = Math.Max(columns, runs);
         }
 
-        return (rows, paired ? 2 : 1);
+        return (rows, columns);
     }
 }

@@ -3,118 +3,96 @@ using Drel;
 using Gouache.Engine.Mathematics;
 using Gouache.Engine.Platform;
 using Gouache.Engine.Rendering;
-using Gouache.Engine.Scenes;
+using Gouache.Game.Operations.Absorb;
 using Gouache.Game.Painting;
-using Gouache.Game.Tests.Flowchart;
+using Gouache.Game.Tests.SampleLevels;
 
 namespace Gouache.Game.Tests.Autoplay;
 
-/// <summary>Plays the "sample_absorb" scene from the repository's content to the end of blending.</summary>
+/// <summary>Plays the "sample_absorb" level from the repository's content by pointer to the end of the stirring.</summary>
 public sealed class AbsorbSample : IDisposable
 {
-    // The ice-cream cone's four areas, top to bottom (cherry, two scoops, cone); every palette area takes one in order.
+    // Three of the ice-cream cone's areas, top to bottom (cherry, pink scoop, wafer); every palette area takes one in order.
     private static readonly ColorF[] Picked =
     [
         new Color32(0xE6, 0x39, 0x46, 255).ToColorF(),
         new Color32(0xFF, 0x9E, 0xC4, 255).ToColorF(),
-        new Color32(0xFF, 0xF1, 0xC9, 255).ToColorF(),
         new Color32(0xE0, 0xA4, 0x58, 255).ToColorF(),
     ];
 
-    private readonly SceneFixture fixture = new(
-        SceneFixture.RepositoryContent(),
-        new WorldBackends { Renderer = w => new CpuRenderer(w.Log) });
+    // Where the pen picks each of them: screen points, top-down, on the cone of the chosen picture.
+    private static readonly Vector2[] Cone = [new(375, 937), new(375, 957), new(375, 1027)];
 
-    public void Dispose() => fixture.Dispose();
+    private readonly Absorb level = new(new WorldBackends { Renderer = w => new CpuRenderer(w.Log) });
+
+    public void Dispose() => level.Dispose();
 
     [Fact]
-    public void Four_areas_are_picked_painted_and_filled_then_the_finger_reveals_the_mixed_spots()
+    public void Three_areas_are_picked_off_the_cone_painted_and_filled_then_the_stirring_reveals_the_mixed_spots()
     {
-        var world = fixture.World;
+        var run = level.Run;
+        var world = run.Fw.World;
 
         // The check reads the picture through its own capture at the end; a screen drawn every frame is read by nobody.
         world.Graphics.ScreenOnDemand = true;
-        Assert.NotNull(world.Scenes.LoadScene("sample_absorb"));
-        world.Step(1 / 30f);
-        Assert.Empty(fixture.EngineErrors);
-        var driver = world.FindFirst<AbsorbSampleDriver>()!;
-        var palette = driver.palette!;
-        for (var frame = 0; frame < 2000 && !driver.IsBlending; frame++)
+        var pick = level.Picking();
+        var palette = run.Flowchart.GetSceneObjectParameter(AbsorbParameters.ObjPalette)!.GetComponent<AbsorbPalette>()!;
+        for (var i = 0; i < Absorb.Areas.Length; i++)
         {
-            world.Step(1 / 30f);
+            level.Drag(Cone[i] - new Vector2(5, 0), Cone[i] + new Vector2(5, 0));
+            level.Sweep(Absorb.Areas[i], Absorb.AreaHalf, Absorb.AreaRows);
         }
 
-        Assert.True(driver.IsBlending);
-        Assert.InRange(driver.BlendFrame, 2, 150);
-        for (var i = 0; i < 4; i++)
+        run.Until(() => pick.IsCompleted, 60, "end of the colour picking");
+        Assert.Equal(3, palette.GetAreaCount());
+        for (var i = 0; i < 3; i++)
         {
             var area = palette.GetPaintArea(i)!;
-            Assert.True(area.fill);
+            Assert.True(area.fill, $"area {i} at {area.progress}");
             Assert.InRange(area.progress, 0.6f, 1f);
-            Assert.True(Vector4.Distance(Picked[i].ToVector4(), area.color.ToVector4()) < 0.01f, area.color.ToString());
+            Assert.True(Vector4.Distance(Picked[i].ToVector4(), area.color.ToVector4()) < 0.01f, $"area {i}: {area.color}");
         }
 
+        // Before any stirring every spot is hidden under the palette's cover.
+        var blend = run.Flowchart.Contents[0]!.Operations.OfType<StepAbsorbBlend>().Single();
+        var frames = 0;
+        for (; frames < 60 && !blend.IsBegan; frames++)
+        {
+            run.Step();
+        }
+
+        Assert.True(blend.IsBegan, "the stirring did not begin");
         Assert.True(palette.StirColor!.Enabled);
         var spots = Enumerable.Range(0, palette.GetColorCount()).Select(i => palette.GetPaintColor(i)!.raycast).ToArray();
         Assert.All(spots, r => Assert.Equal(5, r));
 
-        foreach (var (press, point) in Strokes(palette.Transform))
-        {
-            if (driver.IsDone)
-            {
-                break;
-            }
+        run.Step(10);
+        level.Sweep(new Vector2(375, 487), 180);
+        run.Until(() => blend.IsCompleted, 60, $"end of the stirring at {palette.GetBlendProgress()}");
 
-            Pointer(point, press);
-        }
-
-        Assert.True(driver.IsDone, $"blend progress {palette.GetBlendProgress()}");
-        Assert.Contains(fixture.Console.Entries, e => e.Message.Contains(AbsorbSampleDriver.DoneLine, StringComparison.Ordinal));
-        Assert.Contains(Enumerable.Range(4, 5), i => palette.GetPaintColor(i)!.raycast < 5);
+        // Three area spots, then the neighbours' mixes and the overall mix.
+        Assert.Equal(7, palette.GetColorCount());
+        Assert.Contains(Enumerable.Range(3, 4), i => palette.GetPaintColor(i)!.raycast < 5);
         var areas = palette.PaintAreas.Select(a => a.color).ToArray();
-        Assert.Equal(areas, palette.PaintColors.Take(4).Select(c => c.color));
-        Assert.Equal(Mix(areas[0], areas[1]), palette.GetPaintColor(4)!.color);
-        Assert.Equal(Mix(areas[3], areas[0]), palette.GetPaintColor(7)!.color);
+        Assert.Equal(areas, palette.PaintColors.Take(3).Select(c => c.color));
+        Assert.Equal(Mix(areas[0], areas[1]), palette.GetPaintColor(3)!.color);
+        Assert.Equal(Mix(areas[2], areas[0]), palette.GetPaintColor(5)!.color);
         Assert.All(palette.PaintAreas, a => Assert.False(a.dragger!.SceneObject.ActiveSelf));
         Save(palette);
-        Assert.Empty(fixture.EngineErrors);
-    }
-
-    /// <summary>Left-to-right strokes across the palette, 0.3 apart from bottom to top, twice over (the window test plays the same).</summary>
-    internal static IEnumerable<(bool Press, Vector3 World)> Strokes(Transform palette)
-    {
-        for (var pass = 0; pass < 2; pass++)
-        {
-            for (var z = -1.8f; z <= 1.81f; z += 0.3f)
-            {
-                for (var x = -1.8f; x <= 1.81f; x += 0.2f)
-                {
-                    yield return (true, palette.TransformPoint(new Vector3(x, 0f, z)));
-                }
-
-                yield return (false, palette.TransformPoint(new Vector3(1.8f, 0f, z)));
-            }
-        }
+        Assert.DoesNotContain(run.Fw.Messages(Gouache.Engine.Diagnostics.LogLevel.Error), m => m.Contains("StepAbsorb", StringComparison.Ordinal));
     }
 
     private static ColorF Mix(ColorF a, ColorF b) => new((a.R + b.R) / 2f, (a.G + b.G) / 2f, (a.B + b.B) / 2f, 1f);
 
-    private void Pointer(Vector3 point, bool pressed)
-    {
-        var screen = Camera.FindMain(fixture.World)!.WorldToScreenPoint(point);
-        fixture.World.Input.QueuePointerPosition(new Vector2(screen.X, screen.Y));
-        fixture.World.Input.QueueButton(0, pressed);
-        fixture.World.Step(1 / 30f);
-    }
-
     /// <summary>
     /// Writes the main camera's picture and checks it shows the background, each spot's colour where the spot is,
-    /// and the picture's four areas where the pen picked them.
+    /// and the cone's three areas where the pen picked them.
     /// </summary>
     private void Save(AbsorbPalette palette)
     {
-        var camera = Camera.FindMain(fixture.World)!;
-        var target = new RenderTexture(fixture.World.Screen.Width, fixture.World.Screen.Height);
+        var world = level.Run.Fw.World;
+        var camera = Camera.FindMain(world)!;
+        var target = new RenderTexture(world.Screen.Width, world.Screen.Height);
         camera.targetTexture = target;
         camera.Render();
         camera.targetTexture = null;
@@ -124,16 +102,15 @@ public sealed class AbsorbSample : IDisposable
         Assert.True(new FileInfo(file).Length > 0);
 
         Assert.Equal(camera.backgroundColor.ToColor32(), picture.GetPixel32(0, 0));
-        var spots = palette.PaintColors.Select((spot, i) => ($"spot {i}", spot.collider!.Transform.Position, spot.color));
-        var quad = fixture.World.FindAll<MeshRenderer>().Single(r => r.SceneObject.Name == "PictureQuad").Transform;
-        var points = fixture.World.FindFirst<AbsorbSampleDriver>()!.pickPoints;
-        var areas = Picked.Select((area, i) => ($"area {i}", quad.TransformPoint(points[i]), area));
-        foreach (var (what, point, colour) in spots.Concat(areas))
+        var spots = palette.PaintColors.Select((spot, i) => ($"spot {i}", Flat(camera.WorldToScreenPoint(spot.collider!.Transform.Position)), spot.color));
+        var cone = Picked.Select((area, i) => ($"area {i}", new Vector2(Cone[i].X, world.Screen.Height - Cone[i].Y), area));
+        foreach (var (what, screen, colour) in spots.Concat(cone))
         {
-            var screen = camera.WorldToScreenPoint(point);
             var shown = picture.GetPixel32((int)screen.X, (int)screen.Y).ToColorF();
             var distance = Vector3.Distance(new Vector3(colour.R, colour.G, colour.B), new Vector3(shown.R, shown.G, shown.B));
             Assert.True(distance < 0.05f, $"{what} shows {shown}, not {colour}");
         }
     }
+
+    private static Vector2 Flat(Vector3 point) => new(point.X, point.Y);
 }

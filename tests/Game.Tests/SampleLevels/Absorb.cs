@@ -17,20 +17,27 @@ namespace Gouache.Game.Tests.SampleLevels;
 /// </summary>
 public sealed class Absorb : IDisposable
 {
-    public const string Scene = "sample_absorb_level";
+    public const string Scene = "sample_absorb";
     public const string Pattern = "pattern_01";
     public const string Pictures = "icecream#bands#two_colours";
 
-    private static readonly SampleLevel Level = new(Scene, 10001, "cat", 0, EPlayType.Absorb, 0);
+    private static readonly SampleLevel Level = Gouache.Game.Data.Level.SampleLevels.Find(Scene)!;
 
-    private readonly SampleLevelRun run = new(EventsToScripts.AbsorbInit, EventsToScripts.ShowAbsorbSelect, EventsToScripts.ChooseAbsorbColors, EventsToScripts.AbsorbSaveColors, EventsToScripts.ShowUIList, EventsToScripts.RefreshPercentIndex, EventsToScripts.RefreshPercent);
+    private static readonly string[] Watched = [EventsToScripts.AbsorbInit, EventsToScripts.ShowAbsorbSelect, EventsToScripts.ChooseAbsorbColors, EventsToScripts.AbsorbSaveColors, EventsToScripts.ShowUIList, EventsToScripts.RefreshPercentIndex, EventsToScripts.RefreshPercent];
+
+    private readonly SampleLevelRun run;
 
     public Absorb()
+        : this(null)
     {
+    }
+
+    /// <summary>With the world's back ends given, such as a renderer for a run that reads the screen.</summary>
+    internal Absorb(Gouache.Engine.Platform.WorldBackends? backends)
+    {
+        run = new SampleLevelRun(backends, Watched);
         PaintingShaders.Register(run.Fw.World);
         // As the scripts do: the saved colours become the newest palette, offered again when a mask asks for one.
-        run.Fw.World.Registry.RegisterAssembly(typeof(ConfigMgr).Assembly);
-        new Gouache.Engine.Scenes.SceneObject(run.Fw.World, "ConfigMgr").AddComponent<ConfigMgr>();
         run.Answer(EventsToScripts.AbsorbSaveColors, null, EventsFromScripts.AbsorbColorsComplete, () =>
         {
             var saved = new PaletteColorData { name = "absorb" };
@@ -49,6 +56,8 @@ public sealed class Absorb : IDisposable
         GM.Instance!.PartternName = Pattern;
     }
 
+    internal SampleLevelRun Run => run;
+
     public void Dispose() => run.Dispose();
 
     [Fact]
@@ -57,9 +66,12 @@ public sealed class Absorb : IDisposable
         run.Enter(Level);
         var operations = run.Flowchart.Contents[0]!.Operations;
 
+        // The level's colour settings come first: the saved colours are kept there.
         Assert.Equal(
-            [typeof(StepAbsorbInit), typeof(StepAbsorbSelect), typeof(StepAbsorbPick), typeof(StepAbsorbBlend), typeof(StepAbsorbSave), typeof(StepAbsorbDrawMask)],
+            [typeof(Gouache.Game.Flowchart.Operations.CallMethod), typeof(StepAbsorbInit), typeof(StepAbsorbSelect), typeof(StepAbsorbPick), typeof(StepAbsorbBlend), typeof(StepAbsorbSave), typeof(StepAbsorbDrawMask)],
             operations.Select(o => o!.GetType()));
+        run.Step(2);
+        Assert.NotNull(ConfigMgr.Instance);
         Assert.NotNull(run.Flowchart.GetSceneObjectParameter(StepAbsorbInit.ObjSelector)?.GetComponent<QueueItemSelector>());
         Assert.NotNull(run.Flowchart.GetSceneObjectParameter(AbsorbParameters.ObjPen)?.GetComponent<AbsorbPen>());
         Assert.NotNull(run.Flowchart.GetSceneObjectParameter(AbsorbParameters.ObjPalette)?.GetComponent<AbsorbPalette>());
@@ -110,7 +122,7 @@ public sealed class Absorb : IDisposable
         Assert.NotSame(pick.pickAniPoint, pick.AniPoint);
         Pointer(Area1, true);
         Assert.NotNull(palette.GetPaintArea(0)!.mask);
-        Assert.All(Enumerable.Range(1, 3), i => Assert.Null(palette.GetPaintArea(i)!.mask));
+        Assert.All(Enumerable.Range(1, 2), i => Assert.Null(palette.GetPaintArea(i)!.mask));
         Pointer(Area1, false);
     }
 
@@ -122,12 +134,12 @@ public sealed class Absorb : IDisposable
         for (var i = 0; i < Areas.Length; i++)
         {
             Drag(PictureCentre + new Vector2(-60 + 40 * i, 0), PictureCentre + new Vector2(-50 + 40 * i, 0));
-            Sweep(Areas[i]);
+            Sweep(Areas[i], AreaHalf, AreaRows);
             Assert.True(palette.GetPaintArea(i)!.fill, $"area {i} at {palette.GetPaintArea(i)!.progress}");
         }
 
         run.Until(() => pick.IsCompleted, 60, "end of the colour picking");
-        Assert.Equal(4, pick.FillCount);
+        Assert.Equal(3, pick.FillCount);
 
         // Stirring: the pen swept over the palette until the colours are mixed.
         var operations = run.Flowchart.Contents[0]!.Operations;
@@ -146,7 +158,7 @@ public sealed class Absorb : IDisposable
 
         run.Until(() => blend.IsCompleted, 60, "end of the stirring");
 
-        // Saving: a tap on each of the four area colours, then finish; the scripts accept the colours.
+        // Saving: a tap on each of the three area colours and on the first two's mix, then finish; the scripts accept the colours.
         var save = operations.OfType<StepAbsorbSave>().Single();
         run.Until(() => save.IsBegan, 30, "the saving");
         run.Step(10);
@@ -217,18 +229,24 @@ public sealed class Absorb : IDisposable
         Assert.DoesNotContain(run.Fw.Messages(Gouache.Engine.Diagnostics.LogLevel.Error), m => m.Contains("StepAbsorb", StringComparison.Ordinal));
     }
 
-    // The four area colour spots of the palette, top-down screen points.
-    private static readonly Vector2[] Spots = [new(328, 440), new(422, 440), new(422, 535), new(328, 535)];
+    // The palette's three area colour spots and the spot of the first two's mix, top-down screen points.
+    internal static readonly Vector2[] Spots = [new(323, 457), new(427, 457), new(375, 547), new(375, 387)];
 
-    private static readonly Vector2[] Areas = [new(280, 392), new(470, 392), new(470, 582), new(280, 582)];
+    // The centres of the palette's three areas, thirds of its disc: upper left, upper right, bottom.
+    internal static readonly Vector2[] Areas = [new(288, 437), new(462, 437), new(375, 587)];
 
-    // Rows 12 px apart across an area's 150 px square, the pointer held down throughout.
-    private void Sweep(Vector2 centre, float half = 70)
+    // An area's sweep covers its whole third of the disc (its drag is held to a 220 px square round the centre).
+    internal const float AreaHalf = 110;
+    internal const int AreaRows = 16;
+
+    // Rows across a square, pressed at its centre so the press lands on the area meant, held down throughout.
+    internal void Sweep(Vector2 centre, float half = 70, int rows = 12)
     {
+        Pointer(centre, true);
         Pointer(centre + new Vector2(-half, -half), true);
-        for (var row = 0; row <= 12; row++)
+        for (var row = 0; row <= rows; row++)
         {
-            var y = -half + row * 2 * half / 12;
+            var y = -half + row * 2 * half / rows;
             var (a, b) = row % 2 == 0 ? (-half, half) : (half, -half);
             for (var k = 0; k <= 6; k++)
             {
@@ -240,10 +258,10 @@ public sealed class Absorb : IDisposable
     }
 
     // Screen points, top-down, of the table seen from above at 100 px a unit: the chosen picture, the first area.
-    private static readonly Vector2 PictureCentre = new(375, 997);
-    private static readonly Vector2 Area1 = new(280, 392);
+    internal static readonly Vector2 PictureCentre = new(375, 997);
+    private static readonly Vector2 Area1 = new(288, 437);
 
-    private StepAbsorbPick Picking()
+    internal StepAbsorbPick Picking()
     {
         run.Answer(EventsToScripts.AbsorbInit, null, EventsFromScripts.AbsorbStart, static () => Pictures);
         run.Enter(Level);
@@ -257,7 +275,7 @@ public sealed class Absorb : IDisposable
         return pick;
     }
 
-    private void Pointer(Vector2 at, bool down)
+    internal void Pointer(Vector2 at, bool down)
     {
         var input = run.Fw.World.Input;
         input.QueuePointerPosition(new Vector2(at.X, run.Fw.World.Screen.Height - at.Y));
@@ -265,7 +283,7 @@ public sealed class Absorb : IDisposable
         run.Step();
     }
 
-    private void Drag(Vector2 from, Vector2 to, int frames = 8)
+    internal void Drag(Vector2 from, Vector2 to, int frames = 8)
     {
         Pointer(from, true);
         for (var i = 1; i <= frames; i++)

@@ -277,4 +277,42 @@ public sealed class AbsorbPattern
         Assert.Equal(0, diffusion.LineCount);
         Assert.False(rig.Sphere.SceneObject.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(StepAbsorbDrawMask.DragPosParameter)]
+    [InlineData(StepAbsorbDrawMask.DiffuseTargetParameter)]
+    [InlineData(StepAbsorbDrawMask.PenPaintChild)]
+    [InlineData("colouring_pen_001")]
+    public void Without_a_part_of_the_pen_one_error_names_it_and_the_pattern_still_plays_to_its_end(string missing)
+    {
+        using var rig = new PatternRig(masks: 2);
+        var penParent = rig.Step.objPenParent!.Transform;
+        switch (missing)
+        {
+            case StepAbsorbDrawMask.DragPosParameter or StepAbsorbDrawMask.DiffuseTargetParameter:
+                rig.Rig.Flowchart.GetParameter(missing, Gouache.Game.Flowchart.StepParameter.ParameterType.SceneObject)!.SceneObjectValue = null;
+                break;
+            default:
+                penParent.Find(missing)!.SceneObject.Name = "elsewhere";
+                break;
+        }
+
+        rig.Begin();
+        rig.Settle();
+        CrossCtxEvtManager.PubEvt(EventsFromScripts.ItemSelected, new ItemData { index = 0 });
+        rig.Rig.Step(3);
+        rig.Rig.Press(10f, 10f);
+        rig.Rig.Move(20f, 20f);
+        rig.Rig.Release(20f, 20f);
+        for (var n = 1; n <= 2; n++)
+        {
+            rig.Paint(n, 48, Colours[n - 1]);
+            rig.Rig.Step();
+            rig.Finish();
+        }
+
+        Assert.True(rig.Step.IsCompleted);
+        var errors = rig.Rig.GameErrors.Where(e => e.Contains(nameof(StepAbsorbDrawMask), StringComparison.Ordinal)).ToArray();
+        Assert.Contains(missing, Assert.Single(errors), StringComparison.Ordinal);
+    }
 }
