@@ -110,6 +110,23 @@ public sealed class StepDrawMaskExTests
         Assert.Equal(["0/2", "1/2"], rig.Texts(EventsToScripts.RefreshPercentIndex));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_xray_style_cuts_its_line_mask_out_of_the_style_one_masks(bool lineMask)
+    {
+        // The picture's line mask covers its left quarter: the left half of area 0.
+        using var rig = new MaskExRig([Full], lineStyle: StepDrawMaskEx.XrayStyle, xrayLine: lineMask);
+        var op = rig.Begin();
+
+        var mask = op.Masks.Single();
+        var half = mask.Width / 2;
+        int Marked(int from) => Enumerable.Range(0, mask.Height).Sum(y => Enumerable.Range(from, half).Count(x => mask.GetPixel(x, y).A > 0.5f));
+        Assert.Equal(lineMask ? 0 : half * mask.Height, Marked(0));
+        Assert.Equal(half * mask.Height, Marked(half));
+        Assert.Equal(!lineMask, rig.Errors.Any(e => e.Contains("XRay黑线掩码涂加载失败：" + LineRig.Line + "_1_7_line_01", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void A_doodle_shows_on_its_canvas_while_painted_and_its_pattern_is_what_the_finished_mask_keeps()
     {
@@ -303,10 +320,12 @@ public sealed class StepDrawMaskExTests
         private readonly bool closeAutoArea;
         private readonly int colours;
         private readonly bool doodle;
+        private readonly int lineStyle;
         private PaintSphere? brushPainter;
 
-        public MaskExRig(int[] masks, string line = Name, (float, bool)? info = null, bool gradient = false, bool closeAutoArea = false, int colours = -1, bool markReleased = false, bool doodle = false)
+        public MaskExRig(int[] masks, string line = Name, (float, bool)? info = null, bool gradient = false, bool closeAutoArea = false, int colours = -1, bool markReleased = false, bool doodle = false, int lineStyle = 0, bool xrayLine = false)
         {
+            this.lineStyle = lineStyle;
             // A doodle's pattern reaches the picture through the brush camera, which needs something to draw with.
             content = new ContentWorld(doodle ? new WorldBackends { Renderer = w => new CpuRenderer(w.Log) } : null);
             this.doodle = doodle;
@@ -333,6 +352,21 @@ public sealed class StepDrawMaskExTests
             }
 
             content.Bytes($"Resources/Default/{line}/{line}_1_1_line.png", new Texture2D(2, 2).EncodeToPng());
+            if (xrayLine)
+            {
+                var cut = new Texture2D(32, 32);
+                for (var y = 0; y < 32; y++)
+                {
+                    for (var x = 0; x < 32; x++)
+                    {
+                        cut.SetPixel(x, y, x < 8 ? new Color32(0, 0, 0, 255) : new Color32(0, 0, 0, 0));
+                    }
+                }
+
+                cut.Apply();
+                content.Bytes($"Resources/Default/{line}/{line}_1_7_line_01.png", cut.EncodeToPng());
+            }
+
             if (doodle)
             {
                 // Stripes two texels wide, blue then yellow, stretched over the canvas.
@@ -369,7 +403,7 @@ public sealed class StepDrawMaskExTests
             gm.GMIs2Area = false;
             gm.GMPictureShow = "0#0#0#0";
             gm.LineName = line;
-            gm.LineStyle = 0;
+            gm.LineStyle = lineStyle;
             gm.AreaPos = 0;
             Prefs.SetInt(StepDrawMaskEx.SelectColorFirstKey, 1);
             if (closeAutoArea)
