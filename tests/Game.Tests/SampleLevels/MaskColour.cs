@@ -2,6 +2,8 @@ using System.Numerics;
 using Drel;
 using Gouache.ContentBuild.Pictures;
 using Gouache.Engine.Diagnostics;
+using Gouache.Engine.Platform;
+using Gouache.Engine.Rendering;
 using Gouache.Game.Data.Colors;
 using Gouache.Game.Data.PlayState;
 using Gouache.Game.Data.Records;
@@ -14,11 +16,13 @@ namespace Gouache.Game.Tests.SampleLevels;
 /// <summary>
 /// The extended colouring sample "sample_mask_colour" played headless as content/autoplay/sample_mask_colour.json
 /// plays it: the flower's first style traced, then each mask painted by dragging the pen across the flower and
-/// finished in its picked colour, one undo on the way and the key sequence at the end.
+/// finished in its picked colour, one undo on the way and the key sequence at the end. One mask takes the doodle brush
+/// instead, whose striped pattern the brush camera captures into the picture.
 /// </summary>
 public sealed class MaskColour : IDisposable
 {
-    private readonly SampleLevelRun run = new(EventsToScripts.RefreshPercentIndex, EventsToScripts.ShowUIList, EventsToScripts.ShowPercent, EventsToScripts.GetKeyEvent, EventsToScripts.ShowFinish);
+    // A renderer, so the brush camera can capture the doodle into the picture.
+    private readonly SampleLevelRun run = new(new WorldBackends { Renderer = w => new CpuRenderer(w.Log) }, EventsToScripts.RefreshPercentIndex, EventsToScripts.ShowUIList, EventsToScripts.ShowPercent, EventsToScripts.GetKeyEvent, EventsToScripts.ShowFinish);
 
     public void Dispose() => run.Dispose();
 
@@ -63,10 +67,22 @@ public sealed class MaskColour : IDisposable
         run.Step();
         Assert.Equal($"0/{shown}", Indices()[^1]);
         Assert.Equal(0, op.MasksTaken - 1);
+        var doodled = -1;
         for (var taken = 1; taken <= shown; taken++)
         {
-            Pick();
-            run.Step(15);
+            if (taken == 2)
+            {
+                doodled = CurrentMask(op);
+                PickDoodle();
+                run.Step(30);
+                Assert.True(op.IsBrush, "the doodle pick did not take up the brush");
+            }
+            else
+            {
+                Pick();
+                run.Step(15);
+            }
+
             PaintAcrossTheFlower();
             CrossCtxEvtManager.PubEvt("finishClicked", null);
             // A mask painted whole shows the next index before the finish is done with it, so the wait is for the
@@ -79,10 +95,11 @@ public sealed class MaskColour : IDisposable
         Assert.False(run.Flowchart.IsCompleted);
         Assert.Equal(Enumerable.Range(0, shown).Select(i => $"{i}/{shown}"), Indices().SkipWhile(i => i != $"0/{shown}").Distinct());
 
-        // The picture after the last mask, which the paper shows, read before the end lets it go: red inside the masks
-        // and nowhere else.
+        // The picture after the last mask, which the paper shows, read before the end lets it go: red inside the masks,
+        // the stripes inside the doodled one, and nothing elsewhere.
         var paper = op.DiffusionTextures.Last(t => t is not null)!;
-        var (painted, outside) = (0, 0);
+        var doodleMask = op.Masks[doodled];
+        var (painted, outside, blue, yellow) = (0, 0, 0, 0);
         for (var y = 0; y < paper.Height; y++)
         {
             for (var x = 0; x < paper.Width; x++)
@@ -94,7 +111,18 @@ public sealed class MaskColour : IDisposable
                 }
 
                 painted++;
-                Assert.True(texel.X > 2f * texel.Y, $"texel ({x}, {y}) is {texel}, not the picked red");
+                var inDoodle = doodleMask.GetPixel(x * doodleMask.Width / paper.Width, y * doodleMask.Height / paper.Height).A > 0.5f;
+                if (inDoodle)
+                {
+                    // The stripes' two colours, never the red of the other masks.
+                    blue += texel.Z > texel.X + 0.2f ? 1 : 0;
+                    yellow += texel.X > texel.Z + 0.2f && texel.Y > 0.5f ? 1 : 0;
+                }
+                else
+                {
+                    Assert.True(texel.X > 2f * texel.Y, $"texel ({x}, {y}) is {texel}, not the picked red");
+                }
+
                 var panel = (y * BuiltPicture.Panel / paper.Height * BuiltPicture.Panel) + (x * BuiltPicture.Panel / paper.Width);
                 outside += flower.AreaMasks.Any(m => m[panel] != 0) ? 0 : 1;
             }
@@ -102,6 +130,7 @@ public sealed class MaskColour : IDisposable
 
         Assert.True(painted > 20_000, $"only {painted} texels coloured");
         Assert.True(outside < painted / 50, $"{outside} of {painted} coloured texels outside every mask");
+        Assert.True(blue > 500 && yellow > 500, $"the doodled mask shows {blue} blue and {yellow} yellow texels, not the stripes");
 
         CrossCtxEvtManager.PubEvt("getKeyFinish", null);
         run.Until(() => run.Flowchart.IsCompleted, 60, "the flowchart's end");
@@ -151,6 +180,18 @@ public sealed class MaskColour : IDisposable
         var index = list.FindIndex(c => c.IsRecommand);
         CrossCtxEvtManager.PubEvt("itemSelected", new ItemData { id = 1, itemtype = EItemType.Color, index = index });
     }
+
+    // The doodle entry is the one the colour screen adds when it asks for an item's list; its value names the material.
+    private static void PickDoodle()
+    {
+        var configer = GM.Instance!.curColour!.SceneObject.GetComponent<AreaColorConfiger>()!;
+        var index = configer.GetDrawColors(1).FindIndex(c => c.item >= 1);
+        Assert.True(index >= 0, "the draw list has no doodle entry");
+        CrossCtxEvtManager.PubEvt("itemSelected", new ItemData { id = 1, itemtype = EItemType.Color, index = index, value = "doodle_stripes" });
+    }
+
+    // The mask at hand is the latest one given its picture.
+    private static int CurrentMask(StepDrawMaskEx op) => op.DiffusionTextures.Select((t, i) => t is null ? -1 : i).Max();
 
     private string[] Indices() => run.Texts(EventsToScripts.RefreshPercentIndex);
 }

@@ -566,6 +566,12 @@ public sealed partial class StepDrawMaskEx
             if (brush.GetComponent<Renderer>() is { } renderer)
             {
                 renderer.SharedMaterial = _brushMaterial;
+
+                // The canvas shows itself only in the material it found when it was made; the doodle must show it too.
+                if (brush.Current is { } canvas)
+                {
+                    _brushMaterial.SetTexture(Material.MainTextureProperty, canvas);
+                }
             }
 
             brush.localMask = _maskTexture;

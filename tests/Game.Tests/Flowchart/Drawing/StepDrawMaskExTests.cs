@@ -3,6 +3,7 @@ using Drel;
 using Gouache.Engine;
 using Gouache.Engine.Mathematics;
 using Gouache.Engine.Painting;
+using Gouache.Engine.Platform;
 using Gouache.Engine.Rendering;
 using Gouache.Engine.Scenes;
 using Gouache.Engine.Splines;
@@ -107,6 +108,57 @@ public sealed class StepDrawMaskExTests
         rig.Step(5);
         Assert.Equal(2, op.CurrentMask);
         Assert.Equal(["0/2", "1/2"], rig.Texts(EventsToScripts.RefreshPercentIndex));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_xray_style_cuts_its_line_mask_out_of_the_style_one_masks(bool lineMask)
+    {
+        // The picture's line mask covers its left quarter: the left half of area 0.
+        using var rig = new MaskExRig([Full], lineStyle: StepDrawMaskEx.XrayStyle, xrayLine: lineMask);
+        var op = rig.Begin();
+
+        var mask = op.Masks.Single();
+        var half = mask.Width / 2;
+        int Marked(int from) => Enumerable.Range(0, mask.Height).Sum(y => Enumerable.Range(from, half).Count(x => mask.GetPixel(x, y).A > 0.5f));
+        Assert.Equal(lineMask ? 0 : half * mask.Height, Marked(0));
+        Assert.Equal(half * mask.Height, Marked(half));
+        Assert.Equal(!lineMask, rig.Errors.Any(e => e.Contains("XRay黑线掩码涂加载失败：" + LineRig.Line + "_1_7_line_01", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_doodle_shows_on_its_canvas_while_painted_and_its_pattern_is_what_the_finished_mask_keeps()
+    {
+        using var rig = new MaskExRig([Full, Full], doodle: true);
+        var op = rig.Begin();
+        rig.Step(3);
+        rig.PickDoodle();
+        rig.Step(2);
+        Assert.True(op.IsBrush);
+
+        // The canvas wears the doodle material, and that material shows the canvas being painted.
+        var canvas = op.paintableBrush!;
+        var material = canvas.GetComponent<Renderer>()!.SharedMaterial!;
+        Assert.Equal(DoodleShader.Name, material.Shader!.Name);
+        Assert.Same(canvas.Current, material.MainTexture);
+
+        // The brush's own counter takes the progress: painting the quarter offers the finish.
+        rig.PaintWithBrush(10);
+        Assert.True(rig.Values<bool>(EventsToScripts.ShowFinish) is [.., true]);
+
+        CrossCtxEvtManager.PubEvt(EventsFromScripts.FinishClicked, null);
+        rig.Step(15);
+        Assert.Equal(1, op.CurrentMask);
+
+        // The brush camera's shot of the canvas blended in over the mask (the whole area here): the stripes' two
+        // colours, and nowhere the brush's own white fill that the shot is meant to cover.
+        var picture = op.DiffusionTextures[0]!;
+        var texels = Enumerable.Range(0, picture.Height).SelectMany(y => Enumerable.Range(0, picture.Width).Select(x => picture.ReadTexel(x, y))).ToList();
+        Assert.Contains(texels, t => t is { Z: > 0.8f, X: < 0.2f, W: > 0.9f });
+        Assert.Contains(texels, t => t is { X: > 0.8f, Y: > 0.8f, Z: < 0.2f, W: > 0.9f });
+        Assert.DoesNotContain(texels, t => t is { X: > 0.9f, Y: > 0.9f, Z: > 0.9f });
+        Assert.Empty(rig.Errors);
     }
 
     [Theory]
@@ -258,7 +310,8 @@ public sealed class StepDrawMaskExTests
     private sealed class MaskExRig : IDisposable
     {
         private const string Name = LineRig.Line;
-        private readonly ContentWorld content = new();
+        private const int DoodleLayer = 13;
+        private readonly ContentWorld content;
         private readonly BusRecorder bus = new();
         private readonly int[] masks;
         private readonly string line;
@@ -266,9 +319,16 @@ public sealed class StepDrawMaskExTests
         private readonly bool gradient;
         private readonly bool closeAutoArea;
         private readonly int colours;
+        private readonly bool doodle;
+        private readonly int lineStyle;
+        private PaintSphere? brushPainter;
 
-        public MaskExRig(int[] masks, string line = Name, (float, bool)? info = null, bool gradient = false, bool closeAutoArea = false, int colours = -1, bool markReleased = false)
+        public MaskExRig(int[] masks, string line = Name, (float, bool)? info = null, bool gradient = false, bool closeAutoArea = false, int colours = -1, bool markReleased = false, bool doodle = false, int lineStyle = 0, bool xrayLine = false)
         {
+            this.lineStyle = lineStyle;
+            // A doodle's pattern reaches the picture through the brush camera, which needs something to draw with.
+            content = new ContentWorld(doodle ? new WorldBackends { Renderer = w => new CpuRenderer(w.Log) } : null);
+            this.doodle = doodle;
             this.masks = masks;
             this.line = line;
             this.info = info;
@@ -292,6 +352,35 @@ public sealed class StepDrawMaskExTests
             }
 
             content.Bytes($"Resources/Default/{line}/{line}_1_1_line.png", new Texture2D(2, 2).EncodeToPng());
+            if (xrayLine)
+            {
+                var cut = new Texture2D(32, 32);
+                for (var y = 0; y < 32; y++)
+                {
+                    for (var x = 0; x < 32; x++)
+                    {
+                        cut.SetPixel(x, y, x < 8 ? new Color32(0, 0, 0, 255) : new Color32(0, 0, 0, 0));
+                    }
+                }
+
+                cut.Apply();
+                content.Bytes($"Resources/Default/{line}/{line}_1_7_line_01.png", cut.EncodeToPng());
+            }
+
+            if (doodle)
+            {
+                // Stripes two texels wide, blue then yellow, stretched over the canvas.
+                var pattern = new Texture2D(16, 1);
+                for (var x = 0; x < 16; x++)
+                {
+                    pattern.SetPixel(x, 0, x / 2 % 2 == 0 ? new Color32(0, 0, 255, 255) : new Color32(255, 255, 0, 255));
+                }
+
+                pattern.Apply();
+                content.Bytes("Resources/Default/Textures/stripes.png", pattern.EncodeToPng());
+                content.Text("Resources/Default/MetaMaterials/stripes.material.json", $$"""{ "shader": "{{DoodleShader.Name}}", "textures": { "_OverlayTex": { "bundle": "Default/Textures", "name": "stripes" } } }""");
+            }
+
             content.Build();
             AssetBundleManager.Initialize();
             content.Fw.World.Graphics.Pool.MarkReleased = markReleased;
@@ -314,7 +403,7 @@ public sealed class StepDrawMaskExTests
             gm.GMIs2Area = false;
             gm.GMPictureShow = "0#0#0#0";
             gm.LineName = line;
-            gm.LineStyle = 0;
+            gm.LineStyle = lineStyle;
             gm.AreaPos = 0;
             Prefs.SetInt(StepDrawMaskEx.SelectColorFirstKey, 1);
             if (closeAutoArea)
@@ -328,6 +417,37 @@ public sealed class StepDrawMaskExTests
             paper.AddComponent<ColorDiffusion>();
             paper.SetActive(true);
             PaperTexture = paper.GetComponent<PaintableTexture>()!;
+
+            PaintableTexture? canvas = null;
+            PaintBrush? brush = null;
+            Camera? brushCam = null;
+            if (doodle)
+            {
+                DoodleShader.Find(world);
+                var canvasObject = DrawingScene.Paper(world, "canvas", Shader.Find(BuiltinShaders.Unlit)!, null, 32, false);
+                canvasObject.Layer = DoodleLayer;
+                canvasObject.AddComponent<ChannelCounter>();
+                canvas = canvasObject.GetComponent<PaintableTexture>()!;
+                canvas.group = 4;
+                canvasObject.SetActive(true);
+
+                var camObject = new SceneObject(world, "brushCam");
+                camObject.SetActive(false);
+                camObject.Transform.Position = new Vector3(0f, 10f, 0f);
+                camObject.Transform.LocalRotation = Rotations.Euler(90f, 0f, 0f);
+                brushCam = camObject.AddComponent<Camera>();
+                brushCam.orthographicSize = 2f;
+                brushCam.cullingMask = 1 << DoodleLayer;
+                brushCam.backgroundColor = default;
+
+                brush = new SceneObject(world, "brush").AddComponent<PaintBrush>();
+                var body = new SceneObject(world, "body");
+                body.Transform.SetParent(brush.Transform, false);
+                brush.brushPoint = body.Transform;
+                brushPainter = DrawingScene.Brush(world, brush.Transform, "painter", 1.5f);
+                brushPainter.group = 4;
+                brushPainter.Transform.Position = new Vector3(-1f, 5f, 1f);
+            }
 
             var controller = new SceneObject(world, "controller").AddComponent<SplineController>();
             new SceneObject(world, "penParent").Transform.SetParent(controller.Transform, false);
@@ -358,7 +478,7 @@ public sealed class StepDrawMaskExTests
                 }
 
                 entry.SceneObject.SetActive(true);
-                var list = configer.GetDrawColors(0);
+                var list = configer.GetDrawColors(doodle ? 1 : 0);
                 if (gradient && list.Count > 0)
                 {
                     list[0].colors.Clear();
@@ -385,6 +505,9 @@ public sealed class StepDrawMaskExTests
                 countTexture = new SceneObject(world, "count").AddComponent<PaintableTexture>(),
                 splineController = controller,
                 fixMaskMat = FixMaskShader.NewMaterial(),
+                paintableBrush = canvas,
+                paintBrush = brush,
+                brushCam = brushCam,
             };
             DrawingScene.BeginWith(flowchart, op);
             return op;
@@ -406,6 +529,23 @@ public sealed class StepDrawMaskExTests
             World.Input.QueueButton(0, false);
             Step();
             Sphere.Transform.Position = new Vector3(-1f, 5f, 1f);
+        }
+
+        /// <summary>The doodle brush's painter, wide as the area, held on its middle for some frames, as dragging it over the area would.</summary>
+        public void PaintWithBrush(int frames)
+        {
+            brushPainter!.SceneObject.SetActive(true);
+            brushPainter.Transform.Position = new Vector3(-1f, 0f, 1f);
+            Step(frames);
+            brushPainter.Transform.Position = new Vector3(-1f, 5f, 1f);
+            brushPainter.SceneObject.SetActive(false);
+            Step();
+        }
+
+        public void PickDoodle()
+        {
+            var list = GM.Instance!.curColour!.SceneObject.GetComponent<AreaColorConfiger>()!.GetDrawColors(1);
+            CrossCtxEvtManager.PubEvt(EventsFromScripts.ItemSelected, new ItemData { id = 1, itemtype = EItemType.Color, index = list.FindIndex(c => c.item >= 1), value = "stripes" });
         }
 
         public void Pick(int index) => CrossCtxEvtManager.PubEvt(EventsFromScripts.ItemSelected, new ItemData { id = 1, itemtype = EItemType.Color, index = index });
