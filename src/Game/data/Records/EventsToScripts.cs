@@ -188,4 +188,9 @@ public static class EventsToScripts
 
     /// <summary>Payload: bool: show (true) or hide (false) the back button alone.</summary>
     public const string ShowBackOnly = CrossConst.SHOW_BACK_ONLY;
+
+    // The rewarded-video button.
+
+    /// <summary>No payload: a rewarded video was watched and its reward is due.</summary>
+    public const string OvoRVReward = CrossConst.OVO_RV_REWARD;
 }
