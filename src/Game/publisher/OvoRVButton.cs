@@ -277,6 +277,7 @@ public class OvoRVButton : Component
         }
 
         values["lastMissionID"] = MissionId();
+        Log.Pox(name + ": " + m_location);
         OvoAnalyticsService.LogCustomEvent(name, values);
     }
 
