@@ -70,10 +70,23 @@ public sealed class AnalyticsLineWriter
     private void WriteMap(IReadOnlyDictionary<string, object?> map, int depth)
     {
         json.WriteStartObject();
-        foreach (var (key, value) in map)
+
+        // The game's maps are dictionaries: their own enumerator allocates nothing, the interface's is boxed.
+        if (map is Dictionary<string, object?> dictionary)
         {
-            json.WritePropertyName(key ?? string.Empty);
-            WriteValue(value, depth + 1);
+            foreach (var (key, value) in dictionary)
+            {
+                json.WritePropertyName(key);
+                WriteValue(value, depth + 1);
+            }
+        }
+        else
+        {
+            foreach (var (key, value) in map)
+            {
+                json.WritePropertyName(key ?? string.Empty);
+                WriteValue(value, depth + 1);
+            }
         }
 
         json.WriteEndObject();
