@@ -19,14 +19,15 @@ public static class HomeRewardedVideo
     public const string PanelName = "SettingsPanel";
     public const string CloseButtonName = "SettingsCloseButton";
 
-    private static readonly Vector2 CornerSize = new(250f, 86f);
+    // Above the title, clear of the art badge in the top-left corner.
+    private static readonly Vector2 CornerSize = new(220f, 76f);
     private static readonly ColorF OfferColour = new(0.93f, 0.55f, 0.16f, 1f);
     private static readonly ColorF SettingsColour = new(0.42f, 0.42f, 0.5f, 1f);
     private static readonly ColorF ShineColour = new(1f, 0.95f, 0.6f, 0.45f);
 
     public static void Attach(SceneObject window)
     {
-        var offer = Face(window, ButtonName, "Watch video", OfferColour, new Vector2(0f, 1f), new Vector2(240f, -440f), CornerSize, active: false);
+        var offer = Face(window, ButtonName, "Watch video", OfferColour, new Vector2(0f, 1f), new Vector2(320f, -150f), CornerSize, active: false);
         offer.AddComponent<QvGrey>();
         var shine = Child(offer, "Shine");
         var shineImage = shine.AddComponent<Image>();
@@ -39,7 +40,7 @@ public static class HomeRewardedVideo
         button.AddListener(OnOutcome);
         offer.SetActive(true);
 
-        var settings = Face(window, SettingsButtonName, "Settings", SettingsColour, new Vector2(1f, 1f), new Vector2(-240f, -440f), CornerSize, active: true);
+        var settings = Face(window, SettingsButtonName, "Settings", SettingsColour, new Vector2(1f, 1f), new Vector2(-270f, -150f), CornerSize, active: true);
 
         // Last, so it draws over everything else of the window.
         var panel = Panel(window);
@@ -106,7 +107,7 @@ public static class HomeRewardedVideo
         textRect.SizeDelta = Vector2.Zero;
         var face = text.AddComponent<Text>();
         face.text = label;
-        face.fontSize = 34;
+        face.fontSize = 30;
         face.alignment = TextAnchor.MiddleCenter;
         face.color = ColorF.White;
         face.raycastTarget = false;
