@@ -16,7 +16,7 @@ public sealed class AnalyticsLineWriter
 
     public AnalyticsLineWriter()
     {
-        json = new Utf8JsonWriter(buffer, new JsonWriterOptions { SkipValidation = false });
+        json = new Utf8JsonWriter(buffer);
     }
 
     public void Write(

@@ -119,6 +119,20 @@ public sealed class DesktopPublisherSdkTests
     }
 
     [Fact]
+    public void A_record_holding_a_lone_surrogate_is_written_escaped_and_the_file_stays_whole()
+    {
+        using var stage = new PublisherStage();
+
+        stage.Sdk.LogCustomEvent(4, "before", null);
+        stage.Sdk.LogCustomEvent(4, "broken", new Dictionary<string, object?> { ["text"] = "lone \ud800 surrogate" });
+        stage.Sdk.LogCustomEvent(4, "after", null);
+
+        var names = AnalyticsFile.ReadLines(stage.AnalyticsPath).Select(l => l.GetProperty("name").GetString());
+        Assert.Equal(["before", "broken", "after"], names);
+        Assert.DoesNotContain(stage.Log.Entries, e => e.Level >= LogLevel.Warning);
+    }
+
+    [Fact]
     public void An_unwritable_analytics_folder_is_reported_once_and_play_goes_on()
     {
         using var stage = new PublisherStage();
