@@ -99,7 +99,7 @@ public sealed class OvoManagerFront
     }
 
     [Fact]
-    public void Readiness_events_pass_on_as_the_part_says()
+    public void A_ready_stand_and_every_rewarded_readiness_pass_on_and_an_unready_stand_does_not()
     {
         using var stage = new SdkStage();
         var front = stage.Wake();
