@@ -2,6 +2,7 @@ using Gouache.Engine;
 using Gouache.Engine.Diagnostics;
 using Gouache.Engine.Http;
 using Gouache.Engine.Platform;
+using Gouache.Engine.Publisher;
 using Gouache.Engine.Rendering;
 using Gouache.Engine.Storage;
 using Gouache.Engine.Threading;
@@ -48,6 +49,7 @@ public static class DesktopHost
             Renderer = w => new RaylibImmediateRenderer(backend, w),
             Audio = RaylibAudioBackend.Open,
             DefaultFont = w => DesktopFonts.Load(w, RaylibUiFont.LoadDefault, "raylib's built-in bitmap font"),
+            Publisher = w => new DesktopPublisherSdk(w),
         });
         using var audio = world.Audio.Backend as IDisposable;
         using var network = new NetworkStatusPoller(world.Device);
@@ -84,6 +86,7 @@ public static class DesktopHost
         {
             Renderer = w => new CpuRenderer(w.Log),
             DefaultFont = w => DesktopFonts.Load(w, static () => new FixedAdvanceFont(), "the fixed-advance metric and draw nothing"),
+            Publisher = w => new DesktopPublisherSdk(w),
         });
         using var network = new NetworkStatusPoller(world.Device);
 

@@ -40,6 +40,10 @@ public static class KnownSettings
         new(PeerMgr.GameServerSetting, "", "the game server the sample scripts' lobby peer connects to, `tcp://host:port` or `kcp://host:port`; empty opens no socket"),
         new(Gouache.Game.Data.Level.SampleLevels.StartSetting, "", "a sample level scene start-up enters in place of the home screen; `--scene` sets it for a listed level"),
         new(Drel.UICurrencyCollect.BurstKeySetting, "false", "a development aid: the R key replays the currency burst of every currency-collection widget on screen"),
+        new(Gouache.Engine.Publisher.DesktopPublisherSdk.SimulatedSetting, "false", "show a placeholder for each advert (\"Simulated ad\") and grant rewarded videos after it, instead of answering that no advert is available"),
+        new(Gouache.Engine.Publisher.DesktopPublisherSdk.SimulatedSecondsSetting, "2", "seconds of unscaled time a simulated advert stays on screen; a value that is no positive number takes the default, with a warning"),
+        new(Gouache.Game.Publisher.OvoManager.PrivacyPolicySetting, "", "the publisher's privacy-policy page the privacy button opens in the browser; only an absolute http or https address is opened"),
+        new(Gouache.Game.Publisher.OvoManager.TermsOfUseSetting, "", "the publisher's terms-of-use page, opened the same way"),
     ];
 
     public static IReadOnlySet<string> Names { get; } = All.Select(static s => s.Name).ToHashSet(StringComparer.Ordinal);

@@ -42,6 +42,13 @@ public static class Application
         remove => State.LogMessageReceived -= value;
     }
 
+    /// <summary>The platform is short of memory, on the world current when the handler was added.</summary>
+    public static event Action? LowMemory
+    {
+        add => State.LowMemory += value;
+        remove => State.LowMemory -= value;
+    }
+
     public static void Quit() => State.Quit();
 
     /// <summary>Opens an absolute http or https address outside the game; false (and a log line) otherwise.</summary>

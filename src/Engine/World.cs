@@ -12,6 +12,7 @@ using Gouache.Engine.Mathematics;
 using Gouache.Engine.Painting;
 using Gouache.Engine.Physics;
 using Gouache.Engine.Platform;
+using Gouache.Engine.Publisher;
 using Gouache.Engine.Rendering;
 using Gouache.Engine.Routines;
 using Gouache.Engine.Saving;
@@ -40,6 +41,7 @@ public sealed class World : IDisposable
     private AnimatorSystem? animators;
     private PaintingSystem? painting;
     private SaveStore? saves;
+    private IPublisherSdk? publisher;
 
     public const string RandomSeedSetting = "random.seed";
 
@@ -131,6 +133,13 @@ public sealed class World : IDisposable
     /// <remarks>A world without a data folder saves under a fresh temporary folder of its own.</remarks>
     public SaveStore Saves => saves ??= new SaveStore(
         dataFolder.Length > 0 ? dataFolder : Path.Combine(Path.GetTempPath(), "gouache-saves-" + Guid.NewGuid().ToString("N")), Log);
+
+    /// <summary>The publisher's SDK: the installed back end, else the desktop one (made on first use).</summary>
+    public IPublisherSdk Publisher
+    {
+        get => publisher ??= new DesktopPublisherSdk(this);
+        internal set => publisher = value;
+    }
 
     /// <summary>Colliders, rigid bodies and ray casts; bodies move and triggers report in the fixed step.</summary>
     public PhysicsWorld Physics { get; }
@@ -477,6 +486,7 @@ public sealed class World : IDisposable
         // Ending a world ends the run, so components get their quit hook (threads of their own stop there).
         Application.Quit();
         IsDisposed = true;
+        (publisher as IDisposable)?.Dispose();
         Prefs.FlushIfDirty();
         if (ReferenceEquals(CurrentWorld.Value, this))
         {

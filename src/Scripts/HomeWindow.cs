@@ -32,6 +32,7 @@ public static class HomeWindow
         var view = new HomeView(window) { viewObject = window };
         binder.AddHotFixViewComponent(view);
         view.BindUI();
+        HomeRewardedVideo.Attach(window);
         Log.Info("GameInit: home window opened");
         return binder;
     }

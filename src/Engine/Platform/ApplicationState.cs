@@ -55,6 +55,11 @@ public sealed class ApplicationState
 
     public event Action? Quitting;
 
+    /// <summary>The platform is short of memory; desktops never say so, tests do.</summary>
+    public event Action? LowMemory;
+
+    public void RaiseLowMemory() => LowMemory?.Invoke();
+
     /// <summary>Called by the platform when the addresses it opens are wanted; a desktop backend sets it.</summary>
     public IUrlOpener? UrlOpener { get; set; }
 

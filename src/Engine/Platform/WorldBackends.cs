@@ -1,4 +1,5 @@
 using Gouache.Engine.Audio;
+using Gouache.Engine.Publisher;
 using Gouache.Engine.Rendering;
 using Gouache.Engine.Ui;
 
@@ -18,6 +19,9 @@ public sealed class WorldBackends
     /// <summary>The font texts use when they name none.</summary>
     public Func<World, Font>? DefaultFont { get; init; }
 
+    /// <summary>The publisher's SDK; left out, the world uses the desktop one with its settings.</summary>
+    public Func<World, IPublisherSdk>? Publisher { get; init; }
+
     internal void Install(World world)
     {
         if (Audio is not null)
@@ -33,6 +37,11 @@ public sealed class WorldBackends
         if (DefaultFont is not null)
         {
             UiFonts.SetDefault(world, DefaultFont(world));
+        }
+
+        if (Publisher is not null)
+        {
+            world.Publisher = Publisher(world);
         }
     }
 }

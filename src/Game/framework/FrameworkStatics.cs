@@ -46,7 +46,7 @@ internal static class FrameworkStatics
         FollowTrackingCamera.ResetForTests();
         StartupStatics.ResetForTests();
         Gouache.Game.Data.Level.LvMgr.ResetForTests();
-        Gouache.Game.Publisher.OvoManager.ResetForTests();
+        Gouache.Game.Publisher.PublisherStatics.ResetForTests();
         Gouache.Game.Painting.RenderOrderModify.ResetForTests();
         Gouache.Engine.Http.HttpTransport.ResetForTests();
         WallClock.Provider = null;

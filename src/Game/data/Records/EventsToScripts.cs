@@ -199,4 +199,9 @@ public static class EventsToScripts
 
     /// <summary>Payload: null: the camera has arrived at a point; list the items of the office's current point.</summary>
     public const string ShowOfficeItems = CrossConst.SHOW_OFFICE_ITEMS;
+
+    // The rewarded-video button.
+
+    /// <summary>No payload: a rewarded video was watched and its reward is due.</summary>
+    public const string OvoRVReward = CrossConst.OVO_RV_REWARD;
 }
