@@ -23,7 +23,9 @@ public sealed class ContentUpdateRunTests
         var (exitCode, output, error) = DesktopProcess.Run(["--headless", "--data-dir", temp.Path, "--setting", "update.serverUrl=" + server.Url("meta.json"), "--autoplay", script]);
 
         Assert.True(exitCode == ExitCodes.Success, output + error);
-        Assert.Contains("GameInit: content update installed", output, StringComparison.Ordinal);
+
+        // The whole log on failure: the start-up's own lines say which way the update went.
+        Assert.True(output.Contains("GameInit: content update installed", StringComparison.Ordinal), output + error);
         var meta = Assert.Single(Directory.GetFiles(temp.Path, "meta.json", SearchOption.AllDirectories), f => !f.Contains("Update" + Path.DirectorySeparatorChar, StringComparison.Ordinal));
         var data = Path.GetDirectoryName(meta)!;
         Assert.Equal(File.ReadAllBytes(Path.Combine(ServerTree, "meta.json")), File.ReadAllBytes(meta));
