@@ -86,4 +86,15 @@ public static class EventsFromScripts
 
     /// <summary>Payload: the chosen decoration kind, its invariant text form an integer (<c>EMetaType</c>).</summary>
     public const string MetaChooseMaker = CrossConst.META_CHOOSE_MAKER;
+
+    // Bonus colour mixing.
+
+    /// <summary>Payload: ignored: the comparison screen asks to go back to mixing.</summary>
+    public const string BonusContinueClick = CrossConst.BONUS_CONTINUE_CLICK;
+
+    /// <summary>Payload: ignored: the comparison screen grants the exact target colour.</summary>
+    public const string BonusFullClick = CrossConst.BONUS_FULL_CLICK;
+
+    /// <summary>Payload: ignored: the colour-tip button was used.</summary>
+    public const string UseBonusColorTips = CrossConst.USE_BONUS_COLOR_TIPS;
 }
