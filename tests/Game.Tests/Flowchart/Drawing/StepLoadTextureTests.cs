@@ -105,14 +105,53 @@ public sealed class StepLoadTextureTests
         Assert.True(rig.Last.Enabled);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_diamond_layout_goes_under_its_parent_or_is_dropped_with_a_warning_when_the_parent_is_gone(bool parentKept)
+    {
+        using var rig = new LoadRig(diamonds: true);
+        SaveTexture.Instance.SaveValue(GM.DiamondInfoKey + 1, "1#1#0#0");
+        var op = rig.Begin("1#1#0#0", 2);
+        var parent = op.objDiamondParent!;
+        if (!parentKept)
+        {
+            rig.World.Destroy(parent);
+        }
+
+        rig.Step(4);
+
+        var layouts = rig.Objects().Where(o => o.Name.StartsWith(Line + "_diamonds", StringComparison.Ordinal) && !o.IsDestroyed).ToArray();
+        if (parentKept)
+        {
+            var layout = Assert.Single(layouts);
+            Assert.Same(parent.Transform, layout.Transform.Parent);
+            Assert.True(layout.ActiveSelf);
+            Assert.Empty(rig.Warnings);
+        }
+        else
+        {
+            Assert.Empty(layouts);
+            Assert.Single(rig.Warnings);
+        }
+    }
+
     private static byte Red(Material material) => ((Texture2D)material.GetTexture(Material.MainTextureProperty)!).GetPixel32(0, 0).R;
 
     private sealed class LoadRig : IDisposable
     {
         private readonly ContentWorld content = new();
 
-        public LoadRig(bool outline = true, int[]? styles = null)
+        public LoadRig(bool outline = true, int[]? styles = null, bool diamonds = false)
         {
+            if (diamonds)
+            {
+                content.Text($"Resources/Default/Diamond/{Line}.template.json", $$"""
+                    { "objects": [ { "id": 1, "name": "{{Line}}_diamonds", "children": [
+                      { "id": 2, "name": "area_a" }, { "id": 3, "name": "area_b" }, { "id": 4, "name": "palette" } ] } ] }
+                    """);
+            }
+
             if (outline)
             {
                 Png($"Resources/Default/{Line}/{Line}_1_1_line.png", 11);
@@ -138,6 +177,26 @@ public sealed class StepLoadTextureTests
         public MeshRenderer Last { get; private set; } = null!;
 
         public MeshRenderer Style { get; private set; } = null!;
+
+        public Gouache.Engine.World World => content.Fw.World;
+
+        public IEnumerable<string> Warnings => content.Fw.Console.Entries.Where(e => e.Message.Contains("[WARN ", StringComparison.Ordinal) && e.Message.Contains("StepLoadTexture", StringComparison.Ordinal)).Select(e => e.Message);
+
+        public void Step(int frames = 1) => content.Step(frames);
+
+        /// <summary>Every object of the loaded scenes, active or not.</summary>
+        public IEnumerable<SceneObject> Objects()
+        {
+            var pending = new Stack<Transform>(World.Scenes.LoadedScenes.Append(World.Scenes.KeptScene).SelectMany(s => s.GetRootObjects()).Select(r => r.Transform));
+            while (pending.TryPop(out var t))
+            {
+                yield return t.SceneObject;
+                foreach (var child in t.Children)
+                {
+                    pending.Push(child);
+                }
+            }
+        }
 
         public IEnumerable<string> Errors => content.Fw.Console.Entries.Where(e => e.Message.Contains("[ERROR ", StringComparison.Ordinal)).Select(e => e.Message);
 
