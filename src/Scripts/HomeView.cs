@@ -33,7 +33,7 @@ public sealed class HomeView : GameView
     // Below this height a single column is too cramped for a label: the further levels go two to a row instead.
     private const float LevelButtonMinHeight = 80f;
 
-    // A button of the two-column layout, as a share of the start button's width, and the room kept around it.
+    // A button of the two-column layout, as a share of the start button's width, and the room kept beside it.
     private const float PairedWidthShare = 0.85f;
     private const float PairedGap = 16f;
     private const float PairedFontShare = 0.7f;
@@ -197,7 +197,8 @@ public sealed class HomeView : GameView
             var copy = Copy(start, "LevelButton_" + level.Scene, level.Scene, LevelButtonColour);
             if (copy.GetComponent<UiRect>() is { } copyRect && rect is not null)
             {
-                var gap = paired ? PairedGap : LevelButtonGap;
+                // Pairs sit as close above and below as single buttons do, so a longer list keeps room for each face.
+                var gap = LevelButtonGap;
                 var height = Math.Min(rect.SizeDelta.Y, step - gap);
                 var row = (i - 1) / columns;
                 var below = startHalf + gap + (height / 2f) + (step * row);

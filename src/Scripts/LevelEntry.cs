@@ -43,6 +43,10 @@ public static class LevelEntry
         if (level.PlayType != EPlayType.KNone && items.FindIndex(i => i.id == level.Item) is var index and >= 0)
         {
             items[index].value = level.LineName;
+            if (level.Regions is { } regions)
+            {
+                items[index].regionArray = [.. regions.Split('#')];
+            }
         }
 
         return items;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Drel;
 using Gouache.Engine.Diagnostics;
+using Gouache.Engine.Mathematics;
 using Gouache.Game.Data.Records;
 using Gouache.Game.Flowchart.Drawing;
 using Gouache.Game.Painting;
@@ -12,12 +13,13 @@ using LevelTable = Gouache.Game.Data.Level.SampleLevels;
 namespace Gouache.Game.Tests.SampleLevels;
 
 /// <summary>
-/// The bonus sample "sample_bonus" played headless as content/autoplay/sample_bonus.json plays it: the pen swept over
-/// the cat's face in the top-left slot, then finish, which fills the face in the bonus colour and ends the level.
+/// The bonus sample "sample_bonus" played headless as content/autoplay/sample_bonus.json plays it: the colour mixed
+/// from the two recommended bottles, compared and accepted, then the pen swept over the cat's face in the top-left
+/// slot, then finish, which fills the face in the accepted colour and ends the level.
 /// </summary>
 public sealed class Bonus : IDisposable
 {
-    private readonly SampleLevelRun run = new(EventsToScripts.RefreshPercent, EventsToScripts.ShowPercent);
+    private readonly SampleLevelRun run = new(EventsToScripts.RefreshPercent, EventsToScripts.ShowPercent, EventsToScripts.ShowBonusColorTips, EventsToScripts.ShowBonusMix);
 
     public void Dispose() => run.Dispose();
 
@@ -29,8 +31,11 @@ public sealed class Bonus : IDisposable
         // The desktop registers the game's shaders at start-up; the scene's diffusion material names one.
         DiffusionShader.Find(run.Fw.World);
         run.Enter(level);
+        var (accepted, percent) = MixAndAccept();
         run.Until(() => run.Values<bool>(EventsToScripts.ShowPercent).Contains(true), 120, "the bonus step's progress display");
-        var op = run.Flowchart.Contents[0]!.Operations.OfType<StepDrawBonus>().Single();
+        var op = run.Flowchart.Contents[2]!.Operations.OfType<StepDrawBonus>().Single();
+        Assert.Equal(accepted, op.paintDecal!.color);
+        Assert.InRange(percent, 0.75f, 1f);
         Assert.Equal(1, op.MaskCount);
         run.Step(10);
 
@@ -65,5 +70,49 @@ public sealed class Bonus : IDisposable
         // The face is about a twentieth of the sheet; the fill completes it beyond what the sweep laid.
         var filled = NeonRig.Painted(picture);
         Assert.True(filled > swept * 2 && filled > picture.Width * picture.Height / 40, $"{swept} texels swept, {filled} after the fill");
+
+        // The face is painted in the accepted colour.
+        var texels = Enumerable.Range(0, picture.Width * picture.Height).Select(i => picture.ReadTexel(i % picture.Width, i / picture.Width)).Where(t => t.W > 0.9f).ToArray();
+        Assert.NotEmpty(texels);
+        Assert.Contains(texels, t => Math.Abs(t.X - accepted.R) < 0.02f && Math.Abs(t.Y - accepted.G) < 0.02f && Math.Abs(t.Z - accepted.B) < 0.02f);
+    }
+
+    /// <summary>Taps the two recommended bottles in turn, dragging the brush over the palette after each dip, then compares and accepts.</summary>
+    private (ColorF Accepted, float Percent) MixAndAccept()
+    {
+        run.Until(() => run.Values<bool>(EventsToScripts.ShowBonusColorTips).Contains(true), 120, "the mixing step");
+        var mix = run.Flowchart.Contents[0]!.Operations.OfType<StepDrawBonusColor>().Single();
+        var input = run.Fw.World.Input;
+        var height = run.Fw.World.Screen.Height;
+        void At(float x, float y) => input.QueuePointerPosition(new Vector2(x, height - y));
+        foreach (var bottleX in new[] { 125f, 292f })
+        {
+            At(bottleX, 1134f);
+            input.QueueButton(0, true);
+            run.Step();
+            input.QueueButton(0, false);
+            run.Until(() => !mix.IsDipping, 90, "the end of the dip");
+            At(375f, 567f);
+            input.QueueButton(0, true);
+            run.Step();
+            for (var i = 1; i <= 20; i++)
+            {
+                At(375f + (50f * Math.Clamp(i < 5 ? i : i < 13 ? 8 - i : i - 16, -4, 4)), 567f + (i % 2 == 0 ? 0f : 40f));
+                run.Step();
+            }
+
+            input.QueueButton(0, false);
+            run.Step();
+        }
+
+        var mixed = mix.MixColor;
+        Assert.NotEqual(ColorF.White, mixed);
+        CrossCtxEvtManager.PubEvt(EventsFromScripts.FinishClicked, null);
+        run.Until(() => run.Values<int>(EventsToScripts.ShowBonusMix).Length > 0, 60, "the comparison screen");
+        CrossCtxEvtManager.PubEvt(EventsFromScripts.FinishClicked, null);
+        Assert.True(mix.IsCompleted);
+        Assert.Equal(1, OvoManager.Instance.InterstitialRequests.Count(r => r == "ColourMixing"));
+        Assert.Equal(1, OvoManager.Instance.InterstitialRequests.Count(r => r == "ContrastingColours"));
+        return (Gouache.Game.Data.PlayState.GM.Instance!.BonusTargetColor, Gouache.Game.Data.PlayState.GM.Instance!.BonusPercent);
     }
 }

@@ -100,4 +100,15 @@ public static class EventsFromScripts
 
     /// <summary>Payload: boxed bool: show (true) or hide the office's artists point.</summary>
     public const string ShowOfficeArtists = CrossConst.SHOW_OFFICE_ARTISTS;
+
+    // Bonus colour mixing.
+
+    /// <summary>Payload: ignored: the comparison screen asks to go back to mixing.</summary>
+    public const string BonusContinueClick = CrossConst.BONUS_CONTINUE_CLICK;
+
+    /// <summary>Payload: ignored: the comparison screen grants the exact target colour.</summary>
+    public const string BonusFullClick = CrossConst.BONUS_FULL_CLICK;
+
+    /// <summary>Payload: ignored: the colour-tip button was used.</summary>
+    public const string UseBonusColorTips = CrossConst.USE_BONUS_COLOR_TIPS;
 }

@@ -204,4 +204,18 @@ public static class EventsToScripts
 
     /// <summary>No payload: a rewarded video was watched and its reward is due.</summary>
     public const string OvoRVReward = CrossConst.OVO_RV_REWARD;
+
+    // Bonus colour mixing and resuming a picture.
+
+    /// <summary>Payload: boxed float: the closeness ratio to show on the comparison screen.</summary>
+    public const string RefreshBonusPercent = CrossConst.REFRESH_BONUS_PERCENT;
+
+    /// <summary>Payload: boxed bool: show (true) or hide the colour-tip button.</summary>
+    public const string ShowBonusColorTips = CrossConst.SHOW_BONUS_COLOR_TIPS;
+
+    /// <summary>Payload: boxed int: 0 leaves the comparison screen, 1 shows it, 2 shows it with the exact target.</summary>
+    public const string ShowBonusMix = CrossConst.SHOW_BONUS_MIX;
+
+    /// <summary>Payload: boxed bool: whether to offer going on painting the current picture.</summary>
+    public const string ShowGotoPaint = CrossConst.SHOW_GOTO_PAINT;
 }

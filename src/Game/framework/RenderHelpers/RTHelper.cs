@@ -6,13 +6,25 @@ namespace Drel;
 /// <summary>Read-backs of render textures and unreadable textures into readable ones.</summary>
 public static class RTHelper
 {
-    /// <summary>A new ARGB32 texture of the render texture's pixels; the render texture stays the active target.</summary>
+    /// <summary>
+    /// A new ARGB32 texture of the render texture's pixels. The active target is put back afterwards: callers hand
+    /// pooled textures back right after reading them, and a released texture left active would take the next clear.
+    /// </summary>
     public static Texture2D RenderTexture2Texture2D(RenderTexture rt)
     {
         ArgumentNullException.ThrowIfNull(rt);
         var texture = new Texture2D(rt.Width, rt.Height, TextureFormat.ARGB32, mipChain: false);
-        RenderTexture.Active = rt;
-        texture.ReadPixels(new Rect(0, 0, rt.Width, rt.Height), 0, 0);
+        var previous = RenderTexture.Active;
+        try
+        {
+            RenderTexture.Active = rt;
+            texture.ReadPixels(new Rect(0, 0, rt.Width, rt.Height), 0, 0);
+        }
+        finally
+        {
+            RenderTexture.Active = previous;
+        }
+
         texture.WrapMode = TextureWrapMode.Clamp;
         texture.Apply();
         return texture;

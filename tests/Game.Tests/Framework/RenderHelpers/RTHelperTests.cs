@@ -10,9 +10,11 @@ public sealed class RTHelperTests : IDisposable
     public void Dispose() => fw.Dispose();
 
     [Fact]
-    public void A_render_texture_reads_back_whole_and_stays_the_active_target()
+    public void A_render_texture_reads_back_whole_and_the_previous_target_comes_back()
     {
         var rt = Pattern(new RenderTexture(3, 2));
+        var previous = new RenderTexture(2, 2);
+        RenderTexture.Active = previous;
 
         var texture = RTHelper.RenderTexture2Texture2D(rt);
 
@@ -21,7 +23,19 @@ public sealed class RTHelperTests : IDisposable
         Assert.Equal(TextureFormat.ARGB32, texture.Format);
         Assert.False(texture.MipChain);
         Assert.Equal(TextureWrapMode.Clamp, texture.WrapMode);
-        Assert.Same(rt, RenderTexture.Active);
+        Assert.Same(previous, RenderTexture.Active);
+    }
+
+    [Fact]
+    public void A_pooled_texture_read_back_and_given_back_is_never_left_active()
+    {
+        var pooled = RenderTexture.GetTemporary(4, 4);
+        Pattern(pooled);
+
+        RTHelper.RenderTexture2Texture2D(pooled);
+        RenderTexture.ReleaseTemporary(pooled);
+
+        Assert.Null(RenderTexture.Active);
     }
 
     [Fact]
