@@ -52,7 +52,7 @@ public sealed record AutoplayPayload
         JsonValueKind.False => published is false,
         JsonValueKind.Number => published is sbyte or byte or short or ushort or int or uint or long or ulong or float or double or decimal
             && Math.Abs(Convert.ToDouble(published, CultureInfo.InvariantCulture) - Number) <= NumberTolerance,
-        JsonValueKind.Object => published is ItemData i && i.id == Item!.id && i.value == Item.value && i.itemtype == Item.itemtype && i.count == Item.count,
+        JsonValueKind.Object => published is ItemData i && i.id == Item!.id && i.value == Item.value && i.itemtype == Item.itemtype && i.count == Item.count && i.index == Item.index,
         _ => published is not null && string.Equals(Convert.ToString(published, CultureInfo.InvariantCulture), Text, StringComparison.Ordinal),
     };
 
@@ -63,11 +63,11 @@ public sealed record AutoplayPayload
         JsonValueKind.True => true,
         JsonValueKind.False => false,
         JsonValueKind.Number => Number == Math.Floor(Number) && Math.Abs(Number) <= int.MaxValue ? (object)(int)Number : (float)Number,
-        JsonValueKind.Object => new ItemData { id = Item!.id, value = Item.value, itemtype = Item.itemtype, count = Item.count },
+        JsonValueKind.Object => new ItemData { id = Item!.id, value = Item.value, itemtype = Item.itemtype, count = Item.count, index = Item.index },
         _ => null,
     };
 
-    // Only the four fields a pick carries; anything else, or a field of the wrong kind, is no record.
+    // Only the five fields a pick carries; anything else, or a field of the wrong kind, is no record.
     private static ItemData? ReadItem(JsonElement value)
     {
         var item = new ItemData();
@@ -81,6 +81,9 @@ public sealed record AutoplayPayload
                     break;
                 case "count" when v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var count):
                     item.count = count;
+                    break;
+                case "index" when v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var index):
+                    item.index = index;
                     break;
                 case "value" when v.ValueKind is JsonValueKind.String or JsonValueKind.Null:
                     item.value = v.GetString();

@@ -1,5 +1,6 @@
 using Drel;
 using Gouache.Engine;
+using Gouache.Game.Data.Colors;
 using Gouache.Game.Data.Level;
 using Gouache.Game.Data.PlayState;
 using Gouache.Game.Data.Records;
@@ -84,10 +85,23 @@ public static class LevelEntry
         {
             if (entered is { PlayType: EPlayType.Meta } level)
             {
+                // Its colour lists are drawn from the colour configuration, which no step of the level makes.
+                LvMgr.AddConfigMgr();
                 CrossCtxEvtManager.PubEvt(EventsFromScripts.MetaStart, level.LineName);
             }
         });
+
+        // The decoration's colour lists are drawn anew each time one opens; its picks name a place in that draw.
+        CrossCtxEvtManager.AddEvtListener(EventsToScripts.ShowUIList, payload =>
+        {
+            if (payload is string kind && (kind == MetaColourList(EItemType.MetaPaintingColor) || kind == MetaColourList(EItemType.MetaParticleColor)))
+            {
+                ConfigMgr.Instance?.RandomMetaColors();
+            }
+        });
     }
+
+    private static string MetaColourList(EItemType type) => ((int)type).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     private static ItemData Picture(int id, int challengeType, string line, string regions) =>
         new() { id = id, challengeType = challengeType, value = line, itemtype = EItemType.Line, regionArray = [.. regions.Split('#')] };

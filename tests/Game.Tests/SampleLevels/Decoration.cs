@@ -1,5 +1,6 @@
 using System.Numerics;
 using Drel;
+using Gouache.Engine.Mathematics;
 using Gouache.Engine.Rendering;
 using Gouache.Game.Data.Records;
 using Gouache.Game.Data.Saves;
@@ -20,7 +21,12 @@ public sealed class Decoration : IDisposable
     {
         var run = new SampleLevelRun(new Gouache.Engine.Platform.WorldBackends { Renderer = w => new CpuRenderer(w.Log) }, EventsToScripts.MetaInit, EventsToScripts.MetaShowMaker);
         GameShaders.Register(run.Fw.World);
-        run.Answer(EventsToScripts.MetaInit, null, EventsFromScripts.MetaStart, static () => "meta_sample");
+        run.Answer(EventsToScripts.MetaInit, null, EventsFromScripts.MetaStart, static () =>
+        {
+            // As the scripts do: the colour lists of the level are drawn from the shared colour configuration.
+            Gouache.Game.Data.Level.LvMgr.AddConfigMgr();
+            return "meta_sample";
+        });
         return run;
     }
 
@@ -35,7 +41,7 @@ public sealed class Decoration : IDisposable
         run.Until(() => Logged("Choose Maker: Painting"), 60, "the first maker choice");
         Assert.True(Logged("Meta Picture: meta_sample"));
 
-        ItemData[] picks = [new() { index = 0 }, new() { index = 1 }, new() { index = 0, value = "meta_denim" }, new() { index = 0, value = "sticker_heart" }];
+        ItemData[] picks = [new() { index = 1 }, new() { index = 1 }, new() { index = 0, value = "meta_denim" }, new() { index = 0, value = "sticker_heart" }];
         var saved = new List<int>();
         for (var area = 0; area < picks.Length; area++)
         {
@@ -44,6 +50,8 @@ public sealed class Decoration : IDisposable
             var result = (RenderTexture)run.Flowchart.GetObjectParameter("areaDiffusion")!;
             var before = result.Pixels.ToArray();
 
+            // The scripts' colour list draws the meta colours as it opens; the pick names a place in that draw.
+            Gouache.Game.Data.Colors.ConfigMgr.Instance!.RandomMetaColors();
             CrossCtxEvtManager.PubEvt(EventsFromScripts.ItemSelected, picks[area]);
             run.Step(5);
             Drag();
@@ -62,6 +70,18 @@ public sealed class Decoration : IDisposable
             }
 
             Assert.True(changed > 0, $"area {area} left its result as it was: " + string.Join(" | ", run.Fw.Console.Entries.Select(e => e.Message).TakeLast(8)));
+            if (area == 0)
+            {
+                // The second place of the meta list is a gradient: its texture loads and the pen's colour runs along
+                // it, so the area ends in a colour between two of its stops, none of the plain meta colours.
+                Assert.False(Logged("渐变色纹理加载失败"), "the gradient's texture did not load");
+                var config = Gouache.Game.Data.Colors.ConfigMgr.Instance!;
+                var painted = Painted(after, mask);
+                Assert.NotEmpty(painted);
+                Assert.All(painted, c => Assert.True(OnAGradient(c, config.m_lstGradientColors), $"{c} lies on no gradient"));
+                Assert.DoesNotContain(painted, c => config.m_lstMetaColors.Any(m => Near(c, m)));
+            }
+
             saved.Add(SaveTexture.Instance.GetInt("metaAreaIndex_1"));
         }
 
@@ -112,6 +132,44 @@ public sealed class Decoration : IDisposable
         Assert.True(restored.Pixels.SequenceEqual(expected.Pixels), "the restored result differs from the saved picture");
         Assert.Contains(expected.Pixels.ToArray(), static b => b != 0);
     }
+
+    private static List<ColorF> Painted(ReadOnlySpan<byte> pixels, byte[] mask)
+    {
+        var colours = new List<ColorF>();
+        for (var i = 0; i < pixels.Length; i += 4)
+        {
+            if (mask[i + 3] >= 128 && pixels[i + 3] >= 128)
+            {
+                colours.Add(new ColorF(pixels[i] / 255f, pixels[i + 1] / 255f, pixels[i + 2] / 255f, 1f));
+            }
+        }
+
+        return colours;
+    }
+
+    private static bool OnAGradient(ColorF c, IEnumerable<Gouache.Game.Data.Colors.CfgColor> gradients)
+    {
+        foreach (var gradient in gradients)
+        {
+            for (var i = 0; i + 1 < gradient.colors.Count; i++)
+            {
+                for (var t = 0f; t <= 1f; t += 0.01f)
+                {
+                    var a = gradient.colors[i];
+                    var b = gradient.colors[i + 1];
+                    if (Near(c, new ColorF(a.R + ((b.R - a.R) * t), a.G + ((b.G - a.G) * t), a.B + ((b.B - a.B) * t), 1f)))
+                    {
+                        return true;
+                    }
+                }
+            }
+        }
+
+        return false;
+    }
+
+    private static bool Near(ColorF a, ColorF b) =>
+        MathF.Abs(a.R - b.R) * 255f <= 4f && MathF.Abs(a.G - b.G) * 255f <= 4f && MathF.Abs(a.B - b.B) * 255f <= 4f;
 
     private bool Logged(string text) => run.Fw.Console.Entries.Any(e => e.Message.Contains(text, StringComparison.Ordinal));
 
