@@ -78,8 +78,9 @@ public class SampleDecorationRunTests
         using var temp = new TempFolder();
         var screenshot = temp.Combine("sample-decoration.png");
 
-        var headless = DesktopProcess.Run(["--headless", "--data-dir", temp.Combine("headless"), "--scene", "sample_decoration", "--autoplay", Script]);
-        var windowed = DesktopProcess.Run(["--data-dir", temp.Combine("window"), "--scene", "sample_decoration", "--autoplay", Script, "--screenshot", screenshot]);
+        // One seed for both: the colour lists are drawn at random as they open.
+        var headless = DesktopProcess.Run(["--headless", "--data-dir", temp.Combine("headless"), "--scene", "sample_decoration", "--autoplay", Script, "--setting", "random.seed=31"]);
+        var windowed = DesktopProcess.Run(["--data-dir", temp.Combine("window"), "--scene", "sample_decoration", "--autoplay", Script, "--screenshot", screenshot, "--setting", "random.seed=31"]);
 
         Assert.True(headless.ExitCode == ExitCodes.Success, headless.Output + headless.Error);
         Assert.True(windowed.ExitCode == ExitCodes.Success, windowed.Output + windowed.Error);
@@ -107,6 +108,14 @@ public class SampleDecorationRunTests
             var near = ScreenshotPixels.Near(shown, colour, 14);
             Assert.True(near.Count > shown.Width * shown.Height / 40, $"the colour {colour} of the cell at ({left}, {top}) shows on only {near.Count} screen pixels");
         }
+
+        // Once the last area is done the camera stands above the whole picture again: its outline, every stroke in
+        // the window, centred; a camera left above the last area cuts the left cells off the window's edge.
+        var outline = ScreenshotPixels.Near(shown, Outline, 24);
+        var column = ScreenshotPixels.NearIn(shown, Outline, 24, (0, 0, 8, shown.Height));
+        Assert.Equal(0, column.Count);
+        Assert.InRange(outline.MeanX, (shown.Width / 2.0) - 10, (shown.Width / 2.0) + 10);
+        Assert.InRange(outline.MeanY, (shown.Height / 2.0) - 10, (shown.Height / 2.0) + 10);
     }
 
     private static ImageResult Png(string path) => ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);
