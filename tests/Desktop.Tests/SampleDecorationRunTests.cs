@@ -11,6 +11,7 @@ public class SampleDecorationRunTests
 
     // The drawing's outline colour "#30205F" in bytes, and the top left corners of its four cells.
     private static readonly (int R, int G, int B) Outline = (48, 32, 95);
+    private static readonly (int R, int G, int B) Heart = (230, 60, 90);
     private static readonly (int Left, int Top)[] Cells = [(8, 8), (260, 8), (8, 260), (260, 260)];
 
     public static string Script => Path.Combine(DesktopProcess.RepositoryRoot, "content", "autoplay", "sample_decoration.json");
@@ -68,6 +69,22 @@ public class SampleDecorationRunTests
             // Glitter lifts a sparkle here and there; the rest of a cell is its saved colour.
             Assert.True(shown > all * 6 / 10, $"the cell at ({left}, {top}) shows its decoration in only {shown} of {all} pixels");
         }
+
+        // The sticker cell keeps the heart stamped at its middle in the sticker's own colour, opaque: a stamp that
+        // reached the picture only in part came out as a faint dark circle, its colour scaled down twice.
+        var (sx, sy) = (Cells[3].Left + 120, Cells[3].Top + 120);
+        var (heart, around) = (0, 0);
+        for (var y = sy - 30; y < sy + 30; y++)
+        {
+            for (var x = sx - 30; x < sx + 30; x++)
+            {
+                var i = ((y * decorated.Width) + x) * 4;
+                around++;
+                heart += decorated.Data[i + 3] > 240 && Near(decorated.Data, i, Heart) ? 1 : 0;
+            }
+        }
+
+        Assert.True(heart > around / 2, $"the sticker cell holds the heart's colour in only {heart} of {around} pixels round its middle; there: {string.Join(",", decorated.Data.Skip(((sy * decorated.Width) + sx) * 4).Take(4))}");
     }
 
     [SkippableFact]
