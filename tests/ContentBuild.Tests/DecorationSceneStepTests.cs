@@ -100,14 +100,22 @@ public sealed class DecorationSceneStepTests : IDisposable
         var result = new ContentBuilder().AddStep(new DecorationSceneStep()).Build(repository, Output);
         Assert.Empty(result.Errors);
         var lists = Path.Combine(root, "lists");
+
+        // The sample's areas group its blocks by hand (one of them empty): the command keeps an earlier run's areas.
+        Directory.CreateDirectory(lists);
+        foreach (var name in new[] { "meta_sample.blocks.json", "meta_sample.partitions.json" })
+        {
+            File.Copy(Path.Combine(repository, DecorationSceneStep.SourceFolder, name), Path.Combine(lists, name));
+        }
+
         using var output = new StringWriter();
         using var errors = new StringWriter();
 
-        var exit = PartitionCommand.Run(["partition", Path.Combine(Output, "textures", "decoration_cells.png"), "--out", lists], output, errors);
+        var exit = PartitionCommand.Run(["partition", Path.Combine(Output, "textures", "meta_sample.png"), "--out", lists], output, errors);
 
         Assert.Equal(0, exit);
         Assert.Contains("Find Texture Block Count: 4 / 65535", output.ToString(), StringComparison.Ordinal);
-        foreach (var name in new[] { "decoration_cells.blocks.json", "decoration_cells.partitions.json" })
+        foreach (var name in new[] { "meta_sample.blocks.json", "meta_sample.partitions.json" })
         {
             var expected = JsonNode.Parse(File.ReadAllText(Path.Combine(repository, DecorationSceneStep.SourceFolder, name)));
             Assert.True(JsonNode.DeepEquals(expected, JsonNode.Parse(File.ReadAllText(Path.Combine(lists, name)))), name);

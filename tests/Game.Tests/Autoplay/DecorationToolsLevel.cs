@@ -13,7 +13,7 @@ using Gouache.Game.Painting;
 namespace Gouache.Game.Tests.Autoplay;
 
 /// <summary>
-/// The sample decoration level played as the decoration operations will play it: each area's mask becomes the
+/// The sample decoration level, on the ice cream of the picture set, played as the decoration operations play it: each area's mask becomes the
 /// paint layer's local mask, the camera frames the area, a tool slides in, is dragged across and beyond the
 /// area, and slides out; then a sticker is zoomed and confirmed.
 /// </summary>
@@ -60,6 +60,7 @@ public sealed class DecorationToolsLevel : IDisposable
         var partitioner = world.FindFirst<MetaPicture>()!.TexPartitioner!;
         var layer = world.Find("DecorationPicture/PaintLayer")!.GetComponent<PaintableTexture>()!;
         Assert.Equal(4, partitioner.PartitionCount);
+        var icecream = Gouache.ContentBuild.Pictures.PictureBuilder.Build(Path.Combine(Flowchart.SceneFixture.RepositoryContent(), "pictures", "icecream"));
 
         for (var area = 0; area < partitioner.PartitionCount; area++)
         {
@@ -67,6 +68,20 @@ public sealed class DecorationToolsLevel : IDisposable
             layer.localMask = partitioner.Texture;
             var mask = partitioner.Texture!.Pixels.ToArray();
             var before = layer.Current!.Pixels.ToArray();
+
+            // The area's mask is the picture's own area (its rim and the line art over it left out), never a neighbour's.
+            var own = icecream.AreaMasks[area];
+            var (inside, outside, ownCount) = (0, 0, own.Count(static v => v > 127));
+            for (var i = 0; i < own.Length; i++)
+            {
+                if (mask[(i * 4) + 3] == 255)
+                {
+                    _ = own[i] > 127 ? inside++ : outside++;
+                }
+            }
+
+            Assert.Equal(0, outside);
+            Assert.True(inside > ownCount * 8 / 10, $"area {area} ({icecream.Definition.Areas[area].Id}) masks only {inside} of its {ownCount} texels");
 
             Decorate(area, partitioner);
 
@@ -81,8 +96,8 @@ public sealed class DecorationToolsLevel : IDisposable
                 }
             }
 
-            // The stroke crosses the area and beyond it; it covers a fair share of the 244² cell.
-            Assert.True(changed > 244 * 244 / 10, $"area {area} changed only {changed} texels");
+            // The stroke crosses the area and beyond it; it covers a fair share of the area.
+            Assert.True(changed > inside / 10, $"area {area} changed only {changed} of its {inside} texels");
         }
 
         var beforeSticker = layer.Current!.Pixels.ToArray();
