@@ -30,6 +30,7 @@ public sealed class DecorationToolsLevel : IDisposable
     private readonly GeneratedContent content = new(new DecorationSceneStep());
     private readonly CaptureSink console = new();
     private readonly World world;
+    private readonly SceneObject flowchart;
 
     public DecorationToolsLevel()
     {
@@ -43,6 +44,10 @@ public sealed class DecorationToolsLevel : IDisposable
         });
         Assert.Empty(content.Errors);
         Assert.NotNull(world.Scenes.LoadScene("decoration_tools"));
+
+        // These tests drive the tools themselves, as the decoration steps do; the scene's own turn of the tools stays off.
+        flowchart = world.Find("Flowchart")!;
+        flowchart.SetActive(false);
         Frames(1);
     }
 
@@ -108,6 +113,70 @@ public sealed class DecorationToolsLevel : IDisposable
         var result = RTHelper.RenderTexture2Texture2D(layer.Current!);
         File.WriteAllBytes(Path.Combine(AppContext.BaseDirectory, "decoration-result.png"), result.EncodeToPng());
         Assert.DoesNotContain(console.Entries, e => e.Level >= LogLevel.Warning);
+    }
+
+    /// <summary>
+    /// content/autoplay/decoration_tools.json played on the scene's own turn of the tools: the pen, then the brush,
+    /// each slid in and dragged along the script's zigzag, each leaves its colour on the picture where it went.
+    /// </summary>
+    [Fact]
+    public void The_shipped_script_drags_each_tool_the_scene_brings_in_and_each_leaves_its_colour()
+    {
+        world.Screen.SetResolution(750, 1334);
+        flowchart.SetActive(true);
+        var layer = world.Find("DecorationPicture/PaintLayer")!.GetComponent<PaintableTexture>()!;
+        var script = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(Flowchart.SceneFixture.RepositoryContent(), "autoplay", "decoration_tools.json")))!;
+        var strokes = new List<byte[]>();
+        var frames = 0;
+        foreach (var step in script["steps"]!.AsArray())
+        {
+            if (step!["waitLog"] is { } text)
+            {
+                for (var limit = (int)step["limit"]!; !console.Entries.Any(e => e.Message.Contains((string)text!, StringComparison.Ordinal)); limit--, frames++)
+                {
+                    Assert.True(limit > 0, $"no log line \"{text}\" after {frames} frames");
+                    Frames(1);
+                }
+            }
+            else if (step["wait"] is { } wait)
+            {
+                Frames((int)wait);
+            }
+            else
+            {
+                var (name, pressed) = step["down"] is not null ? ("down", (bool?)true) : step["move"] is not null ? ("move", null) : ("up", false);
+                var point = step[name]!.AsArray();
+                Pointer(new Vector2((float)point[0]!, 1334f - (float)point[1]!), pressed);
+                if (pressed == false)
+                {
+                    strokes.Add(layer.Current!.Pixels.ToArray());
+                }
+            }
+        }
+
+        Assert.Equal(2, strokes.Count);
+        var blank = new byte[strokes[0].Length];
+        Array.Fill(blank, (byte)255);
+        Assert.True(Tinted(blank, strokes[0], AreaColours[0]) > 3_000, $"the pen left its colour on {Tinted(blank, strokes[0], AreaColours[0])} texels");
+        Assert.True(Tinted(strokes[0], strokes[1], AreaColours[1]) > 3_000, $"the brush left its colour on {Tinted(strokes[0], strokes[1], AreaColours[1])} texels");
+        Assert.Contains(console.Entries, e => e.Message.Contains("Decoration tools: done", StringComparison.Ordinal));
+        Assert.DoesNotContain(console.Entries, e => e.Level >= LogLevel.Warning);
+    }
+
+    /// <summary>Texels that changed from <paramref name="before"/> to within a few levels of <paramref name="colour"/>.</summary>
+    private static int Tinted(byte[] before, byte[] after, ColorF colour)
+    {
+        var (r, g, b) = ((int)MathF.Round(colour.R * 255f), (int)MathF.Round(colour.G * 255f), (int)MathF.Round(colour.B * 255f));
+        var count = 0;
+        for (var i = 0; i < after.Length; i += 4)
+        {
+            if (!after.AsSpan(i, 4).SequenceEqual(before.AsSpan(i, 4)) && Math.Abs(after[i] - r) <= 6 && Math.Abs(after[i + 1] - g) <= 6 && Math.Abs(after[i + 2] - b) <= 6)
+            {
+                count++;
+            }
+        }
+
+        return count;
     }
 
     [Fact]
