@@ -80,7 +80,7 @@ public sealed partial class DecorationSceneStep : IContentStep
 
             return JsonSerializer.SerializeToUtf8Bytes(root);
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or ForeignTextException or IOException or PictureSourceException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or ForeignTextException or IOException)
         {
             context.Error(file, e.Message);
             return null;
@@ -144,7 +144,15 @@ public sealed partial class DecorationSceneStep : IContentStep
             throw new InvalidOperationException($"the picture \"{name}\" needs a \"colour\" for its lines such as \"#30205F\"");
         }
 
-        var picture = PictureBuilder.Build(Path.Combine(context.Source, PictureStep.SourceFolder, name));
+        BuiltPicture picture;
+        try
+        {
+            picture = PictureBuilder.Build(Path.Combine(context.Source, PictureStep.SourceFolder, name));
+        }
+        catch (PictureSourceException e)
+        {
+            throw new InvalidOperationException($"the picture \"{name}\" cannot be built: {e.Message}", e);
+        }
         var (drawing, blocks, partitions) = Drawing(picture, colour.ToColor32());
         var texture = "decoration_" + name;
         if (drawn.Add(texture))
