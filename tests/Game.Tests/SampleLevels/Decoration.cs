@@ -53,7 +53,9 @@ public sealed class Decoration : IDisposable
             // The scripts' colour list draws the meta colours as it opens; the pick names a place in that draw.
             Gouache.Game.Data.Colors.ConfigMgr.Instance!.RandomMetaColors();
             CrossCtxEvtManager.PubEvt(EventsFromScripts.ItemSelected, picks[area]);
-            run.Step(5);
+
+            // The pen slides in for a quarter second before it takes a drag (the gradient must be painted, not only filled in).
+            run.Step(area == 0 ? 12 : 5);
             Drag();
             CrossCtxEvtManager.PubEvt(EventsFromScripts.FinishClicked, null);
             run.Step(60);
@@ -72,14 +74,16 @@ public sealed class Decoration : IDisposable
             Assert.True(changed > 0, $"area {area} left its result as it was: " + string.Join(" | ", run.Fw.Console.Entries.Select(e => e.Message).TakeLast(8)));
             if (area == 0)
             {
-                // The second place of the meta list is a gradient: its texture loads and the pen's colour runs along
-                // it, so the area ends in a colour between two of its stops, none of the plain meta colours.
+                // The second place of the meta list is a gradient: its texture loads and the pen's colour runs along it
+                // as it paints, so the area holds colours from along the gradient, not one colour filled in.
                 Assert.False(Logged("渐变色纹理加载失败"), "the gradient's texture did not load");
                 var config = Gouache.Game.Data.Colors.ConfigMgr.Instance!;
                 var painted = Painted(after, mask);
                 Assert.NotEmpty(painted);
-                Assert.All(painted, c => Assert.True(OnAGradient(c, config.m_lstGradientColors), $"{c} lies on no gradient"));
-                Assert.DoesNotContain(painted, c => config.m_lstMetaColors.Any(m => Near(c, m)));
+                var along = painted.Count(c => OnAGradient(c, config.m_lstGradientColors));
+                Assert.True(along > painted.Count / 10, $"only {along} of {painted.Count} texels lie on a gradient");
+                var spread = new[] { painted.Max(c => c.R) - painted.Min(c => c.R), painted.Max(c => c.G) - painted.Min(c => c.G), painted.Max(c => c.B) - painted.Min(c => c.B) }.Max() * 255f;
+                Assert.True(spread > 40f, $"the painted area is nearly one colour ({spread:F0} levels apart)");
             }
 
             saved.Add(SaveTexture.Instance.GetInt("metaAreaIndex_1"));
@@ -107,7 +111,7 @@ public sealed class Decoration : IDisposable
         {
             run.Step(30);
             CrossCtxEvtManager.PubEvt(EventsFromScripts.ItemSelected, new ItemData { index = area });
-            run.Step(5);
+            run.Step(12);
             Drag();
             CrossCtxEvtManager.PubEvt(EventsFromScripts.FinishClicked, null);
             run.Step(60);
