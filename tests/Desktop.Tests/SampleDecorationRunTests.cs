@@ -114,16 +114,30 @@ public class SampleDecorationRunTests
         // Rasterisers differ along edges only.
         Assert.True(apart < a.Data.Length / 50, $"{apart} channel values differ by more than 24");
 
-        // The screen shows the decorated picture itself: the colour painted, powdered and brushed into each of the
-        // first three cells, as saved, covers much of the window.
+        // The screen shows the decorated picture itself: the colours painted (along a gradient), powdered and brushed
+        // into each of the first three cells, as saved, cover much of the window.
         var shown = ImageResult.FromMemory(File.ReadAllBytes(screenshot), ColorComponents.RedGreenBlue);
         var decorated = Png(Path.Combine(temp.Combine("headless"), Diffusion));
         foreach (var (left, top) in Cells[..3])
         {
-            var i = (((top + 120) * decorated.Width) + left + 120) * 4;
-            var colour = (decorated.Data[i], decorated.Data[i + 1], decorated.Data[i + 2]);
-            var near = ScreenshotPixels.Near(shown, colour, 14);
-            Assert.True(near.Count > shown.Width * shown.Height / 40, $"the colour {colour} of the cell at ({left}, {top}) shows on only {near.Count} screen pixels");
+            var colours = new List<(int R, int G, int B)>();
+            for (var y = top + 40; y < top + 236; y += 40)
+            {
+                for (var x = left + 40; x < left + 236; x += 40)
+                {
+                    var i = ((y * decorated.Width) + x) * 4;
+                    colours.Add((decorated.Data[i], decorated.Data[i + 1], decorated.Data[i + 2]));
+                }
+            }
+
+            var near = 0;
+            for (var i = 0; i < shown.Data.Length; i += 3)
+            {
+                var (sr, sg, sb) = (shown.Data[i], shown.Data[i + 1], shown.Data[i + 2]);
+                near += colours.Any(c => Math.Abs(c.R - sr) <= 14 && Math.Abs(c.G - sg) <= 14 && Math.Abs(c.B - sb) <= 14) ? 1 : 0;
+            }
+
+            Assert.True(near > shown.Width * shown.Height / 40, $"the colours of the cell at ({left}, {top}) show on only {near} screen pixels");
         }
 
         // Once the last area is done the camera stands above the whole picture again: its outline, every stroke in
