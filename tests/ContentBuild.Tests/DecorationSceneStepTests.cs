@@ -100,27 +100,98 @@ public sealed class DecorationSceneStepTests : IDisposable
         var result = new ContentBuilder().AddStep(new DecorationSceneStep()).Build(repository, Output);
         Assert.Empty(result.Errors);
         var lists = Path.Combine(root, "lists");
+
+        // The sample's areas group its blocks by hand (one of them empty): the command keeps an earlier run's areas.
+        Directory.CreateDirectory(lists);
+        foreach (var name in new[] { "meta_sample.blocks.json", "meta_sample.partitions.json" })
+        {
+            File.Copy(Path.Combine(repository, DecorationSceneStep.SourceFolder, name), Path.Combine(lists, name));
+        }
+
         using var output = new StringWriter();
         using var errors = new StringWriter();
 
-        var exit = PartitionCommand.Run(["partition", Path.Combine(Output, "textures", "decoration_cells.png"), "--out", lists], output, errors);
+        var exit = PartitionCommand.Run(["partition", Path.Combine(Output, "textures", "meta_sample.png"), "--out", lists], output, errors);
 
         Assert.Equal(0, exit);
         Assert.Contains("Find Texture Block Count: 4 / 65535", output.ToString(), StringComparison.Ordinal);
-        foreach (var name in new[] { "decoration_cells.blocks.json", "decoration_cells.partitions.json" })
+        foreach (var name in new[] { "meta_sample.blocks.json", "meta_sample.partitions.json" })
         {
             var expected = JsonNode.Parse(File.ReadAllText(Path.Combine(repository, DecorationSceneStep.SourceFolder, name)));
             Assert.True(JsonNode.DeepEquals(expected, JsonNode.Parse(File.ReadAllText(Path.Combine(lists, name)))), name);
         }
     }
 
+    [Theory]
+    [InlineData("GridMask", """{ "name": "icecream", "colour": "#30205F" }""", "TexturePartitioner")]
+    [InlineData("TexturePartitioner", """{ "name": "../icecream", "colour": "#30205F" }""", "not a folder of the picture set")]
+    [InlineData("TexturePartitioner", """{ "colour": "#30205F" }""", "needs a \"name\"")]
+    [InlineData("TexturePartitioner", """{ "name": "icecream", "colour": "ink" }""", "colour")]
+    [InlineData("TexturePartitioner", """{ "name": "no_such_picture", "colour": "#30205F" }""", "no_such_picture")]
+    public void A_picture_marker_that_cannot_be_answered_is_an_error_naming_the_scene_and_writes_no_scene(string type, string marker, string said)
+    {
+        Write("bad", type, marker, DecorationSceneStep.PictureMarker);
+
+        var result = Build();
+
+        Assert.Single(result.Errors, e => e.Contains("bad.scene.json", StringComparison.Ordinal) && e.Contains(said, StringComparison.Ordinal));
+        Assert.False(File.Exists(Path.Combine(Output, "scenes", "bad.scene.json")));
+    }
+
+    // Each area of a picture of the set is a partition whose fills, run from its blocks' seeds over the drawing as
+    // the partitioner runs them, stay inside that area: the rim closes the areas the line art leaves open.
+    [Theory]
+    [InlineData("icecream")]
+    [InlineData("sailboat")]
+    public void A_pictures_drawing_closes_each_area_so_its_fills_never_reach_a_neighbour(string name)
+    {
+        var repository = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "..", "content"));
+        var picture = Gouache.ContentBuild.Pictures.PictureBuilder.Build(Path.Combine(repository, Gouache.ContentBuild.Pictures.PictureStep.SourceFolder, name));
+        const int P = Gouache.ContentBuild.Pictures.BuiltPicture.Panel;
+
+        var (drawing, blocks, partitions) = DecorationSceneStep.Drawing(picture, new Color32(0x30, 0x20, 0x5F, 255));
+
+        Assert.Equal(picture.AreaMasks.Count, partitions.Count);
+        for (var a = 0; a < partitions.Count; a++)
+        {
+            var own = picture.AreaMasks[a];
+            Assert.NotEmpty(partitions[a].blocks);
+            var filled = 0;
+            foreach (var k in partitions[a].blocks)
+            {
+                var block = blocks[k];
+                Assert.Equal(k + 1, block.id);
+                var seen = new HashSet<int> { block.p };
+                var todo = new Stack<int>([block.p]);
+                while (todo.TryPop(out var i))
+                {
+                    Assert.True(own[i] > 127, $"{name}: the fill of area {a} from block {k} reaches texel {i}, outside the area");
+                    var (x, y) = (i % P, i / P);
+                    Assert.InRange(x, block.c, block.c + block.w - 1);
+                    Assert.InRange(y, block.r, block.r + block.h - 1);
+                    filled++;
+                    foreach (var j in new[] { x > 0 ? i - 1 : -1, x < P - 1 ? i + 1 : -1, y > 0 ? i - P : -1, y < P - 1 ? i + P : -1 })
+                    {
+                        if (j >= 0 && drawing[(j * 4) + 3] < 128 && seen.Add(j))
+                        {
+                            todo.Push(j);
+                        }
+                    }
+                }
+            }
+
+            // The rim and the lines take some of each area, most of a thin one; the fills reach the rest.
+            Assert.True(filled > own.Count(static v => v > 127) * 4 / 10, $"{name}: the fills of area {a} reach only {filled} of its {own.Count(static v => v > 127)} texels");
+        }
+    }
+
     private BuildResult Build() => new ContentBuilder().AddStep(new DecorationSceneStep()).Build(Source, Output);
 
-    private void Write(string name, string type, string marker)
+    private void Write(string name, string type, string marker, string key = DecorationSceneStep.Marker)
     {
         Directory.CreateDirectory(Folder);
         File.WriteAllText(Path.Combine(Folder, name + ".scene.json"), $$"""
-            { "objects": [ { "name": "Picture", "components": [ { "type": "{{type}}", "{{DecorationSceneStep.Marker}}": {{marker}} } ] } ] }
+            { "objects": [ { "name": "Picture", "components": [ { "type": "{{type}}", "{{key}}": {{marker}} } ] } ] }
             """);
     }
 }

@@ -188,7 +188,9 @@ public class AutoplayTests
                 { "steps": [
                     { "whenever": "autoplayTestList", "payload": "16", "publish": "autoplayTestItem", "with": { "itemtype": "NeonColor", "value": "#FF00FF" } },
                     { "publish": "autoplayTestItem", "payload": { "id": 10002, "itemtype": 2, "count": 2 } },
-                    { "waitEvent": "autoplayTestItem", "payload": { "id": 10003, "count": 1 } }
+                    { "waitEvent": "autoplayTestItem", "payload": { "id": 10003, "count": 1 } },
+                    { "publish": "autoplayTestItem", "payload": { "index": 1, "value": null } },
+                    { "waitEvent": "autoplayTestItem", "payload": { "index": 2 } }
                 ] }
                 """);
             run.Frame();
@@ -206,6 +208,15 @@ public class AutoplayTests
             run.Frame();
             Assert.False(run.Script.HasFinished);
             CrossCtxEvtManager.PubEvt("autoplayTestItem", new Gouache.Game.Data.Records.ItemData { id = 10003, count = 1 });
+            run.Frame();
+            run.Frame();
+            Assert.Equal(1, ((Gouache.Game.Data.Records.ItemData)heard[^1]!).index);
+
+            // The list position a colour pick names is a field of its own: a pick of another position is not the awaited one.
+            CrossCtxEvtManager.PubEvt("autoplayTestItem", new Gouache.Game.Data.Records.ItemData { index = 1 });
+            run.Frame();
+            Assert.False(run.Script.HasFinished);
+            CrossCtxEvtManager.PubEvt("autoplayTestItem", new Gouache.Game.Data.Records.ItemData { index = 2 });
             run.Frame();
             run.Frame();
             Assert.True(run.Script.HasFinished);

@@ -11,6 +11,7 @@ public class SampleDecorationRunTests
 
     // The drawing's outline colour "#30205F" in bytes, and the top left corners of its four cells.
     private static readonly (int R, int G, int B) Outline = (48, 32, 95);
+    private static readonly (int R, int G, int B) Heart = (230, 60, 90);
     private static readonly (int Left, int Top)[] Cells = [(8, 8), (260, 8), (8, 260), (260, 260)];
 
     public static string Script => Path.Combine(DesktopProcess.RepositoryRoot, "content", "autoplay", "sample_decoration.json");
@@ -68,6 +69,22 @@ public class SampleDecorationRunTests
             // Glitter lifts a sparkle here and there; the rest of a cell is its saved colour.
             Assert.True(shown > all * 6 / 10, $"the cell at ({left}, {top}) shows its decoration in only {shown} of {all} pixels");
         }
+
+        // The sticker cell keeps the heart stamped at its middle in the sticker's own colour, opaque: a stamp that
+        // reached the picture only in part came out as a faint dark circle, its colour scaled down twice.
+        var (sx, sy) = (Cells[3].Left + 120, Cells[3].Top + 120);
+        var (heart, around) = (0, 0);
+        for (var y = sy - 30; y < sy + 30; y++)
+        {
+            for (var x = sx - 30; x < sx + 30; x++)
+            {
+                var i = ((y * decorated.Width) + x) * 4;
+                around++;
+                heart += decorated.Data[i + 3] > 240 && Near(decorated.Data, i, Heart) ? 1 : 0;
+            }
+        }
+
+        Assert.True(heart > around / 2, $"the sticker cell holds the heart's colour in only {heart} of {around} pixels round its middle; there: {string.Join(",", decorated.Data.Skip(((sy * decorated.Width) + sx) * 4).Take(4))}");
     }
 
     [SkippableFact]
@@ -78,8 +95,9 @@ public class SampleDecorationRunTests
         using var temp = new TempFolder();
         var screenshot = temp.Combine("sample-decoration.png");
 
-        var headless = DesktopProcess.Run(["--headless", "--data-dir", temp.Combine("headless"), "--scene", "sample_decoration", "--autoplay", Script]);
-        var windowed = DesktopProcess.Run(["--data-dir", temp.Combine("window"), "--scene", "sample_decoration", "--autoplay", Script, "--screenshot", screenshot]);
+        // One seed for both: the colour lists are drawn at random as they open.
+        var headless = DesktopProcess.Run(["--headless", "--data-dir", temp.Combine("headless"), "--scene", "sample_decoration", "--autoplay", Script, "--setting", "random.seed=31"]);
+        var windowed = DesktopProcess.Run(["--data-dir", temp.Combine("window"), "--scene", "sample_decoration", "--autoplay", Script, "--screenshot", screenshot, "--setting", "random.seed=31"]);
 
         Assert.True(headless.ExitCode == ExitCodes.Success, headless.Output + headless.Error);
         Assert.True(windowed.ExitCode == ExitCodes.Success, windowed.Output + windowed.Error);
@@ -96,17 +114,39 @@ public class SampleDecorationRunTests
         // Rasterisers differ along edges only.
         Assert.True(apart < a.Data.Length / 50, $"{apart} channel values differ by more than 24");
 
-        // The screen shows the decorated picture itself: the colour painted, powdered and brushed into each of the
-        // first three cells, as saved, covers much of the window.
+        // The screen shows the decorated picture itself: the colours painted (along a gradient), powdered and brushed
+        // into each of the first three cells, as saved, cover much of the window.
         var shown = ImageResult.FromMemory(File.ReadAllBytes(screenshot), ColorComponents.RedGreenBlue);
         var decorated = Png(Path.Combine(temp.Combine("headless"), Diffusion));
         foreach (var (left, top) in Cells[..3])
         {
-            var i = (((top + 120) * decorated.Width) + left + 120) * 4;
-            var colour = (decorated.Data[i], decorated.Data[i + 1], decorated.Data[i + 2]);
-            var near = ScreenshotPixels.Near(shown, colour, 14);
-            Assert.True(near.Count > shown.Width * shown.Height / 40, $"the colour {colour} of the cell at ({left}, {top}) shows on only {near.Count} screen pixels");
+            var colours = new List<(int R, int G, int B)>();
+            for (var y = top + 40; y < top + 236; y += 40)
+            {
+                for (var x = left + 40; x < left + 236; x += 40)
+                {
+                    var i = ((y * decorated.Width) + x) * 4;
+                    colours.Add((decorated.Data[i], decorated.Data[i + 1], decorated.Data[i + 2]));
+                }
+            }
+
+            var near = 0;
+            for (var i = 0; i < shown.Data.Length; i += 3)
+            {
+                var (sr, sg, sb) = (shown.Data[i], shown.Data[i + 1], shown.Data[i + 2]);
+                near += colours.Any(c => Math.Abs(c.R - sr) <= 14 && Math.Abs(c.G - sg) <= 14 && Math.Abs(c.B - sb) <= 14) ? 1 : 0;
+            }
+
+            Assert.True(near > shown.Width * shown.Height / 40, $"the colours of the cell at ({left}, {top}) show on only {near} screen pixels");
         }
+
+        // Once the last area is done the camera stands above the whole picture again: its outline, every stroke in
+        // the window, centred; a camera left above the last area cuts the left cells off the window's edge.
+        var outline = ScreenshotPixels.Near(shown, Outline, 24);
+        var column = ScreenshotPixels.NearIn(shown, Outline, 24, (0, 0, 8, shown.Height));
+        Assert.Equal(0, column.Count);
+        Assert.InRange(outline.MeanX, (shown.Width / 2.0) - 10, (shown.Width / 2.0) + 10);
+        Assert.InRange(outline.MeanY, (shown.Height / 2.0) - 10, (shown.Height / 2.0) + 10);
     }
 
     private static ImageResult Png(string path) => ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);

@@ -13,7 +13,7 @@ using Gouache.Game.Painting;
 namespace Gouache.Game.Tests.Autoplay;
 
 /// <summary>
-/// The sample decoration level played as the decoration operations will play it: each area's mask becomes the
+/// The sample decoration level, on the ice cream of the picture set, played as the decoration operations play it: each area's mask becomes the
 /// paint layer's local mask, the camera frames the area, a tool slides in, is dragged across and beyond the
 /// area, and slides out; then a sticker is zoomed and confirmed.
 /// </summary>
@@ -30,6 +30,7 @@ public sealed class DecorationToolsLevel : IDisposable
     private readonly GeneratedContent content = new(new DecorationSceneStep());
     private readonly CaptureSink console = new();
     private readonly World world;
+    private readonly SceneObject flowchart;
 
     public DecorationToolsLevel()
     {
@@ -43,6 +44,10 @@ public sealed class DecorationToolsLevel : IDisposable
         });
         Assert.Empty(content.Errors);
         Assert.NotNull(world.Scenes.LoadScene("decoration_tools"));
+
+        // These tests drive the tools themselves, as the decoration steps do; the scene's own turn of the tools stays off.
+        flowchart = world.Find("Flowchart")!;
+        flowchart.SetActive(false);
         Frames(1);
     }
 
@@ -60,6 +65,7 @@ public sealed class DecorationToolsLevel : IDisposable
         var partitioner = world.FindFirst<MetaPicture>()!.TexPartitioner!;
         var layer = world.Find("DecorationPicture/PaintLayer")!.GetComponent<PaintableTexture>()!;
         Assert.Equal(4, partitioner.PartitionCount);
+        var icecream = Gouache.ContentBuild.Pictures.PictureBuilder.Build(Path.Combine(Flowchart.SceneFixture.RepositoryContent(), "pictures", "icecream"));
 
         for (var area = 0; area < partitioner.PartitionCount; area++)
         {
@@ -67,6 +73,20 @@ public sealed class DecorationToolsLevel : IDisposable
             layer.localMask = partitioner.Texture;
             var mask = partitioner.Texture!.Pixels.ToArray();
             var before = layer.Current!.Pixels.ToArray();
+
+            // The area's mask is the picture's own area (its rim and the line art over it left out), never a neighbour's.
+            var own = icecream.AreaMasks[area];
+            var (inside, outside, ownCount) = (0, 0, own.Count(static v => v > 127));
+            for (var i = 0; i < own.Length; i++)
+            {
+                if (mask[(i * 4) + 3] == 255)
+                {
+                    _ = own[i] > 127 ? inside++ : outside++;
+                }
+            }
+
+            Assert.Equal(0, outside);
+            Assert.True(inside > ownCount * 8 / 10, $"area {area} ({icecream.Definition.Areas[area].Id}) masks only {inside} of its {ownCount} texels");
 
             Decorate(area, partitioner);
 
@@ -81,8 +101,8 @@ public sealed class DecorationToolsLevel : IDisposable
                 }
             }
 
-            // The stroke crosses the area and beyond it; it covers a fair share of the 244² cell.
-            Assert.True(changed > 244 * 244 / 10, $"area {area} changed only {changed} texels");
+            // The stroke crosses the area and beyond it; it covers a fair share of the area.
+            Assert.True(changed > inside / 10, $"area {area} changed only {changed} of its {inside} texels");
         }
 
         var beforeSticker = layer.Current!.Pixels.ToArray();
@@ -93,6 +113,70 @@ public sealed class DecorationToolsLevel : IDisposable
         var result = RTHelper.RenderTexture2Texture2D(layer.Current!);
         File.WriteAllBytes(Path.Combine(AppContext.BaseDirectory, "decoration-result.png"), result.EncodeToPng());
         Assert.DoesNotContain(console.Entries, e => e.Level >= LogLevel.Warning);
+    }
+
+    /// <summary>
+    /// content/autoplay/decoration_tools.json played on the scene's own turn of the tools: the pen, then the brush,
+    /// each slid in and dragged along the script's zigzag, each leaves its colour on the picture where it went.
+    /// </summary>
+    [Fact]
+    public void The_shipped_script_drags_each_tool_the_scene_brings_in_and_each_leaves_its_colour()
+    {
+        world.Screen.SetResolution(750, 1334);
+        flowchart.SetActive(true);
+        var layer = world.Find("DecorationPicture/PaintLayer")!.GetComponent<PaintableTexture>()!;
+        var script = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(Flowchart.SceneFixture.RepositoryContent(), "autoplay", "decoration_tools.json")))!;
+        var strokes = new List<byte[]>();
+        var frames = 0;
+        foreach (var step in script["steps"]!.AsArray())
+        {
+            if (step!["waitLog"] is { } text)
+            {
+                for (var limit = (int)step["limit"]!; !console.Entries.Any(e => e.Message.Contains((string)text!, StringComparison.Ordinal)); limit--, frames++)
+                {
+                    Assert.True(limit > 0, $"no log line \"{text}\" after {frames} frames");
+                    Frames(1);
+                }
+            }
+            else if (step["wait"] is { } wait)
+            {
+                Frames((int)wait);
+            }
+            else
+            {
+                var (name, pressed) = step["down"] is not null ? ("down", (bool?)true) : step["move"] is not null ? ("move", null) : ("up", false);
+                var point = step[name]!.AsArray();
+                Pointer(new Vector2((float)point[0]!, 1334f - (float)point[1]!), pressed);
+                if (pressed == false)
+                {
+                    strokes.Add(layer.Current!.Pixels.ToArray());
+                }
+            }
+        }
+
+        Assert.Equal(2, strokes.Count);
+        var blank = new byte[strokes[0].Length];
+        Array.Fill(blank, (byte)255);
+        Assert.True(Tinted(blank, strokes[0], AreaColours[0]) > 3_000, $"the pen left its colour on {Tinted(blank, strokes[0], AreaColours[0])} texels");
+        Assert.True(Tinted(strokes[0], strokes[1], AreaColours[1]) > 3_000, $"the brush left its colour on {Tinted(strokes[0], strokes[1], AreaColours[1])} texels");
+        Assert.Contains(console.Entries, e => e.Message.Contains("Decoration tools: done", StringComparison.Ordinal));
+        Assert.DoesNotContain(console.Entries, e => e.Level >= LogLevel.Warning);
+    }
+
+    /// <summary>Texels that changed from <paramref name="before"/> to within a few levels of <paramref name="colour"/>.</summary>
+    private static int Tinted(byte[] before, byte[] after, ColorF colour)
+    {
+        var (r, g, b) = ((int)MathF.Round(colour.R * 255f), (int)MathF.Round(colour.G * 255f), (int)MathF.Round(colour.B * 255f));
+        var count = 0;
+        for (var i = 0; i < after.Length; i += 4)
+        {
+            if (!after.AsSpan(i, 4).SequenceEqual(before.AsSpan(i, 4)) && Math.Abs(after[i] - r) <= 6 && Math.Abs(after[i + 1] - g) <= 6 && Math.Abs(after[i + 2] - b) <= 6)
+            {
+                count++;
+            }
+        }
+
+        return count;
     }
 
     [Fact]

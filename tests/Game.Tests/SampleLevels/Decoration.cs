@@ -1,5 +1,6 @@
 using System.Numerics;
 using Drel;
+using Gouache.Engine.Mathematics;
 using Gouache.Engine.Rendering;
 using Gouache.Game.Data.Records;
 using Gouache.Game.Data.Saves;
@@ -20,7 +21,12 @@ public sealed class Decoration : IDisposable
     {
         var run = new SampleLevelRun(new Gouache.Engine.Platform.WorldBackends { Renderer = w => new CpuRenderer(w.Log) }, EventsToScripts.MetaInit, EventsToScripts.MetaShowMaker);
         GameShaders.Register(run.Fw.World);
-        run.Answer(EventsToScripts.MetaInit, null, EventsFromScripts.MetaStart, static () => "meta_sample");
+        run.Answer(EventsToScripts.MetaInit, null, EventsFromScripts.MetaStart, static () =>
+        {
+            // As the scripts do: the colour lists of the level are drawn from the shared colour configuration.
+            Gouache.Game.Data.Level.LvMgr.AddConfigMgr();
+            return "meta_sample";
+        });
         return run;
     }
 
@@ -35,7 +41,7 @@ public sealed class Decoration : IDisposable
         run.Until(() => Logged("Choose Maker: Painting"), 60, "the first maker choice");
         Assert.True(Logged("Meta Picture: meta_sample"));
 
-        ItemData[] picks = [new() { index = 0 }, new() { index = 1 }, new() { index = 0, value = "meta_denim" }, new() { index = 0, value = "sticker_heart" }];
+        ItemData[] picks = [new() { index = 1 }, new() { index = 1 }, new() { index = 0, value = "meta_denim" }, new() { index = 0, value = "sticker_heart" }];
         var saved = new List<int>();
         for (var area = 0; area < picks.Length; area++)
         {
@@ -44,8 +50,12 @@ public sealed class Decoration : IDisposable
             var result = (RenderTexture)run.Flowchart.GetObjectParameter("areaDiffusion")!;
             var before = result.Pixels.ToArray();
 
+            // The scripts' colour list draws the meta colours as it opens; the pick names a place in that draw.
+            Gouache.Game.Data.Colors.ConfigMgr.Instance!.RandomMetaColors();
             CrossCtxEvtManager.PubEvt(EventsFromScripts.ItemSelected, picks[area]);
-            run.Step(5);
+
+            // The pen slides in for a quarter second before it takes a drag (the gradient must be painted, not only filled in).
+            run.Step(area == 0 ? 12 : 5);
             Drag();
             CrossCtxEvtManager.PubEvt(EventsFromScripts.FinishClicked, null);
             run.Step(60);
@@ -62,6 +72,20 @@ public sealed class Decoration : IDisposable
             }
 
             Assert.True(changed > 0, $"area {area} left its result as it was: " + string.Join(" | ", run.Fw.Console.Entries.Select(e => e.Message).TakeLast(8)));
+            if (area == 0)
+            {
+                // The second place of the meta list is a gradient: its texture loads and the pen's colour runs along it
+                // as it paints, so the area holds colours from along the gradient, not one colour filled in.
+                Assert.False(Logged("渐变色纹理加载失败"), "the gradient's texture did not load");
+                var config = Gouache.Game.Data.Colors.ConfigMgr.Instance!;
+                var painted = Painted(after, mask);
+                Assert.NotEmpty(painted);
+                var along = painted.Count(c => OnAGradient(c, config.m_lstGradientColors));
+                Assert.True(along > painted.Count / 10, $"only {along} of {painted.Count} texels lie on a gradient");
+                var spread = new[] { painted.Max(c => c.R) - painted.Min(c => c.R), painted.Max(c => c.G) - painted.Min(c => c.G), painted.Max(c => c.B) - painted.Min(c => c.B) }.Max() * 255f;
+                Assert.True(spread > 40f, $"the painted area is nearly one colour ({spread:F0} levels apart)");
+            }
+
             saved.Add(SaveTexture.Instance.GetInt("metaAreaIndex_1"));
         }
 
@@ -87,7 +111,7 @@ public sealed class Decoration : IDisposable
         {
             run.Step(30);
             CrossCtxEvtManager.PubEvt(EventsFromScripts.ItemSelected, new ItemData { index = area });
-            run.Step(5);
+            run.Step(12);
             Drag();
             CrossCtxEvtManager.PubEvt(EventsFromScripts.FinishClicked, null);
             run.Step(60);
@@ -112,6 +136,44 @@ public sealed class Decoration : IDisposable
         Assert.True(restored.Pixels.SequenceEqual(expected.Pixels), "the restored result differs from the saved picture");
         Assert.Contains(expected.Pixels.ToArray(), static b => b != 0);
     }
+
+    private static List<ColorF> Painted(ReadOnlySpan<byte> pixels, byte[] mask)
+    {
+        var colours = new List<ColorF>();
+        for (var i = 0; i < pixels.Length; i += 4)
+        {
+            if (mask[i + 3] >= 128 && pixels[i + 3] >= 128)
+            {
+                colours.Add(new ColorF(pixels[i] / 255f, pixels[i + 1] / 255f, pixels[i + 2] / 255f, 1f));
+            }
+        }
+
+        return colours;
+    }
+
+    private static bool OnAGradient(ColorF c, IEnumerable<Gouache.Game.Data.Colors.CfgColor> gradients)
+    {
+        foreach (var gradient in gradients)
+        {
+            for (var i = 0; i + 1 < gradient.colors.Count; i++)
+            {
+                for (var t = 0f; t <= 1f; t += 0.01f)
+                {
+                    var a = gradient.colors[i];
+                    var b = gradient.colors[i + 1];
+                    if (Near(c, new ColorF(a.R + ((b.R - a.R) * t), a.G + ((b.G - a.G) * t), a.B + ((b.B - a.B) * t), 1f)))
+                    {
+                        return true;
+                    }
+                }
+            }
+        }
+
+        return false;
+    }
+
+    private static bool Near(ColorF a, ColorF b) =>
+        MathF.Abs(a.R - b.R) * 255f <= 4f && MathF.Abs(a.G - b.G) * 255f <= 4f && MathF.Abs(a.B - b.B) * 255f <= 4f;
 
     private bool Logged(string text) => run.Fw.Console.Entries.Any(e => e.Message.Contains(text, StringComparison.Ordinal));
 
