@@ -77,7 +77,16 @@ public static class LevelEntry
 
         listening = true;
         CrossCtxEvtManager.AddEvtListener(EventsToScripts.GetItemInfo, _ => PushItems(ItemsFor(entered ?? SampleLevels.All[0])));
-        CrossCtxEvtManager.AddEvtListener(EventsToScripts.GetKeyEvent, _ => CrossCtxEvtManager.PubEvt(EventsFromScripts.GetKeyFinish, null));
+        CrossCtxEvtManager.AddEvtListener(EventsToScripts.GetKeyEvent, _ =>
+        {
+            // The level's end: its home card shows the finished picture with a tick from now on.
+            if (entered is { } level)
+            {
+                PictureProgress.MarkDone(level);
+            }
+
+            CrossCtxEvtManager.PubEvt(EventsFromScripts.GetKeyFinish, null);
+        });
 
         // A decoration level asks which picture to decorate: its line name, a key of the picture set.
         CrossCtxEvtManager.AddEvtListener(EventsToScripts.MetaInit, _ =>
