@@ -62,6 +62,7 @@ public static class LevelEntry
         // The pushed items begin the level's flowchart; the auction level's first step starts the auction.
         AuctionWindow.Listen();
         RedoWindow.Listen();
+        LevelScreen.Open(level);
         PushItems(items);
         Log.Info("LevelEntry: entered " + name);
     }
@@ -85,7 +86,7 @@ public static class LevelEntry
                 PictureProgress.MarkDone(level);
             }
 
-            CrossCtxEvtManager.PubEvt(EventsFromScripts.GetKeyFinish, null);
+            LevelScreen.ShowResult();
         });
 
         // A decoration level asks which picture to decorate: its line name, a key of the picture set.

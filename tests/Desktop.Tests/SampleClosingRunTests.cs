@@ -63,8 +63,8 @@ public class SampleClosingRunTests
         var levels = Gouache.Game.Data.Level.SampleLevels.All;
 
         // The card faces' columns and rows, each run of them one column or row of cards, filled left to right.
-        var columns = Runs(image, CardFace, horizontal: true);
-        var rows = Runs(image, CardFace, horizontal: false);
+        var columns = HomeCardPixels.Runs(image, HomeCardPixels.CardFace, horizontal: true);
+        var rows = HomeCardPixels.Runs(image, HomeCardPixels.CardFace, horizontal: false);
         Assert.True(columns.Count * rows.Count >= levels.Count && columns.Count * (rows.Count - 1) < levels.Count, $"{columns.Count} columns and {rows.Count} rows of cards for {levels.Count} levels.");
         var play = ScreenshotPixels.Near(image, (232, 79, 41), 10);
         var playTop = play.MeanY - 55;
@@ -77,62 +77,14 @@ public class SampleClosingRunTests
             Assert.True(x.To - x.From > 120 && y.To - y.From > 150, $"Card {i} is {x.To - x.From} by {y.To - y.From}.");
 
             // The label's two lines hold ink; a level with a built picture shows it, not the card's flat face.
-            var label = Far(image, CardFace, x.From + 4, y.To - 54, x.To - 4, y.To - 4);
+            var label = HomeCardPixels.Far(image, HomeCardPixels.CardFace, x.From + 4, y.To - 54, x.To - 4, y.To - 4);
             Assert.True(label > 150, $"{label} ink pixels in the label of {levels[i].Scene}.");
             if (Directory.Exists(Path.Combine(DesktopProcess.RepositoryRoot, "content", "pictures", levels[i].LineName)))
             {
-                var picture = Far(image, (236, 242, 250), x.From + 10, y.From + 10, x.To - 10, y.To - 64);
+                var picture = HomeCardPixels.Far(image, (236, 242, 250), x.From + 10, y.From + 10, x.To - 10, y.To - 64);
                 Assert.True(picture > 1_500, $"{picture} picture pixels on the card of {levels[i].Scene}.");
             }
         }
-    }
-
-    private static readonly (int R, int G, int B) CardFace = (219, 232, 247);
-
-    // Runs of columns (or rows) crossing some card: a row through the pictures still meets each card's rim.
-    private static List<(int From, int To)> Runs(ImageResult image, (int R, int G, int B) colour, bool horizontal)
-    {
-        var (length, across) = horizontal ? (image.Width, image.Height) : (image.Height, image.Width);
-        var runs = new List<(int From, int To)>();
-        var from = -1;
-        for (var a = 0; a <= length; a++)
-        {
-            var count = 0;
-            for (var b = 0; a < length && b < across; b++)
-            {
-                var (x, y) = horizontal ? (a, b) : (b, a);
-                var i = ((y * image.Width) + x) * 3;
-                count += Math.Abs(image.Data[i] - colour.R) <= 4 && Math.Abs(image.Data[i + 1] - colour.G) <= 4 && Math.Abs(image.Data[i + 2] - colour.B) <= 4 ? 1 : 0;
-            }
-
-            if (count >= 24 && from < 0)
-            {
-                from = a;
-            }
-            else if (count < 24 && from >= 0)
-            {
-                runs.Add((from, a - 1));
-                from = -1;
-            }
-        }
-
-        return runs;
-    }
-
-    // Pixels of the box farther than ink from the colour in some channel.
-    private static int Far(ImageResult image, (int R, int G, int B) colour, int left, int top, int right, int bottom)
-    {
-        var far = 0;
-        for (var y = top; y < bottom; y++)
-        {
-            for (var x = left; x < right; x++)
-            {
-                var i = ((y * image.Width) + x) * 3;
-                far += Math.Max(Math.Abs(image.Data[i] - colour.R), Math.Max(Math.Abs(image.Data[i + 1] - colour.G), Math.Abs(image.Data[i + 2] - colour.B))) > 48 ? 1 : 0;
-            }
-        }
-
-        return far;
     }
 
     [SkippableFact]
