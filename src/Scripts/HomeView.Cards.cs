@@ -102,13 +102,14 @@ public sealed partial class HomeView
     {
         var side = Math.Min(size.X, size.Y - CardLabelHeight) - (2f * CardInset);
         var picture = Child(card, "Picture", new Vector2(0f, (size.Y / 2f) - CardInset - (side / 2f)), new Vector2(side, side));
-        var image = picture.AddComponent<RawImage>();
+        var image = picture.AddComponent<Image>();
         image.raycastTarget = false;
         image.color = done ? ColorF.White : UnplayedPicture;
         var name = level.LineName + "_card";
-        if (AssetBundleManager.GetResPath(level.LineName, name).Length > 0 && AssetBundleManager.LoadResource<Texture2D>(level.LineName, name)?.asset is Texture2D texture)
+        if (AssetBundleManager.GetResPath(level.LineName, name).Length > 0 && AssetBundleManager.LoadResource<Sprite>(level.LineName, name)?.asset is Sprite sprite)
         {
-            image.texture = texture;
+            // A sprite, as the levels load their pictures: a resource asked for as two kinds is refused the second time.
+            image.sprite = sprite;
         }
         else
         {

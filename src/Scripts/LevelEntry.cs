@@ -78,16 +78,7 @@ public static class LevelEntry
 
         listening = true;
         CrossCtxEvtManager.AddEvtListener(EventsToScripts.GetItemInfo, _ => PushItems(ItemsFor(entered ?? SampleLevels.All[0])));
-        CrossCtxEvtManager.AddEvtListener(EventsToScripts.GetKeyEvent, _ =>
-        {
-            // The level's end: its home card shows the finished picture with a tick from now on.
-            if (entered is { } level)
-            {
-                PictureProgress.MarkDone(level);
-            }
-
-            LevelScreen.ShowResult();
-        });
+        CrossCtxEvtManager.AddEvtListener(EventsToScripts.GetKeyEvent, _ => LevelScreen.ShowFinishMoment());
 
         // A decoration level asks which picture to decorate: its line name, a key of the picture set.
         CrossCtxEvtManager.AddEvtListener(EventsToScripts.MetaInit, _ =>

@@ -45,6 +45,7 @@ public static class LevelScreen
     private static SceneObject? list;
     private static SceneObject? confirm;
     private static SceneObject? result;
+    private static SceneObject? moment;
     private static Text? progress;
     private static string partText = string.Empty;
     private static string percentText = string.Empty;
@@ -76,7 +77,7 @@ public static class LevelScreen
 
     public static void Close()
     {
-        foreach (var part in new[] { screen, list, confirm, result })
+        foreach (var part in new[] { screen, list, confirm, result, moment })
         {
             if (part.IsAlive())
             {
@@ -84,7 +85,7 @@ public static class LevelScreen
             }
         }
 
-        screen = list = confirm = result = null;
+        screen = list = confirm = result = moment = null;
         progress = null;
     }
 
@@ -142,11 +143,6 @@ public static class LevelScreen
             // A level that asks for no key ends with its flowchart: the result shows all the same.
             if (IsOpen && !result.IsAlive() && LvMgr.stepFlowchart is { IsCompleted: true })
             {
-                if (level is { } l)
-                {
-                    PictureProgress.MarkDone(l);
-                }
-
                 ShowResult();
             }
         });
@@ -221,15 +217,15 @@ public static class LevelScreen
             if (preview is not null)
             {
                 var picture = LevelWidgets.Box(button.Transform, "Preview", Vector2.Zero, new Vector2(side - 8f, side - 8f));
-                var image = picture.AddComponent<RawImage>();
-                image.texture = preview;
+                var image = picture.AddComponent<Image>();
+                image.sprite = preview;
                 image.raycastTarget = false;
             }
         }
     }
 
     /// <summary>The items of a list, each with what the listener reads, a preview and a face colour; none for a list not shown.</summary>
-    public static List<(ItemData Item, Texture2D? Preview, Gouache.Engine.Mathematics.ColorF? Colour)>? Items(EItemType kind)
+    public static List<(ItemData Item, Sprite? Preview, Gouache.Engine.Mathematics.ColorF? Colour)>? Items(EItemType kind)
     {
         switch (kind)
         {
@@ -250,8 +246,8 @@ public static class LevelScreen
         }
     }
 
-    private static List<(ItemData, Texture2D?, Gouache.Engine.Mathematics.ColorF?)> Swatches(EItemType kind, IReadOnlyList<string> colours) =>
-        [.. colours.Select((hex, i) => (new ItemData { id = i + 1, itemtype = kind, value = hex }, (Texture2D?)null, (Gouache.Engine.Mathematics.ColorF?)Hex(hex)))];
+    private static List<(ItemData, Sprite?, Gouache.Engine.Mathematics.ColorF?)> Swatches(EItemType kind, IReadOnlyList<string> colours) =>
+        [.. colours.Select((hex, i) => (new ItemData { id = i + 1, itemtype = kind, value = hex }, (Sprite?)null, (Gouache.Engine.Mathematics.ColorF?)Hex(hex)))];
 
     private static Gouache.Engine.Mathematics.ColorF Hex(string hex)
     {
@@ -259,8 +255,9 @@ public static class LevelScreen
         return new Gouache.Engine.Mathematics.ColorF(((v >> 16) & 255) / 255f, ((v >> 8) & 255) / 255f, (v & 255) / 255f, 1f);
     }
 
-    private static Texture2D? Preview(string folder, string name) =>
-        AssetBundleManager.GetResPath(folder, name).Length > 0 ? AssetBundleManager.LoadResource<Texture2D>(folder, name)?.asset as Texture2D : null;
+    // Loaded as the levels load the same pictures (sprites): a resource asked for as two kinds is refused the second time.
+    private static Sprite? Preview(string folder, string name) =>
+        AssetBundleManager.GetResPath(folder, name).Length > 0 ? AssetBundleManager.LoadResource<Sprite>(folder, name)?.asset as Sprite : null;
 
     private static void CloseList()
     {
@@ -296,37 +293,65 @@ public static class LevelScreen
         confirm = null;
     }
 
-    /// <summary>The level's end: the finished picture, whole and centred, a moment, then the level hears its answer and the way on shows.</summary>
-    public static void ShowResult()
+    /// <summary>
+    /// A key moment of the level: the finished picture, whole and centred, with a word of praise for a moment; the
+    /// level hears its answer as it fades. It takes no presses, so a level that goes on after it is not held up.
+    /// </summary>
+    public static void ShowFinishMoment()
     {
-        if (!screen.IsAlive() || result.IsAlive() || level is not { } l)
+        if (!screen.IsAlive() || moment.IsAlive() || level is not { } l)
         {
             CrossCtxEvtManager.PubEvt(EventsFromScripts.GetKeyFinish, null);
             return;
         }
 
-        CloseList();
-        CloseConfirm();
-        result = LevelWidgets.Box(screen!.Transform, ResultName, Vector2.Zero, new Vector2(750f, 1334f), LevelWidgets.Panel);
-        var title = LevelWidgets.Box(result.Transform, "Title", new Vector2(0f, 420f), new Vector2(700f, 120f));
-        LevelWidgets.Label(title, "Well done!", 64, LevelWidgets.Ink);
-        var frame = LevelWidgets.Box(result.Transform, "Picture", new Vector2(0f, 40f), new Vector2(520f, 520f));
-        var image = frame.AddComponent<RawImage>();
-        image.raycastTarget = false;
-        image.texture = Preview(l.LineName, l.LineName + "_finish") ?? Preview(l.LineName, l.LineName + "_card");
-        Log.Info("LevelScreen: finished " + l.Scene);
-        var shown = result;
+        moment = Picture(screen!.Transform, "Moment", l, "Well done!", raycast: false);
+        var shown = moment;
+        Log.Info("LevelScreen: finish moment of " + l.Scene);
         Tween.DelayedCall(FinishMomentSeconds, () =>
         {
-            CrossCtxEvtManager.PubEvt(EventsFromScripts.GetKeyFinish, null);
-            if (!shown.IsAlive())
+            if (shown.IsAlive())
             {
-                return;
+                World.Current!.Destroy(shown);
             }
 
-            LevelWidgets.Button(shown.Transform, NextName, "Next", new Vector2(-150f, -360f), new Vector2(260f, 110f), LevelWidgets.Action, GoNext);
-            LevelWidgets.Button(shown.Transform, HomeName, "Home", new Vector2(150f, -360f), new Vector2(260f, 110f), LevelWidgets.Quiet, GoHome);
+            CrossCtxEvtManager.PubEvt(EventsFromScripts.GetKeyFinish, null);
         });
+    }
+
+    /// <summary>The level's end: its card is ticked, the finished picture shows, and the way on or home.</summary>
+    public static void ShowResult()
+    {
+        if (!screen.IsAlive() || result.IsAlive() || level is not { } l)
+        {
+            return;
+        }
+
+        PictureProgress.MarkDone(l);
+        CloseList();
+        CloseConfirm();
+        result = Picture(screen!.Transform, ResultName, l, "Finished!", raycast: true);
+        LevelWidgets.Button(result.Transform, NextName, "Next", new Vector2(-150f, -360f), new Vector2(260f, 110f), LevelWidgets.Action, GoNext);
+        LevelWidgets.Button(result.Transform, HomeName, "Home", new Vector2(150f, -360f), new Vector2(260f, 110f), LevelWidgets.Quiet, GoHome);
+        Log.Info("LevelScreen: finished " + l.Scene);
+    }
+
+    private static SceneObject Picture(Transform parent, string name, SampleLevel l, string words, bool raycast)
+    {
+        var panel = LevelWidgets.Box(parent, name, Vector2.Zero, new Vector2(750f, 1334f), LevelWidgets.Panel);
+        panel.GetComponent<Image>()!.raycastTarget = raycast;
+        var title = LevelWidgets.Box(panel.Transform, "Title", new Vector2(0f, 420f), new Vector2(700f, 120f));
+        LevelWidgets.Label(title, words, 64, LevelWidgets.Ink);
+        var frame = LevelWidgets.Box(panel.Transform, "Picture", new Vector2(0f, 40f), new Vector2(520f, 520f));
+        var image = frame.AddComponent<Image>();
+        image.raycastTarget = false;
+        image.sprite = Preview(l.LineName, l.LineName + "_finish") ?? Preview(l.LineName, l.LineName + "_card");
+        if (image.sprite is null)
+        {
+            image.color = LevelWidgets.Panel;
+        }
+
+        return panel;
     }
 
     private static void GoNext()
