@@ -67,7 +67,9 @@ public static class LevelScreen
         screen = LevelWidgets.Box(layer, ScreenName, Vector2.Zero, new Vector2(750f, 1334f));
         var s = screen.Transform;
         LevelWidgets.Button(s, BackName, "Back", new Vector2(-295f, 610f), new Vector2(140f, 70f), LevelWidgets.Quiet, AskToLeave);
-        var bar = LevelWidgets.Box(s, "Progress", new Vector2(60f, 610f), new Vector2(500f, 70f));
+        // On its own light strip, so that it reads over dark pictures too.
+        var bar = LevelWidgets.Box(s, "Progress", new Vector2(80f, 610f), new Vector2(540f, 70f), LevelWidgets.Panel);
+        bar.GetComponent<Image>()!.raycastTarget = false;
         progress = LevelWidgets.Label(bar, PictureLabels.What(entered), 30, LevelWidgets.Ink);
         partText = string.Empty;
         percentText = string.Empty;
@@ -140,8 +142,8 @@ public static class LevelScreen
                 Back();
             }
 
-            // A level that asks for no key ends with its flowchart: the result shows all the same.
-            if (IsOpen && !result.IsAlive() && LvMgr.stepFlowchart is { IsCompleted: true })
+            // A picture ends with its flowchart. The auction's flowchart only opens the auction, whose own panel goes on.
+            if (IsOpen && !result.IsAlive() && level is { PlayType: not EPlayType.KNone } && LvMgr.stepFlowchart is { IsCompleted: true })
             {
                 ShowResult();
             }

@@ -18,7 +18,7 @@ internal static class PlayerRoad
     public static readonly (int X, int Y) Home = (525, 1027);
 
     /// <summary>The script: the card at <paramref name="card"/>, the picks, then the tracing steps of <paramref name="levelScript"/>.</summary>
-    public static string Script(TempFolder temp, (int X, int Y) card, IEnumerable<(string ListPayload, (int X, int Y) Press, bool Finish)> picks, string levelScript)
+    public static string Script(TempFolder temp, (int X, int Y) card, IEnumerable<(string ListPayload, (int X, int Y) Press, bool Finish)> picks, string levelScript, PlayerRoadStop stop = PlayerRoadStop.Home)
     {
         var steps = new JsonArray
         {
@@ -30,6 +30,11 @@ internal static class PlayerRoad
         {
             steps.Add(new JsonObject { ["waitEvent"] = "showUIList", ["payload"] = payload, ["limit"] = 600 });
             steps.Add(new JsonObject { ["wait"] = 10 });
+            if (stop == PlayerRoadStop.List)
+            {
+                return Save(temp, steps);
+            }
+
             Press(steps, press);
             if (finish)
             {
@@ -41,7 +46,10 @@ internal static class PlayerRoad
         // The level's own tracing, without what it published or answered by name; what it waited for before its first
         // stroke has happened while the lists were answered.
         var traced = false;
-        foreach (var step in JsonNode.Parse(File.ReadAllText(levelScript))!["steps"]!.AsArray())
+        var level = JsonNode.Parse(File.ReadAllText(levelScript))!["steps"]!.AsArray();
+        var strokes = level.Count(s => s!.AsObject().ContainsKey("up"));
+        var ups = 0;
+        foreach (var step in level)
         {
             var o = step!.AsObject();
             if (o.ContainsKey("whenever") || o.ContainsKey("publish") || o.ContainsKey("tap"))
@@ -55,18 +63,41 @@ internal static class PlayerRoad
             }
 
             traced |= o.ContainsKey("down");
-
             steps.Add(o.DeepClone());
+            ups += o.ContainsKey("up") ? 1 : 0;
+            if (stop == PlayerRoadStop.MidPlay && ups == (strokes + 1) / 2)
+            {
+                steps.Add(new JsonObject { ["wait"] = 10 });
+                return Save(temp, steps);
+            }
         }
 
         // The result shows as the level ends (often on the frame its last step waited for): its moment, then its buttons.
         steps.Add(new JsonObject { ["wait"] = 150 });
+        if (stop == PlayerRoadStop.Result)
+        {
+            return Save(temp, steps);
+        }
+
         Press(steps, Home);
         steps.Add(Step("waitLog", "LevelScreen: home", 120));
         steps.Add(new JsonObject { ["wait"] = 30 });
+        return Save(temp, steps);
+    }
+
+    private static string Save(TempFolder temp, JsonArray steps)
+    {
         var path = temp.Combine("road.json");
         File.WriteAllText(path, new JsonObject { ["steps"] = steps }.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
         return path;
+    }
+
+    /// <summary>"payload:index/count[:finish]": the list the level asks for, the item pressed, and whether the level's finish follows.</summary>
+    public static (string ListPayload, (int X, int Y) Press, bool Finish) Pick(string pick)
+    {
+        var parts = pick.Split(':');
+        var item = parts[1].Split('/');
+        return (parts[0], ListItem(int.Parse(item[0], System.Globalization.CultureInfo.InvariantCulture), int.Parse(item[1], System.Globalization.CultureInfo.InvariantCulture)), parts.Length > 2);
     }
 
     private static JsonObject Step(string kind, string text, int limit) => new() { [kind] = text, ["limit"] = limit };

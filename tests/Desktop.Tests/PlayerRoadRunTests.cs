@@ -25,7 +25,7 @@ public class PlayerRoadRunTests
         var index = SampleLevels.All.ToList().FindIndex(l => l.Scene == scene);
         var card = HomeCardPixels.Centre(HomeTextPixels.Read(png), index);
 
-        var script = PlayerRoad.Script(temp, card, picks.Select(Pick), Path.Combine(DesktopProcess.RepositoryRoot, "content", "autoplay", scene + ".json"));
+        var script = PlayerRoad.Script(temp, card, picks.Select(PlayerRoad.Pick), Path.Combine(DesktopProcess.RepositoryRoot, "content", "autoplay", scene + ".json"));
         var data = temp.Combine("data");
         var back = temp.Combine("back.png");
         var (exitCode, output, error) = DesktopProcess.Run(["--headless", "--data-dir", data, "--autoplay", script, "--screenshot", back]);
@@ -41,13 +41,5 @@ public class PlayerRoadRunTests
         var tick = ScreenshotPixels.Near(home, (46, 158, 77), tolerance: 12);
         Assert.True(tick.Count > 800, $"{tick.Count} tick pixels.");
         Assert.True(tick.MeanX > card.X && tick.MeanY < card.Y, $"The tick sits at {tick.MeanX}, {tick.MeanY}; the card's centre at {card}.");
-    }
-
-    // "payload:index/count[:finish]": the list the level asks for, the item pressed, and whether its finish follows.
-    private static (string, (int X, int Y), bool) Pick(string pick)
-    {
-        var parts = pick.Split(':');
-        var item = parts[1].Split('/');
-        return (parts[0], PlayerRoad.ListItem(int.Parse(item[0], System.Globalization.CultureInfo.InvariantCulture), int.Parse(item[1], System.Globalization.CultureInfo.InvariantCulture)), parts.Length > 2);
     }
 }

@@ -59,6 +59,22 @@ public class LevelListRunTests
         Assert.DoesNotContain("LevelScreen: picked", output, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData(235, 1)]
+    [InlineData(515, 0)]
+    public void Back_asks_first_and_only_leave_goes_home_once_however_often_back_is_pressed(int answerX, int homes)
+    {
+        var output = Run($$"""
+            { "down": [75, 57] }, { "wait": 3 }, { "up": [75, 57] }, { "wait": 5 },
+            { "down": [75, 57] }, { "wait": 3 }, { "up": [75, 57] }, { "wait": 5 },
+            { "down": [{{answerX}}, 737] }, { "wait": 3 }, { "up": [{{answerX}}, 737] }, { "wait": 10 },
+            { "down": [{{answerX}}, 737] }, { "wait": 3 }, { "up": [{{answerX}}, 737] }, { "wait": 10 }
+            """);
+
+        Assert.Equal(homes, output.Split('\n').Count(l => l.Contains("LevelScreen: home", StringComparison.Ordinal)));
+        Assert.Equal(homes, output.Split('\n').Count(l => l.Contains("GameInit: home window opened", StringComparison.Ordinal)));
+    }
+
     private static string Run(string steps)
     {
         using var temp = new TempFolder();
