@@ -38,6 +38,7 @@ public static class LevelScreen
     public const int LineStyles = 6;
 
     private const float FinishMomentSeconds = 1.2f;
+    private const float ResultDelaySeconds = 2f;
 
     private static bool listening;
     private static SampleLevel? level;
@@ -46,6 +47,7 @@ public static class LevelScreen
     private static SceneObject? confirm;
     private static SceneObject? result;
     private static SceneObject? moment;
+    private static bool resultPending;
     private static Text? progress;
     private static string partText = string.Empty;
     private static string percentText = string.Empty;
@@ -67,10 +69,10 @@ public static class LevelScreen
         screen = LevelWidgets.Box(layer, ScreenName, Vector2.Zero, new Vector2(750f, 1334f));
         var s = screen.Transform;
         LevelWidgets.Button(s, BackName, "Back", new Vector2(-295f, 610f), new Vector2(140f, 70f), LevelWidgets.Quiet, AskToLeave);
-        // On its own light strip, so that it reads over dark pictures too.
-        var bar = LevelWidgets.Box(s, "Progress", new Vector2(80f, 610f), new Vector2(540f, 70f), LevelWidgets.Panel);
+        // Light words on a strip of the buttons' colour: they read over light papers and the dark neon board alike.
+        var bar = LevelWidgets.Box(s, "Progress", new Vector2(80f, 610f), new Vector2(540f, 70f), LevelWidgets.Quiet);
         bar.GetComponent<Image>()!.raycastTarget = false;
-        progress = LevelWidgets.Label(bar, PictureLabels.What(entered), 30, LevelWidgets.Ink);
+        progress = LevelWidgets.Label(bar, PictureLabels.What(entered), 30, LevelWidgets.Light);
         partText = string.Empty;
         percentText = string.Empty;
         Finish(s).SceneObject.SetActive(false);
@@ -88,6 +90,7 @@ public static class LevelScreen
         }
 
         screen = list = confirm = result = moment = null;
+        resultPending = false;
         progress = null;
     }
 
@@ -143,9 +146,18 @@ public static class LevelScreen
             }
 
             // A picture ends with its flowchart. The auction's flowchart only opens the auction, whose own panel goes on.
-            if (IsOpen && !result.IsAlive() && level is { PlayType: not EPlayType.KNone } && LvMgr.stepFlowchart is { IsCompleted: true })
+            if (IsOpen && !resultPending && !result.IsAlive() && level is { PlayType: not EPlayType.KNone } && LvMgr.stepFlowchart is { IsCompleted: true })
             {
-                ShowResult();
+                // The player first sees the picture finished on the paper, then the result.
+                resultPending = true;
+                var shownFor = screen;
+                Tween.DelayedCall(ResultDelaySeconds, () =>
+                {
+                    if (ReferenceEquals(shownFor, screen))
+                    {
+                        ShowResult();
+                    }
+                });
             }
         });
     }
@@ -296,8 +308,9 @@ public static class LevelScreen
     }
 
     /// <summary>
-    /// A key moment of the level: the finished picture, whole and centred, with a word of praise for a moment; the
-    /// level hears its answer as it fades. It takes no presses, so a level that goes on after it is not held up.
+    /// A key moment of the level: a word of praise above the picture the level shows finished, for a moment; the
+    /// level hears its answer as it goes. It covers no picture and takes no presses, so a level that goes on after
+    /// it is not held up.
     /// </summary>
     public static void ShowFinishMoment()
     {
@@ -307,7 +320,9 @@ public static class LevelScreen
             return;
         }
 
-        moment = Picture(screen!.Transform, "Moment", l, "Well done!", raycast: false);
+        moment = LevelWidgets.Box(screen!.Transform, "Moment", new Vector2(0f, 470f), new Vector2(600f, 130f), LevelWidgets.Panel);
+        moment.GetComponent<Image>()!.raycastTarget = false;
+        LevelWidgets.Label(moment, "Well done!", 64, LevelWidgets.Ink);
         var shown = moment;
         Log.Info("LevelScreen: finish moment of " + l.Scene);
         Tween.DelayedCall(FinishMomentSeconds, () =>

@@ -14,6 +14,9 @@ public static class LevelWidgets
     public static readonly ColorF Action = new(0.91f, 0.31f, 0.16f, 1f);
     public static readonly ColorF Quiet = new(0.36f, 0.33f, 0.6f, 1f);
 
+    // Off-white, so that the words are never taken for the paper's white.
+    public static readonly ColorF Light = new(0.94f, 0.94f, 0.97f, 1f);
+
     /// <summary>A box under the layer's window, in canvas units from the window's centre.</summary>
     public static SceneObject Box(Transform parent, string name, Vector2 position, Vector2 size, ColorF? colour = null)
     {
@@ -47,7 +50,7 @@ public static class LevelWidgets
     public static Button Button(Transform parent, string name, string text, Vector2 position, Vector2 size, ColorF colour, System.Action pressed)
     {
         var box = Box(parent, name, position, size, colour);
-        Label(box, text, (int)Math.Min(34f, size.Y * 0.45f), ColorF.White);
+        Label(box, text, (int)Math.Min(34f, size.Y * 0.45f), Light);
         var button = box.AddComponent<Button>();
         button.onClick.AddListener(() =>
         {

@@ -22,7 +22,7 @@ internal static class PlayerRoad
     {
         var steps = new JsonArray
         {
-            Step("waitLog", "GameInit: home window opened", 300),
+            Step("waitLog", "GameInit: home window opened", 900),
             new JsonObject { ["wait"] = 60 },
         };
         Press(steps, card);

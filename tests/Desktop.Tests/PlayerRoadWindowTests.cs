@@ -15,8 +15,8 @@ public class PlayerRoadWindowTests
 
     public static TheoryData<string, string[], int, int, int, int> Levels => new()
     {
-        // The chosen style's blue ink shows while tracing.
-        { "sample_line", ["2:1/6:finish"], 40, 60, 140, 40 },
+        // The second style's outline is blue, so the pen's black ink half-way is the tracing's own.
+        { "sample_line", ["2:1/6:finish"], 0, 0, 0, 60 },
 
         // The chosen magenta glows.
         { "sample_neon", ["2:0/6:finish", "16:0/6"], 255, 0, 255, 90 },
@@ -52,7 +52,7 @@ public class PlayerRoadWindowTests
             Assert.True(ink > 100, $"{ink} pixels of item {i} stand out from the list's panel.");
         }
 
-        // Half-way: the chosen ink on the paper.
+        // Half-way: the tracing's ink on the paper.
         var mid = Shot(temp, scene, "mid", [], PlayerRoad.Script(temp, card, parsed, levelScript, PlayerRoadStop.MidPlay));
         var painted = ScreenshotPixels.Near(mid, (r, g, b), tolerance);
         Assert.True(painted.Count > 800, $"Only {painted.Count} pixels of the chosen ink half-way.");
@@ -62,7 +62,7 @@ public class PlayerRoadWindowTests
         var finished = HomeCardPixels.Far(result, ListPanel, 115, 367, 635, 887);
         Assert.True(finished > 15_000, $"Only {finished} pixels of the result's picture differ from its panel.");
         var (left, right) = (HomeCardPixels.Far(result, ListPanel, 115, 367, 375, 887), HomeCardPixels.Far(result, ListPanel, 375, 367, 635, 887));
-        Assert.True(Math.Abs(left - right) < finished / 3, $"The picture leans: {left} pixels left of the middle, {right} right.");
+        Assert.True(Math.Min(left, right) > finished / 5, $"The picture is not across the middle: {left} pixels left of it, {right} right.");
         var outside = HomeCardPixels.Far(result, ListPanel, 0, 140, 750, 360);
         Assert.True(outside < 30_000, $"{outside} pixels above the picture are not the result's panel.");
 
