@@ -1,3 +1,4 @@
+using System.Numerics;
 using Drel;
 using Gouache.Engine.Scenes;
 using Gouache.Engine.Ui;
@@ -8,40 +9,22 @@ using Gouache.Game.Painting;
 
 namespace Game;
 
-/// <summary>The home screen's view: a title from the language table, a badged start button that enters the sample level.</summary>
-public sealed class HomeView : GameView
+/// <summary>
+/// The home screen's view: a title from the language table, a card per sample picture, a badged play button that
+/// opens the next unfinished picture, the switches and coins, and a row of the sample scenes that are not levels.
+/// </summary>
+public sealed partial class HomeView : GameView
 {
-    // Canvas units between the level buttons, a little more than a button's height.
-    private const float LevelButtonStep = 170f;
+    // The row of sample scenes along the bottom, below the play button, in canvas units from the window's centre.
+    private const float SceneRowY = -613f;
+    private const float SceneButtonHeight = 60f;
+    private const float SceneRowWidth = 730f;
+    private const float SceneButtonGap = 8f;
+    private const int SceneButtonFontSize = 17;
 
-    // The scene buttons are lower, stacked above the start button up to the title.
-    private const float SceneButtonStep = 120f;
-    private const float SceneButtonHeight = 100f;
-    private const float SceneButtonFirst = 130f;
+    private static readonly Vector2 UpdateRetryPlace = new(-200f, 537f);
+    private static readonly Vector2 UpdateRetrySize = new(300f, 70f);
 
-    // Two columns keep the growing row of scene buttons below the title.
-    private const int SceneButtonColumns = 2;
-    private const float SceneButtonWidth = 340f;
-    private const float SceneButtonColumnStep = 360f;
-
-    // From the start button's centre to the lowest row a level button may reach and stay on screen.
-    private const float LevelColumnRoom = 460f;
-
-    // Kept clear between two buttons of the column.
-    private const float LevelButtonGap = 5f;
-
-    // Below this height a single column is too cramped for a label: the further levels go two to a row instead.
-    private const float LevelButtonMinHeight = 80f;
-
-    // A button of the two-column layout, as a share of the start button's width, and the room kept beside it.
-    private const float PairedWidthShare = 0.85f;
-    private const float PairedGap = 16f;
-    private const float PairedFontShare = 0.7f;
-
-    // Below this height two to a row is too cramped as well.
-    private const float PairedMinHeight = 60f;
-
-    private static readonly Gouache.Engine.Mathematics.ColorF LevelButtonColour = new(0.16f, 0.47f, 0.78f, 1f);
     private static readonly Gouache.Engine.Mathematics.ColorF SceneButtonColour = new(0.3f, 0.6f, 0.42f, 1f);
     private static readonly Gouache.Engine.Mathematics.ColorF UpdateRetryColour = new(0.45f, 0.45f, 0.45f, 1f);
 
@@ -65,7 +48,8 @@ public sealed class HomeView : GameView
         CrossCtxEvtManager.RemoveEvtListener(EventsToScripts.ShowEmojiEffect, ShowEmojiEffect);
         CrossCtxEvtManager.AddEvtListener(EventsToScripts.ShowEmojiEffect, ShowEmojiEffect);
         var texts = HomeTexts.Load();
-        if (FindUI<Text>(viewObject.Transform, "Title") is { } title && texts.Title is { } titleText)
+        var title = FindUI<Text>(viewObject.Transform, "Title");
+        if (title is not null && texts.Title is { } titleText)
         {
             title.text = titleText;
         }
@@ -86,8 +70,14 @@ public sealed class HomeView : GameView
             AssetBundleManager.AutoReleaseOnDestroy(start.SceneObject, handle);
         }
 
-        start.onClick.AddListener(() => StartGame(SampleLevels.All[0]));
-        AddLevelButtons(start);
+        start.onClick.AddListener(() => StartGame(PictureProgress.Next()));
+        AddCards(start);
+        AddSwitches(start);
+        if (title is not null)
+        {
+            AddCurrency(title);
+        }
+
         AddSceneButtons(start);
         if (ContentUpdate.Offline)
         {
@@ -95,15 +85,14 @@ public sealed class HomeView : GameView
         }
     }
 
-    // Atop the scene buttons: a start-up update that could not reach its server can be tried again from here.
+    // Below the badge: a start-up update that could not reach its server can be tried again from here.
     private void AddUpdateRetryButton(Button start)
     {
         var copy = Copy(start, UpdateRetryButtonName, UpdateRetryLabel, UpdateRetryColour);
-        if (copy.GetComponent<UiRect>() is { } copyRect && start.GetComponent<UiRect>() is { } rect)
+        if (copy.GetComponent<UiRect>() is { } copyRect)
         {
-            copyRect.SizeDelta = new System.Numerics.Vector2(rect.SizeDelta.X, SceneButtonHeight);
-            var rows = (SampleLevels.Scenes.Count + SceneButtonColumns - 1) / SceneButtonColumns;
-            copyRect.AnchoredPosition = rect.AnchoredPosition + new System.Numerics.Vector2(0f, SceneButtonFirst + (SceneButtonStep * rows));
+            copyRect.SizeDelta = UpdateRetrySize;
+            copyRect.AnchoredPosition = UpdateRetryPlace;
         }
 
         var button = copy.GetComponent<Button>()!;
@@ -120,19 +109,24 @@ public sealed class HomeView : GameView
         });
     }
 
-    // Each sample scene that is not a level gets a lower copy of the start button above it, labelled with its scene, two to a row.
+    // Each sample scene that is not a level gets a small button in the bottom row, labelled with its scene.
     private void AddSceneButtons(Button start)
     {
-        var rect = start.GetComponent<UiRect>();
-        for (var i = 0; i < SampleLevels.Scenes.Count; i++)
+        var count = SampleLevels.Scenes.Count;
+        var width = (SceneRowWidth - (SceneButtonGap * (count - 1))) / Math.Max(count, 1);
+        for (var i = 0; i < count; i++)
         {
             var scene = SampleLevels.Scenes[i];
             var copy = Copy(start, "SceneButton_" + scene.Scene, scene.Scene, SceneButtonColour);
-            if (copy.GetComponent<UiRect>() is { } copyRect && rect is not null)
+            if (copy.GetComponent<UiRect>() is { } copyRect)
             {
-                var column = (i % SceneButtonColumns) - ((SceneButtonColumns - 1) / 2f);
-                copyRect.SizeDelta = new System.Numerics.Vector2(SceneButtonWidth, SceneButtonHeight);
-                copyRect.AnchoredPosition = rect.AnchoredPosition + new System.Numerics.Vector2(column * SceneButtonColumnStep, SceneButtonFirst + (SceneButtonStep * (i / SceneButtonColumns)));
+                copyRect.SizeDelta = new Vector2(width, SceneButtonHeight);
+                copyRect.AnchoredPosition = new Vector2((-SceneRowWidth / 2f) + (width / 2f) + (i * (width + SceneButtonGap)), SceneRowY);
+            }
+
+            if (FindUI<Text>(copy.Transform, "Label") is { } label)
+            {
+                label.fontSize = SceneButtonFontSize;
             }
 
             copy.GetComponent<Button>()!.onClick.AddListener(() => OpenScene(scene));
@@ -163,59 +157,6 @@ public sealed class HomeView : GameView
 
         copy.GetComponent<Button>()!.onClick.RemoveAllListeners();
         return copy;
-    }
-
-    // The start button enters the first sample level; each further one gets a copy of it below, labelled with its scene.
-    private void AddLevelButtons(Button start)
-    {
-        var rect = start.GetComponent<UiRect>();
-
-        // The start button stays where players and scripts press it; more levels pack the column below it tighter,
-        // each button clear of the one above.
-        var further = SampleLevels.All.Count - 1;
-        var startHalf = rect is null ? 0f : rect.SizeDelta.Y / 2f;
-        var step = further > 0 ? Math.Min(LevelButtonStep, (LevelColumnRoom - startHalf) / further) : LevelButtonStep;
-        var paired = step - LevelButtonGap < LevelButtonMinHeight;
-        var columns = paired ? 2 : 1;
-        if (paired)
-        {
-            var rows = (further + 1) / 2;
-            step = Math.Min(LevelButtonStep, (LevelColumnRoom - startHalf) / rows);
-
-            // Two to a row too can run short of the screen: three to a row then.
-            if (step - PairedGap < PairedMinHeight)
-            {
-                columns = 3;
-                rows = (further + columns - 1) / columns;
-                step = Math.Min(LevelButtonStep, (LevelColumnRoom - startHalf) / rows);
-            }
-        }
-
-        for (var i = 1; i < SampleLevels.All.Count; i++)
-        {
-            var level = SampleLevels.All[i];
-            var copy = Copy(start, "LevelButton_" + level.Scene, level.Scene, LevelButtonColour);
-            if (copy.GetComponent<UiRect>() is { } copyRect && rect is not null)
-            {
-                // Pairs sit as close above and below as single buttons do, so a longer list keeps room for each face.
-                var gap = LevelButtonGap;
-                var height = Math.Min(rect.SizeDelta.Y, step - gap);
-                var row = (i - 1) / columns;
-                var below = startHalf + gap + (height / 2f) + (step * row);
-                var width = paired ? rect.SizeDelta.X * PairedWidthShare * 2f / columns : rect.SizeDelta.X;
-                var side = ((i - 1) % columns - ((columns - 1) / 2f)) * (width + PairedGap);
-                copyRect.AnchoredPosition = rect.AnchoredPosition + new System.Numerics.Vector2(side, -below);
-                copyRect.SizeDelta = new System.Numerics.Vector2(width, height);
-                if (paired && FindUI<Text>(copy.Transform, "Label") is { } label)
-                {
-                    // The narrower button keeps the longest scene name on it.
-                    label.fontSize = (int)(label.fontSize * PairedFontShare * 2f / columns);
-                }
-            }
-
-            var button = copy.GetComponent<Button>()!;
-            button.onClick.AddListener(() => StartGame(level));
-        }
     }
 
     private static void ShowEmojiEffect(object? payload)

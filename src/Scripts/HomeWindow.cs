@@ -11,8 +11,16 @@ public static class HomeWindow
     public const string Folder = "Ui";
     public const string Template = "HomeWindow";
 
+    private static ViewBinder? opened;
+
     public static ViewBinder? Open()
     {
+        // Coming back from a level: the home window it hid gives way to a fresh one, whose cards show what was finished.
+        if (opened.IsAlive())
+        {
+            Gouache.Engine.World.Current!.Destroy(opened!.SceneObject);
+        }
+
         ShaderMgr.Instance?.LoadAndCompilerAllShaders();
         var root = UIRoot2d.Instance;
         var binder = ViewBinder.Create(Folder, Template);
@@ -33,6 +41,7 @@ public static class HomeWindow
         binder.AddHotFixViewComponent(view);
         view.BindUI();
         HomeRewardedVideo.Attach(window);
+        opened = binder;
         Log.Info("GameInit: home window opened");
         return binder;
     }

@@ -81,6 +81,7 @@ public static class LevelEntry
         // The pushed items begin the level's flowchart; the auction level's first step starts the auction.
         AuctionWindow.Listen();
         RedoWindow.Listen();
+        LevelScreen.Open(level);
         PushItems(items);
         Log.Info("LevelEntry: entered " + name);
     }
@@ -96,7 +97,7 @@ public static class LevelEntry
 
         listening = true;
         CrossCtxEvtManager.AddEvtListener(EventsToScripts.GetItemInfo, _ => PushItems(ItemsFor(entered ?? SampleLevels.All[0])));
-        CrossCtxEvtManager.AddEvtListener(EventsToScripts.GetKeyEvent, _ => CrossCtxEvtManager.PubEvt(EventsFromScripts.GetKeyFinish, null));
+        CrossCtxEvtManager.AddEvtListener(EventsToScripts.GetKeyEvent, _ => LevelScreen.ShowFinishMoment());
 
         // A decoration level asks which picture to decorate: its line name, a key of the picture set.
         CrossCtxEvtManager.AddEvtListener(EventsToScripts.MetaInit, _ =>

@@ -6,8 +6,8 @@ namespace Gouache.Desktop.Tests;
 internal static class HomeTextPixels
 {
     /// <summary>Rows and columns (y down) around the title, and inside the start button around its label.</summary>
-    public static readonly (int X, int Y, int Width, int Height) Title = (55, 100, 640, 300);
-    public static readonly (int X, int Y, int Width, int Height) StartLabel = (175, 805, 400, 120);
+    public static readonly (int X, int Y, int Width, int Height) Title = (55, 100, 640, 200);
+    public static readonly (int X, int Y, int Width, int Height) StartLabel = (175, 1117, 400, 100);
 
     // A pixel this far from the region's corner, in any channel, is ink rather than background.
     private const int InkDistance = 48;

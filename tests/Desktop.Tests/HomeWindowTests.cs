@@ -32,17 +32,17 @@ public class HomeWindowTests
         // The level's auction window fills the lower part of the view in a near colour; the title is in the upper half.
         var title = ScreenshotPixels.Near(image, Title, 10, rows: image.Height / 2);
 
-        // The button is 420 by 140 below the middle; the title a line of large text near the top.
-        Assert.InRange(button.Count, 40_000, 60_000);
+        // The button is 420 by 110 below the picture cards; the title a line of large text near the top.
+        Assert.InRange(button.Count, 40_000, 50_000);
         Assert.InRange(button.MeanX, 355, 395);
-        Assert.InRange(button.MeanY, 820, 910);
+        Assert.InRange(button.MeanY, 1120, 1210);
         Assert.True(title.Count > 2_000, $"{title.Count} title pixels.");
         Assert.True(title.MeanY < 400, $"The title sits at {title.MeanY}.");
 
         // The start button carries its red-dot badge, 36 pixels square, in its top-right corner.
         var dot = ScreenshotPixels.Near(image, RedDot, 12);
         Assert.InRange(dot.Count, 1_000, 1_600);
-        Assert.True(dot.MeanX > button.MeanX + 150 && dot.MeanY < button.MeanY - 40, $"The badge sits at {dot.MeanX}, {dot.MeanY}.");
+        Assert.True(dot.MeanX > button.MeanX + 150 && dot.MeanY < button.MeanY - 30, $"The badge sits at {dot.MeanX}, {dot.MeanY}.");
 
         // The scripts' second loader brought the art badge to the top-left corner.
         SecondLoaderRunTests.AssertBadge(image);

@@ -51,7 +51,7 @@ public class SampleClosingRunTests
     }
 
     [Fact]
-    public void The_home_screen_shows_every_further_level_button_whole_below_the_start_button()
+    public void The_home_screen_shows_a_card_per_level_whole_between_the_switches_and_the_play_button_each_with_its_picture_and_label()
     {
         using var temp = new TempFolder();
         var png = temp.Combine("home.png");
@@ -60,19 +60,31 @@ public class SampleClosingRunTests
 
         Assert.True(exitCode == ExitCodes.Success, output + error);
         var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
-        var further = Gouache.Game.Data.Level.SampleLevels.All.Count - 1;
-        var blue = ScreenshotPixels.Near(image, (41, 120, 199), tolerance: 10);
-        // The column packs tighter as levels are added, two to a row once one column would cramp them; each button
-        // keeps at least 60 rows of its face beside its label.
-        var (rows, columns) = BlueRowsAndColumns(image);
-        var perColumn = (further + columns - 1) / columns;
-        Assert.True(rows >= perColumn * 60, $"{rows} rows of {further} level buttons in {columns} columns.");
-        Assert.True(blue.Count > further * 300 * 50, $"{blue.Count} pixels of {further} level buttons.");
-        Assert.True(blue.MeanY > 867, $"The level buttons sit at {blue.MeanY}, above the start button.");
+        var levels = Gouache.Game.Data.Level.SampleLevels.All;
 
-        // The last button ends before the screen does.
-        var lastRows = ScreenshotPixels.Near(image, (41, 120, 199), tolerance: 10, rows: image.Height).Count - ScreenshotPixels.Near(image, (41, 120, 199), tolerance: 10, rows: image.Height - 4).Count;
-        Assert.Equal(0, lastRows);
+        // The card faces' columns and rows, each run of them one column or row of cards, filled left to right.
+        var columns = HomeCardPixels.Runs(image, HomeCardPixels.CardFace, horizontal: true);
+        var rows = HomeCardPixels.Runs(image, HomeCardPixels.CardFace, horizontal: false);
+        Assert.True(columns.Count * rows.Count >= levels.Count && columns.Count * (rows.Count - 1) < levels.Count, $"{columns.Count} columns and {rows.Count} rows of cards for {levels.Count} levels.");
+        var play = ScreenshotPixels.Near(image, (232, 79, 41), 10);
+        var playTop = play.MeanY - 55;
+        Assert.True(rows[0].From > 365 && rows[^1].To < playTop, $"The cards reach from row {rows[0].From} to {rows[^1].To}; the switches end at 365, the play button starts at {playTop}.");
+        Assert.True(columns[0].From >= 0 && columns[^1].To < image.Width);
+
+        for (var i = 0; i < levels.Count; i++)
+        {
+            var (x, y) = (columns[i % columns.Count], rows[i / columns.Count]);
+            Assert.True(x.To - x.From > 120 && y.To - y.From > 150, $"Card {i} is {x.To - x.From} by {y.To - y.From}.");
+
+            // The label's two lines hold ink; a level with a built picture shows it, not the card's flat face.
+            var label = HomeCardPixels.Far(image, HomeCardPixels.CardFace, x.From + 4, y.To - 54, x.To - 4, y.To - 4);
+            Assert.True(label > 150, $"{label} ink pixels in the label of {levels[i].Scene}.");
+            if (Directory.Exists(Path.Combine(DesktopProcess.RepositoryRoot, "content", "pictures", levels[i].LineName)))
+            {
+                var picture = HomeCardPixels.Far(image, (236, 242, 250), x.From + 10, y.From + 10, x.To - 10, y.To - 64);
+                Assert.True(picture > 1_500, $"{picture} picture pixels on the card of {levels[i].Scene}.");
+            }
+        }
     }
 
     [SkippableFact]
@@ -145,38 +157,5 @@ public class SampleClosingRunTests
 
         // Half-way through the roll the paper is squashed: wider than high.
         Assert.True(Math.Abs(orange.MeanY - blue.MeanY) < 80, $"layers at {orange.MeanY} and {blue.MeanY}");
-    }
-
-    // Rows holding a level button's blue, and how many columns the buttons stand in: the most runs of button blue
-    // across one row more than 12 pixels apart (the buttons stand 16 apart; a label's strokes within a face are thinner).
-    private static (int Rows, int Columns) BlueRowsAndColumns(ImageResult image)
-    {
-        var rows = 0;
-        var columns = 1;
-        for (var y = 0; y < image.Height; y++)
-        {
-            var any = false;
-            var runs = 0;
-            var since = int.MaxValue;
-            for (var x = 0; x < image.Width; x++)
-            {
-                var i = ((y * image.Width) + x) * 3;
-                if (Math.Abs(image.Data[i] - 41) <= 10 && Math.Abs(image.Data[i + 1] - 120) <= 10 && Math.Abs(image.Data[i + 2] - 199) <= 10)
-                {
-                    any = true;
-                    runs += since > 12 ? 1 : 0;
-                    since = 0;
-                }
-                else
-                {
-                    since++;
-                }
-            }
-
-            rows += any ? 1 : 0;
-            columns = Math.Max(columns, runs);
-        }
-
-        return (rows, columns);
     }
 }

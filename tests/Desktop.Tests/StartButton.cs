@@ -9,13 +9,13 @@ internal static class StartButton
     {
         var path = temp.Combine("start.autoplay.json");
 
-        // The start button is 420 by 140 around (375, 867); it is pressed on frame 120 and released on 122.
+        // The start button is 420 by 110 around (375, 1167); it is pressed on frame 120 and released on 122.
         File.WriteAllText(path, $$"""
             { "steps": [
                 { "wait": {{PressFrame - 1}} },
-                { "down": [375, 867] },
+                { "down": [375, 1167] },
                 { "wait": 2 },
-                { "up": [375, 867] }
+                { "up": [375, 1167] }
             ] }
             """);
         return path;

@@ -1,0 +1,406 @@
+using System.Globalization;
+using System.Numerics;
+using Drel;
+using Gouache.Engine;
+using Gouache.Engine.Inputs;
+using Gouache.Engine.Rendering;
+using Gouache.Engine.Scenes;
+using Gouache.Engine.Tweening;
+using Gouache.Engine.Ui;
+using Gouache.Game.Content.Assets;
+using Gouache.Game.Data.Level;
+using Gouache.Game.Data.PlayState;
+using Gouache.Game.Data.Records;
+
+namespace Game;
+
+/// <summary>
+/// What the player sees over a level: the list the level asks for, finish and undo when offered, progress, back
+/// with a confirmation, and at the end the finished picture with a way on or home. Esc is back.
+/// </summary>
+public static class LevelScreen
+{
+    public const string ScreenName = "LevelScreen";
+    public const string ListName = "ItemList";
+    public const string ItemPrefix = "Item_";
+    public const string FinishName = "FinishButton";
+    public const string UndoName = "UndoButton";
+    public const string BackName = "BackButton";
+    public const string LeaveName = "LeaveButton";
+    public const string StayName = "StayButton";
+    public const string ResultName = "Result";
+    public const string NextName = "NextButton";
+    public const string HomeName = "HomeButton";
+
+    // The colours each colour list offers, the same for every picture.
+    public static readonly IReadOnlyList<string> Palette = ["#E04040", "#F29E38", "#F2D43A", "#4CAF50", "#3A8FE0", "#8E5AD6", "#E0457B", "#6B4A3A"];
+    public static readonly IReadOnlyList<string> NeonPalette = ["#FF00FF", "#00FFFF", "#FFFF00", "#FF3366", "#33FF66", "#3399FF"];
+    public const int LineStyles = 6;
+
+    private const float FinishMomentSeconds = 1.2f;
+    private const float ResultDelaySeconds = 2f;
+
+    private static bool listening;
+    private static SampleLevel? level;
+    private static SceneObject? screen;
+    private static SceneObject? list;
+    private static SceneObject? confirm;
+    private static SceneObject? result;
+    private static SceneObject? moment;
+    private static bool resultPending;
+    private static Text? progress;
+    private static string partText = string.Empty;
+    private static string percentText = string.Empty;
+    private static readonly HashSet<string> Warned = [];
+
+    public static bool IsOpen => screen.IsAlive();
+
+    /// <summary>Called as a level's scene has loaded: its screen replaces any earlier one.</summary>
+    public static void Open(SampleLevel entered)
+    {
+        Listen();
+        Close();
+        level = entered;
+        if (UIRoot2d.Instance?.GetLayerByIndex((int)UILayer.HighLayer) is not { } layer)
+        {
+            return;
+        }
+
+        screen = LevelWidgets.Box(layer, ScreenName, Vector2.Zero, new Vector2(750f, 1334f));
+        var s = screen.Transform;
+        LevelWidgets.Button(s, BackName, "Back", new Vector2(-295f, 610f), new Vector2(140f, 70f), LevelWidgets.Quiet, AskToLeave);
+        // Light words on a strip of the buttons' colour: they read over light papers and the dark neon board alike.
+        var bar = LevelWidgets.Box(s, "Progress", new Vector2(80f, 610f), new Vector2(540f, 70f), LevelWidgets.Quiet);
+        bar.GetComponent<Image>()!.raycastTarget = false;
+        progress = LevelWidgets.Label(bar, PictureLabels.What(entered), 30, LevelWidgets.Light);
+        partText = string.Empty;
+        percentText = string.Empty;
+        Finish(s).SceneObject.SetActive(false);
+        Undo(s).SceneObject.SetActive(false);
+    }
+
+    public static void Close()
+    {
+        foreach (var part in new[] { screen, list, confirm, result, moment })
+        {
+            if (part.IsAlive())
+            {
+                World.Current!.Destroy(part!);
+            }
+        }
+
+        screen = list = confirm = result = moment = null;
+        resultPending = false;
+        progress = null;
+    }
+
+    /// <summary>Esc: closes the confirmation, else asks before leaving the level, else goes home from the result.</summary>
+    public static void Back()
+    {
+        if (confirm.IsAlive())
+        {
+            CloseConfirm();
+        }
+        else if (result.IsAlive())
+        {
+            GoHome();
+        }
+        else if (IsOpen)
+        {
+            AskToLeave();
+        }
+    }
+
+    private static void Listen()
+    {
+        if (listening)
+        {
+            return;
+        }
+
+        listening = true;
+        CrossCtxEvtManager.AddEvtListener(EventsToScripts.ShowUIList, ShowList);
+        CrossCtxEvtManager.AddEvtListener(EventsToScripts.ShowFinish, shown => Toggle(FinishName, shown, EventsToScripts.ShowFinish));
+        CrossCtxEvtManager.AddEvtListener(EventsToScripts.ShowUndo, shown => Toggle(UndoName, shown, EventsToScripts.ShowUndo));
+        CrossCtxEvtManager.AddEvtListener(EventsToScripts.RefreshPercentIndex, payload =>
+        {
+            if (payload is string part && part.Split('/') is [var done, var all])
+            {
+                partText = "part " + done + " of " + all;
+                ShowProgress();
+            }
+        });
+        CrossCtxEvtManager.AddEvtListener(EventsToScripts.RefreshPercent, payload =>
+        {
+            if (payload is float ratio)
+            {
+                percentText = ((int)Math.Round(Math.Clamp(ratio, 0f, 1f) * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
+                ShowProgress();
+            }
+        });
+        World.Current!.Phases.Add(FramePhase.Update, static () =>
+        {
+            if (Input.GetKeyDown(Key.Escape))
+            {
+                Back();
+            }
+
+            // A picture ends with its flowchart. The auction's flowchart only opens the auction, whose own panel goes on.
+            if (IsOpen && !resultPending && !result.IsAlive() && level is { PlayType: not EPlayType.KNone } && LvMgr.stepFlowchart is { IsCompleted: true })
+            {
+                // The player first sees the picture finished on the paper, then the result.
+                resultPending = true;
+                var shownFor = screen;
+                Tween.DelayedCall(ResultDelaySeconds, () =>
+                {
+                    if (ReferenceEquals(shownFor, screen))
+                    {
+                        ShowResult();
+                    }
+                });
+            }
+        });
+    }
+
+    private static void ShowProgress()
+    {
+        if (progress.IsAlive() && level is { } l)
+        {
+            progress!.text = string.Join(" · ", new[] { PictureLabels.What(l), partText, percentText }.Where(t => t.Length > 0));
+        }
+    }
+
+    private static void Toggle(string name, object? payload, string evt)
+    {
+        if (payload is not bool shown)
+        {
+            Warn(evt + ": the payload is not a bool; nothing changes");
+            return;
+        }
+
+        if (screen.IsAlive() && screen!.Transform.Find(name)?.SceneObject is { } button)
+        {
+            button.SetActive(shown);
+        }
+    }
+
+    private static Button Finish(Transform s) => LevelWidgets.Button(s, FinishName, "Finish", new Vector2(250f, -380f), new Vector2(200f, 80f), LevelWidgets.Action, static () => CrossCtxEvtManager.PubEvt(EventsFromScripts.FinishClicked, null));
+
+    private static Button Undo(Transform s) => LevelWidgets.Button(s, UndoName, "Undo", new Vector2(-250f, -380f), new Vector2(200f, 80f), LevelWidgets.Quiet, static () => CrossCtxEvtManager.PubEvt(EventsFromScripts.UndoClicked, null));
+
+    private static void ShowList(object? payload)
+    {
+        if (payload is not string text || !int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var number) || !Enum.IsDefined(typeof(EItemType), number))
+        {
+            Warn(EventsToScripts.ShowUIList + ": the payload names no list; nothing changes");
+            return;
+        }
+
+        var kind = (EItemType)number;
+        if (kind == EItemType.KNone)
+        {
+            CloseList();
+            return;
+        }
+
+        if (Items(kind) is not { } items)
+        {
+            Warn(EventsToScripts.ShowUIList + ": no list is shown for " + kind);
+            return;
+        }
+
+        if (!screen.IsAlive())
+        {
+            return;
+        }
+
+        CloseList();
+        list = LevelWidgets.Box(screen!.Transform, ListName, new Vector2(0f, -540f), new Vector2(750f, 190f), LevelWidgets.Panel);
+        var count = items.Count;
+        var step = Math.Min(120f, 730f / count);
+        var side = step - 12f;
+        for (var i = 0; i < items.Count; i++)
+        {
+            var (item, preview, colour) = items[i];
+            var x = (-step * (count - 1) / 2f) + (i * step);
+            var button = LevelWidgets.Button(list.Transform, ItemPrefix + i.ToString(CultureInfo.InvariantCulture), string.Empty, new Vector2(x, 0f), new Vector2(side, side), colour ?? Gouache.Engine.Mathematics.ColorF.White, () =>
+            {
+                CrossCtxEvtManager.PubEvt(EventsFromScripts.ItemSelected, item);
+                Log.Info("LevelScreen: picked " + item.itemtype + " " + (item.value ?? item.id.ToString(CultureInfo.InvariantCulture)));
+            });
+            if (preview is not null)
+            {
+                var picture = LevelWidgets.Box(button.Transform, "Preview", Vector2.Zero, new Vector2(side - 8f, side - 8f));
+                var image = picture.AddComponent<Image>();
+                image.sprite = preview;
+                image.raycastTarget = false;
+            }
+        }
+    }
+
+    /// <summary>The items of a list, each with what the listener reads, a preview and a face colour; none for a list not shown.</summary>
+    public static List<(ItemData Item, Sprite? Preview, Gouache.Engine.Mathematics.ColorF? Colour)>? Items(EItemType kind)
+    {
+        switch (kind)
+        {
+            case EItemType.LineStyle:
+                var line = level?.LineName ?? string.Empty;
+                return [.. Enumerable.Range(1, LineStyles).Select(n => (
+                    new ItemData { id = 10000 + n, itemtype = EItemType.LineStyle, count = 2 },
+                    Preview(line, line + "_1_" + n.ToString(CultureInfo.InvariantCulture) + "_line"),
+                    (Gouache.Engine.Mathematics.ColorF?)Gouache.Engine.Mathematics.ColorF.White))];
+            case EItemType.NeonColor:
+                return Swatches(kind, NeonPalette);
+            case EItemType.Color:
+            case EItemType.SprayColor:
+            case EItemType.ParticleColor:
+                return Swatches(kind, Palette);
+            default:
+                return null;
+        }
+    }
+
+    private static List<(ItemData, Sprite?, Gouache.Engine.Mathematics.ColorF?)> Swatches(EItemType kind, IReadOnlyList<string> colours) =>
+        [.. colours.Select((hex, i) => (new ItemData { id = i + 1, itemtype = kind, value = hex }, (Sprite?)null, (Gouache.Engine.Mathematics.ColorF?)Hex(hex)))];
+
+    private static Gouache.Engine.Mathematics.ColorF Hex(string hex)
+    {
+        var v = int.Parse(hex.AsSpan(1), NumberStyles.HexNumber, CultureInfo.InvariantCulture);
+        return new Gouache.Engine.Mathematics.ColorF(((v >> 16) & 255) / 255f, ((v >> 8) & 255) / 255f, (v & 255) / 255f, 1f);
+    }
+
+    // Loaded as the levels load the same pictures (sprites): a resource asked for as two kinds is refused the second time.
+    private static Sprite? Preview(string folder, string name) =>
+        AssetBundleManager.GetResPath(folder, name).Length > 0 ? AssetBundleManager.LoadResource<Sprite>(folder, name)?.asset as Sprite : null;
+
+    private static void CloseList()
+    {
+        if (list.IsAlive())
+        {
+            World.Current!.Destroy(list!);
+        }
+
+        list = null;
+    }
+
+    private static void AskToLeave()
+    {
+        if (!screen.IsAlive() || confirm.IsAlive() || result.IsAlive())
+        {
+            return;
+        }
+
+        confirm = LevelWidgets.Box(screen!.Transform, "Confirm", Vector2.Zero, new Vector2(600f, 320f), LevelWidgets.Panel);
+        var question = LevelWidgets.Box(confirm.Transform, "Question", new Vector2(0f, 70f), new Vector2(560f, 100f));
+        LevelWidgets.Label(question, "Leave this picture?", 40, LevelWidgets.Ink);
+        LevelWidgets.Button(confirm.Transform, LeaveName, "Leave", new Vector2(-140f, -70f), new Vector2(240f, 100f), LevelWidgets.Action, GoHome);
+        LevelWidgets.Button(confirm.Transform, StayName, "Stay", new Vector2(140f, -70f), new Vector2(240f, 100f), LevelWidgets.Quiet, CloseConfirm);
+    }
+
+    private static void CloseConfirm()
+    {
+        if (confirm.IsAlive())
+        {
+            World.Current!.Destroy(confirm!);
+        }
+
+        confirm = null;
+    }
+
+    /// <summary>
+    /// A key moment of the level: a word of praise above the picture the level shows finished, for a moment; the
+    /// level hears its answer as it goes. It covers no picture and takes no presses, so a level that goes on after
+    /// it is not held up.
+    /// </summary>
+    public static void ShowFinishMoment()
+    {
+        if (!screen.IsAlive() || moment.IsAlive() || level is not { } l)
+        {
+            CrossCtxEvtManager.PubEvt(EventsFromScripts.GetKeyFinish, null);
+            return;
+        }
+
+        moment = LevelWidgets.Box(screen!.Transform, "Moment", new Vector2(0f, 470f), new Vector2(600f, 130f), LevelWidgets.Panel);
+        moment.GetComponent<Image>()!.raycastTarget = false;
+        LevelWidgets.Label(moment, "Well done!", 64, LevelWidgets.Ink);
+        var shown = moment;
+        Log.Info("LevelScreen: finish moment of " + l.Scene);
+        Tween.DelayedCall(FinishMomentSeconds, () =>
+        {
+            if (shown.IsAlive())
+            {
+                World.Current!.Destroy(shown);
+            }
+
+            CrossCtxEvtManager.PubEvt(EventsFromScripts.GetKeyFinish, null);
+        });
+    }
+
+    /// <summary>The level's end: its card is ticked, the finished picture shows, and the way on or home.</summary>
+    public static void ShowResult()
+    {
+        if (!screen.IsAlive() || result.IsAlive() || level is not { } l)
+        {
+            return;
+        }
+
+        PictureProgress.MarkDone(l);
+        CloseList();
+        CloseConfirm();
+        result = Picture(screen!.Transform, ResultName, l, "Finished!", raycast: true);
+        LevelWidgets.Button(result.Transform, NextName, "Next", new Vector2(-150f, -360f), new Vector2(260f, 110f), LevelWidgets.Action, GoNext);
+        LevelWidgets.Button(result.Transform, HomeName, "Home", new Vector2(150f, -360f), new Vector2(260f, 110f), LevelWidgets.Quiet, GoHome);
+        Log.Info("LevelScreen: finished " + l.Scene);
+    }
+
+    private static SceneObject Picture(Transform parent, string name, SampleLevel l, string words, bool raycast)
+    {
+        var panel = LevelWidgets.Box(parent, name, Vector2.Zero, new Vector2(750f, 1334f), LevelWidgets.Panel);
+        panel.GetComponent<Image>()!.raycastTarget = raycast;
+        var title = LevelWidgets.Box(panel.Transform, "Title", new Vector2(0f, 420f), new Vector2(700f, 120f));
+        LevelWidgets.Label(title, words, 64, LevelWidgets.Ink);
+        var frame = LevelWidgets.Box(panel.Transform, "Picture", new Vector2(0f, 40f), new Vector2(520f, 520f));
+        var image = frame.AddComponent<Image>();
+        image.raycastTarget = false;
+        image.sprite = Preview(l.LineName, l.LineName + "_finish") ?? Preview(l.LineName, l.LineName + "_card");
+        if (image.sprite is null)
+        {
+            image.color = LevelWidgets.Panel;
+        }
+
+        return panel;
+    }
+
+    private static void GoNext()
+    {
+        Prefs.SetInt(GM.CurIdKey, GM.Instance?.GetCurId() + 1 ?? 1);
+        CrossCtxEvtManager.PubEvt(EventsFromScripts.StepGoOn, null);
+        Close();
+        LevelEntry.Enter(PictureProgress.Next());
+    }
+
+    private static void GoHome()
+    {
+        var scene = level?.Scene;
+        Close();
+        if (scene is not null)
+        {
+            LoadingManager.Instance?.UnloadSceneByName(scene);
+        }
+
+        if (HomeWindow.Open() is { } home)
+        {
+            HomeBadge.Load(home.SceneObject);
+        }
+
+        Log.Info("LevelScreen: home");
+    }
+
+    private static void Warn(string message)
+    {
+        if (Warned.Add(message))
+        {
+            Log.Warn("LevelScreen: " + message);
+        }
+    }
+}

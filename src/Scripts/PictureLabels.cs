@@ -1,0 +1,48 @@
+using Gouache.Game.Data.Level;
+using Gouache.Game.Data.Records;
+
+namespace Game;
+
+/// <summary>What a home card says about its picture: what it is and how it plays, in plain words, never the scene's name.</summary>
+public static class PictureLabels
+{
+    // Levels whose play differs from what their play type alone says.
+    private static readonly Dictionary<string, string> HowByScene = new(StringComparer.Ordinal)
+    {
+        ["sample_level"] = "sell at auction",
+        ["sample_closing"] = "trace, pour, roll",
+        ["sample_mask_splines"] = "trace each part",
+        ["sample_mask_colour"] = "colour each part",
+        ["sample_area_spray"] = "spray the parts",
+    };
+
+    private static readonly Dictionary<EPlayType, string> HowByType = new()
+    {
+        [EPlayType.KNone] = "just play",
+        [EPlayType.Line] = "trace the lines",
+        [EPlayType.Neon] = "glow in neon",
+        [EPlayType.Stencil] = "spray stencils",
+        [EPlayType.Bonus] = "mix the colours",
+        [EPlayType.Particle] = "sprinkle powder",
+        [EPlayType.Meta] = "decorate it",
+    };
+
+    /// <summary>Two lines: the picture's name, then how it plays.</summary>
+    public static string For(SampleLevel level) => What(level) + "\n" + How(level);
+
+    public static string What(SampleLevel level)
+    {
+        var words = level.LineName.Replace('_', ' ').Trim();
+        if (level.PlayType == EPlayType.Meta || words.EndsWith(" sample", StringComparison.Ordinal))
+        {
+            words = "Room";
+        }
+
+        return words.Length == 0 ? "Picture" : char.ToUpperInvariant(words[0]) + words[1..];
+    }
+
+    public static string How(SampleLevel level) =>
+        HowByScene.TryGetValue(level.Scene, out var how) ? how
+        : HowByType.TryGetValue(level.PlayType, out how) ? how
+        : "colour it in";
+}

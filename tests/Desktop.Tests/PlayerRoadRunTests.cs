@@ -1,0 +1,45 @@
+using Gouache.Game.Data.Level;
+
+namespace Gouache.Desktop.Tests;
+
+/// <summary>Levels played from home with the mouse alone, to the finished picture and back home.</summary>
+public class PlayerRoadRunTests
+{
+    public static TheoryData<string, string[]> Levels => new()
+    {
+        // The second line style, then the level's finish.
+        { "sample_line", ["2:1/6:finish"] },
+
+        // The first line style and its finish, then the first neon colour.
+        { "sample_neon", ["2:0/6:finish", "16:0/6"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void From_home_a_card_the_list_and_the_finish_are_pressed_the_picture_traced_and_home_comes_back_with_the_card_ticked(string scene, string[] picks)
+    {
+        using var temp = new TempFolder();
+        var png = temp.Combine("home.png");
+        var (homeExit, homeOutput, homeError) = DesktopProcess.Run(["--headless", "--frames", "90", "--data-dir", temp.Combine("look"), "--screenshot", png]);
+        Assert.True(homeExit == ExitCodes.Success, homeOutput + homeError);
+        var index = SampleLevels.All.ToList().FindIndex(l => l.Scene == scene);
+        var card = HomeCardPixels.Centre(HomeTextPixels.Read(png), index);
+
+        var script = PlayerRoad.Script(temp, card, picks.Select(PlayerRoad.Pick), Path.Combine(DesktopProcess.RepositoryRoot, "content", "autoplay", scene + ".json"));
+        var data = temp.Combine("data");
+        var back = temp.Combine("back.png");
+        var (exitCode, output, error) = DesktopProcess.Run(["--headless", "--data-dir", data, "--autoplay", script, "--screenshot", back]);
+
+        Assert.True(exitCode == ExitCodes.Success, output + error);
+        Assert.Contains("LevelEntry: entered " + scene, output, StringComparison.Ordinal);
+        Assert.Contains("LevelScreen: finished " + scene, output, StringComparison.Ordinal);
+        Assert.Contains("LevelScreen: home", output, StringComparison.Ordinal);
+        Assert.DoesNotContain("LevelScreen: no list", output, StringComparison.Ordinal);
+
+        // Back home, the played card carries its tick in its top-right corner.
+        var home = HomeTextPixels.Read(back);
+        var tick = ScreenshotPixels.Near(home, (46, 158, 77), tolerance: 12);
+        Assert.True(tick.Count > 800, $"{tick.Count} tick pixels.");
+        Assert.True(tick.MeanX > card.X && tick.MeanY < card.Y, $"The tick sits at {tick.MeanX}, {tick.MeanY}; the card's centre at {card}.");
+    }
+}

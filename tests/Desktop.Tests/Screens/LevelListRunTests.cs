@@ -1,0 +1,87 @@
+namespace Gouache.Desktop.Tests.Screens;
+
+/// <summary>
+/// The level screen's answers, booted for real: an event the level publishes shows its widget, a press at the
+/// widget's place on the screen sends the answer with the item the level's listener reads.
+/// </summary>
+public class LevelListRunTests
+{
+    public static TheoryData<string, string, int, int, string> Lists => new()
+    {
+        { "showUIList", "\"2\"", 2, 6, "picked LineStyle 10003" },
+        { "showUIList", "\"16\"", 0, 6, "picked NeonColor #FF00FF" },
+        { "showUIList", "\"5\"", 0, 8, "picked Color #E04040" },
+        { "showUIList", "\"6\"", 1, 8, "picked SprayColor #F29E38" },
+        { "showUIList", "\"7\"", 2, 8, "picked ParticleColor #F2D43A" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Lists))]
+    public void A_list_the_level_asks_for_is_shown_and_a_press_on_an_item_answers_with_that_item(string evt, string payload, int index, int count, string answer)
+    {
+        var (x, y) = PlayerRoad.ListItem(index, count);
+        var output = Run($$"""
+            { "publish": "{{evt}}", "payload": {{payload}} }, { "wait": 5 },
+            { "down": [{{x}}, {{y}}] }, { "wait": 3 }, { "up": [{{x}}, {{y}}] },
+            { "waitLog": "LevelScreen: picked", "limit": 30 }
+            """);
+
+        Assert.Contains("LevelScreen: " + answer, output, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("showFinish", "true", 625, 1047, "finishClicked")]
+    [InlineData("showUndo", "true", 125, 1047, "undoClicked")]
+    public void A_button_the_level_offers_answers_with_its_event(string evt, string payload, int x, int y, string answer)
+    {
+        var output = Run($$"""
+            { "publish": "{{evt}}", "payload": {{payload}} }, { "wait": 5 },
+            { "down": [{{x}}, {{y}}] }, { "wait": 3 }, { "up": [{{x}}, {{y}}] },
+            { "waitEvent": "{{answer}}", "limit": 30 }
+            """);
+
+        Assert.Contains("(wait for event \"" + answer + "\") satisfied", output, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("showUIList", "\"99\"", "names no list")]
+    [InlineData("showUIList", "\"3\"", "no list is shown for")]
+    [InlineData("showFinish", "\"yes\"", "showFinish: the payload is not a bool")]
+    public void An_unknown_list_or_a_payload_of_the_wrong_type_warns_once_and_changes_nothing(string evt, string payload, string warning)
+    {
+        var output = Run($$"""
+            { "publish": "{{evt}}", "payload": {{payload}} }, { "wait": 3 },
+            { "publish": "{{evt}}", "payload": {{payload}} }, { "wait": 3 }
+            """);
+
+        var lines = output.Split('\n').Where(l => l.Contains("LevelScreen: ", StringComparison.Ordinal) && l.Contains(warning, StringComparison.Ordinal)).ToArray();
+        Assert.Single(lines);
+        Assert.DoesNotContain("LevelScreen: picked", output, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(235, 1)]
+    [InlineData(515, 0)]
+    public void Back_asks_first_and_only_leave_goes_home_once_however_often_back_is_pressed(int answerX, int homes)
+    {
+        var output = Run($$"""
+            { "down": [75, 57] }, { "wait": 3 }, { "up": [75, 57] }, { "wait": 5 },
+            { "down": [75, 57] }, { "wait": 3 }, { "up": [75, 57] }, { "wait": 5 },
+            { "down": [{{answerX}}, 737] }, { "wait": 3 }, { "up": [{{answerX}}, 737] }, { "wait": 10 },
+            { "down": [{{answerX}}, 737] }, { "wait": 3 }, { "up": [{{answerX}}, 737] }, { "wait": 10 }
+            """);
+
+        Assert.Equal(homes, output.Split('\n').Count(l => l.Contains("LevelScreen: home", StringComparison.Ordinal)));
+        Assert.Equal(homes, output.Split('\n').Count(l => l.Contains("GameInit: home window opened", StringComparison.Ordinal)));
+    }
+
+    private static string Run(string steps)
+    {
+        using var temp = new TempFolder();
+        var script = temp.Combine("screens.json");
+        File.WriteAllText(script, "{ \"steps\": [ { \"waitLog\": \"LevelEntry: entered sample_line\", \"limit\": 300 }, { \"wait\": 20 }, " + steps + " ] }");
+        var (exitCode, output, error) = DesktopProcess.Run(["--headless", "--data-dir", temp.Path, "--scene", "sample_line", "--autoplay", script]);
+        Assert.True(exitCode == ExitCodes.Success, output + error);
+        return output;
+    }
+}
