@@ -54,9 +54,23 @@ public sealed class Decoration : IDisposable
             Gouache.Game.Data.Colors.ConfigMgr.Instance!.RandomMetaColors();
             CrossCtxEvtManager.PubEvt(EventsFromScripts.ItemSelected, picks[area]);
 
-            // The pen slides in for a quarter second before it takes a drag (the gradient must be painted, not only filled in).
-            run.Step(area == 0 ? 12 : 5);
+            // The pen, bottle and brush slide in for a quarter second before they take a drag: the strokes must be
+            // painted, not only filled in at the finish.
+            run.Step(12);
             Drag();
+            var drawn = Opaque(run.Flowchart.GetObjectParameter("drawPaintableObj"));
+            if (area is 0 or 1)
+            {
+                Assert.True(drawn > 0, $"the drag of area {area} painted nothing");
+            }
+            else if (area == 2)
+            {
+                // The brush paints its own layer only: a stroke left on the draw layer would be merged into the
+                // next area's result by the sticker's finish, outside that area.
+                Assert.True(Opaque(run.Flowchart.GetObjectParameter("brushPaintableObj")) > 0, "the brush's drag painted nothing");
+                Assert.Equal(0, drawn);
+            }
+
             CrossCtxEvtManager.PubEvt(EventsFromScripts.FinishClicked, null);
             run.Step(60);
 
@@ -135,6 +149,21 @@ public sealed class Decoration : IDisposable
         Assert.Equal(expected.Width, restored.Width);
         Assert.True(restored.Pixels.SequenceEqual(expected.Pixels), "the restored result differs from the saved picture");
         Assert.Contains(expected.Pixels.ToArray(), static b => b != 0);
+    }
+
+    private static int Opaque(object? paintable)
+    {
+        var pixels = Assert.IsType<Gouache.Engine.Painting.PaintableTexture>(paintable).Current!.Pixels;
+        var count = 0;
+        for (var i = 3; i < pixels.Length; i += 4)
+        {
+            if (pixels[i] != 0)
+            {
+                count++;
+            }
+        }
+
+        return count;
     }
 
     private static List<ColorF> Painted(ReadOnlySpan<byte> pixels, byte[] mask)
