@@ -71,7 +71,18 @@ public sealed class Decoration : IDisposable
                 Assert.Equal(0, drawn);
             }
 
+            if (area == 3)
+            {
+                Assert.NotEmpty(run.Fw.World.FindAll<Gouache.Game.Painting.PoxImage>());
+            }
+
             CrossCtxEvtManager.PubEvt(EventsFromScripts.FinishClicked, null);
+            if (area == 3)
+            {
+                // The sticker's gizmo (image, remove, confirm, zoom) is off screen from the finish on, not a frame later.
+                Assert.Empty(run.Fw.World.FindAll<Gouache.Game.Painting.PoxImage>());
+            }
+
             run.Step(60);
 
             var after = result.Pixels;
@@ -112,6 +123,9 @@ public sealed class Decoration : IDisposable
         Assert.Equal(4, run.Count(EventsToScripts.MetaShowMaker));
         Assert.True(Logged("Decoration: picture done"));
         Assert.True(run.Flowchart.IsCompleted);
+        // The sticker's gizmo (image, remove, confirm, zoom) goes with the finish; nothing of it is left on screen.
+        Assert.Empty(run.Fw.World.FindAll<Gouache.Game.Painting.StickerImage>());
+        Assert.Empty(run.Fw.World.FindAll<Gouache.Game.Painting.PoxImage>());
         Assert.True(File.Exists(Path.Combine(run.Fw.DataFolder, "LevelPhoto_836_metaPhotoTexture_1.png")), string.Join(", ", Directory.GetFiles(run.Fw.DataFolder).Select(Path.GetFileName)));
     }
 
