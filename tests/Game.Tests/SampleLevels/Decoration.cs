@@ -54,10 +54,35 @@ public sealed class Decoration : IDisposable
             Gouache.Game.Data.Colors.ConfigMgr.Instance!.RandomMetaColors();
             CrossCtxEvtManager.PubEvt(EventsFromScripts.ItemSelected, picks[area]);
 
-            // The pen slides in for a quarter second before it takes a drag (the gradient must be painted, not only filled in).
-            run.Step(area == 0 ? 12 : 5);
+            // The pen, bottle and brush slide in for a quarter second before they take a drag: the strokes must be
+            // painted, not only filled in at the finish.
+            run.Step(12);
             Drag();
+            var drawn = Opaque(run.Flowchart.GetObjectParameter("drawPaintableObj"));
+            if (area is 0 or 1)
+            {
+                Assert.True(drawn > 0, $"the drag of area {area} painted nothing");
+            }
+            else if (area == 2)
+            {
+                // The brush paints its own layer only: a stroke left on the draw layer would be merged into the
+                // next area's result by the sticker's finish, outside that area.
+                Assert.True(Opaque(run.Flowchart.GetObjectParameter("brushPaintableObj")) > 0, "the brush's drag painted nothing");
+                Assert.Equal(0, drawn);
+            }
+
+            if (area == 3)
+            {
+                Assert.NotEmpty(run.Fw.World.FindAll<Gouache.Game.Painting.PoxImage>());
+            }
+
             CrossCtxEvtManager.PubEvt(EventsFromScripts.FinishClicked, null);
+            if (area == 3)
+            {
+                // The sticker's gizmo (image, remove, confirm, zoom) is off screen from the finish on, not a frame later.
+                Assert.Empty(run.Fw.World.FindAll<Gouache.Game.Painting.PoxImage>());
+            }
+
             run.Step(60);
 
             var after = result.Pixels;
@@ -98,6 +123,9 @@ public sealed class Decoration : IDisposable
         Assert.Equal(4, run.Count(EventsToScripts.MetaShowMaker));
         Assert.True(Logged("Decoration: picture done"));
         Assert.True(run.Flowchart.IsCompleted);
+        // The sticker's gizmo (image, remove, confirm, zoom) goes with the finish; nothing of it is left on screen.
+        Assert.Empty(run.Fw.World.FindAll<Gouache.Game.Painting.StickerImage>());
+        Assert.Empty(run.Fw.World.FindAll<Gouache.Game.Painting.PoxImage>());
         Assert.True(File.Exists(Path.Combine(run.Fw.DataFolder, "LevelPhoto_836_metaPhotoTexture_1.png")), string.Join(", ", Directory.GetFiles(run.Fw.DataFolder).Select(Path.GetFileName)));
     }
 
@@ -135,6 +163,21 @@ public sealed class Decoration : IDisposable
         Assert.Equal(expected.Width, restored.Width);
         Assert.True(restored.Pixels.SequenceEqual(expected.Pixels), "the restored result differs from the saved picture");
         Assert.Contains(expected.Pixels.ToArray(), static b => b != 0);
+    }
+
+    private static int Opaque(object? paintable)
+    {
+        var pixels = Assert.IsType<Gouache.Engine.Painting.PaintableTexture>(paintable).Current!.Pixels;
+        var count = 0;
+        for (var i = 3; i < pixels.Length; i += 4)
+        {
+            if (pixels[i] != 0)
+            {
+                count++;
+            }
+        }
+
+        return count;
     }
 
     private static List<ColorF> Painted(ReadOnlySpan<byte> pixels, byte[] mask)

@@ -115,6 +115,8 @@ public sealed class StepMetaSticker : StepOperation
         {
             if (!_imgSticker.IsDestroyed)
             {
+                // The destroy lands at the frame's end; hidden now, the gizmo is not drawn in the frame that dropped it.
+                _imgSticker.SceneObject.SetActive(false);
                 _imgSticker.World.Destroy(_imgSticker.SceneObject);
             }
 

@@ -90,6 +90,34 @@ public sealed class DecorationStickers
         Assert.False(rig.StickerCanvas.ActiveSelf);
     }
 
+    public static TheoryData<string> WaysAStickerGoes => ["finish", "undo", "remove", "confirm", "next pick"];
+
+    /// <summary>A destroyed object lingers until the frame's end, so the frame that handles the press would still draw the gizmo.</summary>
+    [Theory]
+    [MemberData(nameof(WaysAStickerGoes))]
+    public void A_sticker_that_goes_leaves_the_screen_in_the_frame_it_goes(string way)
+    {
+        using var rig = new DecorationRig();
+        var stickers = rig.Enter(new StepMetaSticker());
+        rig.Choose(1, Red);
+        var gizmo = stickers.PendingSticker!;
+        rig.Step();
+        Assert.True(gizmo.SceneObject.ActiveInHierarchy);
+        Assert.NotEmpty(rig.World.FindAll<Gouache.Game.Painting.PoxImage>());
+
+        switch (way)
+        {
+            case "finish": DecorationRig.Pub(EventsFromScripts.FinishClicked, null); break;
+            case "undo": DecorationRig.Pub(EventsFromScripts.UndoClicked, null); break;
+            case "remove": stickers.OnStickerResult(false); break;
+            case "confirm": stickers.OnStickerResult(true); break;
+            default: rig.Choose(2, Red); break;
+        }
+
+        Assert.False(gizmo.SceneObject.ActiveInHierarchy);
+        Assert.DoesNotContain(rig.World.FindAll<Gouache.Game.Painting.PoxImage>(), p => p.Transform.IsChildOf(gizmo.Transform));
+    }
+
     [Fact]
     public void A_sticker_missing_from_its_bundle_is_reported_and_nothing_is_offered()
     {
