@@ -20,9 +20,6 @@ public sealed class AbsorbSample : IDisposable
         new Color32(0xE0, 0xA4, 0x58, 255).ToColorF(),
     ];
 
-    // Where the pen picks each of them: screen points, top-down, on the cone of the chosen picture.
-    private static readonly Vector2[] Cone = [new(375, 937), new(375, 957), new(375, 1027)];
-
     private readonly Absorb level = new(new WorldBackends { Renderer = w => new CpuRenderer(w.Log) });
 
     public void Dispose() => level.Dispose();
@@ -39,7 +36,7 @@ public sealed class AbsorbSample : IDisposable
         var palette = run.Flowchart.GetSceneObjectParameter(AbsorbParameters.ObjPalette)!.GetComponent<AbsorbPalette>()!;
         for (var i = 0; i < Absorb.Areas.Length; i++)
         {
-            level.Drag(Cone[i] - new Vector2(5, 0), Cone[i] + new Vector2(5, 0));
+            level.Drag(Absorb.Cone[i] - new Vector2(5, 0), Absorb.Cone[i] + new Vector2(5, 0));
             level.Sweep(Absorb.Areas[i], Absorb.AreaHalf, Absorb.AreaRows);
         }
 
@@ -103,7 +100,7 @@ public sealed class AbsorbSample : IDisposable
 
         Assert.Equal(camera.backgroundColor.ToColor32(), picture.GetPixel32(0, 0));
         var spots = palette.PaintColors.Select((spot, i) => ($"spot {i}", Flat(camera.WorldToScreenPoint(spot.collider!.Transform.Position)), spot.color));
-        var cone = Picked.Select((area, i) => ($"area {i}", new Vector2(Cone[i].X, world.Screen.Height - Cone[i].Y), area));
+        var cone = Picked.Select((area, i) => ($"area {i}", new Vector2(Absorb.Cone[i].X, world.Screen.Height - Absorb.Cone[i].Y), area));
         foreach (var (what, screen, colour) in spots.Concat(cone))
         {
             var shown = picture.GetPixel32((int)screen.X, (int)screen.Y).ToColorF();
