@@ -131,6 +131,54 @@ public sealed class Absorb : IDisposable
     [Fact]
     public void Played_by_pointer_the_level_picks_stirs_and_saves_four_colours_then_paints_each_of_the_four_masks_in_its_colour_on_the_paper()
     {
+        var draw = PickStirAndSave();
+
+        // The pattern: four masks, each painted under its own camera with the saved colour answered for it.
+        PaintPattern(draw);
+
+        // Each mask of the stored pattern holds the colour chosen for it, and the paper shows unchanged around them.
+        var pattern = GM.Instance!.PartternTexture!;
+        Assert.Equal((128, 128), (pattern.Width, pattern.Height));
+        var paper = draw.objBgPaper!.GetComponent<Renderer>()!.SharedMaterial!.MainTexture!;
+        var masks = Enumerable.Range(1, MaskCount)
+            .Select(n => (AssetBundleManager.LoadResource<Sprite>(Pattern, StepAbsorbDrawMask.MaskName(Pattern, n))?.asset as Sprite)!.Texture)
+            .ToArray();
+        var inside = new int[MaskCount];
+        var sizes = new int[MaskCount];
+        var outside = 0;
+        for (var y = 0; y < 128; y++)
+        {
+            for (var x = 0; x < 128; x++)
+            {
+                var m = Array.FindIndex(masks, t => t.ReadTexel(x, y).W > 0.5f);
+                var texel = pattern.ReadTexel(x, y);
+                if (m < 0)
+                {
+                    outside++;
+                    Assert.True(Vector4.Distance(paper.ReadTexel(x, y), texel) < 1.5f / 255f, $"texel {x},{y} outside the masks: {texel}, paper {paper.ReadTexel(x, y)}");
+                    continue;
+                }
+
+                sizes[m]++;
+                inside[m] += Vector4.Distance(ConfigMgr.Instance!.GetAbsorbColor(m).colors[0].ToVector4(), texel) < 0.02f ? 1 : 0;
+            }
+        }
+
+        Assert.True(outside > 128 * 128 / 4, $"only {outside} texels outside the masks");
+        for (var m = 0; m < MaskCount; m++)
+        {
+            Assert.True(sizes[m] > 0 && inside[m] > sizes[m] * 95 / 100, $"mask {m + 1}: {inside[m]} of {sizes[m]} texels in {ConfigMgr.Instance!.GetAbsorbColor(m).colors[0]}");
+        }
+
+        Assert.DoesNotContain(run.Fw.Messages(Gouache.Engine.Diagnostics.LogLevel.Error), m => m.Contains("StepAbsorb", StringComparison.Ordinal));
+    }
+
+    /// <summary>
+    /// Plays by pointer up to the pattern painting: three areas picked off the cone and filled, the palette stirred, the
+    /// three area colours and the first two's mix saved, accepted as the scripts do.
+    /// </summary>
+    internal StepAbsorbDrawMask PickStirAndSave()
+    {
         var pick = Picking();
         var palette = run.Flowchart.GetSceneObjectParameter(AbsorbParameters.ObjPalette)!.GetComponent<AbsorbPalette>()!;
         for (var i = 0; i < Areas.Length; i++)
@@ -180,45 +228,7 @@ public sealed class Absorb : IDisposable
         Assert.Equal(1, run.Count(EventsToScripts.AbsorbSaveColors));
         var draw = operations.OfType<StepAbsorbDrawMask>().Single();
         run.Until(() => draw.IsBegan, 30, "the pattern painting");
-
-        // The pattern: four masks, each painted under its own camera with the saved colour answered for it.
-        PaintPattern(draw);
-
-        // Each mask of the stored pattern holds the colour chosen for it, and the paper shows unchanged around them.
-        var pattern = GM.Instance!.PartternTexture!;
-        Assert.Equal((128, 128), (pattern.Width, pattern.Height));
-        var paper = draw.objBgPaper!.GetComponent<Renderer>()!.SharedMaterial!.MainTexture!;
-        var masks = Enumerable.Range(1, MaskCount)
-            .Select(n => (AssetBundleManager.LoadResource<Sprite>(Pattern, StepAbsorbDrawMask.MaskName(Pattern, n))?.asset as Sprite)!.Texture)
-            .ToArray();
-        var inside = new int[MaskCount];
-        var sizes = new int[MaskCount];
-        var outside = 0;
-        for (var y = 0; y < 128; y++)
-        {
-            for (var x = 0; x < 128; x++)
-            {
-                var m = Array.FindIndex(masks, t => t.ReadTexel(x, y).W > 0.5f);
-                var texel = pattern.ReadTexel(x, y);
-                if (m < 0)
-                {
-                    outside++;
-                    Assert.True(Vector4.Distance(paper.ReadTexel(x, y), texel) < 1.5f / 255f, $"texel {x},{y} outside the masks: {texel}, paper {paper.ReadTexel(x, y)}");
-                    continue;
-                }
-
-                sizes[m]++;
-                inside[m] += Vector4.Distance(ConfigMgr.Instance!.GetAbsorbColor(m).colors[0].ToVector4(), texel) < 0.02f ? 1 : 0;
-            }
-        }
-
-        Assert.True(outside > 128 * 128 / 4, $"only {outside} texels outside the masks");
-        for (var m = 0; m < MaskCount; m++)
-        {
-            Assert.True(sizes[m] > 0 && inside[m] > sizes[m] * 95 / 100, $"mask {m + 1}: {inside[m]} of {sizes[m]} texels in {ConfigMgr.Instance!.GetAbsorbColor(m).colors[0]}");
-        }
-
-        Assert.DoesNotContain(run.Fw.Messages(Gouache.Engine.Diagnostics.LogLevel.Error), m => m.Contains("StepAbsorb", StringComparison.Ordinal));
+        return draw;
     }
 
     // The sample pattern's masks: four squares, one to each quarter of the drawing, with paper between and around them.
