@@ -6,7 +6,7 @@ namespace Gouache.Desktop.Tests;
 public class SampleAbsorbRunTests
 {
     [Fact]
-    public void The_headless_absorb_script_paints_the_pattern_in_the_chosen_colours_and_exits_0()
+    public void The_headless_absorb_script_paints_the_four_masks_in_the_four_chosen_colours_and_exits_0()
     {
         using var temp = new TempFolder();
         var png = temp.Combine("headless.png");

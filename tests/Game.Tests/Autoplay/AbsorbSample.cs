@@ -3,13 +3,14 @@ using Drel;
 using Gouache.Engine.Mathematics;
 using Gouache.Engine.Platform;
 using Gouache.Engine.Rendering;
+using Gouache.Game.Data.Colors;
 using Gouache.Game.Operations.Absorb;
 using Gouache.Game.Painting;
 using Gouache.Game.Tests.SampleLevels;
 
 namespace Gouache.Game.Tests.Autoplay;
 
-/// <summary>Plays the "sample_absorb" level from the repository's content by pointer to the end of the stirring.</summary>
+/// <summary>Plays the "sample_absorb" level from the repository's content by pointer, to the end of the stirring and to its end.</summary>
 public sealed class AbsorbSample : IDisposable
 {
     // Three of the ice-cream cone's areas, top to bottom (cherry, pink scoop, wafer); every palette area takes one in order.
@@ -19,9 +20,6 @@ public sealed class AbsorbSample : IDisposable
         new Color32(0xFF, 0x9E, 0xC4, 255).ToColorF(),
         new Color32(0xE0, 0xA4, 0x58, 255).ToColorF(),
     ];
-
-    // Where the pen picks each of them: screen points, top-down, on the cone of the chosen picture.
-    private static readonly Vector2[] Cone = [new(375, 937), new(375, 957), new(375, 1027)];
 
     private readonly Absorb level = new(new WorldBackends { Renderer = w => new CpuRenderer(w.Log) });
 
@@ -39,7 +37,7 @@ public sealed class AbsorbSample : IDisposable
         var palette = run.Flowchart.GetSceneObjectParameter(AbsorbParameters.ObjPalette)!.GetComponent<AbsorbPalette>()!;
         for (var i = 0; i < Absorb.Areas.Length; i++)
         {
-            level.Drag(Cone[i] - new Vector2(5, 0), Cone[i] + new Vector2(5, 0));
+            level.Drag(Absorb.Cone[i] - new Vector2(5, 0), Absorb.Cone[i] + new Vector2(5, 0));
             level.Sweep(Absorb.Areas[i], Absorb.AreaHalf, Absorb.AreaRows);
         }
 
@@ -82,6 +80,62 @@ public sealed class AbsorbSample : IDisposable
         Assert.DoesNotContain(run.Fw.Messages(Gouache.Engine.Diagnostics.LogLevel.Error), m => m.Contains("StepAbsorb", StringComparison.Ordinal));
     }
 
+    // Where the finished pattern's four masks and the paper between them show on screen, top-down, under the camera
+    // that shows the whole pattern, a few pixels clear of the line drawing.
+    private static readonly (int Left, int Top, int Right, int Bottom)[] MaskBoxes = [(150, 442, 335, 627), (415, 442, 600, 627), (150, 708, 335, 893), (415, 708, 600, 893)];
+    private static readonly (int Left, int Top, int Right, int Bottom)[] PaperBoxes = [(358, 405, 393, 928), (113, 649, 637, 686)];
+
+    [Fact]
+    public void The_finished_pattern_is_shown_whole_with_the_four_saved_colours_inside_its_masks_and_the_paper_between()
+    {
+        var run = level.Run;
+        var world = run.Fw.World;
+        world.Graphics.ScreenOnDemand = true;
+        var draw = level.PickStirAndSave();
+        level.PaintPattern(draw);
+
+        var camera = Camera.FindMain(world)!;
+        var target = new RenderTexture(world.Screen.Width, world.Screen.Height);
+        camera.targetTexture = target;
+        camera.Render();
+        camera.targetTexture = null;
+        var picture = RTHelper.RenderTexture2Texture2D(target);
+        File.WriteAllBytes(Path.Combine(Path.GetTempPath(), "absorb-pattern.png"), picture.EncodeToPng());
+
+        var saved = Enumerable.Range(0, Absorb.MaskCount).Select(i => ConfigMgr.Instance!.GetAbsorbColor(i).colors[0]).ToArray();
+        var paper = draw.objBgPaper!.GetComponent<Renderer>()!.SharedMaterial!.MainTexture!;
+        var tones = new[] { paper.ReadTexel(0, 0), paper.ReadTexel(8, 0) };
+        var between = (tones[0] + tones[1]) / 2f;
+        for (var m = 0; m < Absorb.MaskCount; m++)
+        {
+            var (near, all) = Count(picture, MaskBoxes[m], saved[m].ToVector4(), 0.05f);
+            Assert.True(near > all * 95 / 100, $"mask {m + 1}: {near} of {all} pixels in {saved[m]}");
+        }
+
+        foreach (var box in PaperBoxes)
+        {
+            var (near, all) = Count(picture, box, between, Vector4.Distance(tones[0], tones[1]) / 2f + 0.03f);
+            Assert.True(near > all * 95 / 100, $"{near} of {all} pixels of paper in {box}");
+        }
+    }
+
+    // Samples every fifth pixel of a top-down screen box: how many lie within reach of the colour (alpha ignored).
+    private static (int Near, int All) Count(Texture2D picture, (int Left, int Top, int Right, int Bottom) box, Vector4 colour, float reach)
+    {
+        var (near, all) = (0, 0);
+        for (var y = box.Top; y < box.Bottom; y += 5)
+        {
+            for (var x = box.Left; x < box.Right; x += 5)
+            {
+                var shown = picture.GetPixel(x, picture.Height - 1 - y).ToVector4();
+                near += Vector3.Distance(new Vector3(colour.X, colour.Y, colour.Z), new Vector3(shown.X, shown.Y, shown.Z)) < reach ? 1 : 0;
+                all++;
+            }
+        }
+
+        return (near, all);
+    }
+
     private static ColorF Mix(ColorF a, ColorF b) => new((a.R + b.R) / 2f, (a.G + b.G) / 2f, (a.B + b.B) / 2f, 1f);
 
     /// <summary>
@@ -103,7 +157,7 @@ public sealed class AbsorbSample : IDisposable
 
         Assert.Equal(camera.backgroundColor.ToColor32(), picture.GetPixel32(0, 0));
         var spots = palette.PaintColors.Select((spot, i) => ($"spot {i}", Flat(camera.WorldToScreenPoint(spot.collider!.Transform.Position)), spot.color));
-        var cone = Picked.Select((area, i) => ($"area {i}", new Vector2(Cone[i].X, world.Screen.Height - Cone[i].Y), area));
+        var cone = Picked.Select((area, i) => ($"area {i}", new Vector2(Absorb.Cone[i].X, world.Screen.Height - Absorb.Cone[i].Y), area));
         foreach (var (what, screen, colour) in spots.Concat(cone))
         {
             var shown = picture.GetPixel32((int)screen.X, (int)screen.Y).ToColorF();

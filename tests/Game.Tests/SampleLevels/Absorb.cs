@@ -1,6 +1,8 @@
 using System.Numerics;
 using Drel;
 using Gouache.Engine.Mathematics;
+using Gouache.Engine.Rendering;
+using Gouache.Game.Content.Assets;
 using Gouache.Game.Data.Colors;
 using Gouache.Game.Data.Level;
 using Gouache.Game.Data.PlayState;
@@ -68,7 +70,7 @@ public sealed class Absorb : IDisposable
 
         // The level's colour settings come first: the saved colours are kept there.
         Assert.Equal(
-            [typeof(Gouache.Game.Flowchart.Operations.CallMethod), typeof(StepAbsorbInit), typeof(StepAbsorbSelect), typeof(StepAbsorbPick), typeof(StepAbsorbBlend), typeof(StepAbsorbSave), typeof(StepAbsorbDrawMask)],
+            [typeof(Gouache.Game.Flowchart.Operations.CallMethod), typeof(StepAbsorbInit), typeof(StepAbsorbSelect), typeof(StepAbsorbPick), typeof(StepAbsorbBlend), typeof(StepAbsorbSave), typeof(StepAbsorbDrawMask), typeof(Gouache.Game.Flowchart.Operations.SetActive), typeof(Gouache.Game.Flowchart.Operations.SwitchCamera)],
             operations.Select(o => o!.GetType()));
         run.Step(2);
         Assert.NotNull(ConfigMgr.Instance);
@@ -127,13 +129,61 @@ public sealed class Absorb : IDisposable
     }
 
     [Fact]
-    public void Played_by_pointer_the_level_picks_stirs_and_saves_four_colours_then_paints_each_mask_of_the_pattern_in_its_colour()
+    public void Played_by_pointer_the_level_picks_stirs_and_saves_four_colours_then_paints_each_of_the_four_masks_in_its_colour_on_the_paper()
+    {
+        var draw = PickStirAndSave();
+
+        // The pattern: four masks, each painted under its own camera with the saved colour answered for it.
+        PaintPattern(draw);
+
+        // Each mask of the stored pattern holds the colour chosen for it, and the paper shows unchanged around them.
+        var pattern = GM.Instance!.PartternTexture!;
+        Assert.Equal((128, 128), (pattern.Width, pattern.Height));
+        var paper = draw.objBgPaper!.GetComponent<Renderer>()!.SharedMaterial!.MainTexture!;
+        var masks = Enumerable.Range(1, MaskCount)
+            .Select(n => (AssetBundleManager.LoadResource<Sprite>(Pattern, StepAbsorbDrawMask.MaskName(Pattern, n))?.asset as Sprite)!.Texture)
+            .ToArray();
+        var inside = new int[MaskCount];
+        var sizes = new int[MaskCount];
+        var outside = 0;
+        for (var y = 0; y < 128; y++)
+        {
+            for (var x = 0; x < 128; x++)
+            {
+                var m = Array.FindIndex(masks, t => t.ReadTexel(x, y).W > 0.5f);
+                var texel = pattern.ReadTexel(x, y);
+                if (m < 0)
+                {
+                    outside++;
+                    Assert.True(Vector4.Distance(paper.ReadTexel(x, y), texel) < 1.5f / 255f, $"texel {x},{y} outside the masks: {texel}, paper {paper.ReadTexel(x, y)}");
+                    continue;
+                }
+
+                sizes[m]++;
+                inside[m] += Vector4.Distance(ConfigMgr.Instance!.GetAbsorbColor(m).colors[0].ToVector4(), texel) < 0.02f ? 1 : 0;
+            }
+        }
+
+        Assert.True(outside > 128 * 128 / 4, $"only {outside} texels outside the masks");
+        for (var m = 0; m < MaskCount; m++)
+        {
+            Assert.True(sizes[m] > 0 && inside[m] > sizes[m] * 95 / 100, $"mask {m + 1}: {inside[m]} of {sizes[m]} texels in {ConfigMgr.Instance!.GetAbsorbColor(m).colors[0]}");
+        }
+
+        Assert.DoesNotContain(run.Fw.Messages(Gouache.Engine.Diagnostics.LogLevel.Error), m => m.Contains("StepAbsorb", StringComparison.Ordinal));
+    }
+
+    /// <summary>
+    /// Plays by pointer up to the pattern painting: three areas picked off the cone and filled, the palette stirred, the
+    /// three area colours and the first two's mix saved, accepted as the scripts do.
+    /// </summary>
+    internal StepAbsorbDrawMask PickStirAndSave()
     {
         var pick = Picking();
         var palette = run.Flowchart.GetSceneObjectParameter(AbsorbParameters.ObjPalette)!.GetComponent<AbsorbPalette>()!;
         for (var i = 0; i < Areas.Length; i++)
         {
-            Drag(PictureCentre + new Vector2(-60 + 40 * i, 0), PictureCentre + new Vector2(-50 + 40 * i, 0));
+            Drag(Cone[i] - new Vector2(5, 0), Cone[i] + new Vector2(5, 0));
             Sweep(Areas[i], AreaHalf, AreaRows);
             Assert.True(palette.GetPaintArea(i)!.fill, $"area {i} at {palette.GetPaintArea(i)!.progress}");
         }
@@ -171,63 +221,55 @@ public sealed class Absorb : IDisposable
         var chosen = run.Texts(EventsToScripts.ChooseAbsorbColors);
         Assert.Equal(["0;", "1;", "2;", "3;"], chosen.Select(t => t[..2]));
         Assert.All(chosen, t => Assert.Matches("^[0-3];#[0-9A-F]{8};[1-4]$", t));
+        // Four different colours, so each mask's colour tells which saved colour it took.
+        Assert.Equal(4, chosen.Select(t => t.Split(';')[1]).Distinct().Count());
         CrossCtxEvtManager.PubEvt(EventsFromScripts.FinishClicked, null);
         run.Until(() => save.IsCompleted, 60, "end of the saving");
         Assert.Equal(1, run.Count(EventsToScripts.AbsorbSaveColors));
         var draw = operations.OfType<StepAbsorbDrawMask>().Single();
         run.Until(() => draw.IsBegan, 30, "the pattern painting");
+        return draw;
+    }
 
-        // The pattern: two masks, the first one's camera raised, the first colour answered a frame after the ask.
-        run.Until(() => draw.IsSelectColor, 60, "a colour chosen for the first mask");
-        Assert.Equal(2, draw.MaskCount);
-        Assert.Equal("0/2", run.Texts(EventsToScripts.RefreshPercentIndex).FirstOrDefault());
-        var camera = run.Fw.World.FindAll<Gouache.Engine.VirtualCameras.VirtualCamera>().Single(c => c.SceneObject.Name == StepAbsorbDrawMask.CameraName(1));
-        Assert.Equal(draw.switchPriority, camera.Priority);
+    // The sample pattern's masks: four squares, one to each quarter of the drawing, with paper between and around them.
+    internal const int MaskCount = 4;
 
-        // The first mask, the drawing's left half, swept under its camera until finish is offered.
-        run.Step(70);
-        for (var pass = 0; pass < 3 && !draw.IsShowFinish; pass++)
+    /// <summary>
+    /// Paints the pattern mask by mask: the colour asked for is answered a frame later, the mask's own camera is raised,
+    /// the screen swept until finish is offered, finish; after the last a camera shows the whole pattern.
+    /// </summary>
+    internal void PaintPattern(StepAbsorbDrawMask draw)
+    {
+        for (var m = 0; m < MaskCount; m++)
         {
-            Sweep(new Vector2(375, 667), 300);
-        }
-
-        var percents = run.Values<float>(EventsToScripts.RefreshPercent);
-        Assert.True(draw.IsShowFinish, "coverage " + string.Join(", ", percents.TakeLast(3)));
-
-        // Finish, the second colour for the right half under the second camera, swept and finished: the level's end.
-        CrossCtxEvtManager.PubEvt(EventsFromScripts.FinishClicked, null);
-        run.Until(() => draw.CurMaskIndex == 1 && draw.IsSelectColor, 90, "the second mask with its colour");
-        run.Step(70);
-        for (var pass = 0; pass < 3 && !draw.IsShowFinish; pass++)
-        {
-            Sweep(new Vector2(375, 667), 300);
-        }
-
-        Assert.True(draw.IsShowFinish, "second mask coverage " + string.Join(", ", run.Values<float>(EventsToScripts.RefreshPercent).TakeLast(3)));
-        CrossCtxEvtManager.PubEvt(EventsFromScripts.FinishClicked, null);
-        run.Until(() => draw.IsCompleted, 90, "end of the pattern painting");
-        Assert.Equal(["0/2", "1/2", "2/2"], run.Texts(EventsToScripts.RefreshPercentIndex).Distinct());
-
-        // Each half of the stored pattern holds the colour chosen for its mask.
-        var pattern = GM.Instance!.PartternTexture!;
-        Assert.Equal((128, 128), (pattern.Width, pattern.Height));
-        for (var half = 0; half < 2; half++)
-        {
-            var expected = ConfigMgr.Instance!.GetAbsorbColor(half).colors[0].ToVector4();
-            var inside = 0;
-            for (var y = 0; y < 128; y += 4)
+            run.Until(() => draw.CurMaskIndex == m && draw.IsSelectColor, 90, $"mask {m + 1} with its colour");
+            Assert.Equal(MaskCount, draw.MaskCount);
+            Assert.Equal($"{m}/{MaskCount}", run.Texts(EventsToScripts.RefreshPercentIndex).Last());
+            var camera = run.Fw.World.FindAll<Gouache.Engine.VirtualCameras.VirtualCamera>().Single(c => c.SceneObject.Name == StepAbsorbDrawMask.CameraName(m + 1));
+            Assert.Equal(draw.switchPriority, camera.Priority);
+            run.Step(70);
+            for (var pass = 0; pass < 3 && !draw.IsShowFinish; pass++)
             {
-                for (var x = half * 64; x < half * 64 + 64; x += 4)
-                {
-                    inside += Vector4.Distance(expected, pattern.ReadTexel(x, y)) < 0.02f ? 1 : 0;
-                }
+                Sweep(new Vector2(375, 667), 300);
             }
 
-            Assert.True(inside > 16 * 32 * 95 / 100, $"half {half}: {inside} of {16 * 32} texels in {expected}");
+            Assert.True(draw.IsShowFinish, $"mask {m + 1} coverage " + string.Join(", ", run.Values<float>(EventsToScripts.RefreshPercent).TakeLast(3)));
+            CrossCtxEvtManager.PubEvt(EventsFromScripts.FinishClicked, null);
         }
 
-        Assert.DoesNotContain(run.Fw.Messages(Gouache.Engine.Diagnostics.LogLevel.Error), m => m.Contains("StepAbsorb", StringComparison.Ordinal));
+        run.Until(() => draw.IsCompleted, 90, "end of the pattern painting");
+        Assert.Equal(Enumerable.Range(0, MaskCount + 1).Select(i => $"{i}/{MaskCount}"), run.Texts(EventsToScripts.RefreshPercentIndex).Distinct());
+
+        // The level's last steps show the whole pattern: its camera raised above every mask's.
+        var whole = run.Flowchart.GetSceneObjectParameter(WholePattern)!.GetComponent<Gouache.Engine.VirtualCameras.VirtualCamera>()!;
+        run.Until(() => run.Flowchart.Contents[0]!.Operations[^1]!.IsCompleted, 120, "the whole pattern shown");
+        Assert.True(whole.SceneObject.ActiveInHierarchy, "the whole-pattern camera is not live");
+        Assert.All(
+            run.Fw.World.FindAll<Gouache.Engine.VirtualCameras.VirtualCamera>().Where(c => c != whole && c.SceneObject.ActiveInHierarchy),
+            c => Assert.True(c.Priority < whole.Priority, $"{c.SceneObject.Name} at {c.Priority} over the whole pattern's {whole.Priority}"));
     }
+
+    internal const string WholePattern = "WholePattern";
 
     // The palette's three area colour spots and the spot of the first two's mix, top-down screen points.
     internal static readonly Vector2[] Spots = [new(323, 457), new(427, 457), new(375, 547), new(375, 387)];
@@ -256,6 +298,9 @@ public sealed class Absorb : IDisposable
 
         Pointer(centre, false);
     }
+
+    // Where the pen picks the ice-cream cone's cherry, pink scoop and wafer: screen points, top-down, on the chosen picture.
+    internal static readonly Vector2[] Cone = [new(375, 937), new(375, 957), new(375, 1027)];
 
     // Screen points, top-down, of the table seen from above at 100 px a unit: the chosen picture, the first area.
     internal static readonly Vector2 PictureCentre = new(375, 997);

@@ -48,31 +48,40 @@ public sealed class AbsorbContent : IDisposable
     }
 
     [Fact]
-    public void The_pattern_has_two_binary_masks_that_share_no_texel_and_cover_the_drawing_and_a_line_drawing()
+    public void The_pattern_has_four_binary_masks_that_share_no_texel_and_leave_paper_between_them_and_a_line_drawing()
     {
-        var masks = Enumerable.Range(1, 3)
+        var masks = Enumerable.Range(1, 5)
             .Select(n => AssetBundleManager.LoadResource<Sprite>(Pattern, StepAbsorbDrawMask.MaskName(Pattern, n))?.asset as Sprite)
             .ToArray();
 
-        // Masks are read up to the first missing number: two, then none.
-        Assert.NotNull(masks[0]);
-        Assert.NotNull(masks[1]);
-        Assert.Null(masks[2]);
+        // Masks are read up to the first missing number: four, then none.
+        Assert.All(masks[..4], m => Assert.NotNull(m));
+        Assert.Null(masks[4]);
         Assert.NotNull(AssetBundleManager.LoadResource<Sprite>(Pattern, Pattern + "_line")?.asset as Sprite);
 
-        var first = masks[0]!.Texture;
-        var second = masks[1]!.Texture;
-        Assert.Equal((first.Width, first.Height), (second.Width, second.Height));
-        for (var y = 0; y < first.Height; y++)
+        var textures = masks[..4].Select(m => m!.Texture).ToArray();
+        var (width, height) = (textures[0].Width, textures[0].Height);
+        Assert.All(textures, t => Assert.Equal((width, height), (t.Width, t.Height)));
+        var sizes = new int[4];
+        var paper = 0;
+        for (var y = 0; y < height; y++)
         {
-            for (var x = 0; x < first.Width; x++)
+            for (var x = 0; x < width; x++)
             {
-                var a = first.GetPixel32(x, y).A;
-                var b = second.GetPixel32(x, y).A;
-                Assert.True(a is 0 or 255 && b is 0 or 255, $"texel {x},{y} is neither in nor out");
-                Assert.Equal(255, a + b);
+                var alphas = textures.Select(t => t.GetPixel32(x, y).A).ToArray();
+                Assert.True(alphas.All(a => a is 0 or 255), $"texel {x},{y} is neither in nor out");
+                var inside = alphas.Count(a => a == 255);
+                Assert.True(inside <= 1, $"texel {x},{y} is in {inside} masks");
+                paper += inside == 0 ? 1 : 0;
+                for (var m = 0; m < 4; m++)
+                {
+                    sizes[m] += alphas[m] == 255 ? 1 : 0;
+                }
             }
         }
+
+        Assert.All(sizes, s => Assert.True(s > 0));
+        Assert.True(paper > width * height / 4, $"{paper} texels of paper");
     }
 
     [Fact]
@@ -84,7 +93,7 @@ public sealed class AbsorbContent : IDisposable
         var cameras = copy.Transform.Find("camera");
 
         Assert.NotNull(cameras);
-        Assert.All(Enumerable.Range(1, 2), n => Assert.NotNull(cameras.Find(StepAbsorbDrawMask.CameraName(n))?.SceneObject.GetComponent<VirtualCamera>()));
+        Assert.All(Enumerable.Range(1, 4), n => Assert.NotNull(cameras.Find(StepAbsorbDrawMask.CameraName(n))?.SceneObject.GetComponent<VirtualCamera>()));
     }
 
     [Fact]

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Drel;
 using Gouache.Engine.Mathematics;
+using Gouache.Engine.Rendering;
 using Gouache.Engine.VirtualCameras;
+using Gouache.Game.Content.Assets;
 using Gouache.Game.Data.PlayState;
 using Gouache.Game.Data.Records;
 using Gouache.Game.Operations.Absorb;
@@ -44,36 +46,47 @@ public sealed class AbsorbPattern
         Assert.DoesNotContain(rig.Rig.GameErrors, e => !e.Contains("could not load res", StringComparison.Ordinal));
     }
 
-    // The sample level's own pattern: its two half masks, painted in turn, each with its own camera raised, leave
-    // each colour in its half.
+    // The sample level's own pattern: its four square masks, painted in turn, each with its own camera raised, leave
+    // each colour inside its mask and the paper between them.
     [Fact]
-    public void The_sample_pattern_counts_its_two_masks_and_holds_each_colour_in_its_half()
+    public void The_sample_pattern_counts_its_four_masks_and_holds_each_colour_inside_its_mask_and_the_paper_outside()
     {
+        const string SamplePattern = "pattern_01";
+        ColorF[] colours = [.. Colours, new(1f, 1f, 0f, 1f)];
         using var rig = PatternRig.Sample();
         rig.Begin();
         rig.Settle();
-        var half = rig.DrawingSize * rig.BandWidth;
-        for (var n = 1; n <= 2; n++)
+        var masks = Enumerable.Range(1, 4)
+            .Select(n => (AssetBundleManager.LoadResource<Sprite>(SamplePattern, StepAbsorbDrawMask.MaskName(SamplePattern, n))?.asset as Sprite)!.Texture)
+            .ToArray();
+        for (var n = 1; n <= 4; n++)
         {
             var camera = rig.Rig.World.FindAll<VirtualCamera>().Single(c => c.SceneObject.Name == StepAbsorbDrawMask.CameraName(n));
             Assert.Equal(rig.Step.switchPriority, camera.Priority);
-            rig.Sphere.color = Colours[n - 1];
-            rig.Paint(n, half, Colours[n - 1]);
+            rig.Sphere.color = colours[n - 1];
+            rig.PaintWhere(masks[n - 1], colours[n - 1]);
             rig.Rig.Step();
             rig.Finish();
         }
 
         var texts = rig.Published(EventsToScripts.RefreshPercentIndex);
-        Assert.Equal(["0/2", "1/2", "2/2"], texts.Where((t, i) => i == 0 || t != texts[i - 1]));
+        Assert.Equal(["0/4", "1/4", "2/4", "3/4", "4/4"], texts.Where((t, i) => i == 0 || t != texts[i - 1]));
         Assert.True(rig.Step.IsCompleted);
         var pattern = GM.Instance!.PartternTexture!;
         Assert.Equal((rig.DrawingSize, rig.DrawingSize), (pattern.Width, pattern.Height));
-        foreach (var x in new[] { 0, 63, 64, 127 })
+        var outside = 0;
+        for (var y = 0; y < rig.DrawingSize; y++)
         {
-            var expected = Colours[x / rig.BandWidth].ToVector4();
-            Assert.True(Vector4.Distance(expected, pattern.ReadTexel(x, 40)) < 0.02f, $"column {x}: {pattern.ReadTexel(x, 40)}");
+            for (var x = 0; x < rig.DrawingSize; x++)
+            {
+                var m = Array.FindIndex(masks, t => t.ReadTexel(x, y).W > 0.5f);
+                outside += m < 0 ? 1 : 0;
+                var expected = (m < 0 ? PatternRig.Paper : colours[m]).ToVector4();
+                Assert.True(Vector4.Distance(expected, pattern.ReadTexel(x, y)) < 0.02f, $"texel {x},{y} in mask {m + 1}: {pattern.ReadTexel(x, y)}");
+            }
         }
 
+        Assert.True(outside > 0, "the masks cover the whole drawing");
         Assert.DoesNotContain(rig.Rig.GameErrors, e => !e.Contains("could not load res", StringComparison.Ordinal));
     }
 

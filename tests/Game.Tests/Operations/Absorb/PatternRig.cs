@@ -153,8 +153,8 @@ internal sealed class PatternRig : IDisposable
     }
 
     /// <summary>
-    /// The sample pattern as the repository packs it: its masks are the left and the right half of its 128² drawing,
-    /// so the drawing here is 128² and each band 64 columns wide.
+    /// The sample pattern as the repository packs it: its masks are squares of its 128² drawing, so the drawing here is
+    /// 128²; they are no column bands, so paint them with <see cref="PaintWhere"/>.
     /// </summary>
     public static PatternRig Sample()
     {
@@ -187,6 +187,25 @@ internal sealed class PatternRig : IDisposable
             for (var x = (n - 1) * BandWidth; x < n * BandWidth && done < pixels; x++, done++)
             {
                 texture.WriteRaw(x, y, colour.ToVector4() * 255f);
+            }
+        }
+
+        texture.MarkChanged();
+        Counter.MarkChanged();
+    }
+
+    /// <summary>Marks every texel inside the mask as painted in the colour.</summary>
+    public void PaintWhere(Texture mask, ColorF colour)
+    {
+        var texture = DrawTexture.Current!;
+        for (var y = 0; y < DrawingSize; y++)
+        {
+            for (var x = 0; x < DrawingSize; x++)
+            {
+                if (mask.ReadTexel(x, y).W > 0.5f)
+                {
+                    texture.WriteRaw(x, y, colour.ToVector4() * 255f);
+                }
             }
         }
 
