@@ -34,6 +34,8 @@ public sealed class DragReliefLevel : IDisposable
             Assemblies = [typeof(GridMesh).Assembly],
             Backends = new Gouache.Engine.Platform.WorldBackends { Renderer = w => new CpuRenderer(w.Log) },
         });
+        // Photos come from cameras that draw into textures; the screen is drawn only when something reads it.
+        world.Graphics.ScreenOnDemand = true;
         Assert.Empty(content.Errors);
         Assert.NotNull(world.Scenes.LoadScene("drag_relief"));
         Frame();

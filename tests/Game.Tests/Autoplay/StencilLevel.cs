@@ -33,6 +33,8 @@ public sealed class StencilLevel : IDisposable
             Backends = new Gouache.Engine.Platform.WorldBackends { Renderer = w => new CpuRenderer(w.Log) },
         });
         StencilShaders.Register(world);
+        // Photos come from cameras that draw into textures; the screen is drawn only when something reads it.
+        world.Graphics.ScreenOnDemand = true;
 
         // The picture checks read saved photos, not the screen: a small screen keeps the frames quick.
         world.Screen.SetResolution(150, 267);

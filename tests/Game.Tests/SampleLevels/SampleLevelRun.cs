@@ -36,6 +36,10 @@ internal sealed class SampleLevelRun : IDisposable
         ContentStatics.ResetForTests();
         Fw = new FrameworkWorld(backends: backends);
         Fw.World.Screen.SetResolution(750, 1334);
+
+        // The renderer is there for the cameras that draw into textures (photos, brush captures); nobody reads the
+        // screen of every frame, so it is drawn only when a reader asks for it.
+        Fw.World.Graphics.ScreenOnDemand = true;
         Fw.World.Registry.RegisterAssembly(typeof(StepFlowchart).Assembly);
         var source = SceneFixture.RepositoryContent();
         var result = RepositoryBuild.CopyTo(Fw.ContentFolder);
