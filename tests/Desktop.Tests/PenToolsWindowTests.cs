@@ -74,7 +74,7 @@ public class PenToolsWindowTests
         var (exitCode, output, error) = DesktopProcess.Run(["--scene", "sample_pen_tools", "--autoplay", SamplePenToolsRunTests.Script, "--screenshot", png, "--data-dir", temp.Path]);
 
         Assert.True(exitCode == ExitCodes.Success, $"Exit code {exitCode}.\n{error}");
-        Assert.EndsWith("flowchart step 3 of 3, completed: yes", output.TrimEnd(), StringComparison.Ordinal);
+        Assert.Contains("(wait for log \"步骤流程：所有步骤已完成\") satisfied", output, StringComparison.Ordinal);
         var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
 
         // Body, tail, fins and eye, about 0.17 of the screen's middle third, the lines taking their share.
