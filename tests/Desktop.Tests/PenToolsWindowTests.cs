@@ -6,13 +6,11 @@ namespace Gouache.Desktop.Tests;
 [Trait("Category", "Window")]
 public class PenToolsWindowTests
 {
-    // The line pen's paint on the white paper.
-    private static readonly (int R, int G, int B) Outline = (38, 38, 51);
+    // The traced line, black over the paper.
+    private static readonly (int R, int G, int B) Outline = (0, 0, 0);
 
-    private const string PenToolsDone = "PenTools: done";
-
-    // The colouring pen's fill on the white paper.
-    private static readonly (int R, int G, int B) Fill = (242, 140, 51);
+    // The line art's grey guide, shown until the pen has traced over it.
+    private static readonly (int R, int G, int B) Guide = (200, 196, 186);
 
     [SkippableFact]
     public void Holding_the_pointer_traces_the_outline_onto_the_paper()
@@ -21,71 +19,53 @@ public class PenToolsWindowTests
         using var temp = new TempFolder();
         var png = temp.Combine("pen.png");
         var script = temp.Combine("hold.autoplay.json");
+        File.WriteAllText(script, Script(string.Empty));
 
-        // Hold anywhere while the pen rides the outline: pressed on frame 5, released on 220.
-        File.WriteAllText(script, """
-            { "steps": [
-                { "wait": 4 },
-                { "down": [375, 300] },
-                { "wait": 214 },
-                { "up": [375, 300] }
-            ] }
-            """);
-
-        var (exitCode, _, error) = DesktopProcess.Run(["--scene", "sample_pen_tools", "--autoplay", script, "--frames", "240", "--screenshot", png, "--data-dir", temp.Path]);
+        var (exitCode, _, error) = DesktopProcess.Run(["--scene", "sample_pen_tools", "--autoplay", script, "--screenshot", png, "--data-dir", temp.Path]);
 
         Assert.True(exitCode == ExitCodes.Success, $"Exit code {exitCode}.\n{error}");
         Assert.DoesNotContain("could not load res", error, StringComparison.Ordinal);
         var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
-        var line = ScreenshotPixels.Near(image, Outline, tolerance: 30);
 
-        // The fish's body, 4.4 units round and 0.12 wide at 100 pixels to the unit, its middle right of the
-        // paper's and a hair below, as the fish sits in its picture.
-        Assert.InRange(line.Count, 3_000, 9_000);
-        Assert.InRange(line.MeanX, 392, 422);
-        Assert.InRange(line.MeanY, 658, 686);
+        // The fish's five lines, black where the guide was grey, its middle left of the screen's and a hair below.
+        var line = ScreenshotPixels.Near(image, Outline, tolerance: 60);
+        Assert.InRange(line.Count, 8_000, 17_000);
+        Assert.InRange(line.MeanX, 370, 398);
+        Assert.InRange(line.MeanY, 652, 680);
+        Assert.Equal(line.Count, ScreenshotPixels.NearIn(image, Outline, 60, SamplePenToolsRunTests.Fish).Count);
+        Assert.True(ScreenshotPixels.Near(image, Guide, tolerance: 10).Count < 2_000, "the grey guide still shows");
     }
 
     [SkippableFact]
-    public void Dragged_over_the_paper_the_colouring_pen_paints_under_the_pointer()
+    public void Dragged_over_the_body_the_colouring_pen_paints_under_the_pointer_and_only_inside_it()
     {
         DisplayGate.Require();
         using var temp = new TempFolder();
         var png = temp.Combine("colour.png");
         var script = temp.Combine("colour.autoplay.json");
 
-        // Trace, let go, then drag across the fish's body along the row 672 px down, from 330 to 490 px across.
-        var moves = string.Join(", ", Enumerable.Range(1, 8).Select(i => $$"""{ "move": [{{330 + (20 * i)}}, 672] }"""));
-        File.WriteAllText(script, $$"""
-            { "steps": [
-                { "wait": 4 },
-                { "down": [375, 300] },
-                { "wait": 214 },
-                { "up": [375, 300] },
-                { "wait": 5 },
-                { "down": [330, 672] },
-                {{moves}},
-                { "up": [490, 672] },
-                { "wait": 3 }
-            ] }
-            """);
+        // Traced, then one drag along the row 700 px down, from 300 to 540 px across, over the body only.
+        var moves = string.Join(", ", Enumerable.Range(1, 12).Select(i => $$"""{ "move": [{{300 + (20 * i)}}, 700] }"""));
+        File.WriteAllText(script, Script($$""", { "wait": 15 }, { "down": [300, 700] }, {{moves}}, { "wait": 20 }, { "up": [540, 700] }, { "wait": 3 }"""));
 
         var (exitCode, _, error) = DesktopProcess.Run(["--scene", "sample_pen_tools", "--autoplay", script, "--screenshot", png, "--data-dir", temp.Path]);
 
         Assert.True(exitCode == ExitCodes.Success, $"Exit code {exitCode}.\n{error}");
         var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
 
-        // The band just below the pointer's row holds the stroke only: the pen's body stands above and right of its tip.
-        // The stroke's round ends reach past the drag but stop at the outline, 317 and 488 px across on this row.
-        var band = Band(image, Fill, 670, 684);
-        Assert.True(band.Count > 300, $"Only {band.Count} painted pixels along the drag.");
-        Assert.InRange(band.MeanX, 385, 425);
-        Assert.InRange(band.MinX, 310, 340);
-        Assert.InRange(band.MaxX, 470, 495);
+        // The stroke follows the row; its round ends reach past the drag but stop at the body's outline, 280 and 566
+        // px across on this row, and nothing shows on the tail or the fins beside it.
+        var band = Band(image, SamplePenToolsRunTests.Fill, 680, 720);
+        Assert.True(band.Count > 3_000, $"Only {band.Count} painted pixels along the drag.");
+        Assert.InRange(band.MeanX, 390, 450);
+        Assert.InRange(band.MinX, 278, 310);
+        Assert.InRange(band.MaxX, 530, 568);
+        var all = ScreenshotPixels.Near(image, SamplePenToolsRunTests.Fill, tolerance: 40);
+        Assert.Equal(all.Count, ScreenshotPixels.NearIn(image, SamplePenToolsRunTests.Fill, 40, (278, 640, 568, 780)).Count);
     }
 
     [SkippableFact]
-    public void The_shipped_script_traces_and_fills_the_fishs_body_but_not_its_eye()
+    public void The_shipped_script_traces_and_colours_the_fish_and_nothing_beside_it()
     {
         DisplayGate.Require();
         using var temp = new TempFolder();
@@ -94,23 +74,40 @@ public class PenToolsWindowTests
         var (exitCode, output, error) = DesktopProcess.Run(["--scene", "sample_pen_tools", "--autoplay", SamplePenToolsRunTests.Script, "--screenshot", png, "--data-dir", temp.Path]);
 
         Assert.True(exitCode == ExitCodes.Success, $"Exit code {exitCode}.\n{error}");
-        Assert.Contains(PenToolsDone, output + error, StringComparison.Ordinal);
+        Assert.Contains("(wait for log \"步骤流程：所有步骤已完成\") satisfied", output, StringComparison.Ordinal);
         var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
 
-        // The body is 1.41 square units, its middle at (409, 672) px; the outline and the eye take their share.
-        var fill = ScreenshotPixels.Near(image, Fill, tolerance: 40);
-        Assert.InRange(fill.Count, 9_000, 14_500);
-        Assert.InRange(fill.MeanX, 395, 425);
-        Assert.InRange(fill.MeanY, 660, 685);
-        Assert.Equal(0, Band(image, Fill, 650, 660, 443, 451).Count);
+        // Body, tail, fins and eye, about 0.17 of the screen's middle third, the lines taking their share.
+        var fill = ScreenshotPixels.Near(image, SamplePenToolsRunTests.Fill, tolerance: 24);
+        Assert.InRange(fill.Count, 15_000, 40_000);
+        Assert.InRange(fill.MeanX, 390, 425);
+        Assert.InRange(fill.MeanY, 655, 685);
+        Assert.Equal(fill.Count, ScreenshotPixels.NearIn(image, SamplePenToolsRunTests.Fill, 24, SamplePenToolsRunTests.Fish).Count);
     }
 
-    private static (int Count, double MeanX, int MinX, int MaxX) Band(ImageResult image, (int R, int G, int B) colour, int top, int bottom, int left = 0, int right = int.MaxValue)
+    // The shipped script's opening (the style picked, every line traced, up to the colour list), then the given steps.
+    private static string Script(string then)
+    {
+        var shipped = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(SamplePenToolsRunTests.Script))!["steps"]!.AsArray();
+        var opening = new List<string>();
+        foreach (var step in shipped)
+        {
+            opening.Add(step!.ToJsonString());
+            if ((string?)step["waitEvent"] == "showUIList" && (string?)step["payload"] == "5")
+            {
+                break;
+            }
+        }
+
+        return $$"""{ "steps": [{{string.Join(", ", opening)}}, { "wait": 10 }{{then}}] }""";
+    }
+
+    private static (int Count, double MeanX, int MinX, int MaxX) Band(ImageResult image, (int R, int G, int B) colour, int top, int bottom)
     {
         var (count, sum, min, max) = (0, 0.0, int.MaxValue, int.MinValue);
         for (var y = top; y <= bottom; y++)
         {
-            for (var x = left; x <= Math.Min(right, image.Width - 1); x++)
+            for (var x = 0; x < image.Width; x++)
             {
                 var i = ((y * image.Width) + x) * 3;
                 if (Math.Abs(image.Data[i] - colour.R) <= 40 && Math.Abs(image.Data[i + 1] - colour.G) <= 40 && Math.Abs(image.Data[i + 2] - colour.B) <= 40)

@@ -1,19 +1,33 @@
+using StbImageSharp;
+
 namespace Gouache.Desktop.Tests;
 
-/// <summary>The pen sample on the fish's body, played headless by its script.</summary>
+/// <summary>The pen sample on the fish, played headless by its script: the outline traced, then every part coloured.</summary>
 public class SamplePenToolsRunTests
 {
+    // The colour the script's pick falls back to, the entries' recommended one.
+    internal static readonly (int R, int G, int B) Fill = (0xE0, 0x40, 0x40);
+
+    // The fish's box on the 750 × 1334 screen, its outline included.
+    internal static readonly (int Left, int Top, int Right, int Bottom) Fish = (175, 480, 575, 850);
+
     public static string Script => Path.Combine(DesktopProcess.RepositoryRoot, "content", "autoplay", "sample_pen_tools.json");
 
     [Fact]
-    public void The_headless_pen_script_traces_the_outline_fills_the_body_and_exits_0()
+    public void The_headless_pen_script_traces_the_fish_colours_every_part_and_exits_0()
     {
         using var temp = new TempFolder();
+        var png = temp.Combine("fish.png");
 
-        var (exitCode, output, error) = DesktopProcess.Run(["--headless", "--scene", "sample_pen_tools", "--autoplay", Script, "--data-dir", temp.Path]);
+        var (exitCode, output, error) = DesktopProcess.Run(["--headless", "--scene", "sample_pen_tools", "--autoplay", Script, "--data-dir", temp.Path, "--screenshot", png]);
 
         Assert.True(exitCode == ExitCodes.Success, output + error);
-        Assert.Contains("PenTools: done", output, StringComparison.Ordinal);
+        Assert.Contains("LevelEntry: entered sample_pen_tools", output, StringComparison.Ordinal);
+        Assert.EndsWith("flowchart step 3 of 3, completed: yes", output.TrimEnd(), StringComparison.Ordinal);
         Assert.DoesNotContain("could not load res", error, StringComparison.Ordinal);
+        var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
+        var fill = ScreenshotPixels.Near(image, Fill, tolerance: 24);
+        Assert.InRange(fill.Count, 15_000, 40_000);
+        Assert.Equal(fill.Count, ScreenshotPixels.NearIn(image, Fill, 24, Fish).Count);
     }
 }

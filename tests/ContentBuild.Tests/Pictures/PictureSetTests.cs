@@ -11,9 +11,6 @@ public sealed class PictureSetTests
 {
     private static readonly string Pictures = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "..", "content", PictureStep.SourceFolder));
 
-    // Texels along a side of the pen sample's paper.
-    private const int Paper = BuiltPicture.Panel / 2;
-
     public static TheoryData<string> Names => [.. Directory.GetDirectories(Pictures).Select(d => Path.GetFileName(d)).Order(StringComparer.Ordinal)];
 
     [Theory]
@@ -77,42 +74,6 @@ public sealed class PictureSetTests
         var shipped = Path.Combine(Pictures, "..", "textures", texture);
 
         Assert.Equal(PictureStep.Png(picture.Finished, BuiltPicture.Panel), File.ReadAllBytes(shipped));
-    }
-
-    // The pen sample traces the fish's body and colours it: its outline is slot 0's first spline, doubled onto the
-    // 4 × 4 paper, and its area mask is the body's, both copied into the scene and textures by hand.
-    [Fact]
-    public void The_pen_samples_outline_and_mask_are_the_fishs_body_as_built()
-    {
-        var picture = PictureBuilder.Build(Path.Combine(Pictures, "fish"));
-        var content = Path.Combine(Pictures, "..");
-        Assert.Equal("body_line", picture.Definition.Strokes[0]);
-        Assert.Equal("body", picture.Definition.Areas[0].Id);
-
-        var mask = PictureStep.Png(PictureStep.Inked(PaperMask(picture.AreaMasks[0]), new Color32(255, 255, 255, 255)), Paper);
-        var expected = PenPaperKnots(picture.Strokes[0]);
-        var kept = Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "pictures")).FullName;
-        File.WriteAllBytes(Path.Combine(kept, "pen_fish_body_mask.png"), mask);
-        File.WriteAllText(Path.Combine(kept, "pen_fish_body_knots.json"), expected.ToJsonString());
-
-        Assert.Equal(mask, File.ReadAllBytes(Path.Combine(content, "textures", "pen_fish_body_mask.png")));
-        var scene = JsonNode.Parse(File.ReadAllText(Path.Combine(content, "scenes", "sample_pen_tools.scene.json")))!;
-        var outline = scene["objects"]!.AsArray().Single(o => (string?)o!["name"] == "Outline")!["components"]!.AsArray()
-            .Single(c => (string?)c!["type"] == "Spline")!;
-        Assert.Equal("Bezier", (string?)outline["kind"]);
-        var knots = outline["knots"]!.AsArray();
-        Assert.Equal(expected.Count, knots.Count);
-        for (var k = 0; k < knots.Count; k++)
-        {
-            foreach (var key in new[] { "position", "inHandle", "outHandle" })
-            {
-                Assert.Equal(expected[k]![key] is null, knots[k]![key] is null);
-                for (var c = 0; c < 3 && expected[k]![key] is { } want; c++)
-                {
-                    Assert.Equal((double)want[c]!, (double)knots[k]![key]![c]!, 4);
-                }
-            }
-        }
     }
 
     // The stencil sample's bottom image is the cat's line art over the whole sheet, read loose like absorb's picture.
@@ -221,45 +182,6 @@ public sealed class PictureSetTests
         }
 
         return pixels;
-    }
-
-    /// <summary>
-    /// The area at the paper's 256 texels, each in or out by the half of the four it covers: the counter and the
-    /// diffusion then read the same texels, and the colouring can fill the area to the last one.
-    /// </summary>
-    private static byte[] PaperMask(byte[] area)
-    {
-        const int P = BuiltPicture.Panel;
-        var mask = new byte[Paper * Paper];
-        for (var y = 0; y < Paper; y++)
-        {
-            for (var x = 0; x < Paper; x++)
-            {
-                var i = (2 * y * P) + (2 * x);
-                mask[(y * Paper) + x] = area[i] + area[i + 1] + area[i + P] + area[i + P + 1] >= 2 * 255 ? (byte)255 : (byte)0;
-            }
-        }
-
-        return mask;
-    }
-
-    /// <summary>Slot 0's knots of a stroke, moved from the slot's centre to the paper's and doubled.</summary>
-    private static JsonArray PenPaperKnots(IReadOnlyList<Cubic> stroke)
-    {
-        var centre = BuiltPicture.SlotCentre(0);
-        var knots = PictureSplineSet.Knots(stroke, 0);
-        foreach (var knot in knots)
-        {
-            foreach (var (key, offset) in new[] { ("position", centre), ("inHandle", Vector2.Zero), ("outHandle", Vector2.Zero) })
-            {
-                if (knot![key] is JsonArray v)
-                {
-                    knot[key] = new JsonArray(Math.Round(((double)v[0]! - offset.X) * 2, 4), 0.0, Math.Round(((double)v[2]! - offset.Y) * 2, 4));
-                }
-            }
-        }
-
-        return knots;
     }
 
     [Fact]

@@ -1,212 +1,235 @@
 using System.Numerics;
-using Gouache.ContentBuild;
+using Drel;
+using Gouache.ContentBuild.Pictures;
+using Gouache.Engine.Diagnostics;
 using Gouache.Engine.Painting;
-using Gouache.Engine.Particles;
 using Gouache.Engine.Rendering;
-using Gouache.Engine.Scenes;
-using Gouache.Engine.Splines;
-using Gouache.Game.Content;
-using Gouache.Game.Painting;
+using Gouache.Game.Data.Colors;
+using Gouache.Game.Data.PlayState;
+using Gouache.Game.Data.Records;
+using Gouache.Game.Flowchart.Drawing;
 using Gouache.Game.Tests.Flowchart;
+using Gouache.Game.Tests.SampleLevels;
+using LevelTable = Gouache.Game.Data.Level.SampleLevels;
 
 namespace Gouache.Game.Tests.Autoplay;
 
-/// <summary>Plays the "sample_pen_tools" scene from the repository's content: trace the outline, then colour the area.</summary>
+/// <summary>
+/// The pen sample "sample_pen_tools" played as content/autoplay/sample_pen_tools.json plays it: the fish's outline
+/// traced by holding the pointer, then each mask of the fish coloured by dragging the pen over it and finished.
+/// </summary>
 public sealed class PenTools : IDisposable
 {
-    private const float Frame = 1 / 30f;
-    private readonly SceneFixture fixture;
+    private readonly SampleLevelRun run = new(EventsToScripts.RefreshPercentIndex, EventsToScripts.ShowUIList, EventsToScripts.ShowFinish);
 
-    public PenTools()
+    public void Dispose() => run.Dispose();
+
+    [Fact]
+    public void Tracing_and_colouring_fill_every_mask_of_the_fish_in_its_colour_and_nothing_beside_it()
     {
-        ContentStatics.ResetForTests();
-        fixture = new SceneFixture();
-        var source = SceneFixture.RepositoryContent();
-        var result = RepositoryBuild.CopyTo(fixture.ContentFolder);
-        Assert.True(result.Succeeded, string.Join("\n", result.Errors));
-
-        // The desktop build ships the scenes, meshes, materials and textures loose beside the packed resources.
-        foreach (var folder in new[] { "scenes", "meshes", "materials", "textures" })
+        var (op, fish) = TraceTheFish();
+        var shown = op.MasksShown;
+        Assert.InRange(shown, 2, fish.AreaMasks.Count);
+        Assert.Equal($"0/{shown}", Indices()[^1]);
+        var keys = run.Count(EventsToScripts.GetKeyEvent);
+        for (var taken = 1; taken <= shown; taken++)
         {
-            foreach (var file in Directory.EnumerateFiles(Path.Combine(source, folder)))
+            Pick();
+            run.Step(15);
+            var offered = Offers();
+            SweepTheFish();
+            run.Until(() => Offers() > offered, 120, "the finish offer");
+            CrossCtxEvtManager.PubEvt("finishClicked", null);
+            var next = $"{taken}/{shown}";
+            run.Until(() => run.Count(EventsToScripts.GetKeyEvent) > keys || (Indices()[^1] == next && op.MasksTaken == taken + 1), 60, next);
+        }
+
+        run.Until(() => run.Count(EventsToScripts.GetKeyEvent) > keys, 60, "the key sequence");
+        // A mask painted whole shows the next index before it is finished, so the last one may show the full count.
+        var seen = Indices().SkipWhile(i => i != $"0/{shown}").Distinct().ToArray();
+        Assert.Equal(Enumerable.Range(0, shown).Select(i => $"{i}/{shown}"), seen.Take(shown));
+        Assert.All(seen.Skip(shown), i => Assert.Equal($"{shown}/{shown}", i));
+
+        // The picture after the last mask: the picked red wherever the pen went inside the fish, nothing beyond it.
+        var paper = op.DiffusionTextures.Last(t => t is not null)!;
+        var (painted, outside) = (0, 0);
+        for (var y = 0; y < paper.Height; y++)
+        {
+            for (var x = 0; x < paper.Width; x++)
             {
-                fixture.WriteFile(Path.Combine(folder, Path.GetFileName(file)), File.ReadAllBytes(file));
+                var texel = paper.ReadTexel(x, y);
+                if (texel.W < 0.5f)
+                {
+                    continue;
+                }
+
+                painted++;
+                Assert.True(texel.X > 2f * texel.Y, $"texel ({x}, {y}) is {texel}, not the picked red");
+                var panel = (y * BuiltPicture.Panel / paper.Height * BuiltPicture.Panel) + (x * BuiltPicture.Panel / paper.Width);
+                outside += fish.AreaMasks.Any(m => m[panel] != 0) ? 0 : 1;
             }
         }
+
+        Assert.True(painted > 20_000, $"only {painted} texels coloured");
+        Assert.True(outside < painted / 50, $"{outside} of {painted} coloured texels outside the fish");
+        run.Until(() => run.Flowchart.IsCompleted, 60, "the flowchart's end");
+        Assert.Contains(FlowchartRig.CompletedLine, run.Fw.Messages(LogLevel.Info));
     }
 
-    public void Dispose()
+    // Screen points of the running game (750 × 1334): on the fish's body, the mask coloured first, on its tail and
+    // fin, which are not yet, and off the paper. The pen paints the paper wherever it is held on it; only paint inside
+    // the mask at hand counts towards it, and only that shows and is kept (the picture test above).
+    [Theory]
+    [InlineData(400, 700, true, true)]
+    [InlineData(340, 650, true, true)]
+    [InlineData(520, 690, true, true)]
+    [InlineData(230, 675, true, false)]
+    [InlineData(430, 530, true, false)]
+    [InlineData(100, 300, false, false)]
+    public void The_colouring_pen_paints_under_the_pointer_and_only_paint_inside_the_mask_counts(int x, int y, bool paints, bool counts)
     {
-        fixture.Dispose();
-        ContentStatics.ResetForTests();
+        var (op, _) = TraceTheFish();
+        Pick();
+        run.Step(90);
+        var paper = Paper();
+        var counter = run.Fw.World.Find("colourPaper")!.GetComponent<ChannelCounter>()!;
+        var before = paper.Pixels.ToArray();
+        run.Step(10);
+        Assert.Empty(Changed(paper, before));
+        Assert.Equal(0f, counter.RatioA);
+
+        var counted = 0f;
+        var changed = Stroke(paper, new Vector2(x, y), () => counted = counter.RatioA);
+        run.Step(10);
+
+        Assert.Equal(paints, changed.Count > 0);
+        Assert.Equal(counts, counter.RatioA > counted);
+        Assert.Equal(0, op.MasksTaken - 1);
     }
 
     [Fact]
-    public void Tracing_and_colouring_leave_the_outline_on_the_paper_and_the_area_full()
+    public void The_paint_follows_the_pointer_across_the_body()
     {
-        var world = fixture.World;
-        Assert.NotNull(world.Scenes.LoadScene("sample_pen_tools"));
-        world.Step(Frame);
-        var driver = world.FindFirst<PenToolsDriver>()!;
-        var pen = world.Find("PenController")!.GetComponent<LinePen>()!;
-        var paper = world.Find("Paper")!.GetComponent<PaintableTexture>()!;
-        var spline = world.Find("Outline")!.GetComponent<Spline>()!;
-        var counter = world.Find("Paper")!.GetComponent<ChannelCounter>()!;
-        Assert.Empty(fixture.EngineErrors);
+        var (op, _) = TraceTheFish();
+        Pick();
+        run.Step(15);
+        var paper = Paper();
 
-        // The outline replaces the entry's pen, so the controller wears the second skin.
-        Assert.Equal("pen_003", pen.Skin!.SceneObject.Name.Replace("(Clone)", string.Empty, StringComparison.Ordinal));
-        Assert.True(world.Find("LineHint")!.GetComponent<MeshRenderer>()!.Enabled);
+        var left = Stroke(paper, new Vector2(340, 690));
+        var right = Stroke(paper, new Vector2(480, 690));
 
-        // Nothing happens until the pointer is held; then the pen lowers and rides the outline to its end.
-        Step(10);
-        Assert.Equal(PenToolsDriver.Phase.Waiting, driver.Current);
-        Pointer(new Vector2(375f, 300f), pressed: true);
-        var frames = 0;
-        while (driver.Current != PenToolsDriver.Phase.Colouring && frames++ < 200)
-        {
-            world.Step(Frame);
-        }
-
-        Assert.Equal(PenToolsDriver.Phase.Colouring, driver.Current);
-        Assert.False(world.Find("LineHint")!.GetComponent<MeshRenderer>()!.Enabled);
-        var target = paper.Current!;
-        for (var d = 0.2f; d < spline.Length - 0.2f; d += 0.25f)
-        {
-            var (x, y) = Texel(target, spline.GetPointAtDistance(d));
-            Assert.True(target.ReadTexel(x, y).W > 0.5f, $"No outline at {d:0.00} along the spline ({x}, {y}).");
-        }
-
-        // The end marker pops one effect, gone a second later on the unscaled clock even with the game paused.
-        Assert.Single(Effects());
-        world.Clock.TimeScale = 0f;
-        Step(32);
-        Assert.Empty(Effects());
-        world.Clock.TimeScale = 1f;
-
-        // A zigzag drag sweeps the pen tip (under the pointer) over the fish's body until the rest is filled.
-        var row = 0;
-        for (var z = -0.65f; z <= 0.65f && driver.Current == PenToolsDriver.Phase.Colouring; z += 0.2f, row++)
-        {
-            for (var x = -0.65f; x <= 1.2f && driver.Current == PenToolsDriver.Phase.Colouring; x += 0.1f)
-            {
-                Pointer(Screen(new Vector2(row % 2 == 0 ? x : 0.55f - x, z)), pressed: true);
-            }
-        }
-
-        Assert.Equal(PenToolsDriver.Phase.Done, driver.Current);
-        Pointer(Screen(Vector2.Zero), pressed: false);
-        Step(20);
-        Assert.Equal(1f, counter.RatioA);
-        Assert.Equal(new Vector3(0f, 0.6f, 0f), pen.MovePoint!.LocalPosition);
-        Assert.False(pen.IsPaintMoving);
-        Assert.Contains(fixture.Console.Entries, e => e.Message.Contains(PenToolsDriver.DoneLog, StringComparison.Ordinal));
-        Assert.Empty(fixture.EngineErrors);
-        Save(target);
+        // 140 pixels apart on screen, the two dabs land apart on the paper in the same direction, each a small spot.
+        Assert.NotEmpty(left);
+        Assert.NotEmpty(right);
+        Assert.True(right.Average(t => t.X) - left.Average(t => t.X) > paper.Width / 10, $"dabs at {left.Average(t => t.X):0} and {right.Average(t => t.X):0} across");
+        Assert.True(Math.Abs(right.Average(t => t.Y) - left.Average(t => t.Y)) < paper.Height / 20, "the dabs are not on one row");
+        Assert.All(new[] { left, right }, dab => Assert.True(dab.Max(t => t.X) - dab.Min(t => t.X) < paper.Width / 3, $"a dab spreads {dab.Min(t => t.X)}..{dab.Max(t => t.X)} across the paper"));
     }
 
-    [Theory]
-    [InlineData(0.2f, -0.05f, true)]
-    [InlineData(0.8f, -0.3f, true)]
-    [InlineData(-0.3f, 0.1f, true)]
-    [InlineData(0.72f, 0.14f, false)]
-    [InlineData(0f, 0.9f, false)]
-    [InlineData(1.7f, 1.7f, false)]
-    [InlineData(-1.75f, -1.6f, false)]
-    public void The_colouring_pen_paints_under_the_pointer_and_only_inside_the_area(float x, float z, bool inside)
+    private (StepDrawMaskEx Op, BuiltPicture Fish) TraceTheFish()
     {
-        // The area is the fish's body inside the outline, less its eye; the paper runs on to its square corners.
-        var world = fixture.World;
-        Assert.NotNull(world.Scenes.LoadScene("sample_pen_tools"));
-        world.Step(Frame);
-        var driver = world.FindFirst<PenToolsDriver>()!;
-        var target = world.Find("Paper")!.GetComponent<PaintableTexture>()!;
-        Pointer(new Vector2(375f, 300f), pressed: true);
-        for (var i = 0; i < 200 && driver.Current != PenToolsDriver.Phase.Colouring; i++)
+        var level = LevelTable.Find("sample_pen_tools")!;
+        var fish = PictureBuilder.Build(Path.Combine(SceneFixture.RepositoryContent(), "pictures", level.LineName));
+        var count = fish.Strokes.Count;
+        run.Enter(level);
+        CrossCtxEvtManager.PubEvt("itemSelected", new ItemData { id = 10001, itemtype = EItemType.LineStyle, count = 2 });
+        run.Step();
+        CrossCtxEvtManager.PubEvt("finishClicked", null);
+
+        // Holding anywhere rides the pen along each spline to its end.
+        foreach (var index in Enumerable.Range(1, count).Select(i => $"{i}/{count}"))
         {
-            world.Step(Frame);
+            run.Step(30);
+            run.Button(true);
+            run.Until(() => Indices().Contains(index), 300, index);
+            run.Button(false);
+            run.Step();
         }
 
-        Pointer(new Vector2(375f, 300f), pressed: false);
-        Step(2);
-        var paper = target.Current!;
+        run.Until(() => run.Texts(EventsToScripts.ShowUIList).Contains("5"), 300, "the colour list");
+        return (run.Flowchart.Contents[^1]!.Operations.OfType<StepDrawMaskEx>().Single(), fish);
+    }
+
+    // The pen is pressed where the last mask left it and dragged to the point, where it is held until it has caught
+    // up and its strokes have grown (the path there crosses the body); what changes from then on, as it is nudged a
+    // hair and held, is its own paint.
+    private List<(int X, int Y)> Stroke(RenderTexture paper, Vector2 at, Action? arrived = null)
+    {
+        var input = run.Fw.World.Input;
+        input.QueuePointerPosition(new Vector2(375, 667));
+        input.QueueButton(0, true);
+        run.Step();
+        for (var i = 1; i <= 10; i++)
+        {
+            input.QueuePointerPosition(Vector2.Lerp(new Vector2(375, 667), at, i / 10f));
+            run.Step();
+        }
+
+        run.Step(30);
+        arrived?.Invoke();
         var before = paper.Pixels.ToArray();
+        input.QueuePointerPosition(at + new Vector2(2f, 0f));
+        run.Step();
+        input.QueuePointerPosition(at);
+        run.Step(5);
+        input.QueueButton(0, false);
+        run.Step(2);
+        return Changed(paper, before);
+    }
 
-        // A short stroke, pressed and dragged a hair, held still at the point.
-        var at = new Vector2(x, z);
-        Pointer(Screen(at), pressed: true);
-        Pointer(Screen(at + new Vector2(0.02f, 0f)), pressed: true);
-        Pointer(Screen(at), pressed: true);
-        Step(3);
-
-        var (tx, ty) = Texel(paper, new Vector3(x, 0f, z));
-        Assert.Equal(inside, Changed(paper, before, tx, ty));
-
-        // Nothing lands where the pen's body sits beside the finger.
-        var beside = Texel(paper, new Vector3(x + 0.6f, 0f, z + 0.6f));
-        Assert.False(Changed(paper, before, beside.X, beside.Y), $"paint at ({x + 0.6f}, {z + 0.6f}) beside the pointer");
-
-        // Every texel painted by the stroke lies in the area's mask.
-        var mask = world.Find("Paper")!.GetComponent<ChannelCounter>()!.maskTexture!;
-        for (var py = 0; py < paper.Height; py++)
+    // The pen dragged in rows over the fish's box, as the script drags it: across, down 30 px, back.
+    private void SweepTheFish()
+    {
+        var input = run.Fw.World.Input;
+        var (x, y) = (180, 490);
+        input.QueuePointerPosition(new Vector2(x, y));
+        input.QueueButton(0, true);
+        run.Step();
+        while (y <= 850)
         {
-            for (var px = 0; px < paper.Width; px++)
+            x = x == 180 ? 570 : 180;
+            input.QueuePointerPosition(new Vector2(x, y));
+            run.Step();
+            y += 30;
+            input.QueuePointerPosition(new Vector2(x, y));
+            run.Step();
+        }
+
+        input.QueuePointerPosition(new Vector2(x + 1, y));
+        run.Step();
+        input.QueueButton(0, false);
+        run.Step();
+    }
+
+    private static List<(int X, int Y)> Changed(RenderTexture paper, byte[] before)
+    {
+        var now = paper.Pixels;
+        var changed = new List<(int X, int Y)>();
+        for (var i = 0; i < before.Length; i += 4)
+        {
+            if (now[i] != before[i] || now[i + 1] != before[i + 1] || now[i + 2] != before[i + 2] || now[i + 3] != before[i + 3])
             {
-                if (Changed(paper, before, px, py))
-                {
-                    var m = mask.Pixels[(((py * mask.Height / paper.Height * mask.Width) + (px * mask.Width / paper.Width)) * 4) + 3];
-                    Assert.True(m > 0, $"paint at texel ({px}, {py}) outside the area");
-                }
+                changed.Add((i / 4 % paper.Width, i / 4 / paper.Width));
             }
         }
+
+        return changed;
     }
 
-    // Off the paper nothing changes.
-    private static bool Changed(RenderTexture paper, byte[] before, int x, int y)
+    // The colour screen builds the entry's draw list before the player picks from it; the recommended red is picked.
+    private static void Pick()
     {
-        if (x < 0 || y < 0 || x >= paper.Width || y >= paper.Height)
-        {
-            return false;
-        }
-
-        var i = ((y * paper.Width) + x) * 4;
-        var now = paper.Pixels;
-        return now[i] != before[i] || now[i + 1] != before[i + 1] || now[i + 2] != before[i + 2] || now[i + 3] != before[i + 3];
+        var configer = GM.Instance!.curColour!.SceneObject.GetComponent<AreaColorConfiger>()!;
+        var index = configer.GetDrawColors(0).FindIndex(c => c.IsRecommand);
+        CrossCtxEvtManager.PubEvt("itemSelected", new ItemData { id = 1, itemtype = EItemType.Color, index = index });
     }
 
-    private IEnumerable<SceneObject> Effects() =>
-        fixture.World.FindAll<ParticleSystem>().Select(p => p.SceneObject).Where(o => o.Name.StartsWith(LineRendererMgr.EffectName, StringComparison.Ordinal));
+    // The pen paints the mask at hand into the colouring paper; a finished mask is kept in its own picture.
+    private RenderTexture Paper() => run.Fw.World.Find("colourPaper")!.GetComponent<PaintableTexture>()!.Current!;
 
-    /// <summary>The texel under a world point on the 4 × 4 paper lying in the ground plane at the origin.</summary>
-    private static (int X, int Y) Texel(RenderTexture target, Vector3 world) =>
-        ((int)((world.X / 4f + 0.5f) * target.Width), (int)((world.Z / 4f + 0.5f) * target.Height));
+    private static int CurrentMask(StepDrawMaskEx op) => op.DiffusionTextures.Select((t, i) => t is null ? -1 : i).Max();
 
-    /// <summary>Screen pixels (bottom-left origin) of a ground point seen by the top-down camera, 100 to the unit.</summary>
-    private static Vector2 Screen(Vector2 ground) => new(375f + (100f * ground.X), 667f + (100f * ground.Y));
+    private int Offers() => run.Values<bool>(EventsToScripts.ShowFinish).Count(shown => shown);
 
-    private void Pointer(Vector2 screen, bool pressed)
-    {
-        fixture.World.Input.QueuePointerPosition(screen);
-        fixture.World.Input.QueueButton(0, pressed);
-        fixture.World.Step(Frame);
-    }
-
-    private void Step(int frames)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            fixture.World.Step(Frame);
-        }
-    }
-
-    private static void Save(RenderTexture target)
-    {
-        var picture = new Texture2D(target.Width, target.Height);
-        for (var y = 0; y < target.Height; y++)
-        {
-            target.RowBytes(y).CopyTo(picture.RowBytes(y));
-        }
-
-        File.WriteAllBytes(Path.Combine(AppContext.BaseDirectory, "pen-tools.png"), picture.EncodeToPng());
-    }
+    private string[] Indices() => run.Texts(EventsToScripts.RefreshPercentIndex);
 }
