@@ -11,6 +11,9 @@ public class SamplePenToolsRunTests
     // The fish's box on the 750 × 1334 screen, its outline included.
     internal static readonly (int Left, int Top, int Right, int Bottom) Fish = (175, 480, 575, 850);
 
+    // The screen between the level screen's banner and its bottom buttons.
+    internal static readonly (int Left, int Top, int Right, int Bottom) PictureBand = (0, 270, 750, 1000);
+
     public static string Script => Path.Combine(DesktopProcess.RepositoryRoot, "content", "autoplay", "sample_pen_tools.json");
 
     [Fact]
@@ -26,7 +29,9 @@ public class SamplePenToolsRunTests
         Assert.EndsWith("flowchart step 3 of 3, completed: yes", output.TrimEnd(), StringComparison.Ordinal);
         Assert.DoesNotContain("could not load res", error, StringComparison.Ordinal);
         var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
-        var fill = ScreenshotPixels.Near(image, Fill, tolerance: 24);
+        // Between the level screen's top bar and its bottom buttons (the finish button's red is near the fill's),
+        // the fill lies only on the fish.
+        var fill = ScreenshotPixels.NearIn(image, Fill, 24, PictureBand);
         Assert.InRange(fill.Count, 15_000, 40_000);
         Assert.Equal(fill.Count, ScreenshotPixels.NearIn(image, Fill, 24, Fish).Count);
     }
