@@ -78,7 +78,7 @@ public class PenToolsWindowTests
         var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
 
         // Body, tail, fins and eye, about 0.17 of the screen's middle third, the lines taking their share.
-        var fill = ScreenshotPixels.Near(image, SamplePenToolsRunTests.Fill, tolerance: 24);
+        var fill = ScreenshotPixels.NearIn(image, SamplePenToolsRunTests.Fill, 24, SamplePenToolsRunTests.PictureBand);
         Assert.InRange(fill.Count, 15_000, 40_000);
         Assert.InRange(fill.MeanX, 390, 425);
         Assert.InRange(fill.MeanY, 655, 685);
