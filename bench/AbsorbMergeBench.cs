@@ -35,9 +35,14 @@ public class AbsorbMergeBench
 
     public static ColorF PenColour => new(0.9f, 0.5f, 0.2f, 1f);
 
+    // The reference is a plain copy on one thread, so ours runs on one thread too (diffusion rows band otherwise).
+    private int banding;
+
     [GlobalSetup]
     public void Setup()
     {
+        banding = RowBands.ParallelTexels;
+        RowBands.ParallelTexels = int.MaxValue;
         world = new World();
         Drawing = new RenderTexture(Size, Size);
         Accumulated = new RenderTexture(Size, Size);
@@ -66,7 +71,11 @@ public class AbsorbMergeBench
     }
 
     [GlobalCleanup]
-    public void Cleanup() => world.Dispose();
+    public void Cleanup()
+    {
+        world.Dispose();
+        RowBands.ParallelTexels = banding;
+    }
 
     [Benchmark]
     public RenderTexture MaskChangeAndMerge()

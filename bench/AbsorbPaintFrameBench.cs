@@ -29,9 +29,14 @@ public class AbsorbPaintFrameBench
 
     public PaintableTexture Drawing { get; private set; } = null!;
 
+    // The reference is a plain copy on one thread, so ours runs on one thread too (diffusion rows band otherwise).
+    private int banding;
+
     [GlobalSetup]
     public void Setup()
     {
+        banding = RowBands.ParallelTexels;
+        RowBands.ParallelTexels = int.MaxValue;
         world = new World();
         var paper = new SceneObject(world, "drawPaint");
         paper.AddComponent<MeshFilter>().sharedMesh = new Mesh("quad")
@@ -71,7 +76,11 @@ public class AbsorbPaintFrameBench
     }
 
     [GlobalCleanup]
-    public void Cleanup() => world.Dispose();
+    public void Cleanup()
+    {
+        world.Dispose();
+        RowBands.ParallelTexels = banding;
+    }
 
     [Benchmark]
     public float PaintingFrame()

@@ -25,9 +25,14 @@ public class DecorationFinishBench
 
     public RenderTexture Result { get; private set; } = null!;
 
+    // The reference is a plain copy on one thread, so ours runs on one thread too (diffusion rows band otherwise).
+    private int banding;
+
     [GlobalSetup]
     public void Setup()
     {
+        banding = RowBands.ParallelTexels;
+        RowBands.ParallelTexels = int.MaxValue;
         world = new World();
         Result = new RenderTexture(Size, Size);
         paint = new RenderTexture(Size, Size);
@@ -55,7 +60,11 @@ public class DecorationFinishBench
     }
 
     [GlobalCleanup]
-    public void Cleanup() => world.Dispose();
+    public void Cleanup()
+    {
+        world.Dispose();
+        RowBands.ParallelTexels = banding;
+    }
 
     [Benchmark]
     public void BlendThenInverse()

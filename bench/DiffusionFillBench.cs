@@ -10,7 +10,7 @@ namespace Gouache.Bench;
 /// <summary>
 /// A colour diffusion fill of a 1024² target through a disc mask, beside the plain copy of the same bytes that
 /// any whole-texture pass must at least make. The copy paints nothing, so there is no texel check between them;
-/// both run on one thread with the target, mask and scratch made outside the timed region.
+/// both run on one thread (banding held off) with the target, mask and scratch made outside the timed region.
 /// </summary>
 [MemoryDiagnoser]
 public class DiffusionFillBench
@@ -23,9 +23,14 @@ public class DiffusionFillBench
 
     public RenderTexture Target { get; private set; } = null!;
 
+    // The reference is a plain copy on one thread, so ours runs on one thread too (diffusion rows band otherwise).
+    private int banding;
+
     [GlobalSetup]
     public void Setup()
     {
+        banding = RowBands.ParallelTexels;
+        RowBands.ParallelTexels = int.MaxValue;
         world = new World();
         Target = new RenderTexture(Size, Size);
         copy = new byte[Target.Pixels.Length];
@@ -47,7 +52,11 @@ public class DiffusionFillBench
     }
 
     [GlobalCleanup]
-    public void Cleanup() => world.Dispose();
+    public void Cleanup()
+    {
+        world.Dispose();
+        RowBands.ParallelTexels = banding;
+    }
 
     [Benchmark]
     public void MaskedFill() => Diffusion.Fill(new ColorF(0.9f, 0.5f, 0.2f));

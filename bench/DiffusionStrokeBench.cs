@@ -10,7 +10,7 @@ namespace Gouache.Bench;
 /// <summary>
 /// One frame of 20 growing diffusion strokes on 1024²: ours copies and redraws each stroke's box, the reference
 /// row does the literal two full copies per stroke (whole copy into the scratch, whole pass back). Same passes,
-/// same single thread, same texels (checked by a test); setup outside the timed region.
+/// the same row bands on both sides (one draw call each), same texels (checked by a test); setup outside the timed region.
 /// </summary>
 [MemoryDiagnoser]
 public class DiffusionStrokeBench
