@@ -295,6 +295,7 @@ public static class LevelScreen
         LevelWidgets.Label(question, "Leave this picture?", 40, LevelWidgets.Ink);
         LevelWidgets.Button(confirm.Transform, LeaveName, "Leave", new Vector2(-140f, -70f), new Vector2(240f, 100f), LevelWidgets.Action, GoHome);
         LevelWidgets.Button(confirm.Transform, StayName, "Stay", new Vector2(140f, -70f), new Vector2(240f, 100f), LevelWidgets.Quiet, CloseConfirm);
+        Log.Info("LevelScreen: asks to leave");
     }
 
     private static void CloseConfirm()

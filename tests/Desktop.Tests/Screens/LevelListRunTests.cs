@@ -75,6 +75,22 @@ public class LevelListRunTests
         Assert.Equal(homes, output.Split('\n').Count(l => l.Contains("GameInit: home window opened", StringComparison.Ordinal)));
     }
 
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(2, 0)]
+    [InlineData(3, 1)]
+    public void Esc_asks_to_leave_a_second_esc_closes_the_question_and_only_leave_goes_home(int escapes, int homes)
+    {
+        var keys = string.Concat(Enumerable.Repeat("""{ "key": "Escape" }, { "wait": 5 }, """, escapes));
+        var output = Run(keys + """
+            { "down": [235, 737] }, { "wait": 3 }, { "up": [235, 737] }, { "wait": 10 }
+            """);
+
+        Assert.Equal((escapes + 1) / 2, output.Split('\n').Count(l => l.Contains("LevelScreen: asks to leave", StringComparison.Ordinal)));
+        Assert.Equal(homes, output.Split('\n').Count(l => l.Contains("LevelScreen: home", StringComparison.Ordinal)));
+        Assert.Equal(homes, output.Split('\n').Count(l => l.Contains("GameInit: home window opened", StringComparison.Ordinal)));
+    }
+
     private static string Run(string steps)
     {
         using var temp = new TempFolder();
