@@ -122,6 +122,7 @@ public static class LevelScreen
         CrossCtxEvtManager.AddEvtListener(EventsToScripts.ShowUIList, ShowList);
         CrossCtxEvtManager.AddEvtListener(EventsToScripts.ShowFinish, shown => Toggle(FinishName, shown, EventsToScripts.ShowFinish));
         CrossCtxEvtManager.AddEvtListener(EventsToScripts.ShowUndo, shown => Toggle(UndoName, shown, EventsToScripts.ShowUndo));
+        CrossCtxEvtManager.AddEvtListener(EventsToScripts.GetLineInfo, AnswerLineInfo);
         CrossCtxEvtManager.AddEvtListener(EventsToScripts.RefreshPercentIndex, payload =>
         {
             if (payload is string part && part.Split('/') is [var done, var all])
@@ -168,6 +169,31 @@ public static class LevelScreen
         {
             progress!.text = string.Join(" · ", new[] { PictureLabels.What(l), partText, percentText }.Where(t => t.Length > 0));
         }
+    }
+
+    // The picture was chosen on home: its line item answers at once, with its areas as the save keeps them, else all open.
+    private static void AnswerLineInfo(object? payload)
+    {
+        if (payload is not bool asked)
+        {
+            Warn(EventsToScripts.GetLineInfo + ": the payload is not a bool; nothing changes");
+            return;
+        }
+
+        if (!asked || !screen.IsAlive() || level is not { } l)
+        {
+            return;
+        }
+
+        var item = new ItemData
+        {
+            id = l.Item,
+            itemtype = EItemType.Line,
+            value = l.LineName,
+            regionArray = l.Regions is { Length: > 0 } regions ? [.. regions.Split('#')] : [],
+        };
+        CrossCtxEvtManager.PubEvt(EventsFromScripts.ItemSelected, item);
+        Log.Info("LevelScreen: line item " + l.LineName);
     }
 
     private static void Toggle(string name, object? payload, string evt)

@@ -47,6 +47,7 @@ public class LevelListRunTests
     [InlineData("showUIList", "\"99\"", "names no list")]
     [InlineData("showUIList", "\"3\"", "no list is shown for")]
     [InlineData("showFinish", "\"yes\"", "showFinish: the payload is not a bool")]
+    [InlineData("getLineInfo", "1", "getLineInfo: the payload is not a bool")]
     public void An_unknown_list_or_a_payload_of_the_wrong_type_warns_once_and_changes_nothing(string evt, string payload, string warning)
     {
         var output = Run($$"""
@@ -57,6 +58,19 @@ public class LevelListRunTests
         var lines = output.Split('\n').Where(l => l.Contains("LevelScreen: ", StringComparison.Ordinal) && l.Contains(warning, StringComparison.Ordinal)).ToArray();
         Assert.Single(lines);
         Assert.DoesNotContain("LevelScreen: picked", output, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_line_info_asked_for_is_answered_with_the_chosen_pictures_line_item()
+    {
+        // The answer comes within the ask, so a rule notes it for the wait after.
+        var output = Run("""
+            { "whenever": "itemSelected", "payload": { "id": 10001, "itemtype": "Line", "value": "flower" }, "publish": "lineItemSeen" },
+            { "publish": "getLineInfo", "payload": true },
+            { "waitEvent": "lineItemSeen", "limit": 5 }
+            """);
+
+        Assert.Single(output.Split('\n'), l => l.Contains("LevelScreen: line item flower", StringComparison.Ordinal));
     }
 
     [Theory]
