@@ -40,6 +40,10 @@ public static class LevelScreen
     private const float FinishMomentSeconds = 1.2f;
     private const float ResultDelaySeconds = 2f;
 
+    // Where the area spray looks for its backgrounds, and how many it may offer.
+    private const string BackgroundFolder = "Customer";
+    private const int MostBackgrounds = 6;
+
     private static bool listening;
     private static SampleLevel? level;
     private static SceneObject? screen;
@@ -281,9 +285,27 @@ public static class LevelScreen
             case EItemType.SprayColor:
             case EItemType.ParticleColor:
                 return Swatches(kind, Palette);
+            case EItemType.NeonBgTex:
+                return Backgrounds();
             default:
                 return null;
         }
+    }
+
+    // The area spray's backgrounds the content holds, "bg_001" on, each shown as itself; none held, no list.
+    private static List<(ItemData, Sprite?, Gouache.Engine.Mathematics.ColorF?)>? Backgrounds()
+    {
+        var found = new List<(ItemData, Sprite?, Gouache.Engine.Mathematics.ColorF?)>();
+        for (var n = 1; n <= MostBackgrounds; n++)
+        {
+            var name = "bg_" + n.ToString("000", CultureInfo.InvariantCulture);
+            if (Preview(BackgroundFolder, name) is { } sprite)
+            {
+                found.Add((new ItemData { id = n, itemtype = EItemType.NeonBgTex, value = name }, sprite, Gouache.Engine.Mathematics.ColorF.White));
+            }
+        }
+
+        return found.Count > 0 ? found : null;
     }
 
     private static List<(ItemData, Sprite?, Gouache.Engine.Mathematics.ColorF?)> Swatches(EItemType kind, IReadOnlyList<string> colours) =>

@@ -13,6 +13,7 @@ public class LevelListRunTests
         { "showUIList", "\"5\"", 0, 8, "picked Color #E04040" },
         { "showUIList", "\"6\"", 1, 8, "picked SprayColor #F29E38" },
         { "showUIList", "\"7\"", 2, 8, "picked ParticleColor #F2D43A" },
+        { "showUIList", "\"15\"", 0, 1, "picked NeonBgTex bg_001" },
     };
 
     [Theory]
