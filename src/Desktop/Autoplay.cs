@@ -33,6 +33,7 @@ public sealed class Autoplay : ILogSink, IDisposable
     private long stepStartTime = System.Diagnostics.Stopwatch.GetTimestamp();
     private int frame;
     private Vector2? tapping;
+    private bool keyHeld;
     private Vector2? tapCentre;
     private Vector2? pointer;
     private bool finished;
@@ -158,6 +159,8 @@ public sealed class Autoplay : ILogSink, IDisposable
             case AutoplayStepKind.Whenever:
                 rules.Add(step);
                 return true;
+            case AutoplayStepKind.Key:
+                return Key(world, step);
             default:
                 var point = new Vector2(step.Point.X, world.Screen.Height - step.Point.Y);
                 Point(world, point);
@@ -170,6 +173,23 @@ public sealed class Autoplay : ILogSink, IDisposable
                 Advance();
                 return false;
         }
+    }
+
+    // Down on one frame, up on the next, so the game sees the press as a key going down, and the release steps before the next step acts.
+    private bool Key(World world, AutoplayStep step)
+    {
+        if (!keyHeld)
+        {
+            world.Input.QueueKey(step.Key, pressed: true);
+            keyHeld = true;
+            return false;
+        }
+
+        world.Input.QueueKey(step.Key, pressed: false);
+        keyHeld = false;
+        Satisfied(step, frame);
+        Advance();
+        return false;
     }
 
     private bool Tap(World world, AutoplayStep step)

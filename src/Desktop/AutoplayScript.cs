@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Gouache.Engine.Inputs;
 using Gouache.Engine.Storage;
 
 namespace Gouache.Desktop;
@@ -8,7 +9,8 @@ namespace Gouache.Desktop;
 /// Reads an autoplay script: <c>{"steps": [...]}</c>, each step an object whose action key is one of
 /// "wait" (frames), "waitEvent" (name, optional "payload"), "waitLog" (text the line holds), "down", "move",
 /// "up" ([x, y] in game-view pixels from the top-left), "tap" (a UI object's slash path or name), "publish" (name,
-/// optional "payload") or "whenever" (name, optional "payload", "publish" and optional "with"). Waits take an
+/// optional "payload"), "whenever" (name, optional "payload", "publish" and optional "with") or "key" (a key's
+/// name, such as "Escape", pressed for one frame and let go the next). Waits take an
 /// optional "limit" in frames, or "seconds" of wall-clock time for waits on the outside world. A step that cannot be read is an error naming it, and nothing plays.
 /// </summary>
 public static class AutoplayScript
@@ -26,6 +28,7 @@ public static class AutoplayScript
         ["tap"] = (AutoplayStepKind.Tap, ["limit"]),
         ["publish"] = (AutoplayStepKind.Publish, ["payload"]),
         ["whenever"] = (AutoplayStepKind.Whenever, ["payload", "publish", "with"]),
+        ["key"] = (AutoplayStepKind.Key, []),
     };
 
     public static bool TryParse(string text, out IReadOnlyList<AutoplayStep> steps, out string error)
@@ -92,6 +95,7 @@ public static class AutoplayScript
         {
             AutoplayStepKind.Wait => step with { Frames = Count(value, number, "wait", 0) },
             AutoplayStepKind.Down or AutoplayStepKind.Move or AutoplayStepKind.Up => step with { Point = Point(value, number, action[0]) },
+            AutoplayStepKind.Key => step with { Key = KeyName(value, number) },
             AutoplayStepKind.Publish => step with { Text = Name(value, number, action[0]), Payload = Payload(item, "payload", number) },
             AutoplayStepKind.Whenever => step with
             {
@@ -114,6 +118,15 @@ public static class AutoplayScript
         value.ValueKind == JsonValueKind.String && value.GetString() is { Length: > 0 } name
             ? name
             : throw Fault(number, $"needs a text for \"{key}\"");
+
+    // Only the engine's own key names: a number would name whatever key happens to sit at that place.
+    private static Key KeyName(JsonElement value, int number) =>
+        value.ValueKind == JsonValueKind.String && value.GetString() is { Length: > 0 } name
+        && !char.IsAsciiDigit(name[0]) && name[0] != '-' && Enum.TryParse<Key>(name, ignoreCase: false, out var key) && Enum.IsDefined(key)
+            ? key
+            : throw Fault(number, $"needs a key's name for \"key\", one of {string.Join(", ", KeyNames())}");
+
+    private static IEnumerable<string> KeyNames() => Enum.GetNames<Key>().Where(static n => n != nameof(Key.None));
 
     private static double Seconds(JsonElement value, int number) =>
         value.ValueKind == JsonValueKind.Number && value.TryGetDouble(out var seconds) && seconds > 0 && double.IsFinite(seconds)

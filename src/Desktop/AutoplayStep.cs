@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gouache.Engine.Inputs;
 
 namespace Gouache.Desktop;
 
@@ -14,6 +15,8 @@ public sealed record AutoplayStep(int Number, AutoplayStepKind Kind)
     public AutoplayPayload? Payload { get; init; }
 
     public Vector2 Point { get; init; }
+
+    public Key Key { get; init; }
 
     public int Frames { get; init; }
 
@@ -35,6 +38,7 @@ public sealed record AutoplayStep(int Number, AutoplayStepKind Kind)
         AutoplayStepKind.Tap => $"step {Number} (tap \"{Text}\")",
         AutoplayStepKind.Publish => $"step {Number} (publish \"{Text}\")",
         AutoplayStepKind.Whenever => $"step {Number} (whenever \"{Text}\" publish \"{Answer}\")",
+        AutoplayStepKind.Key => $"step {Number} (key {Key})",
         _ => $"step {Number} ({Kind.ToString().ToLowerInvariant()} {Point.X} {Point.Y})",
     };
 }

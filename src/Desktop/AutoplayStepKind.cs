@@ -11,4 +11,5 @@ public enum AutoplayStepKind
     Tap,
     Publish,
     Whenever,
+    Key,
 }

@@ -107,7 +107,10 @@ public static class DesktopHost
 
         var application = world.Application;
         var frames = 0;
-        while ((options.Frames is not { } limit || frames < limit) && !application.IsQuitting)
+
+        // Stopped from the terminal, the run ends as a window's close does: the quit below saves what is unsaved.
+        using var stop = new StopSignals();
+        while ((options.Frames is not { } limit || frames < limit) && !application.IsQuitting && !stop.Requested)
         {
             autoplay?.BeforeFrame(world, frames + 1);
             if (!StillPlaying(autoplay, options.Frames))

@@ -10,8 +10,7 @@ public sealed class GameWindow : IDisposable
 {
     private readonly int gameWidth;
     private readonly int gameHeight;
-    private readonly PosixSignalRegistration[] stopSignals;
-    private volatile bool stopSignalled;
+    private readonly StopSignals stopSignals = new();
     private readonly GpuTextures cursorImages = new();
     private bool systemCursorHidden;
     private int cursorVersion;
@@ -20,12 +19,10 @@ public sealed class GameWindow : IDisposable
     {
         this.gameWidth = gameWidth;
         this.gameHeight = gameHeight;
-
-        // Ctrl+C or a stop from the terminal closes like the window's close button, so quit hooks run and prefs are saved.
-        stopSignals = [PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal), PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal)];
     }
 
-    public bool CloseRequested => stopSignalled || Raylib.WindowShouldClose();
+    // Ctrl+C or a stop from the terminal closes like the window's close button, so quit hooks run and prefs are saved.
+    public bool CloseRequested => stopSignals.Requested || Raylib.WindowShouldClose();
 
     public Letterbox Layout => Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), gameWidth, gameHeight);
 
@@ -152,17 +149,8 @@ public sealed class GameWindow : IDisposable
     public void Dispose()
     {
         cursorImages.Dispose();
-        foreach (var registration in stopSignals)
-        {
-            registration.Dispose();
-        }
+        stopSignals.Dispose();
 
         Raylib.CloseWindow();
-    }
-
-    private void OnStopSignal(PosixSignalContext context)
-    {
-        context.Cancel = true;
-        stopSignalled = true;
     }
 }

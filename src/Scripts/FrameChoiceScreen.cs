@@ -112,6 +112,13 @@ public static class FrameChoiceScreen
         finish = window.Transform.Find("FrameFinishButton")?.SceneObject;
     }
 
+    /// <summary>The frame list goes and the screen stops answering, as its scene is left.</summary>
+    internal static void Leave()
+    {
+        active = false;
+        Close();
+    }
+
     private static void Close()
     {
         if (window.OrNull() is { } shown)

@@ -40,7 +40,7 @@ public static class HomeRewardedVideo
         button.AddListener(OnOutcome);
         offer.SetActive(true);
 
-        var settings = Face(window, SettingsButtonName, "Settings", SettingsColour, new Vector2(1f, 1f), new Vector2(-270f, -150f), CornerSize, active: true);
+        var settings = Face(window, SettingsButtonName, "Settings", SettingsColour, new Vector2(1f, 1f), new Vector2(-230f, -150f), CornerSize, active: true);
 
         // Last, so it draws over everything else of the window.
         var panel = Panel(window);

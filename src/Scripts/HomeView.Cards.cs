@@ -29,6 +29,9 @@ public sealed partial class HomeView
     private const int CardFontSize = 19;
     private const float TickSize = 40f;
 
+    // Where the content build writes the drawings it makes for a decoration room.
+    private const string DrawnBundle = "textures";
+
     private const float SwitchY = 330f;
     private const float SwitchWidth = 200f;
     private const float SwitchHeight = 56f;
@@ -102,18 +105,28 @@ public sealed partial class HomeView
     {
         var side = Math.Min(size.X, size.Y - CardLabelHeight) - (2f * CardInset);
         var picture = Child(card, "Picture", new Vector2(0f, (size.Y / 2f) - CardInset - (side / 2f)), new Vector2(side, side));
-        var image = picture.AddComponent<Image>();
-        image.raycastTarget = false;
-        image.color = done ? ColorF.White : UnplayedPicture;
+        var tint = done ? ColorF.White : UnplayedPicture;
         var name = level.LineName + "_card";
         if (AssetBundleManager.GetResPath(level.LineName, name).Length > 0 && AssetBundleManager.LoadResource<Sprite>(level.LineName, name)?.asset is Sprite sprite)
         {
             // A sprite, as the levels load their pictures: a resource asked for as two kinds is refused the second time.
+            var image = picture.AddComponent<Image>();
+            image.raycastTarget = false;
+            image.color = tint;
             image.sprite = sprite;
+        }
+        else if (card.World.Assets.LoadAsset(DrawnBundle, level.LineName, typeof(Texture2D)) is Texture2D drawn)
+        {
+            // A room has no card of its own but the drawing its partitions were cut from, which its level loads as a texture too.
+            var raw = picture.AddComponent<RawImage>();
+            raw.raycastTarget = false;
+            raw.color = tint;
+            raw.texture = drawn;
         }
         else
         {
-            // A level without a built picture (the decoration room) keeps a plain face with its label.
+            var image = picture.AddComponent<Image>();
+            image.raycastTarget = false;
             image.color = new ColorF(1f, 1f, 1f, done ? 0.9f : 0.5f);
         }
     }
@@ -197,7 +210,7 @@ public sealed partial class HomeView
         });
     }
 
-    // The coins the player holds, top right, in the title's ink.
+    // The coins the player holds, at the top between the video offer and the settings button, in the title's ink.
     private void AddCurrency(Text title)
     {
         if (viewObject is null)
@@ -205,11 +218,11 @@ public sealed partial class HomeView
             return;
         }
 
-        var coins = Child(viewObject, "Currency", new Vector2(225f, 617f), new Vector2(260f, 60f));
+        var coins = Child(viewObject, "Currency", new Vector2(45f, 617f), new Vector2(170f, 60f));
         var text = coins.AddComponent<Text>();
         text.text = "Coins " + Prefs.GetInt(CurrencyKey, 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        text.fontSize = 34;
-        text.alignment = TextAnchor.MiddleRight;
+        text.fontSize = 30;
+        text.alignment = TextAnchor.MiddleCenter;
         text.color = title.color;
         text.raycastTarget = false;
     }

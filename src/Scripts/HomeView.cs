@@ -20,7 +20,7 @@ public sealed partial class HomeView : GameView
     private const float SceneButtonHeight = 60f;
     private const float SceneRowWidth = 730f;
     private const float SceneButtonGap = 8f;
-    private const int SceneButtonFontSize = 17;
+    private const int SceneButtonFontSize = 22;
 
     private static readonly Vector2 UpdateRetryPlace = new(-200f, 537f);
     private static readonly Vector2 UpdateRetrySize = new(300f, 70f);
@@ -109,7 +109,7 @@ public sealed partial class HomeView : GameView
         });
     }
 
-    // Each sample scene that is not a level gets a small button in the bottom row, labelled with its scene.
+    // Each sample scene that is not a level gets a small button in the bottom row, in plain words; its name keeps the scene's.
     private void AddSceneButtons(Button start)
     {
         var count = SampleLevels.Scenes.Count;
@@ -117,7 +117,7 @@ public sealed partial class HomeView : GameView
         for (var i = 0; i < count; i++)
         {
             var scene = SampleLevels.Scenes[i];
-            var copy = Copy(start, "SceneButton_" + scene.Scene, scene.Scene, SceneButtonColour);
+            var copy = Copy(start, "SceneButton_" + scene.Scene, PictureLabels.For(scene), SceneButtonColour);
             if (copy.GetComponent<UiRect>() is { } copyRect)
             {
                 copyRect.SizeDelta = new Vector2(width, SceneButtonHeight);

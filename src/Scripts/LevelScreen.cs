@@ -40,6 +40,10 @@ public static class LevelScreen
     private const float FinishMomentSeconds = 1.2f;
     private const float ResultDelaySeconds = 2f;
 
+    // Where the area spray looks for its backgrounds, and how many it may offer.
+    private const string BackgroundFolder = "Customer";
+    private const int MostBackgrounds = 6;
+
     private static bool listening;
     private static SampleLevel? level;
     private static SceneObject? screen;
@@ -122,6 +126,7 @@ public static class LevelScreen
         CrossCtxEvtManager.AddEvtListener(EventsToScripts.ShowUIList, ShowList);
         CrossCtxEvtManager.AddEvtListener(EventsToScripts.ShowFinish, shown => Toggle(FinishName, shown, EventsToScripts.ShowFinish));
         CrossCtxEvtManager.AddEvtListener(EventsToScripts.ShowUndo, shown => Toggle(UndoName, shown, EventsToScripts.ShowUndo));
+        CrossCtxEvtManager.AddEvtListener(EventsToScripts.GetLineInfo, AnswerLineInfo);
         CrossCtxEvtManager.AddEvtListener(EventsToScripts.RefreshPercentIndex, payload =>
         {
             if (payload is string part && part.Split('/') is [var done, var all])
@@ -168,6 +173,31 @@ public static class LevelScreen
         {
             progress!.text = string.Join(" · ", new[] { PictureLabels.What(l), partText, percentText }.Where(t => t.Length > 0));
         }
+    }
+
+    // The picture was chosen on home: its line item answers at once, with its areas as the save keeps them, else all open.
+    private static void AnswerLineInfo(object? payload)
+    {
+        if (payload is not bool asked)
+        {
+            Warn(EventsToScripts.GetLineInfo + ": the payload is not a bool; nothing changes");
+            return;
+        }
+
+        if (!asked || !screen.IsAlive() || level is not { } l)
+        {
+            return;
+        }
+
+        var item = new ItemData
+        {
+            id = l.Item,
+            itemtype = EItemType.Line,
+            value = l.LineName,
+            regionArray = l.Regions is { Length: > 0 } regions ? [.. regions.Split('#')] : [],
+        };
+        CrossCtxEvtManager.PubEvt(EventsFromScripts.ItemSelected, item);
+        Log.Info("LevelScreen: line item " + l.LineName);
     }
 
     private static void Toggle(string name, object? payload, string evt)
@@ -255,9 +285,27 @@ public static class LevelScreen
             case EItemType.SprayColor:
             case EItemType.ParticleColor:
                 return Swatches(kind, Palette);
+            case EItemType.NeonBgTex:
+                return Backgrounds();
             default:
                 return null;
         }
+    }
+
+    // The area spray's backgrounds the content holds, "bg_001" on, each shown as itself; none held, no list.
+    private static List<(ItemData, Sprite?, Gouache.Engine.Mathematics.ColorF?)>? Backgrounds()
+    {
+        var found = new List<(ItemData, Sprite?, Gouache.Engine.Mathematics.ColorF?)>();
+        for (var n = 1; n <= MostBackgrounds; n++)
+        {
+            var name = "bg_" + n.ToString("000", CultureInfo.InvariantCulture);
+            if (Preview(BackgroundFolder, name) is { } sprite)
+            {
+                found.Add((new ItemData { id = n, itemtype = EItemType.NeonBgTex, value = name }, sprite, Gouache.Engine.Mathematics.ColorF.White));
+            }
+        }
+
+        return found.Count > 0 ? found : null;
     }
 
     private static List<(ItemData, Sprite?, Gouache.Engine.Mathematics.ColorF?)> Swatches(EItemType kind, IReadOnlyList<string> colours) =>
@@ -295,6 +343,7 @@ public static class LevelScreen
         LevelWidgets.Label(question, "Leave this picture?", 40, LevelWidgets.Ink);
         LevelWidgets.Button(confirm.Transform, LeaveName, "Leave", new Vector2(-140f, -70f), new Vector2(240f, 100f), LevelWidgets.Action, GoHome);
         LevelWidgets.Button(confirm.Transform, StayName, "Stay", new Vector2(140f, -70f), new Vector2(240f, 100f), LevelWidgets.Quiet, CloseConfirm);
+        Log.Info("LevelScreen: asks to leave");
     }
 
     private static void CloseConfirm()

@@ -27,6 +27,29 @@ public static class PictureLabels
         [EPlayType.Meta] = "decorate it",
     };
 
+    // The sample scenes that are not levels, by what the player finds there.
+    private static readonly Dictionary<string, string> SceneWords = new(StringComparer.Ordinal)
+    {
+        ["scene_helpers"] = "Helpers",
+        ["widget_gallery"] = "Controls",
+        ["gallery_room"] = "Gallery",
+        ["gallery_watch"] = "Watch art",
+        ["frame_choice"] = "Frames",
+        ["office"] = "Office",
+    };
+
+    /// <summary>A home button's words for a sample scene: a plain name, and for a scene not in the table its name as words.</summary>
+    public static string For(SampleScene scene)
+    {
+        if (SceneWords.TryGetValue(scene.Scene, out var words))
+        {
+            return words;
+        }
+
+        var plain = scene.Scene.Replace('_', ' ').Trim();
+        return plain.Length == 0 ? "Scene" : char.ToUpperInvariant(plain[0]) + plain[1..];
+    }
+
     /// <summary>Two lines: the picture's name, then how it plays.</summary>
     public static string For(SampleLevel level) => What(level) + "\n" + How(level);
 

@@ -1,4 +1,6 @@
 using Drel;
+using Gouache.Engine.Inputs;
+using Gouache.Engine.Ui;
 using Gouache.Game.Data.Level;
 
 namespace Game;
@@ -6,9 +8,18 @@ namespace Game;
 /// <summary>How the scripts open a sample scene that is not a level: a content scene directly, else from the level bundle.</summary>
 public static class SceneEntry
 {
+    // The windows the scenes' own screens open, closed with their scene.
+    private static readonly string[] ScreenWindows = [GalleryScreen.Template, FrameChoiceScreen.Template, OfficeScreen.Template];
+
+    private static string? opened;
+    private static Gouache.Engine.World? watching;
+
+    public static bool IsOpen => opened is not null;
+
     public static void Open(SampleScene scene)
     {
         var world = Gouache.Engine.World.Current;
+        WatchEscape(world);
         if (world?.Scenes.Exists(scene.Scene) == true)
         {
             world.Scenes.LoadScene(scene.Scene);
@@ -22,6 +33,7 @@ public static class SceneEntry
     // Scenes with a screen of their own get it once they are in.
     private static void Opened(string name)
     {
+        opened = name;
         Log.Info("SceneEntry: opened " + name);
         switch (name)
         {
@@ -35,5 +47,53 @@ public static class SceneEntry
                 OfficeScreen.Open();
                 break;
         }
+    }
+
+    /// <summary>Back from a sample scene: its screen and the scene go, and a fresh home opens.</summary>
+    public static void Back()
+    {
+        if (opened is not { } name || Gouache.Engine.World.Current is not { } world)
+        {
+            return;
+        }
+
+        opened = null;
+        FrameChoiceScreen.Leave();
+        foreach (var index in new[] { UILayer.MidLayer, UILayer.HighLayer })
+        {
+            if (UIRoot2d.Instance?.GetLayerByIndex((int)index) is { } layer)
+            {
+                foreach (var window in layer.Children.Where(static c => ScreenWindows.Contains(c.SceneObject.Name)).ToArray())
+                {
+                    world.Destroy(window.SceneObject);
+                }
+            }
+        }
+
+        world.Scenes.UnloadSceneAsync(name);
+        if (HomeWindow.Open() is { } home)
+        {
+            HomeBadge.Load(home.SceneObject);
+        }
+
+        Log.Info("SceneEntry: home from " + name);
+    }
+
+    // Once per world: Esc leaves a sample scene; in a level the level screen answers it.
+    private static void WatchEscape(Gouache.Engine.World? world)
+    {
+        if (world is null || ReferenceEquals(watching, world))
+        {
+            return;
+        }
+
+        watching = world;
+        world.Phases.Add(Gouache.Engine.FramePhase.Update, static () =>
+        {
+            if (IsOpen && !LevelScreen.IsOpen && Gouache.Engine.Input.GetKeyDown(Key.Escape))
+            {
+                Back();
+            }
+        });
     }
 }

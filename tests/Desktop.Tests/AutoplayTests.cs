@@ -27,12 +27,37 @@ public class AutoplayTests
     [InlineData("""{ "steps": [ { "waitLog": "a", "seconds": 0 } ] }""", "step 1 needs a number of seconds above 0")]
     [InlineData("""{ "steps": [ { "waitEvent": "a", "seconds": "ten" } ] }""", "step 1 needs a number of seconds above 0")]
     [InlineData("""{ "steps": [ { "tap": "a", "seconds": 5 } ] }""", "step 1 has \"seconds\"")]
+    [InlineData("""{ "steps": [ { "key": "Esc" } ] }""", "step 1 needs a key's name for \"key\", one of Escape,")]
+    [InlineData("""{ "steps": [ { "key": "1" } ] }""", "step 1 needs a key's name")]
+    [InlineData("""{ "steps": [ { "key": 1 } ] }""", "step 1 needs a key's name")]
+    [InlineData("""{ "steps": [ { "key": "escape" } ] }""", "step 1 needs a key's name")]
+    [InlineData("""{ "steps": [ { "key": "Escape", "limit": 3 } ] }""", "step 1 has \"limit\"")]
     public void A_step_that_cannot_be_read_is_named_and_nothing_plays(string text, string expected)
     {
         Assert.False(AutoplayScript.TryParse(text, out var steps, out var error));
         Assert.Contains(expected, error, StringComparison.Ordinal);
         Assert.NotEmpty(error);
         Assert.Empty(steps);
+    }
+
+    [Fact]
+    public void A_key_step_goes_down_for_one_frame_and_up_the_next_and_the_release_steps_before_the_script_ends()
+    {
+        using var run = new Run("""{ "steps": [ { "wait": 1 }, { "key": "Escape" } ] }""", 100, 200);
+
+        run.Frame();
+        Assert.False(run.World.Input.GetKey(Gouache.Engine.Inputs.Key.Escape));
+
+        run.Frame();
+        Assert.True(run.World.Input.GetKeyDown(Gouache.Engine.Inputs.Key.Escape));
+
+        run.Frame();
+        Assert.False(run.World.Input.GetKey(Gouache.Engine.Inputs.Key.Escape));
+        Assert.False(run.World.Input.GetKeyDown(Gouache.Engine.Inputs.Key.Escape));
+
+        Assert.False(run.Script.HasFinished);
+        run.Script.BeforeFrame(run.World, 4);
+        Assert.True(run.Script.HasFinished);
     }
 
     [Fact]

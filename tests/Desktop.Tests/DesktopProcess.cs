@@ -65,4 +65,52 @@ public static class DesktopProcess
         process.WaitForExit();
         return (process.ExitCode, output.Result, error.Result);
     }
+
+    /// <summary>Runs the desktop and, once a line of its output holds <paramref name="stopAt"/>, stops it as the terminal's Ctrl+C would.</summary>
+    public static (int ExitCode, string Output, string Error) RunUntilStopped(IEnumerable<string> args, string stopAt)
+    {
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(AssemblyPath);
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        using var process = Process.Start(start)!;
+        var error = process.StandardError.ReadToEndAsync();
+        var output = new System.Text.StringBuilder();
+        var signalled = false;
+        var reading = Task.Run(() =>
+        {
+            while (process.StandardOutput.ReadLine() is { } line)
+            {
+                output.AppendLine(line);
+                if (!signalled && line.Contains(stopAt, StringComparison.Ordinal))
+                {
+                    signalled = true;
+                    _ = Kill(process.Id, Interrupt);
+                }
+            }
+        });
+        if (!process.WaitForExit(HangLimit))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"The desktop did not end within {HangLimit}.\n{output}");
+        }
+
+        process.WaitForExit();
+        reading.Wait();
+        Assert.True(signalled, $"The output never held \"{stopAt}\".\n{output}");
+        return (process.ExitCode, output.ToString(), error.Result);
+    }
+
+    private const int Interrupt = 2;
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int Kill(int pid, int signal);
 }

@@ -92,6 +92,30 @@ public class ProcessTests
     }
 
     [Fact]
+    public void A_headless_run_stopped_from_the_terminal_quits_as_a_closed_window_does_and_keeps_what_was_set()
+    {
+        using var temp = new TempFolder();
+        var script = temp.Combine("switch.json");
+        File.WriteAllText(script, """
+            { "steps": [
+                { "waitLog": "GameInit: home window opened", "limit": 900 }, { "wait": 10 },
+                { "tap": "SoundSwitch", "limit": 120 },
+                { "waitLog": "HomeView: sound off", "limit": 30 },
+                { "waitLog": "a line that never comes", "seconds": 120 }
+            ] }
+            """);
+
+        var (_, output, error) = DesktopProcess.RunUntilStopped(["--headless", "--data-dir", temp.Path, "--autoplay", script], "] HomeView: sound off");
+
+        // The run ended there and then, on the wait it was in, as a normal quit: the switch the player turned off is kept.
+        Assert.Contains("the run ended at frame", error, StringComparison.Ordinal);
+        Assert.Contains("frames: ", output, StringComparison.Ordinal);
+        var prefs = File.ReadAllText(temp.Combine("prefs.json"));
+        Assert.Contains("home.sound", prefs, StringComparison.Ordinal);
+        Assert.DoesNotContain("Unhandled", error, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Unknown_and_non_finite_settings_each_warn_once_by_name()
     {
         using var temp = new TempFolder();

@@ -76,13 +76,17 @@ public class SampleClosingRunTests
             var (x, y) = (columns[i % columns.Count], rows[i / columns.Count]);
             Assert.True(x.To - x.From > 120 && y.To - y.From > 150, $"Card {i} is {x.To - x.From} by {y.To - y.From}.");
 
-            // The label's two lines hold ink; a level with a built picture shows it, not the card's flat face.
+            // The label's two lines hold ink; a level with a built picture shows it, not the card's flat face,
+            // and a room its drawing's lines.
             var label = HomeCardPixels.Far(image, HomeCardPixels.CardFace, x.From + 4, y.To - 54, x.To - 4, y.To - 4);
             Assert.True(label > 150, $"{label} ink pixels in the label of {levels[i].Scene}.");
-            if (Directory.Exists(Path.Combine(DesktopProcess.RepositoryRoot, "content", "pictures", levels[i].LineName)))
+            var least = Directory.Exists(Path.Combine(DesktopProcess.RepositoryRoot, "content", "pictures", levels[i].LineName)) ? 1_500
+                : File.Exists(Path.Combine(DesktopProcess.RepositoryRoot, "content", "decoration", levels[i].LineName + ".template.json")) ? 300
+                : 0;
+            if (least > 0)
             {
                 var picture = HomeCardPixels.Far(image, (236, 242, 250), x.From + 10, y.From + 10, x.To - 10, y.To - 64);
-                Assert.True(picture > 1_500, $"{picture} picture pixels on the card of {levels[i].Scene}.");
+                Assert.True(picture > least, $"{picture} picture pixels on the card of {levels[i].Scene}.");
             }
         }
     }

@@ -13,6 +13,7 @@ public class LevelListRunTests
         { "showUIList", "\"5\"", 0, 8, "picked Color #E04040" },
         { "showUIList", "\"6\"", 1, 8, "picked SprayColor #F29E38" },
         { "showUIList", "\"7\"", 2, 8, "picked ParticleColor #F2D43A" },
+        { "showUIList", "\"15\"", 0, 1, "picked NeonBgTex bg_001" },
     };
 
     [Theory]
@@ -47,6 +48,7 @@ public class LevelListRunTests
     [InlineData("showUIList", "\"99\"", "names no list")]
     [InlineData("showUIList", "\"3\"", "no list is shown for")]
     [InlineData("showFinish", "\"yes\"", "showFinish: the payload is not a bool")]
+    [InlineData("getLineInfo", "1", "getLineInfo: the payload is not a bool")]
     public void An_unknown_list_or_a_payload_of_the_wrong_type_warns_once_and_changes_nothing(string evt, string payload, string warning)
     {
         var output = Run($$"""
@@ -57,6 +59,19 @@ public class LevelListRunTests
         var lines = output.Split('\n').Where(l => l.Contains("LevelScreen: ", StringComparison.Ordinal) && l.Contains(warning, StringComparison.Ordinal)).ToArray();
         Assert.Single(lines);
         Assert.DoesNotContain("LevelScreen: picked", output, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_line_info_asked_for_is_answered_with_the_chosen_pictures_line_item()
+    {
+        // The answer comes within the ask, so a rule notes it for the wait after.
+        var output = Run("""
+            { "whenever": "itemSelected", "payload": { "id": 10001, "itemtype": "Line", "value": "flower" }, "publish": "lineItemSeen" },
+            { "publish": "getLineInfo", "payload": true },
+            { "waitEvent": "lineItemSeen", "limit": 5 }
+            """);
+
+        Assert.Single(output.Split('\n'), l => l.Contains("LevelScreen: line item flower", StringComparison.Ordinal));
     }
 
     [Theory]
@@ -71,6 +86,22 @@ public class LevelListRunTests
             { "down": [{{answerX}}, 737] }, { "wait": 3 }, { "up": [{{answerX}}, 737] }, { "wait": 10 }
             """);
 
+        Assert.Equal(homes, output.Split('\n').Count(l => l.Contains("LevelScreen: home", StringComparison.Ordinal)));
+        Assert.Equal(homes, output.Split('\n').Count(l => l.Contains("GameInit: home window opened", StringComparison.Ordinal)));
+    }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(2, 0)]
+    [InlineData(3, 1)]
+    public void Esc_asks_to_leave_a_second_esc_closes_the_question_and_only_leave_goes_home(int escapes, int homes)
+    {
+        var keys = string.Concat(Enumerable.Repeat("""{ "key": "Escape" }, { "wait": 5 }, """, escapes));
+        var output = Run(keys + """
+            { "down": [235, 737] }, { "wait": 3 }, { "up": [235, 737] }, { "wait": 10 }
+            """);
+
+        Assert.Equal((escapes + 1) / 2, output.Split('\n').Count(l => l.Contains("LevelScreen: asks to leave", StringComparison.Ordinal)));
         Assert.Equal(homes, output.Split('\n').Count(l => l.Contains("LevelScreen: home", StringComparison.Ordinal)));
         Assert.Equal(homes, output.Split('\n').Count(l => l.Contains("GameInit: home window opened", StringComparison.Ordinal)));
     }

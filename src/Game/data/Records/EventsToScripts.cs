@@ -218,4 +218,9 @@ public static class EventsToScripts
 
     /// <summary>Payload: boxed bool: whether to offer going on painting the current picture.</summary>
     public const string ShowGotoPaint = CrossConst.SHOW_GOTO_PAINT;
+
+    // The player's road.
+
+    /// <summary>Payload: boxed bool: true asks the screen for the chosen picture's line item, answered with "itemSelected".</summary>
+    public const string GetLineInfo = CrossConst.GET_LINEINFO;
 }
