@@ -10,7 +10,6 @@ using Gouache.Game.Data.Records;
 using Gouache.Game.Flowchart.Drawing;
 using Gouache.Game.Tests.Flowchart;
 using Gouache.Game.Tests.SampleLevels;
-using LevelTable = Gouache.Game.Data.Level.SampleLevels;
 
 namespace Gouache.Game.Tests.Autoplay;
 
@@ -126,29 +125,7 @@ public sealed class PenTools : IDisposable
         Assert.All(new[] { left, right }, dab => Assert.True(dab.Max(t => t.X) - dab.Min(t => t.X) < paper.Width / 3, $"a dab spreads {dab.Min(t => t.X)}..{dab.Max(t => t.X)} across the paper"));
     }
 
-    private (StepDrawMaskEx Op, BuiltPicture Fish) TraceTheFish()
-    {
-        var level = LevelTable.Find("sample_pen_tools")!;
-        var fish = PictureBuilder.Build(Path.Combine(SceneFixture.RepositoryContent(), "pictures", level.LineName));
-        var count = fish.Strokes.Count;
-        run.Enter(level);
-        CrossCtxEvtManager.PubEvt("itemSelected", new ItemData { id = 10001, itemtype = EItemType.LineStyle, count = 2 });
-        run.Step();
-        CrossCtxEvtManager.PubEvt("finishClicked", null);
-
-        // Holding anywhere rides the pen along each spline to its end.
-        foreach (var index in Enumerable.Range(1, count).Select(i => $"{i}/{count}"))
-        {
-            run.Step(30);
-            run.Button(true);
-            run.Until(() => Indices().Contains(index), 300, index);
-            run.Button(false);
-            run.Step();
-        }
-
-        run.Until(() => run.Texts(EventsToScripts.ShowUIList).Contains("5"), 300, "the colour list");
-        return (run.Flowchart.Contents[^1]!.Operations.OfType<StepDrawMaskEx>().Single(), fish);
-    }
+    private (StepDrawMaskEx Op, BuiltPicture Fish) TraceTheFish() => run.TraceToTheColourList("sample_pen_tools");
 
     // The pen is pressed where the last mask left it and dragged to the point, where it is held until it has caught
     // up and its strokes have grown (the path there crosses the body); what changes from then on, as it is nudged a

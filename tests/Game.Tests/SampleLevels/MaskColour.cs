@@ -9,7 +9,6 @@ using Gouache.Game.Data.PlayState;
 using Gouache.Game.Data.Records;
 using Gouache.Game.Flowchart.Drawing;
 using Gouache.Game.Tests.Flowchart;
-using LevelTable = Gouache.Game.Data.Level.SampleLevels;
 
 namespace Gouache.Game.Tests.SampleLevels;
 
@@ -29,24 +28,7 @@ public sealed class MaskColour : IDisposable
     [Fact]
     public void Each_mask_is_finished_in_its_colour_inside_the_masks_with_an_undo_and_the_level_ends()
     {
-        var level = LevelTable.Find("sample_mask_colour")!;
-        var flower = PictureBuilder.Build(Path.Combine(SceneFixture.RepositoryContent(), "pictures", level.LineName));
-        var count = flower.Strokes.Count;
-        run.Enter(level);
-        CrossCtxEvtManager.PubEvt("itemSelected", new ItemData { id = 10001, itemtype = EItemType.LineStyle, count = 2 });
-        run.Step();
-        CrossCtxEvtManager.PubEvt("finishClicked", null);
-        foreach (var index in Enumerable.Range(1, count).Select(i => $"{i}/{count}"))
-        {
-            run.Step(30);
-            run.Button(true);
-            run.Until(() => Indices().Contains(index), 300, index);
-            run.Button(false);
-            run.Step();
-        }
-
-        run.Until(() => run.Texts(EventsToScripts.ShowUIList).Contains("5"), 300, "the colour list");
-        var op = run.Flowchart.Contents[^1]!.Operations.OfType<StepDrawMaskEx>().Single();
+        var (op, flower) = run.TraceToTheColourList("sample_mask_colour");
 
         // The traced line asks for the key sequence half the time, by the world's dice: only the masks' own counts.
         var keysBefore = run.Count(EventsToScripts.GetKeyEvent);
