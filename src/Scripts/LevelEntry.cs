@@ -82,26 +82,8 @@ public static class LevelEntry
         AuctionWindow.Listen();
         RedoWindow.Listen();
         LevelScreen.Open(level);
-        EnsureCameraBrain(name);
         PushItems(items);
         Log.Info("LevelEntry: entered " + name);
-    }
-
-    // A level's virtual cameras move the main camera only through a brain; a scene built without one gets it here.
-    private static void EnsureCameraBrain(string scene)
-    {
-        if (Gouache.Engine.World.Current is not { } world || Gouache.Engine.Rendering.Camera.FindMain(world) is not { } main)
-        {
-            Log.Warn("LevelEntry: " + scene + " has no main camera for a camera brain");
-            return;
-        }
-
-        if (main.GetComponent<Gouache.Engine.VirtualCameras.CameraBrain>() is null)
-        {
-            main.SceneObject.AddComponent<Gouache.Engine.VirtualCameras.CameraBrain>();
-        }
-
-        Log.Info("LevelEntry: camera brain on " + main.SceneObject.Name);
     }
 
     private static void PushItems(List<ItemData> items) => CrossCtxEvtManager.PubEvt(EventsFromScripts.PushItemInfo, items);
