@@ -35,14 +35,12 @@ public class AbsorbMergeBench
 
     public static ColorF PenColour => new(0.9f, 0.5f, 0.2f, 1f);
 
-    // The reference is a plain copy on one thread, so ours runs on one thread too (diffusion rows band otherwise).
-    private int banding;
+    private OneThreadRows oneThread;
 
     [GlobalSetup]
     public void Setup()
     {
-        banding = RowBands.ParallelTexels;
-        RowBands.ParallelTexels = int.MaxValue;
+        oneThread.Hold();
         world = new World();
         Drawing = new RenderTexture(Size, Size);
         Accumulated = new RenderTexture(Size, Size);
@@ -74,7 +72,7 @@ public class AbsorbMergeBench
     public void Cleanup()
     {
         world.Dispose();
-        RowBands.ParallelTexels = banding;
+        oneThread.Release();
     }
 
     [Benchmark]

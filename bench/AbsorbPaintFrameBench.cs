@@ -29,14 +29,12 @@ public class AbsorbPaintFrameBench
 
     public PaintableTexture Drawing { get; private set; } = null!;
 
-    // The reference is a plain copy on one thread, so ours runs on one thread too (diffusion rows band otherwise).
-    private int banding;
+    private OneThreadRows oneThread;
 
     [GlobalSetup]
     public void Setup()
     {
-        banding = RowBands.ParallelTexels;
-        RowBands.ParallelTexels = int.MaxValue;
+        oneThread.Hold();
         world = new World();
         var paper = new SceneObject(world, "drawPaint");
         paper.AddComponent<MeshFilter>().sharedMesh = new Mesh("quad")
@@ -79,7 +77,7 @@ public class AbsorbPaintFrameBench
     public void Cleanup()
     {
         world.Dispose();
-        RowBands.ParallelTexels = banding;
+        oneThread.Release();
     }
 
     [Benchmark]

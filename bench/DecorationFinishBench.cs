@@ -25,14 +25,12 @@ public class DecorationFinishBench
 
     public RenderTexture Result { get; private set; } = null!;
 
-    // The reference is a plain copy on one thread, so ours runs on one thread too (diffusion rows band otherwise).
-    private int banding;
+    private OneThreadRows oneThread;
 
     [GlobalSetup]
     public void Setup()
     {
-        banding = RowBands.ParallelTexels;
-        RowBands.ParallelTexels = int.MaxValue;
+        oneThread.Hold();
         world = new World();
         Result = new RenderTexture(Size, Size);
         paint = new RenderTexture(Size, Size);
@@ -63,7 +61,7 @@ public class DecorationFinishBench
     public void Cleanup()
     {
         world.Dispose();
-        RowBands.ParallelTexels = banding;
+        oneThread.Release();
     }
 
     [Benchmark]

@@ -23,14 +23,12 @@ public class DiffusionFillBench
 
     public RenderTexture Target { get; private set; } = null!;
 
-    // The reference is a plain copy on one thread, so ours runs on one thread too (diffusion rows band otherwise).
-    private int banding;
+    private OneThreadRows oneThread;
 
     [GlobalSetup]
     public void Setup()
     {
-        banding = RowBands.ParallelTexels;
-        RowBands.ParallelTexels = int.MaxValue;
+        oneThread.Hold();
         world = new World();
         Target = new RenderTexture(Size, Size);
         copy = new byte[Target.Pixels.Length];
@@ -55,7 +53,7 @@ public class DiffusionFillBench
     public void Cleanup()
     {
         world.Dispose();
-        RowBands.ParallelTexels = banding;
+        oneThread.Release();
     }
 
     [Benchmark]

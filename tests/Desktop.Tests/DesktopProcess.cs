@@ -93,7 +93,7 @@ public static class DesktopProcess
                 if (!signalled && line.Contains(stopAt, StringComparison.Ordinal))
                 {
                     signalled = true;
-                    _ = Kill(process.Id, Interrupt);
+                    _ = Kill(process.Id, Terminate);
                 }
             }
         });
@@ -109,7 +109,9 @@ public static class DesktopProcess
         return (process.ExitCode, output.ToString(), error.Result);
     }
 
-    private const int Interrupt = 2;
+    // SIGTERM, which the game takes as it takes Ctrl+C: a test run started in the background begins with SIGINT
+    // ignored, and a child keeps that, so an interrupt would never arrive.
+    private const int Terminate = 15;
 
     [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
     private static extern int Kill(int pid, int signal);

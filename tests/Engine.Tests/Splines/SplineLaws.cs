@@ -19,7 +19,8 @@ public sealed class SplineLaws
         var d2 = Math.Clamp(MathF.Max(a, b), 0f, top) * curve.Length;
 
         Assert.True(curve.ParameterAtDistance(d1) <= curve.ParameterAtDistance(d2));
-        Assert.Equal(d1, curve.DistanceAtParameter(curve.ParameterAtDistance(d1)), 2);
+        // Within half a hundredth: rounding both to two places would tell 9.72499 from 9.72500.
+        Assert.Equal(d1, curve.DistanceAtParameter(curve.ParameterAtDistance(d1)), 0.005f);
         // A chord is never longer than the way along the curve, up to the sampling of the length table.
         Assert.True(Vector3.Distance(curve.PointAtDistance(d1), curve.PointAtDistance(d2)) <= ((d2 - d1) * 1.01f) + 0.05f);
     }
