@@ -134,15 +134,8 @@ public abstract class Texture : EngineObject
             return data[(((WrapY(FloorToInt(v * Height)) * Width) + WrapX(FloorToInt(u * Width))) * 4) + 3] / 255f;
         }
 
-        var sx = (u * Width) - 0.5f;
-        var sy = (v * Height) - 0.5f;
-        var fx0 = MathF.Floor(sx);
-        var fy0 = MathF.Floor(sy);
-        var fx = sx - fx0;
-        var fy = sy - fy0;
-        var x0 = ToInt(fx0);
-        var y0 = ToInt(fy0);
-        int xa = WrapX(x0), xb = WrapX(x0 + 1), ya = WrapY(y0) * Width, yb = WrapY(y0 + 1) * Width;
+        var (xa, xb, ya, yb, fx, fy) = BilinearCorners(u, v);
+        (ya, yb) = (ya * Width, yb * Width);
 
         // Lerped as the four-channel sample lerps, lane for lane, so the alpha comes out the same.
         var bottom = Vector4.Lerp(new Vector4(data[((ya + xa) * 4) + 3]), new Vector4(data[((ya + xb) * 4) + 3]), fx);
@@ -157,18 +150,22 @@ public abstract class Texture : EngineObject
             return ReadRaw(WrapX(FloorToInt(u * Width)), WrapY(FloorToInt(v * Height)));
         }
 
+        var (xa, xb, ya, yb, fx, fy) = BilinearCorners(u, v);
+        var bottom = Vector4.Lerp(ReadRaw(xa, ya), ReadRaw(xb, ya), fx);
+        var top = Vector4.Lerp(ReadRaw(xa, yb), ReadRaw(xb, yb), fx);
+        return Vector4.Lerp(bottom, top, fy);
+    }
+
+    /// <summary>The four texels a bilinear sample reads, brought inside by the wrap mode, and its two weights.</summary>
+    private (int Xa, int Xb, int Ya, int Yb, float Fx, float Fy) BilinearCorners(float u, float v)
+    {
         var sx = (u * Width) - 0.5f;
         var sy = (v * Height) - 0.5f;
         var fx0 = MathF.Floor(sx);
         var fy0 = MathF.Floor(sy);
-        var fx = sx - fx0;
-        var fy = sy - fy0;
         var x0 = ToInt(fx0);
         var y0 = ToInt(fy0);
-        int xa = WrapX(x0), xb = WrapX(x0 + 1), ya = WrapY(y0), yb = WrapY(y0 + 1);
-        var bottom = Vector4.Lerp(ReadRaw(xa, ya), ReadRaw(xb, ya), fx);
-        var top = Vector4.Lerp(ReadRaw(xa, yb), ReadRaw(xb, yb), fx);
-        return Vector4.Lerp(bottom, top, fy);
+        return (WrapX(x0), WrapX(x0 + 1), WrapY(y0), WrapY(y0 + 1), sx - fx0, sy - fy0);
     }
 
     /// <summary>The texel in the layout's own units; (x, y) must lie inside.</summary>
