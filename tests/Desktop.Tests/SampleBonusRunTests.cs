@@ -2,7 +2,7 @@ using StbImageSharp;
 
 namespace Gouache.Desktop.Tests;
 
-/// <summary>The bonus sample on the cat's face: its script mixes the bonus colour from two bottles, compares and accepts it, then sweeps the pen over the face and finishes.</summary>
+/// <summary>The bonus sample on the cat's face: its script finishes the repair step, mixes the bonus colour from two bottles, compares and accepts it, then sweeps the pen over the face and finishes.</summary>
 public class SampleBonusRunTests
 {
     // Half-way between the picture's two recommended colours (#F4A261 and #FFC8DD), which the script mixes exactly.
@@ -21,10 +21,11 @@ public class SampleBonusRunTests
         var (exitCode, output, error) = DesktopProcess.Run(["--headless", "--data-dir", temp.Path, "--scene", "sample_bonus", "--autoplay", Script]);
 
         Assert.True(exitCode == ExitCodes.Success, output + error);
+        Assert.Contains("插屏广告播放开始: AccessRepair", output, StringComparison.Ordinal);
         Assert.Contains("插屏广告播放开始: ColourMixing", output, StringComparison.Ordinal);
         Assert.Contains("插屏广告播放开始: ContrastingColours", output, StringComparison.Ordinal);
         Assert.Contains("插屏广告播放开始: Repairs", output, StringComparison.Ordinal);
-        Assert.EndsWith("flowchart step 3 of 3, completed: yes", output.TrimEnd(), StringComparison.Ordinal);
+        Assert.EndsWith("flowchart step 4 of 4, completed: yes", output.TrimEnd(), StringComparison.Ordinal);
     }
 
     [Fact]
