@@ -32,6 +32,9 @@ public sealed class Bonus : IDisposable
 
         // The desktop registers the game's shaders at start-up; the scene's diffusion material names one.
         DiffusionShader.Find(run.Fw.World);
+
+        // The repair step draws the bottles' colours; this seed puts both recommended colours in the two bottles tapped.
+        GameUtil.SeedForTests(1);
         run.Enter(level);
         Repair();
         var (accepted, percent) = MixAndAccept();
