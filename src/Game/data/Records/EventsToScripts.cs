@@ -223,4 +223,9 @@ public static class EventsToScripts
 
     /// <summary>Payload: boxed bool: true asks the screen for the chosen picture's line item, answered with "itemSelected".</summary>
     public const string GetLineInfo = CrossConst.GET_LINEINFO;
+
+    // Area and line choice.
+
+    /// <summary>No payload: the player tapped an area of the picture; the screen may now confirm with "chooseAreaEnd".</summary>
+    public const string ChooseAreaClick = CrossConst.CHOOSE_AREA_CLICK;
 }
