@@ -231,4 +231,9 @@ public static class EventsToScripts
 
     /// <summary>Payload: boxed bool: show (true) or hide the bonus tip.</summary>
     public const string ShowBonusTip = CrossConst.SHOW_BONUS_TIP;
+
+    // Area and line choice.
+
+    /// <summary>No payload: the player tapped an area of the picture; the screen may now confirm with "chooseAreaEnd".</summary>
+    public const string ChooseAreaClick = CrossConst.CHOOSE_AREA_CLICK;
 }
