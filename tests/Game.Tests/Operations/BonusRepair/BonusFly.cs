@@ -116,6 +116,26 @@ public sealed class BonusFly : IDisposable
         Assert.False(op.IsBroken);
     }
 
+    [Theory]
+    [InlineData("../fly")]
+    [InlineData("fly/..")]
+    [InlineData("f\u0001ly")]
+    public void A_line_name_that_is_no_plain_key_finds_no_layout_or_reference_and_the_step_still_finishes(string line)
+    {
+        Build(layout: true, randomColours: []);
+        var mix = Renderer("mix");
+        var (op, _, _) = Begin(0, [false, false, false], o => o.objMixPicture = mix.SceneObject, line);
+
+        Assert.Null(op.Template);
+        Assert.Null(GM.Instance!.curColour);
+        Assert.Null(mix.Material!.MainTexture);
+        Assert.All(Bottles, b => Assert.Equal(Grey, b.GetColor()));
+
+        Finish();
+
+        Assert.True(op.IsCompleted);
+    }
+
     [Fact]
     public void Finish_withdraws_the_button_hides_the_finger_ends_and_stops_listening()
     {
@@ -165,10 +185,10 @@ public sealed class BonusFly : IDisposable
         return reference;
     }
 
-    private (StepBonusFly Op, MeshRenderer Fly, MeshRenderer Target) Begin(int area, bool[] adverts, Action<StepBonusFly>? configure = null)
+    private (StepBonusFly Op, MeshRenderer Fly, MeshRenderer Target) Begin(int area, bool[] adverts, Action<StepBonusFly>? configure = null, string line = Line)
     {
         var gm = GM.Instance!;
-        gm.LineName = Line;
+        gm.LineName = line;
         gm.AreaPos = area;
         gm.IsGMPicture = true;
         gm.GMIs2Area = false;
