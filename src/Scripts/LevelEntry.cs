@@ -72,6 +72,7 @@ public static class LevelEntry
             gm.AreaPos = level.Area;
             gm.PlayType = level.PlayType;
             gm.LineStyle = level.Style;
+            gm.IsModify = level.Modify;
             if (level.PlayType == EPlayType.Absorb)
             {
                 gm.PartternName = AbsorbPattern;

@@ -2,7 +2,7 @@ using StbImageSharp;
 
 namespace Gouache.Desktop.Tests;
 
-/// <summary>The bonus sample on the cat's face: its script mixes the bonus colour from two bottles, compares and accepts it, then sweeps the pen over the face and finishes.</summary>
+/// <summary>The bonus sample on the cat's face: its script finishes the repair step, mixes the bonus colour from two bottles, compares and accepts it, then sweeps the pen over the face and finishes.</summary>
 public class SampleBonusRunTests
 {
     // Half-way between the picture's two recommended colours (#F4A261 and #FFC8DD), which the script mixes exactly.
@@ -11,6 +11,9 @@ public class SampleBonusRunTests
     // The cat's face in the top-left slot, inside its outline.
     private static readonly (int Left, int Top, int Right, int Bottom) Face = (135, 440, 285, 590);
 
+    // The repair step draws the bottles' colours; this seed puts both recommended colours in the two bottles the script taps.
+    public static readonly string[] Seed = ["--setting", "random.seed=1"];
+
     public static string Script => Path.Combine(DesktopProcess.RepositoryRoot, "content", "autoplay", "sample_bonus.json");
 
     [Fact]
@@ -18,13 +21,14 @@ public class SampleBonusRunTests
     {
         using var temp = new TempFolder();
 
-        var (exitCode, output, error) = DesktopProcess.Run(["--headless", "--data-dir", temp.Path, "--scene", "sample_bonus", "--autoplay", Script]);
+        var (exitCode, output, error) = DesktopProcess.Run(["--headless", "--data-dir", temp.Path, "--scene", "sample_bonus", "--autoplay", Script, .. Seed]);
 
         Assert.True(exitCode == ExitCodes.Success, output + error);
+        Assert.Contains("插屏广告播放开始: AccessRepair", output, StringComparison.Ordinal);
         Assert.Contains("插屏广告播放开始: ColourMixing", output, StringComparison.Ordinal);
         Assert.Contains("插屏广告播放开始: ContrastingColours", output, StringComparison.Ordinal);
         Assert.Contains("插屏广告播放开始: Repairs", output, StringComparison.Ordinal);
-        Assert.EndsWith("flowchart step 3 of 3, completed: yes", output.TrimEnd(), StringComparison.Ordinal);
+        Assert.EndsWith("flowchart step 4 of 4, completed: yes", output.TrimEnd(), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -33,7 +37,7 @@ public class SampleBonusRunTests
         using var temp = new TempFolder();
         var png = temp.Combine("headless.png");
 
-        var (exitCode, output, error) = DesktopProcess.Run(["--headless", "--data-dir", temp.Path, "--scene", "sample_bonus", "--autoplay", Script, "--screenshot", png]);
+        var (exitCode, output, error) = DesktopProcess.Run(["--headless", "--data-dir", temp.Path, "--scene", "sample_bonus", "--autoplay", Script, "--screenshot", png, .. Seed]);
 
         Assert.True(exitCode == ExitCodes.Success, output + error);
         AssertFace(png);
@@ -47,7 +51,7 @@ public class SampleBonusRunTests
         using var temp = new TempFolder();
         var png = temp.Combine("window.png");
 
-        var (exitCode, output, error) = DesktopProcess.Run(["--data-dir", temp.Path, "--scene", "sample_bonus", "--autoplay", Script, "--screenshot", png]);
+        var (exitCode, output, error) = DesktopProcess.Run(["--data-dir", temp.Path, "--scene", "sample_bonus", "--autoplay", Script, "--screenshot", png, .. Seed]);
 
         Assert.True(exitCode == ExitCodes.Success, output + error);
         var kept = Path.Combine(AppContext.BaseDirectory, "screenshots", "sample-bonus.png");

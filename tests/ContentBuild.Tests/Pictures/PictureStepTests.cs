@@ -96,6 +96,25 @@ public sealed class PictureStepTests : IDisposable
         }
     }
 
+    // The repair step points the screen's hint at the finger below the bonus spot; the spot lies over its slot.
+    [Fact]
+    public void Each_slot_has_its_bonus_finger_over_the_slot_centre_with_the_hint_below_it()
+    {
+        Write(Drawing, Definition);
+        var result = Build();
+        Assert.True(result.Succeeded, string.Join("\n", result.Errors));
+        var set = JsonNode.Parse(File.ReadAllText(Path.Combine(root, "out", "Resources", "Default", "Spline", "two_001_style.template.json")))!;
+        for (var slot = 0; slot < 4; slot++)
+        {
+            var area = set["objects"]![0]!["children"]![0]!["children"]![slot]!["children"]!.AsArray();
+            var bonus = area.Single(c => (string?)c!["name"] == "colour_bonus")!["children"]!.AsArray();
+            var finger = bonus.Single(c => (string?)c!["name"] == "bonus_finger")!;
+            var centre = BuiltPicture.SlotCentre(slot);
+            Assert.Equal(new[] { centre.X, 0f, centre.Y }, finger["position"]!.AsArray().Select(v => (float)v!));
+            Assert.Equal("finger", (string?)finger["children"]![0]!["name"]);
+        }
+    }
+
     // A picture offered for powder: each slot's area node holds a camera per area and, beside them, one colour node
     // per area recommending that area's colour; any other picture keeps its one camera and no colour nodes.
     [Theory]

@@ -4,6 +4,7 @@ using Gouache.Engine.Diagnostics;
 using Gouache.Engine.Mathematics;
 using Gouache.Game.Data.Records;
 using Gouache.Game.Flowchart.Drawing;
+using Gouache.Game.Operations.BonusRepair;
 using Gouache.Game.Painting;
 using Gouache.Game.Publisher;
 using Gouache.Game.Tests.Flowchart;
@@ -13,13 +14,14 @@ using LevelTable = Gouache.Game.Data.Level.SampleLevels;
 namespace Gouache.Game.Tests.SampleLevels;
 
 /// <summary>
-/// The bonus sample "sample_bonus" played headless as content/autoplay/sample_bonus.json plays it: the colour mixed
-/// from the two recommended bottles, compared and accepted, then the pen swept over the cat's face in the top-left
-/// slot, then finish, which fills the face in the accepted colour and ends the level.
+/// The bonus sample "sample_bonus" played headless as content/autoplay/sample_bonus.json plays it: the repair step
+/// shows the finger and the area's colours and is finished, then the colour is mixed from the two recommended
+/// bottles, compared and accepted, then the pen swept over the cat's face in the top-left slot, then finish, which
+/// fills the face in the accepted colour and ends the level.
 /// </summary>
 public sealed class Bonus : IDisposable
 {
-    private readonly SampleLevelRun run = new(EventsToScripts.RefreshPercent, EventsToScripts.ShowPercent, EventsToScripts.ShowBonusColorTips, EventsToScripts.ShowBonusMix);
+    private readonly SampleLevelRun run = new(EventsToScripts.RefreshPercent, EventsToScripts.ShowPercent, EventsToScripts.ShowBonusColorTips, EventsToScripts.ShowBonusMix, EventsToScripts.ShowBonusFingerClick, EventsToScripts.ShowBonusTip);
 
     public void Dispose() => run.Dispose();
 
@@ -30,10 +32,14 @@ public sealed class Bonus : IDisposable
 
         // The desktop registers the game's shaders at start-up; the scene's diffusion material names one.
         DiffusionShader.Find(run.Fw.World);
+
+        // The repair step draws the bottles' colours; this seed puts both recommended colours in the two bottles tapped.
+        GameUtil.SeedForTests(1);
         run.Enter(level);
+        Repair();
         var (accepted, percent) = MixAndAccept();
         run.Until(() => run.Values<bool>(EventsToScripts.ShowPercent).Contains(true), 120, "the bonus step's progress display");
-        var op = run.Flowchart.Contents[2]!.Operations.OfType<StepDrawBonus>().Single();
+        var op = run.Flowchart.Contents[3]!.Operations.OfType<StepDrawBonus>().Single();
         Assert.Equal(accepted, op.paintDecal!.color);
         Assert.InRange(percent, 0.75f, 1f);
         Assert.Equal(1, op.MaskCount);
@@ -77,11 +83,37 @@ public sealed class Bonus : IDisposable
         Assert.Contains(texels, t => Math.Abs(t.X - accepted.R) < 0.02f && Math.Abs(t.Y - accepted.G) < 0.02f && Math.Abs(t.Z - accepted.B) < 0.02f);
     }
 
+    /// <summary>
+    /// The repair step comes first: the finger is pointed at the face's bonus spot, the face's colour node becomes
+    /// the current colour, the ordinary bottles hold both recommended colours and the advert bottle the target; no
+    /// mixing has begun until finish.
+    /// </summary>
+    private void Repair()
+    {
+        run.Until(() => run.Values<bool>(EventsToScripts.ShowBonusTip).Contains(true), 120, "the repair step");
+        var repair = run.Flowchart.Contents[0]!.Operations.OfType<StepBonusFly>().Single();
+        Assert.Single(run.Values<Vector3>(EventsToScripts.ShowBonusFingerClick));
+        var colour = Gouache.Game.Data.PlayState.GM.Instance!.curColour;
+        Assert.NotNull(colour);
+        Assert.Equal("colour_01", colour!.Name);
+        Assert.Equal("a_area", colour.Parent!.Parent!.Name);
+        var configer = colour.GetComponent<Gouache.Game.Data.Colors.AreaColorConfiger>()!;
+        var ordinary = repair.lsTinyColor.Where(b => !b!.IsRVColor).Select(b => b!.GetColor()).ToArray();
+        Assert.Equal(configer.recommandColors.OrderBy(c => c.ToString()), ordinary.Take(2).OrderBy(c => c.ToString()));
+        Assert.Equal(configer.GetBonusTargetColor(), repair.lsTinyColor.Single(b => b!.IsRVColor)!.GetColor());
+        Assert.Empty(run.Values<bool>(EventsToScripts.ShowBonusColorTips));
+
+        CrossCtxEvtManager.PubEvt(EventsFromScripts.FinishClicked, null);
+        run.Until(() => repair.IsCompleted, 60, "the end of the repair step");
+        Assert.Equal([true, false], run.Values<bool>(EventsToScripts.ShowBonusTip));
+        Assert.Equal(1, OvoManager.Instance.InterstitialRequests.Count(r => r == "AccessRepair"));
+    }
+
     /// <summary>Taps the two recommended bottles in turn, dragging the brush over the palette after each dip, then compares and accepts.</summary>
     private (ColorF Accepted, float Percent) MixAndAccept()
     {
         run.Until(() => run.Values<bool>(EventsToScripts.ShowBonusColorTips).Contains(true), 120, "the mixing step");
-        var mix = run.Flowchart.Contents[0]!.Operations.OfType<StepDrawBonusColor>().Single();
+        var mix = run.Flowchart.Contents[1]!.Operations.OfType<StepDrawBonusColor>().Single();
         var input = run.Fw.World.Input;
         var height = run.Fw.World.Screen.Height;
         void At(float x, float y) => input.QueuePointerPosition(new Vector2(x, height - y));

@@ -89,6 +89,7 @@ internal sealed class SampleLevelRun : IDisposable
         gm.AreaPos = level.Area;
         gm.PlayType = level.PlayType;
         gm.LineStyle = level.Style;
+        gm.IsModify = level.Modify;
         List<ItemData> items = [new() { id = level.Item, challengeType = 1, value = level.LineName, itemtype = EItemType.Line, regionArray = [.. (level.Regions ?? "0#0#0#0").Split('#')] }];
         CrossCtxEvtManager.PubEvt(CrossConst.PUSH_ITEM_INFO, items);
     }

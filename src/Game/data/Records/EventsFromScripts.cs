@@ -111,4 +111,9 @@ public static class EventsFromScripts
 
     /// <summary>Payload: ignored: the colour-tip button was used.</summary>
     public const string UseBonusColorTips = CrossConst.USE_BONUS_COLOR_TIPS;
+
+    // Area and line choice.
+
+    /// <summary>Payload: ignored: the screen confirms the area picked (or, with none picked, the first one still to play).</summary>
+    public const string ChooseAreaEnd = CrossConst.CHOOSE_AREA_END;
 }

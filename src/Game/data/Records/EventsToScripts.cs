@@ -223,4 +223,17 @@ public static class EventsToScripts
 
     /// <summary>Payload: boxed bool: true asks the screen for the chosen picture's line item, answered with "itemSelected".</summary>
     public const string GetLineInfo = CrossConst.GET_LINEINFO;
+
+    // Bonus repair.
+
+    /// <summary>Payload: boxed Vector3: world position of the bonus finger, for the screen's tap hint.</summary>
+    public const string ShowBonusFingerClick = CrossConst.SHOW_BONUS_FINGER_CLICK;
+
+    /// <summary>Payload: boxed bool: show (true) or hide the bonus tip.</summary>
+    public const string ShowBonusTip = CrossConst.SHOW_BONUS_TIP;
+
+    // Area and line choice.
+
+    /// <summary>No payload: the player tapped an area of the picture; the screen may now confirm with "chooseAreaEnd".</summary>
+    public const string ChooseAreaClick = CrossConst.CHOOSE_AREA_CLICK;
 }

@@ -9,7 +9,7 @@ namespace Gouache.ContentBuild.Pictures;
 /// A picture's spline set for one line style: the style node, then "a_area" … "d_area", one per slot, each with
 /// "line" (one Bézier spline per outline stroke, in tracing order, the source's segments kept as its knots),
 /// "mask" (one child per area mask holding the spline the colouring pen rides over it: the mask's longest run of
-/// texels along a row, none for an empty mask), "camera/vcam_01" over the slot and "colour_bonus" with "bonus_finger" and the bonus colour "colour_01"; a picture offered for powder has a camera per area
+/// texels along a row, none for an empty mask), "camera/vcam_01" over the slot and "colour_bonus" with "bonus_finger" (over the slot's centre, its hint "finger" below it) and the bonus colour "colour_01"; a picture offered for powder has a camera per area
 /// and "colour_particle" beside them. In
 /// the x-ray set the strokes after the first paint black through the overlay, and the last one white.
 /// </summary>
@@ -67,7 +67,7 @@ public static class PictureSplineSet
                 Node(ref id, "line", splines, []),
                 Node(ref id, "mask", masks, []),
                 camera,
-                Node(ref id, "colour_bonus", [Node(ref id, "bonus_finger", [], []), BonusColour(picture, ref id)], []),
+                Node(ref id, "colour_bonus", [Node(ref id, "bonus_finger", [Node(ref id, "finger", [], [])], [], new Vector3(centre.X, 0f, centre.Y)), BonusColour(picture, ref id)], []),
                 .. (powder ? [PowderColours(picture, ref id)] : Array.Empty<JsonObject>()),
             ], []));
         }
