@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json.Nodes;
 using StbImageSharp;
 
 namespace Gouache.Desktop.Tests;
@@ -13,6 +14,9 @@ public class SampleMaskColourRunTests
 
     // The flower's heart, the mask the script doodles, on the screenshot.
     private static readonly (int Left, int Top, int Right, int Bottom) Heart = (335, 525, 415, 605);
+
+    // The rows of the screenshot between the praise and progress at the top and the finish button and list below.
+    private static readonly (int Top, int Bottom) Band = (280, 980);
 
     public static string Script => Path.Combine(DesktopProcess.RepositoryRoot, "content", "autoplay", "sample_mask_colour.json");
 
@@ -31,6 +35,20 @@ public class SampleMaskColourRunTests
         Assert.True(ScreenshotPixels.Near(image, Recommended, tolerance: 24).Count > 20_000);
         AssertPicksReachedTheList(output);
         AssertStripes(image);
+
+        // The same script cut before its first pick shows the traced flower as the colouring begins: the colouring
+        // may change the screen inside the flower's outline only.
+        var steps = JsonNode.Parse(File.ReadAllText(Script))!["steps"]!.AsArray().Select(s => s!.ToJsonString()).ToList();
+        var cut = temp.Combine("traced.json");
+        File.WriteAllText(cut, "{\"steps\": [" + string.Join(",", steps.TakeWhile(s => !s.Contains("\"tap\"", StringComparison.Ordinal))) + "]}");
+        var tracedPng = temp.Combine("traced.png");
+        (exitCode, output, error) = DesktopProcess.Run(["--headless", "--data-dir", temp.Combine("cut"), "--scene", "sample_mask_colour", "--autoplay", cut, "--screenshot", tracedPng]);
+        Assert.True(exitCode == ExitCodes.Success, output + error);
+        var traced = ImageResult.FromMemory(File.ReadAllBytes(tracedPng), ColorComponents.RedGreenBlue);
+        var outside = OutsideTheOutline(traced);
+        Assert.True(outside.Count > 300_000, $"only {outside.Count} pixels found outside the flower");
+        var changed = outside.Where(p => Enumerable.Range(0, 3).Any(c => Math.Abs(traced.Data[p + c] - image.Data[p + c]) > 24)).ToList();
+        Assert.True(changed.Count == 0, $"{changed.Count} pixels outside the flower changed, the first at {(changed.Count > 0 ? $"({changed[0] / 3 % image.Width}, {changed[0] / 3 / image.Width})" : "-")}");
     }
 
     [SkippableFact]
@@ -105,5 +123,35 @@ public class SampleMaskColourRunTests
 
         Assert.True(blue > 1_000 && yellow > 1_000, $"the heart shows {blue} blue and {yellow} yellow pixels, not the stripes");
         Assert.True(red < 100, $"{red} red pixels in the doodled heart");
+    }
+
+    // The pixels (as offsets into the image's bytes) of the band between the level's top widgets and its buttons that
+    // the screen's left edge reaches without crossing the dark outline.
+    private static HashSet<int> OutsideTheOutline(ImageResult image)
+    {
+        var (top, bottom) = (Band.Top, Band.Bottom);
+        var seen = new HashSet<int>();
+        var queue = new Queue<(int X, int Y)>();
+        queue.Enqueue((0, top));
+        while (queue.TryDequeue(out var p))
+        {
+            if (p.X < 0 || p.X >= image.Width || p.Y < top || p.Y >= bottom)
+            {
+                continue;
+            }
+
+            var i = ((p.Y * image.Width) + p.X) * 3;
+            if (image.Data[i] + image.Data[i + 1] + image.Data[i + 2] < 300 || !seen.Add(i))
+            {
+                continue;
+            }
+
+            queue.Enqueue((p.X + 1, p.Y));
+            queue.Enqueue((p.X - 1, p.Y));
+            queue.Enqueue((p.X, p.Y + 1));
+            queue.Enqueue((p.X, p.Y - 1));
+        }
+
+        return seen;
     }
 }
