@@ -49,6 +49,12 @@ public class SampleMaskColourRunTests
         Assert.True(outside.Count > 300_000, $"only {outside.Count} pixels found outside the flower");
         var changed = outside.Where(p => Enumerable.Range(0, 3).Any(c => Math.Abs(traced.Data[p + c] - image.Data[p + c]) > 24)).ToList();
         Assert.True(changed.Count == 0, $"{changed.Count} pixels outside the flower changed, the first at {(changed.Count > 0 ? $"({changed[0] / 3 % image.Width}, {changed[0] / 3 / image.Width})" : "-")}");
+
+        // The colour lies under the traced outline, which stays whole: no pixel of it turns to a colour.
+        var line = Enumerable.Range(Band.Top * image.Width, (Band.Bottom - Band.Top) * image.Width).Select(i => i * 3).Where(i => Dark(traced, i)).ToList();
+        Assert.True(line.Count > 5_000, $"only {line.Count} outline pixels traced");
+        var covered = line.Count(i => !Dark(image, i));
+        Assert.True(covered == 0, $"{covered} of the {line.Count} outline pixels are covered by colour");
     }
 
     [SkippableFact]
@@ -141,7 +147,7 @@ public class SampleMaskColourRunTests
             }
 
             var i = ((p.Y * image.Width) + p.X) * 3;
-            if (image.Data[i] + image.Data[i + 1] + image.Data[i + 2] < 300 || !seen.Add(i))
+            if (Dark(image, i) || !seen.Add(i))
             {
                 continue;
             }
@@ -154,4 +160,6 @@ public class SampleMaskColourRunTests
 
         return seen;
     }
+
+    private static bool Dark(ImageResult image, int i) => image.Data[i] + image.Data[i + 1] + image.Data[i + 2] < 300;
 }
