@@ -8,6 +8,7 @@ using Gouache.Engine.Scenes;
 using Gouache.Engine.Tweening;
 using Gouache.Engine.Ui;
 using Gouache.Game.Content.Assets;
+using Gouache.Game.Data.Colors;
 using Gouache.Game.Data.Level;
 using Gouache.Game.Data.PlayState;
 using Gouache.Game.Data.Records;
@@ -36,6 +37,11 @@ public static class LevelScreen
     public static readonly IReadOnlyList<string> Palette = ["#E04040", "#F29E38", "#F2D43A", "#4CAF50", "#3A8FE0", "#8E5AD6", "#E0457B", "#6B4A3A"];
     public static readonly IReadOnlyList<string> NeonPalette = ["#FF00FF", "#00FFFF", "#FFFF00", "#FF3366", "#33FF66", "#3399FF"];
     public const int LineStyles = 6;
+
+    // The doodle brushes a colour list may offer beside its colours, by their material in "MetaMaterials".
+    public static readonly IReadOnlyList<string> Doodles = ["doodle_stripes"];
+    public const string DoodleBundle = "MetaMaterials";
+    public const string DoodleLabel = "Doodle";
 
     private const float FinishMomentSeconds = 1.2f;
     private const float ResultDelaySeconds = 2f;
@@ -253,7 +259,8 @@ public static class LevelScreen
         {
             var (item, preview, colour) = items[i];
             var x = (-step * (count - 1) / 2f) + (i * step);
-            var button = LevelWidgets.Button(list.Transform, ItemPrefix + i.ToString(CultureInfo.InvariantCulture), string.Empty, new Vector2(x, 0f), new Vector2(side, side), colour ?? Gouache.Engine.Mathematics.ColorF.White, () =>
+            var label = kind == EItemType.Color && item.index == i && item.value is { } v && Doodles.Contains(v) ? DoodleLabel : string.Empty;
+            var button = LevelWidgets.Button(list.Transform, ItemPrefix + i.ToString(CultureInfo.InvariantCulture), label, new Vector2(x, 0f), new Vector2(side, side), colour ?? Gouache.Engine.Mathematics.ColorF.White, () =>
             {
                 CrossCtxEvtManager.PubEvt(EventsFromScripts.ItemSelected, item);
                 Log.Info("LevelScreen: picked " + item.itemtype + " " + (item.value ?? item.id.ToString(CultureInfo.InvariantCulture)));
@@ -281,6 +288,8 @@ public static class LevelScreen
                     (Gouache.Engine.Mathematics.ColorF?)Gouache.Engine.Mathematics.ColorF.White))];
             case EItemType.NeonColor:
                 return Swatches(kind, NeonPalette);
+            case EItemType.Color when DrawChoices() is { } drawn:
+                return drawn;
             case EItemType.Color:
             case EItemType.SprayColor:
             case EItemType.ParticleColor:
@@ -290,6 +299,31 @@ public static class LevelScreen
             default:
                 return null;
         }
+    }
+
+    // A colour list opened for a picture's colour entry offers that entry's own draw choices, which the level reads back
+    // by their place in the list; the value still names the colour (or the doodle's material) for levels that read it.
+    private static List<(ItemData, Sprite?, Gouache.Engine.Mathematics.ColorF?)>? DrawChoices()
+    {
+        if (GM.Instance?.curColour.OrNull()?.SceneObject.GetComponent<AreaColorConfiger>() is not { } configer)
+        {
+            return null;
+        }
+
+        var doodle = Doodles.FirstOrDefault(static name => AssetBundleManager.GetResPath(DoodleBundle, name).Length > 0);
+        var entries = configer.GetDrawColors(doodle is null ? 0 : 1);
+        var choices = new List<(ItemData, Sprite?, Gouache.Engine.Mathematics.ColorF?)>();
+        for (var i = 0; i < entries.Count; i++)
+        {
+            var entry = entries[i];
+            var brush = entry.item >= 1;
+            var face = brush || entry.colors.Count == 0 ? Gouache.Engine.Mathematics.ColorF.White : entry.colors[0];
+            var value = brush ? doodle : "#" + Gouache.Engine.Mathematics.HtmlColor.ToHtmlRGB(face);
+            choices.Add((new ItemData { id = i + 1, itemtype = EItemType.Color, index = i, value = value }, null, face));
+        }
+
+        Log.Info("LevelScreen: colours of " + configer.SceneObject.Name + ": " + string.Join(" ", choices.Select(static c => c.Item1.value)));
+        return choices.Count > 0 ? choices : null;
     }
 
     // The area spray's backgrounds the content holds, "bg_001" on, each shown as itself; none held, no list.

@@ -70,7 +70,7 @@ public sealed class PenTools : IDisposable
         }
 
         Assert.True(painted > 20_000, $"only {painted} texels coloured");
-        Assert.True(outside < painted / 50, $"{outside} of {painted} coloured texels outside the fish");
+        Assert.True(outside == 0, $"{outside} of {painted} coloured texels outside the fish");
         run.Until(() => run.Flowchart.IsCompleted, 60, "the flowchart's end");
         Assert.Contains(FlowchartRig.CompletedLine, run.Fw.Messages(LogLevel.Info));
     }

@@ -111,7 +111,7 @@ public sealed class MaskColour : IDisposable
         }
 
         Assert.True(painted > 20_000, $"only {painted} texels coloured");
-        Assert.True(outside < painted / 50, $"{outside} of {painted} coloured texels outside every mask");
+        Assert.True(outside == 0, $"{outside} of {painted} coloured texels outside every mask");
         Assert.True(blue > 500 && yellow > 500, $"the doodled mask shows {blue} blue and {yellow} yellow texels, not the stripes");
 
         CrossCtxEvtManager.PubEvt("getKeyFinish", null);
