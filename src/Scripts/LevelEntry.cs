@@ -23,6 +23,7 @@ public static class LevelEntry
 
     private static bool listening;
     private static SampleLevel? entered;
+    private static int record = 1;
 
     // The colour the player chose for each palette slot of the absorb level, by slot.
     private static readonly SortedDictionary<int, ColorF> absorbChoices = [];
@@ -36,53 +37,57 @@ public static class LevelEntry
         Picture(20001, 3, "bonus_star", "0#0#0#0"),
     ];
 
-    /// <summary>The sample items with the level's own picture drawn from its line name.</summary>
-    public static List<ItemData> ItemsFor(SampleLevel level)
-    {
-        var items = SampleItems();
-        if (level.PlayType != EPlayType.KNone && items.FindIndex(i => i.id == level.Item) is var index and >= 0)
-        {
-            items[index].value = level.LineName;
-            if (level.Regions is { } regions)
-            {
-                items[index].regionArray = [.. regions.Split('#')];
-            }
-        }
-
-        return items;
-    }
-
+    /// <summary>
+    /// Starts a play of <paramref name="level"/>: it is saved under the current record, the play state is emptied
+    /// and given the play's modes, then the level scene loads; a scene that does not load goes back to home.
+    /// </summary>
     public static void Enter(SampleLevel level)
     {
         Listen();
         entered = level;
         absorbChoices.Clear();
-        GM.Instance?.InitData();
+        record = Math.Max(GM.Instance?.GetCurId() ?? 1, 1);
+        Prefs.SetInt(GM.CurIdKey, record);
+        if (GM.Instance is { } gm)
+        {
+            gm.InitData();
+            SetModes(gm, level);
+        }
+
         LoadingManager.Instance?.LoadSceneByName(SampleLevels.LevelBundle, level.Scene, null, OnLoaded, false, name => Log.Error("LevelEntry: could not load " + name));
+    }
+
+    private static void SetModes(GM gm, SampleLevel level)
+    {
+        if (level.PlayType == EPlayType.KNone)
+        {
+            return;
+        }
+
+        gm.LineName = level.LineName;
+        gm.AreaPos = level.Area;
+        gm.PlayType = level.PlayType;
+        gm.LineStyle = level.Style;
+        if (level.PlayType == EPlayType.Absorb)
+        {
+            gm.PartternName = AbsorbPattern;
+        }
     }
 
     private static void OnLoaded(string name)
     {
         var level = entered ?? SampleLevels.All[0];
-        var items = ItemsFor(level);
-        SaveTexture.Instance.SaveValue(GM.DicItemDataKey, items.ToDictionary(i => i.id));
-        if (GM.Instance is { } gm && level.PlayType != EPlayType.KNone)
-        {
-            gm.LineName = level.LineName;
-            gm.AreaPos = level.Area;
-            gm.PlayType = level.PlayType;
-            gm.LineStyle = level.Style;
-            if (level.PlayType == EPlayType.Absorb)
-            {
-                gm.PartternName = AbsorbPattern;
-            }
-        }
 
         // The pushed items begin the level's flowchart; the auction level's first step starts the auction.
         AuctionWindow.Listen();
         RedoWindow.Listen();
         LevelScreen.Open(level);
+        var items = PlayPictures.Items(level, record);
         PushItems(items);
+        SaveTexture.Instance.SaveValue(GM.DicItemDataKey, items.ToDictionary(i => i.id));
+        LevelMission.Started(record);
+        var played = items.Find(i => i.value == level.LineName);
+        Log.Info("LevelEntry: record " + record.ToString(System.Globalization.CultureInfo.InvariantCulture) + " plays " + level.LineName + " as item " + (played?.id ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture));
         Log.Info("LevelEntry: entered " + name);
     }
 
@@ -96,7 +101,7 @@ public static class LevelEntry
         }
 
         listening = true;
-        CrossCtxEvtManager.AddEvtListener(EventsToScripts.GetItemInfo, _ => PushItems(ItemsFor(entered ?? SampleLevels.All[0])));
+        CrossCtxEvtManager.AddEvtListener(EventsToScripts.GetItemInfo, _ => PushItems(PlayPictures.Items(entered ?? SampleLevels.All[0], record)));
         CrossCtxEvtManager.AddEvtListener(EventsToScripts.GetKeyEvent, _ => LevelScreen.ShowFinishMoment());
 
         // A decoration level asks which picture to decorate: its line name, a key of the picture set.

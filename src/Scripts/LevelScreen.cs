@@ -191,7 +191,7 @@ public static class LevelScreen
 
         var item = new ItemData
         {
-            id = l.Item,
+            id = GM.Instance?.GetCurLineItemData(-1)?.id ?? l.Item,
             itemtype = EItemType.Line,
             value = l.LineName,
             regionArray = l.Regions is { Length: > 0 } regions ? [.. regions.Split('#')] : [],
