@@ -118,15 +118,6 @@ public static class LevelEntry
         CrossCtxEvtManager.AddEvtListener(EventsToScripts.AbsorbInit, _ => CrossCtxEvtManager.PubEvt(EventsFromScripts.AbsorbStart, AbsorbPictures));
         CrossCtxEvtManager.AddEvtListener(EventsToScripts.ChooseAbsorbColors, OnAbsorbColourChosen);
         CrossCtxEvtManager.AddEvtListener(EventsToScripts.AbsorbSaveColors, _ => SaveAbsorbColours());
-
-        // The decoration's colour lists are drawn anew each time one opens; its picks name a place in that draw.
-        CrossCtxEvtManager.AddEvtListener(EventsToScripts.ShowUIList, payload =>
-        {
-            if (payload is string kind && (kind == MetaColourList(EItemType.MetaPaintingColor) || kind == MetaColourList(EItemType.MetaParticleColor)))
-            {
-                ConfigMgr.Instance?.RandomMetaColors();
-            }
-        });
     }
 
     // "slot;#RRGGBBAA;next slot": a later choice for the same slot replaces the earlier one.
@@ -158,8 +149,6 @@ public static class LevelEntry
         config.GetAbsorbColors();
         CrossCtxEvtManager.PubEvt(EventsFromScripts.AbsorbColorsComplete, true);
     }
-
-    private static string MetaColourList(EItemType type) => ((int)type).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     private static ItemData Picture(int id, int challengeType, string line, string regions) =>
         new() { id = id, challengeType = challengeType, value = line, itemtype = EItemType.Line, regionArray = [.. regions.Split('#')] };

@@ -245,6 +245,7 @@ public static class LevelScreen
         }
 
         CloseList();
+        Log.Info("LevelScreen: shows " + kind + ", " + items.Count.ToString(CultureInfo.InvariantCulture) + " items");
         list = LevelWidgets.Box(screen!.Transform, ListName, new Vector2(0f, -540f), new Vector2(750f, 190f), LevelWidgets.Panel);
         var count = items.Count;
         var step = Math.Min(120f, 730f / count);
@@ -256,7 +257,7 @@ public static class LevelScreen
             var button = LevelWidgets.Button(list.Transform, ItemPrefix + i.ToString(CultureInfo.InvariantCulture), string.Empty, new Vector2(x, 0f), new Vector2(side, side), colour ?? Gouache.Engine.Mathematics.ColorF.White, () =>
             {
                 CrossCtxEvtManager.PubEvt(EventsFromScripts.ItemSelected, item);
-                Log.Info("LevelScreen: picked " + item.itemtype + " " + (item.value ?? item.id.ToString(CultureInfo.InvariantCulture)));
+                Log.Info("LevelScreen: picked " + item.itemtype + " " + (item.value ?? (item.id != 0 ? item.id.ToString(CultureInfo.InvariantCulture) : "index " + item.index.ToString(CultureInfo.InvariantCulture))));
             });
             if (preview is not null)
             {
@@ -268,7 +269,10 @@ public static class LevelScreen
         }
     }
 
-    /// <summary>The items of a list, each with what the listener reads, a preview and a face colour; none for a list not shown.</summary>
+    /// <summary>
+    /// The items of a list, each with what the listener reads, a preview and a face colour; none for a list not
+    /// shown. A decoration colour list is drawn anew by asking, as its steps expect of every opening.
+    /// </summary>
     public static List<(ItemData Item, Sprite? Preview, Gouache.Engine.Mathematics.ColorF? Colour)>? Items(EItemType kind)
     {
         switch (kind)
@@ -287,6 +291,15 @@ public static class LevelScreen
                 return Swatches(kind, Palette);
             case EItemType.NeonBgTex:
                 return Backgrounds();
+            case EItemType.AbsorbDrawColor:
+                return LevelLists.AbsorbColours();
+            case EItemType.MetaPaintingColor:
+            case EItemType.MetaParticleColor:
+                return LevelLists.MetaColours(kind);
+            case EItemType.MetaBrushTexture:
+                return LevelLists.Brushes();
+            case EItemType.MetaStickerTexture:
+                return LevelLists.Stickers();
             default:
                 return null;
         }
