@@ -39,9 +39,10 @@ public static class LevelEntry
 
     /// <summary>
     /// Starts a play of <paramref name="level"/>: it is saved under the current record, the play state is emptied
-    /// and given the play's modes, then the level scene loads; a scene that does not load goes back to home.
+    /// and given the play's modes, then the level scene loads. A scene that does not load goes back to the screen
+    /// the player came from (<paramref name="back"/>, else home) with a toast saying so.
     /// </summary>
-    public static void Enter(SampleLevel level)
+    public static void Enter(SampleLevel level, Action? back = null)
     {
         Listen();
         entered = level;
@@ -54,7 +55,27 @@ public static class LevelEntry
             SetModes(gm, level);
         }
 
-        LoadingManager.Instance?.LoadSceneByName(SampleLevels.LevelBundle, level.Scene, null, OnLoaded, false, name => Log.Error("LevelEntry: could not load " + name));
+        LoadingManager.Instance?.LoadSceneByName(SampleLevels.LevelBundle, level.Scene, null, OnLoaded, false, name => NotLoaded(name, back));
+    }
+
+    public const string NotLoadedToast = "This picture could not be opened";
+
+    private static void NotLoaded(string name, Action? back)
+    {
+        Log.Error("LevelEntry: could not load " + name);
+        entered = null;
+        LevelScreen.Close();
+        if (back is not null)
+        {
+            back();
+        }
+        else if (HomeWindow.Open() is { } home)
+        {
+            HomeBadge.Load(home.SceneObject);
+        }
+
+        // Over the screen the player is back on.
+        ScreenToast.Show(NotLoadedToast);
     }
 
     private static void SetModes(GM gm, SampleLevel level)

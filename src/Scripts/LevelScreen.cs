@@ -93,6 +93,7 @@ public static class LevelScreen
             }
         }
 
+        LevelHints.HideHint();
         screen = list = confirm = result = moment = null;
         resultPending = false;
         progress = null;
@@ -127,6 +128,10 @@ public static class LevelScreen
         CrossCtxEvtManager.AddEvtListener(EventsToScripts.ShowFinish, shown => Toggle(FinishName, shown, EventsToScripts.ShowFinish));
         CrossCtxEvtManager.AddEvtListener(EventsToScripts.ShowUndo, shown => Toggle(UndoName, shown, EventsToScripts.ShowUndo));
         CrossCtxEvtManager.AddEvtListener(EventsToScripts.GetLineInfo, AnswerLineInfo);
+        CrossCtxEvtManager.AddEvtListener(EventsToScripts.TutorialShowStep, payload => LevelHints.ShowHint(screen.IsAlive() ? screen!.Transform : null, payload));
+        CrossCtxEvtManager.AddEvtListener(EventsToScripts.TutorialHideStep, LevelHints.HideHint);
+        CrossCtxEvtManager.AddEvtListener(EventsToScripts.ShowEmojiEffect, payload => LevelHints.ShowEmoji(screen.IsAlive() ? screen!.Transform : null, payload));
+        CrossCtxEvtManager.AddEvtListener(EventsToScripts.ShowToast, LevelHints.ShowToast);
         CrossCtxEvtManager.AddEvtListener(EventsToScripts.RefreshPercentIndex, payload =>
         {
             if (payload is string part && part.Split('/') is [var done, var all])
@@ -382,6 +387,7 @@ public static class LevelScreen
             return;
         }
 
+        LevelHints.HideHint();
         moment = LevelWidgets.Box(screen!.Transform, "Moment", new Vector2(0f, 470f), new Vector2(600f, 130f), LevelWidgets.Panel);
         moment.GetComponent<Image>()!.raycastTarget = false;
         LevelWidgets.Label(moment, "Well done!", 64, LevelWidgets.Ink);
@@ -458,7 +464,7 @@ public static class LevelScreen
         Log.Info("LevelScreen: home");
     }
 
-    private static void Warn(string message)
+    internal static void Warn(string message)
     {
         if (Warned.Add(message))
         {

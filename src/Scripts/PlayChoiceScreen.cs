@@ -117,7 +117,7 @@ public static class PlayChoiceScreen
 
         Close();
         Log.Info("PlayChoice: start " + level.Scene);
-        LevelEntry.Enter(level);
+        LevelEntry.Enter(level, () => Open(level));
     }
 
     private static void Back()

@@ -53,6 +53,11 @@ public class LevelListRunTests
     [InlineData("showUIList", "\"25\"", "no list is shown for AbsorbDrawColor")]
     [InlineData("showFinish", "\"yes\"", "showFinish: the payload is not a bool")]
     [InlineData("getLineInfo", "1", "getLineInfo: the payload is not a bool")]
+    [InlineData("tutorialShowStep", "1", "tutorialShowStep: the payload names no hint")]
+    [InlineData("tutorialHideStep", "\"99\"", "tutorialHideStep: the payload names no hint")]
+    [InlineData("showEmojiEffect", "1", "showEmojiEffect: the payload is not an emoji")]
+    [InlineData("showToast", "\"1\"", "showToast: the payload is not a text id")]
+    [InlineData("showToast", "999", "showToast: the language table has no text 999")]
     public void An_unknown_list_or_a_payload_of_the_wrong_type_warns_once_and_changes_nothing(string evt, string payload, string warning)
     {
         var output = Run($$"""
