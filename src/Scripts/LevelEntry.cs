@@ -21,6 +21,8 @@ public static class LevelEntry
 
     public const string AbsorbPattern = "pattern_01";
 
+    public const string NotLoadedToast = "This picture could not be opened";
+
     private static bool listening;
     private static SampleLevel? entered;
     private static int record = 1;
@@ -57,8 +59,6 @@ public static class LevelEntry
 
         LoadingManager.Instance?.LoadSceneByName(SampleLevels.LevelBundle, level.Scene, null, OnLoaded, false, name => NotLoaded(name, back));
     }
-
-    public const string NotLoadedToast = "This picture could not be opened";
 
     private static void NotLoaded(string name, Action? back)
     {
