@@ -441,6 +441,7 @@ public static class LevelScreen
 
     private static void GoNext()
     {
+        LevelMission.Finished();
         Prefs.SetInt(GM.CurIdKey, GM.Instance?.GetCurId() + 1 ?? 1);
         CrossCtxEvtManager.PubEvt(EventsFromScripts.StepGoOn, null);
         Close();
