@@ -96,7 +96,7 @@ public sealed partial class HomeView
                 AddTick(card, size);
             }
 
-            card.GetComponent<Button>()!.onClick.AddListener(() => StartGame(level));
+            card.GetComponent<Button>()!.onClick.AddListener(() => ChoosePlay(level));
         }
     }
 

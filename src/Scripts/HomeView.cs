@@ -175,6 +175,14 @@ public sealed partial class HomeView : GameView
         LevelEntry.Enter(level);
     }
 
+    // A card first asks how to play its picture.
+    private void ChoosePlay(SampleLevel level)
+    {
+        SoundMgrExtends.Play(SoundMgrExtends.SoundType.KMenuClick);
+        viewObject?.SetActive(false);
+        PlayChoiceScreen.Open(level);
+    }
+
     private void OpenScene(SampleScene scene)
     {
         SoundMgrExtends.Play(SoundMgrExtends.SoundType.KMenuClick);

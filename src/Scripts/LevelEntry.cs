@@ -21,8 +21,11 @@ public static class LevelEntry
 
     public const string AbsorbPattern = "pattern_01";
 
+    public const string NotLoadedToast = "This picture could not be opened";
+
     private static bool listening;
     private static SampleLevel? entered;
+    private static int record = 1;
 
     // The colour the player chose for each palette slot of the absorb level, by slot.
     private static readonly SortedDictionary<int, ColorF> absorbChoices = [];
@@ -36,54 +39,77 @@ public static class LevelEntry
         Picture(20001, 3, "bonus_star", "0#0#0#0"),
     ];
 
-    /// <summary>The sample items with the level's own picture drawn from its line name.</summary>
-    public static List<ItemData> ItemsFor(SampleLevel level)
-    {
-        var items = SampleItems();
-        if (level.PlayType != EPlayType.KNone && items.FindIndex(i => i.id == level.Item) is var index and >= 0)
-        {
-            items[index].value = level.LineName;
-            if (level.Regions is { } regions)
-            {
-                items[index].regionArray = [.. regions.Split('#')];
-            }
-        }
-
-        return items;
-    }
-
-    public static void Enter(SampleLevel level)
+    /// <summary>
+    /// Starts a play of <paramref name="level"/>: it is saved under the current record, the play state is emptied
+    /// and given the play's modes, then the level scene loads. A scene that does not load goes back to the screen
+    /// the player came from (<paramref name="back"/>, else home) with a toast saying so.
+    /// </summary>
+    public static void Enter(SampleLevel level, Action? back = null)
     {
         Listen();
         entered = level;
         absorbChoices.Clear();
-        GM.Instance?.InitData();
-        LoadingManager.Instance?.LoadSceneByName(SampleLevels.LevelBundle, level.Scene, null, OnLoaded, false, name => Log.Error("LevelEntry: could not load " + name));
+        record = Math.Max(GM.Instance?.GetCurId() ?? 1, 1);
+        Prefs.SetInt(GM.CurIdKey, record);
+        if (GM.Instance is { } gm)
+        {
+            gm.InitData();
+            SetModes(gm, level);
+        }
+
+        LoadingManager.Instance?.LoadSceneByName(SampleLevels.LevelBundle, level.Scene, null, OnLoaded, false, name => NotLoaded(name, back));
+    }
+
+    private static void NotLoaded(string name, Action? back)
+    {
+        Log.Error("LevelEntry: could not load " + name);
+        entered = null;
+        LevelScreen.Close();
+        if (back is not null)
+        {
+            back();
+        }
+        else if (HomeWindow.Open() is { } home)
+        {
+            HomeBadge.Load(home.SceneObject);
+        }
+
+        // Over the screen the player is back on.
+        ScreenToast.Show(NotLoadedToast);
+    }
+
+    private static void SetModes(GM gm, SampleLevel level)
+    {
+        if (level.PlayType == EPlayType.KNone)
+        {
+            return;
+        }
+
+        gm.LineName = level.LineName;
+        gm.AreaPos = level.Area;
+        gm.PlayType = level.PlayType;
+        gm.LineStyle = level.Style;
+        gm.IsModify = level.Modify;
+        if (level.PlayType == EPlayType.Absorb)
+        {
+            gm.PartternName = AbsorbPattern;
+        }
     }
 
     private static void OnLoaded(string name)
     {
         var level = entered ?? SampleLevels.All[0];
-        var items = ItemsFor(level);
-        SaveTexture.Instance.SaveValue(GM.DicItemDataKey, items.ToDictionary(i => i.id));
-        if (GM.Instance is { } gm && level.PlayType != EPlayType.KNone)
-        {
-            gm.LineName = level.LineName;
-            gm.AreaPos = level.Area;
-            gm.PlayType = level.PlayType;
-            gm.LineStyle = level.Style;
-            gm.IsModify = level.Modify;
-            if (level.PlayType == EPlayType.Absorb)
-            {
-                gm.PartternName = AbsorbPattern;
-            }
-        }
 
         // The pushed items begin the level's flowchart; the auction level's first step starts the auction.
         AuctionWindow.Listen();
         RedoWindow.Listen();
         LevelScreen.Open(level);
+        var items = PlayPictures.Items(level, record);
         PushItems(items);
+        SaveTexture.Instance.SaveValue(GM.DicItemDataKey, items.ToDictionary(i => i.id));
+        LevelMission.Started(record);
+        var played = items.Find(i => i.value == level.LineName);
+        Log.Info("LevelEntry: record " + record.ToString(System.Globalization.CultureInfo.InvariantCulture) + " plays " + level.LineName + " as item " + (played?.id ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture));
         Log.Info("LevelEntry: entered " + name);
     }
 
@@ -97,7 +123,7 @@ public static class LevelEntry
         }
 
         listening = true;
-        CrossCtxEvtManager.AddEvtListener(EventsToScripts.GetItemInfo, _ => PushItems(ItemsFor(entered ?? SampleLevels.All[0])));
+        CrossCtxEvtManager.AddEvtListener(EventsToScripts.GetItemInfo, _ => PushItems(PlayPictures.Items(entered ?? SampleLevels.All[0], record)));
         CrossCtxEvtManager.AddEvtListener(EventsToScripts.GetKeyEvent, _ => LevelScreen.ShowFinishMoment());
 
         // A decoration level asks which picture to decorate: its line name, a key of the picture set.
@@ -114,15 +140,6 @@ public static class LevelEntry
         CrossCtxEvtManager.AddEvtListener(EventsToScripts.AbsorbInit, _ => CrossCtxEvtManager.PubEvt(EventsFromScripts.AbsorbStart, AbsorbPictures));
         CrossCtxEvtManager.AddEvtListener(EventsToScripts.ChooseAbsorbColors, OnAbsorbColourChosen);
         CrossCtxEvtManager.AddEvtListener(EventsToScripts.AbsorbSaveColors, _ => SaveAbsorbColours());
-
-        // The decoration's colour lists are drawn anew each time one opens; its picks name a place in that draw.
-        CrossCtxEvtManager.AddEvtListener(EventsToScripts.ShowUIList, payload =>
-        {
-            if (payload is string kind && (kind == MetaColourList(EItemType.MetaPaintingColor) || kind == MetaColourList(EItemType.MetaParticleColor)))
-            {
-                ConfigMgr.Instance?.RandomMetaColors();
-            }
-        });
     }
 
     // "slot;#RRGGBBAA;next slot": a later choice for the same slot replaces the earlier one.
@@ -154,8 +171,6 @@ public static class LevelEntry
         config.GetAbsorbColors();
         CrossCtxEvtManager.PubEvt(EventsFromScripts.AbsorbColorsComplete, true);
     }
-
-    private static string MetaColourList(EItemType type) => ((int)type).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     private static ItemData Picture(int id, int challengeType, string line, string regions) =>
         new() { id = id, challengeType = challengeType, value = line, itemtype = EItemType.Line, regionArray = [.. regions.Split('#')] };

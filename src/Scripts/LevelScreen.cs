@@ -99,6 +99,7 @@ public static class LevelScreen
             }
         }
 
+        LevelHints.HideHint();
         screen = list = confirm = result = moment = null;
         resultPending = false;
         progress = null;
@@ -133,6 +134,10 @@ public static class LevelScreen
         CrossCtxEvtManager.AddEvtListener(EventsToScripts.ShowFinish, shown => Toggle(FinishName, shown, EventsToScripts.ShowFinish));
         CrossCtxEvtManager.AddEvtListener(EventsToScripts.ShowUndo, shown => Toggle(UndoName, shown, EventsToScripts.ShowUndo));
         CrossCtxEvtManager.AddEvtListener(EventsToScripts.GetLineInfo, AnswerLineInfo);
+        CrossCtxEvtManager.AddEvtListener(EventsToScripts.TutorialShowStep, payload => LevelHints.ShowHint(screen.IsAlive() ? screen!.Transform : null, payload));
+        CrossCtxEvtManager.AddEvtListener(EventsToScripts.TutorialHideStep, LevelHints.HideHint);
+        CrossCtxEvtManager.AddEvtListener(EventsToScripts.ShowEmojiEffect, payload => LevelHints.ShowEmoji(screen.IsAlive() ? screen!.Transform : null, payload));
+        CrossCtxEvtManager.AddEvtListener(EventsToScripts.ShowToast, LevelHints.ShowToast);
         CrossCtxEvtManager.AddEvtListener(EventsToScripts.RefreshPercentIndex, payload =>
         {
             if (payload is string part && part.Split('/') is [var done, var all])
@@ -197,7 +202,7 @@ public static class LevelScreen
 
         var item = new ItemData
         {
-            id = l.Item,
+            id = GM.Instance?.GetCurLineItemData(-1)?.id ?? l.Item,
             itemtype = EItemType.Line,
             value = l.LineName,
             regionArray = l.Regions is { Length: > 0 } regions ? [.. regions.Split('#')] : [],
@@ -251,6 +256,7 @@ public static class LevelScreen
         }
 
         CloseList();
+        Log.Info("LevelScreen: shows " + kind + ", " + items.Count.ToString(CultureInfo.InvariantCulture) + " items");
         list = LevelWidgets.Box(screen!.Transform, ListName, new Vector2(0f, -540f), new Vector2(750f, 190f), LevelWidgets.Panel);
         var count = items.Count;
         var step = Math.Min(120f, 730f / count);
@@ -263,7 +269,7 @@ public static class LevelScreen
             var button = LevelWidgets.Button(list.Transform, ItemPrefix + i.ToString(CultureInfo.InvariantCulture), label, new Vector2(x, 0f), new Vector2(side, side), colour ?? Gouache.Engine.Mathematics.ColorF.White, () =>
             {
                 CrossCtxEvtManager.PubEvt(EventsFromScripts.ItemSelected, item);
-                Log.Info("LevelScreen: picked " + item.itemtype + " " + (item.value ?? item.id.ToString(CultureInfo.InvariantCulture)));
+                Log.Info("LevelScreen: picked " + item.itemtype + " " + (item.value ?? (item.id != 0 ? item.id.ToString(CultureInfo.InvariantCulture) : "index " + item.index.ToString(CultureInfo.InvariantCulture))));
             });
             if (preview is not null)
             {
@@ -275,7 +281,10 @@ public static class LevelScreen
         }
     }
 
-    /// <summary>The items of a list, each with what the listener reads, a preview and a face colour; none for a list not shown.</summary>
+    /// <summary>
+    /// The items of a list, each with what the listener reads, a preview and a face colour; none for a list not
+    /// shown. A decoration colour list is drawn anew by asking, as its steps expect of every opening.
+    /// </summary>
     public static List<(ItemData Item, Sprite? Preview, Gouache.Engine.Mathematics.ColorF? Colour)>? Items(EItemType kind)
     {
         switch (kind)
@@ -296,6 +305,15 @@ public static class LevelScreen
                 return Swatches(kind, Palette);
             case EItemType.NeonBgTex:
                 return Backgrounds();
+            case EItemType.AbsorbDrawColor:
+                return LevelLists.AbsorbColours();
+            case EItemType.MetaPaintingColor:
+            case EItemType.MetaParticleColor:
+                return LevelLists.MetaColours(kind);
+            case EItemType.MetaBrushTexture:
+                return LevelLists.Brushes();
+            case EItemType.MetaStickerTexture:
+                return LevelLists.Stickers();
             default:
                 return null;
         }
@@ -403,6 +421,7 @@ public static class LevelScreen
             return;
         }
 
+        LevelHints.HideHint();
         moment = LevelWidgets.Box(screen!.Transform, "Moment", new Vector2(0f, 470f), new Vector2(600f, 130f), LevelWidgets.Panel);
         moment.GetComponent<Image>()!.raycastTarget = false;
         LevelWidgets.Label(moment, "Well done!", 64, LevelWidgets.Ink);
@@ -456,6 +475,7 @@ public static class LevelScreen
 
     private static void GoNext()
     {
+        LevelMission.Finished();
         Prefs.SetInt(GM.CurIdKey, GM.Instance?.GetCurId() + 1 ?? 1);
         CrossCtxEvtManager.PubEvt(EventsFromScripts.StepGoOn, null);
         Close();
@@ -479,7 +499,7 @@ public static class LevelScreen
         Log.Info("LevelScreen: home");
     }
 
-    private static void Warn(string message)
+    internal static void Warn(string message)
     {
         if (Warned.Add(message))
         {

@@ -11,10 +11,11 @@ namespace Gouache.Desktop.Tests;
 internal static class PlayerRoad
 {
     // Where the screens put their widgets, in screen pixels (y down) of the 750 by 1334 view: the first row of the
-    // list the level asks for, its finish button, and the result's home button.
+    // list the level asks for, its finish button, the choice's start and the result's home button.
     public static (int X, int Y) ListItem(int index, int count) => (375 + (int)((-Math.Min(120f, 730f / count) * (count - 1) / 2f) + (index * Math.Min(120f, 730f / count))), 1207);
 
     public static readonly (int X, int Y) Finish = (625, 1047);
+    public static readonly (int X, int Y) ChoiceStart = (375, 1167);
     public static readonly (int X, int Y) Home = (525, 1027);
 
     /// <summary>The script: the card at <paramref name="card"/>, the picks, then the tracing steps of <paramref name="levelScript"/>.</summary>
@@ -26,6 +27,11 @@ internal static class PlayerRoad
             new JsonObject { ["wait"] = 60 },
         };
         Press(steps, card);
+
+        // The card asks how to play; its own way is chosen already, so Start plays it.
+        steps.Add(Step("waitLog", "PlayChoice: shows", 60));
+        steps.Add(new JsonObject { ["wait"] = 5 });
+        Press(steps, ChoiceStart);
         foreach (var (payload, press, finish) in picks)
         {
             steps.Add(new JsonObject { ["waitEvent"] = "showUIList", ["payload"] = payload, ["limit"] = 600 });

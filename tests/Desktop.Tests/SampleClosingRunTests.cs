@@ -35,6 +35,7 @@ public class SampleClosingRunTests
                 { "waitLog": "GameInit: home window opened", "limit": 300 },
                 { "wait": 90 },
                 { "tap": "LevelButton_sample_closing", "limit": 30 },
+                { "tap": "PlayStartButton", "limit": 60 },
                 { "waitLog": "LevelEntry: entered sample_closing", "limit": 300 },
                 { "wait": 60 }, { "down": [375, 400] }, { "wait": 20 }, { "up": [375, 400] },
                 { "waitEvent": "showRedoUI", "limit": 900 },
@@ -47,7 +48,7 @@ public class SampleClosingRunTests
         var (exitCode, output, error) = DesktopProcess.Run(["--headless", "--data-dir", temp.Path, "--autoplay", script]);
 
         Assert.True(exitCode == ExitCodes.Success, output + error);
-        Assert.Contains("step 11 (tap \"GoOnButton\") satisfied", output, StringComparison.Ordinal);
+        Assert.Contains("step 12 (tap \"GoOnButton\") satisfied", output, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -31,6 +31,7 @@ public class SampleLineRunTests
                 { "waitLog": "GameInit: home window opened", "limit": 300 },
                 { "wait": 90 },
                 { "tap": "LevelButton_sample_line", "limit": 30 },
+                { "tap": "PlayStartButton", "limit": 60 },
                 { "waitLog": "LevelEntry: entered sample_line", "limit": 300 }
             ] }
             """);
@@ -53,6 +54,7 @@ public class SampleLineRunTests
             { "steps": [
                 {{before}}
                 { "tap": "LevelButton_sample_line", "limit": 300 },
+                { "tap": "PlayStartButton", "limit": 60 },
                 { "waitLog": "LevelEntry: entered sample_line", "limit": 60 }
             ] }
             """);

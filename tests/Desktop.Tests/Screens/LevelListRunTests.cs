@@ -14,6 +14,8 @@ public class LevelListRunTests
         { "showUIList", "\"6\"", 1, 8, "picked SprayColor #F29E38" },
         { "showUIList", "\"7\"", 2, 8, "picked ParticleColor #F2D43A" },
         { "showUIList", "\"15\"", 0, 1, "picked NeonBgTex bg_001" },
+        { "showUIList", "\"21\"", 0, 2, "picked MetaBrushTexture doodle_stripes" },
+        { "showUIList", "\"23\"", 1, 2, "picked MetaStickerTexture sticker_star" },
     };
 
     [Theory]
@@ -47,8 +49,15 @@ public class LevelListRunTests
     [Theory]
     [InlineData("showUIList", "\"99\"", "names no list")]
     [InlineData("showUIList", "\"3\"", "no list is shown for")]
+    // No colours absorbed yet on this picture: the absorb list has nothing to offer.
+    [InlineData("showUIList", "\"25\"", "no list is shown for AbsorbDrawColor")]
     [InlineData("showFinish", "\"yes\"", "showFinish: the payload is not a bool")]
     [InlineData("getLineInfo", "1", "getLineInfo: the payload is not a bool")]
+    [InlineData("tutorialShowStep", "1", "tutorialShowStep: the payload names no hint")]
+    [InlineData("tutorialHideStep", "\"99\"", "tutorialHideStep: the payload names no hint")]
+    [InlineData("showEmojiEffect", "1", "showEmojiEffect: the payload is not an emoji")]
+    [InlineData("showToast", "\"1\"", "showToast: the payload is not a text id")]
+    [InlineData("showToast", "999", "showToast: the language table has no text 999")]
     public void An_unknown_list_or_a_payload_of_the_wrong_type_warns_once_and_changes_nothing(string evt, string payload, string warning)
     {
         var output = Run($$"""

@@ -1,0 +1,84 @@
+using System.Globalization;
+using System.Numerics;
+using Gouache.Engine.Mathematics;
+using Gouache.Engine.Rendering;
+using Gouache.Game.Content.Assets;
+using Gouache.Game.Data.Colors;
+using Gouache.Game.Data.Records;
+
+namespace Game;
+
+/// <summary>
+/// The lists whose items come from the level's own state rather than a fixed table: the absorbed colours and the
+/// decoration tools. Each item carries what its listener reads.
+/// </summary>
+public static class LevelLists
+{
+    // Where the decoration's brush materials and stickers are, as its steps load them.
+    public const string MaterialsFolder = "MetaMaterials";
+    public const string StickersFolder = "Stickers";
+    private const string OverlayProperty = "_OverlayTex";
+
+    /// <summary>
+    /// The colours absorbed for this picture: the newest palette, which the level's own draw copies (reading it
+    /// changes nothing). No palette saved yet: none.
+    /// </summary>
+    public static List<(ItemData Item, Sprite? Preview, ColorF? Colour)>? AbsorbColours()
+    {
+        if (ConfigMgr.Instance?.GetAllPaletteColors() is not [.., var newest] || newest.colors is not { Count: > 0 } colours)
+        {
+            return null;
+        }
+
+        return [.. colours.Select((c, i) => (new ItemData { index = i, itemtype = EItemType.AbsorbDrawColor, value = Hex(c) }, (Sprite?)null, (ColorF?)c.WithAlpha(1f)))];
+    }
+
+    /// <summary>
+    /// A decoration colour list: a fresh draw from the colour configuration each time one opens, as the decoration
+    /// steps expect; a pick names its place in the draw. A gradient shows its icon when it has one.
+    /// </summary>
+    public static List<(ItemData Item, Sprite? Preview, ColorF? Colour)>? MetaColours(EItemType kind)
+    {
+        if (ConfigMgr.Instance?.RandomMetaColors() is not { Count: > 0 } drawn)
+        {
+            return null;
+        }
+
+        return [.. drawn.Select(c => (
+            new ItemData { index = c.index, itemtype = kind },
+            c.IsGradient ? c.icon : null,
+            c.colors.Count > 0 ? (ColorF?)c.colors[0].WithAlpha(1f) : ColorF.White))];
+    }
+
+    /// <summary>The brush materials the content holds, each previewed by its overlay picture.</summary>
+    public static List<(ItemData Item, Sprite? Preview, ColorF? Colour)>? Brushes() =>
+        Named(MaterialsFolder, EItemType.MetaBrushTexture, name =>
+            AssetBundleManager.LoadResource<Material>(MaterialsFolder, name)?.asset is Material { } material && material.GetTexture(OverlayProperty) is Texture2D texture
+                ? new Sprite(texture, new Rect(0f, 0f, texture.Width, texture.Height), new Vector2(0.5f, 0.5f), name: name)
+                : null);
+
+    /// <summary>The stickers the content holds, each shown as itself.</summary>
+    public static List<(ItemData Item, Sprite? Preview, ColorF? Colour)>? Stickers() =>
+        Named(StickersFolder, EItemType.MetaStickerTexture, name => AssetBundleManager.LoadResource<Sprite>(StickersFolder, name)?.asset as Sprite);
+
+    // Loaded as the decoration steps load the same names, so their own loads are not refused as another kind.
+    private static List<(ItemData, Sprite?, ColorF?)>? Named(string folder, EItemType kind, Func<string, Sprite?> preview)
+    {
+        var prefix = folder.ToLowerInvariant() + "@";
+        var names = AssetBundleManager.GetBuildInfosDic().Keys
+            .Where(k => k.StartsWith(prefix, StringComparison.Ordinal))
+            .Select(k => k[prefix.Length..])
+            .Order(StringComparer.Ordinal)
+            .ToList();
+        if (names.Count == 0)
+        {
+            return null;
+        }
+
+        return [.. names.Select((name, i) => (new ItemData { index = i, itemtype = kind, value = name }, preview(name), (ColorF?)ColorF.White))];
+    }
+
+    private static string Hex(ColorF c) => string.Create(CultureInfo.InvariantCulture, $"#{Byte(c.R):X2}{Byte(c.G):X2}{Byte(c.B):X2}");
+
+    private static int Byte(float v) => (int)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
+}
