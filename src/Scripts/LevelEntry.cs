@@ -82,6 +82,7 @@ public static class LevelEntry
         AuctionWindow.Listen();
         RedoWindow.Listen();
         LevelScreen.Open(level);
+        MissionReports.Started(level);
         PushItems(items);
         Log.Info("LevelEntry: entered " + name);
     }

@@ -111,4 +111,7 @@ public static class EventsFromScripts
 
     /// <summary>Payload: ignored: the colour-tip button was used.</summary>
     public const string UseBonusColorTips = CrossConst.USE_BONUS_COLOR_TIPS;
+
+    /// <summary>Payload: text: the developer analytics endpoint the records are posted to.</summary>
+    public const string SetAnalysisHttp = "SetAnalysisHttp";
 }
