@@ -170,4 +170,15 @@ public abstract partial class OvoABTestMgr<T> : IGuiHandler
     }
 
     void IGuiHandler.OnGui(ImmediateGui gui) => OnGUI(gui);
+
+    // Only a shown window takes part in the interface: an empty handler would still cost every frame its passes.
+    private void ShowDebugWindow(bool show)
+    {
+        var gui = ImmediateGui.Of(World);
+        gui.Remove(this);
+        if (show && !IsDestroyed)
+        {
+            gui.Add(this);
+        }
+    }
 }

@@ -52,6 +52,7 @@ public abstract partial class OvoABTestMgr<T> : SingletonComponent<OvoABTestMgr<
         {
             _isShowStats = value;
             _isMiniStats = true;
+            ShowDebugWindow(value);
         }
     }
 
@@ -76,10 +77,10 @@ public abstract partial class OvoABTestMgr<T> : SingletonComponent<OvoABTestMgr<
 
         if (World.Settings.GetBool(ShowStatsSetting, false))
         {
-            IsShowStats = true;
+            _isShowStats = true;
         }
 
-        ImmediateGui.Of(World).Add(this);
+        ShowDebugWindow(_isShowStats);
         IsABTestReady = false;
         UpdateABOptions();
         UpdateGameOptions();
@@ -215,7 +216,7 @@ public abstract partial class OvoABTestMgr<T> : SingletonComponent<OvoABTestMgr<
             subscribed = false;
         }
 
-        ImmediateGui.Of(World).Remove(this);
+        ShowDebugWindow(false);
 
         base.OnDestroyed();
     }
