@@ -44,6 +44,7 @@ public static class KnownSettings
         new(Gouache.Engine.Publisher.DesktopPublisherSdk.SimulatedSecondsSetting, "2", "seconds of unscaled time a simulated advert stays on screen; a value that is no positive number takes the default, with a warning"),
         new(Gouache.Game.Publisher.OvoManager.PrivacyPolicySetting, "", "the publisher's privacy-policy page the privacy button opens in the browser; only an absolute http or https address is opened"),
         new(Gouache.Game.Publisher.OvoManager.TermsOfUseSetting, "", "the publisher's terms-of-use page, opened the same way"),
+        new(Gouache.Game.Publisher.GameABTestMgr.ShowStatsSetting, "false", "draw the A/B-test window (\"ABTEST\") over the game: the player's group, and pressed, every group to choose from and the remote switches"),
     ];
 
     public static IReadOnlySet<string> Names { get; } = All.Select(static s => s.Name).ToHashSet(StringComparer.Ordinal);

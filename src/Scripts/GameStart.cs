@@ -3,6 +3,7 @@ using Gouache.Game.Content.Assets;
 using Gouache.Game.Content.Update;
 using Gouache.Game.Data.Level;
 using Gouache.Game.Data.Records;
+using Gouache.Game.Publisher;
 
 namespace Game;
 
@@ -25,10 +26,23 @@ public static class GameStart
         }
 
         LobbyPeer.Start();
+        ListenForAnalyticsAddress();
         var release = UpdateCenter.Instance.InitResManifest(PathHelper.AppContentPath);
         release.finishDelegate = AfterRelease;
         MainCtxEvtManager.AddEvtListener(EventsToScripts.FinishRelease, AfterRelease);
         release.StartRelease();
+    }
+
+    // The developer analytics posts nowhere until an address is set; the empty default keeps every record on the machine.
+    private static void ListenForAnalyticsAddress()
+    {
+        if (Gouache.Engine.World.Current is not { } world)
+        {
+            return;
+        }
+
+        AnalysisMgr.Instance?.AddEvtListenerEvent();
+        CrossCtxEvtManager.PubEvt(EventsFromScripts.SetAnalysisHttp, world.Settings.GetString(GameUtil.DeveloperEndpointSetting, string.Empty));
     }
 
     // The release ends either through its delegate or, with nothing to copy, through the event.

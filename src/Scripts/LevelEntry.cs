@@ -105,9 +105,9 @@ public static class LevelEntry
         RedoWindow.Listen();
         LevelScreen.Open(level);
         var items = PlayPictures.Items(level, record);
+        MissionReports.Started(level);
         PushItems(items);
         SaveTexture.Instance.SaveValue(GM.DicItemDataKey, items.ToDictionary(i => i.id));
-        LevelMission.Started(record);
         var played = items.Find(i => i.value == level.LineName);
         Log.Info("LevelEntry: record " + record.ToString(System.Globalization.CultureInfo.InvariantCulture) + " plays " + level.LineName + " as item " + (played?.id ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture));
         Log.Info("LevelEntry: entered " + name);

@@ -475,7 +475,7 @@ public static class LevelScreen
 
     private static void GoNext()
     {
-        LevelMission.Finished();
+        MissionReports.Finished();
         Prefs.SetInt(GM.CurIdKey, GM.Instance?.GetCurId() + 1 ?? 1);
         CrossCtxEvtManager.PubEvt(EventsFromScripts.StepGoOn, null);
         Close();

@@ -29,7 +29,11 @@ public static class RedoWindow
         CrossCtxEvtManager.AddEvtListener(EventsFromScripts.ChooseRedoOption, _ => Close());
 
         // The sample levels have no next level of their own to prepare; the flowchart goes on at once.
-        CrossCtxEvtManager.AddEvtListener(EventsToScripts.GoToNextLevel, _ => CrossCtxEvtManager.PubEvt(EventsFromScripts.StepGoOn, null));
+        CrossCtxEvtManager.AddEvtListener(EventsToScripts.GoToNextLevel, _ =>
+        {
+            MissionReports.Finished();
+            CrossCtxEvtManager.PubEvt(EventsFromScripts.StepGoOn, null);
+        });
     }
 
     private static void Open()

@@ -179,6 +179,8 @@ internal sealed class SceneValues
         {
             case TypeCode.String:
                 return ReadString(json, where);
+            case TypeCode.Char:
+                return ReadString(json, where) is { Length: 1 } letter ? letter[0] : throw Mismatch(json, type, where);
             case TypeCode.Boolean:
                 return ReadBoolean(json, where);
             case TypeCode.Int32 when !type.IsEnum:

@@ -1,15 +1,17 @@
 namespace Gouache.Game.Publisher;
 
-// Stands in for the custom-event fan-out until the analytics back ends take them: the events are kept in order.
 public sealed partial class AnalysisManager
 {
     private readonly List<(string Name, Dictionary<string, object?> Values)> customEvents = [];
 
-    /// <summary>The id of the last mission reported; the level flow sets it.</summary>
-    public int LastMissionId { get; set; }
-
-    /// <summary>Each custom event with its values, oldest first.</summary>
+    /// <summary>Each custom event other parts sent through <see cref="CustomEvent"/>, as sent, oldest first.</summary>
     public IReadOnlyList<(string Name, Dictionary<string, object?> Values)> CustomEvents => customEvents;
 
-    public void CustomEvent(string eventName, Dictionary<string, object?> values) => customEvents.Add((eventName, new Dictionary<string, object?>(values)));
+    public void CustomEvent(string e, Dictionary<string, object?>? args)
+    {
+        customEvents.Add((e, args is null ? [] : new Dictionary<string, object?>(args)));
+        Send(e, args);
+    }
+
+    private void Send(string e, Dictionary<string, object?>? args) => FanOut(nameof(CustomEvent), b => b.CustomEvent(e, args));
 }

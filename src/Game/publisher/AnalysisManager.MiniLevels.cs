@@ -2,29 +2,62 @@ using Drel;
 
 namespace Gouache.Game.Publisher;
 
-// Stands in for the mini-level reports until the analytics fan-out is built: the calls are kept in order.
 public sealed partial class AnalysisManager
 {
     private readonly List<string> miniLevelCalls = [];
 
-    public int MiniMissionId { get; private set; }
-
-    /// <summary>The mini-mission counter by the name the level steps use; the redo menu sets it back to 1.</summary>
-    public int s_miniMissionId
-    {
-        get => MiniMissionId;
-        set => MiniMissionId = value;
-    }
-
-    /// <summary>Each call as "start:{name}:{details}" or "finish", oldest first.</summary>
+    /// <summary>Each call as "start:{name}:{details}" or "finish", oldest first; the level tests read it.</summary>
     public IReadOnlyList<string> MiniLevelCalls => miniLevelCalls;
 
-    public void StartMiniLevel(string name, string details)
+    public void StartMiniLevel(string miniMissionName, string miniMissionDetails)
     {
-        MiniMissionId++;
-        Log.Pox("StartMiniLevel MiniMissionId: " + MiniMissionId.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        miniLevelCalls.Add($"start:{name}:{details}");
+        miniLevelCalls.Add($"start:{miniMissionName}:{miniMissionDetails}");
+        var balance = GetGoldNum();
+        s_miniMissionId++;
+        Log.Pox("StartMiniLevel MiniMissionId: " + Decimal(s_miniMissionId));
+        StartMiniLevel(s_miniMissionId, miniMissionName, balance, miniMissionDetails);
+        _miniMissionIdMax = Math.Max(_miniMissionIdMax, s_miniMissionId);
     }
 
-    public void FinishMiniLevel() => miniLevelCalls.Add("finish");
+    public void StartMiniLevel(int miniMissionId, string miniMissionName, int goldNum, string miniMissionDetails)
+    {
+        if (s_isVipLevel || s_isOptionalLevel)
+        {
+            return;
+        }
+
+        s_miniMissionId = miniMissionId;
+        s_miniMissionName = miniMissionName;
+        _miniMissionStartType = s_miniMissionId < _miniMissionIdMax ? "replay" : "new";
+        Send("miniLevelStarted", new()
+        {
+            ["missionID"] = MissionId,
+            ["miniMissionID"] = s_miniMissionId,
+            ["miniMissionName"] = s_miniMissionName,
+            ["miniMissionDetails"] = miniMissionDetails,
+            ["balance"] = goldNum,
+            ["miniMissionStartedType"] = _miniMissionStartType,
+        });
+    }
+
+    public void FinishMiniLevel()
+    {
+        miniLevelCalls.Add("finish");
+        if (s_isVipLevel || s_isOptionalLevel)
+        {
+            return;
+        }
+
+        Send("miniLevelCompleted", new()
+        {
+            ["missionID"] = MissionId,
+            ["miniMissionID"] = s_miniMissionId,
+            ["miniMissionName"] = s_miniMissionName,
+            ["balance"] = GetGoldNum(),
+            ["miniMissionStartedType"] = _miniMissionStartType,
+        });
+    }
+
+    /// <summary>Steps back so that the next start repeats the previous id, as a replay.</summary>
+    public void BackMiniLevel() => s_miniMissionId -= 2;
 }

@@ -9,5 +9,6 @@ internal static class PublisherStatics
         OvoRVButton.ResetForTests();
         RemoteConfigHelper.ResetForTests();
         TarvelAnalysis.ResetForTests();
+        GameOptions.ResetForTests();
     }
 }

@@ -9,6 +9,7 @@ using Gouache.Engine.Rendering;
 using Gouache.Engine.Scenes;
 using Gouache.Engine.Ui;
 using Gouache.Game.Painting;
+using Gouache.Game.Publisher;
 
 namespace Gouache.Game.Tests.Autoplay;
 
@@ -43,6 +44,12 @@ public sealed class DecorationToolsLevel : IDisposable
             Assemblies = [typeof(MetaPen).Assembly],
         });
         Assert.Empty(content.Errors);
+
+        // The game's start-up scene holds the option manager and the remote configuration it reads; the pens ask it.
+        var options = new SceneObject(world, "Options");
+        options.AddComponent<RemoteConfigHelper>();
+        options.AddComponent<GameABTestMgr>();
+        world.KeepAcrossLoads(options);
         Assert.NotNull(world.Scenes.LoadScene("decoration_tools"));
 
         // These tests drive the tools themselves, as the decoration steps do; the scene's own turn of the tools stays off.

@@ -190,7 +190,7 @@ public sealed class PathBrushLevel : IDisposable
         if (optionOn)
         {
             // A manager already running wins over the level's own copy.
-            var options = new SceneObject(world, "RunningOptions").AddComponent<OvoABTestMgr>();
+            var options = new SceneObject(world, "RunningOptions").AddComponent<GameABTestMgr>();
             world.KeepAcrossLoads(options.SceneObject);
             options.SetOptionForTests(EGameOption.remove_pencils, true);
         }

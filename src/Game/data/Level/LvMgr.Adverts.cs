@@ -39,12 +39,6 @@ public sealed partial class LvMgr
 
     private static bool IsOptionOn(EGameOption option)
     {
-        if (OvoABTestMgr.Instance is not { } manager)
-        {
-            Log.Warn("LvMgr: no A/B-test manager; option " + option + " counts as off");
-            return false;
-        }
-
-        return manager.IsGameOptionOn(option);
+        return GameOptions.IsOn(option, nameof(LvMgr));
     }
 }

@@ -116,4 +116,7 @@ public static class EventsFromScripts
 
     /// <summary>Payload: ignored: the screen confirms the area picked (or, with none picked, the first one still to play).</summary>
     public const string ChooseAreaEnd = CrossConst.CHOOSE_AREA_END;
+
+    /// <summary>Payload: text: the developer analytics endpoint the records are posted to.</summary>
+    public const string SetAnalysisHttp = "SetAnalysisHttp";
 }

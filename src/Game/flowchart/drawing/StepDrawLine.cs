@@ -160,7 +160,7 @@ public sealed partial class StepDrawLine : StepOperation, ITracingStep
 
         var gm = Gm;
         m_isDrawLine = gm.IsDrawLine;
-        m_isDrawShake = !(OvoABTestMgr.Instance is { } options && options.IsGameOptionOn(EGameOption.CloseLineVibrations));
+        m_isDrawShake = !GameOptions.IsOn(EGameOption.CloseLineVibrations, nameof(StepDrawLine));
 
         if (splineController.IsAlive())
         {

@@ -98,7 +98,7 @@ public sealed partial class StepDrawMaskEx
         }
 
         drawMaskInfo = entry?.SceneObject.GetComponent<DrawMaskInfo>();
-        if (drawMaskInfo is { isShowFinishImmediate: true } && !(OvoABTestMgr.Instance?.IsGameOptionOn(EGameOption.CloseAutoArea) ?? false))
+        if (drawMaskInfo is { isShowFinishImmediate: true } && !GameOptions.IsOn(EGameOption.CloseAutoArea, nameof(StepDrawMaskEx)))
         {
             var configer = entry!.SceneObject.GetComponent<AreaColorConfiger>();
             FillMask(_curMaskIndex, configer?.GetRecommandColor() ?? ColorF.White);

@@ -144,7 +144,7 @@ public sealed partial class StepDrawNeon : StepOperation, ITracingStep
         CrossCtxEvtManager.AddEvtListener(EventsFromScripts.UnlockLevelSkinRvButton, _onSkinRefresh);
 
         var gm = Gm;
-        m_isDrawShake = !(OvoABTestMgr.Instance is { } options && options.IsGameOptionOn(EGameOption.CloseLineVibrations));
+        m_isDrawShake = !GameOptions.IsOn(EGameOption.CloseLineVibrations, nameof(StepDrawNeon));
         _curLineIndex = -1;
         _tracer.Begin(W, splineController.OrNull());
         _areaPos = gm.AreaPos;

@@ -175,7 +175,7 @@ public sealed partial class StepGlue : StepOperation
         CrossCtxEvtManager.AddEvtListener(EventsFromScripts.ItemSelected, _onItem);
         CrossCtxEvtManager.AddEvtListener(EventsFromScripts.FinishClicked, _onFinish);
 
-        m_isNewGlueEnabled = OvoABTestMgr.Instance is { } options && options.IsGameOptionOn(EGameOption.NewGlueEffect);
+        m_isNewGlueEnabled = GameOptions.IsOn(EGameOption.NewGlueEffect, nameof(StepGlue));
         _hitScreenGlue = m_isNewGlueEnabled ? hitScreenGlueNew : hitScreenGlueN;
         _objGlueTex = m_isNewGlueEnabled ? objGlueTexNew : objGlueTexN;
         _objGlueTex?.SetActive(true);

@@ -26,12 +26,6 @@ public sealed class IfGameOptionOn : StepOperation
 
     private static bool IsOn(EGameOption option)
     {
-        if (OvoABTestMgr.Instance is not { } manager)
-        {
-            Log.Warn("IfGameOptionOn: no A/B-test manager; option " + option + " counts as off");
-            return false;
-        }
-
-        return manager.IsGameOptionOn(option);
+        return GameOptions.IsOn(option, nameof(IfGameOptionOn));
     }
 }

@@ -16,9 +16,9 @@ public class RemovePencils : Component
             return;
         }
 
-        if (OvoABTestMgr.Instance is not { } abTest)
+        if (GameABTestMgr.Instance is not { } abTest)
         {
-            Log.Warn($"RemovePencils {Name}: no OvoABTestMgr; the pencils stay");
+            Log.Warn($"RemovePencils {Name}: no GameABTestMgr; the pencils stay");
             return;
         }
 

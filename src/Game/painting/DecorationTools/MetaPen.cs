@@ -110,7 +110,7 @@ public class MetaPen : Component
     {
         if (Effect() is { } particles)
         {
-            particles.emissionEnabled = enable && OvoABTestMgr.Instance is { } options && options.IsGameOptionOn(EGameOption.PenPaintEffect);
+            particles.emissionEnabled = enable && GameOptions.IsOn(EGameOption.PenPaintEffect, nameof(MetaPen));
         }
     }
 

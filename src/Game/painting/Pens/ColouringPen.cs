@@ -66,7 +66,7 @@ public class ColouringPen : Component
 
     public void SetColouringEffect(bool enable)
     {
-        var on = enable && OvoABTestMgr.Instance is { } options && options.IsGameOptionOn(EGameOption.PenPaintEffect);
+        var on = enable && GameOptions.IsOn(EGameOption.PenPaintEffect, nameof(ColouringPen));
         foreach (var particles in Effects(activeOnly: true))
         {
             particles.emissionEnabled = on;

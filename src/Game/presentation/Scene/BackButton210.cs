@@ -26,7 +26,7 @@ public sealed class BackButton210 : Component
     /// <summary>0 hidden, 1 free, 2 rewarded video, 3 cash; the combo option cycles 1, 2, 3 with the clicks counted.</summary>
     public int GetState()
     {
-        if (OvoABTestMgr.Instance is not { } options)
+        if (GameABTestMgr.Instance is not { } options)
         {
             return 0;
         }
@@ -78,7 +78,7 @@ public sealed class BackButton210 : Component
     public void OnSuccess()
     {
         ClickBackCount += 1;
-        OvoABTestMgr.Instance?.OnABGroupChanged?.Invoke(false);
+        GameABTestMgr.Instance?.OnABGroupChanged?.Invoke(false);
     }
 
     private static void Show(Component? button, bool active)

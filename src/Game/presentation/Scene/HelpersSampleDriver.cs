@@ -107,7 +107,7 @@ public sealed class HelpersSampleDriver : Component
     {
         SoundMgr.Instance?.SetSoundEffect(true);
         SoundMgr.Instance?.PlayBackgroundMusic(true, "bgm_home");
-        if (OvoABTestMgr.Instance is { } options)
+        if (GameABTestMgr.Instance is { } options)
         {
             // The panel follows the player's group, as the scripts' screen re-opens it.
             regroup = _ => OpenBackPanel();
@@ -117,7 +117,7 @@ public sealed class HelpersSampleDriver : Component
 
     protected override void OnDestroyed()
     {
-        if (regroup is not null && OvoABTestMgr.Instance is { } options)
+        if (regroup is not null && GameABTestMgr.Instance is { } options)
         {
             options.OnABGroupChanged -= regroup;
         }

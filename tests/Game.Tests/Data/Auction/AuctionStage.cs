@@ -22,7 +22,7 @@ internal sealed class AuctionStage : IDisposable
         World.Random.State = (ulong)seed;
         GameUtil.SeedForTests((int)seed);
         _ = GM.Instance;
-        new SceneObject(World, "OvoABTestMgr").AddComponent<OvoABTestMgr>();
+        new SceneObject(World, "OvoABTestMgr").AddComponent<GameABTestMgr>();
         var root = new SceneObject(World, "auction");
         Auction = root.AddComponent<AuctionCtrl>();
         for (var i = 0; i < seats; i++)

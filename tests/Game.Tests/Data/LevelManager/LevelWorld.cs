@@ -23,7 +23,7 @@ internal sealed class LevelWorld : IDisposable
 
         if (withAbTest)
         {
-            AbTest = new SceneObject(Framework.World, "OvoABTestMgr").AddComponent<OvoABTestMgr>();
+            AbTest = new SceneObject(Framework.World, "OvoABTestMgr").AddComponent<GameABTestMgr>();
         }
 
         Manager = new SceneObject(Framework.World, "LvMgr").AddComponent<LvMgr>();
@@ -33,7 +33,7 @@ internal sealed class LevelWorld : IDisposable
 
     public StepFlowchart? Flowchart { get; }
 
-    public OvoABTestMgr? AbTest { get; }
+    public GameABTestMgr? AbTest { get; }
 
     public LvMgr Manager { get; }
 

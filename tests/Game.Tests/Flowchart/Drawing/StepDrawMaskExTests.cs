@@ -408,8 +408,8 @@ public sealed class StepDrawMaskExTests
             Prefs.SetInt(StepDrawMaskEx.SelectColorFirstKey, 1);
             if (closeAutoArea)
             {
-                var options = new SceneObject(world, "OvoABTestMgr").AddComponent<OvoABTestMgr>();
-                options.optionsOn.Add(EGameOption.CloseAutoArea);
+                var options = new SceneObject(world, "OvoABTestMgr").AddComponent<GameABTestMgr>();
+                options.SetOptionForTests(EGameOption.CloseAutoArea, true);
             }
 
             var paper = DrawingScene.Paper(world, "paper", Shader.Find(BuiltinShaders.Unlit)!, null, 32, false);

@@ -20,7 +20,7 @@ public sealed class OptionBranch
     public void Leaves_in_its_first_walk_by_the_exit_the_option_gives_and_logs_the_answer(EGameOption option, bool on, bool reverse, string exit, string answer)
     {
         using var rig = new OpsRig();
-        rig.Object("OvoABTestMgr").AddComponent<OvoABTestMgr>().SetOptionForTests(option, on);
+        rig.Object("OvoABTestMgr").AddComponent<GameABTestMgr>().SetOptionForTests(option, on);
         var step = rig.AddStep(new IfGameOptionOn { GameOption = option, IsReverse = reverse }, rig.Probe("T"), rig.Probe("F"));
         OpsRig.Wire(step, EWiredOption.kTrue, 0, 1);
         OpsRig.Wire(step, EWiredOption.kFalse, 0, 2);

@@ -43,7 +43,7 @@ public sealed class RedoMenu
     public void A_suppressed_interstitial_ends_the_menu_inside_the_choice_and_a_late_choice_reaches_nobody()
     {
         using var rig = new OpsRig();
-        rig.Object("OvoABTestMgr").AddComponent<OvoABTestMgr>().SetOptionForTests(EGameOption.NoInterLvlOne, true);
+        rig.Object("OvoABTestMgr").AddComponent<GameABTestMgr>().SetOptionForTests(EGameOption.NoInterLvlOne, true);
         var (menu, _) = Menu(rig);
         var passed = 0;
         CrossCtxEvtManager.AddEvtListener(EventsToScripts.StepPassed, _ => passed++);

@@ -16,7 +16,7 @@ public sealed class RemovePencilsTests : IDisposable
     [InlineData(false, true)]
     public void The_remote_option_hides_the_pencil(bool optionOn, bool active)
     {
-        var abTest = new SceneObject(fw.World, "OvoABTestMgr").AddComponent<OvoABTestMgr>();
+        var abTest = new SceneObject(fw.World, "OvoABTestMgr").AddComponent<GameABTestMgr>();
         abTest.SetOptionForTests(EGameOption.remove_pencils, optionOn);
         var pencil = new SceneObject(fw.World, "pencil");
 

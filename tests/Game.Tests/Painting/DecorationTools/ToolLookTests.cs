@@ -119,10 +119,10 @@ public sealed class ToolLookTests
         Assert.Equal(kind == "brush" ? ColorF.White : blue, sphere?.color ?? decal!.color);
     }
 
-    private static ToolRig PenWithEffect(out OvoABTestMgr options)
+    private static ToolRig PenWithEffect(out GameABTestMgr options)
     {
         var rig = new ToolRig("pen");
-        options = new SceneObject(rig.Fw.World, "OvoABTestMgr").AddComponent<OvoABTestMgr>();
+        options = new SceneObject(rig.Fw.World, "OvoABTestMgr").AddComponent<GameABTestMgr>();
         options.SetOptionForTests(EGameOption.PenPaintEffect, true);
         var template = new SceneObject(rig.Fw.World, "fx_template");
         template.AddComponent<ParticleSystem>();

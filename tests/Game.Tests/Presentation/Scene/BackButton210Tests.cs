@@ -86,9 +86,9 @@ public sealed class BackButton210Tests : IDisposable
         Assert.Equal(2, panel.GetState());
     }
 
-    private OvoABTestMgr Options(params EGameOption[] on)
+    private GameABTestMgr Options(params EGameOption[] on)
     {
-        var options = new SceneObject(fw.World, "options").AddComponent<OvoABTestMgr>();
+        var options = new SceneObject(fw.World, "options").AddComponent<GameABTestMgr>();
         foreach (var option in on)
         {
             options.SetOptionForTests(option, true);

@@ -31,6 +31,9 @@ internal sealed class FakePublisherSdk : IPublisherSdk
 
     public List<string> Calls { get; } = [];
 
+    /// <summary>The analytics calls: "missionStarted 7 k=v,…", "missionCompleted k=v,…", "custom 4 name k=v,…".</summary>
+    public List<string> Analytics { get; } = [];
+
     /// <summary>Shared with a test that wants the SDK's calls among its own events.</summary>
     public List<string>? Order { get; set; }
 
@@ -182,34 +185,28 @@ internal sealed class FakePublisherSdk : IPublisherSdk
     {
     }
 
-    public void MissionStarted(int missionId, IReadOnlyDictionary<string, object?>? parameters)
-    {
-    }
+    public void MissionStarted(int missionId, IReadOnlyDictionary<string, object?>? parameters) => Analytics.Add("missionStarted " + missionId + Show(parameters));
 
-    public void MissionCompleted(IReadOnlyDictionary<string, object?>? parameters)
-    {
-    }
+    public void MissionCompleted(IReadOnlyDictionary<string, object?>? parameters) => Analytics.Add("missionCompleted" + Show(parameters));
 
-    public void MissionFailed(IReadOnlyDictionary<string, object?>? parameters)
-    {
-    }
+    public void MissionFailed(IReadOnlyDictionary<string, object?>? parameters) => Analytics.Add("missionFailed" + Show(parameters));
 
-    public void MissionAbandoned(IReadOnlyDictionary<string, object?>? parameters)
-    {
-    }
+    public void MissionAbandoned(IReadOnlyDictionary<string, object?>? parameters) => Analytics.Add("missionAbandoned" + Show(parameters));
 
-    public void LevelUp(int level, IReadOnlyDictionary<string, object?>? parameters)
-    {
-    }
+    public void LevelUp(int level, IReadOnlyDictionary<string, object?>? parameters) => Analytics.Add("levelUp " + level + Show(parameters));
 
     public void LogCustomEvent(int target, string eventName, IReadOnlyDictionary<string, object?>? parameters)
     {
         var line = eventName + (parameters is null ? string.Empty : " " + string.Join(",", parameters.Select(p => p.Key + "=" + p.Value)));
         Calls.Add(line);
+        Analytics.Add("custom " + target + " " + eventName + Show(parameters));
         Order?.Add(eventName);
     }
 
     public void AddBreadcrumb(string text) => Breadcrumbs.Add(text);
 
     public string? GetRemoteString(string key) => Remote.TryGetValue(key, out var value) ? value : null;
+
+    private static string Show(IReadOnlyDictionary<string, object?>? parameters) =>
+        parameters is null ? string.Empty : " " + string.Join(",", parameters.Select(p => p.Key + "=" + p.Value));
 }
