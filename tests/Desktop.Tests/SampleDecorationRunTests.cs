@@ -61,8 +61,8 @@ public class SampleDecorationRunTests
         Assert.True(onLines > outline * 95 / 100, $"only {onLines} of the photo's {outline} outline texels lie on the picture's lines");
         Assert.True(onLines > lines * 9 / 10, $"only {onLines} of the picture's {lines} line texels are outline in the photo");
 
-        // Every texel of each area is decorated and shown so in the photo (glitter lifts a sparkle here and there);
-        // nothing is decorated outside the ice cream.
+        // Every texel of each area but the sticker's is decorated and shown so in the photo (glitter lifts a sparkle
+        // here and there); nothing is decorated outside the ice cream.
         var ground = (finished.Data[0], finished.Data[1], finished.Data[2]);
         var strays = 0;
         var (own, done, shown) = (new int[Areas.Length], new int[Areas.Length], new int[Areas.Length]);
@@ -84,19 +84,40 @@ public class SampleDecorationRunTests
         for (var area = 0; area < Areas.Length; area++)
         {
             Assert.True(own[area] > 500, $"area {area} has only {own[area]} texels in the finished picture");
+        }
+
+        for (var area = 0; area < 3; area++)
+        {
             Assert.True(done[area] > own[area] * 99 / 100, $"area {area}: {done[area]} of {own[area]} texels decorated");
             Assert.True(shown[area] > own[area] * 7 / 10, $"area {area} shows its decoration in only {shown[area]} of {own[area]} texels");
         }
 
-        // The cone, the sticker's area, holds the heart in its own colour, opaque: a stamp that reached the picture
-        // only in part came out as a faint dark circle, its colour scaled down twice.
-        var heart = 0;
+        // The cone, the sticker's area, holds the heart stamped where the sticker was shown, at the middle of the
+        // area, about the size it was shown at (a disc some 37 texels across), opaque in the sticker's own colour; the
+        // rest of the cone keeps its earlier, empty result. A stamp that reached the picture only in part came out as a
+        // faint dark circle; a stamp many times the shown size filled the whole cone in the heart's red.
+        var (heart, heartX, heartY) = (0, 0.0, 0.0);
+        var (left, top, right, bottom) = (int.MaxValue, int.MaxValue, 0, 0);
         for (var i = 0; i < decorated.Data.Length; i += 4)
         {
-            heart += Near(finished.Data, i, Areas[3], 8) && decorated.Data[i + 3] > 240 && Near(decorated.Data, i, Heart) ? 1 : 0;
+            if (!Near(finished.Data, i, Areas[3], 8))
+            {
+                continue;
+            }
+
+            var (x, y) = ((i / 4) % decorated.Width, (i / 4) / decorated.Width);
+            (left, top, right, bottom) = (Math.Min(left, x), Math.Min(top, y), Math.Max(right, x), Math.Max(bottom, y));
+            if (decorated.Data[i + 3] > 240 && Near(decorated.Data, i, Heart))
+            {
+                (heart, heartX, heartY) = (heart + 1, heartX + x, heartY + y);
+            }
         }
 
-        Assert.True(heart > own[3] / 2, $"the cone holds the heart's colour in only {heart} of its {own[3]} texels");
+        Assert.InRange(heart, 700, 1_600);
+        Assert.True(done[3] < heart * 13 / 10, $"the sticker changed {done[3]} of the cone's texels, its heart only {heart}");
+        // The sticker is shown over the middle of the area's box, where the camera framed it.
+        Assert.InRange(heartX / heart, ((left + right) / 2.0) - 6, ((left + right) / 2.0) + 6);
+        Assert.InRange(heartY / heart, ((top + bottom) / 2.0) - 6, ((top + bottom) / 2.0) + 6);
     }
 
     [SkippableFact]
@@ -126,13 +147,13 @@ public class SampleDecorationRunTests
         // Rasterisers differ along edges only.
         Assert.True(apart < a.Data.Length / 50, $"{apart} channel values differ by more than 24");
 
-        // The screen shows the decorated picture itself: each area's colours, as saved, on about as many pixels as the
-        // area has texels, centred across the window, the areas one below the other from the cherry to the cone.
+        // The screen shows the decorated picture itself: each painted, powdered or brushed area's colours, as saved, on
+        // about as many pixels as the area has texels, centred across the window, one below the other from the cherry.
         var shown = ImageResult.FromMemory(File.ReadAllBytes(screenshot), ColorComponents.RedGreenBlue);
         var decorated = Png(Path.Combine(temp.Combine("headless"), Diffusion));
         var finished = Finished;
         var above = double.NegativeInfinity;
-        for (var area = 0; area < Areas.Length; area++)
+        for (var area = 0; area < 3; area++)
         {
             var (colours, own) = (new HashSet<(int R, int G, int B)>(), 0);
             for (var i = 0; i < finished.Data.Length; i += 4)
@@ -162,6 +183,12 @@ public class SampleDecorationRunTests
             Assert.True(sumY / near > above, $"area {area} shows at y {sumY / near:F0}, above the area before it at {above:F0}");
             above = sumY / near;
         }
+
+        // Below them the heart stamped on the cone, centred across.
+        var heart = ScreenshotPixels.Near(shown, Heart, 14);
+        Assert.InRange(heart.Count, 700, 3_000);
+        Assert.InRange(heart.MeanX, (shown.Width / 2.0) - 10, (shown.Width / 2.0) + 10);
+        Assert.True(heart.MeanY > above, $"the heart shows at y {heart.MeanY:F0}, above the bottom scoop at {above:F0}");
 
         // Once the last area is done the camera stands above the whole picture again: its outline, every stroke in
         // the window, centred across, and as far below or above the middle as in the photo; a camera left above the

@@ -112,6 +112,11 @@ public sealed class Decoration : IDisposable
             }
 
             Assert.True(changed > 0, $"area {area} left its result as it was: " + string.Join(" | ", run.Fw.Console.Entries.Select(e => e.Message).TakeLast(8)));
+            if (area == 3)
+            {
+                // A sticker is stamped where it lies, about the size it is shown at; the rest of the area keeps its result.
+                Assert.True(changed < inside / 4, $"the sticker changed {changed} of the cone's {inside} texels");
+            }
             if (area == 0)
             {
                 // The second place of the meta list is a gradient: its texture loads and the pen's colour runs along it
