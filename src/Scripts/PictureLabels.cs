@@ -53,10 +53,16 @@ public static class PictureLabels
     /// <summary>Two lines: the picture's name, then how it plays.</summary>
     public static string For(SampleLevel level) => What(level) + "\n" + How(level);
 
+    // Pictures whose folder name is not how a player says them.
+    private static readonly Dictionary<string, string> PictureWords = new(StringComparer.Ordinal)
+    {
+        ["icecream"] = "ice cream",
+    };
+
     public static string What(SampleLevel level)
     {
-        var words = level.LineName.Replace('_', ' ').Trim();
-        if (level.PlayType == EPlayType.Meta || words.EndsWith(" sample", StringComparison.Ordinal))
+        var words = PictureWords.TryGetValue(level.LineName, out var said) ? said : level.LineName.Replace('_', ' ').Trim();
+        if (words.EndsWith(" sample", StringComparison.Ordinal))
         {
             words = "Room";
         }

@@ -10,8 +10,8 @@ namespace Gouache.Game.Tests.SampleLevels;
 
 /// <summary>
 /// The decoration sample "sample_decoration" played headless as content/autoplay/sample_decoration.json plays it:
-/// the picture named, the four kinds chosen in turn for the four areas with blocks, a colour, material or sticker
-/// picked, a drag across the picture, finish.
+/// the ice cream named, the four kinds chosen in turn for its four areas (cherry, top scoop, bottom scoop, cone), a
+/// colour, material or sticker picked, a drag across the area, finish.
 /// </summary>
 public sealed class Decoration : IDisposable
 {
@@ -25,7 +25,7 @@ public sealed class Decoration : IDisposable
         {
             // As the scripts do: the colour lists of the level are drawn from the shared colour configuration.
             Gouache.Game.Data.Level.LvMgr.AddConfigMgr();
-            return "meta_sample";
+            return "icecream";
         });
         return run;
     }
@@ -33,13 +33,14 @@ public sealed class Decoration : IDisposable
     public void Dispose() => run.Dispose();
 
     [Fact]
-    public void Each_tool_decorates_only_its_own_area_and_the_saved_index_steps_over_the_empty_area_to_the_end()
+    public void Each_tool_decorates_only_its_own_area_of_the_ice_cream_and_the_saved_index_steps_through_them_to_the_end()
     {
         var kinds = new Queue<int>([0, 1, 2, 3]);
         run.Answer(EventsToScripts.MetaShowMaker, null, EventsFromScripts.MetaChooseMaker, () => kinds.Dequeue());
         run.Enter(LevelTable.Find("sample_decoration")!);
         run.Until(() => Logged("Choose Maker: Painting"), 60, "the first maker choice");
-        Assert.True(Logged("Meta Picture: meta_sample"));
+        Assert.True(Logged("Meta Picture: icecream"));
+        var icecream = Gouache.ContentBuild.Pictures.PictureBuilder.Build(Path.Combine(Flowchart.SceneFixture.RepositoryContent(), "pictures", "icecream"));
 
         ItemData[] picks = [new() { index = 1 }, new() { index = 1 }, new() { index = 0, value = "meta_denim" }, new() { index = 0, value = "sticker_heart" }];
         var saved = new List<int>();
@@ -47,6 +48,20 @@ public sealed class Decoration : IDisposable
         {
             run.Step(30);
             var mask = ((RenderTexture)run.Flowchart.GetObjectParameter("areaMask")!).Pixels.ToArray();
+
+            // The area's mask is the picture's own area (its rim and the line art over it left out), never a neighbour's.
+            var own = icecream.AreaMasks[area];
+            var (inside, outside, ownCount) = (0, 0, own.Count(static v => v > 127));
+            for (var i = 0; i < own.Length; i++)
+            {
+                if (mask[(i * 4) + 3] >= 128)
+                {
+                    _ = own[i] > 127 ? inside++ : outside++;
+                }
+            }
+
+            Assert.Equal(0, outside);
+            Assert.True(inside > ownCount * 8 / 10, $"area {area} ({icecream.Definition.Areas[area].Id}) masks only {inside} of its {ownCount} texels");
             var result = (RenderTexture)run.Flowchart.GetObjectParameter("areaDiffusion")!;
             var before = result.Pixels.ToArray();
 
@@ -97,6 +112,11 @@ public sealed class Decoration : IDisposable
             }
 
             Assert.True(changed > 0, $"area {area} left its result as it was: " + string.Join(" | ", run.Fw.Console.Entries.Select(e => e.Message).TakeLast(8)));
+            if (area == 3)
+            {
+                // A sticker is stamped where it lies, about the size it is shown at; the rest of the area keeps its result.
+                Assert.True(changed < inside / 4, $"the sticker changed {changed} of the cone's {inside} texels");
+            }
             if (area == 0)
             {
                 // The second place of the meta list is a gradient: its texture loads and the pen's colour runs along it
@@ -114,7 +134,7 @@ public sealed class Decoration : IDisposable
             saved.Add(SaveTexture.Instance.GetInt("metaAreaIndex_1"));
         }
 
-        Assert.Equal([1, 3, 4, 10000], saved);
+        Assert.Equal([1, 2, 3, 10000], saved);
         foreach (var name in new[] { "Painting", "Particle", "Brush", "Sticker" })
         {
             Assert.True(Logged("Choose Maker: " + name), name);
@@ -145,7 +165,7 @@ public sealed class Decoration : IDisposable
             run.Step(60);
         }
 
-        Assert.Equal(3, SaveTexture.Instance.GetInt("metaAreaIndex_1"));
+        Assert.Equal(2, SaveTexture.Instance.GetInt("metaAreaIndex_1"));
         var saved = Directory.GetFiles(run.Fw.DataFolder).ToDictionary(f => Path.GetFileName(f)!, File.ReadAllBytes);
         run.Dispose();
         run = Start();
@@ -157,7 +177,7 @@ public sealed class Decoration : IDisposable
         run.Enter(LevelTable.Find("sample_decoration")!);
         run.Until(() => run.Flowchart.StepIndex == 1, 60, "the maker choice after the restart");
 
-        Assert.Equal(3, run.Flowchart.GetIntegerParameter("areaIndex"));
+        Assert.Equal(2, run.Flowchart.GetIntegerParameter("areaIndex"));
         var expected = Texture2D.FromPng(saved["LevelPhoto_836_metaDiffusionTexture_1.png"]);
         var restored = (RenderTexture)run.Flowchart.GetObjectParameter("areaDiffusion")!;
         Assert.Equal(expected.Width, restored.Width);

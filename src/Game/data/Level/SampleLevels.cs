@@ -21,7 +21,7 @@ public static class SampleLevels
         new("sample_area_spray", 10001, "cat", 0, EPlayType.Neon, 0),
         new("sample_bonus", 10001, "cat", 0, EPlayType.Bonus, 0),
         new("sample_powder", 10001, "cat", 0, EPlayType.Particle, 0),
-        new("sample_decoration", 10001, "meta_sample", 0, EPlayType.Meta, 0),
+        new("sample_decoration", 10001, "icecream", 0, EPlayType.Meta, 0),
         new("sample_mask_colour", 10001, "flower", 0, EPlayType.Line, 0),
         new("sample_absorb", 10001, "cat", 0, EPlayType.Absorb, 0),
         new("sample_resume", 10001, "cat", 2, EPlayType.Line, 0, "1#cat_finish#0#0"),
