@@ -116,4 +116,9 @@ public static class EventsFromScripts
 
     /// <summary>Payload: ignored: the screen confirms the area picked (or, with none picked, the first one still to play).</summary>
     public const string ChooseAreaEnd = CrossConst.CHOOSE_AREA_END;
+
+    // The diamond mosaic.
+
+    /// <summary>Payload: the pen shape 1 to 3, its invariant text form an integer.</summary>
+    public const string DiamonPenType = CrossConst.DIAMOND_PEN_TYPE;
 }
