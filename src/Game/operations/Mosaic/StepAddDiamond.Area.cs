@@ -74,11 +74,11 @@ public sealed partial class StepAddDiamond
         }
 
         var count = CountSmallAreas(_transArea);
-        var index = smallAreaIndex >= 0 ? smallAreaIndex : (count > 0 ? PaintingRandom.Range(0, count) : 0);
-        index = Math.Min(index, count);
+        var asked = smallAreaIndex >= 0 ? smallAreaIndex : (count > 0 ? PaintingRandom.Range(0, count) : 0);
+        var index = Math.Min(asked, count);
         if (index >= count)
         {
-            Log.Error(string.Format(CultureInfo.InvariantCulture, "StepAddDiamond: small area {0} asked for, {1} found; no small area is in use", index, count));
+            Log.Error(string.Format(CultureInfo.InvariantCulture, "StepAddDiamond: small area {0} asked for, {1} found; no small area is in use", asked, count));
         }
 
         _smallAreaIndex = index;
