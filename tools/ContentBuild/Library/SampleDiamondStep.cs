@@ -154,6 +154,9 @@ public sealed class SampleDiamondStep : IContentStep
     public void Run(ContentBuildContext context)
     {
         var picture = SampleLinePicture.LineName;
+
+        // The area choice shows the picture's own sprite, named by the line name, as its outline.
+        SampleLineStep.Resource(context, picture, picture + ".png", SampleLineStep.Png(SampleLinePicture.LineArt()));
         // The cell materials are loose files of content/materials (see Material), as scene asset references read them.
         var layout = Layout(picture, 4, SmallAreas, SampleLinePicture.AreaCentre, MaterialBundle, (s, k) => MaterialName(Colours[((2 * s) + k) % Colours.Count].Name), ("meshes", "gallery_box"));
         SampleLineStep.Resource(context, Folder, picture + ".template.json", JsonSerializer.SerializeToUtf8Bytes(layout));
