@@ -173,8 +173,8 @@ public sealed class SampleDiamondStep : IContentStep
         var body = Node(ref id, "body", [], [
             new JsonObject { ["type"] = "MeshFilter", ["sharedMesh"] = Asset("meshes", "gallery_box") },
             new JsonObject { ["type"] = "MeshRenderer", ["sharedMaterials"] = new JsonArray(Asset("materials", "office_grey")) },
-        ], new Vector3(0f, 0.35f, 0f));
-        body["scale"] = new JsonArray(0.12, 0.5, 0.12);
+        ], new Vector3(0f, 0.12f, 0f));
+        body["scale"] = new JsonArray(0.05, 0.16, 0.05);
         return new JsonObject { ["objects"] = new JsonArray(Node(ref id, PenSkin, [body], [])) };
     }
 
