@@ -285,27 +285,7 @@ public sealed partial class StepAddDiamond
 
     private void Stamp()
     {
-        if (objPenDiamondParent.OrNull() is not { } slots)
-        {
-            return;
-        }
-
-        var hits = new List<SceneObject>();
-        var mask = Layers.GetMask(DiamondLayer);
-        foreach (var slot in slots.Transform.Children)
-        {
-            if (!slot.SceneObject.ActiveInHierarchy)
-            {
-                continue;
-            }
-
-            if (W.Physics.Raycast(slot.Position, -Vector3.UnitY, out var hit, float.PositiveInfinity, mask))
-            {
-                hits.Add(hit.Collider.SceneObject);
-                hit.Collider.Enabled = false;
-            }
-        }
-
+        var hits = CastSlots();
         if (hits.Count == 0)
         {
             return;
@@ -333,6 +313,68 @@ public sealed partial class StepAddDiamond
         });
     }
 
+    /// <summary>One straight-down ray per active slot onto "Diamond"; each nearest cell hit is collected and its collider goes off at once.</summary>
+    internal List<SceneObject> CastSlots()
+    {
+        var hits = new List<SceneObject>();
+        if (objPenDiamondParent.OrNull() is not { } slots)
+        {
+            return hits;
+        }
+
+        var physics = slots.World.Physics;
+        var mask = Layers.GetMask(DiamondLayer);
+        foreach (var slot in slots.Transform.Children)
+        {
+            if (!slot.SceneObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            if (physics.Raycast(slot.Position, -Vector3.UnitY, out var hit, float.PositiveInfinity, mask))
+            {
+                hits.Add(hit.Collider.SceneObject);
+                hit.Collider.Enabled = false;
+            }
+        }
+
+        return hits;
+    }
+
+    /// <summary>The placed cells counted for the current colour, their colliders off.</summary>
+    internal void CountPlaced(List<SceneObject> hits)
+    {
+        foreach (var cell in hits)
+        {
+            if (_colorIndex < _colorCountFinish.Count)
+            {
+                _colorCountFinish[_colorIndex]++;
+            }
+
+            _allCountCur++;
+            if (cell.GetComponent<BoxCollider>() is { } box)
+            {
+                box.Enabled = false;
+            }
+        }
+    }
+
+    /// <summary>Takes a small area as the one in use with its per-colour counts, for callers that lay it out themselves.</summary>
+    internal void UseSmallArea(Transform small)
+    {
+        _transSmallArea = small;
+        _colorCount.Clear();
+        _colorCountFinish.Clear();
+        _allCount = 0;
+        _allCountCur = 0;
+        foreach (var group in small.Children)
+        {
+            _colorCount.Add(group.ChildCount);
+            _colorCountFinish.Add(0);
+            _allCount += group.ChildCount;
+        }
+    }
+
     // The press moves the head when the pen has one; without it the press still takes its time.
     private Tween MoveHead(Vector3 to, float duration)
     {
@@ -348,19 +390,9 @@ public sealed partial class StepAddDiamond
     {
         SoundMgrExtends.PlayWithShake(SoundMgrExtends.SoundType.KGem, HapticKind.Selection);
         _tweenDiamond = null;
+        CountPlaced(hits);
         foreach (var cell in hits)
         {
-            if (_colorIndex < _colorCountFinish.Count)
-            {
-                _colorCountFinish[_colorIndex]++;
-            }
-
-            _allCountCur++;
-            if (cell.GetComponent<BoxCollider>() is { } box)
-            {
-                box.Enabled = false;
-            }
-
             if (objFx.OrNull() is { } fx)
             {
                 var bump = W.Instantiate(fx, cell.Transform);
