@@ -1,5 +1,6 @@
 using System.Numerics;
 using Drel;
+using Gouache.Engine;
 using Gouache.Engine.Physics;
 using Gouache.Engine.Rendering;
 using Gouache.Engine.VirtualCameras;
@@ -309,11 +310,13 @@ public sealed class AddDiamond
     }
 
     [Theory]
-    [InlineData(false, "mosaic_pen_001")]
-    [InlineData(true, "mosaic_pen_001")]
-    public void The_pen_shows_its_skin_and_head_and_loads_a_skin_it_lacks(bool loadable, string skin)
+    [InlineData("mosaic_pen_001", true)]
+    [InlineData("mosaic_pen_404", false)]
+    public void The_pen_shows_its_skin_and_head_and_loads_a_skin_it_lacks(string skin, bool loadable)
     {
-        using var rig = new MosaicRig(TwoColours, skin: loadable).Begin();
+        using var rig = new MosaicRig(TwoColours);
+        Prefs.SetString("curSkinId_name_" + (int)EItemType.PenDiamond, skin);
+        rig.Begin();
         var root = rig.Heads.Transform.Parent!;
 
         Assert.True(rig.Heads.ActiveSelf);
@@ -323,6 +326,10 @@ public sealed class AddDiamond
         if (loadable)
         {
             Assert.True(loaded[0].SceneObject.ActiveSelf);
+        }
+        else
+        {
+            Assert.Contains(rig.GameErrors, e => e.Contains(skin, StringComparison.Ordinal));
         }
     }
 

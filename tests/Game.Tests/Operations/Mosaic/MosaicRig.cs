@@ -32,7 +32,7 @@ internal sealed class MosaicRig : IDisposable
 
     private static readonly (byte R, byte G, byte B)[] Colours = [(200, 0, 0), (0, 200, 0), (0, 0, 200), (200, 200, 0)];
 
-    public MosaicRig(IReadOnlyList<int[]> smallAreas, int areas = 2, bool layout = true, bool cameras = true, bool skin = false)
+    public MosaicRig(IReadOnlyList<int[]> smallAreas, int areas = 2, bool layout = true, bool cameras = true)
     {
         var contentFolder = string.Empty;
         Inner = new AbsorbRig(c =>
@@ -49,11 +49,7 @@ internal sealed class MosaicRig : IDisposable
                 c.Text($"Resources/Default/Diamond/{Line}.template.json", json.ToJsonString());
             }
 
-            c.Text("Resources/Default/Mosaic/fx_bump_01.template.json", SampleDiamondStep.Fx().ToJsonString());
-            if (skin)
-            {
-                c.Text("Resources/Default/Prop/mosaic_pen_001.template.json", """{ "objects": [ { "id": 1, "name": "loaded_skin" } ] }""");
-            }
+            // The bump effect "Mosaic/fx_bump_01" and the skin "Prop/mosaic_pen_001" come from the content build's sample step.
         });
         // Scene references read materials loose from the content folder.
         var materials = Path.Combine(contentFolder, "materials");
