@@ -27,6 +27,7 @@ public static class SampleLevels
         new("sample_resume", 10001, "cat", 2, EPlayType.Line, 0, "1#cat_finish#0#0"),
         new("sample_pen_tools", 10001, "fish", 0, EPlayType.Line, 0),
         new("sample_modify", 10001, "flower", 0, EPlayType.Line, 0, "1#1#1#1", Modify: true),
+        new("sample_diamond", 10001, "sample", 0, EPlayType.Diamond, 0),
     ];
 
     /// <summary>The sample scenes that are not levels, each with its home-screen button.</summary>

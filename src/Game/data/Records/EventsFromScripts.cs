@@ -119,4 +119,9 @@ public static class EventsFromScripts
 
     /// <summary>Payload: text: the developer analytics endpoint the records are posted to.</summary>
     public const string SetAnalysisHttp = "SetAnalysisHttp";
+
+    // The diamond mosaic.
+
+    /// <summary>Payload: the pen shape 1 to 3, its invariant text form an integer.</summary>
+    public const string DiamonPenType = CrossConst.DIAMOND_PEN_TYPE;
 }

@@ -236,4 +236,21 @@ public static class EventsToScripts
 
     /// <summary>No payload: the player tapped an area of the picture; the screen may now confirm with "chooseAreaEnd".</summary>
     public const string ChooseAreaClick = CrossConst.CHOOSE_AREA_CLICK;
+
+    // The diamond mosaic.
+
+    /// <summary>Payload: boxed bool: show (true) or hide the pen shape buttons.</summary>
+    public const string ShowDiamonPenType = CrossConst.SHOW_DIAMOND_PEN_TYPE;
+
+    /// <summary>Payload: <c>List&lt;int&gt;</c>, the cells still to place per colour.</summary>
+    public const string PushDiamondSurplusNumAll = CrossConst.PUSH_DIAMOND_SURPLUS_NUM_ALL;
+
+    /// <summary>Payload: boxed bool true: a small area was set up; the colour counters start again.</summary>
+    public const string PushDiamondSurplusRefresh = CrossConst.PUSH_DIAMOND_SURPLUS_REFRESH;
+
+    /// <summary>Payload: boxed int, the cells still to place of the current colour (0: this colour is done, others remain).</summary>
+    public const string PushDiamondSurplusNum = CrossConst.PUSH_DIAMOND_SURPLUS_NUM;
+
+    /// <summary>Payload: boxed int, the colour the screen must show as selected.</summary>
+    public const string PushDiamondNextClick = CrossConst.PUSH_DIAMOND_NEXT_CLICK;
 }
