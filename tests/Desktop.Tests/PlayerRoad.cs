@@ -17,11 +17,17 @@ internal sealed class PlayerRoad
 
     public static readonly (int X, int Y) Home = (525, 1027);
 
+    public static readonly (int X, int Y) Finish = (625, 1047);
+
     private readonly JsonArray steps =
     [
         new JsonObject { ["waitLog"] = "GameInit: home window opened", ["limit"] = 900 },
         new JsonObject { ["wait"] = 60 },
     ];
+
+    /// <summary>Whether a script's step puts the pointer down at <paramref name="at"/>.</summary>
+    public static bool Presses(JsonNode step, (int X, int Y) at) =>
+        step["down"] is JsonArray { Count: 2 } down && (int)down[0]!.GetValue<double>() == at.X && (int)down[1]!.GetValue<double>() == at.Y;
 
     /// <summary>The level's own script, run from the repository's content.</summary>
     public static string LevelScript(string scene) => Path.Combine(DesktopProcess.RepositoryRoot, "content", "autoplay", scene + ".json");
