@@ -10,6 +10,9 @@ public class PlayerRoadRunTests
     {
         "sample_line",
         "sample_neon",
+        "sample_stencil",
+        "sample_mask_splines",
+        "sample_area_spray",
     };
 
     [Theory]

@@ -24,6 +24,15 @@ public class PlayerRoadWindowTests
 
         // The chosen magenta glows.
         ("sample_neon", 6, (255, 0, 255), 90),
+
+        // The pink the script picks, sprayed through the first stencil.
+        ("sample_stencil", 8, (224, 69, 123), 30),
+
+        // Half-way it is still tracing the outline with the pen's black ink.
+        ("sample_mask_splines", 6, (0, 0, 0), 60),
+
+        // The one background the content holds, behind the can's pink spray.
+        ("sample_area_spray", 1, (224, 69, 122), 30),
     ];
 
     [SkippableFact]
