@@ -33,10 +33,10 @@ internal sealed class PlayerRoad
     public static string LevelScript(string scene) => Path.Combine(DesktopProcess.RepositoryRoot, "content", "autoplay", scene + ".json");
 
     /// <summary>
-    /// Presses the card at <paramref name="card"/> and plays <paramref name="scene"/> to <paramref name="stop"/>. With
+    /// Presses the card at <paramref name="card"/>, plays <paramref name="scene"/> to its result and goes home. With
     /// <paramref name="shots"/>, the moments on the way are kept as "&lt;shots&gt;-home.png", "-list.png", "-mid.png" and "-result.png".
     /// </summary>
-    public PlayerRoad Play(string scene, (int X, int Y) card, PlayerRoadStop stop = PlayerRoadStop.Home, string? shots = null)
+    public PlayerRoad Play(string scene, (int X, int Y) card, string? shots = null)
     {
         Shoot(shots, "home");
         Press(card);
@@ -56,10 +56,7 @@ internal sealed class PlayerRoad
             if (half && o.ContainsKey("down"))
             {
                 half = false;
-                if (HalfWay(stop, shots))
-                {
-                    return this;
-                }
+                HalfWay(shots);
             }
 
             steps.Add(o.DeepClone());
@@ -75,29 +72,19 @@ internal sealed class PlayerRoad
             {
                 listed = true;
                 steps.Add(new JsonObject { ["wait"] = 10 });
-                if (stop == PlayerRoadStop.List)
-                {
-                    return this;
-                }
-
                 Shoot(shots, "list");
             }
         }
 
-        if (half && HalfWay(stop, shots))
+        if (half)
         {
-            return this;
+            HalfWay(shots);
         }
 
         // The level's end: its finish moment, then the result with its buttons.
         steps.Add(new JsonObject { ["waitLog"] = "LevelScreen: finished " + scene, ["limit"] = 600 });
         steps.Add(new JsonObject { ["wait"] = 20 });
         Shoot(shots, "result");
-        if (stop == PlayerRoadStop.Result)
-        {
-            return this;
-        }
-
         Press(Home);
         steps.Add(new JsonObject { ["waitLog"] = "LevelScreen: home", ["limit"] = 120 });
         steps.Add(new JsonObject { ["wait"] = 30 });
@@ -136,17 +123,10 @@ internal sealed class PlayerRoad
         return count;
     }
 
-    // True when the road stops here.
-    private bool HalfWay(PlayerRoadStop stop, string? shots)
+    private void HalfWay(string? shots)
     {
         steps.Add(new JsonObject { ["wait"] = 10 });
-        if (stop == PlayerRoadStop.MidPlay)
-        {
-            return true;
-        }
-
         Shoot(shots, "mid");
-        return false;
     }
 
     private void Shoot(string? shots, string moment)
