@@ -33,10 +33,11 @@ internal sealed class PlayerRoad
     public static string LevelScript(string scene) => Path.Combine(DesktopProcess.RepositoryRoot, "content", "autoplay", scene + ".json");
 
     /// <summary>
-    /// Presses the card at <paramref name="card"/>, plays <paramref name="scene"/> to its result and goes home. With
-    /// <paramref name="shots"/>, the moments on the way are kept as "&lt;shots&gt;-home.png", "-list.png", "-mid.png" and "-result.png".
+    /// Presses the card at <paramref name="card"/>, plays <paramref name="scene"/> to its result and goes home, by the
+    /// result's Home button or, with <paramref name="escape"/>, by Esc. With <paramref name="shots"/>, the moments on the
+    /// way are kept as "&lt;shots&gt;-home.png", "-list.png", "-mid.png" and "-result.png".
     /// </summary>
-    public PlayerRoad Play(string scene, (int X, int Y) card, string? shots = null)
+    public PlayerRoad Play(string scene, (int X, int Y) card, string? shots = null, bool escape = false)
     {
         Shoot(shots, "home");
         Press(card);
@@ -85,6 +86,14 @@ internal sealed class PlayerRoad
         steps.Add(new JsonObject { ["waitLog"] = "LevelScreen: finished " + scene, ["limit"] = 600 });
         steps.Add(new JsonObject { ["wait"] = 20 });
         Shoot(shots, "result");
+        if (escape)
+        {
+            // Home opens on the key's down frame, before the key step ends: a wait for its line would come too late.
+            steps.Add(new JsonObject { ["key"] = "Escape" });
+            steps.Add(new JsonObject { ["wait"] = 60 });
+            return this;
+        }
+
         Press(Home);
         steps.Add(new JsonObject { ["waitLog"] = "LevelScreen: home", ["limit"] = 120 });
         steps.Add(new JsonObject { ["wait"] = 30 });

@@ -6,18 +6,19 @@ namespace Gouache.Desktop.Tests;
 public class PlayerRoadRunTests
 {
     // Each level's script picks from its lists and presses its finish by position, as a player would.
-    public static TheoryData<string> Levels => new()
+    // The last goes home from its result by Esc instead of the Home button.
+    public static TheoryData<string, bool> Levels => new()
     {
-        "sample_line",
-        "sample_neon",
-        "sample_stencil",
-        "sample_mask_splines",
-        "sample_area_spray",
+        { "sample_line", false },
+        { "sample_neon", false },
+        { "sample_stencil", false },
+        { "sample_mask_splines", false },
+        { "sample_area_spray", true },
     };
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void From_home_a_card_the_list_and_the_finish_are_pressed_the_picture_traced_and_home_comes_back_with_the_card_ticked(string scene)
+    public void From_home_a_card_the_list_and_the_finish_are_pressed_the_picture_traced_and_home_comes_back_with_the_card_ticked(string scene, bool escape)
     {
         using var temp = new TempFolder();
         var png = temp.Combine("home.png");
@@ -26,7 +27,7 @@ public class PlayerRoadRunTests
         var index = SampleLevels.All.ToList().FindIndex(l => l.Scene == scene);
         var card = HomeCardPixels.Centre(HomeTextPixels.Read(png), index);
 
-        var script = new PlayerRoad().Play(scene, card).Save(temp);
+        var script = new PlayerRoad().Play(scene, card, escape: escape).Save(temp);
         var data = temp.Combine("data");
         var back = temp.Combine("back.png");
         var (exitCode, output, error) = DesktopProcess.Run(["--headless", "--data-dir", data, "--autoplay", script, "--screenshot", back]);
@@ -34,7 +35,8 @@ public class PlayerRoadRunTests
         Assert.True(exitCode == ExitCodes.Success, output + error);
         Assert.Contains("LevelEntry: entered " + scene, output, StringComparison.Ordinal);
         Assert.Contains("LevelScreen: finished " + scene, output, StringComparison.Ordinal);
-        Assert.Contains("LevelScreen: home", output, StringComparison.Ordinal);
+        Assert.Single(output.Split('\n'), static l => l.Contains("LevelScreen: home", StringComparison.Ordinal) && !l.StartsWith("autoplay:", StringComparison.Ordinal));
+        Assert.Equal(escape, output.Contains("(key Escape) satisfied", StringComparison.Ordinal));
         Assert.DoesNotContain("LevelScreen: no list", output, StringComparison.Ordinal);
 
         // Back home, the played card carries its tick in its top-right corner.

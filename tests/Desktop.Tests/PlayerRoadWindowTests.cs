@@ -44,14 +44,16 @@ public class PlayerRoadWindowTests
 
         var first = Shot(temp, "home", ["--frames", "90"]);
         var road = new PlayerRoad();
+        // The last level goes home from its result by Esc, the others by the Home button.
         foreach (var (scene, _, _, _) in Kinds)
         {
-            road.Play(scene, HomeCardPixels.Centre(first, all.FindIndex(l => l.Scene == scene)), shots: temp.Combine(scene));
+            road.Play(scene, HomeCardPixels.Centre(first, all.FindIndex(l => l.Scene == scene)), shots: temp.Combine(scene), escape: scene == Kinds[^1].Scene);
         }
 
         var end = temp.Combine("end.png");
         var (exitCode, output, error) = DesktopProcess.Run(["--data-dir", temp.Combine("road"), "--autoplay", road.Shot(end).Save(temp), "--screenshot", end]);
         Assert.True(exitCode == ExitCodes.Success, output + error);
+        Assert.Contains("(key Escape) satisfied", output, StringComparison.Ordinal);
 
         var played = new List<int>();
         foreach (var (scene, items, ink, tolerance) in Kinds)
