@@ -161,6 +161,8 @@ public sealed class Autoplay : ILogSink, IDisposable
                 return true;
             case AutoplayStepKind.Key:
                 return Key(world, step);
+            case AutoplayStepKind.Screenshot:
+                return Shoot(world, step);
             default:
                 var point = new Vector2(step.Point.X, world.Screen.Height - step.Point.Y);
                 Point(world, point);
@@ -190,6 +192,28 @@ public sealed class Autoplay : ILogSink, IDisposable
         Satisfied(step, frame);
         Advance();
         return false;
+    }
+
+    // What the last frame drew; a shot that cannot be kept fails the run, as the closing screenshot does.
+    private bool Shoot(World world, AutoplayStep step)
+    {
+        if (world.Graphics.ReadScreenFrame() is not { } shot)
+        {
+            Failure = $"autoplay: {step} found no frame drawn, at frame {frame}";
+            return false;
+        }
+
+        try
+        {
+            Screenshot.Write(shot.Pixels, shot.Width, shot.Height, Path.GetFullPath(step.Text));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Failure = $"autoplay: {step} could not be written: {e.Message}";
+            return false;
+        }
+
+        return Satisfied(step, frame);
     }
 
     private bool Tap(World world, AutoplayStep step)

@@ -29,6 +29,7 @@ public static class AutoplayScript
         ["publish"] = (AutoplayStepKind.Publish, ["payload"]),
         ["whenever"] = (AutoplayStepKind.Whenever, ["payload", "publish", "with"]),
         ["key"] = (AutoplayStepKind.Key, []),
+        ["screenshot"] = (AutoplayStepKind.Screenshot, []),
     };
 
     public static bool TryParse(string text, out IReadOnlyList<AutoplayStep> steps, out string error)
@@ -96,6 +97,7 @@ public static class AutoplayScript
             AutoplayStepKind.Wait => step with { Frames = Count(value, number, "wait", 0) },
             AutoplayStepKind.Down or AutoplayStepKind.Move or AutoplayStepKind.Up => step with { Point = Point(value, number, action[0]) },
             AutoplayStepKind.Key => step with { Key = KeyName(value, number) },
+            AutoplayStepKind.Screenshot => step with { Text = Name(value, number, action[0]) },
             AutoplayStepKind.Publish => step with { Text = Name(value, number, action[0]), Payload = Payload(item, "payload", number) },
             AutoplayStepKind.Whenever => step with
             {

@@ -39,6 +39,7 @@ public sealed record AutoplayStep(int Number, AutoplayStepKind Kind)
         AutoplayStepKind.Publish => $"step {Number} (publish \"{Text}\")",
         AutoplayStepKind.Whenever => $"step {Number} (whenever \"{Text}\" publish \"{Answer}\")",
         AutoplayStepKind.Key => $"step {Number} (key {Key})",
+        AutoplayStepKind.Screenshot => $"step {Number} (screenshot {Text})",
         _ => $"step {Number} ({Kind.ToString().ToLowerInvariant()} {Point.X} {Point.Y})",
     };
 }

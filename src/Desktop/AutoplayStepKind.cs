@@ -12,4 +12,5 @@ public enum AutoplayStepKind
     Publish,
     Whenever,
     Key,
+    Screenshot,
 }

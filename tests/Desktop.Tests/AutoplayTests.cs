@@ -32,6 +32,8 @@ public class AutoplayTests
     [InlineData("""{ "steps": [ { "key": 1 } ] }""", "step 1 needs a key's name")]
     [InlineData("""{ "steps": [ { "key": "escape" } ] }""", "step 1 needs a key's name")]
     [InlineData("""{ "steps": [ { "key": "Escape", "limit": 3 } ] }""", "step 1 has \"limit\"")]
+    [InlineData("""{ "steps": [ { "screenshot": "" } ] }""", "step 1 needs a text for \"screenshot\"")]
+    [InlineData("""{ "steps": [ { "screenshot": "a.png", "limit": 3 } ] }""", "step 1 has \"limit\"")]
     public void A_step_that_cannot_be_read_is_named_and_nothing_plays(string text, string expected)
     {
         Assert.False(AutoplayScript.TryParse(text, out var steps, out var error));
@@ -58,6 +60,21 @@ public class AutoplayTests
         Assert.False(run.Script.HasFinished);
         run.Script.BeforeFrame(run.World, 4);
         Assert.True(run.Script.HasFinished);
+    }
+
+    [Fact]
+    public void A_screenshot_step_with_no_frame_drawn_fails_the_run_naming_itself_and_writes_nothing()
+    {
+        using var temp = new TempFolder();
+        var path = temp.Combine("moment.png");
+        using var run = new Run($$"""{ "steps": [ { "wait": 1 }, { "screenshot": {{System.Text.Json.JsonSerializer.Serialize(path)}} }, { "wait": 1 } ] }""");
+
+        run.Frame();
+        run.Frame();
+
+        Assert.Contains("step 2 (screenshot", run.Script.Failure, StringComparison.Ordinal);
+        Assert.False(run.Script.HasFinished);
+        Assert.False(File.Exists(path));
     }
 
     [Fact]

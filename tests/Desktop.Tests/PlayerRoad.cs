@@ -4,111 +4,156 @@ using System.Text.Json.Nodes;
 namespace Gouache.Desktop.Tests;
 
 /// <summary>
-/// A level played from home with the mouse alone: press its card, pick from the list the level shows, press the
-/// level's finish, trace as the level's own script traces, then press Home on the result. No published events, no
-/// taps by name: every press is a screen position.
+/// Levels played from home with the mouse alone: press a level's card, play the level's own script (its list picks,
+/// finish presses and strokes are all presses and drags at screen positions), wait for the result and press Home;
+/// then the next level's card, in the same run. No published events, no taps by name. Where asked, the screen is kept
+/// at each moment: home, the first list the level shows, half-way through its strokes, and the result.
 /// </summary>
-internal static class PlayerRoad
+internal sealed class PlayerRoad
 {
     // Where the screens put their widgets, in screen pixels (y down) of the 750 by 1334 view: the first row of the
-    // list the level asks for, its finish button, the choice's start and the result's home button.
+    // list the level asks for and the result's home button. The road's screenshots are checked against them.
     public static (int X, int Y) ListItem(int index, int count) => (375 + (int)((-Math.Min(120f, 730f / count) * (count - 1) / 2f) + (index * Math.Min(120f, 730f / count))), 1207);
 
-    public static readonly (int X, int Y) Finish = (625, 1047);
-    public static readonly (int X, int Y) ChoiceStart = (375, 1167);
     public static readonly (int X, int Y) Home = (525, 1027);
 
-    /// <summary>The script: the card at <paramref name="card"/>, the picks, then the tracing steps of <paramref name="levelScript"/>.</summary>
-    public static string Script(TempFolder temp, (int X, int Y) card, IEnumerable<(string ListPayload, (int X, int Y) Press, bool Finish)> picks, string levelScript, PlayerRoadStop stop = PlayerRoadStop.Home)
+    public static readonly (int X, int Y) Finish = (625, 1047);
+
+    public static readonly (int X, int Y) ChoiceStart = (375, 1167);
+
+    private readonly JsonArray steps =
+    [
+        new JsonObject { ["waitLog"] = "GameInit: home window opened", ["limit"] = 900 },
+        new JsonObject { ["wait"] = 60 },
+    ];
+
+    /// <summary>Whether a script's step puts the pointer down at <paramref name="at"/>.</summary>
+    public static bool Presses(JsonNode step, (int X, int Y) at) =>
+        step["down"] is JsonArray { Count: 2 } down && (int)down[0]!.GetValue<double>() == at.X && (int)down[1]!.GetValue<double>() == at.Y;
+
+    /// <summary>The level's own script, run from the repository's content.</summary>
+    public static string LevelScript(string scene) => Path.Combine(DesktopProcess.RepositoryRoot, "content", "autoplay", scene + ".json");
+
+    /// <summary>
+    /// Presses the card at <paramref name="card"/>, plays <paramref name="scene"/> to its result and goes home, by the
+    /// result's Home button or, with <paramref name="escape"/>, by Esc. With <paramref name="shots"/>, the moments on the
+    /// way are kept as "&lt;shots&gt;-home.png", "-list.png", "-mid.png" and "-result.png".
+    /// </summary>
+    public PlayerRoad Play(string scene, (int X, int Y) card, string? shots = null, bool escape = false)
     {
-        var steps = new JsonArray
-        {
-            Step("waitLog", "GameInit: home window opened", 900),
-            new JsonObject { ["wait"] = 60 },
-        };
-        Press(steps, card);
+        Shoot(shots, "home");
+        Press(card);
 
         // The card asks how to play; its own way is chosen already, so Start plays it.
-        steps.Add(Step("waitLog", "PlayChoice: shows", 60));
+        steps.Add(new JsonObject { ["waitLog"] = "PlayChoice: shows", ["limit"] = 60 });
         steps.Add(new JsonObject { ["wait"] = 5 });
-        Press(steps, ChoiceStart);
-        foreach (var (payload, press, finish) in picks)
-        {
-            steps.Add(new JsonObject { ["waitEvent"] = "showUIList", ["payload"] = payload, ["limit"] = 600 });
-            steps.Add(new JsonObject { ["wait"] = 10 });
-            if (stop == PlayerRoadStop.List)
-            {
-                return Save(temp, steps);
-            }
+        Press(ChoiceStart);
 
-            Press(steps, press);
-            if (finish)
-            {
-                steps.Add(new JsonObject { ["wait"] = 10 });
-                Press(steps, Finish);
-            }
-        }
-
-        // The level's own tracing, without what it published or answered by name; what it waited for before its first
-        // stroke has happened while the lists were answered.
-        var traced = false;
-        var level = JsonNode.Parse(File.ReadAllText(levelScript))!["steps"]!.AsArray();
-        var strokes = level.Count(s => s!.AsObject().ContainsKey("up"));
-        var ups = 0;
+        var level = JsonNode.Parse(File.ReadAllText(LevelScript(scene)))!["steps"]!.AsArray();
+        var strokes = Strokes(level);
+        var (ups, moved, listed, half) = (0, false, false, false);
         foreach (var step in level)
         {
             var o = step!.AsObject();
-            if (o.ContainsKey("whenever") || o.ContainsKey("publish") || o.ContainsKey("tap"))
+            if (o.ContainsKey("publish") || o.ContainsKey("tap") || o.ContainsKey("whenever"))
             {
-                continue;
+                throw new InvalidOperationException($"{scene}'s script is not played with the mouse alone: {o.ToJsonString()}");
             }
 
-            if (o.ContainsKey("waitEvent") && (!traced || o["waitEvent"]!.GetValue<string>() == "showUIList"))
+            // Half-way is kept as the next stroke begins: right after a release the script may be waiting for what it set off.
+            if (half && o.ContainsKey("down"))
             {
-                continue;
+                half = false;
+                HalfWay(shots);
             }
 
-            traced |= o.ContainsKey("down");
             steps.Add(o.DeepClone());
-            ups += o.ContainsKey("up") ? 1 : 0;
-            if (stop == PlayerRoadStop.MidPlay && ups == (strokes + 1) / 2)
+            moved |= o.ContainsKey("move");
+            if (o.ContainsKey("up"))
             {
+                ups += moved ? 1 : 0;
+                half = moved && ups == (strokes + 1) / 2;
+                moved = false;
+            }
+
+            if (!listed && o["waitEvent"]?.GetValue<string>() == "showUIList")
+            {
+                listed = true;
                 steps.Add(new JsonObject { ["wait"] = 10 });
-                return Save(temp, steps);
+                Shoot(shots, "list");
             }
         }
 
-        // The result shows as the level ends (often on the frame its last step waited for): its moment, then its buttons.
-        steps.Add(new JsonObject { ["wait"] = 150 });
-        if (stop == PlayerRoadStop.Result)
+        if (half)
         {
-            return Save(temp, steps);
+            HalfWay(shots);
         }
 
-        Press(steps, Home);
-        steps.Add(Step("waitLog", "LevelScreen: home", 120));
+        // The level's end: its finish moment, then the result with its buttons.
+        steps.Add(new JsonObject { ["waitLog"] = "LevelScreen: finished " + scene, ["limit"] = 600 });
+        steps.Add(new JsonObject { ["wait"] = 20 });
+        Shoot(shots, "result");
+        if (escape)
+        {
+            // Home opens on the key's down frame, before the key step ends: a wait for its line would come too late.
+            steps.Add(new JsonObject { ["key"] = "Escape" });
+            steps.Add(new JsonObject { ["wait"] = 60 });
+            return this;
+        }
+
+        Press(Home);
+        steps.Add(new JsonObject { ["waitLog"] = "LevelScreen: home", ["limit"] = 120 });
         steps.Add(new JsonObject { ["wait"] = 30 });
-        return Save(temp, steps);
+        return this;
     }
 
-    private static string Save(TempFolder temp, JsonArray steps)
+    /// <summary>Keeps the screen as it stands at this point of the road.</summary>
+    public PlayerRoad Shot(string path)
     {
-        var path = temp.Combine("road.json");
+        steps.Add(new JsonObject { ["screenshot"] = path });
+        return this;
+    }
+
+    public string Save(TempFolder temp, string name = "road.json")
+    {
+        var path = temp.Combine(name);
         File.WriteAllText(path, new JsonObject { ["steps"] = steps }.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
         return path;
     }
 
-    /// <summary>"payload:index/count[:finish]": the list the level asks for, the item pressed, and whether the level's finish follows.</summary>
-    public static (string ListPayload, (int X, int Y) Press, bool Finish) Pick(string pick)
+    // Drags, not presses: a down and up with no move between works a widget.
+    private static int Strokes(JsonArray level)
     {
-        var parts = pick.Split(':');
-        var item = parts[1].Split('/');
-        return (parts[0], ListItem(int.Parse(item[0], System.Globalization.CultureInfo.InvariantCulture), int.Parse(item[1], System.Globalization.CultureInfo.InvariantCulture)), parts.Length > 2);
+        var (count, moved) = (0, false);
+        foreach (var step in level)
+        {
+            var o = step!.AsObject();
+            moved |= o.ContainsKey("move");
+            if (o.ContainsKey("up"))
+            {
+                count += moved ? 1 : 0;
+                moved = false;
+            }
+        }
+
+        return count;
     }
 
-    private static JsonObject Step(string kind, string text, int limit) => new() { [kind] = text, ["limit"] = limit };
+    private void HalfWay(string? shots)
+    {
+        steps.Add(new JsonObject { ["wait"] = 10 });
+        Shoot(shots, "mid");
+    }
 
-    private static void Press(JsonArray steps, (int X, int Y) at)
+    private void Shoot(string? shots, string moment)
+    {
+        if (shots is not null)
+        {
+            Shot(shots + "-" + moment + ".png");
+        }
+    }
+
+    private void Press((int X, int Y) at)
     {
         steps.Add(new JsonObject { ["down"] = new JsonArray(at.X, at.Y) });
         steps.Add(new JsonObject { ["wait"] = 3 });

@@ -5,18 +5,20 @@ namespace Gouache.Desktop.Tests;
 /// <summary>Levels played from home with the mouse alone, to the finished picture and back home.</summary>
 public class PlayerRoadRunTests
 {
-    public static TheoryData<string, string[]> Levels => new()
+    // Each level's script picks from its lists and presses its finish by position, as a player would.
+    // The last goes home from its result by Esc instead of the Home button.
+    public static TheoryData<string, bool> Levels => new()
     {
-        // The second line style, then the level's finish.
-        { "sample_line", ["2:1/6:finish"] },
-
-        // The first line style and its finish, then the first neon colour.
-        { "sample_neon", ["2:0/6:finish", "16:0/6"] },
+        { "sample_line", false },
+        { "sample_neon", false },
+        { "sample_stencil", false },
+        { "sample_mask_splines", false },
+        { "sample_area_spray", true },
     };
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void From_home_a_card_the_list_and_the_finish_are_pressed_the_picture_traced_and_home_comes_back_with_the_card_ticked(string scene, string[] picks)
+    public void From_home_a_card_the_list_and_the_finish_are_pressed_the_picture_traced_and_home_comes_back_with_the_card_ticked(string scene, bool escape)
     {
         using var temp = new TempFolder();
         var png = temp.Combine("home.png");
@@ -25,7 +27,7 @@ public class PlayerRoadRunTests
         var index = SampleLevels.All.ToList().FindIndex(l => l.Scene == scene);
         var card = HomeCardPixels.Centre(HomeTextPixels.Read(png), index);
 
-        var script = PlayerRoad.Script(temp, card, picks.Select(PlayerRoad.Pick), Path.Combine(DesktopProcess.RepositoryRoot, "content", "autoplay", scene + ".json"));
+        var script = new PlayerRoad().Play(scene, card, escape: escape).Save(temp);
         var data = temp.Combine("data");
         var back = temp.Combine("back.png");
         var (exitCode, output, error) = DesktopProcess.Run(["--headless", "--data-dir", data, "--autoplay", script, "--screenshot", back]);
@@ -33,7 +35,8 @@ public class PlayerRoadRunTests
         Assert.True(exitCode == ExitCodes.Success, output + error);
         Assert.Contains("LevelEntry: entered " + scene, output, StringComparison.Ordinal);
         Assert.Contains("LevelScreen: finished " + scene, output, StringComparison.Ordinal);
-        Assert.Contains("LevelScreen: home", output, StringComparison.Ordinal);
+        Assert.Single(output.Split('\n'), static l => l.Contains("LevelScreen: home", StringComparison.Ordinal) && !l.StartsWith("autoplay:", StringComparison.Ordinal));
+        Assert.Equal(escape, output.Contains("(key Escape) satisfied", StringComparison.Ordinal));
         Assert.DoesNotContain("LevelScreen: no list", output, StringComparison.Ordinal);
 
         // Back home, the played card carries its tick in its top-right corner.

@@ -37,12 +37,12 @@ public class SampleAreaSprayRunTests
         var kept = new JsonArray();
         foreach (var step in steps)
         {
-            if (step!["publish"]?.GetValue<string>() == "finishClicked" && step["whenever"] is null)
+            if (PlayerRoad.Presses(step!, PlayerRoad.Finish))
             {
                 break;
             }
 
-            kept.Add(step.DeepClone());
+            kept.Add(step!.DeepClone());
         }
 
         var script = temp.Combine("spray-until-finish.json");

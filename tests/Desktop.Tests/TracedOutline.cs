@@ -9,17 +9,27 @@ namespace Gouache.Desktop.Tests;
 /// </summary>
 internal static class TracedOutline
 {
+    /// <summary>The points of the script's strokes; a press with no move between down and up works a widget, it traces nothing.</summary>
     public static List<(int X, int Y)> Points(string script)
     {
         using var document = JsonDocument.Parse(File.ReadAllBytes(script));
         var points = new List<(int, int)>();
+        var stroke = new List<(int, int)>();
+        var moved = false;
         foreach (var step in document.RootElement.GetProperty("steps").EnumerateArray())
         {
             foreach (var action in new[] { "down", "move", "up" })
             {
                 if (step.TryGetProperty(action, out var p))
                 {
-                    points.Add(((int)p[0].GetDouble(), (int)p[1].GetDouble()));
+                    stroke.Add(((int)p[0].GetDouble(), (int)p[1].GetDouble()));
+                    moved |= action == "move";
+                    if (action == "up")
+                    {
+                        points.AddRange(moved ? stroke : []);
+                        stroke.Clear();
+                        moved = false;
+                    }
                 }
             }
         }
