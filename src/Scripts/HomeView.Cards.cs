@@ -21,7 +21,7 @@ public sealed partial class HomeView
 
     // The cards' box in canvas units from the window's centre: below the switches, above the play button.
     private const float CardsTop = 285f;
-    private const float CardsHeight = 735f;
+    private const float CardsHeight = 720f;
     private const float CardsWidth = 730f;
     private const float CardGap = 10f;
     private const float CardLabelHeight = 56f;
@@ -44,20 +44,26 @@ public sealed partial class HomeView
     private static readonly ColorF SwitchOn = new(0.36f, 0.33f, 0.6f, 1f);
     private static readonly ColorF SwitchOff = new(0.6f, 0.6f, 0.6f, 1f);
 
-    /// <summary>Columns and the card size that fit <paramref name="count"/> cards in the box, each a picture above two lines of label.</summary>
+    /// <summary>
+    /// Columns and the card size that fit <paramref name="count"/> cards in the box, each a picture above two lines of
+    /// label: the layout whose pictures come out largest, of two such the one with more columns (squarer cards).
+    /// </summary>
     public static (int Columns, Vector2 Size) CardLayout(int count)
     {
-        for (var columns = 2; ; columns++)
+        var best = (Columns: 2, Size: Vector2.Zero, Picture: -1f);
+        for (var columns = 2; columns <= 8; columns++)
         {
             var width = (CardsWidth - (CardGap * (columns - 1))) / columns;
-            var rows = (count + columns - 1) / columns;
-            var height = width + CardLabelHeight;
-            if ((rows * height) + ((rows - 1) * CardGap) <= CardsHeight || columns >= 8)
+            var rows = Math.Max((count + columns - 1) / columns, 1);
+            var height = Math.Min(width + CardLabelHeight, (CardsHeight - ((rows - 1) * CardGap)) / rows);
+            var picture = Math.Min(width, height - CardLabelHeight);
+            if (picture >= best.Picture)
             {
-                height = Math.Min(height, (CardsHeight - ((rows - 1) * CardGap)) / Math.Max(rows, 1));
-                return (columns, new Vector2(width, height));
+                best = (columns, new Vector2(width, height), picture);
             }
         }
+
+        return (best.Columns, best.Size);
     }
 
     // One card per sample level, in table order, left to right and down; pressing one plays its picture.

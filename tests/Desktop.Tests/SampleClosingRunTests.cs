@@ -81,9 +81,12 @@ public class SampleClosingRunTests
             // and a room its drawing's lines.
             var label = HomeCardPixels.Far(image, HomeCardPixels.CardFace, x.From + 4, y.To - 54, x.To - 4, y.To - 4);
             Assert.True(label > 150, $"{label} ink pixels in the label of {levels[i].Scene}.");
-            // The ice cream's pale scoops and cone, faded on an unplayed card, come near the face: about 1 200 pixels.
-            var least = Directory.Exists(Path.Combine(DesktopProcess.RepositoryRoot, "content", "pictures", levels[i].LineName)) ? 1_000
-                : File.Exists(Path.Combine(DesktopProcess.RepositoryRoot, "content", "decoration", levels[i].LineName + ".template.json")) ? 300
+            // Counted against the picture's box, which shrinks as levels are added: the ice cream's pale scoops and
+            // cone, faded on an unplayed card, come near the face (about 7 % of the box); a card showing no picture
+            // has none.
+            var box = (x.To - x.From - 20) * (y.To - y.From - 74);
+            var least = Directory.Exists(Path.Combine(DesktopProcess.RepositoryRoot, "content", "pictures", levels[i].LineName)) ? box * 0.05
+                : File.Exists(Path.Combine(DesktopProcess.RepositoryRoot, "content", "decoration", levels[i].LineName + ".template.json")) ? box * 0.015
                 : 0;
             if (least > 0)
             {

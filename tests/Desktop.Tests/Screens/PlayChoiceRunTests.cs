@@ -58,12 +58,14 @@ public class PlayChoiceRunTests
     }
 
     [Theory]
-    [InlineData(1, 10001)]
-    [InlineData(3, 10003)]
-    [InlineData(7, 10002)]
-    public void Start_plays_the_picture_under_the_current_record_and_the_level_reads_it_as_its_line_item(int record, int item)
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(7)]
+    public void Start_plays_the_picture_under_the_current_record_and_the_level_reads_it_as_its_line_item(int record)
     {
-        // Five pictures are listed; the record's place among them holds the chosen one.
+        // Every picture of the levels is listed; the record's place among them, round the list, holds the chosen one.
+        var pictures = Gouache.Game.Data.Level.SampleLevels.All.Select(l => l.LineName).Distinct(StringComparer.Ordinal).Count();
+        var item = 10001 + ((record - 1) % pictures);
         using var temp = new TempFolder();
         File.WriteAllText(temp.Combine("prefs.json"), "{\"curId\":{\"i\":" + record.ToString(CultureInfo.InvariantCulture) + "}}");
         var output = Run(temp, "sample_stencil", Press(Start) + $$"""
