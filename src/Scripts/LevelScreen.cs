@@ -42,6 +42,7 @@ public static class LevelScreen
     public static readonly IReadOnlyList<string> Doodles = ["doodle_stripes"];
     public const string DoodleBundle = "MetaMaterials";
     public const string DoodleLabel = "Doodle";
+    public const string GradientPalette = "Gradient";
 
     private const float FinishMomentSeconds = 1.2f;
     private const float ResultDelaySeconds = 2f;
@@ -330,18 +331,43 @@ public static class LevelScreen
 
         var doodle = Doodles.FirstOrDefault(static name => AssetBundleManager.GetResPath(DoodleBundle, name).Length > 0);
         var entries = configer.GetDrawColors(doodle is null ? 0 : 1);
+        OfferGradient(configer, entries);
         var choices = new List<(ItemData, Sprite?, Gouache.Engine.Mathematics.ColorF?)>();
         for (var i = 0; i < entries.Count; i++)
         {
             var entry = entries[i];
             var brush = entry.item >= 1;
             var face = brush || entry.colors.Count == 0 ? Gouache.Engine.Mathematics.ColorF.White : entry.colors[0];
-            var value = brush ? doodle : "#" + Gouache.Engine.Mathematics.HtmlColor.ToHtmlRGB(face);
-            choices.Add((new ItemData { id = i + 1, itemtype = EItemType.Color, index = i, value = value }, null, face));
+            var value = brush ? doodle : string.Join("-", entry.colors.Select(static c => "#" + Gouache.Engine.Mathematics.HtmlColor.ToHtmlRGB(c)));
+            choices.Add((new ItemData { id = i + 1, itemtype = EItemType.Color, index = i, value = value }, entry.IsGradient ? entry.icon : null, face));
         }
 
         Log.Info("LevelScreen: colours of " + configer.SceneObject.Name + ": " + string.Join(" ", choices.Select(static c => c.Item1.value)));
         return choices.Count > 0 ? choices : null;
+    }
+
+    // The colour configuration's gradient takes the list's last plain place that is not the recommended colour, through
+    // a palette, so the list's own rebuild puts the plain colour back and the next opening offers the same gradient.
+    private static void OfferGradient(AreaColorConfiger configer, List<CfgColor> entries)
+    {
+        if (ConfigMgr.Instance?.m_lstGradientColors is not [var gradient, ..])
+        {
+            return;
+        }
+
+        var palette = new PaletteColour { name = GradientPalette };
+        var place = entries.FindLastIndex(static e => e.item <= 0 && !e.IsGradient && !e.IsRecommand);
+        foreach (var entry in entries.Where(static e => e.IsPalette || (e.item <= 0 && !e.IsGradient)))
+        {
+            palette.colors.Add(ReferenceEquals(entry, entries.ElementAtOrDefault(place))
+                ? new CfgColor { colors = [.. gradient.colors], icon = gradient.icon, IsPalette = true }
+                : new CfgColor { colors = [.. entry.colors], icon = entry.icon, item = entry.item, IsPalette = entry.IsPalette });
+        }
+
+        if (place >= 0)
+        {
+            configer.SetDrawPalette(palette);
+        }
     }
 
     // The area spray's backgrounds the content holds, "bg_001" on, each shown as itself; none held, no list.

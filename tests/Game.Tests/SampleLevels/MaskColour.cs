@@ -50,8 +50,21 @@ public sealed class MaskColour : IDisposable
         Assert.Equal($"0/{shown}", Indices()[^1]);
         Assert.Equal(0, op.MasksTaken - 1);
         var doodled = -1;
+        var immediate = -1;
         for (var taken = 1; taken <= shown; taken++)
         {
+            if (taken == 4)
+            {
+                // Its colour entry fills it at once in the recommended colour: no list, no stroke, no finish click.
+                immediate = CurrentMask(op);
+                var offersBefore = Offers();
+                var next4 = $"{taken}/{shown}";
+                run.Until(() => Indices()[^1] == next4 && op.MasksTaken == taken + 1, 60, next4);
+                Assert.Equal(0, op.PaintCount);
+                Assert.Equal(offersBefore, Offers());
+                continue;
+            }
+
             if (taken == 2)
             {
                 doodled = CurrentMask(op);
@@ -61,8 +74,27 @@ public sealed class MaskColour : IDisposable
             }
             else
             {
+                var penBefore = op.Pen;
+                if (taken == 5)
+                {
+                    // This entry's pen info brings its own pen in place of the player's pen once the pen has gone out
+                    // after the last finish (a pick before that brings the pen back in and keeps the old one).
+                    run.Until(() => op.Pen?.SceneObject.Name == "colouring_pen_002", 60, "the entry's own pen");
+                }
+
                 Pick();
                 run.Step(15);
+                if (taken == 5)
+                {
+                    Assert.Equal("colouring_pen_002", op.Pen?.SceneObject.Name);
+                    Assert.NotSame(penBefore, op.Pen);
+                    Assert.False(penBefore?.SceneObject.ActiveSelf ?? false, "the replaced pen is still shown");
+                    Assert.Equal(0.18f, op.Sphere!.radius, 3);
+                }
+                else if (taken < 5)
+                {
+                    Assert.Equal("colouring_pen_001", op.Pen?.SceneObject.Name);
+                }
             }
 
             PaintAcrossTheFlower();
@@ -81,7 +113,8 @@ public sealed class MaskColour : IDisposable
         // the stripes inside the doodled one, and nothing elsewhere.
         var paper = op.DiffusionTextures.Last(t => t is not null)!;
         var doodleMask = op.Masks[doodled];
-        var (painted, outside, blue, yellow) = (0, 0, 0, 0);
+        var immediateMask = op.Masks[immediate];
+        var (painted, outside, blue, yellow, filled) = (0, 0, 0, 0, 0);
         for (var y = 0; y < paper.Height; y++)
         {
             for (var x = 0; x < paper.Width; x++)
@@ -103,6 +136,7 @@ public sealed class MaskColour : IDisposable
                 else
                 {
                     Assert.True(texel.X > 2f * texel.Y, $"texel ({x}, {y}) is {texel}, not the picked red");
+                    filled += immediateMask.GetPixel(x * immediateMask.Width / paper.Width, y * immediateMask.Height / paper.Height).A > 0.5f ? 1 : 0;
                 }
 
                 var panel = (y * BuiltPicture.Panel / paper.Height * BuiltPicture.Panel) + (x * BuiltPicture.Panel / paper.Width);
@@ -113,6 +147,7 @@ public sealed class MaskColour : IDisposable
         Assert.True(painted > 20_000, $"only {painted} texels coloured");
         Assert.True(outside == 0, $"{outside} of {painted} coloured texels outside every mask");
         Assert.True(blue > 500 && yellow > 500, $"the doodled mask shows {blue} blue and {yellow} yellow texels, not the stripes");
+        Assert.True(filled > 500, $"the mask filled at once holds only {filled} coloured texels");
 
         CrossCtxEvtManager.PubEvt("getKeyFinish", null);
         run.Until(() => run.Flowchart.IsCompleted, 60, "the flowchart's end");
