@@ -34,5 +34,10 @@ public class SamplePenToolsRunTests
         var fill = ScreenshotPixels.NearIn(image, Fill, 24, PictureBand);
         Assert.InRange(fill.Count, 15_000, 40_000);
         Assert.Equal(fill.Count, ScreenshotPixels.NearIn(image, Fill, 24, Fish).Count);
+
+        // The colour lies under the traced outline, which stays whole: drawn over it, the colour left under 5 000 of
+        // the outline's near-black pixels (its inner half covered); whole, it has over 11 000.
+        var line = ScreenshotPixels.NearIn(image, (0, 0, 0), 30, Fish).Count;
+        Assert.True(line > 9_000, $"only {line} near-black outline pixels on the fish");
     }
 }
