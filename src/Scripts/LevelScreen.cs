@@ -420,7 +420,7 @@ public static class LevelScreen
         return panel;
     }
 
-    private static void GoNext()
+    internal static void GoNext()
     {
         Prefs.SetInt(GM.CurIdKey, GM.Instance?.GetCurId() + 1 ?? 1);
         CrossCtxEvtManager.PubEvt(EventsFromScripts.StepGoOn, null);
@@ -428,7 +428,7 @@ public static class LevelScreen
         LevelEntry.Enter(PictureProgress.Next());
     }
 
-    private static void GoHome()
+    internal static void GoHome()
     {
         var scene = level?.Scene;
         Close();
