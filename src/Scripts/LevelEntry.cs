@@ -82,6 +82,7 @@ public static class LevelEntry
         AuctionWindow.Listen();
         RedoWindow.Listen();
         LevelScreen.Open(level);
+        LevelCamera.EnsureBrain(name);
         PushItems(items);
         Log.Info("LevelEntry: entered " + name);
     }
