@@ -13,8 +13,8 @@ using Gouache.Game.Data.Records;
 namespace Game;
 
 /// <summary>
-/// A level's key moment: its finished picture, centred and whole, pops up under a word of praise while confetti
-/// bursts around it. It takes no presses; the level hears its answer when the moment is over.
+/// A level's key moment: after a beat its finished picture, centred and whole, pops up under a word of praise while
+/// confetti bursts around it. It takes no presses; the level hears its answer when the moment is over.
 /// </summary>
 public static class FinishMoment
 {
@@ -28,6 +28,9 @@ public static class FinishMoment
     public static readonly Vector2 PictureCentre = new(0f, 20f);
 
     public const int ConfettiPieces = 24;
+
+    /// <summary>The beat after the key before the moment shows: a level answered at once is not covered at all.</summary>
+    public const float AppearSeconds = 0.2f;
 
     private static readonly IReadOnlyList<string> ConfettiColours = ["#E04040", "#F2D43A", "#4CAF50", "#3A8FE0", "#8E5AD6", "#E0457B"];
 
@@ -51,28 +54,46 @@ public static class FinishMoment
         }
 
         frame.Transform.LocalScale = new Vector3(0.6f);
-        frame.World.Tweens.NewSequence()
-            .Append(frame.Transform.ScaleTo(1.06f, 0.22f).SetEase(Ease.OutQuad))
-            .Append(frame.Transform.ScaleTo(1f, 0.08f));
 
         var banner = LevelWidgets.Box(m, "Praise", new Vector2(0f, 400f), new Vector2(600f, 130f));
         LevelWidgets.Label(banner, "Well done!", 64, LevelWidgets.Ink);
 
-        // Confetti flies out from behind the picture's top edge and settles around it, clear of its middle.
+        var pieces = new List<SceneObject>();
         for (var i = 0; i < ConfettiPieces; i++)
         {
             var start = new Vector2(PictureCentre.X, PictureCentre.Y + (PictureSide / 2f));
             var piece = LevelWidgets.Box(m, ConfettiPrefix + i.ToString(CultureInfo.InvariantCulture), start, new Vector2(18f, 18f), Hex(ConfettiColours[i % ConfettiColours.Count]));
             piece.GetComponent<Image>()!.raycastTarget = false;
-            var angle = (i + 0.5f) * MathF.Tau / ConfettiPieces;
-            var reach = (PictureSide / 2f) + 50f + (i % 3 * 35f);
-            var end = PictureCentre + new Vector2(MathF.Cos(angle) * reach, MathF.Sin(angle) * reach);
-            piece.Transform.LocalMoveTo(new Vector3(end, 0f), 0.8f).SetEase(Ease.OutQuad);
-            piece.Transform.LocalRotateTo(new Vector3(0f, 0f, 180f + (i * 37f)), 0.8f);
+            pieces.Add(piece);
         }
 
+        moment.SetActive(false);
         shown = moment;
+        Tween.DelayedCall(AppearSeconds, () =>
+        {
+            if (moment.IsAlive())
+            {
+                moment.SetActive(true);
+                Celebrate(frame, pieces);
+            }
+        });
         return moment;
+    }
+
+    // The picture pops up; confetti flies out from behind its top edge and settles round it, clear of its middle.
+    private static void Celebrate(SceneObject frame, List<SceneObject> pieces)
+    {
+        frame.World.Tweens.NewSequence()
+            .Append(frame.Transform.ScaleTo(1.06f, 0.22f).SetEase(Ease.OutQuad))
+            .Append(frame.Transform.ScaleTo(1f, 0.08f));
+        for (var i = 0; i < pieces.Count; i++)
+        {
+            var angle = (i + 0.5f) * MathF.Tau / pieces.Count;
+            var reach = (PictureSide / 2f) + 50f + (i % 3 * 35f);
+            var end = PictureCentre + new Vector2(MathF.Cos(angle) * reach, MathF.Sin(angle) * reach);
+            pieces[i].Transform.LocalMoveTo(new Vector3(end, 0f), 0.8f).SetEase(Ease.OutQuad);
+            pieces[i].Transform.LocalRotateTo(new Vector3(0f, 0f, 180f + (i * 37f)), 0.8f);
+        }
     }
 
     // The level answered already (a script taps through its moments): the moment gives way at once.
