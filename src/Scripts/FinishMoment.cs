@@ -46,7 +46,7 @@ public static class FinishMoment
 
         var frame = LevelWidgets.Box(m, PictureName, PictureCentre, new Vector2(PictureSide + 16f, PictureSide + 16f), ColorF.White);
         frame.GetComponent<Image>()!.raycastTarget = false;
-        if (Picture(PictureLabels.CardLine(level)) is { } sprite)
+        if (Picture(level.LineName) is { } sprite)
         {
             var image = LevelWidgets.Box(frame.Transform, "Picture", Vector2.Zero, new Vector2(PictureSide, PictureSide)).AddComponent<Image>();
             image.sprite = sprite;

@@ -106,9 +106,8 @@ public sealed partial class HomeView
         var side = Math.Min(size.X, size.Y - CardLabelHeight) - (2f * CardInset);
         var picture = Child(card, "Picture", new Vector2(0f, (size.Y / 2f) - CardInset - (side / 2f)), new Vector2(side, side));
         var tint = done ? ColorF.White : UnplayedPicture;
-        var line = PictureLabels.CardLine(level);
-        var name = line + "_card";
-        if (AssetBundleManager.GetResPath(line, name).Length > 0 && AssetBundleManager.LoadResource<Sprite>(line, name)?.asset is Sprite sprite)
+        var name = level.LineName + "_card";
+        if (AssetBundleManager.GetResPath(level.LineName, name).Length > 0 && AssetBundleManager.LoadResource<Sprite>(level.LineName, name)?.asset is Sprite sprite)
         {
             // A sprite, as the levels load their pictures: a resource asked for as two kinds is refused the second time.
             var image = picture.AddComponent<Image>();

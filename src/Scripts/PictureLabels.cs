@@ -14,13 +14,13 @@ public static class PictureLabels
         ["sample_mask_splines"] = "trace each part",
         ["sample_mask_colour"] = "colour each part",
         ["sample_area_spray"] = "spray the parts",
-        ["sample_absorb"] = "mix its colours",
+        ["sample_absorb"] = "paint a pattern",
     };
 
-    // Levels whose picture is not their line's: the absorb level mixes the colours of a picture into a pattern.
-    private static readonly Dictionary<string, (string What, string Card)> PictureByScene = new(StringComparer.Ordinal)
+    // Levels whose line name does not say what the player makes: the absorb level mixes colours into a pattern.
+    private static readonly Dictionary<string, string> WhatByScene = new(StringComparer.Ordinal)
     {
-        ["sample_absorb"] = ("Ice cream", "icecream"),
+        ["sample_absorb"] = "Colour mixing",
     };
 
     private static readonly Dictionary<EPlayType, string> HowByType = new()
@@ -62,9 +62,9 @@ public static class PictureLabels
 
     public static string What(SampleLevel level)
     {
-        if (PictureByScene.TryGetValue(level.Scene, out var picture))
+        if (WhatByScene.TryGetValue(level.Scene, out var what))
         {
-            return picture.What;
+            return what;
         }
 
         var words = level.LineName.Replace('_', ' ').Trim();
@@ -75,9 +75,6 @@ public static class PictureLabels
 
         return words.Length == 0 ? "Picture" : char.ToUpperInvariant(words[0]) + words[1..];
     }
-
-    /// <summary>The line whose built card stands for the level on home.</summary>
-    public static string CardLine(SampleLevel level) => PictureByScene.TryGetValue(level.Scene, out var picture) ? picture.Card : level.LineName;
 
     public static string How(SampleLevel level) =>
         HowByScene.TryGetValue(level.Scene, out var how) ? how
