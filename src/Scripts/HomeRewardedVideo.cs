@@ -27,7 +27,7 @@ public static class HomeRewardedVideo
 
     public static void Attach(SceneObject window)
     {
-        var offer = Face(window, ButtonName, "Watch video", OfferColour, new Vector2(0f, 1f), new Vector2(320f, -150f), CornerSize, active: false);
+        var offer = Face(window, ButtonName, "Watch video", OfferColour, new Vector2(0f, 1f), new Vector2(220f, -50f), CornerSize, active: false);
         offer.AddComponent<QvGrey>();
         var shine = Child(offer, "Shine");
         var shineImage = shine.AddComponent<Image>();
@@ -40,7 +40,7 @@ public static class HomeRewardedVideo
         button.AddListener(OnOutcome);
         offer.SetActive(true);
 
-        var settings = Face(window, SettingsButtonName, "Settings", SettingsColour, new Vector2(1f, 1f), new Vector2(-230f, -150f), CornerSize, active: true);
+        var settings = Face(window, SettingsButtonName, "Settings", SettingsColour, new Vector2(1f, 1f), new Vector2(-130f, -50f), CornerSize, active: true);
 
         // Last, so it draws over everything else of the window.
         var panel = Panel(window);

@@ -106,6 +106,7 @@ public static class LevelEntry
         LevelScreen.Open(level);
         var items = PlayPictures.Items(level, record);
         MissionReports.Started(level);
+        LevelCamera.EnsureBrain(name);
         PushItems(items);
         SaveTexture.Instance.SaveValue(GM.DicItemDataKey, items.ToDictionary(i => i.id));
         var played = items.Find(i => i.value == level.LineName);

@@ -435,9 +435,8 @@ public static class LevelScreen
     }
 
     /// <summary>
-    /// A key moment of the level: a word of praise above the picture the level shows finished, for a moment; the
-    /// level hears its answer as it goes. It covers no picture and takes no presses, so a level that goes on after
-    /// it is not held up.
+    /// A key moment of the level: its finished picture with a word of praise and confetti, for a moment; the level
+    /// hears its answer as it goes. It takes no presses, so a level that goes on after it is not held up.
     /// </summary>
     public static void ShowFinishMoment()
     {
@@ -448,9 +447,7 @@ public static class LevelScreen
         }
 
         LevelHints.HideHint();
-        moment = LevelWidgets.Box(screen!.Transform, "Moment", new Vector2(0f, 470f), new Vector2(600f, 130f), LevelWidgets.Panel);
-        moment.GetComponent<Image>()!.raycastTarget = false;
-        LevelWidgets.Label(moment, "Well done!", 64, LevelWidgets.Ink);
+        moment = FinishMoment.Show(screen!.Transform, l);
         var shown = moment;
         Log.Info("LevelScreen: finish moment of " + l.Scene);
         Tween.DelayedCall(FinishMomentSeconds, () =>
@@ -499,7 +496,7 @@ public static class LevelScreen
         return panel;
     }
 
-    private static void GoNext()
+    internal static void GoNext()
     {
         MissionReports.Finished();
         Prefs.SetInt(GM.CurIdKey, GM.Instance?.GetCurId() + 1 ?? 1);
@@ -508,7 +505,7 @@ public static class LevelScreen
         LevelEntry.Enter(PictureProgress.Next());
     }
 
-    private static void GoHome()
+    internal static void GoHome()
     {
         var scene = level?.Scene;
         Close();

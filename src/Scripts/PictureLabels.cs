@@ -14,6 +14,16 @@ public static class PictureLabels
         ["sample_mask_splines"] = "trace each part",
         ["sample_mask_colour"] = "colour each part",
         ["sample_area_spray"] = "spray the parts",
+        ["sample_absorb"] = "paint a pattern",
+        ["sample_resume"] = "carry on painting",
+        ["sample_pen_tools"] = "trace and colour",
+        ["sample_modify"] = "change one part",
+    };
+
+    // Levels whose line name does not say what the player makes: the absorb level mixes colours into a pattern.
+    private static readonly Dictionary<string, string> WhatByScene = new(StringComparer.Ordinal)
+    {
+        ["sample_absorb"] = "Colour mixing",
     };
 
     private static readonly Dictionary<EPlayType, string> HowByType = new()
@@ -61,6 +71,11 @@ public static class PictureLabels
 
     public static string What(SampleLevel level)
     {
+        if (WhatByScene.TryGetValue(level.Scene, out var what))
+        {
+            return what;
+        }
+
         var words = PictureWords.TryGetValue(level.LineName, out var said) ? said : level.LineName.Replace('_', ' ').Trim();
         if (words.EndsWith(" sample", StringComparison.Ordinal))
         {

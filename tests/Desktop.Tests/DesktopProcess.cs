@@ -66,9 +66,13 @@ public static class DesktopProcess
         return (process.ExitCode, output.Result, error.Result);
     }
 
-    /// <summary>Runs the desktop and, once a line of its output holds <paramref name="stopAt"/>, stops it as the terminal's Ctrl+C would.</summary>
-    public static (int ExitCode, string Output, string Error) RunUntilStopped(IEnumerable<string> args, string stopAt)
+    /// <summary>
+    /// Runs the desktop and, once a line of its output holds <paramref name="stopAt"/>, stops it as the terminal's
+    /// Ctrl+C would, or by <paramref name="stop"/> (given the process id, false when it could not).
+    /// </summary>
+    public static (int ExitCode, string Output, string Error) RunUntilStopped(IEnumerable<string> args, string stopAt, Func<int, bool>? stop = null)
     {
+        stop ??= static pid => Kill(pid, Terminate) == 0;
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet")
         {
             RedirectStandardOutput = true,
@@ -85,6 +89,7 @@ public static class DesktopProcess
         var error = process.StandardError.ReadToEndAsync();
         var output = new System.Text.StringBuilder();
         var signalled = false;
+        var sent = false;
         var reading = Task.Run(() =>
         {
             while (process.StandardOutput.ReadLine() is { } line)
@@ -93,7 +98,7 @@ public static class DesktopProcess
                 if (!signalled && line.Contains(stopAt, StringComparison.Ordinal))
                 {
                     signalled = true;
-                    _ = Kill(process.Id, Terminate);
+                    sent = stop(process.Id);
                 }
             }
         });
@@ -106,6 +111,7 @@ public static class DesktopProcess
         process.WaitForExit();
         reading.Wait();
         Assert.True(signalled, $"The output never held \"{stopAt}\".\n{output}");
+        Assert.True(sent, $"The stop could not be sent.\n{output}");
         return (process.ExitCode, output.ToString(), error.Result);
     }
 

@@ -97,6 +97,32 @@ public class OfficeRunTests
         Assert.True(ScreenshotPixels.Near(desk, (140, 92, 51), 12).Count > 20000, "The desk does not fill the point's view.");
     }
 
+    // The overview's bottom row: 200 by 90 each, centred 60 above the window's bottom edge.
+    public static TheoryData<string, int, int, int, double> BottomRow => new()
+    {
+        { "Enter", 76, 153, 107, 135 },
+        { "Hire", 140, 102, 178, 375 },
+    };
+
+    [Theory]
+    [MemberData(nameof(BottomRow))]
+    public void The_overview_buttons_along_the_bottom_are_whole_on_the_window(string button, int r, int g, int b, double x)
+    {
+        using var temp = new TempFolder();
+        var png = temp.Combine("overview.png");
+
+        var (exitCode, output, error) = DesktopProcess.Run(["--headless", "--data-dir", temp.Path, "--scene", "office", "--frames", "120", "--screenshot", png]);
+
+        Assert.True(exitCode == ExitCodes.Success, output + error);
+        var image = Load(png);
+        var face = ScreenshotPixels.Near(image, (r, g, b), 6);
+
+        // Its face less its label: a button cut by the edge shows far fewer and sits lower.
+        Assert.True(face.Count > 15_000, $"{button}: {face.Count} pixels of its face.");
+        Assert.InRange(face.MeanY, 1334 - 60 - 8, 1334 - 60 + 8);
+        Assert.InRange(face.MeanX, x - 8, x + 8);
+    }
+
     // Eight entrances in four rows of two (desk, chair / carpet, wall / window, decoration / artists, toy), red on the
     // desk's and the artists' only, and two cards, one in each frame.
     private static void AssertOverview(ImageResult image)

@@ -124,9 +124,9 @@ public class SampleClosingRunTests
         }
     }
 
-    private static readonly (int X, int Y, int Width, int Height) Question = (60, 1010, 630, 130);
-    private static readonly (int X, int Y, int Width, int Height) RedoLabel = (60, 1235, 270, 80);
-    private static readonly (int X, int Y, int Width, int Height) GoOnLabel = (420, 1235, 270, 80);
+    private static readonly (int X, int Y, int Width, int Height) Question = (60, 960, 630, 130);
+    private static readonly (int X, int Y, int Width, int Height) RedoLabel = (60, 1185, 270, 80);
+    private static readonly (int X, int Y, int Width, int Height) GoOnLabel = (420, 1185, 270, 80);
 
     private static ImageResult Menu(TempFolder temp, string script, string name, string[] more)
     {

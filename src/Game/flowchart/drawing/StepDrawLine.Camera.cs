@@ -9,6 +9,7 @@ namespace Gouache.Game.Flowchart.Drawing;
 // The virtual camera: following each spline, its field of view, and its return at the finish.
 public sealed partial class StepDrawLine
 {
+    // A level begun in the frame its scene loaded has no live camera yet: the first spline records it instead.
     private void RecordCameraInfo()
     {
         if (TraceCamera.Current(W) is not { } camera)
@@ -16,6 +17,7 @@ public sealed partial class StepDrawLine
             return;
         }
 
+        _cameraRecorded = true;
         _initCameraPos = camera.Transform.Position;
         _initCameraFov = camera.Lens.FieldOfView;
         Gm.ModifyCameraPosition = _initCameraPos;
@@ -24,6 +26,11 @@ public sealed partial class StepDrawLine
 
     private void RefreshCameraLookAt(Spline spline)
     {
+        if (!_cameraRecorded)
+        {
+            RecordCameraInfo();
+        }
+
         var camera = TraceCamera.Current(W);
         if (cameraLookAt.IsAlive())
         {
@@ -50,8 +57,8 @@ public sealed partial class StepDrawLine
         _tracer.Finish();
         var camera = TraceCamera.Current(W);
 
-        // Without a virtual camera there is nothing to restore, and the tracing still ends.
-        if (camera is null || m_playType != EPlayType.Particle)
+        // Without a virtual camera, or one never seen, there is nothing to restore, and the tracing still ends.
+        if (camera is null || !_cameraRecorded || m_playType != EPlayType.Particle)
         {
             DrawLineEnd();
             return;

@@ -75,6 +75,7 @@ public sealed partial class StepDrawLine : StepOperation, ITracingStep
     private Tween? _tweenCameraFov;
     private Vector3 _initCameraPos;
     private float _initCameraFov;
+    private bool _cameraRecorded;
     private float _initCameraFovLine;
     private LinePen? _linePen;
     private PaintableTexture? _lineMaskTexture;
@@ -238,6 +239,7 @@ public sealed partial class StepDrawLine : StepOperation, ITracingStep
             }));
         }
 
+        _cameraRecorded = false;
         RecordCameraInfo();
         SetAreaRange();
         AdjustLinePaper();

@@ -13,7 +13,7 @@ namespace Gouache.Game.Tests.Flowchart.Drawing;
 internal static class DrawingScene
 {
     /// <summary>A main camera with a brain 10 units above the picture looking down, and optionally a virtual camera there (field of view 50); one frame is stepped so the brain takes it.</summary>
-    public static VirtualCamera? TopDownCameras(Gouache.Engine.World world, bool virtualCamera)
+    public static VirtualCamera? TopDownCameras(Gouache.Engine.World world, bool virtualCamera, bool settled = true)
     {
         var main = new SceneObject(world, "Main Camera") { Tag = Camera.MainTag };
         main.Transform.Position = new Vector3(0f, 10f, 0f);
@@ -31,7 +31,12 @@ internal static class DrawingScene
             vcam.Lens.FieldOfView = 50f;
         }
 
-        world.Step(1f / 30f);
+        // Unsettled, the brain has not yet met its camera, as in the frame a level's scene loads.
+        if (settled)
+        {
+            world.Step(1f / 30f);
+        }
+
         return vcam;
     }
 

@@ -91,7 +91,7 @@ internal sealed class LineRig : IDisposable
     public PaintableTexture LineTexture => Paper.GetComponent<PaintableTexture>()!;
 
     /// <summary>Builds the level and begins the flowchart; nothing has run yet.</summary>
-    public StepDrawLine Begin(int area = 0, int style = 0, EPlayType play = EPlayType.Line, bool virtualCamera = true, bool twoAreas = false, Action<StepDrawLine>? configure = null)
+    public StepDrawLine Begin(int area = 0, int style = 0, EPlayType play = EPlayType.Line, bool virtualCamera = true, bool twoAreas = false, Action<StepDrawLine>? configure = null, bool cameraSettled = true)
     {
         var gm = GM.Instance!;
         gm.IsGMPicture = true;
@@ -102,7 +102,7 @@ internal sealed class LineRig : IDisposable
         gm.PlayType = play;
         bus.Listen(Watched);
 
-        Camera(virtualCamera);
+        Camera(virtualCamera, cameraSettled);
         Paper = PaperObject("paper", active: true);
         var template = PaperObject("paper02", active: false);
         Controller = new SceneObject(World, "controller").AddComponent<SplineController>();
@@ -212,7 +212,7 @@ internal sealed class LineRig : IDisposable
 
     private bool IsIdle() => !(Controller.SceneObject.GetComponentInChildren<Gouache.Game.Painting.LinePen>(true)?.IsPaintMoving ?? false);
 
-    private void Camera(bool virtualCamera) => VCam = DrawingScene.TopDownCameras(World, virtualCamera);
+    private void Camera(bool virtualCamera, bool settled) => VCam = DrawingScene.TopDownCameras(World, virtualCamera, settled);
 
     private SceneObject PaperObject(string name, bool active) =>
         DrawingScene.Paper(World, name, LinePaperShader.Find(World), LinePaperShader.LineTex, Picture, active);

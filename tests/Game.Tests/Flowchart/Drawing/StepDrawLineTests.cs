@@ -379,6 +379,21 @@ public sealed class StepDrawLineTests
         Assert.Contains(rig.Alpha(), a => a == 255);
     }
 
+    [Fact]
+    public void A_powder_trace_begun_before_the_brain_has_met_its_camera_puts_the_camera_back_where_it_was_not_at_the_origin()
+    {
+        using var rig = new LineRig(One);
+        var op = rig.Begin(play: EPlayType.Particle, cameraSettled: false);
+        rig.Step();
+        var start = rig.VCam!.Transform.Position;
+        rig.TraceOne();
+        rig.Step(33);
+
+        Assert.True(op.IsCompleted);
+        Assert.Equal(new Vector3(0f, 10f, 0f), start);
+        Assert.Equal(start, rig.VCam.Transform.Position);
+    }
+
     [Theory]
     [InlineData(EPlayType.Line, "PaintLine", 0)]
     [InlineData(EPlayType.Particle, "PowderPaintLine", 33)]
