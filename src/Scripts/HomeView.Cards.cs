@@ -55,7 +55,8 @@ public sealed partial class HomeView
         {
             var width = (CardsWidth - (CardGap * (columns - 1))) / columns;
             var rows = Math.Max((count + columns - 1) / columns, 1);
-            var height = Math.Min(width + CardLabelHeight, (CardsHeight - ((rows - 1) * CardGap)) / rows);
+            // Whole units: cards in different rows then draw their labels on the same pixel grid.
+            var height = MathF.Floor(Math.Min(width + CardLabelHeight, (CardsHeight - ((rows - 1) * CardGap)) / rows));
             var picture = Math.Min(width, height - CardLabelHeight);
             if (picture >= best.Picture)
             {

@@ -3,6 +3,7 @@ using Gouache.Engine;
 using Gouache.Engine.Rendering;
 using Gouache.Engine.Scenes;
 using Gouache.Engine.VirtualCameras;
+using Gouache.Game.Painting;
 
 namespace Game;
 
@@ -27,6 +28,13 @@ public static class LevelCamera
         if (World.Current is not { } world || Camera.FindMain(world) is not { } main)
         {
             Log.Warn("LevelCamera: " + scene + " has no main camera for a camera brain");
+            return;
+        }
+
+        // The decoration's framer places the main camera itself, area by area; a brain would put it back every frame.
+        if (main.GetComponent<MetaCameraFov>() is not null)
+        {
+            Log.Info("LevelCamera: " + main.SceneObject.Name + " of " + scene + " frames itself, no camera brain");
             return;
         }
 

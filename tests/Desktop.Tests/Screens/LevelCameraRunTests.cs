@@ -2,7 +2,10 @@ using Gouache.Game.Data.Level;
 
 namespace Gouache.Desktop.Tests.Screens;
 
-/// <summary>Every level entered has a camera brain on its main camera, whether its scene brought one or not.</summary>
+/// <summary>
+/// Every level entered has a camera brain on its main camera, whether its scene brought one or not, except the
+/// decoration level, whose main camera is placed area by area by its own framer and would be put back by a brain.
+/// </summary>
 public class LevelCameraRunTests
 {
     public static TheoryData<string> Levels => [.. SampleLevels.All.Select(l => l.Scene)];
@@ -18,6 +21,7 @@ public class LevelCameraRunTests
         var (exitCode, output, error) = DesktopProcess.Run(["--headless", "--data-dir", temp.Path, "--scene", scene, "--autoplay", script]);
 
         Assert.True(exitCode == ExitCodes.Success, output + error);
-        Assert.Single(output.Split('\n'), l => l.Contains("LevelCamera: camera brain on Main Camera of " + scene, StringComparison.Ordinal));
+        var framesItself = SampleLevels.All.Single(l => l.Scene == scene).PlayType == Gouache.Game.Data.Records.EPlayType.Meta;
+        Assert.Single(output.Split('\n'), l => l.Contains(framesItself ? "LevelCamera: Main Camera of " + scene + " frames itself, no camera brain" : "LevelCamera: camera brain on Main Camera of " + scene, StringComparison.Ordinal));
     }
 }
