@@ -28,7 +28,8 @@ public class SampleNeonRunTests
         using var temp = new TempFolder();
         var png = temp.Combine("sample-neon.png");
 
-        var (exitCode, output, error) = DesktopProcess.Run(["--data-dir", temp.Path, "--scene", "sample_neon", "--autoplay", Script, "--screenshot", png]);
+        var script = TracedOutline.EndedAtLastProgress(Script, temp);
+        var (exitCode, output, error) = DesktopProcess.Run(["--data-dir", temp.Path, "--scene", "sample_neon", "--autoplay", script, "--screenshot", png]);
 
         Assert.True(exitCode == ExitCodes.Success, output + error);
         var kept = Path.Combine(AppContext.BaseDirectory, "screenshots", "sample-neon.png");

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using StbImageSharp;
 
 namespace Gouache.Desktop.Tests;
@@ -44,6 +45,20 @@ internal static class TracedOutline
         return document.RootElement.GetProperty("steps").EnumerateArray()
             .Where(s => s.TryGetProperty("waitEvent", out var e) && e.GetString() == "refreshPercentIndex")
             .Select(s => s.GetProperty("payload").GetString()!).Last();
+    }
+
+    /// <summary>
+    /// A copy of the script, written to <paramref name="folder"/>, that ends a few frames after its last progress
+    /// wait: the paper as the player traced it, before the finish moment covers it (it shows 0.2 s after the key).
+    /// </summary>
+    public static string EndedAtLastProgress(string script, TempFolder folder)
+    {
+        var steps = JsonNode.Parse(File.ReadAllText(script))!["steps"]!.AsArray();
+        var last = steps.Select((s, i) => (s, i)).Last(p => p.s?["waitEvent"]?.GetValue<string>() == "refreshPercentIndex").i;
+        var kept = new JsonArray([.. steps.Take(last + 1).Select(s => s!.DeepClone()), new JsonObject { ["wait"] = 4 }]);
+        var path = folder.Combine("to-last-progress.json");
+        File.WriteAllText(path, new JsonObject { ["steps"] = kept }.ToJsonString());
+        return path;
     }
 
     /// <summary>The share of the points with a pixel of the kind within the radius.</summary>
