@@ -32,6 +32,7 @@ public static class LevelScreen
     public const string ResultName = "Result";
     public const string NextName = "NextButton";
     public const string HomeName = "HomeButton";
+    public const string ChooseAreaName = "ChooseAreaButton";
 
     // The colours each colour list offers, the same for every picture.
     public static readonly IReadOnlyList<string> Palette = ["#E04040", "#F29E38", "#F2D43A", "#4CAF50", "#3A8FE0", "#8E5AD6", "#E0457B", "#6B4A3A"];
@@ -134,6 +135,7 @@ public static class LevelScreen
         CrossCtxEvtManager.AddEvtListener(EventsToScripts.ShowFinish, shown => Toggle(FinishName, shown, EventsToScripts.ShowFinish));
         CrossCtxEvtManager.AddEvtListener(EventsToScripts.ShowUndo, shown => Toggle(UndoName, shown, EventsToScripts.ShowUndo));
         CrossCtxEvtManager.AddEvtListener(EventsToScripts.GetLineInfo, AnswerLineInfo);
+        CrossCtxEvtManager.AddEvtListener(EventsToScripts.ChooseAreaClick, _ => OfferAreaChoice());
         CrossCtxEvtManager.AddEvtListener(EventsToScripts.TutorialShowStep, payload => LevelHints.ShowHint(screen.IsAlive() ? screen!.Transform : null, payload));
         CrossCtxEvtManager.AddEvtListener(EventsToScripts.TutorialHideStep, LevelHints.HideHint);
         CrossCtxEvtManager.AddEvtListener(EventsToScripts.ShowEmojiEffect, payload => LevelHints.ShowEmoji(screen.IsAlive() ? screen!.Transform : null, payload));
@@ -223,6 +225,27 @@ public static class LevelScreen
         {
             button.SetActive(shown);
         }
+    }
+
+    // The level marks the tapped area itself; the player may tap another before confirming, so one button serves every tap.
+    private static void OfferAreaChoice()
+    {
+        if (!screen.IsAlive() || screen!.Transform.Find(ChooseAreaName) is not null)
+        {
+            return;
+        }
+
+        LevelWidgets.Button(screen.Transform, ChooseAreaName, "Paint this part", new Vector2(0f, -380f), new Vector2(320f, 90f), LevelWidgets.Action, static () =>
+        {
+            if (screen.IsAlive() && screen!.Transform.Find(ChooseAreaName)?.SceneObject is { } shown)
+            {
+                World.Current!.Destroy(shown);
+            }
+
+            CrossCtxEvtManager.PubEvt(EventsFromScripts.ChooseAreaEnd, null);
+            Log.Info("LevelScreen: area confirmed");
+        });
+        Log.Info("LevelScreen: offers the tapped area");
     }
 
     private static Button Finish(Transform s) => LevelWidgets.Button(s, FinishName, "Finish", new Vector2(250f, -380f), new Vector2(200f, 80f), LevelWidgets.Action, static () => CrossCtxEvtManager.PubEvt(EventsFromScripts.FinishClicked, null));

@@ -35,6 +35,8 @@ public class LevelListRunTests
     [Theory]
     [InlineData("showFinish", "true", 625, 1047, "finishClicked")]
     [InlineData("showUndo", "true", 125, 1047, "undoClicked")]
+    // A tap on an area of the picture: the player confirms it with the button under the picture.
+    [InlineData("chooseAreaClick", "null", 375, 1047, "chooseAreaEnd")]
     public void A_button_the_level_offers_answers_with_its_event(string evt, string payload, int x, int y, string answer)
     {
         var output = Run($$"""
