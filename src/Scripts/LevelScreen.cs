@@ -67,6 +67,7 @@ public static class LevelScreen
     private static List<int> diamondsLeft = [];
     private static int diamondColour;
     private static string shownDiamondsLeft = string.Empty;
+    private static (int Colour, int Before, int Left)? lastCount;
     private static bool resultPending;
     private static Text? progress;
     private static string partText = string.Empty;
@@ -158,16 +159,28 @@ public static class LevelScreen
         {
             if (payload is int left && diamondColour >= 0 && diamondColour < diamondsLeft.Count)
             {
+                lastCount = (diamondColour, diamondsLeft[diamondColour], left);
                 diamondsLeft[diamondColour] = left;
                 ShowDiamondsLeft();
             }
         });
         CrossCtxEvtManager.AddEvtListener(EventsToScripts.PushDiamondNextClick, payload =>
         {
-            if (payload is int colour)
+            if (payload is not int colour || colour == diamondColour)
             {
-                diamondColour = colour;
+                return;
             }
+
+            // The level counts its new colour just before it names it, so that count went to the colour before.
+            if (lastCount is var (at, before, left) && at == diamondColour && colour >= 0 && colour < diamondsLeft.Count)
+            {
+                diamondsLeft[at] = before;
+                diamondsLeft[colour] = left;
+            }
+
+            diamondColour = colour;
+            lastCount = null;
+            ShowDiamondsLeft();
         });
         CrossCtxEvtManager.AddEvtListener(EventsToScripts.TutorialShowStep, payload => LevelHints.ShowHint(screen.IsAlive() ? screen!.Transform : null, payload));
         CrossCtxEvtManager.AddEvtListener(EventsToScripts.TutorialHideStep, LevelHints.HideHint);
@@ -336,6 +349,7 @@ public static class LevelScreen
                 if (item.itemtype == EItemType.DiamondColor)
                 {
                     diamondColour = item.index;
+                    lastCount = null;
                 }
 
                 CrossCtxEvtManager.PubEvt(EventsFromScripts.ItemSelected, item);

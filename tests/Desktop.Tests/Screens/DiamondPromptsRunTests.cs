@@ -39,4 +39,18 @@ public class DiamondPromptsRunTests
             .Select(l => int.Parse(l[(l.IndexOf("left ", StringComparison.Ordinal) + 5)..].Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture)).ToArray();
         Assert.True(counts[^1] < 8, "the first colour's count never fell: " + string.Join(", ", counts));
     }
+
+    [Fact]
+    public void Finishing_a_colour_empties_its_count_and_leaves_the_next_colours_whole()
+    {
+        using var temp = new TempFolder();
+
+        var (exitCode, output, error) = DesktopProcess.Run(["--headless", "--scene", "sample_diamond", "--autoplay", SampleDiamondRunTests.Script, "--data-dir", temp.Path]);
+
+        Assert.True(exitCode == ExitCodes.Success, output + error);
+        var counts = output.Split('\n').Where(l => l.Contains("LevelScreen: diamonds left ", StringComparison.Ordinal))
+            .Select(l => l[(l.IndexOf("left ", StringComparison.Ordinal) + 5)..].Trim()).ToArray();
+        // The level counts its next colour before it names it: that count belongs to the next colour, not the finished one.
+        Assert.Equal(["0 6", "0 0"], counts[^2..]);
+    }
 }
