@@ -14,6 +14,7 @@ public static class PictureLabels
         ["sample_mask_splines"] = "trace each part",
         ["sample_mask_colour"] = "colour each part",
         ["sample_area_spray"] = "spray the parts",
+        ["sample_modify"] = "change a part",
     };
 
     private static readonly Dictionary<EPlayType, string> HowByType = new()
@@ -25,6 +26,7 @@ public static class PictureLabels
         [EPlayType.Bonus] = "mix the colours",
         [EPlayType.Particle] = "sprinkle powder",
         [EPlayType.Meta] = "decorate it",
+        [EPlayType.Diamond] = "lay a mosaic",
     };
 
     // The sample scenes that are not levels, by what the player finds there.
@@ -57,6 +59,7 @@ public static class PictureLabels
     private static readonly Dictionary<string, string> PictureWords = new(StringComparer.Ordinal)
     {
         ["icecream"] = "ice cream",
+        ["sample"] = "four squares",
     };
 
     public static string What(SampleLevel level)
