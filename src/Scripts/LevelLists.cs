@@ -81,4 +81,18 @@ public static class LevelLists
     private static string Hex(ColorF c) => string.Create(CultureInfo.InvariantCulture, $"#{Byte(c.R):X2}{Byte(c.G):X2}{Byte(c.B):X2}");
 
     private static int Byte(float v) => (int)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
+
+    /// <summary>The mosaic's colours as the level set them for its small area, read back by their place; none set: none.</summary>
+    public static List<(ItemData Item, Sprite? Preview, ColorF? Colour)>? DiamondColours()
+    {
+        if (ConfigMgr.Instance?.GetDiamondColorList() is not { Count: > 0 } texts)
+        {
+            return null;
+        }
+
+        return [.. texts.Select((text, i) => (
+            new ItemData { id = i + 1, itemtype = EItemType.DiamondColor, index = i, value = text },
+            (Sprite?)null,
+            (ColorF?)(HtmlColor.TryParse(text, out var face) ? face : ColorF.White)))];
+    }
 }

@@ -32,6 +32,12 @@ public static class LevelScreen
     public const string ResultName = "Result";
     public const string NextName = "NextButton";
     public const string HomeName = "HomeButton";
+    public const string ChooseAreaName = "ChooseAreaButton";
+    public const string PenShapesName = "PenShapes";
+    public const string PenShapePrefix = "PenShape_";
+
+    // The mosaic pen's shapes, by the number the level reads.
+    public static readonly IReadOnlyList<string> PenShapes = ["Square of 4", "Column of 3", "Row of 3"];
 
     // The colours each colour list offers, the same for every picture.
     public static readonly IReadOnlyList<string> Palette = ["#E04040", "#F29E38", "#F2D43A", "#4CAF50", "#3A8FE0", "#8E5AD6", "#E0457B", "#6B4A3A"];
@@ -58,6 +64,11 @@ public static class LevelScreen
     private static SceneObject? confirm;
     private static SceneObject? result;
     private static SceneObject? moment;
+    private static EItemType listKind;
+    private static List<int> diamondsLeft = [];
+    private static int diamondColour;
+    private static string shownDiamondsLeft = string.Empty;
+    private static (int Colour, int Before, int Left)? lastCount;
     private static bool resultPending;
     private static Text? progress;
     private static string partText = string.Empty;
@@ -135,6 +146,43 @@ public static class LevelScreen
         CrossCtxEvtManager.AddEvtListener(EventsToScripts.ShowFinish, shown => Toggle(FinishName, shown, EventsToScripts.ShowFinish));
         CrossCtxEvtManager.AddEvtListener(EventsToScripts.ShowUndo, shown => Toggle(UndoName, shown, EventsToScripts.ShowUndo));
         CrossCtxEvtManager.AddEvtListener(EventsToScripts.GetLineInfo, AnswerLineInfo);
+        CrossCtxEvtManager.AddEvtListener(EventsToScripts.ChooseAreaClick, _ => OfferAreaChoice());
+        CrossCtxEvtManager.AddEvtListener(EventsToScripts.ShowDiamonPenType, ShowPenShapes);
+        CrossCtxEvtManager.AddEvtListener(EventsToScripts.PushDiamondSurplusNumAll, payload =>
+        {
+            if (payload is List<int> left)
+            {
+                diamondsLeft = [.. left];
+                ShowDiamondsLeft();
+            }
+        });
+        CrossCtxEvtManager.AddEvtListener(EventsToScripts.PushDiamondSurplusNum, payload =>
+        {
+            if (payload is int left && diamondColour >= 0 && diamondColour < diamondsLeft.Count)
+            {
+                lastCount = (diamondColour, diamondsLeft[diamondColour], left);
+                diamondsLeft[diamondColour] = left;
+                ShowDiamondsLeft();
+            }
+        });
+        CrossCtxEvtManager.AddEvtListener(EventsToScripts.PushDiamondNextClick, payload =>
+        {
+            if (payload is not int colour || colour == diamondColour)
+            {
+                return;
+            }
+
+            // The level counts its new colour just before it names it, so that count went to the colour before.
+            if (lastCount is var (at, before, left) && at == diamondColour && colour >= 0 && colour < diamondsLeft.Count)
+            {
+                diamondsLeft[at] = before;
+                diamondsLeft[colour] = left;
+            }
+
+            diamondColour = colour;
+            lastCount = null;
+            ShowDiamondsLeft();
+        });
         CrossCtxEvtManager.AddEvtListener(EventsToScripts.TutorialShowStep, payload => LevelHints.ShowHint(screen.IsAlive() ? screen!.Transform : null, payload));
         CrossCtxEvtManager.AddEvtListener(EventsToScripts.TutorialHideStep, LevelHints.HideHint);
         CrossCtxEvtManager.AddEvtListener(EventsToScripts.ShowEmojiEffect, payload => LevelHints.ShowEmoji(screen.IsAlive() ? screen!.Transform : null, payload));
@@ -226,6 +274,27 @@ public static class LevelScreen
         }
     }
 
+    // The level marks the tapped area itself; the player may tap another before confirming, so one button serves every tap.
+    private static void OfferAreaChoice()
+    {
+        if (!screen.IsAlive() || screen!.Transform.Find(ChooseAreaName) is not null)
+        {
+            return;
+        }
+
+        LevelWidgets.Button(screen.Transform, ChooseAreaName, "Paint this part", new Vector2(0f, -470f), new Vector2(320f, 90f), LevelWidgets.Action, static () =>
+        {
+            if (screen.IsAlive() && screen!.Transform.Find(ChooseAreaName)?.SceneObject is { } shown)
+            {
+                World.Current!.Destroy(shown);
+            }
+
+            CrossCtxEvtManager.PubEvt(EventsFromScripts.ChooseAreaEnd, null);
+            Log.Info("LevelScreen: area confirmed");
+        });
+        Log.Info("LevelScreen: offers the tapped area");
+    }
+
     private static Button Finish(Transform s) => LevelWidgets.Button(s, FinishName, "Finish", new Vector2(250f, -380f), new Vector2(200f, 80f), LevelWidgets.Action, static () => CrossCtxEvtManager.PubEvt(EventsFromScripts.FinishClicked, null));
 
     private static Button Undo(Transform s) => LevelWidgets.Button(s, UndoName, "Undo", new Vector2(-250f, -380f), new Vector2(200f, 80f), LevelWidgets.Quiet, static () => CrossCtxEvtManager.PubEvt(EventsFromScripts.UndoClicked, null));
@@ -257,6 +326,13 @@ public static class LevelScreen
         }
 
         CloseList();
+        listKind = kind;
+        if (kind == EItemType.DiamondColor)
+        {
+            diamondColour = 0;
+            shownDiamondsLeft = string.Empty;
+        }
+
         Log.Info("LevelScreen: shows " + kind + ", " + items.Count.ToString(CultureInfo.InvariantCulture) + " items");
         list = LevelWidgets.Box(screen!.Transform, ListName, new Vector2(0f, -540f), new Vector2(750f, 190f), LevelWidgets.Panel);
         var count = items.Count;
@@ -266,9 +342,17 @@ public static class LevelScreen
         {
             var (item, preview, colour) = items[i];
             var x = (-step * (count - 1) / 2f) + (i * step);
-            var label = kind == EItemType.Color && item.index == i && item.value is { } v && Doodles.Contains(v) ? DoodleLabel : string.Empty;
+            var label = kind == EItemType.Color && item.index == i && item.value is { } v && Doodles.Contains(v) ? DoodleLabel
+                : kind == EItemType.DiamondColor ? DiamondsLeftText(i)
+                : string.Empty;
             var button = LevelWidgets.Button(list.Transform, ItemPrefix + i.ToString(CultureInfo.InvariantCulture), label, new Vector2(x, 0f), new Vector2(side, side), colour ?? Gouache.Engine.Mathematics.ColorF.White, () =>
             {
+                if (item.itemtype == EItemType.DiamondColor)
+                {
+                    diamondColour = item.index;
+                    lastCount = null;
+                }
+
                 CrossCtxEvtManager.PubEvt(EventsFromScripts.ItemSelected, item);
                 Log.Info("LevelScreen: picked " + item.itemtype + " " + (item.value ?? (item.id != 0 ? item.id.ToString(CultureInfo.InvariantCulture) : "index " + item.index.ToString(CultureInfo.InvariantCulture))));
             });
@@ -315,6 +399,8 @@ public static class LevelScreen
                 return LevelLists.Brushes();
             case EItemType.MetaStickerTexture:
                 return LevelLists.Stickers();
+            case EItemType.DiamondColor:
+                return LevelLists.DiamondColours();
             default:
                 return null;
         }
@@ -398,6 +484,71 @@ public static class LevelScreen
     // Loaded as the levels load the same pictures (sprites): a resource asked for as two kinds is refused the second time.
     private static Sprite? Preview(string folder, string name) =>
         AssetBundleManager.GetResPath(folder, name).Length > 0 ? AssetBundleManager.LoadResource<Sprite>(folder, name)?.asset as Sprite : null;
+
+    private static string DiamondsLeftText(int colour) =>
+        colour < diamondsLeft.Count ? diamondsLeft[colour].ToString(CultureInfo.InvariantCulture) + " left" : string.Empty;
+
+    // The counts sit on the colour swatches, so the player sees what each colour still needs.
+    private static void ShowDiamondsLeft()
+    {
+        if (!list.IsAlive() || listKind != EItemType.DiamondColor)
+        {
+            return;
+        }
+
+        for (var i = 0; i < list!.Transform.ChildCount; i++)
+        {
+            if (list.Transform.GetChild(i).Find("Label")?.SceneObject.GetComponent<Text>() is { } label)
+            {
+                label.text = DiamondsLeftText(i);
+            }
+        }
+
+        var counts = string.Join(" ", diamondsLeft.Select(static n => n.ToString(CultureInfo.InvariantCulture)));
+        if (counts != shownDiamondsLeft)
+        {
+            shownDiamondsLeft = counts;
+            Log.Info("LevelScreen: diamonds left " + counts);
+        }
+    }
+
+    private static void ShowPenShapes(object? payload)
+    {
+        if (payload is not bool shown)
+        {
+            Warn(EventsToScripts.ShowDiamonPenType + ": the payload is not a bool; nothing changes");
+            return;
+        }
+
+        if (!screen.IsAlive())
+        {
+            return;
+        }
+
+        if (screen!.Transform.Find(PenShapesName)?.SceneObject is { } old)
+        {
+            World.Current!.Destroy(old);
+        }
+
+        if (!shown)
+        {
+            return;
+        }
+
+        // A row under the progress strip, clear of the small area the pen is dragged over.
+        var row = LevelWidgets.Box(screen.Transform, PenShapesName, new Vector2(0f, 505f), new Vector2(720f, 100f), LevelWidgets.Panel);
+        for (var n = 1; n <= PenShapes.Count; n++)
+        {
+            var type = n;
+            LevelWidgets.Button(row.Transform, PenShapePrefix + n.ToString(CultureInfo.InvariantCulture), PenShapes[n - 1], new Vector2((n - 2) * 236f, 0f), new Vector2(224f, 80f), LevelWidgets.Quiet, () =>
+            {
+                CrossCtxEvtManager.PubEvt(EventsFromScripts.DiamonPenType, type);
+                Log.Info("LevelScreen: pen shape " + PenShapes[type - 1]);
+            });
+        }
+
+        Log.Info("LevelScreen: shows the pen shapes");
+    }
 
     private static void CloseList()
     {

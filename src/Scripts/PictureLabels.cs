@@ -17,7 +17,7 @@ public static class PictureLabels
         ["sample_absorb"] = "paint a pattern",
         ["sample_resume"] = "carry on painting",
         ["sample_pen_tools"] = "trace and colour",
-        ["sample_modify"] = "change one part",
+        ["sample_modify"] = "change a part",
     };
 
     // Levels whose line name does not say what the player makes: the absorb level mixes colours into a pattern.
@@ -35,6 +35,7 @@ public static class PictureLabels
         [EPlayType.Bonus] = "mix the colours",
         [EPlayType.Particle] = "sprinkle powder",
         [EPlayType.Meta] = "decorate it",
+        [EPlayType.Diamond] = "lay a mosaic",
     };
 
     // The sample scenes that are not levels, by what the player finds there.
@@ -67,6 +68,7 @@ public static class PictureLabels
     private static readonly Dictionary<string, string> PictureWords = new(StringComparer.Ordinal)
     {
         ["icecream"] = "ice cream",
+        ["sample"] = "four squares",
     };
 
     public static string What(SampleLevel level)

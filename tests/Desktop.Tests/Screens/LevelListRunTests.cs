@@ -35,6 +35,9 @@ public class LevelListRunTests
     [Theory]
     [InlineData("showFinish", "true", 625, 1047, "finishClicked")]
     [InlineData("showUndo", "true", 125, 1047, "undoClicked")]
+    // A tap on an area of the picture: the player confirms it with the button under the picture.
+    [InlineData("chooseAreaClick", "null", 375, 1137, "chooseAreaEnd")]
+    [InlineData("showDiamonPenType", "true", 375, 162, "diamonPenType")]
     public void A_button_the_level_offers_answers_with_its_event(string evt, string payload, int x, int y, string answer)
     {
         var output = Run($$"""
@@ -52,6 +55,7 @@ public class LevelListRunTests
     // No colours absorbed yet on this picture: the absorb list has nothing to offer.
     [InlineData("showUIList", "\"25\"", "no list is shown for AbsorbDrawColor")]
     [InlineData("showFinish", "\"yes\"", "showFinish: the payload is not a bool")]
+    [InlineData("showDiamonPenType", "1", "showDiamonPenType: the payload is not a bool")]
     [InlineData("getLineInfo", "1", "getLineInfo: the payload is not a bool")]
     [InlineData("tutorialShowStep", "1", "tutorialShowStep: the payload names no hint")]
     [InlineData("tutorialHideStep", "\"99\"", "tutorialHideStep: the payload names no hint")]

@@ -12,7 +12,7 @@ using LevelTable = Gouache.Game.Data.Level.SampleLevels;
 namespace Gouache.Game.Tests.SampleLevels;
 
 /// <summary>
-/// The diamond sample "sample_diamond" played headless: the line item answered, area 0 tapped, one press of the pen
+/// The diamond sample "sample_diamond" played headless: the line item answered, area 0 tapped and confirmed, one press of the pen
 /// on a cell of the first colour, finish on each of the two colours, then the picture saved.
 /// </summary>
 public sealed class Diamond : IDisposable
@@ -35,8 +35,13 @@ public sealed class Diamond : IDisposable
 
         run.Step(5);
         Tap(new Vector3(-1f, 0f, 1f));
-        run.Until(() => run.Flowchart.StepIndex == 2, 30, "the diamond step");
+        run.Step(3);
         Assert.Equal(1, run.Count(EventsToScripts.ChooseAreaClick));
+        Assert.Equal(1, run.Flowchart.StepIndex);
+
+        // The player confirms the tapped area on the level screen.
+        CrossCtxEvtManager.PubEvt(EventsFromScripts.ChooseAreaEnd, null);
+        run.Until(() => run.Flowchart.StepIndex == 2, 30, "the diamond step");
         Assert.Equal(0, GM.Instance.AreaPos);
 
         var op = (StepAddDiamond)run.Flowchart.Contents[2]!.Operations[0]!;
