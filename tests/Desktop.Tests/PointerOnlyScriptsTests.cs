@@ -8,7 +8,7 @@ public class PointerOnlyScriptsTests
         "sample_line", "sample_neon", "sample_stencil", "sample_mask_splines", "sample_area_spray", "sample_closing",
         "frame_choice", "office", "office_view", "gallery_room", "gallery_watch", "scene_helpers",
         "widget_gallery", "rewarded_video", "decoration_tools", "drag_relief", "mesh_tools", "path_brush",
-        "sample_mask_colour", "sample_pen_tools",
+        "sample_mask_colour", "sample_pen_tools", "sample_decoration",
     ];
 
     [Theory]
