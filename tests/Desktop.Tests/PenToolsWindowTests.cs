@@ -89,11 +89,14 @@ public class PenToolsWindowTests
     private static string Script(string then)
     {
         var shipped = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(SamplePenToolsRunTests.Script))!["steps"]!.AsArray();
+        // Up to the colouring's first colour picked, as the player presses it on the list.
         var opening = new List<string>();
+        var listShown = false;
         foreach (var step in shipped)
         {
             opening.Add(step!.ToJsonString());
-            if ((string?)step["waitEvent"] == "showUIList" && (string?)step["payload"] == "5")
+            listShown |= (string?)step["waitEvent"] == "showUIList" && (string?)step["payload"] == "5";
+            if (listShown && step["up"] is not null)
             {
                 break;
             }

@@ -9,6 +9,7 @@ public class PointerOnlyScriptsTests
         "frame_choice", "office", "office_view", "gallery_room", "gallery_watch", "scene_helpers",
         "widget_gallery", "rewarded_video", "decoration_tools", "drag_relief", "mesh_tools", "path_brush",
         "sample_diamond", "sample_modify",
+        "sample_mask_colour", "sample_pen_tools", "sample_decoration",
     ];
 
     [Theory]

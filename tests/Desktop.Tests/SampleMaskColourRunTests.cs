@@ -44,11 +44,13 @@ public class SampleMaskColourRunTests
         AssertStripes(image);
         AssertGradient(image, gradient);
 
-        // The same script cut before its first pick shows the traced flower as the colouring begins: the colouring
+        // The same script cut before its first colour pick shows the traced flower as the colouring begins: the colouring
         // may change the screen inside the flower's outline only.
         var steps = JsonNode.Parse(File.ReadAllText(Script))!["steps"]!.AsArray().Select(s => s!.ToJsonString()).ToList();
         var cut = temp.Combine("traced.json");
-        File.WriteAllText(cut, "{\"steps\": [" + string.Join(",", steps.TakeWhile(s => !s.Contains("\"tap\"", StringComparison.Ordinal))) + "]}");
+        var colouring = steps.FindIndex(s => s.Contains("\"showUIList\"", StringComparison.Ordinal) && s.Contains("\"5\"", StringComparison.Ordinal));
+        var firstPick = steps.FindIndex(colouring, s => s.Contains("\"down\"", StringComparison.Ordinal));
+        File.WriteAllText(cut, "{\"steps\": [" + string.Join(",", steps.Take(firstPick)) + "]}");
         var tracedPng = temp.Combine("traced.png");
         (exitCode, output, error) = DesktopProcess.Run(["--headless", "--data-dir", temp.Combine("cut"), "--scene", "sample_mask_colour", "--autoplay", cut, "--screenshot", tracedPng]);
         Assert.True(exitCode == ExitCodes.Success, output + error);

@@ -49,6 +49,26 @@ public class LevelListRunTests
         Assert.Contains("(wait for event \"" + answer + "\") satisfied", output, StringComparison.Ordinal);
     }
 
+    // The decoration asks how the coming area is decorated; each way answers with its number, which the selector
+    // reads as an int, and the question goes once answered.
+    [Theory]
+    [InlineData(105, 0)]
+    [InlineData(285, 1)]
+    [InlineData(465, 2)]
+    [InlineData(645, 3)]
+    public void The_decoration_ways_are_shown_and_a_press_answers_with_that_ways_number(int x, int way)
+    {
+        var output = Run($$"""
+            { "publish": "metaShowMaker", "payload": null }, { "wait": 5 },
+            { "down": [{{x}}, 1207] }, { "wait": 3 }, { "up": [{{x}}, 1207] },
+            { "waitEvent": "metaChooseMaker", "payload": {{way}}, "limit": 30 }, { "wait": 3 },
+            { "down": [{{x}}, 1207] }, { "wait": 3 }, { "up": [{{x}}, 1207] }, { "wait": 3 }
+            """);
+
+        Assert.Contains("(wait for event \"metaChooseMaker\" " + way + ") satisfied", output, StringComparison.Ordinal);
+        Assert.Single(output.Split('\n'), l => l.Contains("LevelScreen: chose maker", StringComparison.Ordinal) && l.TrimEnd().EndsWith(" " + way, StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("showUIList", "\"99\"", "names no list")]
     [InlineData("showUIList", "\"3\"", "no list is shown for")]
@@ -62,6 +82,7 @@ public class LevelListRunTests
     [InlineData("showEmojiEffect", "1", "showEmojiEffect: the payload is not an emoji")]
     [InlineData("showToast", "\"1\"", "showToast: the payload is not a text id")]
     [InlineData("showToast", "999", "showToast: the language table has no text 999")]
+    [InlineData("metaShowMaker", "0", "metaShowMaker: the payload is not empty")]
     public void An_unknown_list_or_a_payload_of_the_wrong_type_warns_once_and_changes_nothing(string evt, string payload, string warning)
     {
         var output = Run($$"""

@@ -44,7 +44,8 @@ public class ToolListRunTests
             pressed.Add(new JsonObject { ["up"] = new JsonArray(x, y) });
         }
 
-        Assert.Equal(picks.Length, next);
+        // A script that already presses the list's items itself is played as it is; the same picks are asked of it.
+        Assert.True(next == picks.Length || next == 0, $"{next} of the {picks.Length} picks are published");
         var script = temp.Combine("pressed.json");
         File.WriteAllText(script, new JsonObject { ["steps"] = pressed }.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
         var (exitCode, output, error) = DesktopProcess.Run(["--headless", "--data-dir", temp.Combine("data"), "--scene", scene, "--autoplay", script]);

@@ -183,8 +183,10 @@ internal readonly struct DiffusionPass
         {
             case 0:
             case 3:
-                var a = cover * m * colour.W * (pass == 3 ? 0.5f : 1f);
-                var rgb = Vector3.Lerp(new Vector3(src.X, src.Y, src.Z), new Vector3(colour.X, colour.Y, colour.Z), a);
+                // A gradient blends its colour in at half weight, but what it covers counts as painted in full:
+                // kept at half, no texel of a gradient would ever count as painted and its part could not be finished.
+                var a = cover * m * colour.W;
+                var rgb = Vector3.Lerp(new Vector3(src.X, src.Y, src.Z), new Vector3(colour.X, colour.Y, colour.Z), pass == 3 ? a * 0.5f : a);
                 return new Vector4(rgb, MathF.Max(src.W, a));
             case 1:
                 return Vector4.Lerp(src, colour, m);

@@ -246,6 +246,23 @@ public sealed class ColorDiffusionTests : IDisposable
         Assert.InRange(dirty.X, 10, 13);
     }
 
+    // A gradient blends its colour in at half weight, yet what it covers counts as painted (alpha 128 and more): at
+    // half cover no texel of a part painted with a gradient ever counted, so the part could never be finished.
+    [Theory]
+    [InlineData(false, 250, 255)]
+    [InlineData(true, 120, 135)]
+    public void A_stroke_covers_its_middle_in_full_and_a_gradient_blends_half_its_colour(bool gradient, int leastRed, int mostRed)
+    {
+        var diffusion = Diffusion(32, out var target);
+        diffusion.Paint(ColorF.Red, Vector2.Zero, Vector2.Zero, 0f, 0.25f, 0f, 1000f, gradient);
+        fw.Step();
+
+        var middle = Texel(target, 16, 16);
+        Assert.InRange((int)middle[0], leastRed, mostRed);
+        Assert.Equal(255, middle[3]);
+        Assert.Equal(0, Texel(target, 0, 0)[3]);
+    }
+
     private ColorDiffusion Diffusion(int size, out RenderTexture target)
     {
         var diffusion = new SceneObject(fw.World, "diffusion").AddComponent<ColorDiffusion>();
