@@ -14,6 +14,11 @@ public class PlayerRoadRunTests
         { "sample_stencil", false },
         { "sample_mask_splines", false },
         { "sample_area_spray", true },
+        { "sample_mask_colour", false },
+        { "sample_pen_tools", false },
+        { "sample_decoration", false },
+        { "sample_diamond", false },
+        { "sample_modify", false },
     };
 
     [Theory]

@@ -101,6 +101,70 @@ public class PlayerRoadWindowTests
         Assert.True(ScreenshotPixels.Near(back, Tick, tolerance: 12).Count > 800 * Kinds.Length, "Not every played card carries its tick.");
     }
 
+    // The kinds whose lists and strokes differ from one level to the next (their own swatches, the decoration's
+    // ways, the mosaic's pen shapes, an area's confirm): the same road, checked by what every kind shows.
+    // One colour configuration serves the whole run (the first level that brings one keeps it), and each script
+    // presses the places of the lists its own level offers: the fish first, the flower's colouring last.
+    private static readonly string[] MoreKinds = ["sample_pen_tools", "sample_decoration", "sample_diamond", "sample_modify", "sample_mask_colour"];
+
+    [SkippableFact]
+    public void The_other_kinds_from_home_to_the_result_and_back_with_the_mouse_alone_in_one_run()
+    {
+        DisplayGate.Require();
+        using var temp = new TempFolder();
+        var all = SampleLevels.All.ToList();
+
+        var first = Shot(temp, "home", ["--frames", "90"]);
+        var road = new PlayerRoad();
+        foreach (var scene in MoreKinds)
+        {
+            road.Play(scene, HomeCardPixels.Centre(first, all.FindIndex(l => l.Scene == scene)), shots: temp.Combine(scene));
+        }
+
+        var end = temp.Combine("end.png");
+        var (exitCode, output, error) = DesktopProcess.Run(["--data-dir", temp.Combine("road"), "--autoplay", road.Shot(end).Save(temp), "--screenshot", end]);
+        Assert.True(exitCode == ExitCodes.Success, output + error);
+
+        foreach (var scene in MoreKinds)
+        {
+            Assert.Contains("LevelScreen: finished " + scene, output, StringComparison.Ordinal);
+            var level = all.FindIndex(l => l.Scene == scene);
+            var home = Kept(temp, scene, "home");
+            var cards = HomeCardPixels.Runs(home, HomeCardPixels.CardFace, horizontal: true);
+            var rows = HomeCardPixels.Runs(home, HomeCardPixels.CardFace, horizontal: false);
+            var (x, y) = (cards[level % cards.Count], rows[level / cards.Count]);
+            Assert.True(HomeCardPixels.Far(home, HomeCardPixels.CardFace, x.From + 4, y.To - 54, x.To - 4, y.To - 4) > 150, $"{scene}: the card's label holds no ink.");
+
+            // Playing changed the picture: half-way (or at the result, for a level of taps alone) against its list.
+            var before = File.Exists(temp.Combine(scene + "-list.png")) ? Kept(temp, scene, "list") : home;
+            var during = File.Exists(temp.Combine(scene + "-mid.png")) ? Kept(temp, scene, "mid") : Kept(temp, scene, "result");
+            var changed = Changed(before, during, 140, 1100);
+            Assert.True(changed > 2_000, $"{scene}: only {changed} pixels of the picture changed while playing.");
+
+            var result = Kept(temp, scene, "result");
+            var button = ScreenshotPixels.Near(Crop(result, PlayerRoad.Home, 60), HomeButton, tolerance: 20).Count;
+            Assert.True(button > 2_000, $"{scene}: only {button} pixels of the Home button around {PlayerRoad.Home}.");
+        }
+
+        var back = HomeTextPixels.Read(end);
+        Assert.True(ScreenshotPixels.Near(back, Tick, tolerance: 12).Count > 800 * MoreKinds.Length, "Not every played card carries its tick.");
+    }
+
+    // Pixels of the rows from top to bottom that differ by more than 40 in some channel.
+    private static int Changed(ImageResult a, ImageResult b, int top, int bottom)
+    {
+        var count = 0;
+        for (var i = top * a.Width * 3; i < Math.Min(bottom, a.Height) * a.Width * 3; i += 3)
+        {
+            if (Math.Abs(a.Data[i] - b.Data[i]) > 40 || Math.Abs(a.Data[i + 1] - b.Data[i + 1]) > 40 || Math.Abs(a.Data[i + 2] - b.Data[i + 2]) > 40)
+            {
+                count++;
+            }
+        }
+
+        return count;
+    }
+
     private static ImageResult Shot(TempFolder temp, string name, string[] more)
     {
         var png = temp.Combine(name + ".png");
