@@ -71,7 +71,9 @@ public class PenToolsWindowTests
         using var temp = new TempFolder();
         var png = temp.Combine("fish.png");
 
-        var (exitCode, output, error) = DesktopProcess.Run(["--scene", "sample_pen_tools", "--autoplay", SamplePenToolsRunTests.Script, "--screenshot", png, "--data-dir", temp.Path]);
+        // The key moment answered at once, so the end screenshot shows the painted paper, not the finish moment.
+        var script = TracedOutline.WithKeyMomentAnswered(SamplePenToolsRunTests.Script, temp);
+        var (exitCode, output, error) = DesktopProcess.Run(["--scene", "sample_pen_tools", "--autoplay", script, "--screenshot", png, "--data-dir", temp.Path]);
 
         Assert.True(exitCode == ExitCodes.Success, $"Exit code {exitCode}.\n{error}");
         Assert.Contains("(wait for log \"步骤流程：所有步骤已完成\") satisfied", output, StringComparison.Ordinal);

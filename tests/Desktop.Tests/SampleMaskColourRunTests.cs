@@ -92,11 +92,13 @@ public class SampleMaskColourRunTests
         var windowPng = temp.Combine("window.png");
         var headlessPng = temp.Combine("headless.png");
 
-        var (exitCode, output, error) = DesktopProcess.Run(["--data-dir", temp.Combine("w"), "--scene", "sample_mask_colour", "--autoplay", Script, "--screenshot", windowPng]);
+        // Both runs answer the key moment at once, so neither end screenshot catches the finish moment over the paper.
+        var script = TracedOutline.WithKeyMomentAnswered(Script, temp);
+        var (exitCode, output, error) = DesktopProcess.Run(["--data-dir", temp.Combine("w"), "--scene", "sample_mask_colour", "--autoplay", script, "--screenshot", windowPng]);
         Assert.True(exitCode == ExitCodes.Success, output + error);
         // A window's run logs to its data folder's file, not to standard output.
         var windowLog = File.ReadAllText(Path.Combine(temp.Combine("w"), "qvframework", "logs", $"Kav-{DateTime.Now.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture)}.log"));
-        (exitCode, output, error) = DesktopProcess.Run(["--headless", "--data-dir", temp.Combine("h"), "--scene", "sample_mask_colour", "--autoplay", Script, "--screenshot", headlessPng]);
+        (exitCode, output, error) = DesktopProcess.Run(["--headless", "--data-dir", temp.Combine("h"), "--scene", "sample_mask_colour", "--autoplay", script, "--screenshot", headlessPng]);
         Assert.True(exitCode == ExitCodes.Success, output + error);
         var kept = Path.Combine(AppContext.BaseDirectory, "screenshots", "sample-mask-colour.png");
         Directory.CreateDirectory(Path.GetDirectoryName(kept)!);

@@ -61,6 +61,20 @@ internal static class TracedOutline
         return path;
     }
 
+    /// <summary>
+    /// A copy of the script, written to <paramref name="folder"/>, that answers the level's key moment at once, as a
+    /// script used to: the finish moment then never covers the painted paper in the end screenshot, whichever frame
+    /// the run ends on.
+    /// </summary>
+    public static string WithKeyMomentAnswered(string script, TempFolder folder)
+    {
+        var steps = JsonNode.Parse(File.ReadAllText(script))!["steps"]!.AsArray();
+        var kept = new JsonArray([new JsonObject { ["whenever"] = "getKeyEvent", ["publish"] = "getKeyFinish" }, .. steps.Select(s => s!.DeepClone())]);
+        var path = folder.Combine("key-answered.json");
+        File.WriteAllText(path, new JsonObject { ["steps"] = kept }.ToJsonString());
+        return path;
+    }
+
     /// <summary>The share of the points with a pixel of the kind within the radius.</summary>
     public static double Covered(ImageResult image, IReadOnlyList<(int X, int Y)> points, Func<byte, byte, byte, bool> kind, int radius)
     {
