@@ -104,7 +104,8 @@ public class PenToolsWindowTests
             }
         }
 
-        return $$"""{ "steps": [{{string.Join(", ", opening)}}, { "wait": 10 }{{then}}] }""";
+        // The tracing's key moment answered at once: its finish moment would cover the paper these tests look at.
+        return $$"""{ "steps": [{ "whenever": "getKeyEvent", "publish": "getKeyFinish" }, {{string.Join(", ", opening)}}, { "wait": 10 }{{then}}] }""";
     }
 
     private static (int Count, double MeanX, int MinX, int MaxX) Band(ImageResult image, (int R, int G, int B) colour, int top, int bottom)

@@ -33,7 +33,10 @@ public class SampleMaskColourRunTests
         using var temp = new TempFolder();
         var png = temp.Combine("headless.png");
 
-        var (exitCode, output, error) = DesktopProcess.Run(["--headless", "--data-dir", temp.Path, "--scene", "sample_mask_colour", "--autoplay", Script, "--screenshot", png]);
+        // Both runs answer the key moments (the tracing's and the colouring's) at once, so neither screenshot catches a
+        // finish moment over the paper, whichever frame it would show on.
+        var answered = TracedOutline.WithKeyMomentAnswered(Script, temp);
+        var (exitCode, output, error) = DesktopProcess.Run(["--headless", "--data-dir", temp.Path, "--scene", "sample_mask_colour", "--autoplay", answered, "--screenshot", png]);
 
         Assert.True(exitCode == ExitCodes.Success, output + error);
         Assert.Contains("LevelEntry: entered sample_mask_colour", output, StringComparison.Ordinal);
@@ -46,7 +49,7 @@ public class SampleMaskColourRunTests
 
         // The same script cut before its first colour pick shows the traced flower as the colouring begins: the colouring
         // may change the screen inside the flower's outline only.
-        var steps = JsonNode.Parse(File.ReadAllText(Script))!["steps"]!.AsArray().Select(s => s!.ToJsonString()).ToList();
+        var steps = JsonNode.Parse(File.ReadAllText(answered))!["steps"]!.AsArray().Select(s => s!.ToJsonString()).ToList();
         var cut = temp.Combine("traced.json");
         var colouring = steps.FindIndex(s => s.Contains("\"showUIList\"", StringComparison.Ordinal) && s.Contains("\"5\"", StringComparison.Ordinal));
         var firstPick = steps.FindIndex(colouring, s => s.Contains("\"down\"", StringComparison.Ordinal));

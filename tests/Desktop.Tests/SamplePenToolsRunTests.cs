@@ -22,7 +22,8 @@ public class SamplePenToolsRunTests
         using var temp = new TempFolder();
         var png = temp.Combine("fish.png");
 
-        var (exitCode, output, error) = DesktopProcess.Run(["--headless", "--scene", "sample_pen_tools", "--autoplay", Script, "--data-dir", temp.Path, "--screenshot", png]);
+        // The key moment answered at once, so the end screenshot is the painted paper and never the finish moment.
+        var (exitCode, output, error) = DesktopProcess.Run(["--headless", "--scene", "sample_pen_tools", "--autoplay", TracedOutline.WithKeyMomentAnswered(Script, temp), "--data-dir", temp.Path, "--screenshot", png]);
 
         Assert.True(exitCode == ExitCodes.Success, output + error);
         Assert.Contains("LevelEntry: entered sample_pen_tools", output, StringComparison.Ordinal);
