@@ -16,6 +16,10 @@ public static class GlProbe
     private const int ContextMade = 0;
     private const int NoContext = 1;
 
+    // Said by the child once its context exists: some drivers crash while tearing a window down, after the context
+    // worked, and that crash must not read as "no context".
+    private const string MadeLine = "gl-context-made";
+
     // Far beyond a normal probe; a hung driver must not hang the start for ever.
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(30);
 
@@ -30,6 +34,8 @@ public static class GlProbe
             return NoContext;
         }
 
+        Console.Out.WriteLine(MadeLine);
+        Console.Out.Flush();
         Raylib.CloseWindow();
         return ContextMade;
     }
@@ -45,36 +51,57 @@ public static class GlProbe
             return true;
         }
 
-        int exitCode;
-        try
+        var (exitCode, made, failure) = RunOnce(start);
+        if (failure is not null)
         {
-            using var child = Process.Start(start)!;
-
-            // Drained only so a talkative driver cannot fill the pipe and stall the child.
-            _ = child.StandardOutput.ReadToEndAsync();
-            _ = child.StandardError.ReadToEndAsync();
-            if (!child.WaitForExit(Limit))
-            {
-                child.Kill(entireProcessTree: true);
-                problem = $"no OpenGL context could be made: the test window did not open within {Limit.TotalSeconds:0} seconds. {WhatToInstall}";
-                return false;
-            }
-
-            exitCode = child.ExitCode;
-        }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
-        {
-            problem = $"the program could not start its OpenGL check ({e.Message})";
+            problem = failure;
             return false;
         }
 
-        if (exitCode == ContextMade)
+        // A driver that crashes (a signal, not our "no context") on a display that has only just started is tried once
+        // more before the game gives up on it.
+        if (!made && exitCode != NoContext)
+        {
+            (exitCode, made, failure) = RunOnce(start);
+            if (failure is not null)
+            {
+                problem = failure;
+                return false;
+            }
+        }
+
+        if (made || exitCode == ContextMade)
         {
             return true;
         }
 
         problem = $"no OpenGL context could be made (the test window ended with code {exitCode}). {WhatToInstall}";
         return false;
+    }
+
+    private static (int ExitCode, bool Made, string? Failure) RunOnce(ProcessStartInfo start)
+    {
+        try
+        {
+            using var child = Process.Start(start)!;
+
+            // Drained so a talkative driver cannot fill the pipe and stall the child.
+            var output = child.StandardOutput.ReadToEndAsync();
+            _ = child.StandardError.ReadToEndAsync();
+            if (!child.WaitForExit(Limit))
+            {
+                child.Kill(entireProcessTree: true);
+                return (-1, false, $"no OpenGL context could be made: the test window did not open within {Limit.TotalSeconds:0} seconds. {WhatToInstall}");
+            }
+
+            child.WaitForExit();
+            var made = output.Wait(TimeSpan.FromSeconds(5)) && output.Result.Contains(MadeLine, StringComparison.Ordinal);
+            return (child.ExitCode, made, null);
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            return (-1, false, $"the program could not start its OpenGL check ({e.Message})");
+        }
     }
 
     private static string WhatToInstall =>
