@@ -68,7 +68,7 @@ public static class PictureLabels
     private static readonly Dictionary<string, string> PictureWords = new(StringComparer.Ordinal)
     {
         ["icecream"] = "ice cream",
-        ["sample"] = "four squares",
+        ["sample"] = "four circles",
     };
 
     public static string What(SampleLevel level)

@@ -83,16 +83,11 @@ public class SampleClosingRunTests
             Assert.True(label > 150, $"{label} ink pixels in the label of {levels[i].Scene}.");
             // Counted against the picture's box, which shrinks as levels are added: the ice cream's pale scoops and
             // cone, faded on an unplayed card, come near the face (about 7 % of the box); a card showing no picture
-            // has none.
+            // has none. The mosaic's generated picture has a card of its own too.
             var box = (x.To - x.From - 20) * (y.To - y.From - 74);
-            var least = Directory.Exists(Path.Combine(DesktopProcess.RepositoryRoot, "content", "pictures", levels[i].LineName)) ? box * 0.05
-                : File.Exists(Path.Combine(DesktopProcess.RepositoryRoot, "content", "decoration", levels[i].LineName + ".template.json")) ? box * 0.015
-                : 0;
-            if (least > 0)
-            {
-                var picture = HomeCardPixels.Far(image, (236, 242, 250), x.From + 10, y.From + 10, x.To - 10, y.To - 64);
-                Assert.True(picture > least, $"{picture} picture pixels on the card of {levels[i].Scene}.");
-            }
+            var least = File.Exists(Path.Combine(DesktopProcess.RepositoryRoot, "content", "decoration", levels[i].LineName + ".template.json")) ? box * 0.015 : box * 0.05;
+            var picture = HomeCardPixels.Far(image, (236, 242, 250), x.From + 10, y.From + 10, x.To - 10, y.To - 64);
+            Assert.True(picture > least, $"{picture} picture pixels on the card of {levels[i].Scene}.");
         }
     }
 

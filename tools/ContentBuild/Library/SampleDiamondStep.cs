@@ -157,6 +157,7 @@ public sealed class SampleDiamondStep : IContentStep
 
         // The area choice shows the picture's own sprite, named by the line name, as its outline.
         SampleLineStep.Resource(context, picture, picture + ".png", SampleLineStep.Png(SampleLinePicture.LineArt()));
+        SampleLineStep.Resource(context, picture, picture + "_card.png", SampleLineStep.Png(SampleLinePicture.Card([.. Colours.Select(c => (c.R, c.G, c.B))])));
         // The cell materials are loose files of content/materials (see Material), as scene asset references read them.
         var layout = Layout(picture, 4, SmallAreas, SampleLinePicture.AreaCentre, MaterialBundle, (s, k) => MaterialName(Colours[((2 * s) + k) % Colours.Count].Name), ("meshes", "gallery_box"));
         SampleLineStep.Resource(context, Folder, picture + ".template.json", JsonSerializer.SerializeToUtf8Bytes(layout));

@@ -78,6 +78,42 @@ public static class SampleLinePicture
         return pixels;
     }
 
+    /// <summary>
+    /// The home card: a light sheet, each loop filled with one of the given colours (area order), the line art on
+    /// top, so the card shows the picture the mosaic fills rather than an empty panel.
+    /// </summary>
+    public static byte[] Card(IReadOnlyList<(byte R, byte G, byte B)> fills)
+    {
+        var line = LineArt();
+        var pixels = new byte[Size * Size * 4];
+        for (var y = 0; y < Size; y++)
+        {
+            for (var x = 0; x < Size; x++)
+            {
+                var world = TexelToWorld(x, y);
+                var (r, g, b) = ((byte)236, (byte)242, (byte)250);
+                for (var area = 0; area < 4; area++)
+                {
+                    if (Vector2.Distance(world, AreaCentre(area)) <= 0.55f + (0.05f * area))
+                    {
+                        (r, g, b) = fills[area % fills.Count];
+                    }
+                }
+
+                var i = ((y * Size) + x) * 4;
+                var a = line[i + 3] / 255f;
+                pixels[i] = Over(line[i], r, a);
+                pixels[i + 1] = Over(line[i + 1], g, a);
+                pixels[i + 2] = Over(line[i + 2], b, a);
+                pixels[i + 3] = 255;
+            }
+        }
+
+        return pixels;
+    }
+
+    private static byte Over(byte top, byte under, float alpha) => (byte)MathF.Round((top * alpha) + (under * (1f - alpha)), MidpointRounding.ToEven);
+
     /// <summary>The x-ray overlay: the lower half of each area's loop, opaque white.</summary>
     public static byte[] XRayOverlay()
     {
