@@ -15,7 +15,7 @@ public sealed class BoxCollider : Collider
     internal override bool Cast(Ray ray, float maxDistance, out RaycastHit hit)
     {
         hit = default;
-        if (!RayMaths.ToLocal(ray, Transform.LocalToWorld, out var toLocal, out var o, out var d))
+        if (!RayToLocal(ray, out var toLocal, out var o, out var d))
         {
             return false;
         }

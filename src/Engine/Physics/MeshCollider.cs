@@ -23,7 +23,7 @@ public sealed class MeshCollider : Collider
         hit = default;
         var mesh = sharedMesh.OrNull();
         if (mesh is null || mesh.VertexCount == 0
-            || !RayMaths.ToLocal(ray, Transform.LocalToWorld, out var toLocal, out var o, out var d)
+            || !RayToLocal(ray, out var toLocal, out var o, out var d)
             || !ReachesBox(mesh.Bounds, o, d, maxDistance))
         {
             return false;

@@ -22,6 +22,12 @@ internal static class RayMaths
             return false;
         }
 
+        return FromWorld(ray, worldToLocal, out origin, out direction);
+    }
+
+    /// <summary>The ray moved by an inverse already worked out; false when it does not survive the move.</summary>
+    public static bool FromWorld(Ray ray, Matrix4x4 worldToLocal, out Vector3 origin, out Vector3 direction)
+    {
         origin = Vector3.Transform(ray.Origin, worldToLocal);
         direction = Vector3.TransformNormal(ray.Direction, worldToLocal);
         return IsFinite(origin) && IsFinite(direction) && direction != Vector3.Zero;

@@ -174,6 +174,33 @@ public sealed class RaycastTests : IDisposable
         Assert.False(world.Physics.Raycast(ray, out _));
     }
 
+    [Fact]
+    public void A_box_hit_once_is_hit_where_it_is_after_it_or_its_parent_moves_scales_or_collapses()
+    {
+        var box = world.Find("Box")!;
+        var ray = new Ray(new Vector3(0, 0, 0), Vector3.UnitZ);
+        Assert.True(world.Physics.Raycast(ray, out var first));
+        Assert.Equal(4.5f, first.Distance, 4);
+
+        // Moved through a parent only: the box's own values never change.
+        var parent = new SceneObject(world, "Holder");
+        box.Transform.SetParent(parent.Transform, true);
+        parent.Transform.Position = new Vector3(0, 0, 2);
+        Assert.True(world.Physics.Raycast(ray, out var moved));
+        Assert.Equal(6.5f, moved.Distance, 4);
+
+        parent.Transform.LocalScale = new Vector3(1, 1, 3);
+        Assert.True(world.Physics.Raycast(ray, out var stretched));
+        Assert.Equal(2f + (5f * 3f) - 1.5f, stretched.Distance, 3);
+
+        parent.Transform.LocalScale = new Vector3(1, 1, 0);
+        Assert.False(world.Physics.Raycast(new Ray(new Vector3(0, 0, 1), Vector3.UnitZ), out var collapsed) && collapsed.Collider.SceneObject == box);
+
+        parent.Transform.LocalScale = Vector3.One;
+        Assert.True(world.Physics.Raycast(ray, out var back));
+        Assert.Equal(6.5f, back.Distance, 4);
+    }
+
     public void Dispose() => world.Dispose();
 
     private T Place<T>(string name, Vector3 position)
