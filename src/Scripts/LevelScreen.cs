@@ -188,6 +188,7 @@ public static class LevelScreen
         CrossCtxEvtManager.AddEvtListener(EventsToScripts.ShowEmojiEffect, payload => LevelHints.ShowEmoji(screen.IsAlive() ? screen!.Transform : null, payload));
         CrossCtxEvtManager.AddEvtListener(EventsToScripts.ShowToast, LevelHints.ShowToast);
         CrossCtxEvtManager.AddEvtListener(EventsToScripts.MetaShowMaker, payload => LevelMakers.Show(screen.IsAlive() ? screen!.Transform : null, payload));
+        CrossCtxEvtManager.AddEvtListener(EventsToScripts.ShowGotoPaint, payload => LevelGotoPaint.Show(screen.IsAlive() ? screen!.Transform : null, payload));
         CrossCtxEvtManager.AddEvtListener(EventsToScripts.RefreshPercentIndex, payload =>
         {
             if (payload is string part && part.Split('/') is [var done, var all])

@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using StbImageSharp;
 
 namespace Gouache.Desktop.Tests;
@@ -10,6 +11,8 @@ public class SampleResumeRunTests
 {
     private static readonly (int R, int G, int B) FaceColour = (0xF4, 0xA2, 0x61);
     private static readonly (int R, int G, int B) Ink = (0x22, 0x22, 0x22);
+    private static readonly (int R, int G, int B) ButtonFace = (232, 79, 41);
+    private static readonly (int R, int G, int B) Words = (240, 240, 247);
 
     // The picture's four slots on the 750 × 1334 view, kept clear of the middle line across them.
     private static readonly (int Left, int Top, int Right, int Bottom)[] Slots =
@@ -29,6 +32,33 @@ public class SampleResumeRunTests
         Assert.Contains("LevelEntry: entered sample_resume", output, StringComparison.Ordinal);
         Assert.EndsWith("flowchart step 3 of 3, completed: yes", output.TrimEnd(), StringComparison.Ordinal);
         AssertDressed(ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue));
+    }
+
+    [Fact]
+    public void The_offer_to_go_on_shows_its_worded_button_where_the_script_presses_it_and_goes_once_pressed()
+    {
+        using var temp = new TempFolder();
+        var (offer, after) = (temp.Combine("offer.png"), temp.Combine("after.png"));
+        var steps = JsonNode.Parse(File.ReadAllText(Script))!["steps"]!.AsArray();
+        var press = steps.Select((s, i) => (s, i)).First(p => p.s!["down"] is not null).i;
+        steps.Insert(press, new JsonObject { ["screenshot"] = offer });
+        var answered = steps.Select((s, i) => (s, i)).First(p => p.s!["waitEvent"]?.GetValue<string>() == "goOnPainting").i;
+        steps.Insert(answered + 1, new JsonObject { ["screenshot"] = after });
+        var script = temp.Combine("resume.json");
+        File.WriteAllText(script, new JsonObject { ["steps"] = steps.DeepClone() }.ToJsonString());
+
+        var (exitCode, output, error) = DesktopProcess.Run(["--headless", "--data-dir", temp.Combine("data"), "--scene", "sample_resume", "--autoplay", script]);
+
+        Assert.True(exitCode == ExitCodes.Success, output + error);
+        var (x, y) = (375, 1207);
+        var box = (x - 190, y - 50, x + 190, y + 50);
+        var shown = ImageResult.FromMemory(File.ReadAllBytes(offer), ColorComponents.RedGreenBlue);
+        var face = ScreenshotPixels.NearIn(shown, ButtonFace, 24, box).Count;
+        var words = ScreenshotPixels.NearIn(shown, Words, 30, box).Count;
+        Assert.True(face > 20_000 && words > 300, $"around ({x}, {y}): {face} pixels of the button, {words} of its words");
+        var gone = ScreenshotPixels.NearIn(ImageResult.FromMemory(File.ReadAllBytes(after), ColorComponents.RedGreenBlue), ButtonFace, 24, box).Count;
+        Assert.True(gone < 500, $"{gone} pixels of the button are left after its press");
+        Assert.Single(output.Split('\n'), l => l.Contains("LevelScreen: goes on painting", StringComparison.Ordinal));
     }
 
     [SkippableFact]

@@ -38,6 +38,7 @@ public class LevelListRunTests
     // A tap on an area of the picture: the player confirms it with the button under the picture.
     [InlineData("chooseAreaClick", "null", 375, 1137, "chooseAreaEnd")]
     [InlineData("showDiamonPenType", "true", 375, 162, "diamonPenType")]
+    [InlineData("showGotoPaint", "true", 375, 1207, "goOnPainting")]
     public void A_button_the_level_offers_answers_with_its_event(string evt, string payload, int x, int y, string answer)
     {
         var output = Run($$"""
@@ -69,6 +70,25 @@ public class LevelListRunTests
         Assert.Single(output.Split('\n'), l => l.Contains("LevelScreen: chose maker", StringComparison.Ordinal) && l.TrimEnd().EndsWith(" " + way, StringComparison.Ordinal));
     }
 
+    // A picture opened as the player left it: the offer to go on answers once per press and goes with it; a
+    // later offer replaces the shown one, and false takes it away before any press.
+    [Theory]
+    [InlineData("true", 1)]
+    [InlineData("true, true", 1)]
+    [InlineData("true, false", 0)]
+    [InlineData("false", 0)]
+    public void Going_on_painting_is_answered_once_per_offer_however_often_its_place_is_pressed(string offers, int answers)
+    {
+        var shown = string.Concat(offers.Split(", ").Select(o => $$"""{ "publish": "showGotoPaint", "payload": {{o}} }, { "wait": 3 }, """));
+        var output = Run(shown + """
+            { "down": [375, 1207] }, { "wait": 3 }, { "up": [375, 1207] }, { "wait": 5 },
+            { "down": [375, 1207] }, { "wait": 3 }, { "up": [375, 1207] }, { "wait": 5 }
+            """);
+
+        Assert.Equal(answers, output.Split('\n').Count(l => l.Contains("LevelScreen: goes on painting", StringComparison.Ordinal)));
+        Assert.Equal(offers.Split(", ").Count(o => o == "true"), output.Split('\n').Count(l => l.Contains("LevelScreen: offers to go on painting", StringComparison.Ordinal)));
+    }
+
     [Theory]
     [InlineData("showUIList", "\"99\"", "names no list")]
     [InlineData("showUIList", "\"3\"", "no list is shown for")]
@@ -83,6 +103,7 @@ public class LevelListRunTests
     [InlineData("showToast", "\"1\"", "showToast: the payload is not a text id")]
     [InlineData("showToast", "999", "showToast: the language table has no text 999")]
     [InlineData("metaShowMaker", "0", "metaShowMaker: the payload is not empty")]
+    [InlineData("showGotoPaint", "\"true\"", "showGotoPaint: the payload is not a bool")]
     public void An_unknown_list_or_a_payload_of_the_wrong_type_warns_once_and_changes_nothing(string evt, string payload, string warning)
     {
         var output = Run($$"""

@@ -48,7 +48,7 @@ public sealed class Resume : IDisposable
         Assert.Equal(1, run.Flowchart.StepIndex);
         Assert.Empty(world.Find("Diamonds")!.Transform.Children);
 
-        CrossCtxEvtManager.PubEvt("goOnPainting", null);
+        CrossCtxEvtManager.PubEvt(EventsFromScripts.GoOnPainting, null);
         run.Step(2);
         Assert.Equal(2, run.Flowchart.StepIndex);
         Assert.False(run.Flowchart.IsCompleted);

@@ -124,4 +124,9 @@ public static class EventsFromScripts
 
     /// <summary>Payload: the pen shape 1 to 3, its invariant text form an integer.</summary>
     public const string DiamonPenType = CrossConst.DIAMOND_PEN_TYPE;
+
+    // A picture opened as the player left it.
+
+    /// <summary>Payload: null: the player goes on painting the picture; the level's own flowchart listens under this name.</summary>
+    public const string GoOnPainting = "goOnPainting";
 }
