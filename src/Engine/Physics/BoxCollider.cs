@@ -12,10 +12,18 @@ public sealed class BoxCollider : Collider
 
     public override Bounds Bounds => MeshBounds.ToWorld(new Bounds(center, size), Transform.LocalToWorld);
 
+    // The world box around the shape as of the stamp it was worked out at: most rays of a mosaic's pen miss a cell
+    // by far, and this turns them away before the exact test in the box's own space.
+    private long boxStamp = -1;
+    private Vector3 boxCenter;
+    private Vector3 boxSize;
+    private Vector3 boxMin;
+    private Vector3 boxMax;
+
     internal override bool Cast(Ray ray, float maxDistance, out RaycastHit hit)
     {
         hit = default;
-        if (!RayToLocal(ray, out var toLocal, out var o, out var d))
+        if (!MayMeet(ray) || !RayToLocal(ray, out var toLocal, out var o, out var d))
         {
             return false;
         }
@@ -70,6 +78,51 @@ public sealed class BoxCollider : Collider
         local[enterAxis] = d[enterAxis] > 0 ? -1f : 1f;
         hit = Hit(ray, (float)enter, RayMaths.NormalToWorld(local, toLocal));
         return true;
+    }
+
+    /// <summary>False only when the ray misses the padded world box around the shape or it lies wholly behind the ray.</summary>
+    private bool MayMeet(Ray ray)
+    {
+        var stamp = Transform.Stamp;
+        if (stamp != boxStamp || center != boxCenter || size != boxSize)
+        {
+            var bounds = Bounds;
+            var reach = Vector3.Max(Vector3.Abs(bounds.Min), Vector3.Abs(bounds.Max));
+
+            // Far wider than the rounding of either test, so a ray the exact test hits always gets through.
+            var pad = new Vector3(1e-4f * (1f + MathF.Max(reach.X, MathF.Max(reach.Y, reach.Z))));
+            (boxMin, boxMax) = (bounds.Min - pad, bounds.Max + pad);
+            (boxStamp, boxCenter, boxSize) = (stamp, center, size);
+        }
+
+        if (!float.IsFinite(boxMin.X + boxMin.Y + boxMin.Z + boxMax.X + boxMax.Y + boxMax.Z))
+        {
+            return true;
+        }
+
+        var enter = float.NegativeInfinity;
+        var exit = float.PositiveInfinity;
+        for (var axis = 0; axis < 3; axis++)
+        {
+            var origin = ray.Origin[axis];
+            var dir = ray.Direction[axis];
+            if (dir == 0f)
+            {
+                if (origin < boxMin[axis] || origin > boxMax[axis])
+                {
+                    return false;
+                }
+
+                continue;
+            }
+
+            var t1 = (boxMin[axis] - origin) / dir;
+            var t2 = (boxMax[axis] - origin) / dir;
+            enter = MathF.Max(enter, MathF.Min(t1, t2));
+            exit = MathF.Min(exit, MathF.Max(t1, t2));
+        }
+
+        return exit >= 0f && enter <= exit;
     }
 
     internal override CollisionShape Shape()

@@ -87,7 +87,7 @@ public sealed class PhysicsWorld
     }
 
     private static bool Takes(Collider c, int layerMask) =>
-        !c.isTrigger && c.IsActiveAndEnabled && (layerMask & (1 << c.SceneObject.Layer)) != 0;
+        (layerMask & (1 << c.SceneObject.Layer)) != 0 && !c.isTrigger && c.IsActiveAndEnabled;
 
     private void Step()
     {
