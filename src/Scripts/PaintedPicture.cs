@@ -34,6 +34,13 @@ public static class PaintedPicture
     {
         if (Photograph(level, out var why) is { } painted)
         {
+            // The one before is shown nowhere now: a moment gives way before the next key, and no sale runs in a level.
+            if (latest.IsAlive() && World.Current is { } world)
+            {
+                world.Destroy(latest!.Texture);
+                world.Destroy(latest);
+            }
+
             latest = painted;
             Log.Info("PaintedPicture: took " + level.Scene + " (" + ((int)painted.Rect.Width).ToString(System.Globalization.CultureInfo.InvariantCulture) + " px)");
             return painted;
