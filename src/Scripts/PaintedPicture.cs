@@ -26,9 +26,6 @@ public static class PaintedPicture
     private static readonly HashSet<string> Warned = [];
     private static Sprite? latest;
 
-    /// <summary>The newest painting taken this run, if any.</summary>
-    public static Sprite? Latest => latest;
-
     /// <summary>Photographs the level as it stands; the painting is kept as the newest, else the built picture.</summary>
     public static Sprite? Take(SampleLevel level)
     {
@@ -126,6 +123,7 @@ public static class PaintedPicture
         var background = camera.clear == CameraClear.Colour ? camera.backgroundColor : (ColorF?)null;
         if (PictureBox(whole, background) is not { } box)
         {
+            world.Destroy(whole);
             why = "the camera shows one flat colour";
             return null;
         }
