@@ -65,9 +65,9 @@ public static class AuctionSale
         var p = panel.Transform;
         LevelWidgets.Label(LevelWidgets.Box(p, TitleName, new Vector2(0f, 170f), new Vector2(720f, 60f)), title, 36, LevelWidgets.Light);
         var frame = LevelWidgets.Box(p, PictureName, new Vector2(-190f, -40f), new Vector2(260f, 260f), LevelWidgets.Panel);
-        if (level is not null && Picture(level.LineName) is { } sprite)
+        if (level is not null && PaintedPicture.ForSale(level) is { } sprite)
         {
-            var image = LevelWidgets.Box(frame.Transform, "Picture", Vector2.Zero, new Vector2(246f, 246f)).AddComponent<Image>();
+            var image = LevelWidgets.Box(frame.Transform, "Picture", Vector2.Zero, FinishMoment.Fit(sprite, 246f)).AddComponent<Image>();
             image.sprite = sprite;
             image.raycastTarget = false;
         }
@@ -89,18 +89,4 @@ public static class AuctionSale
     private static string Words(float coins) => "Coins " + Number((int)MathF.Round(coins));
 
     private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
-
-    // Loaded as a sprite, as the levels load their pictures: one resource asked for as two kinds is refused.
-    private static Sprite? Picture(string line)
-    {
-        foreach (var name in new[] { line + "_finish", line + "_card" })
-        {
-            if (AssetBundleManager.GetResPath(line, name).Length > 0 && AssetBundleManager.LoadResource<Sprite>(line, name)?.asset is Sprite sprite)
-            {
-                return sprite;
-            }
-        }
-
-        return null;
-    }
 }

@@ -46,9 +46,9 @@ public static class FinishMoment
 
         var frame = LevelWidgets.Box(m, PictureName, PictureCentre, new Vector2(PictureSide + 16f, PictureSide + 16f), ColorF.White);
         frame.GetComponent<Image>()!.raycastTarget = false;
-        if (Picture(level.LineName) is { } sprite)
+        if (PaintedPicture.Take(level) is { } sprite)
         {
-            var image = LevelWidgets.Box(frame.Transform, "Picture", Vector2.Zero, new Vector2(PictureSide, PictureSide)).AddComponent<Image>();
+            var image = LevelWidgets.Box(frame.Transform, "Picture", Vector2.Zero, Fit(sprite, PictureSide)).AddComponent<Image>();
             image.sprite = sprite;
             image.raycastTarget = false;
         }
@@ -116,18 +116,12 @@ public static class FinishMoment
         });
     }
 
-    // Loaded as a sprite, as the levels load their pictures.
-    private static Sprite? Picture(string line)
+    /// <summary>The sprite's shape, as large as fits in a square of the side given.</summary>
+    public static Vector2 Fit(Sprite sprite, float side)
     {
-        foreach (var name in new[] { line + "_finish", line + "_card" })
-        {
-            if (AssetBundleManager.GetResPath(line, name).Length > 0 && AssetBundleManager.LoadResource<Sprite>(line, name)?.asset is Sprite sprite)
-            {
-                return sprite;
-            }
-        }
-
-        return null;
+        var size = sprite.Rect.Size;
+        var scale = side / MathF.Max(1f, MathF.Max(size.X, size.Y));
+        return size * scale;
     }
 
     private static ColorF Hex(string hex) => HtmlColor.TryParse(hex, out var colour) ? colour : ColorF.White;

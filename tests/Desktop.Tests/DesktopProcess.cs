@@ -5,8 +5,8 @@ namespace Gouache.Desktop.Tests;
 /// <summary>Starts the built desktop executable of this test run's configuration, with an argument list.</summary>
 public static class DesktopProcess
 {
-    // Only a guard against a hung window, far beyond a normal run.
-    private static readonly TimeSpan HangLimit = TimeSpan.FromMinutes(3);
+    // Only a guard against a hung window, far beyond a normal run: a window road of six levels takes three minutes on a loaded machine.
+    private static readonly TimeSpan HangLimit = TimeSpan.FromMinutes(6);
 
     /// <summary>The folder holding Gouache.slnx, above this test run's output.</summary>
     public static string RepositoryRoot

@@ -21,6 +21,17 @@ internal sealed class PlayerRoad
 
     public static readonly (int X, int Y) ChoiceStart = (375, 1167);
 
+    // The auction ends on its own panel, whose Home sits under its Next picture.
+    public static readonly (int X, int Y) SaleHome = (545, 1259);
+
+    private const string Auction = "sample_level";
+
+    /// <summary>The log line that tells the level has ended: the result for a picture, the sale for the auction.</summary>
+    public static string Finished(string scene) => scene == Auction ? "AuctionWindow: sold for " : "LevelScreen: finished " + scene;
+
+    /// <summary>Where the ended level's way home is pressed.</summary>
+    public static (int X, int Y) HomeOf(string scene) => scene == Auction ? SaleHome : Home;
+
     private readonly JsonArray steps =
     [
         new JsonObject { ["waitLog"] = "GameInit: home window opened", ["limit"] = 900 },
@@ -89,8 +100,12 @@ internal sealed class PlayerRoad
             HalfWay(shots);
         }
 
-        // The level's end: its finish moment, then the result with its buttons.
-        steps.Add(new JsonObject { ["waitLog"] = "LevelScreen: finished " + scene, ["limit"] = 600 });
+        // The level's end: its finish moment, then the result with its buttons (a script that waits for it itself has seen it).
+        if (!level.Any(s => s!["waitLog"]?.GetValue<string>() is { } line && line.StartsWith(Finished(scene), StringComparison.Ordinal)))
+        {
+            steps.Add(new JsonObject { ["waitLog"] = Finished(scene), ["limit"] = 600 });
+        }
+
         steps.Add(new JsonObject { ["wait"] = 20 });
         Shoot(shots, "result");
         if (escape)
@@ -101,7 +116,7 @@ internal sealed class PlayerRoad
             return this;
         }
 
-        Press(Home);
+        Press(HomeOf(scene));
         steps.Add(new JsonObject { ["waitLog"] = "LevelScreen: home", ["limit"] = 120 });
         steps.Add(new JsonObject { ["wait"] = 30 });
         return this;

@@ -20,6 +20,7 @@ public class PlayerRoadRunTests
         { "sample_diamond", false },
         { "sample_modify", false },
         { "sample_resume", false },
+        { "sample_level", false },
     };
 
     [Theory]
@@ -40,7 +41,7 @@ public class PlayerRoadRunTests
 
         Assert.True(exitCode == ExitCodes.Success, output + error);
         Assert.Contains("LevelEntry: entered " + scene, output, StringComparison.Ordinal);
-        Assert.Contains("LevelScreen: finished " + scene, output, StringComparison.Ordinal);
+        Assert.Contains(PlayerRoad.Finished(scene), output, StringComparison.Ordinal);
         Assert.Single(output.Split('\n'), static l => l.Contains("LevelScreen: home", StringComparison.Ordinal) && !l.StartsWith("autoplay:", StringComparison.Ordinal));
         Assert.Equal(escape, output.Contains("(key Escape) satisfied", StringComparison.Ordinal));
         Assert.DoesNotContain("LevelScreen: no list", output, StringComparison.Ordinal);

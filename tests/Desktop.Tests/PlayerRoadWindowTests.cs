@@ -105,7 +105,7 @@ public class PlayerRoadWindowTests
     // ways, the mosaic's pen shapes, an area's confirm): the same road, checked by what every kind shows.
     // One colour configuration serves the whole run (the first level that brings one keeps it), and each script
     // presses the places of the lists its own level offers: the fish first, the flower's colouring last.
-    private static readonly string[] MoreKinds = ["sample_pen_tools", "sample_decoration", "sample_diamond", "sample_modify", "sample_mask_colour", "sample_resume"];
+    private static readonly string[] MoreKinds = ["sample_pen_tools", "sample_decoration", "sample_diamond", "sample_modify", "sample_mask_colour", "sample_resume", "sample_level"];
 
     [SkippableFact]
     public void The_other_kinds_from_home_to_the_result_and_back_with_the_mouse_alone_in_one_run()
@@ -127,7 +127,7 @@ public class PlayerRoadWindowTests
 
         foreach (var scene in MoreKinds)
         {
-            Assert.Contains("LevelScreen: finished " + scene, output, StringComparison.Ordinal);
+            Assert.Contains(PlayerRoad.Finished(scene), output, StringComparison.Ordinal);
             var level = all.FindIndex(l => l.Scene == scene);
             var home = Kept(temp, scene, "home");
             var cards = HomeCardPixels.Runs(home, HomeCardPixels.CardFace, horizontal: true);
@@ -142,8 +142,8 @@ public class PlayerRoadWindowTests
             Assert.True(changed > 2_000, $"{scene}: only {changed} pixels of the picture changed while playing.");
 
             var result = Kept(temp, scene, "result");
-            var button = ScreenshotPixels.Near(Crop(result, PlayerRoad.Home, 60), HomeButton, tolerance: 20).Count;
-            Assert.True(button > 2_000, $"{scene}: only {button} pixels of the Home button around {PlayerRoad.Home}.");
+            var button = ScreenshotPixels.Near(Crop(result, PlayerRoad.HomeOf(scene), 60), HomeButton, tolerance: 20).Count;
+            Assert.True(button > 2_000, $"{scene}: only {button} pixels of the Home button around {PlayerRoad.HomeOf(scene)}.");
         }
 
         var back = HomeTextPixels.Read(end);

@@ -11,6 +11,7 @@ public class PointerOnlyScriptsTests
         "sample_diamond", "sample_modify",
         "sample_mask_colour", "sample_pen_tools", "sample_decoration",
         "sample_resume",
+        "sample_level",
     ];
 
     [Theory]

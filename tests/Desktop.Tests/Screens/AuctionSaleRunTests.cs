@@ -15,6 +15,10 @@ public partial class AuctionSaleRunTests
     private const string Accept = "555, 1224";
     private const string SaleNext = "545, 1149";
     private const string SaleHome = "545, 1259";
+    private const string ResultNext = "225, 1027";
+
+    // The sold picture's frame on the ended panel.
+    private static readonly (int Left, int Top, int Right, int Bottom) SoldFrame = (55, 1034, 315, 1294);
 
     [Fact]
     public void Accept_sells_for_the_offer_on_the_table_once_adds_it_to_the_coins_and_home_shows_the_picture_done()
@@ -39,6 +43,36 @@ public partial class AuctionSaleRunTests
         Assert.Equal(100 + offer, SavedInt(temp, "curCurrency"));
         Assert.Equal(1, SavedInt(temp, "home.done.sample_level"));
         Assert.DoesNotContain("actionAcceptEvent with no current bidder", output, StringComparison.Ordinal);
+
+        // Nothing was painted in this run and the record holds no gallery picture: the built house, said once.
+        Assert.Single(output.Split('\n'), l => l.Contains("PaintedPicture: the painting of sample_level cannot be read", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_picture_sold_after_a_painted_level_is_the_players_painting_in_its_colour()
+    {
+        using var temp = new TempFolder();
+        var png = temp.Combine("sold.png");
+
+        // The neon fish traced in magenta by its own script, Next on its result (the auction is the next unfinished picture), then the sale.
+        var neon = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(PlayerRoad.LevelScript("sample_neon")))!["steps"]!.AsArray();
+        var auction = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(PlayerRoad.LevelScript("sample_level")))!["steps"]!.AsArray();
+        var steps = string.Join(", ", neon.Select(static s => s!.ToJsonString())) + ", " + $$"""
+            { "waitLog": "LevelScreen: finished sample_neon", "limit": 600 }, { "wait": 20 }, {{Press(ResultNext)}},
+            { "waitLog": "LevelEntry: entered sample_level", "limit": 300 },
+            """ + string.Join(", ", auction.Select(static s => s!.ToJsonString())) + $$""", { "screenshot": "{{png.Replace("\\", "/", StringComparison.Ordinal)}}" }""";
+        var script = temp.Combine("painted.json");
+        File.WriteAllText(script, "{ \"steps\": [ " + steps + " ] }");
+        var (exitCode, output, error) = DesktopProcess.Run(["--headless", "--data-dir", temp.Path, "--scene", "sample_neon", "--autoplay", script]);
+        Assert.True(exitCode == ExitCodes.Success, output + error);
+
+        // The sold picture's frame on the ended panel holds the magenta glow; the built house holds none.
+        var image = StbImageSharp.ImageResult.FromMemory(File.ReadAllBytes(png), StbImageSharp.ColorComponents.RedGreenBlue);
+        var glow = ScreenshotPixels.NearIn(image, (255, 0, 255), 60, SoldFrame);
+        Assert.True(glow.Count > 800, $"{glow.Count} magenta pixels in the sold picture.");
+        Assert.True(ScreenshotPixels.NearIn(image, (255, 0, 255), 60, (0, 0, 750, SoldFrame.Top)).Count < 100, "Magenta outside the sold picture.");
+        Assert.Contains("AuctionWindow: sold for", output, StringComparison.Ordinal);
+        Assert.DoesNotContain("PaintedPicture: the painting of", output, StringComparison.Ordinal);
     }
 
     [Fact]

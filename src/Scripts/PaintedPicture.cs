@@ -1,0 +1,197 @@
+using System.Numerics;
+using Drel;
+using Gouache.Engine;
+using Gouache.Engine.Mathematics;
+using Gouache.Engine.Rendering;
+using Gouache.Engine.Scenes;
+using Gouache.Game.Content.Assets;
+using Gouache.Game.Data.Level;
+using Gouache.Game.Data.PlayState;
+
+namespace Game;
+
+/// <summary>
+/// The player's own painting of a level: what the level's main camera shows when the level reaches its key moment,
+/// cut to the part that holds the picture. The newest one is kept for the auction that sells it. A painting that
+/// cannot be read gives way to the built finished picture, with one warning per level.
+/// </summary>
+public static class PaintedPicture
+{
+    // A texel this close to the camera's clear colour, in every channel, is the background around the picture.
+    private const float BackgroundTolerance = 6f / 255f;
+
+    // Room left round the picture, as a share of its larger side.
+    private const float Margin = 0.04f;
+
+    private static readonly HashSet<string> Warned = [];
+    private static Sprite? latest;
+
+    /// <summary>Photographs the level as it stands; the painting is kept as the newest, else the built picture.</summary>
+    public static Sprite? Take(SampleLevel level)
+    {
+        if (Photograph(level, out var why) is { } painted)
+        {
+            // The one before is shown nowhere now: a moment gives way before the next key, and no sale runs in a level.
+            if (latest.IsAlive() && World.Current is { } world)
+            {
+                world.Destroy(latest!.Texture);
+                world.Destroy(latest);
+            }
+
+            latest = painted;
+            Log.Info("PaintedPicture: took " + level.Scene + " (" + ((int)painted.Rect.Width).ToString(System.Globalization.CultureInfo.InvariantCulture) + " px)");
+            return painted;
+        }
+
+        Fallback(level.Scene, why);
+        return Built(level.LineName);
+    }
+
+    /// <summary>
+    /// What an auction sells: the player's newest painting, else the record's gallery picture, else the built one.
+    /// </summary>
+    public static Sprite? ForSale(SampleLevel level)
+    {
+        if (latest.IsAlive())
+        {
+            return latest;
+        }
+
+        if (GM.Instance is { } gm && gm.GetGalleryTexture(gm.RecordId) is { Width: > 0, Height: > 0 } gallery)
+        {
+            return Sprite.FromTexture(gallery);
+        }
+
+        Fallback(level.Scene, "nothing painted yet and no gallery picture");
+        return Built(level.LineName);
+    }
+
+    /// <summary>The built finished picture (else its card), loaded as a sprite, as the levels load their pictures.</summary>
+    public static Sprite? Built(string line)
+    {
+        foreach (var name in new[] { line + "_finish", line + "_card" })
+        {
+            if (AssetBundleManager.GetResPath(line, name).Length > 0 && AssetBundleManager.LoadResource<Sprite>(line, name)?.asset is Sprite sprite)
+            {
+                return sprite;
+            }
+        }
+
+        return null;
+    }
+
+    private static void Fallback(string scene, string why)
+    {
+        if (Warned.Add(scene))
+        {
+            Log.Warn("PaintedPicture: the painting of " + scene + " cannot be read (" + why + "); the built picture shows");
+        }
+    }
+
+    private static Sprite? Photograph(SampleLevel level, out string why)
+    {
+        why = string.Empty;
+        if (World.Current is not { } world || LevelCameraOf(world, level.Scene) is not { } camera)
+        {
+            why = "no main camera in its scene";
+            return null;
+        }
+
+        var (width, height) = (world.Screen.Width, world.Screen.Height);
+        if (width <= 0 || height <= 0)
+        {
+            why = "no screen";
+            return null;
+        }
+
+        var target = RenderTexture.GetTemporary(width, height, 24);
+        var kept = camera.targetTexture;
+        Texture2D whole;
+        try
+        {
+            camera.targetTexture = target;
+            camera.Render();
+            whole = RTHelper.RenderTexture2Texture2D(target);
+        }
+        finally
+        {
+            camera.targetTexture = kept;
+            RenderTexture.ReleaseTemporary(target);
+        }
+
+        // A camera that clears to a colour leaves it round the picture; one that does not leaves nothing to cut by.
+        var background = camera.clear == CameraClear.Colour ? camera.backgroundColor : (ColorF?)null;
+        if (PictureBox(whole, background) is not { } box)
+        {
+            world.Destroy(whole);
+            why = "the camera shows one flat colour";
+            return null;
+        }
+
+        return new Sprite(whole, box, new Vector2(0.5f, 0.5f), 100f, level.Scene + "_painted");
+    }
+
+    // The level's own camera: the first main camera of its scene that draws to the screen.
+    private static Camera? LevelCameraOf(World world, string scene)
+    {
+        foreach (var camera in Camera.AllCameras(world))
+        {
+            if (camera.SceneObject.CompareTag(Camera.MainTag) && camera.SceneObject.Scene?.Name == scene && camera.targetTexture.OrNull() is null)
+            {
+                return camera;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// The square (as far as the picture allows) round every texel unlike the background, with a little room; the
+    /// whole view when there is no background to tell the picture by; none when the view is one flat colour.
+    /// </summary>
+    public static Rect? PictureBox(Texture2D image, ColorF? background)
+    {
+        var first = image.GetPixel(0, 0);
+        var ground = background ?? first;
+        int minX = image.Width, minY = image.Height, maxX = -1, maxY = -1;
+        var flat = true;
+        for (var y = 0; y < image.Height; y++)
+        {
+            for (var x = 0; x < image.Width; x++)
+            {
+                var texel = image.GetPixel(x, y);
+                flat &= Near(texel, first);
+                if (background is not null && !Near(texel, ground))
+                {
+                    minX = Math.Min(minX, x);
+                    maxX = Math.Max(maxX, x);
+                    minY = Math.Min(minY, y);
+                    maxY = Math.Max(maxY, y);
+                }
+            }
+        }
+
+        if (flat)
+        {
+            return null;
+        }
+
+        if (background is null || maxX < 0)
+        {
+            return new Rect(0, 0, image.Width, image.Height);
+        }
+
+        var side = Math.Max(maxX - minX + 1, maxY - minY + 1);
+        side += (int)MathF.Ceiling(side * Margin * 2f);
+        var w = Math.Min(side, image.Width);
+        var h = Math.Min(side, image.Height);
+        var cx = (minX + maxX + 1) / 2f;
+        var cy = (minY + maxY + 1) / 2f;
+        var x0 = Math.Clamp((int)MathF.Round(cx - (w / 2f)), 0, image.Width - w);
+        var y0 = Math.Clamp((int)MathF.Round(cy - (h / 2f)), 0, image.Height - h);
+        return new Rect(x0, y0, w, h);
+    }
+
+    private static bool Near(ColorF a, ColorF b) =>
+        MathF.Abs(a.R - b.R) <= BackgroundTolerance && MathF.Abs(a.G - b.G) <= BackgroundTolerance && MathF.Abs(a.B - b.B) <= BackgroundTolerance;
+}
