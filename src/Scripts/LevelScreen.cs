@@ -204,6 +204,8 @@ public static class LevelScreen
                 ShowProgress();
             }
         });
+        CrossCtxEvtManager.AddEvtListener(EventsToScripts.RefreshBonusPercent, payload => LevelMixCompare.Percent(screen.IsAlive() ? screen!.Transform : null, payload));
+        CrossCtxEvtManager.AddEvtListener(EventsToScripts.ShowBonusMix, payload => LevelMixCompare.Show(screen.IsAlive() ? screen!.Transform : null, payload));
         World.Current!.Phases.Add(FramePhase.Update, static () =>
         {
             if (Input.GetKeyDown(Key.Escape))
