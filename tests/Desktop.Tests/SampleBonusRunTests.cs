@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using StbImageSharp;
 
 namespace Gouache.Desktop.Tests;
@@ -13,6 +14,9 @@ public class SampleBonusRunTests
 
     // The repair step draws the bottles' colours; this seed puts both recommended colours in the two bottles the script taps.
     public static readonly string[] Seed = ["--setting", "random.seed=1"];
+
+    // Where the comparison's "Use this colour" is drawn.
+    private static readonly (int X, int Y) UseMix = (555, 1242);
 
     public static string Script => Path.Combine(DesktopProcess.RepositoryRoot, "content", "autoplay", "sample_bonus.json");
 
@@ -41,6 +45,41 @@ public class SampleBonusRunTests
 
         Assert.True(exitCode == ExitCodes.Success, output + error);
         AssertFace(png);
+    }
+
+    // "Mix again" on the comparison goes back to the bottles: one more dip and drag, Finish compares anew, and the
+    // shipped script's "Use this colour" then paints on to the end.
+    [Fact]
+    public void Mixing_again_from_the_comparison_offers_the_bottles_and_finish_once_more()
+    {
+        using var temp = new TempFolder();
+        var steps = JsonNode.Parse(File.ReadAllText(Script))!["steps"]!.AsArray();
+        var use = steps.Select((s, i) => (s, i)).First(static p => PlayerRoad.Presses(p.s!, UseMix)).i;
+        var again = JsonNode.Parse("""
+            [
+              { "down": [195, 1242] }, { "wait": 3 }, { "up": [195, 1242] },
+              { "waitEvent": "showFinish", "payload": true, "limit": 120 }, { "wait": 10 },
+              { "down": [458, 1134] }, { "up": [458, 1134] }, { "wait": 60 },
+              { "down": [375, 567] }, { "move": [475, 607] }, { "move": [575, 567] }, { "up": [575, 567] }, { "wait": 5 },
+              { "down": [625, 1047] }, { "wait": 3 }, { "up": [625, 1047] },
+              { "waitEvent": "showBonusMix", "limit": 120 }, { "wait": 10 }
+            ]
+            """)!.AsArray();
+        foreach (var step in again.Reverse().ToArray())
+        {
+            steps.Insert(use, step!.DeepClone());
+        }
+
+        var script = temp.Combine("again.json");
+        File.WriteAllText(script, new JsonObject { ["steps"] = steps.DeepClone() }.ToJsonString());
+        var (exitCode, output, error) = DesktopProcess.Run(["--headless", "--data-dir", temp.Path, "--scene", "sample_bonus", "--autoplay", script, .. Seed]);
+
+        Assert.True(exitCode == ExitCodes.Success, output + error);
+        var lines = output.Split('\n');
+        Assert.Single(lines, static l => l.Contains("LevelScreen: mixes again", StringComparison.Ordinal));
+        Assert.Equal(2, lines.Count(static l => l.Contains("LevelScreen: compares the mix", StringComparison.Ordinal)));
+        Assert.Single(lines, static l => l.Contains("LevelScreen: uses the mix", StringComparison.Ordinal));
+        Assert.EndsWith("flowchart step 4 of 4, completed: yes", output.TrimEnd(), StringComparison.Ordinal);
     }
 
     [SkippableFact]
