@@ -15,6 +15,9 @@ public class SampleBonusRunTests
     // The repair step draws the bottles' colours; this seed puts both recommended colours in the two bottles the script taps.
     public static readonly string[] Seed = ["--setting", "random.seed=1"];
 
+    // The first bottle the script dips into, with this seed: the picture's first recommended colour.
+    private static readonly (int R, int G, int B) FirstBottle = (244, 162, 97);
+
     // Where the comparison's "Use this colour" is drawn.
     private static readonly (int X, int Y) UseMix = (555, 1242);
 
@@ -45,6 +48,27 @@ public class SampleBonusRunTests
 
         Assert.True(exitCode == ExitCodes.Success, output + error);
         AssertFace(png);
+    }
+
+    // The first drag after the first dip, left of where the brush rests at its end: the palette takes the bottle's
+    // colour under the finger. Before, the colouring step's pen pinned every finger to itself, and the palette stayed white.
+    [Fact]
+    public void Dragging_the_dipped_brush_paints_the_palette_under_the_finger()
+    {
+        using var temp = new TempFolder();
+        var steps = JsonNode.Parse(File.ReadAllText(Script))!["steps"]!.AsArray();
+        var firstDrag = steps.Select((s, i) => (s, i)).First(p => p.s!["up"] is not null && p.i > 0 && steps[p.i - 1]!["move"] is not null).i;
+        var kept = new JsonArray([.. steps.Take(firstDrag + 1).Select(static s => s!.DeepClone()), JsonNode.Parse("""{ "wait": 5 }""")]);
+        var script = temp.Combine("drag.json");
+        File.WriteAllText(script, new JsonObject { ["steps"] = kept }.ToJsonString());
+        var png = temp.Combine("palette.png");
+
+        var (exitCode, output, error) = DesktopProcess.Run(["--headless", "--data-dir", temp.Path, "--scene", "sample_bonus", "--autoplay", script, "--screenshot", png, .. Seed]);
+
+        Assert.True(exitCode == ExitCodes.Success, output + error);
+        var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
+        var paint = ScreenshotPixels.NearIn(image, FirstBottle, 24, (130, 520, 450, 650));
+        Assert.True(paint.Count > 15_000, $"only {paint.Count} pixels of the bottle's colour on the palette");
     }
 
     // "Mix again" on the comparison goes back to the bottles: one more dip and drag, Finish compares anew, and the
