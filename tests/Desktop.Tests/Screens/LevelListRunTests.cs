@@ -41,6 +41,8 @@ public class LevelListRunTests
     // The bonus mix held against its target: use the colour (the level's finish), or mix again.
     [InlineData("showBonusMix", "1", 555, 1242, "finishClicked")]
     [InlineData("showBonusMix", "2", 195, 1242, "showBonusContinueClick")]
+    // While mixing: the level points at the bottle whose dip comes closest.
+    [InlineData("showBonusColorTips", "true", 375, 1047, "useBonusColorTips")]
     public void A_button_the_level_offers_answers_with_its_event(string evt, string payload, int x, int y, string answer)
     {
         var output = Run($$"""
@@ -89,6 +91,7 @@ public class LevelListRunTests
     [InlineData("showBonusMix", "true", "showBonusMix: the payload is not 0, 1 or 2")]
     [InlineData("showBonusMix", "3", "showBonusMix: the payload is not 0, 1 or 2")]
     [InlineData("refreshBonusPercent", "\"86\"", "refreshBonusPercent: the payload is not a ratio")]
+    [InlineData("showBonusColorTips", "1", "showBonusColorTips: the payload is not a bool")]
     public void An_unknown_list_or_a_payload_of_the_wrong_type_warns_once_and_changes_nothing(string evt, string payload, string warning)
     {
         var output = Run($$"""
