@@ -35,6 +35,7 @@ public static class LevelScreen
     public const string ChooseAreaName = "ChooseAreaButton";
     public const string PenShapesName = "PenShapes";
     public const string PenShapePrefix = "PenShape_";
+    public const string ColourTipName = "ColourTipButton";
 
     // The mosaic pen's shapes, by the number the level reads.
     public static readonly IReadOnlyList<string> PenShapes = ["Square of 4", "Column of 3", "Row of 3"];
@@ -99,6 +100,7 @@ public static class LevelScreen
         percentText = string.Empty;
         Finish(s).SceneObject.SetActive(false);
         Undo(s).SceneObject.SetActive(false);
+        ColourTip(s).SceneObject.SetActive(false);
     }
 
     public static void Close()
@@ -205,6 +207,9 @@ public static class LevelScreen
                 ShowProgress();
             }
         });
+        CrossCtxEvtManager.AddEvtListener(EventsToScripts.RefreshBonusPercent, payload => LevelMixCompare.Percent(screen.IsAlive() ? screen!.Transform : null, payload));
+        CrossCtxEvtManager.AddEvtListener(EventsToScripts.ShowBonusMix, payload => LevelMixCompare.Show(screen.IsAlive() ? screen!.Transform : null, payload));
+        CrossCtxEvtManager.AddEvtListener(EventsToScripts.ShowBonusColorTips, shown => Toggle(ColourTipName, shown, EventsToScripts.ShowBonusColorTips));
         World.Current!.Phases.Add(FramePhase.Update, static () =>
         {
             if (Input.GetKeyDown(Key.Escape))
@@ -300,6 +305,13 @@ public static class LevelScreen
     private static Button Finish(Transform s) => LevelWidgets.Button(s, FinishName, "Finish", new Vector2(250f, -380f), new Vector2(200f, 80f), LevelWidgets.Action, static () => CrossCtxEvtManager.PubEvt(EventsFromScripts.FinishClicked, null));
 
     private static Button Undo(Transform s) => LevelWidgets.Button(s, UndoName, "Undo", new Vector2(-250f, -380f), new Vector2(200f, 80f), LevelWidgets.Quiet, static () => CrossCtxEvtManager.PubEvt(EventsFromScripts.UndoClicked, null));
+
+    // Between Undo and Finish: the level points at the bottle whose dip comes closest to the colour asked for.
+    private static Button ColourTip(Transform s) => LevelWidgets.Button(s, ColourTipName, "Tip", new Vector2(0f, -380f), new Vector2(200f, 80f), LevelWidgets.Quiet, static () =>
+    {
+        CrossCtxEvtManager.PubEvt(EventsFromScripts.UseBonusColorTips, null);
+        Log.Info("LevelScreen: colour tip");
+    });
 
     private static void ShowList(object? payload)
     {

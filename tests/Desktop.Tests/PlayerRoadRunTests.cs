@@ -21,6 +21,7 @@ public class PlayerRoadRunTests
         { "sample_modify", false },
         { "sample_resume", false },
         { "sample_level", false },
+        { "sample_bonus", false },
     };
 
     [Theory]

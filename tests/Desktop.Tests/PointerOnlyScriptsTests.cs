@@ -12,6 +12,7 @@ public class PointerOnlyScriptsTests
         "sample_mask_colour", "sample_pen_tools", "sample_decoration",
         "sample_resume",
         "sample_level",
+        "sample_bonus",
     ];
 
     [Theory]

@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using StbImageSharp;
 
 namespace Gouache.Desktop.Tests;
@@ -13,6 +14,12 @@ public class SampleBonusRunTests
 
     // The repair step draws the bottles' colours; this seed puts both recommended colours in the two bottles the script taps.
     public static readonly string[] Seed = ["--setting", "random.seed=1"];
+
+    // The first bottle the script dips into, with this seed: the picture's first recommended colour.
+    private static readonly (int R, int G, int B) FirstBottle = (244, 162, 97);
+
+    // Where the comparison's "Use this colour" is drawn.
+    private static readonly (int X, int Y) UseMix = (555, 1242);
 
     public static string Script => Path.Combine(DesktopProcess.RepositoryRoot, "content", "autoplay", "sample_bonus.json");
 
@@ -41,6 +48,62 @@ public class SampleBonusRunTests
 
         Assert.True(exitCode == ExitCodes.Success, output + error);
         AssertFace(png);
+    }
+
+    // The first drag after the first dip, left of where the brush rests at its end: the palette takes the bottle's
+    // colour under the finger. Before, the colouring step's pen pinned every finger to itself, and the palette stayed white.
+    [Fact]
+    public void Dragging_the_dipped_brush_paints_the_palette_under_the_finger()
+    {
+        using var temp = new TempFolder();
+        var steps = JsonNode.Parse(File.ReadAllText(Script))!["steps"]!.AsArray();
+        var firstDrag = steps.Select((s, i) => (s, i)).First(p => p.s!["up"] is not null && p.i > 0 && steps[p.i - 1]!["move"] is not null).i;
+        var kept = new JsonArray([.. steps.Take(firstDrag + 1).Select(static s => s!.DeepClone()), JsonNode.Parse("""{ "wait": 5 }""")]);
+        var script = temp.Combine("drag.json");
+        File.WriteAllText(script, new JsonObject { ["steps"] = kept }.ToJsonString());
+        var png = temp.Combine("palette.png");
+
+        var (exitCode, output, error) = DesktopProcess.Run(["--headless", "--data-dir", temp.Path, "--scene", "sample_bonus", "--autoplay", script, "--screenshot", png, .. Seed]);
+
+        Assert.True(exitCode == ExitCodes.Success, output + error);
+        var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
+        var paint = ScreenshotPixels.NearIn(image, FirstBottle, 24, (130, 520, 450, 650));
+        Assert.True(paint.Count > 15_000, $"only {paint.Count} pixels of the bottle's colour on the palette");
+    }
+
+    // "Mix again" on the comparison goes back to the bottles: one more dip and drag, Finish compares anew, and the
+    // shipped script's "Use this colour" then paints on to the end.
+    [Fact]
+    public void Mixing_again_from_the_comparison_offers_the_bottles_and_finish_once_more()
+    {
+        using var temp = new TempFolder();
+        var steps = JsonNode.Parse(File.ReadAllText(Script))!["steps"]!.AsArray();
+        var use = steps.Select((s, i) => (s, i)).First(static p => PlayerRoad.Presses(p.s!, UseMix)).i;
+        var again = JsonNode.Parse("""
+            [
+              { "down": [195, 1242] }, { "wait": 3 }, { "up": [195, 1242] },
+              { "waitEvent": "showFinish", "payload": true, "limit": 120 }, { "wait": 10 },
+              { "down": [458, 1134] }, { "up": [458, 1134] }, { "wait": 60 },
+              { "down": [375, 567] }, { "move": [475, 607] }, { "move": [575, 567] }, { "up": [575, 567] }, { "wait": 5 },
+              { "down": [625, 1047] }, { "wait": 3 }, { "up": [625, 1047] },
+              { "waitEvent": "showBonusMix", "limit": 120 }, { "wait": 10 }
+            ]
+            """)!.AsArray();
+        foreach (var step in again.Reverse().ToArray())
+        {
+            steps.Insert(use, step!.DeepClone());
+        }
+
+        var script = temp.Combine("again.json");
+        File.WriteAllText(script, new JsonObject { ["steps"] = steps.DeepClone() }.ToJsonString());
+        var (exitCode, output, error) = DesktopProcess.Run(["--headless", "--data-dir", temp.Path, "--scene", "sample_bonus", "--autoplay", script, .. Seed]);
+
+        Assert.True(exitCode == ExitCodes.Success, output + error);
+        var lines = output.Split('\n');
+        Assert.Single(lines, static l => l.Contains("LevelScreen: mixes again", StringComparison.Ordinal));
+        Assert.Equal(2, lines.Count(static l => l.Contains("LevelScreen: compares the mix", StringComparison.Ordinal)));
+        Assert.Single(lines, static l => l.Contains("LevelScreen: uses the mix", StringComparison.Ordinal));
+        Assert.EndsWith("flowchart step 4 of 4, completed: yes", output.TrimEnd(), StringComparison.Ordinal);
     }
 
     [SkippableFact]

@@ -39,6 +39,11 @@ public class LevelListRunTests
     [InlineData("chooseAreaClick", "null", 375, 1137, "chooseAreaEnd")]
     [InlineData("showDiamonPenType", "true", 375, 162, "diamonPenType")]
     [InlineData("showGotoPaint", "true", 375, 1207, "goOnPainting")]
+    // The bonus mix held against its target: use the colour (the level's finish), or mix again.
+    [InlineData("showBonusMix", "1", 555, 1242, "finishClicked")]
+    [InlineData("showBonusMix", "2", 195, 1242, "showBonusContinueClick")]
+    // While mixing: the level points at the bottle whose dip comes closest.
+    [InlineData("showBonusColorTips", "true", 375, 1047, "useBonusColorTips")]
     public void A_button_the_level_offers_answers_with_its_event(string evt, string payload, int x, int y, string answer)
     {
         var output = Run($$"""
@@ -104,6 +109,10 @@ public class LevelListRunTests
     [InlineData("showToast", "999", "showToast: the language table has no text 999")]
     [InlineData("metaShowMaker", "0", "metaShowMaker: the payload is not empty")]
     [InlineData("showGotoPaint", "\"true\"", "showGotoPaint: the payload is not a bool")]
+    [InlineData("showBonusMix", "true", "showBonusMix: the payload is not 0, 1 or 2")]
+    [InlineData("showBonusMix", "3", "showBonusMix: the payload is not 0, 1 or 2")]
+    [InlineData("refreshBonusPercent", "\"86\"", "refreshBonusPercent: the payload is not a ratio")]
+    [InlineData("showBonusColorTips", "1", "showBonusColorTips: the payload is not a bool")]
     public void An_unknown_list_or_a_payload_of_the_wrong_type_warns_once_and_changes_nothing(string evt, string payload, string warning)
     {
         var output = Run($$"""
@@ -114,6 +123,24 @@ public class LevelListRunTests
         var lines = output.Split('\n').Where(l => l.Contains("LevelScreen: ", StringComparison.Ordinal) && l.Contains(warning, StringComparison.Ordinal)).ToArray();
         Assert.Single(lines);
         Assert.DoesNotContain("LevelScreen: picked", output, StringComparison.Ordinal);
+    }
+
+    // The comparison says how close the mix came, answers one press, and goes when the level takes it away.
+    [Theory]
+    [InlineData(1, false, "Your colour matches 86%", 1)]
+    [InlineData(2, false, "A perfect match!", 1)]
+    [InlineData(1, true, "Your colour matches 86%", 0)]
+    public void The_mix_comparison_shows_the_closeness_and_answers_one_press_while_it_is_up(int shown, bool takenAway, string words, int uses)
+    {
+        var away = takenAway ? """{ "publish": "showBonusMix", "payload": 0 }, { "wait": 3 },""" : string.Empty;
+        var output = Run($$"""
+            { "publish": "refreshBonusPercent", "payload": 0.86 }, { "publish": "showBonusMix", "payload": {{shown}} }, { "wait": 5 }, {{away}}
+            { "down": [555, 1242] }, { "wait": 3 }, { "up": [555, 1242] }, { "wait": 5 },
+            { "down": [555, 1242] }, { "wait": 3 }, { "up": [555, 1242] }, { "wait": 5 }
+            """);
+
+        Assert.Single(output.Split('\n'), l => l.Contains("LevelScreen: compares the mix, " + words, StringComparison.Ordinal));
+        Assert.Equal(uses, output.Split('\n').Count(static l => l.Contains("LevelScreen: uses the mix", StringComparison.Ordinal)));
     }
 
     [Fact]

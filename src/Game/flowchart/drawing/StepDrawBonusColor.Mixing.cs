@@ -306,6 +306,12 @@ public sealed partial class StepDrawBonusColor
 
         if (chosen is not null)
         {
+            // One finger at a time: the first bonus's finger would otherwise stay up beside the tip's after the dip.
+            if (!ReferenceEquals(chosen, m_fingerBottle))
+            {
+                m_fingerBottle?.ShowFinger(false);
+            }
+
             m_fingerBottle = chosen;
         }
 

@@ -213,6 +213,20 @@ public sealed class StepDrawBonusColorTests
         Assert.True(rig.Bottles[1]._fingerPoint!.SceneObject.ActiveSelf);
     }
 
+    // The first bonus points at a recommended bottle; a tip before any dip moves the finger, it does not add one.
+    [Fact]
+    public void A_tip_that_points_elsewhere_takes_the_first_bonus_finger_away()
+    {
+        using var rig = new BonusColorRig();
+        rig.Begin([Red, Blue, Black], [Red, Blue], firstBonus: true);
+        Assert.NotSame(rig.Bottles[2], rig.Op.FingerBottle);
+
+        rig.Press("useBonusColorTips");
+
+        Assert.Same(rig.Bottles[2], rig.Op.FingerBottle);
+        Assert.Equal([false, false, true], rig.Bottles.Select(b => b._fingerPoint!.SceneObject.ActiveSelf));
+    }
+
     [Fact]
     public void The_tip_button_shows_below_the_threshold_and_hides_once_the_mix_reaches_it()
     {
