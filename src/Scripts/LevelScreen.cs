@@ -204,6 +204,7 @@ public static class LevelScreen
                 ShowProgress();
             }
         });
+        CrossCtxEvtManager.AddEvtListener(EventsToScripts.ShowAbsorbSelect, payload => LevelCarousel.Show(screen.IsAlive() ? screen!.Transform : null, payload));
         World.Current!.Phases.Add(FramePhase.Update, static () =>
         {
             if (Input.GetKeyDown(Key.Escape))

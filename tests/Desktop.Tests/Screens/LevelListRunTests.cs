@@ -38,6 +38,10 @@ public class LevelListRunTests
     // A tap on an area of the picture: the player confirms it with the button under the picture.
     [InlineData("chooseAreaClick", "null", 375, 1137, "chooseAreaEnd")]
     [InlineData("showDiamonPenType", "true", 375, 162, "diamonPenType")]
+    // The absorb level's carousel: turned back, taken, turned on, each in the list's place.
+    [InlineData("showAbsorbSelect", "false", 125, 1207, "prevClicked")]
+    [InlineData("showAbsorbSelect", "false", 375, 1207, "absorbSelectImage")]
+    [InlineData("showAbsorbSelect", "true", 625, 1207, "nextClicked")]
     public void A_button_the_level_offers_answers_with_its_event(string evt, string payload, int x, int y, string answer)
     {
         var output = Run($$"""
@@ -83,6 +87,7 @@ public class LevelListRunTests
     [InlineData("showToast", "\"1\"", "showToast: the payload is not a text id")]
     [InlineData("showToast", "999", "showToast: the language table has no text 999")]
     [InlineData("metaShowMaker", "0", "metaShowMaker: the payload is not empty")]
+    [InlineData("showAbsorbSelect", "\"yes\"", "showAbsorbSelect: the payload is not a bool")]
     public void An_unknown_list_or_a_payload_of_the_wrong_type_warns_once_and_changes_nothing(string evt, string payload, string warning)
     {
         var output = Run($$"""
