@@ -122,7 +122,8 @@ public class PlayerRoadWindowTests
         }
 
         var end = temp.Combine("end.png");
-        var (exitCode, output, error) = DesktopProcess.Run(["--data-dir", temp.Combine("road"), "--autoplay", road.Shot(end).Save(temp), "--screenshot", end]);
+        // A window plays in real time: the longer levels take most of a minute each on a loaded machine.
+        var (exitCode, output, error) = DesktopProcess.Run(["--data-dir", temp.Combine("road"), "--autoplay", road.Shot(end).Save(temp), "--screenshot", end], hangLimit: TimeSpan.FromMinutes(MoreKinds.Length));
         Assert.True(exitCode == ExitCodes.Success, output + error);
 
         foreach (var scene in MoreKinds)
