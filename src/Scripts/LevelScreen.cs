@@ -210,6 +210,8 @@ public static class LevelScreen
         CrossCtxEvtManager.AddEvtListener(EventsToScripts.RefreshBonusPercent, payload => LevelMixCompare.Percent(screen.IsAlive() ? screen!.Transform : null, payload));
         CrossCtxEvtManager.AddEvtListener(EventsToScripts.ShowBonusMix, payload => LevelMixCompare.Show(screen.IsAlive() ? screen!.Transform : null, payload));
         CrossCtxEvtManager.AddEvtListener(EventsToScripts.ShowBonusColorTips, shown => Toggle(ColourTipName, shown, EventsToScripts.ShowBonusColorTips));
+
+        CrossCtxEvtManager.AddEvtListener(EventsToScripts.ShowAbsorbSelect, payload => LevelCarousel.Show(screen.IsAlive() ? screen!.Transform : null, payload));
         World.Current!.Phases.Add(FramePhase.Update, static () =>
         {
             if (Input.GetKeyDown(Key.Escape))
@@ -652,7 +654,7 @@ public static class LevelScreen
         var frame = LevelWidgets.Box(panel.Transform, "Picture", new Vector2(0f, 40f), new Vector2(520f, 520f));
         var image = frame.AddComponent<Image>();
         image.raycastTarget = false;
-        image.sprite = Preview(l.LineName, l.LineName + "_finish") ?? Preview(l.LineName, l.LineName + "_card");
+        image.sprite = FinishedPattern(l) ?? Preview(l.LineName, l.LineName + "_finish") ?? Preview(l.LineName, l.LineName + "_card");
         if (image.sprite is null)
         {
             image.color = LevelWidgets.Panel;
@@ -660,6 +662,10 @@ public static class LevelScreen
 
         return panel;
     }
+
+    // The colour-mixing level paints a pattern on its own paper, not its line picture: what it kept is what was finished.
+    private static Sprite? FinishedPattern(SampleLevel l) =>
+        l.PlayType == EPlayType.Absorb && GM.Instance?.PartternTexture is { } pattern && pattern.IsAlive() ? Sprite.FromTexture(pattern) : null;
 
     internal static void GoNext()
     {

@@ -5,8 +5,8 @@ namespace Gouache.Desktop.Tests;
 /// <summary>Starts the built desktop executable of this test run's configuration, with an argument list.</summary>
 public static class DesktopProcess
 {
-    // Only a guard against a hung window, far beyond a normal run: a window road of six levels takes three minutes on a loaded machine.
-    private static readonly TimeSpan HangLimit = TimeSpan.FromMinutes(6);
+    // Only a guard against a hung window, far beyond a normal run.
+    private static readonly TimeSpan HangLimit = TimeSpan.FromMinutes(3);
 
     /// <summary>The folder holding Gouache.slnx, above this test run's output.</summary>
     public static string RepositoryRoot
@@ -38,7 +38,8 @@ public static class DesktopProcess
         }
     }
 
-    public static (int ExitCode, string Output, string Error) Run(IEnumerable<string> args, Action<IDictionary<string, string?>>? environment = null, string? assemblyPath = null)
+    /// <summary>Runs the desktop to its end; one that runs past <paramref name="hangLimit"/> (three minutes by default) is killed and fails the test.</summary>
+    public static (int ExitCode, string Output, string Error) Run(IEnumerable<string> args, Action<IDictionary<string, string?>>? environment = null, string? assemblyPath = null, TimeSpan? hangLimit = null)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet")
         {
@@ -56,10 +57,11 @@ public static class DesktopProcess
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(HangLimit))
+        var limit = hangLimit ?? HangLimit;
+        if (!process.WaitForExit(limit))
         {
             process.Kill(entireProcessTree: true);
-            Assert.Fail($"The desktop did not end within {HangLimit}.\n{error.Result}");
+            Assert.Fail($"The desktop did not end within {limit}.\n{error.Result}");
         }
 
         process.WaitForExit();

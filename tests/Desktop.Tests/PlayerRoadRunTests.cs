@@ -22,6 +22,7 @@ public class PlayerRoadRunTests
         { "sample_resume", false },
         { "sample_level", false },
         { "sample_bonus", false },
+        { "sample_absorb", false },
     };
 
     [Theory]

@@ -102,13 +102,22 @@ public class PlayerRoadWindowTests
     }
 
     // The kinds whose lists and strokes differ from one level to the next (their own swatches, the decoration's
-    // ways, the mosaic's pen shapes, an area's confirm): the same road, checked by what every kind shows.
+    // ways, the mosaic's pen shapes, an area's confirm, the mix's comparison, the carousel, the offer to go on, the
+    // auction's sale): the same road, checked by what every kind shows, in two runs so neither plays for long.
     // One colour configuration serves the whole run (the first level that brings one keeps it), and each script
     // presses the places of the lists its own level offers: the fish first, the flower's colouring last.
-    private static readonly string[] MoreKinds = ["sample_pen_tools", "sample_decoration", "sample_diamond", "sample_modify", "sample_mask_colour", "sample_resume", "sample_bonus", "sample_level"];
+    private static readonly string[] MoreKinds = ["sample_pen_tools", "sample_decoration", "sample_diamond", "sample_modify", "sample_mask_colour"];
+
+    // The auction sells the newest painting of the run, so it comes last.
+    private static readonly string[] LastKinds = ["sample_resume", "sample_bonus", "sample_absorb", "sample_level"];
 
     [SkippableFact]
-    public void The_other_kinds_from_home_to_the_result_and_back_with_the_mouse_alone_in_one_run()
+    public void The_other_kinds_from_home_to_the_result_and_back_with_the_mouse_alone_in_one_run() => PlayInOneRun(MoreKinds);
+
+    [SkippableFact]
+    public void The_last_kinds_from_home_to_the_result_and_back_with_the_mouse_alone_in_one_run() => PlayInOneRun(LastKinds);
+
+    private static void PlayInOneRun(string[] kinds)
     {
         DisplayGate.Require();
         using var temp = new TempFolder();
@@ -116,16 +125,17 @@ public class PlayerRoadWindowTests
 
         var first = Shot(temp, "home", ["--frames", "90"]);
         var road = new PlayerRoad();
-        foreach (var scene in MoreKinds)
+        foreach (var scene in kinds)
         {
             road.Play(scene, HomeCardPixels.Centre(first, all.FindIndex(l => l.Scene == scene)), shots: temp.Combine(scene));
         }
 
         var end = temp.Combine("end.png");
-        var (exitCode, output, error) = DesktopProcess.Run(["--data-dir", temp.Combine("road"), "--autoplay", road.Shot(end).Save(temp), "--screenshot", end]);
+        // A window plays in real time: the longer levels take most of a minute each on a loaded machine.
+        var (exitCode, output, error) = DesktopProcess.Run(["--data-dir", temp.Combine("road"), "--autoplay", road.Shot(end).Save(temp), "--screenshot", end], hangLimit: TimeSpan.FromMinutes(kinds.Length));
         Assert.True(exitCode == ExitCodes.Success, output + error);
 
-        foreach (var scene in MoreKinds)
+        foreach (var scene in kinds)
         {
             Assert.Contains(PlayerRoad.Finished(scene), output, StringComparison.Ordinal);
             var level = all.FindIndex(l => l.Scene == scene);
@@ -147,7 +157,7 @@ public class PlayerRoadWindowTests
         }
 
         var back = HomeTextPixels.Read(end);
-        Assert.True(ScreenshotPixels.Near(back, Tick, tolerance: 12).Count > 800 * MoreKinds.Length, "Not every played card carries its tick.");
+        Assert.True(ScreenshotPixels.Near(back, Tick, tolerance: 12).Count > 800 * kinds.Length, "Not every played card carries its tick.");
     }
 
     // Pixels of the rows from top to bottom that differ by more than 40 in some channel.

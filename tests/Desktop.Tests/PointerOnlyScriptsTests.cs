@@ -13,6 +13,7 @@ public class PointerOnlyScriptsTests
         "sample_resume",
         "sample_level",
         "sample_bonus",
+        "sample_absorb",
     ];
 
     [Theory]

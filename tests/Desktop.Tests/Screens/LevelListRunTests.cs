@@ -44,6 +44,10 @@ public class LevelListRunTests
     [InlineData("showBonusMix", "2", 195, 1242, "showBonusContinueClick")]
     // While mixing: the level points at the bottle whose dip comes closest.
     [InlineData("showBonusColorTips", "true", 375, 1047, "useBonusColorTips")]
+    // The absorb level's carousel: turned back, taken, turned on, each in the list's place.
+    [InlineData("showAbsorbSelect", "false", 125, 1207, "prevClicked")]
+    [InlineData("showAbsorbSelect", "false", 375, 1207, "absorbSelectImage")]
+    [InlineData("showAbsorbSelect", "true", 625, 1207, "nextClicked")]
     public void A_button_the_level_offers_answers_with_its_event(string evt, string payload, int x, int y, string answer)
     {
         var output = Run($$"""
@@ -113,6 +117,7 @@ public class LevelListRunTests
     [InlineData("showBonusMix", "3", "showBonusMix: the payload is not 0, 1 or 2")]
     [InlineData("refreshBonusPercent", "\"86\"", "refreshBonusPercent: the payload is not a ratio")]
     [InlineData("showBonusColorTips", "1", "showBonusColorTips: the payload is not a bool")]
+    [InlineData("showAbsorbSelect", "\"yes\"", "showAbsorbSelect: the payload is not a bool")]
     public void An_unknown_list_or_a_payload_of_the_wrong_type_warns_once_and_changes_nothing(string evt, string payload, string warning)
     {
         var output = Run($$"""

@@ -36,7 +36,9 @@ public sealed partial class StepAbsorbDrawMask
         _lsMask.Clear();
         for (var n = 1; n < MaxMasks + 1; n++)
         {
-            if (Load<Sprite>(_patternName, MaskName(_patternName, n)) is not { } sprite)
+            // The series ends at the first number the pattern does not have, so that one is not a load failure.
+            var name = MaskName(_patternName, n);
+            if (AssetBundleManager.GetResPath(_patternName, name).Length == 0 || Load<Sprite>(_patternName, name) is not { } sprite)
             {
                 break;
             }

@@ -42,7 +42,7 @@ public sealed class AbsorbPattern
         var percents = rig.Published(EventsToScripts.RefreshPercent).Select(p => float.Parse(p, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
         Assert.Equal(0f, percents.Min());
         Assert.Equal(1f, percents.Max());
-        // The mask series ends at the first missing number, and the rig has no tip-line sprite: both loads say so.
+        // The rig has no tip-line sprite: that load says so.
         Assert.DoesNotContain(rig.Rig.GameErrors, e => !e.Contains("could not load res", StringComparison.Ordinal));
     }
 
@@ -227,6 +227,21 @@ public sealed class AbsorbPattern
         Assert.Contains(rig.Rig.GameErrors, e => e.Contains(PatternRig.Pattern, StringComparison.Ordinal) && e.Contains("no masks", StringComparison.Ordinal));
         Assert.Empty(rig.Published(EventsToScripts.RefreshPercent));
         Assert.True(Vector4.Distance(PatternRig.Paper.ToVector4(), GM.Instance!.PartternTexture!.ReadTexel(3, 3)) < 0.01f);
+    }
+
+    // The series is probed one number past its last mask; that number is the end, not a failed load.
+    [Theory]
+    [InlineData(PatternRig.Pattern, 1)]
+    [InlineData(PatternRig.Pattern, 3)]
+    [InlineData("pattern_01", 4)]
+    public void The_mask_series_ends_at_the_first_missing_number_and_that_number_is_no_load_error(string pattern, int masks)
+    {
+        using var rig = pattern == PatternRig.Pattern ? new PatternRig(masks: masks) : PatternRig.Sample();
+        rig.Begin();
+        rig.Settle();
+
+        Assert.Equal("0/" + masks, rig.Published(EventsToScripts.RefreshPercentIndex)[0]);
+        Assert.DoesNotContain(rig.Rig.GameErrors, e => e.Contains(StepAbsorbDrawMask.MaskName(pattern, masks + 1), StringComparison.Ordinal));
     }
 
     [Fact]
