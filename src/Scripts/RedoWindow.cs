@@ -88,7 +88,11 @@ public static class RedoWindow
     {
         if (window.Transform.Find(button)?.SceneObject.GetComponent<Button>() is { } found)
         {
-            found.onClick.AddListener(() => CrossCtxEvtManager.PubEvt(EventsFromScripts.ChooseRedoOption, option));
+            found.onClick.AddListener(() =>
+            {
+                Log.Info("RedoWindow: chose " + button);
+                CrossCtxEvtManager.PubEvt(EventsFromScripts.ChooseRedoOption, option);
+            });
         }
     }
 }
