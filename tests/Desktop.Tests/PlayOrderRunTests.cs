@@ -5,11 +5,12 @@ namespace Gouache.Desktop.Tests;
 /// <summary>One colour configuration serves a whole run, so what a level offers must not hang on what was played before it.</summary>
 public class PlayOrderRunTests
 {
-    // The flower's colouring brings its own colour configuration; the ice cream's decoration draws its colours from it.
-    private static readonly string[] Pair = ["sample_mask_colour", "sample_decoration"];
+    // The flower's colouring brings its own colour configuration, the ice cream's decoration makes one, and the fish's
+    // pen draws its colours from it without making one: each first in one order, after the others in the other.
+    private static readonly string[] Levels = ["sample_pen_tools", "sample_mask_colour", "sample_decoration"];
 
     [Fact]
-    public void Each_level_of_the_pair_offers_the_same_lists_whichever_of_them_was_played_first()
+    public void Each_level_offers_the_same_lists_whichever_of_them_was_played_before_it()
     {
         using var temp = new TempFolder();
         var png = temp.Combine("home.png");
@@ -17,10 +18,10 @@ public class PlayOrderRunTests
         Assert.True(homeExit == ExitCodes.Success, homeOutput + homeError);
         var home = HomeTextPixels.Read(png);
 
-        var forward = Lists(temp, home, Pair, "forward");
-        var backward = Lists(temp, home, [.. Pair.Reverse()], "backward");
+        var forward = Lists(temp, home, Levels, "forward");
+        var backward = Lists(temp, home, [.. Levels.Reverse()], "backward");
 
-        foreach (var scene in Pair)
+        foreach (var scene in Levels)
         {
             Assert.NotEmpty(forward.Lists[scene]);
             Assert.Equal(scene + ": " + string.Join(" | ", forward.Lists[scene]), scene + ": " + string.Join(" | ", backward.Lists[scene]));
