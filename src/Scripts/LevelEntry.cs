@@ -104,6 +104,10 @@ public static class LevelEntry
         AuctionWindow.Listen();
         RedoWindow.Listen();
         LevelScreen.Open(level);
+
+        // One colour configuration serves the run: made before the level's first list, a level offers the same
+        // colours whether or not a level played earlier made it.
+        LvMgr.AddConfigMgr();
         var items = PlayPictures.Items(level, record);
         MissionReports.Started(level);
         LevelCamera.EnsureBrain(name);

@@ -11,6 +11,7 @@ public static class RedoWindow
     public const string Template = "RedoWindow";
     public const int RedoOption = 1;
     public const int GoOnOption = 0;
+    public const string NotLoadedToast = "The redo menu could not be opened";
 
     private static ViewBinder? binder;
     private static bool listening;
@@ -38,8 +39,16 @@ public static class RedoWindow
 
     private static void Open()
     {
-        if (binder.IsAlive() || UIRoot2d.Instance is not { } root || ViewBinder.Create(HomeWindow.Folder, Template) is not { } made)
+        if (binder.IsAlive() || UIRoot2d.Instance is not { } root)
         {
+            return;
+        }
+
+        // The player stays on the level under the menu, whose Back still leads out.
+        if (ViewBinder.Create(HomeWindow.Folder, Template) is not { } made)
+        {
+            Log.Error("RedoWindow: could not load the template " + Template);
+            ScreenToast.Show(NotLoadedToast);
             return;
         }
 
@@ -79,7 +88,11 @@ public static class RedoWindow
     {
         if (window.Transform.Find(button)?.SceneObject.GetComponent<Button>() is { } found)
         {
-            found.onClick.AddListener(() => CrossCtxEvtManager.PubEvt(EventsFromScripts.ChooseRedoOption, option));
+            found.onClick.AddListener(() =>
+            {
+                Log.Info("RedoWindow: chose " + button);
+                CrossCtxEvtManager.PubEvt(EventsFromScripts.ChooseRedoOption, option);
+            });
         }
     }
 }

@@ -104,8 +104,6 @@ public class PlayerRoadWindowTests
     // The kinds whose lists and strokes differ from one level to the next (their own swatches, the decoration's
     // ways, the mosaic's pen shapes, an area's confirm, the mix's comparison, the carousel, the offer to go on, the
     // auction's sale): the same road, checked by what every kind shows, in two runs so neither plays for long.
-    // One colour configuration serves the whole run (the first level that brings one keeps it), and each script
-    // presses the places of the lists its own level offers: the fish first, the flower's colouring last.
     private static readonly string[] MoreKinds = ["sample_pen_tools", "sample_decoration", "sample_diamond", "sample_modify", "sample_mask_colour"];
 
     // The auction sells the newest painting of the run, so it comes last.

@@ -98,6 +98,56 @@ public class LevelListRunTests
         Assert.Equal(offers.Split(", ").Count(o => o == "true"), output.Split('\n').Count(l => l.Contains("LevelScreen: offers to go on painting", StringComparison.Ordinal)));
     }
 
+    // The redo menu at a picture's end: each button answers with its option as a number, the menu's step reading its
+    // text as an integer (1 redo); the menu goes once answered, so a second press there sends nothing.
+    [Theory]
+    [InlineData(195, "RedoButton", 1)]
+    [InlineData(555, "GoOnButton", 0)]
+    public void The_redo_menu_is_shown_and_a_press_answers_with_that_options_number(int x, string button, int option)
+    {
+        var output = Run($$"""
+            { "publish": "showRedoUI", "payload": true }, { "wait": 5 },
+            { "down": [{{x}}, 1275] }, { "wait": 3 }, { "up": [{{x}}, 1275] },
+            { "waitEvent": "chooseRedoOption", "payload": {{option}}, "limit": 30 }, { "wait": 3 },
+            { "down": [{{x}}, 1275] }, { "wait": 3 }, { "up": [{{x}}, 1275] }, { "wait": 3 }
+            """);
+
+        Assert.Contains("(wait for event \"chooseRedoOption\" " + option + ") satisfied", output, StringComparison.Ordinal);
+        Assert.Single(output.Split('\n'), l => l.Contains("RedoWindow: chose ", StringComparison.Ordinal));
+        Assert.Contains("RedoWindow: chose " + button, output, StringComparison.Ordinal);
+    }
+
+    // Questions the scripts answer at once, with no widget: the answer comes within the ask, so a rule notes it.
+    [Theory]
+    [InlineData("GoToNextLevel", "null", "StepGoOn", "null")]
+    [InlineData("absorbInit", "null", "absorbStart", "\"icecream#bands#two_colours\"")]
+    [InlineData("getItemInfo", "null", "pushItemInfo", "null")]
+    public void A_question_with_no_widget_is_answered_at_once_with_its_event(string evt, string payload, string answer, string answerPayload)
+    {
+        var match = answerPayload == "null" ? string.Empty : $$""", "payload": {{answerPayload}}""";
+        var output = Run($$"""
+            { "whenever": "{{answer}}"{{match}}, "publish": "answerSeen" },
+            { "publish": "{{evt}}", "payload": {{payload}} },
+            { "waitEvent": "answerSeen", "limit": 5 }
+            """);
+
+        Assert.Contains("(wait for event \"answerSeen\") satisfied", output, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_list_kind_of_none_takes_the_shown_list_away()
+    {
+        var (x, y) = PlayerRoad.ListItem(2, 6);
+        var output = Run($$"""
+            { "publish": "showUIList", "payload": "2" }, { "wait": 5 },
+            { "publish": "showUIList", "payload": "0" }, { "wait": 5 },
+            { "down": [{{x}}, {{y}}] }, { "wait": 3 }, { "up": [{{x}}, {{y}}] }, { "wait": 10 }
+            """);
+
+        Assert.Contains("LevelScreen: shows LineStyle, 6 items", output, StringComparison.Ordinal);
+        Assert.DoesNotContain("LevelScreen: picked", output, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("showUIList", "\"99\"", "names no list")]
     [InlineData("showUIList", "\"3\"", "no list is shown for")]

@@ -80,6 +80,27 @@ public sealed class SampleLevelTests : IDisposable
         Assert.All(choices.Skip(1), c => Assert.Contains(c.colors[0], config.m_lstColorGroups[0].colors));
     }
 
+    // One colour configuration serves a run, the first made: a scene bringing its own must bring the template's, or
+    // what a level offers would hang on which level the player happened to open first.
+    [Fact]
+    public void EveryScenesOwnColourConfigurationIsTheTemplates()
+    {
+        var content = Path.Combine(RepositoryRoot(), "content");
+        var template = ConfigComponents(Path.Combine(content, "Resources", "Default", "Prefab", "ConfigMgr.template.json")).Single();
+        var scenes = Directory.EnumerateFiles(content, "*.scene.json", SearchOption.AllDirectories)
+            .SelectMany(path => ConfigComponents(path).Select(c => (Path.GetFileName(path), c)))
+            .ToList();
+
+        Assert.NotEmpty(scenes);
+        Assert.All(scenes, s => Assert.True(System.Text.Json.Nodes.JsonNode.DeepEquals(template, s.c), s.Item1 + "'s colour configuration is not the template's"));
+    }
+
+    private static IEnumerable<System.Text.Json.Nodes.JsonNode> ConfigComponents(string path) =>
+        System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path))?["objects"]?.AsArray()
+            .SelectMany(static o => o?["components"]?.AsArray() ?? [])
+            .Where(static c => c?["type"]?.GetValue<string>() == nameof(ConfigMgr))
+            .Select(static c => c!) ?? [];
+
     private static ColorF HtmlColorOf(string text) => HtmlColor.TryParse(text, out var colour) ? colour : throw new ArgumentException(text);
 
     private static void Push() =>
@@ -95,7 +116,7 @@ public sealed class SampleLevelTests : IDisposable
         return LvMgr.stepFlowchart!;
     }
 
-    private void Copy(string from, string to)
+    private static string RepositoryRoot()
     {
         var folder = new DirectoryInfo(AppContext.BaseDirectory);
         while (!File.Exists(Path.Combine(folder.FullName, "Gouache.slnx")))
@@ -103,8 +124,13 @@ public sealed class SampleLevelTests : IDisposable
             folder = folder.Parent!;
         }
 
+        return folder.FullName;
+    }
+
+    private void Copy(string from, string to)
+    {
         var target = Path.Combine(fw.ContentFolder, to);
         Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-        File.Copy(Path.Combine(folder.FullName, "content", from), target);
+        File.Copy(Path.Combine(RepositoryRoot(), "content", from), target);
     }
 }
