@@ -385,6 +385,8 @@ public static class LevelScreen
                 return Swatches(kind, NeonPalette);
             case EItemType.Color when DrawChoices() is { } drawn:
                 return drawn;
+            case EItemType.ParticleColor when LevelLists.PowderColours() is { } powders:
+                return powders;
             case EItemType.Color:
             case EItemType.SprayColor:
             case EItemType.ParticleColor:

@@ -1,10 +1,11 @@
+using System.Text.Json.Nodes;
 using StbImageSharp;
 
 namespace Gouache.Desktop.Tests;
 
 /// <summary>
-/// The powder sample on the cat's top-left slot: its script traces the cat's outline, glues the slot, then finishes
-/// each part in turn.
+/// The powder sample on the cat's top-left slot: its script traces the cat's outline, glues the slot, then powders
+/// each part in turn, with the pointer alone.
 /// </summary>
 public class SamplePowderRunTests
 {
@@ -12,6 +13,9 @@ public class SamplePowderRunTests
     // which the script's picks take.
     private static readonly (int R, int G, int B)[] PartColours =
         [(244, 162, 97), (255, 200, 221), (255, 200, 221), (167, 224, 112), (167, 224, 112), (45, 48, 71), (45, 48, 71), (255, 112, 150)];
+
+    // The middle of the screen, where each part's camera brings its part and the script pours.
+    private static readonly (int Left, int Top, int Right, int Bottom) Middle = (255, 547, 495, 787);
 
     public static string Script => Path.Combine(DesktopProcess.RepositoryRoot, "content", "autoplay", "sample_powder.json");
 
@@ -29,35 +33,80 @@ public class SamplePowderRunTests
         Assert.EndsWith("flowchart step 2 of 2, completed: yes", output.TrimEnd(), StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void Each_part_is_brought_to_the_middle_and_takes_the_picked_powder_where_it_is_poured()
+    {
+        using var temp = new TempFolder();
+        var (script, shots) = WithShotsRoundEachPour(temp);
+
+        var (exitCode, output, error) = DesktopProcess.Run(["--headless", "--data-dir", temp.Combine("data"), "--scene", "sample_powder", "--autoplay", script]);
+
+        Assert.True(exitCode == ExitCodes.Success, output + error);
+        AssertEachPourPowderedItsPart(shots);
+    }
+
     [SkippableFact]
     [Trait("Category", "Window")]
-    public void In_a_window_the_powdered_parts_show_their_colour_inside_the_slot()
+    public void In_a_window_each_part_takes_the_picked_powder_where_it_is_poured()
     {
         DisplayGate.Require();
         using var temp = new TempFolder();
-        var png = temp.Combine("sample-powder.png");
+        var (script, shots) = WithShotsRoundEachPour(temp);
 
-        var (exitCode, output, error) = DesktopProcess.Run(["--data-dir", temp.Combine("data"), "--scene", "sample_powder", "--autoplay", Script, "--screenshot", png]);
+        var (exitCode, output, error) = DesktopProcess.Run(["--data-dir", temp.Combine("data"), "--scene", "sample_powder", "--autoplay", script]);
 
         Assert.True(exitCode == ExitCodes.Success, output + error);
-        var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
+        AssertEachPourPowderedItsPart(shots);
+    }
 
-        // The cat sits in the 333-pixel slot left of and above the sheet's centre (375, 667); its face is the first part.
-        var face = ScreenshotPixels.Near(image, PartColours[0], 12);
-        Assert.True(face.Count > 1_000, $"{face.Count} pixels in the first part's colour");
-        Assert.InRange(face.MeanX, 42, 375);
-        Assert.InRange(face.MeanY, 334, 667);
-
-        // The smaller parts (ears, eyes, nose) show their own picked colours, and nothing is powdered right of the slot.
-        var shown = 0;
-        foreach (var colour in PartColours)
+    /// <summary>
+    /// The shipped script with a screenshot just before each part's pour (its powder picked) and one just before its
+    /// finish is pressed: what the pour alone did to the middle of the screen.
+    /// </summary>
+    private static (string Script, List<(string Before, string After)> Shots) WithShotsRoundEachPour(TempFolder temp)
+    {
+        var steps = JsonNode.Parse(File.ReadAllText(Script))!["steps"]!.AsArray().Select(s => s!.DeepClone()).ToList();
+        bool IsDown(JsonNode s, int x, int y) => s["down"] is JsonArray at && (int)at[0]! == x && (int)at[1]! == y;
+        var kept = new JsonArray();
+        var shots = new List<(string Before, string After)>();
+        var (picked, pouring) = (false, false);
+        foreach (var step in steps)
         {
-            var all = ScreenshotPixels.Near(image, colour, 12);
-            var left = ScreenshotPixels.Near(image, colour, 12, columns: 420);
-            Assert.True(all.Count - left.Count < 50, $"{all.Count - left.Count} pixels of {colour} right of the slot");
-            shown += left.Count > 20 ? 1 : 0;
+            if (IsDown(step, 375, 1207))
+            {
+                picked = true;
+            }
+            else if (picked && IsDown(step, 375, 667))
+            {
+                shots.Add((temp.Combine($"before-{shots.Count}.png"), temp.Combine($"after-{shots.Count}.png")));
+                kept.Add(new JsonObject { ["screenshot"] = shots[^1].Before });
+                (picked, pouring) = (false, true);
+            }
+            else if (pouring && IsDown(step, 625, 1047))
+            {
+                kept.Add(new JsonObject { ["screenshot"] = shots[^1].After });
+                pouring = false;
+            }
+
+            kept.Add(step);
         }
 
-        Assert.True(shown == PartColours.Length, $"{shown} of {PartColours.Length} part colours shown");
+        Assert.Equal(PartColours.Length, shots.Count);
+        var path = temp.Combine("shots.json");
+        File.WriteAllText(path, new JsonObject { ["steps"] = kept }.ToJsonString());
+        return (path, shots);
+    }
+
+    private static void AssertEachPourPowderedItsPart(List<(string Before, string After)> shots)
+    {
+        for (var part = 0; part < shots.Count; part++)
+        {
+            var before = ImageResult.FromMemory(File.ReadAllBytes(shots[part].Before), ColorComponents.RedGreenBlue);
+            var after = ImageResult.FromMemory(File.ReadAllBytes(shots[part].After), ColorComponents.RedGreenBlue);
+            var bare = ScreenshotPixels.NearIn(before, PartColours[part], 12, Middle).Count;
+            var powdered = ScreenshotPixels.NearIn(after, PartColours[part], 12, Middle).Count;
+            Assert.True(bare < 50, $"part {part + 1} shows {bare} pixels of {PartColours[part]} in the middle before its pour");
+            Assert.True(powdered > 250, $"part {part + 1} shows {powdered} pixels of {PartColours[part]} in the middle after its pour");
+        }
     }
 }
