@@ -19,6 +19,7 @@ public class PlayerRoadRunTests
         { "sample_decoration", false },
         { "sample_diamond", false },
         { "sample_modify", false },
+        { "sample_powder", false },
     };
 
     [Theory]

@@ -105,7 +105,7 @@ public class PlayerRoadWindowTests
     // ways, the mosaic's pen shapes, an area's confirm): the same road, checked by what every kind shows.
     // One colour configuration serves the whole run (the first level that brings one keeps it), and each script
     // presses the places of the lists its own level offers: the fish first, the flower's colouring last.
-    private static readonly string[] MoreKinds = ["sample_pen_tools", "sample_decoration", "sample_diamond", "sample_modify", "sample_mask_colour"];
+    private static readonly string[] MoreKinds = ["sample_pen_tools", "sample_decoration", "sample_diamond", "sample_modify", "sample_mask_colour", "sample_powder"];
 
     [SkippableFact]
     public void The_other_kinds_from_home_to_the_result_and_back_with_the_mouse_alone_in_one_run()

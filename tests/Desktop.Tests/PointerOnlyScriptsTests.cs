@@ -10,6 +10,7 @@ public class PointerOnlyScriptsTests
         "widget_gallery", "rewarded_video", "decoration_tools", "drag_relief", "mesh_tools", "path_brush",
         "sample_diamond", "sample_modify",
         "sample_mask_colour", "sample_pen_tools", "sample_decoration",
+        "sample_powder",
     ];
 
     [Theory]

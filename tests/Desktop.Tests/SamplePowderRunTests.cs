@@ -43,6 +43,17 @@ public class SamplePowderRunTests
 
         Assert.True(exitCode == ExitCodes.Success, output + error);
         AssertEachPourPowderedItsPart(shots);
+
+        // Each part's list offers that part's own powders, and the press picks the one shown.
+        for (var part = 0; part < PartColours.Length; part++)
+        {
+            var (r, g, b) = PartColours[part];
+            var hex = $"#{r:X2}{g:X2}{b:X2}";
+            Assert.Contains($"LevelScreen: powders of colour_{part + 1:00}: {hex}", output, StringComparison.Ordinal);
+        }
+
+        var picks = output.Split('\n').Where(static l => l.Contains("LevelScreen: picked ParticleColor ", StringComparison.Ordinal)).Select(static l => l.TrimEnd()[^7..]).ToArray();
+        Assert.Equal(PartColours.Select(static c => $"#{c.R:X2}{c.G:X2}{c.B:X2}"), picks);
     }
 
     [SkippableFact]
