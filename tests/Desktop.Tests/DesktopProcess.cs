@@ -38,7 +38,8 @@ public static class DesktopProcess
         }
     }
 
-    public static (int ExitCode, string Output, string Error) Run(IEnumerable<string> args, Action<IDictionary<string, string?>>? environment = null, string? assemblyPath = null)
+    /// <param name="hangLimit">For a run known to play long in a window, whose frames are paced in real time.</param>
+    public static (int ExitCode, string Output, string Error) Run(IEnumerable<string> args, Action<IDictionary<string, string?>>? environment = null, string? assemblyPath = null, TimeSpan? hangLimit = null)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet")
         {
@@ -56,10 +57,11 @@ public static class DesktopProcess
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(HangLimit))
+        var limit = hangLimit ?? HangLimit;
+        if (!process.WaitForExit(limit))
         {
             process.Kill(entireProcessTree: true);
-            Assert.Fail($"The desktop did not end within {HangLimit}.\n{error.Result}");
+            Assert.Fail($"The desktop did not end within {limit}.\n{error.Result}");
         }
 
         process.WaitForExit();

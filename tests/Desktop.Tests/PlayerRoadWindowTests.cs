@@ -122,7 +122,8 @@ public class PlayerRoadWindowTests
         }
 
         var end = temp.Combine("end.png");
-        var (exitCode, output, error) = DesktopProcess.Run(["--data-dir", temp.Combine("road"), "--autoplay", road.Shot(end).Save(temp), "--screenshot", end]);
+        // A window paces its frames in real time: a minute a level, beyond the single run's hang guard.
+        var (exitCode, output, error) = DesktopProcess.Run(["--data-dir", temp.Combine("road"), "--autoplay", road.Shot(end).Save(temp), "--screenshot", end], hangLimit: TimeSpan.FromMinutes(MoreKinds.Length));
         Assert.True(exitCode == ExitCodes.Success, output + error);
 
         foreach (var scene in MoreKinds)
