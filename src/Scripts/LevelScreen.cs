@@ -196,6 +196,9 @@ public static class LevelScreen
                 ShowProgress();
             }
         });
+        // A progress display shown anew, or hidden, no longer holds the last phase's numbers.
+        CrossCtxEvtManager.AddEvtListener(EventsToScripts.ShowPercent, static payload => ForgetProgress(payload, ref percentText));
+        CrossCtxEvtManager.AddEvtListener(EventsToScripts.ShowPercentIndex, static payload => ForgetProgress(payload, ref partText));
         CrossCtxEvtManager.AddEvtListener(EventsToScripts.RefreshPercent, payload =>
         {
             if (payload is float ratio)
@@ -226,6 +229,15 @@ public static class LevelScreen
                 });
             }
         });
+    }
+
+    private static void ForgetProgress(object? payload, ref string text)
+    {
+        if (payload is bool)
+        {
+            text = string.Empty;
+            ShowProgress();
+        }
     }
 
     private static void ShowProgress()

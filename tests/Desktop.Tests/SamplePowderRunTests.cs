@@ -118,6 +118,32 @@ public class SamplePowderRunTests
             var powdered = ScreenshotPixels.NearIn(after, PartColours[part], 12, Middle).Count;
             Assert.True(bare < 50, $"part {part + 1} shows {bare} pixels of {PartColours[part]} in the middle before its pour");
             Assert.True(powdered > 250, $"part {part + 1} shows {powdered} pixels of {PartColours[part]} in the middle after its pour");
+
+            // The strip holds no percent as a part begins (not the set glue's 100 %), and its own once powder falls.
+            if (part == 0)
+            {
+                var (bareInk, powderedInk) = (StripInk(before), StripInk(after));
+                Assert.True(bareInk < powderedInk - 40, $"the strip's words are {bareInk} pixels wide as the first part begins and {powderedInk} once it is powdered");
+            }
         }
+    }
+
+    // How wide the light words on the progress strip run.
+    private static int StripInk(ImageResult image)
+    {
+        var (left, right) = (int.MaxValue, -1);
+        for (var y = 22; y < 92; y++)
+        {
+            for (var x = 185; x < 725; x++)
+            {
+                var i = ((y * image.Width) + x) * 3;
+                if (Math.Abs(image.Data[i] - 240) <= 30 && Math.Abs(image.Data[i + 1] - 240) <= 30 && Math.Abs(image.Data[i + 2] - 247) <= 30)
+                {
+                    (left, right) = (Math.Min(left, x), Math.Max(right, x));
+                }
+            }
+        }
+
+        return right < 0 ? 0 : right - left + 1;
     }
 }
