@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json.Nodes;
 using StbImageSharp;
 
@@ -9,8 +10,7 @@ namespace Gouache.Desktop.Tests;
 /// </summary>
 public class SamplePowderRunTests
 {
-    // The colour each part's node recommends, first part first: the cat's own area colours (content/pictures/cat),
-    // which the script's picks take.
+    // The colour each part's node recommends, first part first: the cat's own area colours (content/pictures/cat).
     private static readonly (int R, int G, int B)[] PartColours =
         [(244, 162, 97), (255, 200, 221), (255, 200, 221), (167, 224, 112), (167, 224, 112), (45, 48, 71), (45, 48, 71), (255, 112, 150)];
 
@@ -42,18 +42,7 @@ public class SamplePowderRunTests
         var (exitCode, output, error) = DesktopProcess.Run(["--headless", "--data-dir", temp.Combine("data"), "--scene", "sample_powder", "--autoplay", script]);
 
         Assert.True(exitCode == ExitCodes.Success, output + error);
-        AssertEachPourPowderedItsPart(shots);
-
-        // Each part's list offers that part's own powders, and the press picks the one shown.
-        for (var part = 0; part < PartColours.Length; part++)
-        {
-            var (r, g, b) = PartColours[part];
-            var hex = $"#{r:X2}{g:X2}{b:X2}";
-            Assert.Contains($"LevelScreen: powders of colour_{part + 1:00}: {hex}", output, StringComparison.Ordinal);
-        }
-
-        var picks = output.Split('\n').Where(static l => l.Contains("LevelScreen: picked ParticleColor ", StringComparison.Ordinal)).Select(static l => l.TrimEnd()[^7..]).ToArray();
-        Assert.Equal(PartColours.Select(static c => $"#{c.R:X2}{c.G:X2}{c.B:X2}"), picks);
+        AssertEachPourPowderedItsPart(shots, PicksFromTheirLists(output));
     }
 
     [SkippableFact]
@@ -67,7 +56,33 @@ public class SamplePowderRunTests
         var (exitCode, output, error) = DesktopProcess.Run(["--data-dir", temp.Combine("data"), "--scene", "sample_powder", "--autoplay", script]);
 
         Assert.True(exitCode == ExitCodes.Success, output + error);
-        AssertEachPourPowderedItsPart(shots);
+
+        // A window's run logs to its data folder's file, not to standard output.
+        var log = File.ReadAllText(Path.Combine(temp.Combine("data"), "qvframework", "logs", $"Kav-{DateTime.Now.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture)}.log"));
+        AssertEachPourPowderedItsPart(shots, PicksFromTheirLists(log));
+    }
+
+    /// <summary>
+    /// Each part's list offers that part's own powders, its recommended colour among them; the colour each press
+    /// picked, one of those its list offered (where in the list the recommended one sits is the level's draw).
+    /// </summary>
+    private static (int R, int G, int B)[] PicksFromTheirLists(string log)
+    {
+        var lines = log.Split('\n');
+        var offers = lines.Where(static l => l.Contains("LevelScreen: powders of colour_", StringComparison.Ordinal)).Select(static l => l.TrimEnd()).ToArray();
+        var picks = lines.Where(static l => l.Contains("LevelScreen: picked ParticleColor #", StringComparison.Ordinal)).Select(static l => l.TrimEnd()[^7..]).ToArray();
+        Assert.Equal(PartColours.Length, offers.Length);
+        Assert.Equal(PartColours.Length, picks.Length);
+        for (var part = 0; part < PartColours.Length; part++)
+        {
+            var (r, g, b) = PartColours[part];
+            var offered = offers[part][(offers[part].IndexOf(": #", StringComparison.Ordinal) + 2)..].Split(' ');
+            Assert.Contains($"colour_{part + 1:00}:", offers[part], StringComparison.Ordinal);
+            Assert.Contains($"#{r:X2}{g:X2}{b:X2}", offered);
+            Assert.Contains(picks[part], offered);
+        }
+
+        return [.. picks.Select(static hex => Convert.ToInt32(hex[1..], 16)).Select(static v => ((v >> 16) & 255, (v >> 8) & 255, v & 255))];
     }
 
     /// <summary>
@@ -108,16 +123,16 @@ public class SamplePowderRunTests
         return (path, shots);
     }
 
-    private static void AssertEachPourPowderedItsPart(List<(string Before, string After)> shots)
+    private static void AssertEachPourPowderedItsPart(List<(string Before, string After)> shots, (int R, int G, int B)[] picked)
     {
         for (var part = 0; part < shots.Count; part++)
         {
             var before = ImageResult.FromMemory(File.ReadAllBytes(shots[part].Before), ColorComponents.RedGreenBlue);
             var after = ImageResult.FromMemory(File.ReadAllBytes(shots[part].After), ColorComponents.RedGreenBlue);
-            var bare = ScreenshotPixels.NearIn(before, PartColours[part], 12, Middle).Count;
-            var powdered = ScreenshotPixels.NearIn(after, PartColours[part], 12, Middle).Count;
-            Assert.True(bare < 50, $"part {part + 1} shows {bare} pixels of {PartColours[part]} in the middle before its pour");
-            Assert.True(powdered > 250, $"part {part + 1} shows {powdered} pixels of {PartColours[part]} in the middle after its pour");
+            var bare = ScreenshotPixels.NearIn(before, picked[part], 12, Middle).Count;
+            var powdered = ScreenshotPixels.NearIn(after, picked[part], 12, Middle).Count;
+            // Counted against the moment before the pour: a picked grey also matches the outline's soft edge.
+            Assert.True(powdered - bare > 250, $"part {part + 1} shows {bare} pixels of {picked[part]} in the middle before its pour and {powdered} after");
 
             // The strip holds no percent as a part begins (not the set glue's 100 %), and its own once powder falls.
             if (part == 0)
