@@ -1,9 +1,12 @@
 using System.Globalization;
 using System.Numerics;
+using Drel;
 using Gouache.Engine.Mathematics;
 using Gouache.Engine.Rendering;
+using Gouache.Engine.Scenes;
 using Gouache.Game.Content.Assets;
 using Gouache.Game.Data.Colors;
+using Gouache.Game.Data.PlayState;
 using Gouache.Game.Data.Records;
 
 namespace Game;
@@ -81,6 +84,26 @@ public static class LevelLists
     private static string Hex(ColorF c) => string.Create(CultureInfo.InvariantCulture, $"#{Byte(c.R):X2}{Byte(c.G):X2}{Byte(c.B):X2}");
 
     private static int Byte(float v) => (int)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
+
+    /// <summary>
+    /// The powders of the part being powdered: its colour node's own entries, which the level reads back by their
+    /// place, each shown by its first colour (a gradient by its icon when it has one); no part's node: none.
+    /// </summary>
+    public static List<(ItemData Item, Sprite? Preview, ColorF? Colour)>? PowderColours()
+    {
+        if (GM.Instance?.curColour.OrNull()?.SceneObject.GetComponent<AreaColorConfiger>() is not { } configer
+            || configer.GetParticleColors() is not { Count: > 0 } entries)
+        {
+            return null;
+        }
+
+        var powders = entries.Select((e, i) => (
+            new ItemData { id = i + 1, itemtype = EItemType.ParticleColor, index = i, value = string.Join("-", e.colors.Select(Hex)) },
+            e.IsGradient ? e.icon : null,
+            e.colors.Count > 0 ? (ColorF?)e.colors[0].WithAlpha(1f) : ColorF.White)).ToList();
+        Log.Info("LevelScreen: powders of " + configer.SceneObject.Name + ": " + string.Join(" ", powders.Select(static p => p.Item1.value)));
+        return powders;
+    }
 
     /// <summary>The mosaic's colours as the level set them for its small area, read back by their place; none set: none.</summary>
     public static List<(ItemData Item, Sprite? Preview, ColorF? Colour)>? DiamondColours()

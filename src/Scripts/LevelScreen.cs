@@ -199,6 +199,9 @@ public static class LevelScreen
                 ShowProgress();
             }
         });
+        // A progress display shown anew, or hidden, no longer holds the last phase's numbers.
+        CrossCtxEvtManager.AddEvtListener(EventsToScripts.ShowPercent, static payload => ForgetProgress(payload, ref percentText));
+        CrossCtxEvtManager.AddEvtListener(EventsToScripts.ShowPercentIndex, static payload => ForgetProgress(payload, ref partText));
         CrossCtxEvtManager.AddEvtListener(EventsToScripts.RefreshPercent, payload =>
         {
             if (payload is float ratio)
@@ -234,6 +237,15 @@ public static class LevelScreen
                 });
             }
         });
+    }
+
+    private static void ForgetProgress(object? payload, ref string text)
+    {
+        if (payload is bool)
+        {
+            text = string.Empty;
+            ShowProgress();
+        }
     }
 
     private static void ShowProgress()
@@ -400,6 +412,8 @@ public static class LevelScreen
                 return Swatches(kind, NeonPalette);
             case EItemType.Color when DrawChoices() is { } drawn:
                 return drawn;
+            case EItemType.ParticleColor when LevelLists.PowderColours() is { } powders:
+                return powders;
             case EItemType.Color:
             case EItemType.SprayColor:
             case EItemType.ParticleColor:

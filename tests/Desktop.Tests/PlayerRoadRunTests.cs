@@ -23,6 +23,7 @@ public class PlayerRoadRunTests
         { "sample_level", false },
         { "sample_bonus", false },
         { "sample_absorb", false },
+        { "sample_powder", false },
     };
 
     [Theory]

@@ -107,7 +107,7 @@ public class PlayerRoadWindowTests
     private static readonly string[] MoreKinds = ["sample_pen_tools", "sample_decoration", "sample_diamond", "sample_modify", "sample_mask_colour"];
 
     // The auction sells the newest painting of the run, so it comes last.
-    private static readonly string[] LastKinds = ["sample_resume", "sample_bonus", "sample_absorb", "sample_level"];
+    private static readonly string[] LastKinds = ["sample_resume", "sample_bonus", "sample_absorb", "sample_powder", "sample_level"];
 
     [SkippableFact]
     public void The_other_kinds_from_home_to_the_result_and_back_with_the_mouse_alone_in_one_run() => PlayInOneRun(MoreKinds);

@@ -14,6 +14,7 @@ public class PointerOnlyScriptsTests
         "sample_level",
         "sample_bonus",
         "sample_absorb",
+        "sample_powder",
     ];
 
     [Theory]

@@ -2,6 +2,10 @@ using System.Numerics;
 using Drel;
 using Gouache.ContentBuild.Pictures;
 using Gouache.Engine.Diagnostics;
+using Gouache.Engine.Painting;
+using Gouache.Engine.Rendering;
+using Gouache.Engine.Scenes;
+using Gouache.Engine.VirtualCameras;
 using Gouache.Game.Data.Records;
 using Gouache.Game.Flowchart.Drawing;
 using Gouache.Game.Publisher;
@@ -17,7 +21,7 @@ namespace Gouache.Game.Tests.SampleLevels;
 /// </summary>
 public sealed class Powder : IDisposable
 {
-    private readonly SampleLevelRun run = new(EventsToScripts.RefreshPercentIndex, EventsToScripts.StepPassed, EventsToScripts.ShowPercent);
+    private readonly SampleLevelRun run = new(EventsToScripts.RefreshPercentIndex, EventsToScripts.StepPassed, EventsToScripts.ShowPercent, EventsToScripts.ShowFinish);
 
     public void Dispose() => run.Dispose();
 
@@ -87,5 +91,49 @@ public sealed class Powder : IDisposable
         Assert.Equal(1, OvoManager.Instance.InterstitialRequests.Count(r => r == "PowderGlue"));
         var powder = op.objParticePaintable!.GetComponent<Gouache.Engine.Painting.PaintableTexture>()!.Current!;
         Assert.True(NeonRig.Painted(powder) > 0, "no part took powder");
+    }
+    [Fact]
+    public void The_camera_brings_the_first_part_to_the_middle_where_a_pour_powders_it_until_finish_is_offered()
+    {
+        var level = LevelTable.Find("sample_powder")!;
+        run.Enter(level);
+        var trace = run.Flowchart.Contents.SelectMany(c => c!.Operations).OfType<StepDrawLine>().Single();
+        var op = run.Flowchart.Contents.SelectMany(c => c!.Operations).OfType<StepGlue>().Single();
+        run.Until(() => trace.IsBegan, 120, "the tracing");
+        trace.End(false);
+        run.Until(() => op.IsBegan, 300, "the glue step");
+        run.Step(40);
+        CrossCtxEvtManager.PubEvt(EventsFromScripts.FinishClicked, null);
+        run.Until(() => op.IsParticle && !op.IsSettingMask, 120, "the first part");
+
+        // The part's own camera takes the view and, blended there, looks straight down at the part's middle.
+        var brain = Camera.FindMain(run.Fw.World)!.GetComponent<CameraBrain>()!;
+        run.Until(() => !brain.IsBlending, 120, "the camera at the part");
+        Assert.Same(op.Cameras[0], brain.ActiveVirtualCamera);
+        var input = run.Fw.World.Input;
+        var height = run.Fw.World.Screen.Height;
+        var middle = Camera.FindMain(run.Fw.World)!.ScreenPointToRay(new Vector2(375, height - 667));
+        Assert.True(run.Fw.World.Physics.Raycast(middle, out var hit, float.PositiveInfinity, Layers.DefaultRaycastMask));
+        Assert.Same(op.objParticePaintable, hit.Collider.SceneObject);
+
+        CrossCtxEvtManager.PubEvt(EventsFromScripts.ItemSelected, new ItemData { itemtype = EItemType.ParticleColor, index = 0 });
+        var counter = op.objParticePaintable!.GetComponent<ChannelCounter>()!;
+        Assert.Equal(0, counter.CountA);
+
+        // Held in the middle while the cup tips, then circled out over the face.
+        input.QueuePointerPosition(new Vector2(375, height - 667));
+        input.QueueButton(0, true);
+        run.Step(35);
+        for (var i = 1; i <= 60; i++)
+        {
+            var (a, r) = (i * 0.45f, 6f + (i * 4f));
+            input.QueuePointerPosition(new Vector2(375 + (r * MathF.Cos(a)), height - (667 + (r * MathF.Sin(a)))));
+            run.Step();
+        }
+
+        input.QueueButton(0, false);
+        run.Step(3);
+        Assert.True(counter.CountA >= op.FinishThreshold() * counter.Total, $"{counter.CountA} of {counter.Total} texels powdered");
+        Assert.True(run.Values<bool>(EventsToScripts.ShowFinish)[^1], "no finish offered for the powdered part");
     }
 }

@@ -9,13 +9,25 @@ namespace Gouache.ContentBuild.Pictures;
 /// A picture's spline set for one line style: the style node, then "a_area" … "d_area", one per slot, each with
 /// "line" (one Bézier spline per outline stroke, in tracing order, the source's segments kept as its knots),
 /// "mask" (one child per area mask holding the spline the colouring pen rides over it: the mask's longest run of
-/// texels along a row, none for an empty mask), "camera/vcam_01" over the slot and "colour_bonus" with "bonus_finger" (over the slot's centre, its hint "finger" below it) and the bonus colour "colour_01"; a picture offered for powder has a camera per area
+/// texels along a row, none for an empty mask), "camera/vcam_01" over the slot and "colour_bonus" with "bonus_finger" (over the slot's centre, its hint "finger" below it) and the bonus colour "colour_01"; a picture offered for powder has a camera per area, framed on it,
 /// and "colour_particle" beside them. In
 /// the x-ray set the strokes after the first paint black through the overlay, and the last one white.
 /// </summary>
 public static class PictureSplineSet
 {
     public const float CameraHeight = 6f;
+
+    /// <summary>Half the height a view of a whole slot shows.</summary>
+    public const float SlotView = 2f;
+
+    /// <summary>Half the height the closest view of a powder part shows.</summary>
+    public const float ClosestPartView = 0.9f;
+
+    /// <summary>How much wider than the part its view is.</summary>
+    public const float PartRoom = 1.5f;
+
+    /// <summary>Width over height of the game's portrait screen (750 × 1334).</summary>
+    public const float PortraitAspect = 750f / 1334f;
 
     public static JsonObject Build(BuiltPicture picture, string name, string styleNode, bool xray)
     {
@@ -36,9 +48,18 @@ public static class PictureSplineSet
             var centre = BuiltPicture.SlotCentre(slot);
             var powder = picture.Definition.Kinds.Contains(EPlayType.Particle);
             var cameras = new JsonArray();
-            for (var c = 0; c < (powder ? picture.AreaMasks.Count : 1); c++)
+            if (powder)
             {
-                cameras.Add(Node(ref id, $"vcam_{c + 1:00}", [], [new JsonObject { ["type"] = "VirtualCamera", ["priority"] = 1 }], new Vector3(centre.X, CameraHeight, centre.Y), new Vector3(90, 0, 0)));
+                for (var c = 0; c < picture.AreaMasks.Count; c++)
+                {
+                    var (at, size) = PartView(picture.AreaMasks[c], slot);
+                    var lens = new JsonObject { ["orthographicSize"] = Round(size), ["fieldOfView"] = Round(2f * MathF.Atan(size / CameraHeight) * 180f / MathF.PI) };
+                    cameras.Add(Node(ref id, $"vcam_{c + 1:00}", [], [new JsonObject { ["type"] = "VirtualCamera", ["priority"] = 1, ["lens"] = lens }], new Vector3(at.X, CameraHeight, at.Y), new Vector3(90, 0, 0)));
+                }
+            }
+            else
+            {
+                cameras.Add(Node(ref id, "vcam_01", [], [new JsonObject { ["type"] = "VirtualCamera", ["priority"] = 1 }], new Vector3(centre.X, CameraHeight, centre.Y), new Vector3(90, 0, 0)));
             }
 
             var camera = Node(ref id, "camera", cameras, []);
@@ -118,6 +139,39 @@ public static class PictureSplineSet
     }
 
     private static string Hex(Color32 c) => $"#{c.R:X2}{c.G:X2}{c.B:X2}";
+
+    /// <summary>
+    /// Where a powder part's camera looks (world x–z) and half the height it shows: the part's bounds in the middle
+    /// of a portrait screen with room round them, no closer than <see cref="ClosestPartView"/> (a small part would
+    /// fill the screen and hide what it belongs to) and no wider than the whole slot.
+    /// </summary>
+    public static (Vector2 At, float Size) PartView(byte[] mask, int slot)
+    {
+        const int P = BuiltPicture.Panel;
+        int minX = P, minY = P, maxX = -1, maxY = -1;
+        for (var y = 0; y < P; y++)
+        {
+            for (var x = 0; x < P; x++)
+            {
+                if (mask[(y * P) + x] != 0)
+                {
+                    (minX, maxX, minY, maxY) = (Math.Min(minX, x), Math.Max(maxX, x), Math.Min(minY, y), Math.Max(maxY, y));
+                }
+            }
+        }
+
+        if (maxX < 0)
+        {
+            return (BuiltPicture.SlotCentre(slot), SlotView);
+        }
+
+        var middle = new Vector2((minX + maxX + 1) / 2f, (minY + maxY + 1) / 2f);
+        var texel = 2f / P;
+        var halfWidth = (maxX - minX + 1) * texel / 2f;
+        var halfHeight = (maxY - minY + 1) * texel / 2f;
+        var size = Math.Clamp(MathF.Max(halfHeight, halfWidth / PortraitAspect) * PartRoom, ClosestPartView, SlotView);
+        return (BuiltPicture.PanelToWorld(middle, slot), size);
+    }
 
     /// <summary>The ends (panel texel centres) of the mask's longest run of set texels along a row; none when it is empty.</summary>
     public static (Vector2 From, Vector2 To)? LongestRun(byte[] mask)
