@@ -8,6 +8,9 @@ namespace Gouache.Desktop;
 /// </summary>
 public static partial class DisplayProbe
 {
+    private const int Retries = 15;
+    private static readonly TimeSpan RetryPause = TimeSpan.FromMilliseconds(200);
+
     public static bool DisplayAvailable(out string problem)
     {
         problem = string.Empty;
@@ -25,7 +28,14 @@ public static partial class DisplayProbe
         nint display;
         try
         {
+            // A server that has just started, or resets as its last client leaves, refuses for a moment: it gets
+            // a few seconds before the game gives up on it.
             display = XOpenDisplay(0);
+            for (var tries = 0; display == 0 && tries < Retries; tries++)
+            {
+                Thread.Sleep(RetryPause);
+                display = XOpenDisplay(0);
+            }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
