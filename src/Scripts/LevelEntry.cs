@@ -103,6 +103,7 @@ public static class LevelEntry
         // The pushed items begin the level's flowchart; the auction level's first step starts the auction.
         AuctionWindow.Listen();
         RedoWindow.Listen();
+        PaintedPicture.Entered();
         LevelScreen.Open(level);
         var items = PlayPictures.Items(level, record);
         MissionReports.Started(level);
