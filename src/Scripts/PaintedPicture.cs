@@ -25,6 +25,9 @@ public static class PaintedPicture
     // A texel this close to the camera's clear colour, in every channel, is the background around the picture.
     private const float BackgroundTolerance = 6f / 255f;
 
+    // How far from a saved picture's corner a texel must be to count as painted.
+    private const float BlankShade = 48f / 255f;
+
     // Room left round the picture, as a share of its larger side.
     private const float Margin = 0.04f;
 
@@ -35,9 +38,11 @@ public static class PaintedPicture
     private static readonly Dictionary<string, Sprite> Finished = new(StringComparer.Ordinal);
     private static Sprite? fresh;
 
-    // The saved pictures already made sprites, by file; the files that did not decode, asked for once a run.
+    // The saved pictures already made sprites, by file; the files that did not decode, asked for once a run; the
+    // pictures found to hold nothing painted.
     private static readonly Dictionary<string, Sprite> SavedSprites = new(StringComparer.Ordinal);
     private static readonly HashSet<string> Unreadable = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Texture2D> BlankSeen = new(StringComparer.Ordinal);
 
     // The gallery picture's cached texture as the play began: another one at its end is what that play saved.
     private static Texture2D? galleryAtEntry;
@@ -197,9 +202,43 @@ public static class PaintedPicture
             return sprite;
         }
 
+        // A gallery camera that saw nothing painted leaves its ground alone: the built picture says more.
+        if (BlankSeen.GetValueOrDefault(file) is { } seen && ReferenceEquals(seen, texture))
+        {
+            return null;
+        }
+
+        if (Blank(texture!))
+        {
+            BlankSeen[file] = texture!;
+            return null;
+        }
+
         sprite = Sprite.FromTexture(texture!);
         SavedSprites[file] = sprite;
         return sprite;
+    }
+
+    // Nearly every texel within a shade of the corner's: one flat colour, perhaps in a frame of another close to it.
+    private static bool Blank(Texture2D picture)
+    {
+        if (!picture.IsReadable || picture.Width <= 0 || picture.Height <= 0)
+        {
+            return false;
+        }
+
+        var corner = picture.GetPixel(0, 0);
+        var unlike = 0;
+        for (var y = 0; y < picture.Height; y++)
+        {
+            for (var x = 0; x < picture.Width; x++)
+            {
+                var texel = picture.GetPixel(x, y);
+                unlike += MathF.Max(MathF.Abs(texel.R - corner.R), MathF.Max(MathF.Abs(texel.G - corner.G), MathF.Abs(texel.B - corner.B))) > BlankShade ? 1 : 0;
+            }
+        }
+
+        return unlike * 100L < (long)picture.Width * picture.Height;
     }
 
     private static string GalleryFile(string key) => SaveTexture.Instance.strNameBefore + key + ".png";

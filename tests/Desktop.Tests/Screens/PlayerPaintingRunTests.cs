@@ -54,11 +54,13 @@ public class PlayerPaintingRunTests
     }
 
     // A finished closing level whose play saved record 1's gallery picture: in a later run its card shows that picture;
-    // bytes that do not decode show the built picture, with one warning however often home opens.
+    // a picture of one flat colour (the gallery camera saw nothing painted) or bytes that do not decode show the built
+    // picture, the bytes with one warning however often home opens.
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void In_a_later_run_the_card_shows_the_saved_gallery_picture_or_the_built_one_when_it_does_not_decode(bool decodes)
+    [InlineData("painted", true, 0)]
+    [InlineData("blank", false, 0)]
+    [InlineData("junk", false, 1)]
+    public void In_a_later_run_the_card_shows_the_saved_gallery_picture_else_the_built_one(string saved, bool shown, int warnings)
     {
         using var temp = new TempFolder();
         var purple = (120, 30, 200);
@@ -68,13 +70,12 @@ public class PlayerPaintingRunTests
         var data = temp.Combine("data");
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "prefs.json"), """{"home.done.sample_closing":{"i":1},"home.photo.sample_closing":{"i":1}}""");
-        var pixels = new byte[64 * 64 * 3];
-        for (var i = 0; i < pixels.Length; i += 3)
+        File.WriteAllBytes(Path.Combine(data, "LevelPhoto_836_Gallery_Picture_1.png"), saved switch
         {
-            (pixels[i], pixels[i + 1], pixels[i + 2]) = (120, 30, 200);
-        }
-
-        File.WriteAllBytes(Path.Combine(data, "LevelPhoto_836_Gallery_Picture_1.png"), decodes ? PngEncoder.Encode(pixels, 64, 64, 3) : [0x89, (byte)'P', (byte)'N', (byte)'G', 1, 2, 3, 4, 5, 6, 7]);
+            "painted" => Picture(64, (x, y) => x is >= 8 and < 56 && y is >= 8 and < 56 ? purple : (255, 255, 255)),
+            "blank" => Picture(64, (x, y) => x is < 3 or >= 61 || y is < 3 or >= 61 ? (250, 245, 230) : (255, 255, 255)),
+            _ => [0x89, (byte)'P', (byte)'N', (byte)'G', 1, 2, 3, 4, 5, 6, 7],
+        });
 
         // Home opens, the card is pressed, Esc goes back: home opens again and asks for the card's picture once more.
         var look = Home(temp.Combine("look"), temp.Combine("look.png"), null);
@@ -84,19 +85,57 @@ public class PlayerPaintingRunTests
         var (image, output) = Home(data, png, $$"""{ "steps": [ { "waitLog": "GameInit: home window opened", "limit": 120 }, { "wait": 30 }, { "down": [{{card.X}}, {{card.Y}}] }, { "up": [{{card.X}}, {{card.Y}}] }, { "waitLog": "PlayChoice: shows", "limit": 60 }, { "wait": 5 }, { "key": "Escape" }, { "wait": 60 } ] }""");
 
         Assert.Equal(2, output.Split('\n').Count(static l => l.Contains("GameInit: home window opened", StringComparison.Ordinal) && !l.StartsWith("autoplay:", StringComparison.Ordinal)));
+        Assert.Equal(warnings, output.Split('\n').Count(static l => l.Contains("PaintedPicture: the saved picture of sample_closing", StringComparison.Ordinal)));
         var box = CardPicture(image, index);
-        var saved = ScreenshotPixels.NearIn(image, purple, 20, box).Count;
-        var warnings = output.Split('\n').Count(static l => l.Contains("PaintedPicture: the saved picture of sample_closing", StringComparison.Ordinal));
-        if (decodes)
+        var onCard = ScreenshotPixels.NearIn(image, purple, 20, box).Count;
+        if (shown)
         {
-            Assert.True(saved > 1_500, $"{saved} pixels of the saved picture on the card.");
-            Assert.Equal(0, warnings);
+            Assert.True(onCard > 1_000, $"{onCard} pixels of the saved picture on the card.");
             return;
         }
 
-        Assert.True(saved < 30, $"{saved} pixels of the saved colour on the card.");
-        Assert.True(HomeCardPixels.Far(image, (236, 242, 250), box.Left, box.Top, box.Right, box.Bottom) > 1_500, "The card shows no built picture.");
-        Assert.Equal(1, warnings);
+        // The built flower: its pink petals, as the card shows them before it is played.
+        Assert.True(onCard < 30, $"{onCard} pixels of the saved colour on the card.");
+        Assert.True(ScreenshotPixels.NearIn(image, (255, 143, 187), 30, box).Count > 150, "The card shows no built flower.");
+    }
+
+    // A small RGB png, coloured texel by texel.
+    private static byte[] Picture(int side, Func<int, int, (int R, int G, int B)> colour)
+    {
+        var pixels = new byte[side * side * 3];
+        for (var y = 0; y < side; y++)
+        {
+            for (var x = 0; x < side; x++)
+            {
+                var (r, g, b) = colour(x, y);
+                (pixels[((y * side) + x) * 3], pixels[(((y * side) + x) * 3) + 1], pixels[(((y * side) + x) * 3) + 2]) = ((byte)r, (byte)g, (byte)b);
+            }
+        }
+
+        return PngEncoder.Encode(pixels, side, side, 3);
+    }
+
+    // The mosaic level saves its record's gallery picture as it closes (its grid of cells, in dark lines); its
+    // built card is four pale circles with no dark line at all.
+    [Fact]
+    public void A_level_that_saved_its_gallery_picture_shows_it_on_its_card_in_the_next_run()
+    {
+        using var temp = new TempFolder();
+        var index = SampleLevels.All.ToList().FindIndex(static l => l.Scene == "sample_diamond");
+        var look = Home(temp.Combine("look"), temp.Combine("look.png"), null).Image;
+        var dark = (30, 25, 25);
+        Assert.True(ScreenshotPixels.NearIn(look, dark, 40, CardPicture(look, index)).Count < 30, "The built card holds dark lines.");
+
+        var data = temp.Combine("data");
+        var script = new PlayerRoad().Play("sample_diamond", HomeCardPixels.Centre(look, index)).Save(temp);
+        var (exitCode, output, error) = DesktopProcess.Run(["--headless", "--data-dir", data, "--autoplay", script]);
+        Assert.True(exitCode == ExitCodes.Success, output + error);
+        Assert.Contains("LevelScreen: finished sample_diamond", output, StringComparison.Ordinal);
+        Assert.True(File.Exists(Path.Combine(data, "LevelPhoto_836_Gallery_Picture_1.png")), "The level saved no gallery picture.");
+
+        var later = Home(data, temp.Combine("later.png"), null).Image;
+        var lines = ScreenshotPixels.NearIn(later, dark, 40, CardPicture(later, index)).Count;
+        Assert.True(lines > 200, $"{lines} pixels of the saved grid on the card in the next run.");
     }
 
     private static string Built(string line, string name) =>
