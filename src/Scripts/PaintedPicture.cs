@@ -53,8 +53,9 @@ public static class PaintedPicture
     {
         if (Photograph(level, out var why) is { } painted)
         {
-            // The one before in this play is shown nowhere now: a moment gives way before the next key, and no sale
-            // runs in a level; a finished level's painting stays for its card.
+            // The one before is shown nowhere now: a moment gives way before the next key, and no sale runs in a
+            // level; a finished level's painting stays for its card.
+            Forget(latest);
             Forget(fresh);
             fresh = painted;
             latest = painted;
@@ -69,11 +70,6 @@ public static class PaintedPicture
     /// <summary>A play of the level begins: nothing is painted in it yet, and what its record's gallery holds is noted.</summary>
     public static void Entered()
     {
-        if (!ReferenceEquals(fresh, latest))
-        {
-            Forget(fresh);
-        }
-
         fresh = null;
         galleryFile = GM.Instance is { } gm ? GalleryFile(gm.GetGalleryTextureKey(0)) : null;
         galleryAtEntry = galleryFile is not null ? SaveTexture.Instance.photos.GetValueOrDefault(galleryFile) : null;
