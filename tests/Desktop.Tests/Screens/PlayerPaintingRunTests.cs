@@ -138,6 +138,31 @@ public class PlayerPaintingRunTests
         Assert.True(lines > 200, $"{lines} pixels of the saved grid on the card in the next run.");
     }
 
+    // Home leaves the record as it was, so the mosaic played after the closing flower saves over the same record's
+    // gallery picture: in the next run the grid is the mosaic's card's, and the flower's card shows its built picture.
+    [Fact]
+    public void A_gallery_picture_saved_over_by_a_later_level_moves_to_that_levels_card()
+    {
+        using var temp = new TempFolder();
+        var all = SampleLevels.All.ToList();
+        var (closing, diamond) = (all.FindIndex(static l => l.Scene == "sample_closing"), all.FindIndex(static l => l.Scene == "sample_diamond"));
+        var look = Home(temp.Combine("look"), temp.Combine("look.png"), null).Image;
+        var data = temp.Combine("data");
+        var script = new PlayerRoad().Play("sample_closing", HomeCardPixels.Centre(look, closing)).Play("sample_diamond", HomeCardPixels.Centre(look, diamond)).Save(temp);
+        var (exitCode, output, error) = DesktopProcess.Run(["--headless", "--data-dir", data, "--autoplay", script]);
+        Assert.True(exitCode == ExitCodes.Success, output + error);
+        Assert.Contains("LevelScreen: finished sample_closing", output, StringComparison.Ordinal);
+        Assert.Contains("LevelScreen: finished sample_diamond", output, StringComparison.Ordinal);
+
+        var later = Home(data, temp.Combine("later.png"), null).Image;
+        var dark = (30, 25, 25);
+        var grid = ScreenshotPixels.NearIn(later, dark, 40, CardPicture(later, diamond)).Count;
+        Assert.True(grid > 200, $"{grid} pixels of the saved grid on the mosaic's card.");
+        // The built flower's pink petals; the grid holds no pink.
+        var petals = ScreenshotPixels.NearIn(later, (255, 143, 187), 30, CardPicture(later, closing)).Count;
+        Assert.True(petals > 150, $"{petals} pixels of the built flower's petals on its card: it shows another level's picture.");
+    }
+
     private static string Built(string line, string name) =>
         Path.Combine(Path.GetDirectoryName(DesktopProcess.AssemblyPath)!, "content", "Resources", "Default", line, name + ".png");
 
