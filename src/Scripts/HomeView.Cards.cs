@@ -107,11 +107,21 @@ public sealed partial class HomeView
         }
     }
 
-    // The built picture's card: faded until the player has finished it, whole after.
+    // The built picture's card, faded, until the player has finished it; then the player's own painting, whole (the
+    // built picture when none was kept).
     private static void AddPicture(SceneObject card, SampleLevel level, Vector2 size, bool done)
     {
         var side = Math.Min(size.X, size.Y - CardLabelHeight) - (2f * CardInset);
-        var picture = Child(card, "Picture", new Vector2(0f, (size.Y / 2f) - CardInset - (side / 2f)), new Vector2(side, side));
+        var centre = new Vector2(0f, (size.Y / 2f) - CardInset - (side / 2f));
+        if (done && PaintedPicture.ForCard(level) is { } painted)
+        {
+            var own = Child(card, "Picture", centre, FinishMoment.Fit(painted, side)).AddComponent<Image>();
+            own.raycastTarget = false;
+            own.sprite = painted;
+            return;
+        }
+
+        var picture = Child(card, "Picture", centre, new Vector2(side, side));
         var tint = done ? ColorF.White : UnplayedPicture;
         var name = level.LineName + "_card";
         if (AssetBundleManager.GetResPath(level.LineName, name).Length > 0 && AssetBundleManager.LoadResource<Sprite>(level.LineName, name)?.asset is Sprite sprite)

@@ -103,6 +103,7 @@ public static class LevelEntry
         // The pushed items begin the level's flowchart; the auction level's first step starts the auction.
         AuctionWindow.Listen();
         RedoWindow.Listen();
+        PaintedPicture.Entered();
         LevelScreen.Open(level);
 
         // One colour configuration serves the run: made before the level's first list, a level offers the same

@@ -54,6 +54,9 @@ public static class LevelScreen
     private const float FinishMomentSeconds = 1.2f;
     private const float ResultDelaySeconds = 2f;
 
+    // The result's picture: as large as fits in a square of this side.
+    private const float ResultSide = 520f;
+
     // Where the area spray looks for its backgrounds, and how many it may offer.
     private const string BackgroundFolder = "Customer";
     private const int MostBackgrounds = 6;
@@ -665,10 +668,14 @@ public static class LevelScreen
         panel.GetComponent<Image>()!.raycastTarget = raycast;
         var title = LevelWidgets.Box(panel.Transform, "Title", new Vector2(0f, 420f), new Vector2(700f, 120f));
         LevelWidgets.Label(title, words, 64, LevelWidgets.Ink);
-        var frame = LevelWidgets.Box(panel.Transform, "Picture", new Vector2(0f, 40f), new Vector2(520f, 520f));
+        // The player's own painting as this play left it (the colour mixing's own pattern), else the built picture:
+        // whole, in the frame's square.
+        var painted = PaintedPicture.ForResult(l);
+        var sprite = FinishedPattern(l) ?? painted;
+        var frame = LevelWidgets.Box(panel.Transform, "Picture", new Vector2(0f, 40f), sprite is null ? new Vector2(ResultSide, ResultSide) : FinishMoment.Fit(sprite, ResultSide));
         var image = frame.AddComponent<Image>();
         image.raycastTarget = false;
-        image.sprite = FinishedPattern(l) ?? Preview(l.LineName, l.LineName + "_finish") ?? Preview(l.LineName, l.LineName + "_card");
+        image.sprite = sprite;
         if (image.sprite is null)
         {
             image.color = LevelWidgets.Panel;

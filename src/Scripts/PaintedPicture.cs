@@ -7,18 +7,26 @@ using Gouache.Engine.Scenes;
 using Gouache.Game.Content.Assets;
 using Gouache.Game.Data.Level;
 using Gouache.Game.Data.PlayState;
+using Gouache.Game.Data.Saves;
 
 namespace Game;
 
 /// <summary>
 /// The player's own painting of a level: what the level's main camera shows when the level reaches its key moment,
-/// cut to the part that holds the picture. The newest one is kept for the auction that sells it. A painting that
-/// cannot be read gives way to the built finished picture, with one warning per level.
+/// cut to the part that holds the picture. The newest one is kept for the auction that sells it, and the one of each
+/// finished level for its result and its home card. A painting that cannot be read gives way to the built finished
+/// picture, with one warning per level.
 /// </summary>
 public static class PaintedPicture
 {
+    /// <summary>The record a level finished under when that play saved its gallery picture, by scene.</summary>
+    public const string PhotoRecordKeyPrefix = "home.photo.";
+
     // A texel this close to the camera's clear colour, in every channel, is the background around the picture.
     private const float BackgroundTolerance = 6f / 255f;
+
+    // How far from a saved picture's corner a texel must be to count as painted.
+    private const float BlankShade = 48f / 255f;
 
     // Room left round the picture, as a share of its larger side.
     private const float Margin = 0.04f;
@@ -26,18 +34,30 @@ public static class PaintedPicture
     private static readonly HashSet<string> Warned = [];
     private static Sprite? latest;
 
+    // The painting each level was finished with in this run; the one taken in the play under way.
+    private static readonly Dictionary<string, Sprite> Finished = new(StringComparer.Ordinal);
+    private static Sprite? fresh;
+
+    // The saved pictures already made sprites, by file; the files that did not decode, asked for once a run; the
+    // pictures found to hold nothing painted.
+    private static readonly Dictionary<string, Sprite> SavedSprites = new(StringComparer.Ordinal);
+    private static readonly HashSet<string> Unreadable = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Texture2D> BlankSeen = new(StringComparer.Ordinal);
+
+    // The gallery picture's cached texture as the play began: another one at its end is what that play saved.
+    private static Texture2D? galleryAtEntry;
+    private static string? galleryFile;
+
     /// <summary>Photographs the level as it stands; the painting is kept as the newest, else the built picture.</summary>
     public static Sprite? Take(SampleLevel level)
     {
         if (Photograph(level, out var why) is { } painted)
         {
-            // The one before is shown nowhere now: a moment gives way before the next key, and no sale runs in a level.
-            if (latest.IsAlive() && World.Current is { } world)
-            {
-                world.Destroy(latest!.Texture);
-                world.Destroy(latest);
-            }
-
+            // The one before is shown nowhere now: a moment gives way before the next key, and no sale runs in a
+            // level; a finished level's painting stays for its card.
+            Forget(latest);
+            Forget(fresh);
+            fresh = painted;
             latest = painted;
             Log.Info("PaintedPicture: took " + level.Scene + " (" + ((int)painted.Rect.Width).ToString(System.Globalization.CultureInfo.InvariantCulture) + " px)");
             return painted;
@@ -45,6 +65,49 @@ public static class PaintedPicture
 
         Fallback(level.Scene, why);
         return Built(level.LineName);
+    }
+
+    /// <summary>A play of the level begins: nothing is painted in it yet, and what its record's gallery holds is noted.</summary>
+    public static void Entered()
+    {
+        fresh = null;
+        galleryFile = GM.Instance is { } gm ? GalleryFile(gm.GetGalleryTextureKey(0)) : null;
+        galleryAtEntry = galleryFile is not null ? SaveTexture.Instance.photos.GetValueOrDefault(galleryFile) : null;
+    }
+
+    /// <summary>
+    /// The level is finished: its result shows this play's painting, else the built picture, and so does its home
+    /// card from now on; a gallery picture this play saved is remembered for its card in later runs.
+    /// </summary>
+    public static Sprite? ForResult(SampleLevel level)
+    {
+        if (fresh.IsAlive())
+        {
+            if (Finished.TryGetValue(level.Scene, out var before) && !ReferenceEquals(before, latest))
+            {
+                Forget(before);
+            }
+
+            Finished[level.Scene] = fresh!;
+        }
+
+        RememberGallery(level);
+        return fresh.IsAlive() ? fresh : Built(level.LineName);
+    }
+
+    /// <summary>
+    /// A home card's picture once its level is finished: this run's painting, else the gallery picture the game saved
+    /// when it was finished, else none (the card shows its built picture).
+    /// </summary>
+    public static Sprite? ForCard(SampleLevel level)
+    {
+        if (Finished.TryGetValue(level.Scene, out var painted) && painted.IsAlive())
+        {
+            return painted;
+        }
+
+        var record = Prefs.GetInt(PhotoRecordKeyPrefix + level.Scene, 0);
+        return record > 0 && GM.Instance is { } gm ? Saved(GalleryFile(gm.GetGalleryTextureKey(record)), level.Scene) : null;
     }
 
     /// <summary>
@@ -78,6 +141,111 @@ public static class PaintedPicture
         }
 
         return null;
+    }
+
+    // The record's gallery picture changed in this play: the level saved it, and it is this card's from now on (no
+    // longer that of another level that saved under the same record before).
+    private static void RememberGallery(SampleLevel level)
+    {
+        if (galleryFile is null || GM.Instance is not { } gm || SaveTexture.Instance.photos.GetValueOrDefault(galleryFile) is not { } now
+            || ReferenceEquals(now, galleryAtEntry) || galleryFile != GalleryFile(gm.GetGalleryTextureKey(0)))
+        {
+            return;
+        }
+
+        var record = gm.RecordId;
+        foreach (var other in SampleLevels.All)
+        {
+            if (Prefs.GetInt(PhotoRecordKeyPrefix + other.Scene, 0) == record)
+            {
+                Prefs.DeleteKey(PhotoRecordKeyPrefix + other.Scene);
+            }
+        }
+
+        Prefs.SetInt(PhotoRecordKeyPrefix + level.Scene, record);
+        galleryAtEntry = now;
+    }
+
+    // A saved picture as a sprite: the one already loaded, else read from the data folder. A file that does not
+    // decode (it may hold any bytes) is reported once and the built picture shows.
+    private static Sprite? Saved(string file, string scene)
+    {
+        var photos = SaveTexture.Instance.photos;
+        if (!photos.TryGetValue(file, out var texture) || !texture.IsAlive())
+        {
+            if (Unreadable.Contains(file) || World.Current is not { } world
+                || world.Saves.Resolve(SaveTexture.Instance.photoSetting with { Path = file }) is not { } path || !File.Exists(path))
+            {
+                return null;
+            }
+
+            try
+            {
+                texture = Texture2D.FromPng(File.ReadAllBytes(path), Path.GetFileNameWithoutExtension(file));
+            }
+            catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or ArgumentException or InvalidOperationException or NotSupportedException)
+            {
+                Unreadable.Add(file);
+                Log.Warn("PaintedPicture: the saved picture of " + scene + " (" + file + ") cannot be read (" + e.Message + "); the built picture shows");
+                return null;
+            }
+
+            photos[file] = texture;
+        }
+
+        if (SavedSprites.TryGetValue(file, out var sprite) && sprite.IsAlive() && ReferenceEquals(sprite.Texture, texture))
+        {
+            return sprite;
+        }
+
+        // A gallery camera that saw nothing painted leaves its ground alone: the built picture says more.
+        if (BlankSeen.GetValueOrDefault(file) is { } seen && ReferenceEquals(seen, texture))
+        {
+            return null;
+        }
+
+        if (Blank(texture!))
+        {
+            BlankSeen[file] = texture!;
+            return null;
+        }
+
+        sprite = Sprite.FromTexture(texture!);
+        SavedSprites[file] = sprite;
+        return sprite;
+    }
+
+    // Nearly every texel within a shade of the corner's: one flat colour, perhaps in a frame of another close to it.
+    private static bool Blank(Texture2D picture)
+    {
+        if (!picture.IsReadable || picture.Width <= 0 || picture.Height <= 0)
+        {
+            return false;
+        }
+
+        var corner = picture.GetPixel(0, 0);
+        var unlike = 0;
+        for (var y = 0; y < picture.Height; y++)
+        {
+            for (var x = 0; x < picture.Width; x++)
+            {
+                var texel = picture.GetPixel(x, y);
+                unlike += MathF.Max(MathF.Abs(texel.R - corner.R), MathF.Max(MathF.Abs(texel.G - corner.G), MathF.Abs(texel.B - corner.B))) > BlankShade ? 1 : 0;
+            }
+        }
+
+        return unlike * 100L < (long)picture.Width * picture.Height;
+    }
+
+    private static string GalleryFile(string key) => SaveTexture.Instance.strNameBefore + key + ".png";
+
+    private static void Forget(Sprite? painting)
+    {
+        if (painting.IsAlive() && !Finished.ContainsValue(painting!) && World.Current is { } world)
+        {
+            world.Destroy(painting!.Texture);
+            world.Destroy(painting);
+        }
     }
 
     private static void Fallback(string scene, string why)

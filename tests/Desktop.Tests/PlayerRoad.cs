@@ -48,9 +48,10 @@ internal sealed class PlayerRoad
     /// <summary>
     /// Presses the card at <paramref name="card"/>, plays <paramref name="scene"/> to its result and goes home, by the
     /// result's Home button or, with <paramref name="escape"/>, by Esc. With <paramref name="shots"/>, the moments on the
-    /// way are kept as "&lt;shots&gt;-home.png", "-list.png", "-mid.png" and "-result.png".
+    /// way are kept as "&lt;shots&gt;-home.png", "-list.png", "-mid.png" and "-result.png". With <paramref name="script"/>,
+    /// those steps play the level in place of its own script's.
     /// </summary>
-    public PlayerRoad Play(string scene, (int X, int Y) card, string? shots = null, bool escape = false)
+    public PlayerRoad Play(string scene, (int X, int Y) card, string? shots = null, bool escape = false, JsonArray? script = null)
     {
         Shoot(shots, "home");
         Press(card);
@@ -60,7 +61,7 @@ internal sealed class PlayerRoad
         steps.Add(new JsonObject { ["wait"] = 5 });
         Press(ChoiceStart);
 
-        var level = JsonNode.Parse(File.ReadAllText(LevelScript(scene)))!["steps"]!.AsArray();
+        var level = script ?? JsonNode.Parse(File.ReadAllText(LevelScript(scene)))!["steps"]!.AsArray();
         var strokes = Strokes(level);
         var (ups, moved, listed, half) = (0, false, false, false);
         foreach (var step in level)

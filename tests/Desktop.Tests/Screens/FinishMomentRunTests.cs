@@ -106,6 +106,16 @@ public partial class FinishMomentRunTests
     // The neon level's own mouse-only script with its colour pressed at the swatch given, held at the key moment.
     private static string NeonPaintedIn(int swatchX)
     {
+        var steps = NeonScriptIn(swatchX);
+        steps.RemoveAt(steps.Count - 1);
+        steps.Add(System.Text.Json.Nodes.JsonNode.Parse("""{ "waitLog": "LevelScreen: finish moment of sample_neon", "limit": 600 }"""));
+        steps.Add(System.Text.Json.Nodes.JsonNode.Parse("""{ "wait": 25 }"""));
+        return string.Join(", ", steps.Select(static s => s!.ToJsonString()));
+    }
+
+    /// <summary>The neon level's own mouse-only script with its colour pressed at the swatch given.</summary>
+    internal static System.Text.Json.Nodes.JsonArray NeonScriptIn(int swatchX)
+    {
         var steps = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(PlayerRoad.LevelScript("sample_neon")))!["steps"]!.AsArray();
         var colourList = steps.Select((s, i) => (s, i)).First(p => (string?)p.s!["waitEvent"] == "showUIList" && (string?)p.s["payload"] == "16").i;
         var pressed = 0;
@@ -118,10 +128,7 @@ public partial class FinishMomentRunTests
             }
         }
 
-        steps.RemoveAt(steps.Count - 1);
-        steps.Add(System.Text.Json.Nodes.JsonNode.Parse("""{ "waitLog": "LevelScreen: finish moment of sample_neon", "limit": 600 }"""));
-        steps.Add(System.Text.Json.Nodes.JsonNode.Parse("""{ "wait": 25 }"""));
-        return string.Join(", ", steps.Select(static s => s!.ToJsonString()));
+        return steps;
     }
 
     private static string Run(TempFolder temp, string steps, string? png) => Run(temp, "sample_line", "{ \"waitLog\": \"LevelEntry: entered sample_line\", \"limit\": 300 }, { \"wait\": 20 }, " + steps, png);
