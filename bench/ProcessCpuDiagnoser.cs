@@ -115,7 +115,7 @@ public sealed class ProcessCpuMetric : IMetricDescriptor
 
     public string Legend => ProcessCpuColumn.Description;
 
-    public string NumberFormat => "N2";
+    public string NumberFormat => "N3";
 
     public UnitType UnitType => UnitType.Time;
 

@@ -93,8 +93,8 @@ public sealed class ProcessCpuDiagnoserTests
 
     [Theory]
     [InlineData(null, "-")]
-    [InlineData(0.0, "0.00 ns")]
-    [InlineData(1500.0, "1,500.00 ns")]
+    [InlineData(0.0, "0.000 ns")]
+    [InlineData(1500.0, "1,500.000 ns")]
     public void The_column_shows_a_dash_for_a_row_without_a_reading_and_zero_as_a_figure(double? nanoseconds, string expected)
     {
         var benchmark = Case();
