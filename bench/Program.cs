@@ -1,3 +1,4 @@
+using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Running;
 
 namespace Gouache.Bench;
@@ -12,6 +13,8 @@ public static class Program
             Directory.Delete(FrameCpu.Folder, recursive: true);
         }
 
-        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        // Every benchmark shows its process's CPU time per operation beside the wall time.
+        var config = DefaultConfig.Instance.AddDiagnoser(ProcessCpuDiagnoser.Default).AddColumn(new ProcessCpuColumn());
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args, config);
     }
 }
