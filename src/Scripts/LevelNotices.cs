@@ -37,7 +37,7 @@ public static class LevelNotices
 
     private const float PulseSeconds = 1.2f;
     private const float PulseReach = 0.07f;
-    private const float FingerSide = 72f;
+    private const float FingerSide = 48f;
 
     // Just above the bottom buttons, clear of Undo, Tip and Finish and of the list beneath them.
     private static readonly Vector2 TipPlace = new(0f, -300f);
@@ -79,6 +79,17 @@ public static class LevelNotices
         }
 
         finish.LocalScale = Vector3.One;
+    }
+
+    /// <summary>The screen is going: its moving parts stop first, so no tween outlives what it moves.</summary>
+    public static void Close(Transform screen)
+    {
+        if (screen.Find(LevelScreen.FinishName) is { } finish)
+        {
+            Tween.KillTweensOf(finish);
+        }
+
+        Hide(screen, FingerName);
     }
 
     /// <summary>"showUndoTutorial": a hint line over Undo while the level points at it.</summary>
@@ -141,15 +152,17 @@ public static class LevelNotices
         }
 
         var point = camera.WorldToScreenPoint(world);
-        var ui = UIRoot2d.Instance?.Canvas is { RenderMode: CanvasRenderMode.Overlay } ? null : UIRoot2d.Instance?.uiCam;
-        if (point.Z <= 0f || !rect.ScreenPointToLocalPoint(new Vector2(point.X, point.Y), ui, out var local))
+        var canvas = screen.SceneObject.GetComponentInParent<Canvas>();
+        var ui = canvas is null || canvas.RenderMode == CanvasRenderMode.Overlay ? null : canvas.EventCamera;
+        var seen = camera.PixelRect;
+        if (point.Z <= 0f || point.X < seen.X || point.X > seen.XMax || point.Y < seen.Y || point.Y > seen.YMax || !rect.ScreenPointToLocalPoint(new Vector2(point.X, point.Y), ui, out var local))
         {
             LevelScreen.Warn(EventsToScripts.ShowBonusFingerClick + ": the position is not in view; nothing is shown");
             return;
         }
 
         Hide(screen, FingerName);
-        var ring = LevelWidgets.Box(screen, FingerName, local, new Vector2(FingerSide, FingerSide), LevelWidgets.Action with { A = 0.55f });
+        var ring = LevelWidgets.Box(screen, FingerName, local, new Vector2(FingerSide, FingerSide), LevelWidgets.Action);
         ring.GetComponent<Image>()!.raycastTarget = false;
         var dot = LevelWidgets.Box(ring.Transform, "Dot", Vector2.Zero, new Vector2(FingerSide * 0.4f, FingerSide * 0.4f), LevelWidgets.Light);
         dot.GetComponent<Image>()!.raycastTarget = false;
@@ -203,6 +216,7 @@ public static class LevelNotices
         }
 
         // Renamed first: a line shown again in the same frame must not find the one going away.
+        Tween.KillTweensOf(shown.Transform);
         shown.Name = name + "_gone";
         World.Current!.Destroy(shown);
         return true;

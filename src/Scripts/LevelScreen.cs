@@ -111,6 +111,11 @@ public static class LevelScreen
 
     public static void Close()
     {
+        if (screen.IsAlive())
+        {
+            LevelNotices.Close(screen!.Transform);
+        }
+
         foreach (var part in new[] { screen, list, confirm, result, moment })
         {
             if (part.IsAlive())

@@ -10,6 +10,7 @@ public class LevelNoticeRunTests
     private static readonly (int R, int G, int B) Ink = (51, 41, 89);
     private static readonly (int R, int G, int B) Quiet = (92, 84, 153);
     private static readonly (int R, int G, int B) Light = (240, 240, 247);
+    private static readonly (int R, int G, int B) Marker = (232, 79, 41);
 
     // Screen pixels, y down: the line over Undo, the mini-games' line above the bottom buttons, Back, the strip.
     // Shown, a widget adds at least so many pixels of its colour (the strip's thin words fewer than a line's).
@@ -95,6 +96,19 @@ public class LevelNoticeRunTests
     }
 
     [Fact]
+    public void Leaving_while_finish_pulses_goes_home_with_no_tween_left_behind()
+    {
+        var (output, _, _) = Run("""
+            { "publish": "showFinish", "payload": true }, { "publish": "showFinishAnimator", "payload": true }, { "wait": 20 },
+            { "key": "Escape" }, { "wait": 5 },
+            { "down": [235, 737] }, { "wait": 3 }, { "up": [235, 737] }, { "wait": 10 }
+            """);
+
+        Assert.Single(output.Split('\n'), static l => l.Contains("LevelScreen: home", StringComparison.Ordinal));
+        Assert.DoesNotContain("[error]", output, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_pulsing_finish_answers_a_press()
     {
         var (output, _, _) = Run("""
@@ -104,6 +118,57 @@ public class LevelNoticeRunTests
             """);
 
         Assert.Contains("(wait for event \"finishClicked\") satisfied", output, StringComparison.Ordinal);
+    }
+
+    // The finger marker sits where the level's world point is seen through its main camera; a later point moves it,
+    // and with the bonus tip hidden it goes. The marker's face: the action colour.
+    [Theory]
+    [InlineData("[-1, 0, 0]", "", 0, -333, true)]
+    [InlineData("[0, 0, 0]", "[-1, 0, 0]", -1, -1, true)]
+    [InlineData("[0, 0, 0]", "hide", 333, -333, false)]
+    public void The_finger_marker_sits_where_the_levels_point_is_seen(string first, string then, int x, int y, bool shown)
+    {
+        var next = then switch
+        {
+            "" => string.Empty,
+            "hide" => """, { "wait": 3 }, { "publish": "showBonusTip", "payload": true }, { "wait": 3 }, { "publish": "showBonusTip", "payload": false }""",
+            _ => $$""", { "wait": 3 }, { "publish": "showBonusFingerClick", "payload": {{then}} }""",
+        };
+        var (output, before, after) = Run($$"""{ "publish": "showBonusFingerClick", "payload": {{first}} }{{next}}""");
+
+        var place = output.Split('\n').Last(static l => l.Contains("LevelScreen: finger at ", StringComparison.Ordinal));
+        var at = place[(place.IndexOf("finger at ", StringComparison.Ordinal) + 10)..].Trim().Split(',').Select(int.Parse).ToArray();
+        if (x >= 0)
+        {
+            Assert.Equal([x, y], at);
+        }
+
+        // Canvas units from the screen's centre, y up, are the screen's pixels here.
+        var (sx, sy) = (375 + at[0], 667 - at[1]);
+        var (count, meanX, meanY) = Turned(before, after, Marker, (sx - 60, sy - 60, sx + 60, sy + 60));
+        if (shown)
+        {
+            Assert.True(count > 1000, $"{count} pixels turned the marker's colour");
+            Assert.InRange(meanX, sx - 4, sx + 4);
+            Assert.InRange(meanY, sy - 4, sy + 4);
+        }
+        else
+        {
+            Assert.True(count < 60, $"{count} pixels turned the marker's colour");
+        }
+
+        // A marker replaced or taken away stops its pulse first: no tween is left on a destroyed marker.
+        Assert.DoesNotContain("[error]", output, StringComparison.Ordinal);
+    }
+
+    // A point the camera does not see is not marked at the screen's edge or beyond it.
+    [Fact]
+    public void A_finger_point_out_of_view_is_not_marked()
+    {
+        var (output, _, _) = Run("""{ "publish": "showBonusFingerClick", "payload": [1, 1, 0] }, { "wait": 3 }, { "publish": "showBonusFingerClick", "payload": [1, 1, 0] }""");
+
+        Assert.Single(output.Split('\n'), static l => l.Contains("LevelScreen: showBonusFingerClick: the position is not in view", StringComparison.Ordinal));
+        Assert.DoesNotContain("LevelScreen: finger at", output, StringComparison.Ordinal);
     }
 
     [Theory]
@@ -134,6 +199,30 @@ public class LevelNoticeRunTests
             var now = ScreenshotPixels.NearIn(after, colour, 20, band).Count;
             Assert.True(Math.Abs(now - was) < 60, $"{widget}: {was} pixels before, {now} after");
         }
+    }
+
+    // Pixels of the colour after that were not before (the level's own Finish may be of the same colour nearby).
+    private static (int Count, double MeanX, double MeanY) Turned(StbImageSharp.ImageResult before, StbImageSharp.ImageResult after, (int R, int G, int B) colour, (int Left, int Top, int Right, int Bottom) box)
+    {
+        bool Near(StbImageSharp.ImageResult image, int x, int y)
+        {
+            var i = ((y * image.Width) + x) * 3;
+            return Math.Abs(image.Data[i] - colour.R) <= 24 && Math.Abs(image.Data[i + 1] - colour.G) <= 24 && Math.Abs(image.Data[i + 2] - colour.B) <= 24;
+        }
+
+        var (count, sumX, sumY) = (0, 0.0, 0.0);
+        for (var y = Math.Max(0, box.Top); y < Math.Min(after.Height, box.Bottom); y++)
+        {
+            for (var x = Math.Max(0, box.Left); x < Math.Min(after.Width, box.Right); x++)
+            {
+                if (Near(after, x, y) && !Near(before, x, y))
+                {
+                    (count, sumX, sumY) = (count + 1, sumX + x, sumY + y);
+                }
+            }
+        }
+
+        return (count, count > 0 ? sumX / count : 0, count > 0 ? sumY / count : 0);
     }
 
     private static (string Output, StbImageSharp.ImageResult Before, StbImageSharp.ImageResult After) Run(string steps)
