@@ -39,11 +39,12 @@ public static class LevelNotices
     private const float PulseReach = 0.07f;
     private const float FingerSide = 48f;
 
-    // Just above the bottom buttons, clear of Undo, Tip and Finish and of the list beneath them.
-    private static readonly Vector2 TipPlace = new(0f, -300f);
+    // Between the tutorial's hint line and the picture, so no hint covers what the player presses; the undo hint
+    // just under Undo, over the list's top margin at most.
+    private static readonly Vector2 TipPlace = new(0f, 470f);
     private static readonly Vector2 TipSize = new(620f, 56f);
-    private static readonly Vector2 UndoTipPlace = new(-170f, -300f);
-    private static readonly Vector2 UndoTipSize = new(400f, 56f);
+    private static readonly Vector2 UndoTipPlace = new(-170f, -452f);
+    private static readonly Vector2 UndoTipSize = new(400f, 44f);
 
     /// <summary>"showFinishAnimator": Finish pulses gently until false, or until it goes.</summary>
     public static void FinishAnimator(Transform? screen, object? payload)
@@ -92,7 +93,7 @@ public static class LevelNotices
         Hide(screen, FingerName);
     }
 
-    /// <summary>"showUndoTutorial": a hint line over Undo while the level points at it.</summary>
+    /// <summary>"showUndoTutorial": a hint line under Undo while the level points at it.</summary>
     public static void UndoTutorial(Transform? screen, object? payload) =>
         Line(screen, payload, EventsToScripts.ShowUndoTutorial, UndoTipName, LevelHints.Words(EnumTutorialType.kUndo), UndoTipPlace, UndoTipSize);
 

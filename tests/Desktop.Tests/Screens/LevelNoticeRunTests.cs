@@ -12,12 +12,12 @@ public class LevelNoticeRunTests
     private static readonly (int R, int G, int B) Light = (240, 240, 247);
     private static readonly (int R, int G, int B) Marker = (232, 79, 41);
 
-    // Screen pixels, y down: the line over Undo, the mini-games' line above the bottom buttons, Back, the strip.
+    // Screen pixels, y down: the line under Undo, the mini-games' line over the picture's top, Back, the strip.
     // Shown, a widget adds at least so many pixels of its colour (the strip's thin words fewer than a line's).
     private static readonly Dictionary<string, ((int Left, int Top, int Right, int Bottom) Band, (int R, int G, int B) Colour, int Shown)> Widgets = new()
     {
-        ["UndoTip"] = ((15, 945, 395, 990), Ink, 300),
-        ["Tip"] = ((70, 945, 680, 990), Ink, 300),
+        ["UndoTip"] = ((15, 1099, 395, 1141), Ink, 300),
+        ["Tip"] = ((70, 172, 680, 222), Ink, 300),
         ["Back"] = ((15, 27, 145, 87), Quiet, 300),
         ["Strip"] = ((190, 30, 720, 84), Light, 120),
     };
