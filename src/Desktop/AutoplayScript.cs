@@ -162,7 +162,7 @@ public static class AutoplayScript
             return null;
         }
 
-        return AutoplayPayload.TryRead(value, out var payload) ? payload : throw Fault(number, $"needs a text, number, true, false, null or an item record for \"{key}\"");
+        return AutoplayPayload.TryRead(value, out var payload) ? payload : throw Fault(number, $"needs a text, number, true, false, null, an item record or a position [x, y, z] for \"{key}\"");
     }
 
     private static ForeignTextException Fault(int number, string problem) => new($"step {number} {problem}");

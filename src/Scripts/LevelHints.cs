@@ -49,6 +49,9 @@ public static class LevelHints
     };
 
     private static SceneObject? hint;
+
+    /// <summary>The words of a hint kind, for hint lines shown by other notices.</summary>
+    public static string Words(EnumTutorialType kind) => Hints.TryGetValue(kind, out var words) ? words : string.Empty;
     private static EnumTutorialType hinted;
     private static SceneObject? emoji;
 

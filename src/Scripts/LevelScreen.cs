@@ -77,6 +77,8 @@ public static class LevelScreen
     private static Text? progress;
     private static string partText = string.Empty;
     private static string percentText = string.Empty;
+    private static bool partShown = true;
+    private static bool percentShown = true;
     private static readonly HashSet<string> Warned = [];
 
     public static bool IsOpen => screen.IsAlive();
@@ -101,6 +103,7 @@ public static class LevelScreen
         progress = LevelWidgets.Label(bar, PictureLabels.What(entered), 30, LevelWidgets.Light);
         partText = string.Empty;
         percentText = string.Empty;
+        partShown = percentShown = true;
         Finish(s).SceneObject.SetActive(false);
         Undo(s).SceneObject.SetActive(false);
         ColourTip(s).SceneObject.SetActive(false);
@@ -108,6 +111,11 @@ public static class LevelScreen
 
     public static void Close()
     {
+        if (screen.IsAlive())
+        {
+            LevelNotices.Close(screen!.Transform);
+        }
+
         foreach (var part in new[] { screen, list, confirm, result, moment })
         {
             if (part.IsAlive())
@@ -202,9 +210,10 @@ public static class LevelScreen
                 ShowProgress();
             }
         });
-        // A progress display shown anew, or hidden, no longer holds the last phase's numbers.
-        CrossCtxEvtManager.AddEvtListener(EventsToScripts.ShowPercent, static payload => ForgetProgress(payload, ref percentText));
-        CrossCtxEvtManager.AddEvtListener(EventsToScripts.ShowPercentIndex, static payload => ForgetProgress(payload, ref partText));
+        // A progress display shown anew, or hidden, no longer holds the last phase's numbers; hidden, it stays out of the
+        // strip until shown again, while the picture's name stays.
+        CrossCtxEvtManager.AddEvtListener(EventsToScripts.ShowPercent, static payload => ForgetProgress(payload, ref percentText, ref percentShown, EventsToScripts.ShowPercent));
+        CrossCtxEvtManager.AddEvtListener(EventsToScripts.ShowPercentIndex, static payload => ForgetProgress(payload, ref partText, ref partShown, EventsToScripts.ShowPercentIndex));
         CrossCtxEvtManager.AddEvtListener(EventsToScripts.RefreshPercent, payload =>
         {
             if (payload is float ratio)
@@ -218,6 +227,14 @@ public static class LevelScreen
         CrossCtxEvtManager.AddEvtListener(EventsToScripts.ShowBonusColorTips, shown => Toggle(ColourTipName, shown, EventsToScripts.ShowBonusColorTips));
 
         CrossCtxEvtManager.AddEvtListener(EventsToScripts.ShowAbsorbSelect, payload => LevelCarousel.Show(screen.IsAlive() ? screen!.Transform : null, payload));
+        CrossCtxEvtManager.AddEvtListener(EventsToScripts.ShowFinishAnimator, payload => LevelNotices.FinishAnimator(screen.IsAlive() ? screen!.Transform : null, payload));
+        CrossCtxEvtManager.AddEvtListener(EventsToScripts.ShowUndoTutorial, payload => LevelNotices.UndoTutorial(screen.IsAlive() ? screen!.Transform : null, payload));
+        CrossCtxEvtManager.AddEvtListener(EventsToScripts.ShowBack, payload => LevelNotices.Back(screen.IsAlive() ? screen!.Transform : null, payload, EventsToScripts.ShowBack));
+        CrossCtxEvtManager.AddEvtListener(EventsToScripts.ShowBackOnly, payload => LevelNotices.Back(screen.IsAlive() ? screen!.Transform : null, payload, EventsToScripts.ShowBackOnly));
+        CrossCtxEvtManager.AddEvtListener(EventsToScripts.AbsorbShowTips, payload => LevelNotices.AbsorbTip(screen.IsAlive() ? screen!.Transform : null, payload));
+        CrossCtxEvtManager.AddEvtListener(EventsToScripts.ShowAbsorbBlendTips, payload => LevelNotices.BlendTip(screen.IsAlive() ? screen!.Transform : null, payload));
+        CrossCtxEvtManager.AddEvtListener(EventsToScripts.ShowBonusTip, payload => LevelNotices.BonusTip(screen.IsAlive() ? screen!.Transform : null, payload));
+        CrossCtxEvtManager.AddEvtListener(EventsToScripts.ShowBonusFingerClick, payload => LevelNotices.Finger(screen.IsAlive() ? screen!.Transform : null, payload));
         World.Current!.Phases.Add(FramePhase.Update, static () =>
         {
             if (Input.GetKeyDown(Key.Escape))
@@ -242,20 +259,24 @@ public static class LevelScreen
         });
     }
 
-    private static void ForgetProgress(object? payload, ref string text)
+    private static void ForgetProgress(object? payload, ref string text, ref bool shown, string evt)
     {
-        if (payload is bool)
+        if (payload is not bool show)
         {
-            text = string.Empty;
-            ShowProgress();
+            Warn(evt + ": the payload is not a bool; nothing changes");
+            return;
         }
+
+        text = string.Empty;
+        shown = show;
+        ShowProgress();
     }
 
     private static void ShowProgress()
     {
         if (progress.IsAlive() && level is { } l)
         {
-            progress!.text = string.Join(" · ", new[] { PictureLabels.What(l), partText, percentText }.Where(t => t.Length > 0));
+            progress!.text = string.Join(" · ", new[] { PictureLabels.What(l), partShown ? partText : string.Empty, percentShown ? percentText : string.Empty }.Where(t => t.Length > 0));
         }
     }
 
@@ -295,6 +316,10 @@ public static class LevelScreen
         if (screen.IsAlive() && screen!.Transform.Find(name)?.SceneObject is { } button)
         {
             button.SetActive(shown);
+            if (!shown && name == FinishName)
+            {
+                LevelNotices.StopPulse(button.Transform);
+            }
         }
     }
 

@@ -18,6 +18,8 @@ public class AutoplayTests
     [InlineData("""{ "steps": [ { "waitLog": "a", "payload": 1 } ] }""", "step 1 has \"payload\"")]
     [InlineData("""{ "steps": [ { "whenever": "a" } ] }""", "step 1 needs \"publish\"")]
     [InlineData("""{ "steps": [ { "publish": "a", "payload": [1] } ] }""", "step 1 needs a text, number")]
+    [InlineData("""{ "steps": [ { "publish": "a", "payload": [1, 2, 3, 4] } ] }""", "step 1 needs a text, number")]
+    [InlineData("""{ "steps": [ { "publish": "a", "payload": [1, "2", 3] } ] }""", "step 1 needs a text, number")]
     [InlineData("""{ "steps": [ { "publish": "a", "payload": { "id": 1, "colour": "red" } } ] }""", "step 1 needs a text, number")]
     [InlineData("""{ "steps": [ { "publish": "a", "payload": { "id": "1" } } ] }""", "step 1 needs a text, number")]
     [InlineData("""{ "steps": [ { "publish": "a", "payload": { "itemtype": "16" } } ] }""", "step 1 needs a text, number")]
@@ -266,6 +268,40 @@ public class AutoplayTests
         finally
         {
             CrossCtxEvtManager.RemoveEvtListener("autoplayTestItem", listener);
+        }
+    }
+
+    // A level publishes a world point for the screens to mark: three numbers go out as a boxed vector, and a wait
+    // tells two points apart.
+    [Fact]
+    public void A_position_is_published_as_a_vector_and_a_wait_tells_two_positions_apart()
+    {
+        var heard = new List<object?>();
+        Action<object?> listener = heard.Add;
+        CrossCtxEvtManager.AddEvtListener("autoplayTestPoint", listener);
+        try
+        {
+            using var run = new Run("""
+                { "steps": [
+                    { "publish": "autoplayTestPoint", "payload": [1.5, -2, 0.25] },
+                    { "waitEvent": "autoplayTestPoint", "payload": [0, 1, 0] }
+                ] }
+                """);
+            run.Frame();
+
+            Assert.Equal(new System.Numerics.Vector3(1.5f, -2f, 0.25f), Assert.IsType<System.Numerics.Vector3>(Assert.Single(heard)));
+            CrossCtxEvtManager.PubEvt("autoplayTestPoint", new System.Numerics.Vector3(0f, 1f, 1f));
+            CrossCtxEvtManager.PubEvt("autoplayTestPoint", "0, 1, 0");
+            run.Frame();
+            Assert.False(run.Script.HasFinished);
+            CrossCtxEvtManager.PubEvt("autoplayTestPoint", new System.Numerics.Vector3(0f, 1f, 0f));
+            run.Frame();
+            run.Frame();
+            Assert.True(run.Script.HasFinished);
+        }
+        finally
+        {
+            CrossCtxEvtManager.RemoveEvtListener("autoplayTestPoint", listener);
         }
     }
 
