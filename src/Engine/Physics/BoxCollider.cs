@@ -17,8 +17,7 @@ public sealed class BoxCollider : Collider
     private long boxStamp = -1;
     private Vector3 boxCenter;
     private Vector3 boxSize;
-    private Vector3 boxMin;
-    private Vector3 boxMax;
+    private Bounds box;
 
     internal override bool Cast(Ray ray, float maxDistance, out RaycastHit hit)
     {
@@ -91,38 +90,11 @@ public sealed class BoxCollider : Collider
 
             // Far wider than the rounding of either test, so a ray the exact test hits always gets through.
             var pad = new Vector3(1e-4f * (1f + MathF.Max(reach.X, MathF.Max(reach.Y, reach.Z))));
-            (boxMin, boxMax) = (bounds.Min - pad, bounds.Max + pad);
+            box = new Bounds(bounds.Center, bounds.Size + (2f * pad));
             (boxStamp, boxCenter, boxSize) = (stamp, center, size);
         }
 
-        if (!float.IsFinite(boxMin.X + boxMin.Y + boxMin.Z + boxMax.X + boxMax.Y + boxMax.Z))
-        {
-            return true;
-        }
-
-        var enter = float.NegativeInfinity;
-        var exit = float.PositiveInfinity;
-        for (var axis = 0; axis < 3; axis++)
-        {
-            var origin = ray.Origin[axis];
-            var dir = ray.Direction[axis];
-            if (dir == 0f)
-            {
-                if (origin < boxMin[axis] || origin > boxMax[axis])
-                {
-                    return false;
-                }
-
-                continue;
-            }
-
-            var t1 = (boxMin[axis] - origin) / dir;
-            var t2 = (boxMax[axis] - origin) / dir;
-            enter = MathF.Max(enter, MathF.Min(t1, t2));
-            exit = MathF.Min(exit, MathF.Max(t1, t2));
-        }
-
-        return exit >= 0f && enter <= exit;
+        return !float.IsFinite(box.Min.X + box.Min.Y + box.Min.Z + box.Max.X + box.Max.Y + box.Max.Z) || box.IntersectRay(ray, out _);
     }
 
     internal override CollisionShape Shape()
