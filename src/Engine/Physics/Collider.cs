@@ -30,24 +30,14 @@ public abstract class Collider : Component
 
     internal abstract bool Cast(Ray ray, float maxDistance, out RaycastHit hit);
 
-    // A mosaic casts a few rays a frame against hundreds of still cells: the inverse is worked out once per move.
-    private long inverseStamp = -1;
-    private bool invertible;
-    private Matrix4x4 inverse;
-
-    /// <summary>The ray in this object's local space, as <see cref="RayMaths.ToLocal"/>, with the inverse kept until the object moves.</summary>
+    /// <summary>
+    /// The ray in this object's local space, through the inverse its transform keeps until it or a parent moves (a
+    /// mosaic casts a few rays a frame against hundreds of still cells); false for a zero scale.
+    /// </summary>
     private protected bool RayToLocal(Ray ray, out Matrix4x4 worldToLocal, out Vector3 origin, out Vector3 direction)
     {
-        var transform = Transform;
-        if (inverseStamp != transform.Stamp || inverseStamp < 0)
-        {
-            invertible = Matrix4x4.Invert(transform.LocalToWorld, out inverse);
-            inverseStamp = transform.Stamp;
-        }
-
-        worldToLocal = inverse;
         origin = direction = default;
-        return invertible && RayMaths.FromWorld(ray, inverse, out origin, out direction);
+        return Transform.TryWorldToLocal(out worldToLocal) && RayMaths.FromWorld(ray, worldToLocal, out origin, out direction);
     }
 
     internal abstract CollisionShape Shape();

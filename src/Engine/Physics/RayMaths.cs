@@ -11,21 +11,10 @@ internal static class RayMaths
         maxDistance >= 0f && ray.Direction != Vector3.Zero && IsFinite(ray.Origin) && IsFinite(ray.Direction);
 
     /// <summary>
-    /// The ray in local space. The direction is not renormalised, so a parameter t names the same point in both
-    /// spaces and stays the world distance. False when the transform cannot be undone (a zero scale).
+    /// The ray moved into a shape's local space by its world-to-local inverse. The direction is not renormalised, so
+    /// a parameter t names the same point in both spaces and stays the world distance. False when the ray does not
+    /// survive the move.
     /// </summary>
-    public static bool ToLocal(Ray ray, Matrix4x4 localToWorld, out Matrix4x4 worldToLocal, out Vector3 origin, out Vector3 direction)
-    {
-        origin = direction = default;
-        if (!Matrix4x4.Invert(localToWorld, out worldToLocal))
-        {
-            return false;
-        }
-
-        return FromWorld(ray, worldToLocal, out origin, out direction);
-    }
-
-    /// <summary>The ray moved by an inverse already worked out; false when it does not survive the move.</summary>
     public static bool FromWorld(Ray ray, Matrix4x4 worldToLocal, out Vector3 origin, out Vector3 direction)
     {
         origin = Vector3.Transform(ray.Origin, worldToLocal);

@@ -163,12 +163,20 @@ public sealed class Transform : Component
             var m = matrices ??= new WorldMatrices();
             if (m.WorldToLocalStamp != Stamp)
             {
-                m.WorldToLocal = Matrix4x4.Invert(LocalToWorld, out var inverse) ? inverse : Matrix4x4.Identity;
+                m.Invertible = Matrix4x4.Invert(LocalToWorld, out var inverse);
+                m.WorldToLocal = m.Invertible ? inverse : Matrix4x4.Identity;
                 m.WorldToLocalStamp = Stamp;
             }
 
             return m.WorldToLocal;
         }
+    }
+
+    /// <summary>The kept world-to-local inverse; false (and no inverse) when a zero scale leaves none.</summary>
+    internal bool TryWorldToLocal(out Matrix4x4 inverse)
+    {
+        inverse = WorldToLocal;
+        return matrices!.Invertible;
     }
 
     public Vector3 TransformPoint(Vector3 point) => Vector3.Transform(point, LocalToWorld);
@@ -409,5 +417,6 @@ public sealed class Transform : Component
         public Matrix4x4 WorldToLocal;
         public long LocalToWorldStamp = -1;
         public long WorldToLocalStamp = -1;
+        public bool Invertible;
     }
 }
