@@ -5,7 +5,6 @@ using Gouache.Engine.Mathematics;
 using Gouache.Engine.Rendering;
 using Gouache.Engine.Scenes;
 using Gouache.Engine.Ui;
-using Gouache.Game.Content.Assets;
 using Gouache.Game.Data.Level;
 
 namespace Game;
@@ -124,7 +123,7 @@ public sealed partial class HomeView
         var picture = Child(card, "Picture", centre, new Vector2(side, side));
         var tint = done ? ColorF.White : UnplayedPicture;
         var name = level.LineName + "_card";
-        if (AssetBundleManager.GetResPath(level.LineName, name).Length > 0 && AssetBundleManager.LoadResource<Sprite>(level.LineName, name)?.asset is Sprite sprite)
+        if (LevelWidgets.Resource(level.LineName, name) is { } sprite)
         {
             // A sprite, as the levels load their pictures: a resource asked for as two kinds is refused the second time.
             var image = picture.AddComponent<Image>();

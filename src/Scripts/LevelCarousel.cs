@@ -32,7 +32,7 @@ public static class LevelCarousel
         }
 
         // Under the carousel, which the level draws just above the list's place, so every picture stays in sight.
-        var carousel = LevelWidgets.Box(screen, CarouselName, new Vector2(0f, -540f), new Vector2(750f, 190f), LevelWidgets.Panel);
+        var carousel = LevelWidgets.ListPlace(screen, CarouselName);
         LevelWidgets.Button(carousel.Transform, PreviousName, "Previous", new Vector2(-250f, 0f), new Vector2(210f, 120f), LevelWidgets.Quiet, static () =>
         {
             CrossCtxEvtManager.PubEvt(EventsFromScripts.PrevClicked, null);
@@ -41,7 +41,7 @@ public static class LevelCarousel
         LevelWidgets.Button(carousel.Transform, ChooseName, "Use this one", new Vector2(0f, 0f), new Vector2(260f, 120f), LevelWidgets.Action, () =>
         {
             // Gone before the answer, so a second press finds nothing and the level's next question has the place.
-            Close(screen);
+            LevelWidgets.Remove(screen, CarouselName);
             CrossCtxEvtManager.PubEvt(EventsFromScripts.AbsorbSelectImage, null);
             Log.Info("LevelScreen: took the picture shown");
         });
@@ -51,13 +51,5 @@ public static class LevelCarousel
             Log.Info("LevelScreen: next picture");
         });
         Log.Info("LevelScreen: shows the picture carousel");
-    }
-
-    private static void Close(Transform screen)
-    {
-        if (screen.IsAlive() && screen.Find(CarouselName)?.SceneObject is { } shown)
-        {
-            World.Current!.Destroy(shown);
-        }
     }
 }

@@ -33,28 +33,20 @@ public static class LevelGotoPaint
             return;
         }
 
-        Close(screen);
+        LevelWidgets.Remove(screen, PanelName);
         if (!open)
         {
             return;
         }
 
-        var panel = LevelWidgets.Box(screen, PanelName, new Vector2(0f, -540f), new Vector2(750f, 190f), LevelWidgets.Panel);
+        var panel = LevelWidgets.ListPlace(screen, PanelName);
         LevelWidgets.Button(panel.Transform, ButtonName, HomeTexts.Find(TextKey) is { Length: > 0 } words ? words : Fallback, Vector2.Zero, new Vector2(400f, 110f), LevelWidgets.Action, () =>
         {
             // Gone before the answer: the level's next step may show its own list in this place at once.
-            Close(screen);
+            LevelWidgets.Remove(screen, PanelName);
             CrossCtxEvtManager.PubEvt(EventsFromScripts.GoOnPainting, null);
             Log.Info("LevelScreen: goes on painting");
         });
         Log.Info("LevelScreen: offers to go on painting");
-    }
-
-    private static void Close(Transform screen)
-    {
-        if (screen.IsAlive() && screen.Find(PanelName)?.SceneObject is { } shown)
-        {
-            World.Current!.Destroy(shown);
-        }
     }
 }

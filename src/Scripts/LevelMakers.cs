@@ -33,28 +33,20 @@ public static class LevelMakers
             return;
         }
 
-        Close(screen);
-        var makers = LevelWidgets.Box(screen, MakersName, new Vector2(0f, -540f), new Vector2(750f, 190f), LevelWidgets.Panel);
+        LevelWidgets.Remove(screen, MakersName);
+        var makers = LevelWidgets.ListPlace(screen, MakersName);
         for (var i = 0; i < Ways.Length; i++)
         {
             var kind = i;
             LevelWidgets.Button(makers.Transform, MakerPrefix + i.ToString(CultureInfo.InvariantCulture), Ways[i], new Vector2(-270f + (180f * i), 0f), new Vector2(170f, 120f), LevelWidgets.Quiet, () =>
             {
                 // Gone before the answer: the selector's answer may already ask for the next list in its place.
-                Close(screen);
+                LevelWidgets.Remove(screen, MakersName);
                 CrossCtxEvtManager.PubEvt(EventsFromScripts.MetaChooseMaker, kind);
                 Log.Info("LevelScreen: chose maker " + kind.ToString(CultureInfo.InvariantCulture));
             });
         }
 
         Log.Info("LevelScreen: shows the decoration ways");
-    }
-
-    private static void Close(Transform screen)
-    {
-        if (screen.IsAlive() && screen.Find(MakersName)?.SceneObject is { } shown)
-        {
-            World.Current!.Destroy(shown);
-        }
     }
 }

@@ -51,26 +51,26 @@ public static class LevelMixCompare
             return;
         }
 
-        Close(screen);
+        LevelWidgets.Remove(screen, CompareName);
         if (shown == 0)
         {
             return;
         }
 
-        var panel = LevelWidgets.Box(screen, CompareName, new Vector2(0f, -540f), new Vector2(750f, 190f), LevelWidgets.Panel);
+        var panel = LevelWidgets.ListPlace(screen, CompareName);
         var words = LevelWidgets.Box(panel.Transform, "Words", new Vector2(0f, 55f), new Vector2(700f, 60f));
         var said = LevelWidgets.Label(words, Words(full: shown == 2), 34, LevelWidgets.Ink);
 
         // Gone before the answer, so a second press, or one during the level's turn, sends nothing more.
         LevelWidgets.Button(panel.Transform, AgainName, "Mix again", new Vector2(-180f, -35f), new Vector2(320f, 90f), LevelWidgets.Quiet, () =>
         {
-            Close(screen);
+            LevelWidgets.Remove(screen, CompareName);
             CrossCtxEvtManager.PubEvt(EventsFromScripts.BonusContinueClick, null);
             Log.Info("LevelScreen: mixes again");
         });
         LevelWidgets.Button(panel.Transform, UseName, "Use this colour", new Vector2(180f, -35f), new Vector2(320f, 90f), LevelWidgets.Action, () =>
         {
-            Close(screen);
+            LevelWidgets.Remove(screen, CompareName);
             CrossCtxEvtManager.PubEvt(EventsFromScripts.FinishClicked, null);
             Log.Info("LevelScreen: uses the mix");
         });
@@ -81,13 +81,5 @@ public static class LevelMixCompare
     {
         var percent = full ? 100 : (int)Math.Round(Math.Clamp(shownRatio ?? 0f, 0f, 1f) * 100f);
         return percent >= 100 ? "A perfect match!" : "Your colour matches " + percent.ToString(CultureInfo.InvariantCulture) + "%";
-    }
-
-    private static void Close(Transform screen)
-    {
-        if (screen.IsAlive() && screen.Find(CompareName)?.SceneObject is { } shown)
-        {
-            World.Current!.Destroy(shown);
-        }
     }
 }

@@ -390,7 +390,7 @@ public static class LevelScreen
         }
 
         Log.Info("LevelScreen: shows " + kind + ", " + items.Count.ToString(CultureInfo.InvariantCulture) + " items");
-        list = LevelWidgets.Box(screen!.Transform, ListName, new Vector2(0f, -540f), new Vector2(750f, 190f), LevelWidgets.Panel);
+        list = LevelWidgets.ListPlace(screen!.Transform, ListName);
         var count = items.Count;
         var step = Math.Min(120f, 730f / count);
         var side = step - 12f;
@@ -434,7 +434,7 @@ public static class LevelScreen
                 var line = level?.LineName ?? string.Empty;
                 return [.. Enumerable.Range(1, LineStyles).Select(n => (
                     new ItemData { id = 10000 + n, itemtype = EItemType.LineStyle, count = 2 },
-                    Preview(line, line + "_1_" + n.ToString(CultureInfo.InvariantCulture) + "_line"),
+                    LevelWidgets.Resource(line, line + "_1_" + n.ToString(CultureInfo.InvariantCulture) + "_line"),
                     (Gouache.Engine.Mathematics.ColorF?)Gouache.Engine.Mathematics.ColorF.White))];
             case EItemType.NeonColor:
                 return Swatches(kind, NeonPalette);
@@ -521,7 +521,7 @@ public static class LevelScreen
         for (var n = 1; n <= MostBackgrounds; n++)
         {
             var name = "bg_" + n.ToString("000", CultureInfo.InvariantCulture);
-            if (Preview(BackgroundFolder, name) is { } sprite)
+            if (LevelWidgets.Resource(BackgroundFolder, name) is { } sprite)
             {
                 found.Add((new ItemData { id = n, itemtype = EItemType.NeonBgTex, value = name }, sprite, Gouache.Engine.Mathematics.ColorF.White));
             }
@@ -540,8 +540,6 @@ public static class LevelScreen
     }
 
     // Loaded as the levels load the same pictures (sprites): a resource asked for as two kinds is refused the second time.
-    private static Sprite? Preview(string folder, string name) =>
-        AssetBundleManager.GetResPath(folder, name).Length > 0 ? AssetBundleManager.LoadResource<Sprite>(folder, name)?.asset as Sprite : null;
 
     private static string DiamondsLeftText(int colour) =>
         colour < diamondsLeft.Count ? diamondsLeft[colour].ToString(CultureInfo.InvariantCulture) + " left" : string.Empty;

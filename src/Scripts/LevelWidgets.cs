@@ -1,8 +1,11 @@
 using System.Numerics;
 using Drel;
+using Gouache.Engine;
 using Gouache.Engine.Mathematics;
+using Gouache.Engine.Rendering;
 using Gouache.Engine.Scenes;
 using Gouache.Engine.Ui;
+using Gouache.Game.Content.Assets;
 
 namespace Game;
 
@@ -16,6 +19,25 @@ public static class LevelWidgets
 
     // Off-white, so that the words are never taken for the paper's white.
     public static readonly ColorF Light = new(0.94f, 0.94f, 0.97f, 1f);
+
+    /// <summary>
+    /// A panel in the list's place along the bottom, where a level's lists and its other questions show, so each
+    /// question takes the place the last one left.
+    /// </summary>
+    public static SceneObject ListPlace(Transform screen, string name) => Box(screen, name, new Vector2(0f, -540f), new Vector2(750f, 190f), Panel);
+
+    /// <summary>A packaged picture as a sprite, or none when the resource table does not list it (asking would log an error).</summary>
+    public static Sprite? Resource(string folder, string name) =>
+        AssetBundleManager.GetResPath(folder, name).Length > 0 ? AssetBundleManager.LoadResource<Sprite>(folder, name)?.asset as Sprite : null;
+
+    /// <summary>Takes the screen's child of that name away, when there is one.</summary>
+    public static void Remove(Transform screen, string name)
+    {
+        if (screen.IsAlive() && screen.Find(name)?.SceneObject is { } shown)
+        {
+            World.Current!.Destroy(shown);
+        }
+    }
 
     /// <summary>A box under the layer's window, in canvas units from the window's centre.</summary>
     public static SceneObject Box(Transform parent, string name, Vector2 position, Vector2 size, ColorF? colour = null)

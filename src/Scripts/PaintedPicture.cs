@@ -4,7 +4,6 @@ using Gouache.Engine;
 using Gouache.Engine.Mathematics;
 using Gouache.Engine.Rendering;
 using Gouache.Engine.Scenes;
-using Gouache.Game.Content.Assets;
 using Gouache.Game.Data.Level;
 using Gouache.Game.Data.PlayState;
 using Gouache.Game.Data.Saves;
@@ -134,7 +133,7 @@ public static class PaintedPicture
     {
         foreach (var name in new[] { line + "_finish", line + "_card" })
         {
-            if (AssetBundleManager.GetResPath(line, name).Length > 0 && AssetBundleManager.LoadResource<Sprite>(line, name)?.asset is Sprite sprite)
+            if (LevelWidgets.Resource(line, name) is { } sprite)
             {
                 return sprite;
             }

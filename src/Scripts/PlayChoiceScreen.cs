@@ -6,7 +6,6 @@ using Gouache.Engine.Inputs;
 using Gouache.Engine.Rendering;
 using Gouache.Engine.Scenes;
 using Gouache.Engine.Ui;
-using Gouache.Game.Content.Assets;
 using Gouache.Game.Data.Level;
 using Gouache.Game.Data.Records;
 
@@ -141,7 +140,7 @@ public static class PlayChoiceScreen
         var image = frame.AddComponent<Image>();
         image.raycastTarget = false;
         var name = level.LineName + "_card";
-        image.sprite = AssetBundleManager.GetResPath(level.LineName, name).Length > 0 ? AssetBundleManager.LoadResource<Sprite>(level.LineName, name)?.asset as Sprite : null;
+        image.sprite = LevelWidgets.Resource(level.LineName, name);
         if (image.sprite is null)
         {
             image.color = new Gouache.Engine.Mathematics.ColorF(0.86f, 0.91f, 0.97f, 1f);
