@@ -229,8 +229,14 @@ public static class GalleryScreen
         }
 
         gm.DecorLevelByType(EnumDecorType.Decor, reached);
-        CrossCtxEvtManager.PubEvt(EventsFromScripts.PushDecorationInfo, SavedRecord());
-        Log.Info("GalleryScreen: renovated to " + reached.ToString(CultureInfo.InvariantCulture));
+        PushRecord("renovated to");
+    }
+
+    private static void PushRecord(string what)
+    {
+        var record = SavedRecord();
+        CrossCtxEvtManager.PubEvt(EventsFromScripts.PushDecorationInfo, record);
+        Log.Info("GalleryScreen: " + what + " " + record.lvDecor.ToString(CultureInfo.InvariantCulture) + ": " + record.nameFloor + " " + record.nameWall + " " + string.Join(",", record.lsDecorName));
     }
 
     private static bool StartedHere() =>
@@ -244,7 +250,7 @@ public static class GalleryScreen
         }
 
         listening = true;
-        CrossCtxEvtManager.AddEvtListener(EventsToScripts.GetDecorationInfo, static _ => CrossCtxEvtManager.PubEvt(EventsFromScripts.PushDecorationInfo, SavedRecord()));
+        CrossCtxEvtManager.AddEvtListener(EventsToScripts.GetDecorationInfo, static _ => PushRecord("decoration"));
         CrossCtxEvtManager.AddEvtListener(EventsToScripts.ShowRoomNavigate, static visible =>
         {
             if (visible is not bool show)
@@ -267,6 +273,7 @@ public static class GalleryScreen
         {
             shown = false;
             CrossCtxEvtManager.PubEvt(EventsFromScripts.ShowRoom, false);
+            Log.Info("GalleryScreen: room hidden");
         }
     }
 
