@@ -158,8 +158,8 @@ public class GalleryScreenRunTests
         Assert.True(photos == 0 ? hint > 20_000 : hint < 2_000, $"{hint} pixels of the hint's panel with {photos} photos.");
     }
 
-    // A picture the player finishes hangs in the room: the mosaic level saves its gallery picture as it closes
-    // (its grid, in dark lines); from home again, the gallery shows it in the first slot.
+    // A picture the player finishes hangs in the room: the mosaic level saves its gallery picture as it closes;
+    // from home again, the gallery shows it in the first slot.
     [Fact]
     public void A_picture_finished_in_a_level_hangs_in_the_gallery()
     {
@@ -189,8 +189,9 @@ public class GalleryScreenRunTests
         Assert.True(File.Exists(Path.Combine(data, "LevelPhoto_836_Gallery_Picture_1.png")), "The level saved no gallery picture.");
         Assert.Contains("GalleryScreen: 1 pictures hung", output, StringComparison.Ordinal);
         var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
-        var grid = ScreenshotPixels.NearIn(image, (30, 25, 25), 40, (0, 400, 750, 900)).Count;
-        Assert.True(grid > 200, $"{grid} pixels of the finished mosaic's grid on the wall.");
+        // The mosaic's white cells: the slot's outline overlay and its paper are cream, the empty slot grey.
+        var cells = ScreenshotPixels.NearIn(image, (255, 255, 255), 8, (0, 400, 750, 900)).Count;
+        Assert.True(cells > 2000, $"{cells} pixels of the finished mosaic's cells on the wall.");
     }
 
     // A data folder with the given number of photos saved for the first records (teal squares) and the record played after them.
