@@ -9,12 +9,14 @@ namespace Game;
 public static class SceneEntry
 {
     // The windows the scenes' own screens open, closed with their scene.
-    private static readonly string[] ScreenWindows = [GalleryScreen.Template, FrameChoiceScreen.Template, OfficeScreen.Template];
+    private static readonly string[] ScreenWindows = [GalleryScreen.Template, FrameChoiceScreen.Template, OfficeScreen.Template, GalleryScreen.WatchTemplate];
 
     private static string? opened;
     private static Gouache.Engine.World? watching;
 
     public static bool IsOpen => opened is not null;
+
+    public static string? OpenedScene => opened;
 
     public static void Open(SampleScene scene)
     {
@@ -46,6 +48,9 @@ public static class SceneEntry
             case OfficeScreen.Scene:
                 OfficeScreen.Open();
                 break;
+            case GalleryScreen.WatchScene:
+                GalleryScreen.WatchOpened();
+                break;
         }
     }
 
@@ -57,8 +62,15 @@ public static class SceneEntry
             return;
         }
 
+        // The watch view the gallery opened goes back to the gallery.
+        if (GalleryScreen.LeaveWatch(name))
+        {
+            return;
+        }
+
         opened = null;
         FrameChoiceScreen.Leave();
+        GalleryScreen.Left();
         foreach (var index in new[] { UILayer.MidLayer, UILayer.HighLayer })
         {
             if (UIRoot2d.Instance?.GetLayerByIndex((int)index) is { } layer)
