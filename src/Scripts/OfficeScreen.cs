@@ -44,6 +44,8 @@ public static class OfficeScreen
     private const int FirstPlaced = 2;
     private const string ArtistNames = "office.artist.";
     private const int MostArtists = 64;
+    private const string LabelName = "Name";
+    private const float LabelAside = 115f;
 
     private static readonly Vector2 Bottom = new(0.5f, 0f);
     private static readonly ColorF ItemFace = new(0.16f, 0.47f, 0.78f, 1f);
@@ -153,9 +155,20 @@ public static class OfficeScreen
 
             foreach (var (entrance, button) in labelled)
             {
-                if (entrance.IsAlive() && h.m_playerHook.TryGetValue(entrance, out var marker) && marker.IsAlive() && marker.SceneObject.ActiveSelf != button.ActiveInHierarchy)
+                if (!entrance.IsAlive() || !h.m_playerHook.TryGetValue(entrance, out var marker) || !marker.IsAlive())
+                {
+                    continue;
+                }
+
+                if (marker.SceneObject.ActiveSelf != button.ActiveInHierarchy)
                 {
                     h.ShowHub(entrance, button.ActiveInHierarchy);
+                }
+
+                // Beside its entrance on the side facing the middle, clear of what stands under it.
+                if (marker.Transform.Find(LabelName)?.SceneObject.GetComponent<UiRect>() is { } name && marker.ParentRect is { } holder)
+                {
+                    name.AnchoredPosition = new Vector2(marker.AnchoredPosition.X < holder.Width / 2f ? LabelAside : -LabelAside, 0f);
                 }
             }
         });
@@ -164,7 +177,7 @@ public static class OfficeScreen
     private static void AnswerArtists(object? _)
     {
         var infos = Artists();
-        Log.Info("OfficeScreen: " + EventsFromScripts.ResArtistInfos + " List<ArtistInfo> of " + Number(infos.Count));
+        Log.Info("OfficeScreen: " + EventsFromScripts.ResArtistInfos + " List<ArtistInfo> [" + string.Join(",", infos.Select(static a => Number(a.id) + " " + a.name + " " + Number(a.unlock))) + "]");
         CrossCtxEvtManager.PubEvt(EventsFromScripts.ResArtistInfos, infos);
     }
 
@@ -420,9 +433,9 @@ public static class OfficeScreen
         // The HUD places a marker from the canvas's lower left corner.
         var template = LevelWidgets.Box(holder.Transform, LabelTemplate, Vector2.Zero, Vector2.Zero);
         Corner(template, Vector2.Zero, Vector2.Zero);
-        var face = LevelWidgets.Box(template.Transform, "Name", new Vector2(0f, -64f), new Vector2(180f, 40f), LevelWidgets.Panel);
+        var face = LevelWidgets.Box(template.Transform, LabelName, new Vector2(LabelAside, 0f), new Vector2(140f, 40f), LevelWidgets.Panel);
         face.GetComponent<Image>()!.raycastTarget = false;
-        var text = LevelWidgets.Label(face, string.Empty, 26, LevelWidgets.Ink);
+        var text = LevelWidgets.Label(face, string.Empty, 24, LevelWidgets.Ink);
         template.SetActive(false);
 
         var h = holder.AddComponent<PlayerHud>();

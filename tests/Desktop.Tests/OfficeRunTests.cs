@@ -14,6 +14,8 @@ public class OfficeRunTests
     private static readonly (int R, int G, int B) SecondDesk = (179, 217, 51);
     private static readonly (int R, int G, int B) Tree = (51, 115, 51);
 
+    private const string Hired = "artistId=3 artist_upgrade_3=1 curCurrency=50";
+
     private static string Script(string name) => Path.Combine(DesktopProcess.RepositoryRoot, "content", "autoplay", name + ".json");
 
     [Fact]
@@ -24,7 +26,7 @@ public class OfficeRunTests
         var (exitCode, output, error) = DesktopProcess.Run(["--headless", "--data-dir", temp.Path, "--scene", "office", "--autoplay", Script("office")]);
 
         Assert.True(exitCode == ExitCodes.Success, output + error);
-        foreach (var line in new[] { "OfficeScreen: seeded artist 3", "OfficeScreen: items for Desk", "OfficeScreen: picked desk_002", "OfficeScreen: left the office" })
+        foreach (var line in new[] { "OfficeScreen: items for Desk", "OfficeScreen: picked desk_002", "OfficeScreen: left the office" })
         {
             Assert.Contains(line, output, StringComparison.Ordinal);
         }
@@ -32,11 +34,13 @@ public class OfficeRunTests
         AssertClean(output);
         Assert.Equal("102:desk_002", SavedText(temp.Path, "office_point_1"));
 
+        // Two artists hired by now, the second upgraded, and 50 coins: enough for the chair and the window.
+        Screens.OfficeScreenRunTests.Seed(temp.Path, Hired);
         var png = temp.Combine("again.png");
         (exitCode, output, error) = DesktopProcess.Run(["--headless", "--data-dir", temp.Path, "--scene", "office", "--autoplay", Script("office_view"), "--screenshot", png]);
         Assert.True(exitCode == ExitCodes.Success, output + error);
         AssertClean(output);
-        Assert.DoesNotContain("seeded", output, StringComparison.Ordinal);
+        Assert.Contains("OfficeScreen: resOfficeRedpoints List<int> [2,5,7]", output, StringComparison.Ordinal);
         var again = Load(png);
         Assert.True(ScreenshotPixels.Near(again, SecondDesk, 12).Count > 2000, "The chosen desk is not in the overview.");
         AssertOverview(again);
@@ -79,7 +83,10 @@ public class OfficeRunTests
 
         foreach (var (script, png) in new[] { (Script("office_view"), overview), (blendScript, blend), (pointScript, point) })
         {
-            var (exitCode, output, error) = DesktopProcess.Run(["--data-dir", temp.Combine(Path.GetFileNameWithoutExtension(png)), "--scene", "office", "--autoplay", script, "--screenshot", png]);
+            var data = temp.Combine(Path.GetFileNameWithoutExtension(png));
+            Directory.CreateDirectory(data);
+            Screens.OfficeScreenRunTests.Seed(data, Hired);
+            var (exitCode, output, error) = DesktopProcess.Run(["--data-dir", data, "--scene", "office", "--autoplay", script, "--screenshot", png]);
             Assert.True(exitCode == ExitCodes.Success, output + error);
             AssertClean(output);
         }
@@ -123,17 +130,18 @@ public class OfficeRunTests
         Assert.InRange(face.MeanX, x - 8, x + 8);
     }
 
-    // Eight entrances in four rows of two (desk, chair / carpet, wall / window, decoration / artists, toy), red on the
-    // desk's and the artists' only, and two cards, one in each frame.
+    // Eight entrances in four rows of two (desk, chair / carpet, wall / window, decoration / artists, toy), red where
+    // the save's 50 coins buy something (chair, window) and on the artists (the first one's upgrade is free), and two
+    // cards, one in each frame.
     private static void AssertOverview(ImageResult image)
     {
         var entrances = Blobs(image, Entrance, 10, 800);
         Assert.Equal(8, entrances.Count);
         var ordered = entrances.OrderBy(b => Math.Round(b.Y / 100)).ThenBy(b => b.X).ToList();
         var reds = Blobs(image, Red, 12, 150);
-        Assert.Equal(2, reds.Count);
+        Assert.Equal(3, reds.Count);
         var owners = reds.Select(r => ordered.IndexOf(ordered.MinBy(b => Math.Pow(b.X - r.X, 2) + Math.Pow(b.Y - r.Y, 2)))).Order().ToArray();
-        Assert.Equal([0, 6], owners);
+        Assert.Equal([1, 4, 6], owners);
         Assert.Single(Blobs(image, Frame, 10, 300));
         Assert.Single(Blobs(image, UpgradedFrame, 10, 300));
     }
