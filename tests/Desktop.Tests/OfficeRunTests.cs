@@ -69,6 +69,38 @@ public class OfficeRunTests
         AssertClean(output);
     }
 
+    // The office as a player takes it from home: a desk placed, the first artist hired and upgraded, then Leave and Home.
+    [Fact]
+    public void Played_from_home_the_office_keeps_the_desk_and_the_artist_and_home_comes_back()
+    {
+        using var temp = new TempFolder();
+        var script = temp.Combine("road.json");
+        File.WriteAllText(script, """
+            { "steps": [
+                { "waitLog": "GameInit: home window opened", "limit": 900 }, { "wait": 10 },
+                { "tap": "SceneButton_office", "limit": 120 }, { "waitLog": "OfficeScreen: shown", "limit": 300 }, { "wait": 10 },
+                { "tap": "OfficeEnterButton", "limit": 60 }, { "waitLog": "OfficeScreen: entered", "limit": 30 },
+                { "tap": "EntranceButton_1", "limit": 120 }, { "waitLog": "OfficeScreen: items for Desk", "limit": 120 },
+                { "tap": "OfficeItem_102", "limit": 60 }, { "waitLog": "OfficeScreen: picked desk_002", "limit": 30 },
+                { "tap": "OfficePointBackButton", "limit": 60 }, { "waitLog": "OfficeScreen: left the point", "limit": 30 },
+                { "tap": "EntranceButton_7", "limit": 120 }, { "waitLog": "OfficeScreen: items for Artists", "limit": 120 },
+                { "tap": "OfficeArtistHireButton", "limit": 60 }, { "waitEvent": "rewardOfficeArtist", "payload": 2, "limit": 10 },
+                { "tap": "OfficeArtistUpgradeButton", "limit": 60 }, { "waitLog": "OfficeScreen: upgraded 2", "limit": 30 },
+                { "tap": "OfficeExitButton", "limit": 60 }, { "waitLog": "OfficeScreen: left the office", "limit": 30 },
+                { "tap": "OfficeHomeButton", "limit": 120 }, { "waitLog": "SceneEntry: home from office", "limit": 60 }, { "wait": 10 }
+            ] }
+            """);
+
+        var (exitCode, output, error) = DesktopProcess.Run(["--headless", "--data-dir", temp.Path, "--autoplay", script]);
+
+        Assert.True(exitCode == ExitCodes.Success, output + error);
+        AssertClean(output);
+        Assert.Equal("102:desk_002", SavedText(temp.Path, "office_point_1"));
+        Assert.Equal("2", Screens.OfficeScreenRunTests.Saved(temp.Path, "artistId"));
+        Assert.Equal("1", Screens.OfficeScreenRunTests.Saved(temp.Path, "artist_upgrade_2"));
+        Assert.Equal(2, output.Split('\n').Count(static l => l.Contains("] GameInit: home window opened", StringComparison.Ordinal)));
+    }
+
     [SkippableFact]
     [Trait("Category", "Window")]
     public void In_a_window_the_overview_mid_blend_and_the_desk_draw_as_the_office_stands()
