@@ -14,6 +14,9 @@ public class OfficeRunTests
     private static readonly (int R, int G, int B) SecondDesk = (179, 217, 51);
     private static readonly (int R, int G, int B) Tree = (51, 115, 51);
 
+    // A point's name: the pale panel over the floor.
+    private static readonly (int R, int G, int B) Label = (247, 241, 225);
+
     private const string Hired = "artistId=3 artist_upgrade_3=1 curCurrency=50";
 
     private static string Script(string name) => Path.Combine(DesktopProcess.RepositoryRoot, "content", "autoplay", name + ".json");
@@ -129,10 +132,12 @@ public class OfficeRunTests
         var mid = Load(blend);
         Assert.Equal(0, ScreenshotPixels.Near(mid, Entrance, 10).Count);
         Assert.Equal(0, ScreenshotPixels.Near(mid, Tree, 10).Count);
+        Assert.Empty(PointLabels(mid));
 
         // At the desk its look camera fills much of the view with the first desk, and no entrance shows.
         var desk = Load(point);
         Assert.Equal(0, ScreenshotPixels.Near(desk, Entrance, 10).Count);
+        Assert.Empty(PointLabels(desk));
         Assert.True(ScreenshotPixels.Near(desk, (140, 92, 51), 12).Count > 20000, "The desk does not fill the point's view.");
     }
 
@@ -174,9 +179,20 @@ public class OfficeRunTests
         Assert.Equal(3, reds.Count);
         var owners = reds.Select(r => ordered.IndexOf(ordered.MinBy(b => Math.Pow(b.X - r.X, 2) + Math.Pow(b.Y - r.Y, 2)))).Order().ToArray();
         Assert.Equal([1, 4, 6], owners);
+        // A name beside each entrance, on its row, on the side facing the middle.
+        var labels = PointLabels(image);
+        Assert.Equal(8, labels.Count);
+        foreach (var entrance in entrances)
+        {
+            Assert.Single(labels, l => Math.Abs(l.Y - entrance.Y) < 12 && Math.Abs(Math.Abs(l.X - entrance.X) - 115) < 12 && (l.X - entrance.X) * (image.Width / 2.0 - entrance.X) > 0);
+        }
+
         Assert.Single(Blobs(image, Frame, 10, 300));
         Assert.Single(Blobs(image, UpgradedFrame, 10, 300));
     }
+
+    // The coins' box at the top is the same pale panel; the names stand below the wall's top.
+    private static List<(double X, double Y, int Count)> PointLabels(ImageResult image) => [.. Blobs(image, Label, 10, 2000).Where(static b => b.Y > 150)];
 
     private static string Steps(TempFolder temp, string name, string after)
     {

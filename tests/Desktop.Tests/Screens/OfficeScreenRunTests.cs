@@ -19,6 +19,9 @@ public class OfficeScreenRunTests
         { "artistId=5 artist_upgrade_2=1 artist_upgrade_3=1 artist_upgrade_4=1 artist_upgrade_5=1", "resOfficeRedpoints List<int> []" },
         { "office_item_402=1 curCurrency=100", "resOfficeRedpoints List<int> [2,5,7]" },
         { "", "resArtistInfos List<ArtistInfo> [1 You 0,2 Ada 0,3 Bo 100,4 Cleo 200,5 Dev 300]" },
+        // Told unasked as the screen opens: the artists' point stands once an artist is hired.
+        { "", "showOfficeArtists bool false" },
+        { "artistId=2", "showOfficeArtists bool true" },
     };
 
     [Theory]
