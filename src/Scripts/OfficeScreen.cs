@@ -82,6 +82,7 @@ public static class OfficeScreen
         // The office asked for its artists while the scene came in, before this screen listened.
         AnswerArtists(null);
         OfficeMgr.Instance?.LoadOffice();
+
         // The artists' desks stand once somebody sits at them.
         var anyHired = Hired() >= FirstPlaced;
         Log.Info("OfficeScreen: " + EventsFromScripts.ShowOfficeArtists + " bool " + (anyHired ? "true" : "false"));
