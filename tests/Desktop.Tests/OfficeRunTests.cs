@@ -14,6 +14,11 @@ public class OfficeRunTests
     private static readonly (int R, int G, int B) SecondDesk = (179, 217, 51);
     private static readonly (int R, int G, int B) Tree = (51, 115, 51);
 
+    // A point's name: the pale panel over the floor.
+    private static readonly (int R, int G, int B) Label = (247, 241, 225);
+
+    private const string Hired = "artistId=3 artist_upgrade_3=1 curCurrency=50";
+
     private static string Script(string name) => Path.Combine(DesktopProcess.RepositoryRoot, "content", "autoplay", name + ".json");
 
     [Fact]
@@ -24,7 +29,7 @@ public class OfficeRunTests
         var (exitCode, output, error) = DesktopProcess.Run(["--headless", "--data-dir", temp.Path, "--scene", "office", "--autoplay", Script("office")]);
 
         Assert.True(exitCode == ExitCodes.Success, output + error);
-        foreach (var line in new[] { "OfficeScreen: seeded artist 3", "OfficeScreen: items for Desk", "OfficeScreen: picked desk_002", "OfficeScreen: left the office" })
+        foreach (var line in new[] { "OfficeScreen: items for Desk", "OfficeScreen: picked desk_002", "OfficeScreen: left the office" })
         {
             Assert.Contains(line, output, StringComparison.Ordinal);
         }
@@ -32,11 +37,13 @@ public class OfficeRunTests
         AssertClean(output);
         Assert.Equal("102:desk_002", SavedText(temp.Path, "office_point_1"));
 
+        // Two artists hired by now, the second upgraded, and 50 coins: enough for the chair and the window.
+        Screens.OfficeScreenRunTests.Seed(temp.Path, Hired);
         var png = temp.Combine("again.png");
         (exitCode, output, error) = DesktopProcess.Run(["--headless", "--data-dir", temp.Path, "--scene", "office", "--autoplay", Script("office_view"), "--screenshot", png]);
         Assert.True(exitCode == ExitCodes.Success, output + error);
         AssertClean(output);
-        Assert.DoesNotContain("seeded", output, StringComparison.Ordinal);
+        Assert.Contains("OfficeScreen: resOfficeRedpoints List<int> [2,5,7]", output, StringComparison.Ordinal);
         var again = Load(png);
         Assert.True(ScreenshotPixels.Near(again, SecondDesk, 12).Count > 2000, "The chosen desk is not in the overview.");
         AssertOverview(again);
@@ -65,6 +72,38 @@ public class OfficeRunTests
         AssertClean(output);
     }
 
+    // The office as a player takes it from home: a desk placed, the first artist hired and upgraded, then Leave and Home.
+    [Fact]
+    public void Played_from_home_the_office_keeps_the_desk_and_the_artist_and_home_comes_back()
+    {
+        using var temp = new TempFolder();
+        var script = temp.Combine("road.json");
+        File.WriteAllText(script, """
+            { "steps": [
+                { "waitLog": "GameInit: home window opened", "limit": 900 }, { "wait": 10 },
+                { "tap": "SceneButton_office", "limit": 120 }, { "waitLog": "OfficeScreen: shown", "limit": 300 }, { "wait": 10 },
+                { "tap": "OfficeEnterButton", "limit": 60 }, { "waitLog": "OfficeScreen: entered", "limit": 30 },
+                { "tap": "EntranceButton_1", "limit": 120 }, { "waitLog": "OfficeScreen: items for Desk", "limit": 120 },
+                { "tap": "OfficeItem_102", "limit": 60 }, { "waitLog": "OfficeScreen: picked desk_002", "limit": 30 },
+                { "tap": "OfficePointBackButton", "limit": 60 }, { "waitLog": "OfficeScreen: left the point", "limit": 30 },
+                { "tap": "EntranceButton_7", "limit": 120 }, { "waitLog": "OfficeScreen: items for Artists", "limit": 120 },
+                { "tap": "OfficeArtistHireButton", "limit": 60 }, { "waitEvent": "rewardOfficeArtist", "payload": 2, "limit": 10 },
+                { "tap": "OfficeArtistUpgradeButton", "limit": 60 }, { "waitLog": "OfficeScreen: upgraded 2", "limit": 30 },
+                { "tap": "OfficeExitButton", "limit": 60 }, { "waitLog": "OfficeScreen: left the office", "limit": 30 },
+                { "tap": "OfficeHomeButton", "limit": 120 }, { "waitLog": "SceneEntry: home from office", "limit": 60 }, { "wait": 10 }
+            ] }
+            """);
+
+        var (exitCode, output, error) = DesktopProcess.Run(["--headless", "--data-dir", temp.Path, "--autoplay", script]);
+
+        Assert.True(exitCode == ExitCodes.Success, output + error);
+        AssertClean(output);
+        Assert.Equal("102:desk_002", SavedText(temp.Path, "office_point_1"));
+        Assert.Equal("2", Screens.OfficeScreenRunTests.Saved(temp.Path, "artistId"));
+        Assert.Equal("1", Screens.OfficeScreenRunTests.Saved(temp.Path, "artist_upgrade_2"));
+        Assert.Equal(2, output.Split('\n').Count(static l => l.Contains("] GameInit: home window opened", StringComparison.Ordinal)));
+    }
+
     [SkippableFact]
     [Trait("Category", "Window")]
     public void In_a_window_the_overview_mid_blend_and_the_desk_draw_as_the_office_stands()
@@ -79,7 +118,10 @@ public class OfficeRunTests
 
         foreach (var (script, png) in new[] { (Script("office_view"), overview), (blendScript, blend), (pointScript, point) })
         {
-            var (exitCode, output, error) = DesktopProcess.Run(["--data-dir", temp.Combine(Path.GetFileNameWithoutExtension(png)), "--scene", "office", "--autoplay", script, "--screenshot", png]);
+            var data = temp.Combine(Path.GetFileNameWithoutExtension(png));
+            Directory.CreateDirectory(data);
+            Screens.OfficeScreenRunTests.Seed(data, Hired);
+            var (exitCode, output, error) = DesktopProcess.Run(["--data-dir", data, "--scene", "office", "--autoplay", script, "--screenshot", png]);
             Assert.True(exitCode == ExitCodes.Success, output + error);
             AssertClean(output);
         }
@@ -90,10 +132,12 @@ public class OfficeRunTests
         var mid = Load(blend);
         Assert.Equal(0, ScreenshotPixels.Near(mid, Entrance, 10).Count);
         Assert.Equal(0, ScreenshotPixels.Near(mid, Tree, 10).Count);
+        Assert.Empty(PointLabels(mid));
 
         // At the desk its look camera fills much of the view with the first desk, and no entrance shows.
         var desk = Load(point);
         Assert.Equal(0, ScreenshotPixels.Near(desk, Entrance, 10).Count);
+        Assert.Empty(PointLabels(desk));
         Assert.True(ScreenshotPixels.Near(desk, (140, 92, 51), 12).Count > 20000, "The desk does not fill the point's view.");
     }
 
@@ -123,20 +167,32 @@ public class OfficeRunTests
         Assert.InRange(face.MeanX, x - 8, x + 8);
     }
 
-    // Eight entrances in four rows of two (desk, chair / carpet, wall / window, decoration / artists, toy), red on the
-    // desk's and the artists' only, and two cards, one in each frame.
+    // Eight entrances in four rows of two (desk, chair / carpet, wall / window, decoration / artists, toy), red where
+    // the save's 50 coins buy something (chair, window) and on the artists (the first one's upgrade is free), and two
+    // cards, one in each frame.
     private static void AssertOverview(ImageResult image)
     {
         var entrances = Blobs(image, Entrance, 10, 800);
         Assert.Equal(8, entrances.Count);
         var ordered = entrances.OrderBy(b => Math.Round(b.Y / 100)).ThenBy(b => b.X).ToList();
         var reds = Blobs(image, Red, 12, 150);
-        Assert.Equal(2, reds.Count);
+        Assert.Equal(3, reds.Count);
         var owners = reds.Select(r => ordered.IndexOf(ordered.MinBy(b => Math.Pow(b.X - r.X, 2) + Math.Pow(b.Y - r.Y, 2)))).Order().ToArray();
-        Assert.Equal([0, 6], owners);
+        Assert.Equal([1, 4, 6], owners);
+        // A name beside each entrance, on its row, on the side facing the middle.
+        var labels = PointLabels(image);
+        Assert.Equal(8, labels.Count);
+        foreach (var entrance in entrances)
+        {
+            Assert.Single(labels, l => Math.Abs(l.Y - entrance.Y) < 12 && Math.Abs(Math.Abs(l.X - entrance.X) - 115) < 12 && (l.X - entrance.X) * (image.Width / 2.0 - entrance.X) > 0);
+        }
+
         Assert.Single(Blobs(image, Frame, 10, 300));
         Assert.Single(Blobs(image, UpgradedFrame, 10, 300));
     }
+
+    // The coins' box at the top is the same pale panel; the names stand below the wall's top.
+    private static List<(double X, double Y, int Count)> PointLabels(ImageResult image) => [.. Blobs(image, Label, 10, 2000).Where(static b => b.Y > 150)];
 
     private static string Steps(TempFolder temp, string name, string after)
     {
