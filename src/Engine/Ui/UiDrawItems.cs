@@ -25,6 +25,23 @@ internal static class UiDrawItems
         (0.875f, new Vector2(-1f, 1f)),
     ];
 
+    /// <summary>
+    /// Lays out the batch's texts, drawing any glyph they lack into their font's atlas. Done for every batch of a
+    /// pass before any is collected: a glyph that grows the atlas replaces its texture and moves every glyph, so a
+    /// text collected before it would draw from the dropped texture.
+    /// </summary>
+    public static void PrepareTexts(Canvas batch)
+    {
+        batch.UpdateLayout();
+        foreach (var graphic in batch.CurrentBatchGraphics())
+        {
+            if (graphic is Text text)
+            {
+                Glyphs.GetValue(text, static t => new TextGlyphMesh(t.Name + " (glyphs)")).Update(text, text.ResolvedFont, text.UiRect.Rect);
+            }
+        }
+    }
+
     public static void Collect(Canvas batch, List<DrawItem> items)
     {
         batch.UpdateLayout();
@@ -95,14 +112,16 @@ internal static class UiDrawItems
     private static void AddText(Text text, List<DrawItem> items)
     {
         var font = text.ResolvedFont;
-        if (font.Atlas is not { } atlas)
+        if (font.Atlas is null)
         {
             return;
         }
 
         var rect = text.UiRect.Rect;
         var glyphs = Glyphs.GetValue(text, static t => new TextGlyphMesh(t.Name + " (glyphs)"));
-        if (!glyphs.Update(text, font, rect))
+
+        // The atlas is read after the glyphs are brought up: drawing them may have grown it into a new texture.
+        if (!glyphs.Update(text, font, rect) || font.Atlas is not { } atlas)
         {
             return;
         }

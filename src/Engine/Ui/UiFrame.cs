@@ -22,7 +22,15 @@ internal static class UiFrame
         Canvas.FillBatches(camera.World, batches);
         foreach (var batch in batches)
         {
-            if (batch.RenderMode != CanvasRenderMode.World || (camera.cullingMask & (1 << batch.SceneObject.Layer)) == 0)
+            if (Sees(camera, batch))
+            {
+                UiDrawItems.PrepareTexts(batch);
+            }
+        }
+
+        foreach (var batch in batches)
+        {
+            if (!Sees(camera, batch))
             {
                 continue;
             }
@@ -42,7 +50,15 @@ internal static class UiFrame
         Canvas.FillBatches(world, batches);
         foreach (var batch in batches)
         {
-            if (batch.RenderMode == CanvasRenderMode.World || PassFor(world, batch) is not { } pass || (pass.Target is null ? !screen : !targets))
+            if (Drawn(world, batch, screen, targets) is not null)
+            {
+                UiDrawItems.PrepareTexts(batch);
+            }
+        }
+
+        foreach (var batch in batches)
+        {
+            if (Drawn(world, batch, screen, targets) is not { } pass)
             {
                 continue;
             }
@@ -63,6 +79,12 @@ internal static class UiFrame
             backend.EndCamera();
         }
     }
+
+    private static CameraPass? Drawn(World world, Canvas batch, bool screen, bool targets) =>
+        batch.RenderMode == CanvasRenderMode.World || PassFor(world, batch) is not { } pass || (pass.Target is null ? !screen : !targets) ? null : pass;
+
+    private static bool Sees(Camera camera, Canvas batch) =>
+        batch.RenderMode == CanvasRenderMode.World && (camera.cullingMask & (1 << batch.SceneObject.Layer)) != 0;
 
     /// <summary>None for a camera canvas whose camera is off or whose target was given back.</summary>
     private static CameraPass? PassFor(World world, Canvas batch)

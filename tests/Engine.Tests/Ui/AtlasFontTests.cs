@@ -163,6 +163,34 @@ public sealed class AtlasFontTests : IDisposable
     }
 
     [Fact]
+    public void A_text_laid_out_before_another_grows_the_atlas_still_draws_its_glyphs_on_the_frame_it_grows()
+    {
+        // White text on the black screen: a glyph shows its ink's grey; a quad that lost its texture shows white.
+        stage.World.Renderer = new CpuRenderer(stage.World.Log);
+        var canvas = stage.Canvas(scaled: false);
+        var font = Font(stage.World.Log);
+        var before = Text(canvas, font, "aa", new Vector2(0, 60));
+        var growing = Text(canvas, font, Many[..12], new Vector2(0, -40));
+        (before.fontSize, before.color) = (40, ColorF.White);
+        (growing.fontSize, growing.color, growing.horizontalOverflow) = (100, ColorF.White, TextWrap.Overflow);
+        var atlas = font.Atlas;
+
+        stage.Step();
+
+        Assert.NotSame(atlas, font.Atlas);
+        var frame = stage.World.Graphics.ScreenFrame!;
+        var greys = new HashSet<byte>();
+        for (var i = 0; i < frame.Width * frame.Height; i++)
+        {
+            greys.Add(frame.Pixels[i * 4]);
+        }
+
+        Assert.Contains(FirstInk, greys);
+        Assert.Contains(SecondInk, greys);
+        Assert.DoesNotContain((byte)255, greys);
+    }
+
+    [Fact]
     public void Only_the_rectangles_written_are_marked_changed()
     {
         var font = Font();
