@@ -29,6 +29,8 @@ public sealed partial class HomeView : GameView
     private static readonly Gouache.Engine.Mathematics.ColorF UpdateRetryColour = new(0.45f, 0.45f, 0.45f, 1f);
 
     public const string UpdateRetryButtonName = "UpdateRetryButton";
+    public const string SceneButtonPrefix = "SceneButton_";
+    public const string ExtrasButtonName = "ExtrasButton";
 
     private const string UpdateRetryLabel = "Retry update";
 
@@ -109,15 +111,20 @@ public sealed partial class HomeView : GameView
         });
     }
 
-    // Each sample scene that is not a level gets a small button in the bottom row, in plain words; its name keeps the scene's.
+    // Along the bottom: the gallery, the office and the extras, in plain words; the scenes' buttons keep their scenes' names.
     private void AddSceneButtons(Button start)
     {
-        var count = SampleLevels.Scenes.Count;
-        var width = (SceneRowWidth - (SceneButtonGap * (count - 1))) / Math.Max(count, 1);
-        for (var i = 0; i < count; i++)
+        var row = new (string Name, string Words, Action Pressed)[]
         {
-            var scene = SampleLevels.Scenes[i];
-            var copy = Copy(start, "SceneButton_" + scene.Scene, PictureLabels.For(scene), SceneButtonColour);
+            (SceneButtonPrefix + GalleryScreen.Scene, Words("home.gallery", "Gallery"), () => OpenScene(GalleryScreen.Scene)),
+            (SceneButtonPrefix + OfficeScreen.Scene, Words("home.office", "Office"), () => OpenScene(OfficeScreen.Scene)),
+            (ExtrasButtonName, Words("home.extras", "Extras"), OpenExtras),
+        };
+        var width = (SceneRowWidth - (SceneButtonGap * (row.Length - 1))) / row.Length;
+        for (var i = 0; i < row.Length; i++)
+        {
+            var (name, words, pressed) = row[i];
+            var copy = Copy(start, name, words, SceneButtonColour);
             if (copy.GetComponent<UiRect>() is { } copyRect)
             {
                 copyRect.SizeDelta = new Vector2(width, SceneButtonHeight);
@@ -129,9 +136,11 @@ public sealed partial class HomeView : GameView
                 label.fontSize = SceneButtonFontSize;
             }
 
-            copy.GetComponent<Button>()!.onClick.AddListener(() => OpenScene(scene));
+            copy.GetComponent<Button>()!.onClick.AddListener(() => pressed());
         }
     }
+
+    private static string Words(string key, string fallback) => HomeTexts.Find(key) is { Length: > 0 } words ? words : fallback;
 
     private SceneObject Copy(Button start, string name, string text, Gouache.Engine.Mathematics.ColorF colour)
     {
@@ -183,10 +192,17 @@ public sealed partial class HomeView : GameView
         PlayChoiceScreen.Open(level);
     }
 
-    private void OpenScene(SampleScene scene)
+    private void OpenScene(string scene)
     {
         SoundMgrExtends.Play(SoundMgrExtends.SoundType.KMenuClick);
         viewObject?.SetActive(false);
-        SceneEntry.Open(scene);
+        SceneEntry.Open(SampleLevels.FindScene(scene) ?? new SampleScene(scene));
+    }
+
+    private void OpenExtras()
+    {
+        SoundMgrExtends.Play(SoundMgrExtends.SoundType.KMenuClick);
+        viewObject?.SetActive(false);
+        ExtrasScreen.Open();
     }
 }
