@@ -24,11 +24,15 @@ public sealed partial class HomeView : GameView
 
     private static readonly Vector2 UpdateRetryPlace = new(-200f, 537f);
     private static readonly Vector2 UpdateRetrySize = new(300f, 70f);
+    private static readonly Vector2 UpdateErrorPlace = new(160f, 537f);
+    private static readonly Vector2 UpdateErrorSize = new(400f, 90f);
 
     private static readonly Gouache.Engine.Mathematics.ColorF SceneButtonColour = new(0.3f, 0.6f, 0.42f, 1f);
     private static readonly Gouache.Engine.Mathematics.ColorF UpdateRetryColour = new(0.45f, 0.45f, 0.45f, 1f);
+    private static readonly Gouache.Engine.Mathematics.ColorF UpdateErrorInk = new(0.62f, 0.16f, 0.12f, 1f);
 
     public const string UpdateRetryButtonName = "UpdateRetryButton";
+    public const string UpdateErrorName = "UpdateError";
     public const string SceneButtonPrefix = "SceneButton_";
     public const string ExtrasButtonName = "ExtrasButton";
 
@@ -87,9 +91,11 @@ public sealed partial class HomeView : GameView
         }
     }
 
-    // Below the badge: a start-up update that could not reach its server can be tried again from here.
+    // Below the badge: a start-up update that could not reach its server can be tried again from here, beside
+    // what went wrong.
     private void AddUpdateRetryButton(Button start)
     {
+        var error = AddUpdateError();
         var copy = Copy(start, UpdateRetryButtonName, UpdateRetryLabel, UpdateRetryColour);
         if (copy.GetComponent<UiRect>() is { } copyRect)
         {
@@ -97,18 +103,52 @@ public sealed partial class HomeView : GameView
             copyRect.AnchoredPosition = UpdateRetryPlace;
         }
 
+        if (FindUI<Text>(copy.Transform, "Label") is { } label)
+        {
+            label.fontSize = 30;
+        }
+
         var button = copy.GetComponent<Button>()!;
         button.onClick.AddListener(() =>
         {
             copy.SetActive(false);
+            error?.SceneObject.SetActive(false);
             ContentUpdate.RetryFromHome(() =>
             {
                 if (ContentUpdate.Offline && copy.IsAlive())
                 {
                     copy.SetActive(true);
+                    ShowUpdateError(error);
                 }
             });
         });
+    }
+
+    private Text? AddUpdateError()
+    {
+        if (viewObject is null)
+        {
+            return null;
+        }
+
+        var box = Child(viewObject, UpdateErrorName, UpdateErrorPlace, UpdateErrorSize);
+        var text = box.AddComponent<Text>();
+        text.fontSize = 20;
+        text.alignment = TextAnchor.MiddleCenter;
+        text.color = UpdateErrorInk;
+        text.raycastTarget = false;
+        ShowUpdateError(text);
+        return text;
+    }
+
+    private static void ShowUpdateError(Text? text)
+    {
+        if (text.IsAlive())
+        {
+            text!.text = Words("home.updateFailed", "The update failed; playing offline") + "\n" + ContentUpdate.LastError;
+            text.SceneObject.SetActive(true);
+            Log.Info("HomeView: update error shown");
+        }
     }
 
     // Along the bottom: the gallery, the office and the extras, in plain words; the scenes' buttons keep their scenes' names.
