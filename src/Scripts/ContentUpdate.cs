@@ -24,15 +24,23 @@ public static class ContentUpdate
     private static Action? s_goOn;
     private static Text? s_progress;
     private static string s_url = string.Empty;
+    private static string s_files = string.Empty;
+    private static float s_fileFraction;
 
     /// <summary>The last update did not reach the server or its manifest: the home screen offers to try again.</summary>
     public static bool Offline { get; private set; }
+
+    /// <summary>Why the last update went offline, as the home screen shows it; empty while none failed.</summary>
+    public static string LastError { get; private set; } = string.Empty;
 
     public static void Run(string url, Action goOn)
     {
         s_url = url;
         s_goOn = goOn;
         Offline = false;
+        LastError = string.Empty;
+        s_files = string.Empty;
+        s_fileFraction = 0f;
         Log.Info("GameInit: checking for a content update at " + url);
         CrossCtxEvtManager.AddEvtListener(EventsToScripts.CheckUpdateFinish, OnChecked);
         UpdateCenter.Instance.InitUpdateCheckData(url);
@@ -89,22 +97,47 @@ public static class ContentUpdate
         ShowProgress(string.Empty);
         CrossCtxEvtManager.AddEvtListener(EventsToScripts.KeepDownload, OnKeepDownload);
         CrossCtxEvtManager.AddEvtListener(EventsToScripts.KeepUnzip, OnKeepUnzip);
+        CrossCtxEvtManager.AddEvtListener(EventsToScripts.DownloadSingleProgress, OnFilesDownloaded);
+        CrossCtxEvtManager.AddEvtListener(EventsToScripts.UnzipSingleProgress, OnFilesInstalled);
         CrossCtxEvtManager.AddNoArgEvtListener(EventsToScripts.UnzipFinish, OnInstalled);
         centre.StartNextDownload();
     }
 
+    // The current file's share, beside how many files are down ("2/5").
     private static void OnKeepDownload(object? payload)
     {
-        var fraction = payload switch
+        s_fileFraction = payload switch
         {
             float f => f,
             int i => i,
             _ => 0f,
         };
-        ShowProgress(string.Format(CultureInfo.InvariantCulture, "Downloading {0:0}%", fraction * 100));
+        ShowDownload();
     }
 
-    private static void OnKeepUnzip(object? payload) => ShowProgress("Installing " + payload);
+    private static void OnFilesDownloaded(object? payload)
+    {
+        s_files = payload as string ?? string.Empty;
+        s_fileFraction = 0f;
+        ShowDownload();
+        Log.Info("GameInit: update progress " + s_progress?.text);
+    }
+
+    private static void ShowDownload() =>
+        ShowProgress(string.Format(CultureInfo.InvariantCulture, "{0} {1} {2:0}%", Words("home.updateDownload", "Downloading the update"), s_files, s_fileFraction * 100).Replace("  ", " ", StringComparison.Ordinal));
+
+    private static void OnKeepUnzip(object? payload) => ShowProgress(Words("home.updateUnzip", "Unpacking the update") + " " + payload);
+
+    private static void OnFilesInstalled(object? payload)
+    {
+        if (payload is float fraction)
+        {
+            ShowProgress(string.Format(CultureInfo.InvariantCulture, "{0} {1:0}%", Words("home.updateUnzip", "Unpacking the update"), fraction * 100));
+            Log.Info("GameInit: update progress " + s_progress?.text);
+        }
+    }
+
+    private static string Words(string key, string fallback) => HomeTexts.Find(key) is { Length: > 0 } words ? words : fallback;
 
     private static void OnInstalled()
     {
@@ -116,6 +149,7 @@ public static class ContentUpdate
     {
         Log.Error("GameInit: " + why + "; going on offline");
         Offline = true;
+        LastError = why;
         Finish(reload: false);
     }
 
@@ -123,10 +157,12 @@ public static class ContentUpdate
     {
         CrossCtxEvtManager.RemoveEvtListener(EventsToScripts.KeepDownload, OnKeepDownload);
         CrossCtxEvtManager.RemoveEvtListener(EventsToScripts.KeepUnzip, OnKeepUnzip);
+        CrossCtxEvtManager.RemoveEvtListener(EventsToScripts.DownloadSingleProgress, OnFilesDownloaded);
+        CrossCtxEvtManager.RemoveEvtListener(EventsToScripts.UnzipSingleProgress, OnFilesInstalled);
         CrossCtxEvtManager.RemoveNoArgEvtListener(EventsToScripts.UnzipFinish, OnInstalled);
         if (s_progress.IsAlive())
         {
-            s_progress!.World.Destroy(s_progress.SceneObject);
+            s_progress!.World.Destroy(s_progress.Transform.Parent!.SceneObject);
         }
 
         s_progress = null;
@@ -154,12 +190,16 @@ public static class ContentUpdate
                 return;
             }
 
+            // On a panel of its own: over home's cards the words would be lost among the pictures.
             var holder = new SceneObject(layer.SceneObject.World, ProgressObjectName);
             holder.Transform.SetParent(layer, keepWorldPlacement: false);
-            var rect = holder.AddComponent<UiRect>();
-            rect.SizeDelta = new Vector2(600, 80);
-            s_progress = holder.AddComponent<Text>();
-            s_progress.fontSize = 40;
+            holder.AddComponent<UiRect>().SizeDelta = new Vector2(680, 100);
+            holder.AddComponent<Image>().color = new ColorF(0.98f, 0.96f, 0.9f, 0.94f);
+            var words = new SceneObject(layer.SceneObject.World, "Label");
+            words.Transform.SetParent(holder.Transform, keepWorldPlacement: false);
+            words.AddComponent<UiRect>().SizeDelta = new Vector2(660, 90);
+            s_progress = words.AddComponent<Text>();
+            s_progress.fontSize = 34;
             s_progress.alignment = TextAnchor.MiddleCenter;
             s_progress.color = ColorF.Black;
         }

@@ -24,11 +24,17 @@ public sealed partial class HomeView : GameView
 
     private static readonly Vector2 UpdateRetryPlace = new(-200f, 537f);
     private static readonly Vector2 UpdateRetrySize = new(300f, 70f);
+    private static readonly Vector2 UpdateErrorPlace = new(160f, 537f);
+    private static readonly Vector2 UpdateErrorSize = new(400f, 90f);
 
     private static readonly Gouache.Engine.Mathematics.ColorF SceneButtonColour = new(0.3f, 0.6f, 0.42f, 1f);
     private static readonly Gouache.Engine.Mathematics.ColorF UpdateRetryColour = new(0.45f, 0.45f, 0.45f, 1f);
+    private static readonly Gouache.Engine.Mathematics.ColorF UpdateErrorInk = new(0.62f, 0.16f, 0.12f, 1f);
 
     public const string UpdateRetryButtonName = "UpdateRetryButton";
+    public const string UpdateErrorName = "UpdateError";
+    public const string SceneButtonPrefix = "SceneButton_";
+    public const string ExtrasButtonName = "ExtrasButton";
 
     private const string UpdateRetryLabel = "Retry update";
 
@@ -85,9 +91,11 @@ public sealed partial class HomeView : GameView
         }
     }
 
-    // Below the badge: a start-up update that could not reach its server can be tried again from here.
+    // Below the badge: a start-up update that could not reach its server can be tried again from here, beside
+    // what went wrong.
     private void AddUpdateRetryButton(Button start)
     {
+        var error = AddUpdateError();
         var copy = Copy(start, UpdateRetryButtonName, UpdateRetryLabel, UpdateRetryColour);
         if (copy.GetComponent<UiRect>() is { } copyRect)
         {
@@ -95,29 +103,68 @@ public sealed partial class HomeView : GameView
             copyRect.AnchoredPosition = UpdateRetryPlace;
         }
 
+        if (FindUI<Text>(copy.Transform, "Label") is { } label)
+        {
+            label.fontSize = 30;
+        }
+
         var button = copy.GetComponent<Button>()!;
         button.onClick.AddListener(() =>
         {
             copy.SetActive(false);
+            error?.SceneObject.SetActive(false);
             ContentUpdate.RetryFromHome(() =>
             {
                 if (ContentUpdate.Offline && copy.IsAlive())
                 {
                     copy.SetActive(true);
+                    ShowUpdateError(error);
                 }
             });
         });
     }
 
-    // Each sample scene that is not a level gets a small button in the bottom row, in plain words; its name keeps the scene's.
+    private Text? AddUpdateError()
+    {
+        if (viewObject is null)
+        {
+            return null;
+        }
+
+        var box = Child(viewObject, UpdateErrorName, UpdateErrorPlace, UpdateErrorSize);
+        var text = box.AddComponent<Text>();
+        text.fontSize = 20;
+        text.alignment = TextAnchor.MiddleCenter;
+        text.color = UpdateErrorInk;
+        text.raycastTarget = false;
+        ShowUpdateError(text);
+        return text;
+    }
+
+    private static void ShowUpdateError(Text? text)
+    {
+        if (text.IsAlive())
+        {
+            text!.text = Words("home.updateFailed", "The update failed; playing offline") + "\n" + ContentUpdate.LastError;
+            text.SceneObject.SetActive(true);
+            Log.Info("HomeView: update error shown");
+        }
+    }
+
+    // Along the bottom: the gallery, the office and the extras, in plain words; the scenes' buttons keep their scenes' names.
     private void AddSceneButtons(Button start)
     {
-        var count = SampleLevels.Scenes.Count;
-        var width = (SceneRowWidth - (SceneButtonGap * (count - 1))) / Math.Max(count, 1);
-        for (var i = 0; i < count; i++)
+        var row = new (string Name, string Words, Action Pressed)[]
         {
-            var scene = SampleLevels.Scenes[i];
-            var copy = Copy(start, "SceneButton_" + scene.Scene, PictureLabels.For(scene), SceneButtonColour);
+            (SceneButtonPrefix + GalleryScreen.Scene, Words("home.gallery", "Gallery"), () => OpenScene(GalleryScreen.Scene)),
+            (SceneButtonPrefix + OfficeScreen.Scene, Words("home.office", "Office"), () => OpenScene(OfficeScreen.Scene)),
+            (ExtrasButtonName, Words("home.extras", "Extras"), OpenExtras),
+        };
+        var width = (SceneRowWidth - (SceneButtonGap * (row.Length - 1))) / row.Length;
+        for (var i = 0; i < row.Length; i++)
+        {
+            var (name, words, pressed) = row[i];
+            var copy = Copy(start, name, words, SceneButtonColour);
             if (copy.GetComponent<UiRect>() is { } copyRect)
             {
                 copyRect.SizeDelta = new Vector2(width, SceneButtonHeight);
@@ -129,9 +176,11 @@ public sealed partial class HomeView : GameView
                 label.fontSize = SceneButtonFontSize;
             }
 
-            copy.GetComponent<Button>()!.onClick.AddListener(() => OpenScene(scene));
+            copy.GetComponent<Button>()!.onClick.AddListener(() => pressed());
         }
     }
+
+    private static string Words(string key, string fallback) => HomeTexts.Find(key) is { Length: > 0 } words ? words : fallback;
 
     private SceneObject Copy(Button start, string name, string text, Gouache.Engine.Mathematics.ColorF colour)
     {
@@ -183,10 +232,17 @@ public sealed partial class HomeView : GameView
         PlayChoiceScreen.Open(level);
     }
 
-    private void OpenScene(SampleScene scene)
+    private void OpenScene(string scene)
     {
         SoundMgrExtends.Play(SoundMgrExtends.SoundType.KMenuClick);
         viewObject?.SetActive(false);
-        SceneEntry.Open(scene);
+        SceneEntry.Open(SampleLevels.FindScene(scene) ?? new SampleScene(scene));
+    }
+
+    private void OpenExtras()
+    {
+        SoundMgrExtends.Play(SoundMgrExtends.SoundType.KMenuClick);
+        viewObject?.SetActive(false);
+        ExtrasScreen.Open();
     }
 }

@@ -41,6 +41,7 @@ public static class HomeWindow
         binder.AddHotFixViewComponent(view);
         view.BindUI();
         HomeRewardedVideo.Attach(window);
+        HomeView.AddPrivacy(window);
         opened = binder;
         Log.Info("GameInit: home window opened");
         return binder;

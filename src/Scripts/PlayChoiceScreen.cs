@@ -26,6 +26,8 @@ public static class PlayChoiceScreen
     // The play and pen rows, in canvas units from the screen's centre; Start sits where home's play button is.
     public const float PlayRowY = -60f;
     public const float PenRowY = -250f;
+    public const float OfferRowY = -375f;
+    public const float OfferHeight = 80f;
     public const float RowWidth = 720f;
     public const float MostButtonWidth = 230f;
     public const float ButtonGap = 10f;
@@ -75,6 +77,7 @@ public static class PlayChoiceScreen
             Heading(s, "No pen to choose", PenRowY + 75f);
         }
 
+        AddOffers(s, pressed);
         LevelWidgets.Button(s, StartName, "Start", StartPlace, new Vector2(420f, 110f), LevelWidgets.Action, Start);
         Log.Info("PlayChoice: shows " + pressed.Scene);
     }
@@ -132,6 +135,36 @@ public static class PlayChoiceScreen
         {
             HomeBadge.Load(home.SceneObject);
         }
+    }
+
+    // Between the pens and Start: repaint or decorate a finished picture, or carry on one left part-way.
+    private static void AddOffers(Transform s, SampleLevel pressed)
+    {
+        var offers = PictureOffers.For(pressed);
+        Log.Info("PlayChoice: offers " + (offers.Count == 0 ? "nothing" : string.Join(", ", offers.Select(static o => o.Name))));
+        for (var i = 0; i < offers.Count; i++)
+        {
+            var offer = offers[i];
+            var (x, width) = RowPlace(i, offers.Count);
+            var words = HomeTexts.Find(offer.Key) is { Length: > 0 } found ? found : offer.Words;
+            var button = LevelWidgets.Button(s, offer.Name, words, new Vector2(x, OfferRowY), new Vector2(Math.Max(width, MostButtonWidth), OfferHeight), LevelWidgets.Quiet, () => Take(pressed, offer));
+            if (button.Transform.Find("Label")?.SceneObject.GetComponent<Text>() is { } label)
+            {
+                label.fontSize = 26;
+            }
+        }
+    }
+
+    private static void Take(SampleLevel pressed, PictureOffers.Offer offer)
+    {
+        if (!IsOpen)
+        {
+            return;
+        }
+
+        Close();
+        Log.Info("PlayChoice: " + offer.Name + " plays " + offer.Play.Scene + " on " + offer.Play.LineName);
+        LevelEntry.Enter(offer.Play, () => Open(pressed));
     }
 
     private static void AddPicture(Transform s, SampleLevel level)

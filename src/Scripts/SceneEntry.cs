@@ -9,17 +9,20 @@ namespace Game;
 public static class SceneEntry
 {
     // The windows the scenes' own screens open, closed with their scene.
-    private static readonly string[] ScreenWindows = [GalleryScreen.Template, FrameChoiceScreen.Template, OfficeScreen.Template, GalleryScreen.WatchTemplate];
+    private static readonly string[] ScreenWindows = [GalleryScreen.Template, FrameChoiceScreen.Template, OfficeScreen.Template, GalleryScreen.WatchTemplate, ExtrasScreen.SceneBackName];
 
     private static string? opened;
+    private static Action? backTo;
     private static Gouache.Engine.World? watching;
 
     public static bool IsOpen => opened is not null;
 
     public static string? OpenedScene => opened;
 
-    public static void Open(SampleScene scene)
+    /// <summary>Opens <paramref name="scene"/>; leaving it returns to <paramref name="back"/>, else home.</summary>
+    public static void Open(SampleScene scene, Action? back = null)
     {
+        backTo = back;
         var world = Gouache.Engine.World.Current;
         WatchEscape(world);
         if (world?.Scenes.Exists(scene.Scene) == true)
@@ -29,7 +32,16 @@ public static class SceneEntry
             return;
         }
 
-        LoadingManager.Instance?.LoadSceneByName(SampleLevels.LevelBundle, scene.Scene, null, Opened, false, name => Log.Error("SceneEntry: could not load " + name));
+        LoadingManager.Instance?.LoadSceneByName(SampleLevels.LevelBundle, scene.Scene, null, Opened, false, NotLoaded);
+    }
+
+    // Back one screen, with a toast over it saying so.
+    private static void NotLoaded(string name)
+    {
+        Log.Error("SceneEntry: could not load " + name);
+        opened = null;
+        Leave(name, loaded: false);
+        ScreenToast.Show(LevelEntry.NotLoadedToast);
     }
 
     // Scenes with a screen of their own get it once they are in.
@@ -54,7 +66,7 @@ public static class SceneEntry
         }
     }
 
-    /// <summary>Back from a sample scene: its screen and the scene go, and a fresh home opens.</summary>
+    /// <summary>Back from a sample scene: its screen and the scene go, and the screen it was opened from (else a fresh home) opens.</summary>
     public static void Back()
     {
         if (opened is not { } name || Gouache.Engine.World.Current is not { } world)
@@ -69,6 +81,12 @@ public static class SceneEntry
         }
 
         opened = null;
+        Leave(name, loaded: true);
+    }
+
+    private static void Leave(string name, bool loaded)
+    {
+        var world = Gouache.Engine.World.Current!;
         FrameChoiceScreen.Leave();
         GalleryScreen.Left();
         foreach (var index in new[] { UILayer.MidLayer, UILayer.HighLayer })
@@ -82,8 +100,18 @@ public static class SceneEntry
             }
         }
 
-        world.Scenes.UnloadSceneAsync(name);
-        if (HomeWindow.Open() is { } home)
+        if (loaded)
+        {
+            world.Scenes.UnloadSceneAsync(name);
+        }
+
+        var back = backTo;
+        backTo = null;
+        if (back is not null)
+        {
+            back();
+        }
+        else if (HomeWindow.Open() is { } home)
         {
             HomeBadge.Load(home.SceneObject);
         }

@@ -39,6 +39,9 @@ public class SceneHelpersRunTests
             { "steps": [
                 { "waitLog": "GameInit: home window opened", "limit": 300 },
                 { "wait": 90 },
+                { "tap": "ExtrasButton", "limit": 30 },
+                { "waitLog": "Extras: shown", "limit": 30 },
+                { "wait": 5 },
                 { "tap": "SceneButton_scene_helpers", "limit": 30 },
                 { "waitLog": "SceneEntry: opened scene_helpers", "limit": 300 },
                 { "wait": 40 },

@@ -35,6 +35,9 @@ public class WidgetGalleryRunTests
             { "steps": [
                 { "waitLog": "GameInit: home window opened", "limit": 300 },
                 { "wait": 90 },
+                { "tap": "ExtrasButton", "limit": 30 },
+                { "waitLog": "Extras: shown", "limit": 30 },
+                { "wait": 5 },
                 { "tap": "SceneButton_widget_gallery", "limit": 30 },
                 { "waitLog": "SceneEntry: opened widget_gallery", "limit": 300 },
                 { "wait": 20 },

@@ -6,17 +6,20 @@ namespace Gouache.Desktop.Tests.Screens;
 public class SceneEscapeRunTests
 {
     [Theory]
-    [InlineData("office")]
-    [InlineData("frame_choice")]
-    [InlineData("gallery_room")]
-    public void Esc_leaves_a_scene_for_a_fresh_home_once(string scene)
+    [InlineData("office", false)]
+    [InlineData("frame_choice", true)]
+    [InlineData("gallery_room", false)]
+    public void Esc_leaves_a_scene_for_a_fresh_home_once(string scene, bool fromExtras)
     {
+        // A scene opened from the extras goes back there first: its Esc is the one that leaves the extras too.
+        var extras = fromExtras ? """{ "tap": "ExtrasButton", "limit": 120 }, { "waitLog": "Extras: shown", "limit": 30 }, { "wait": 5 },""" : string.Empty;
         using var temp = new TempFolder();
         var script = temp.Combine("escape.json");
         var png = temp.Combine("home.png");
         File.WriteAllText(script, $$"""
             { "steps": [
                 { "waitLog": "GameInit: home window opened", "limit": 900 }, { "wait": 10 },
+                {{extras}}
                 { "tap": "SceneButton_{{scene}}", "limit": 120 },
                 { "waitLog": "SceneEntry: opened {{scene}}", "limit": 300 }, { "wait": 20 },
                 { "key": "Escape" }, { "wait": 5 }, { "key": "Escape" }, { "wait": 30 }

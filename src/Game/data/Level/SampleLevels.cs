@@ -30,7 +30,7 @@ public static class SampleLevels
         new("sample_diamond", 10001, "sample", 0, EPlayType.Diamond, 0),
     ];
 
-    /// <summary>The sample scenes that are not levels, each with its home-screen button.</summary>
+    /// <summary>The sample scenes that are not levels: the gallery and office open from home, the others from its extras.</summary>
     public static IReadOnlyList<SampleScene> Scenes { get; } =
     [
         new("scene_helpers"),
@@ -39,6 +39,12 @@ public static class SampleLevels
         new("gallery_watch"),
         new("frame_choice"),
         new("office"),
+        new("sample_bonus_tools"),
+        new("path_brush"),
+        new("mesh_tools"),
+        new("decoration_tools"),
+        new("drag_relief"),
+        new("generic_ops_demo"),
     ];
 
     public static SampleLevel? Find(string? scene) => All.FirstOrDefault(l => l.Scene == scene);
