@@ -83,11 +83,15 @@ public static class LevelScreen
 
     public static bool IsOpen => screen.IsAlive();
 
+    /// <summary>The level screen shown, if any.</summary>
+    internal static Transform? Screen => screen.IsAlive() ? screen!.Transform : null;
+
     /// <summary>Called as a level's scene has loaded: its screen replaces any earlier one.</summary>
     public static void Open(SampleLevel entered)
     {
         Listen();
         Close();
+        LevelSignals.Reset();
         level = entered;
         if (UIRoot2d.Instance?.GetLayerByIndex((int)UILayer.HighLayer) is not { } layer)
         {
@@ -235,6 +239,7 @@ public static class LevelScreen
         CrossCtxEvtManager.AddEvtListener(EventsToScripts.ShowAbsorbBlendTips, payload => LevelNotices.BlendTip(screen.IsAlive() ? screen!.Transform : null, payload));
         CrossCtxEvtManager.AddEvtListener(EventsToScripts.ShowBonusTip, payload => LevelNotices.BonusTip(screen.IsAlive() ? screen!.Transform : null, payload));
         CrossCtxEvtManager.AddEvtListener(EventsToScripts.ShowBonusFingerClick, payload => LevelNotices.Finger(screen.IsAlive() ? screen!.Transform : null, payload));
+        LevelSignals.Listen(static () => Screen);
         World.Current!.Phases.Add(FramePhase.Update, static () =>
         {
             if (Input.GetKeyDown(Key.Escape))
