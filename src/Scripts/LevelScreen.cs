@@ -92,6 +92,7 @@ public static class LevelScreen
         Listen();
         Close();
         LevelSignals.Reset();
+        ResultReward.Entered();
         level = entered;
         if (UIRoot2d.Instance?.GetLayerByIndex((int)UILayer.HighLayer) is not { } layer)
         {
@@ -240,6 +241,7 @@ public static class LevelScreen
         CrossCtxEvtManager.AddEvtListener(EventsToScripts.ShowBonusTip, payload => LevelNotices.BonusTip(screen.IsAlive() ? screen!.Transform : null, payload));
         CrossCtxEvtManager.AddEvtListener(EventsToScripts.ShowBonusFingerClick, payload => LevelNotices.Finger(screen.IsAlive() ? screen!.Transform : null, payload));
         LevelSignals.Listen(static () => Screen);
+        ResultReward.Listen();
         World.Current!.Phases.Add(FramePhase.Update, static () =>
         {
             if (Input.GetKeyDown(Key.Escape))
@@ -688,6 +690,10 @@ public static class LevelScreen
         LevelWidgets.Button(result.Transform, NextName, "Next", new Vector2(-150f, -360f), new Vector2(260f, 110f), LevelWidgets.Action, GoNext);
         LevelWidgets.Button(result.Transform, HomeName, "Home", new Vector2(150f, -360f), new Vector2(260f, 110f), LevelWidgets.Quiet, GoHome);
         Log.Info("LevelScreen: finished " + l.Scene);
+        if (result.Transform.Find("Picture") is { } picture)
+        {
+            ResultReward.Pay(result.Transform, picture);
+        }
     }
 
     private static SceneObject Picture(Transform parent, string name, SampleLevel l, string words, bool raycast)
@@ -699,7 +705,9 @@ public static class LevelScreen
         // The player's own painting as this play left it (the colour mixing's own pattern), else the built picture:
         // whole, in the frame's square.
         var painted = PaintedPicture.ForResult(l);
-        var sprite = FinishedPattern(l) ?? painted;
+
+        // A level that asked for the next level saved its photo for the gallery: that is what it finished.
+        var sprite = (ResultReward.Earned ? PaintedPicture.Photo(l) : null) ?? FinishedPattern(l) ?? painted;
         var frame = LevelWidgets.Box(panel.Transform, "Picture", new Vector2(0f, 40f), sprite is null ? new Vector2(ResultSide, ResultSide) : FinishMoment.Fit(sprite, ResultSide));
         var image = frame.AddComponent<Image>();
         image.raycastTarget = false;
