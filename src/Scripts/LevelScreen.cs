@@ -130,6 +130,7 @@ public static class LevelScreen
         }
 
         LevelHints.HideHint();
+        ResultFrames.Close();
         screen = list = confirm = result = moment = null;
         resultPending = false;
         progress = null;
@@ -374,6 +375,13 @@ public static class LevelScreen
         if (kind == EItemType.KNone)
         {
             CloseList();
+            ResultFrames.CloseList();
+            return;
+        }
+
+        // The frames are asked for on the result, where the picture wears each one picked.
+        if (kind == EItemType.Frame && ResultFrames.ShowList())
+        {
             return;
         }
 
@@ -693,6 +701,13 @@ public static class LevelScreen
         if (result.Transform.Find("Picture") is { } picture)
         {
             ResultReward.Pay(result.Transform, picture);
+            ResultFrames.Offer(result.Transform, picture);
+        }
+
+        // The frame chooser offers its own keep button; the level's Finish would only show through the result.
+        if (screen.Transform.Find(FinishName)?.SceneObject is { } levelFinish)
+        {
+            levelFinish.SetActive(false);
         }
     }
 
