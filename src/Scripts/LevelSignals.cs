@@ -112,6 +112,7 @@ public static class LevelSignals
             return;
         }
 
+        var wasShown = shown is { ActiveSelf: true };
         if (shown is null)
         {
             shown = LevelWidgets.Button(screen, SkinOfferName, "New pen", SkinOfferPlace, SkinOfferSize, LevelWidgets.Action, static () =>
@@ -129,6 +130,11 @@ public static class LevelSignals
         }
 
         shown.SetActive(true);
+        if (wasShown)
+        {
+            return;
+        }
+
         Log.Info("LevelScreen: offers a pen skin for " + offered + " (" + ((int)offered).ToString(CultureInfo.InvariantCulture) + ")");
     }
 }
