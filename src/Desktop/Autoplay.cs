@@ -165,7 +165,8 @@ public sealed class Autoplay : ILogSink, IDisposable
                 return Shoot(world, step);
             case AutoplayStepKind.Listeners:
                 // The driver's own waits and rules are not the game's listeners.
-                var owners = CrossCtxEvtManager.ListenersOf(step.Text).Select(static l => l.Method.DeclaringType?.Assembly.GetName().Name ?? "?")
+                var asked = step.Text;
+                var owners = CrossCtxEvtManager.ListenersOf(asked).Select(static l => l.Method.DeclaringType?.Assembly.GetName().Name ?? "?")
                     .Where(static a => a != typeof(Autoplay).Assembly.GetName().Name).Distinct().Order(StringComparer.Ordinal).ToArray();
                 output.WriteLine($"autoplay: frame {frame}: listeners of {step.Text}: {(owners.Length > 0 ? string.Join(", ", owners) : "none")}");
                 return true;

@@ -19,10 +19,12 @@ public sealed class ResultFrameRunTests
         using var temp = new TempFolder();
 
         var output = Play(temp, $$"""
-            { "down": [{{x}}, 1134] }, { "wait": 3 }, { "up": [{{x}}, 1134] }, { "waitLog": "FrameChoice: picked", "limit": 30 }, { "wait": 3 },
-            {{Keep}}, { "waitLog": "LevelScreen: kept", "limit": 60 }, { "wait": 3 }
+            { "down": [{{x}}, 1134] }, { "wait": 3 }, { "up": [{{x}}, 1134] },
+            { "waitEvent": "itemSelected", "payload": { "itemtype": "Frame", "value": "{{frame}}" }, "limit": 30 }, { "wait": 3 },
+            { "down": [375, 1264] }, { "wait": 3 }, { "up": [375, 1264] }, { "waitEvent": "finishClicked", "limit": 30 }, { "wait": 5 }
             """);
 
+        Assert.Contains("(wait for event \"itemSelected\"", output, StringComparison.Ordinal);
         Assert.Contains("LevelScreen: the picture wears " + frame, output, StringComparison.Ordinal);
         Assert.Single(output.Split('\n'), l => l.Contains("LevelScreen: kept " + frame + " for record 1", StringComparison.Ordinal));
         Assert.Equal(frame, SavedFrame(temp, 1));
