@@ -49,6 +49,25 @@ public sealed class ResultFrameRunTests
         Assert.Equal("photoframe_003", SavedFrame(temp, 1));
     }
 
+    // Over the result's frames, a list kind nobody knows or a payload that names no list: one warning, and the
+    // frames stay to be picked.
+    [Theory]
+    [InlineData("\"99\"", "showUIList: the payload names no list")]
+    [InlineData("3.5", "showUIList: the payload names no list")]
+    public void An_unknown_list_over_the_results_frames_warns_once_and_the_frames_stay(string payload, string warning)
+    {
+        using var temp = new TempFolder();
+
+        var output = Play(temp, $$"""
+            { "publish": "showUIList", "payload": {{payload}} }, { "wait": 3 }, { "publish": "showUIList", "payload": {{payload}} }, { "wait": 3 },
+            { "down": [375, 1134] }, { "wait": 3 }, { "up": [375, 1134] },
+            { "waitEvent": "itemSelected", "payload": { "itemtype": "Frame", "value": "photoframe_002" }, "limit": 30 }, { "wait": 3 }
+            """);
+
+        Assert.Single(output.Split('\n'), l => l.Contains("LevelScreen: " + warning, StringComparison.Ordinal));
+        Assert.Contains("LevelScreen: the picture wears photoframe_002", output, StringComparison.Ordinal);
+    }
+
     // The closing sample played to its result (it plays fast and ends under record 1), then the steps given.
     private static string Play(TempFolder temp, string steps)
     {
