@@ -3,6 +3,7 @@ using System.Numerics;
 using Drel;
 using Gouache.Engine;
 using Gouache.Engine.Mathematics;
+using Gouache.Engine.Rendering;
 using Gouache.Engine.Scenes;
 using Gouache.Engine.Tweening;
 using Gouache.Engine.Ui;
@@ -32,6 +33,7 @@ public static class ResultReward
     private static readonly LevelDefine Missing = new();
 
     private static bool listening;
+    private static Sprite? coin;
 
     // The record whose row pays, from the moment the level asked for the next level until its result pays it.
     private static int? earnedBy;
@@ -85,8 +87,10 @@ public static class ResultReward
         var words = LevelWidgets.Label(counter, Words(before), 36, LevelWidgets.Light);
 
         var fly = LevelWidgets.Box(result, FlyName, Vector2.Zero, Vector2.Zero);
-        var icon = LevelWidgets.Box(fly.Transform, IconName, Vector2.Zero, new Vector2(40f, 40f), Gold);
-        icon.GetComponent<Image>()!.raycastTarget = false;
+        var icon = LevelWidgets.Box(fly.Transform, IconName, Vector2.Zero, new Vector2(40f, 40f), ColorF.White);
+        var face = icon.GetComponent<Image>()!;
+        face.sprite = Coin();
+        face.raycastTarget = false;
         icon.SetActive(false);
         var collect = fly.AddComponent<UICurrencyCollect>();
         collect.iconTemplate = icon.Transform;
@@ -120,6 +124,31 @@ public static class ResultReward
                 });
             }
         });
+    }
+
+    // A gold disc with a darker rim, drawn once a run: the content has no coin picture.
+    private static Sprite Coin()
+    {
+        if (coin.IsAlive())
+        {
+            return coin!;
+        }
+
+        const int side = 40;
+        var texture = new Texture2D(side, side, "coin");
+        var rim = new ColorF(Gold.R * 0.7f, Gold.G * 0.7f, Gold.B * 0.7f, 1f);
+        for (var y = 0; y < side; y++)
+        {
+            for (var x = 0; x < side; x++)
+            {
+                var d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(side / 2f));
+                texture.SetPixel(x, y, d > side / 2f ? new ColorF(0f, 0f, 0f, 0f) : d > (side / 2f) - 4f ? rim : Gold);
+            }
+        }
+
+        texture.Apply();
+        coin = Sprite.FromTexture(texture);
+        return coin;
     }
 
     private static string Words(int coins) => "Coins " + Number(coins);
