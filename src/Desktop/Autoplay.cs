@@ -163,6 +163,13 @@ public sealed class Autoplay : ILogSink, IDisposable
                 return Key(world, step);
             case AutoplayStepKind.Screenshot:
                 return Shoot(world, step);
+            case AutoplayStepKind.Listeners:
+                // The driver's own waits and rules are not the game's listeners.
+                var asked = step.Text;
+                var owners = CrossCtxEvtManager.ListenersOf(asked).Select(static l => l.Method.DeclaringType?.Assembly.GetName().Name ?? "?")
+                    .Where(static a => a != typeof(Autoplay).Assembly.GetName().Name).Distinct().Order(StringComparer.Ordinal).ToArray();
+                output.WriteLine($"autoplay: frame {frame}: listeners of {step.Text}: {(owners.Length > 0 ? string.Join(", ", owners) : "none")}");
+                return true;
             default:
                 var point = new Vector2(step.Point.X, world.Screen.Height - step.Point.Y);
                 Point(world, point);

@@ -10,7 +10,8 @@ namespace Gouache.Desktop;
 /// "wait" (frames), "waitEvent" (name, optional "payload"), "waitLog" (text the line holds), "down", "move",
 /// "up" ([x, y] in game-view pixels from the top-left), "tap" (a UI object's slash path or name), "publish" (name,
 /// optional "payload"), "whenever" (name, optional "payload", "publish" and optional "with") or "key" (a key's
-/// name, such as "Escape", pressed for one frame and let go the next). Waits take an
+/// name, such as "Escape", pressed for one frame and let go the next) or "listeners" (an event name: prints whose
+/// assemblies listen to it now). Waits take an
 /// optional "limit" in frames, or "seconds" of wall-clock time for waits on the outside world. A step that cannot be read is an error naming it, and nothing plays.
 /// </summary>
 public static class AutoplayScript
@@ -30,6 +31,7 @@ public static class AutoplayScript
         ["whenever"] = (AutoplayStepKind.Whenever, ["payload", "publish", "with"]),
         ["key"] = (AutoplayStepKind.Key, []),
         ["screenshot"] = (AutoplayStepKind.Screenshot, []),
+        ["listeners"] = (AutoplayStepKind.Listeners, []),
     };
 
     public static bool TryParse(string text, out IReadOnlyList<AutoplayStep> steps, out string error)
@@ -98,6 +100,7 @@ public static class AutoplayScript
             AutoplayStepKind.Down or AutoplayStepKind.Move or AutoplayStepKind.Up => step with { Point = Point(value, number, action[0]) },
             AutoplayStepKind.Key => step with { Key = KeyName(value, number) },
             AutoplayStepKind.Screenshot => step with { Text = Name(value, number, action[0]) },
+            AutoplayStepKind.Listeners => step with { Text = Name(value, number, action[0]) },
             AutoplayStepKind.Publish => step with { Text = Name(value, number, action[0]), Payload = Payload(item, "payload", number) },
             AutoplayStepKind.Whenever => step with
             {

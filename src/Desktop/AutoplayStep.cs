@@ -40,6 +40,7 @@ public sealed record AutoplayStep(int Number, AutoplayStepKind Kind)
         AutoplayStepKind.Whenever => $"step {Number} (whenever \"{Text}\" publish \"{Answer}\")",
         AutoplayStepKind.Key => $"step {Number} (key {Key})",
         AutoplayStepKind.Screenshot => $"step {Number} (screenshot {Text})",
+        AutoplayStepKind.Listeners => $"step {Number} (listeners of \"{Text}\")",
         _ => $"step {Number} ({Kind.ToString().ToLowerInvariant()} {Point.X} {Point.Y})",
     };
 }

@@ -13,4 +13,5 @@ public enum AutoplayStepKind
     Whenever,
     Key,
     Screenshot,
+    Listeners,
 }

@@ -16,6 +16,11 @@ public static class FrameChoiceScreen
 {
     public const string Template = "FrameWindow";
     public const string Scene = "frame_choice";
+    public const string FramePrefix = "FrameButton_";
+    public const string FinishButton = "FrameFinishButton";
+
+    /// <summary>The frames a player may pick from, each answering with its frame item, and the button that keeps the pick.</summary>
+    public static readonly IReadOnlyList<string> Frames = ["photoframe_001", "photoframe_002", "photoframe_003"];
 
     private static bool listening;
     private static bool active;
@@ -90,26 +95,41 @@ public static class FrameChoiceScreen
 
     private static void ShowList()
     {
-        if (window.IsAlive() || UIRoot2d.Instance is not { } root || ViewBinder.Create(HomeWindow.Folder, Template) is not { } binder)
+        if (window.IsAlive())
         {
             return;
         }
 
-        window = binder.SceneObject;
-        window.Transform.SetParent(root.GetLayerByIndex((int)UILayer.HighLayer), keepWorldPlacement: false);
-        root.GenSortingOrderList();
-        binder.SetSortingArg(UILayer.HighLayer, true, root.SetOrder(UILayer.HighLayer, window, false));
-        foreach (var frame in new[] { "photoframe_001", "photoframe_002", "photoframe_003" })
+        window = ShowFrames();
+        finish = window?.Transform.Find(FinishButton)?.SceneObject;
+    }
+
+    /// <summary>
+    /// The frame list over everything on the top layer: a press on a frame answers with that frame item, the finish
+    /// button with "finishClicked", as the game's frame choice listens; none when its template does not load.
+    /// </summary>
+    public static SceneObject? ShowFrames()
+    {
+        if (UIRoot2d.Instance is not { } root || ViewBinder.Create(HomeWindow.Folder, Template) is not { } binder)
         {
-            GalleryScreen.OnClick(window, "FrameButton_" + frame, () =>
+            return null;
+        }
+
+        var shown = binder.SceneObject;
+        shown.Transform.SetParent(root.GetLayerByIndex((int)UILayer.HighLayer), keepWorldPlacement: false);
+        root.GenSortingOrderList();
+        binder.SetSortingArg(UILayer.HighLayer, true, root.SetOrder(UILayer.HighLayer, shown, false));
+        foreach (var frame in Frames)
+        {
+            GalleryScreen.OnClick(shown, FramePrefix + frame, () =>
             {
                 CrossCtxEvtManager.PubEvt(EventsFromScripts.ItemSelected, new ItemData(frame, EItemType.Frame, null));
                 Log.Info("FrameChoice: picked " + frame);
             });
         }
 
-        GalleryScreen.OnClick(window, "FrameFinishButton", static () => CrossCtxEvtManager.PubEvt(EventsFromScripts.FinishClicked, null));
-        finish = window.Transform.Find("FrameFinishButton")?.SceneObject;
+        GalleryScreen.OnClick(shown, FinishButton, static () => CrossCtxEvtManager.PubEvt(EventsFromScripts.FinishClicked, null));
+        return shown;
     }
 
     /// <summary>The frame list goes and the screen stops answering, as its scene is left.</summary>

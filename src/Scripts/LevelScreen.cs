@@ -83,11 +83,16 @@ public static class LevelScreen
 
     public static bool IsOpen => screen.IsAlive();
 
+    /// <summary>The level screen shown, if any.</summary>
+    internal static Transform? Screen => screen.IsAlive() ? screen!.Transform : null;
+
     /// <summary>Called as a level's scene has loaded: its screen replaces any earlier one.</summary>
     public static void Open(SampleLevel entered)
     {
         Listen();
         Close();
+        LevelSignals.Reset();
+        ResultReward.Entered();
         level = entered;
         if (UIRoot2d.Instance?.GetLayerByIndex((int)UILayer.HighLayer) is not { } layer)
         {
@@ -125,6 +130,7 @@ public static class LevelScreen
         }
 
         LevelHints.HideHint();
+        ResultFrames.Close();
         screen = list = confirm = result = moment = null;
         resultPending = false;
         progress = null;
@@ -235,6 +241,8 @@ public static class LevelScreen
         CrossCtxEvtManager.AddEvtListener(EventsToScripts.ShowAbsorbBlendTips, payload => LevelNotices.BlendTip(screen.IsAlive() ? screen!.Transform : null, payload));
         CrossCtxEvtManager.AddEvtListener(EventsToScripts.ShowBonusTip, payload => LevelNotices.BonusTip(screen.IsAlive() ? screen!.Transform : null, payload));
         CrossCtxEvtManager.AddEvtListener(EventsToScripts.ShowBonusFingerClick, payload => LevelNotices.Finger(screen.IsAlive() ? screen!.Transform : null, payload));
+        LevelSignals.Listen(static () => Screen);
+        ResultReward.Listen();
         World.Current!.Phases.Add(FramePhase.Update, static () =>
         {
             if (Input.GetKeyDown(Key.Escape))
@@ -367,6 +375,13 @@ public static class LevelScreen
         if (kind == EItemType.KNone)
         {
             CloseList();
+            ResultFrames.CloseList();
+            return;
+        }
+
+        // The frames are asked for on the result, where the picture wears each one picked.
+        if (kind == EItemType.Frame && ResultFrames.ShowList())
+        {
             return;
         }
 
@@ -683,6 +698,17 @@ public static class LevelScreen
         LevelWidgets.Button(result.Transform, NextName, "Next", new Vector2(-150f, -360f), new Vector2(260f, 110f), LevelWidgets.Action, GoNext);
         LevelWidgets.Button(result.Transform, HomeName, "Home", new Vector2(150f, -360f), new Vector2(260f, 110f), LevelWidgets.Quiet, GoHome);
         Log.Info("LevelScreen: finished " + l.Scene);
+        if (result.Transform.Find("Picture") is { } picture)
+        {
+            ResultReward.Pay(result.Transform, picture);
+            ResultFrames.Offer(result.Transform, picture);
+        }
+
+        // The frame chooser offers its own keep button; the level's Finish would only show through the result.
+        if (screen.Transform.Find(FinishName)?.SceneObject is { } levelFinish)
+        {
+            levelFinish.SetActive(false);
+        }
     }
 
     private static SceneObject Picture(Transform parent, string name, SampleLevel l, string words, bool raycast)
@@ -694,7 +720,9 @@ public static class LevelScreen
         // The player's own painting as this play left it (the colour mixing's own pattern), else the built picture:
         // whole, in the frame's square.
         var painted = PaintedPicture.ForResult(l);
-        var sprite = FinishedPattern(l) ?? painted;
+
+        // A level that asked for the next level saved its photo for the gallery: that is what it finished.
+        var sprite = (ResultReward.Earned ? PaintedPicture.Photo(l) : null) ?? FinishedPattern(l) ?? painted;
         var frame = LevelWidgets.Box(panel.Transform, "Picture", new Vector2(0f, 40f), sprite is null ? new Vector2(ResultSide, ResultSide) : FinishMoment.Fit(sprite, ResultSide));
         var image = frame.AddComponent<Image>();
         image.raycastTarget = false;

@@ -109,6 +109,13 @@ public static class PaintedPicture
         return record > 0 && GM.Instance is { } gm ? Saved(GalleryFile(gm.GetGalleryTextureKey(record)), level.Scene) : null;
     }
 
+    /// <summary>The gallery photo the game keeps for the level's record, once a play of it has saved one; else none.</summary>
+    public static Sprite? Photo(SampleLevel level)
+    {
+        var record = Prefs.GetInt(PhotoRecordKeyPrefix + level.Scene, 0);
+        return record > 0 && GM.Instance is { } gm ? Saved(GalleryFile(gm.GetGalleryTextureKey(record)), level.Scene) : null;
+    }
+
     /// <summary>
     /// What an auction sells: the player's newest painting, else the record's gallery picture, else the built one.
     /// </summary>

@@ -36,6 +36,8 @@ public class AutoplayTests
     [InlineData("""{ "steps": [ { "key": "Escape", "limit": 3 } ] }""", "step 1 has \"limit\"")]
     [InlineData("""{ "steps": [ { "screenshot": "" } ] }""", "step 1 needs a text for \"screenshot\"")]
     [InlineData("""{ "steps": [ { "screenshot": "a.png", "limit": 3 } ] }""", "step 1 has \"limit\"")]
+    [InlineData("""{ "steps": [ { "listeners": "" } ] }""", "step 1 needs a text for \"listeners\"")]
+    [InlineData("""{ "steps": [ { "listeners": "a", "limit": 3 } ] }""", "step 1 has \"limit\"")]
     public void A_step_that_cannot_be_read_is_named_and_nothing_plays(string text, string expected)
     {
         Assert.False(AutoplayScript.TryParse(text, out var steps, out var error));
@@ -454,6 +456,26 @@ public class AutoplayTests
     }
 
     /// <summary>A world and a parsed script played into it, frame by frame, with what the script printed.</summary>
+    // The game's listeners are named by their assembly; the driver's own wait on the same name is left out.
+    [Fact]
+    public void A_listeners_step_names_the_assemblies_listening_and_leaves_out_the_drivers_own_waits()
+    {
+        using var run = new Run("""{ "steps": [ { "listeners": "heard" }, { "listeners": "unheard" }, { "waitEvent": "heard", "limit": 1 } ] }""");
+        Action<object?> listener = static _ => { };
+        Drel.CrossCtxEvtManager.AddEvtListener("heard", listener);
+        try
+        {
+            run.Frame();
+        }
+        finally
+        {
+            Drel.CrossCtxEvtManager.RemoveEvtListener("heard", listener);
+        }
+
+        Assert.Contains(run.Printed, l => l.EndsWith("listeners of heard: Gouache.Desktop.Tests", StringComparison.Ordinal));
+        Assert.Contains(run.Printed, l => l.EndsWith("listeners of unheard: none", StringComparison.Ordinal));
+    }
+
     private sealed class Run : IDisposable
     {
         private readonly StringWriter output = new();

@@ -48,6 +48,8 @@ public class LevelListRunTests
     [InlineData("showAbsorbSelect", "false", 125, 1207, "prevClicked")]
     [InlineData("showAbsorbSelect", "false", 375, 1207, "absorbSelectImage")]
     [InlineData("showAbsorbSelect", "true", 625, 1207, "nextClicked")]
+    // The pen-skin offer, left under Back: taken, the level puts the new skin on its pen.
+    [InlineData("showLevelSkinRvButton", "13", 90, 277, "unlockLevelSkinRvButton")]
     public void A_button_the_level_offers_answers_with_its_event(string evt, string payload, int x, int y, string answer)
     {
         var output = Run($$"""
@@ -168,6 +170,16 @@ public class LevelListRunTests
     [InlineData("refreshBonusPercent", "\"86\"", "refreshBonusPercent: the payload is not a ratio")]
     [InlineData("showBonusColorTips", "1", "showBonusColorTips: the payload is not a bool")]
     [InlineData("showAbsorbSelect", "\"yes\"", "showAbsorbSelect: the payload is not a bool")]
+    [InlineData("showLevelSkinRvButton", "\"pen\"", "showLevelSkinRvButton: the payload is not an item kind")]
+    [InlineData("setLevelSkinRvButtonVisible", "1", "setLevelSkinRvButtonVisible: the payload is not a bool")]
+    [InlineData("refreshRequestTex", "\"yes\"", "refreshRequestTex: the payload is not a bool")]
+    [InlineData("refreshLoginBtn", "\"join\"", "refreshLoginBtn: the payload is not a sign-in place")]
+    [InlineData("refreshLoginBtn", "99", "refreshLoginBtn: the payload is not a sign-in place")]
+    [InlineData("stepPassed", "1", "stepPassed: the payload is not a text")]
+    [InlineData("nextStep", "\"yes\"", "nextStep: the payload is not a bool")]
+    [InlineData("checkColorSpray", "1", "checkColorSpray: the payload is not a colour text")]
+    [InlineData("showAbsorbColors", "1", "showAbsorbColors: the payload is not a palette")]
+    [InlineData("pushDiamondSurplusRefresh", "1", "pushDiamondSurplusRefresh: the payload is not a bool")]
     public void An_unknown_list_or_a_payload_of_the_wrong_type_warns_once_and_changes_nothing(string evt, string payload, string warning)
     {
         var output = Run($$"""

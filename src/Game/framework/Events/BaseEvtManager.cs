@@ -119,6 +119,10 @@ public abstract class BaseEvtManager<T>
 
     public static bool TriggerObjCheck(string? name) => EvtTable.Snapshot(m_s_objEventList, name) is not null;
 
+    /// <summary>Every callback now added under that name, of both tables: for tools that report who listens.</summary>
+    public static IReadOnlyList<Delegate> ListenersOf(string? name) =>
+        [.. (IEnumerable<Delegate>?)EvtTable.Snapshot(m_s_eventList, name) ?? [], .. (IEnumerable<Delegate>?)EvtTable.Snapshot(m_s_objEventList, name) ?? []];
+
     /// <summary>Empties both tables, as in a fresh process.</summary>
     internal static void ResetForTests()
     {
