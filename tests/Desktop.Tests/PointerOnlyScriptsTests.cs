@@ -15,6 +15,8 @@ public class PointerOnlyScriptsTests
         "sample_bonus",
         "sample_absorb",
         "sample_powder",
+        "sample_two_areas",
+        "sample_challenge",
     ];
 
     [Theory]
