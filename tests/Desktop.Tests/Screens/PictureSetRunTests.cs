@@ -8,15 +8,15 @@ namespace Gouache.Desktop.Tests.Screens;
 /// </summary>
 public class PictureSetRunTests
 {
-    // The horizontal middle line between the top and bottom areas, under the traced flower once the level has ended.
+    // The horizontal middle line between the top and bottom areas, under the traced picture once the level has ended.
     private static readonly (int Left, int Top, int Right, int Bottom) LowerMidLine = (100, 985, 650, 1015);
 
     [Theory]
-    // Scene, record and item the level reads, whether its mini-levels are reported.
-    [InlineData("sample_challenge", 20101, 20101, false)]
-    [InlineData("sample_two_areas", 1, 10001, true)]
-    [InlineData("sample_line", 1, 10001, true)]
-    public void From_home_the_picture_plays_its_own_item_under_its_record_and_only_a_challenge_goes_unreported(string scene, int record, int item, bool reported)
+    // Scene, its picture, the record and item the level reads, whether its mini-levels are reported.
+    [InlineData("sample_challenge", "house", 20101, 20101, false)]
+    [InlineData("sample_two_areas", "tree", 1, 10001, true)]
+    [InlineData("sample_line", "flower", 1, 10001, true)]
+    public void From_home_the_picture_plays_its_own_item_under_its_record_and_only_a_challenge_goes_unreported(string scene, string picture, int record, int item, bool reported)
     {
         using var temp = new TempFolder();
         var steps = Road(scene);
@@ -27,12 +27,12 @@ public class PictureSetRunTests
 
         // Once played, the level still reads its line item as the picture's own.
         steps.Add(new JsonObject { ["waitLog"] = "LevelScreen: finished " + scene, ["limit"] = 600 });
-        steps.Add(JsonNode.Parse($$"""{ "whenever": "itemSelected", "payload": { "id": {{item}}, "itemtype": "Line", "value": "flower" }, "publish": "lineItemSeen" }"""));
+        steps.Add(JsonNode.Parse($$"""{ "whenever": "itemSelected", "payload": { "id": {{item}}, "itemtype": "Line", "value": "{{picture}}" }, "publish": "lineItemSeen" }"""));
         steps.Add(new JsonObject { ["publish"] = "getLineInfo", ["payload"] = true });
         steps.Add(new JsonObject { ["waitEvent"] = "lineItemSeen", ["limit"] = 5 });
         var output = Run(temp, steps, null);
 
-        Assert.Contains($"LevelEntry: record {record} plays flower as item {item}", output, StringComparison.Ordinal);
+        Assert.Contains($"LevelEntry: record {record} plays {picture} as item {item}", output, StringComparison.Ordinal);
         Assert.Equal(reported, output.Contains("miniLevelStarted", StringComparison.Ordinal));
         Assert.DoesNotContain(": no item ", output, StringComparison.Ordinal);
     }

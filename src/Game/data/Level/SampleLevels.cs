@@ -28,8 +28,8 @@ public static class SampleLevels
         new("sample_pen_tools", 10001, "fish", 0, EPlayType.Line, 0, Kind: PictureKind.ExtendedMask),
         new("sample_modify", 10001, "flower", 0, EPlayType.Line, 0, "1#1#1#1", Modify: true, Kind: PictureKind.Modify),
         new("sample_diamond", 10001, "sample", 0, EPlayType.Diamond, 0, Kind: PictureKind.DiamondMosaic),
-        new("sample_two_areas", 10001, "flower", 0, EPlayType.Line, 0, "0#0", Kind: PictureKind.TwoAreas),
-        new("sample_challenge", 10001, "flower", 0, EPlayType.Line, 0, Kind: PictureKind.Challenge, Challenge: 20101),
+        new("sample_two_areas", 10001, "tree", 0, EPlayType.Line, 0, "0#0", Kind: PictureKind.TwoAreas),
+        new("sample_challenge", 10001, "house", 0, EPlayType.Line, 0, Kind: PictureKind.Challenge, Challenge: 20101),
     ];
 
     /// <summary>The sample scenes that are not levels, each with its home-screen button.</summary>
