@@ -75,6 +75,37 @@ public sealed class PictureSetStepTests : IDisposable
         Assert.Empty(Check(set, served));
     }
 
+    // The challenge table's row 20101 and the items table's 10002, as a fixture holds them.
+    [Theory]
+    [InlineData(20101, 2, 10002, "house", null)]
+    [InlineData(20102, 2, 10002, "house", "has no row 20102")]
+    [InlineData(20101, 1, 10002, "house", "is of type 1, not a challenge")]
+    [InlineData(20101, 2, 10009, "house", "names the item 10009, which is not the picture house")]
+    [InlineData(20101, 2, 10002, "tree", "names the item 10002, which is not the picture tree")]
+    public void A_challenge_picture_needs_its_challenge_row_naming_its_pictures_item(int challenge, int type, int item, string line, string? error)
+    {
+        var settings = Path.Combine(Source, "Resources", "Settings");
+        Directory.CreateDirectory(settings);
+        File.WriteAllText(Path.Combine(settings, "challenge.json"), $$"""
+            { "20101": { "id": 20101, "note": "house", "type": {{type}}, "itemId": {{item}}, "playtypeArray": [1], "regionArray": ["0", "0", "0", "0"], "area": 4, "styleArray": [0], "neonstyleArray": [] } }
+            """);
+        File.WriteAllText(Path.Combine(settings, "items.json"), """
+            { "10002": { "id": 10002, "note": "house", "type": 1, "abType": 0, "schematic": "house_line", "unlockType": 0, "unlock": 0, "value": "house", "materials": "" } }
+            """);
+        var set = Every().Select(l => l.Kind == PictureKind.Challenge ? l with { LineName = line, Challenge = challenge } : l).ToList();
+
+        var errors = Check(set);
+
+        if (error is null)
+        {
+            Assert.Empty(errors);
+        }
+        else
+        {
+            Assert.EndsWith(error, Assert.Single(errors), StringComparison.Ordinal);
+        }
+    }
+
     [Fact]
     public void The_repositorys_picture_set_passes()
     {

@@ -4,7 +4,8 @@ namespace Gouache.Desktop.Tests.Screens;
 
 /// <summary>
 /// Pictures of the set whose item is not the plain level's, booted for real from home: the challenge plays its row of
-/// the challenge table under its own record, unreported; the two-area picture plays its item's two areas.
+/// the challenge table under its own record, unreported; the two-area picture plays its item's two areas; the stencil
+/// level finds its item like every other.
 /// </summary>
 public class PictureSetRunTests
 {
@@ -16,6 +17,8 @@ public class PictureSetRunTests
     [InlineData("sample_challenge", "house", 20101, 20101, false)]
     [InlineData("sample_two_areas", "tree", 1, 10001, true)]
     [InlineData("sample_line", "flower", 1, 10001, true)]
+    // The stencil level once entered on a loose scene found no item; from home it reads the cat's.
+    [InlineData("sample_stencil", "cat", 1, 10001, true)]
     public void From_home_the_picture_plays_its_own_item_under_its_record_and_only_a_challenge_goes_unreported(string scene, string picture, int record, int item, bool reported)
     {
         using var temp = new TempFolder();

@@ -1,6 +1,10 @@
 using System.Text.Json;
+using Gouache.Engine.Storage;
 using System.Text.Json.Nodes;
 using Gouache.Game.Data.Level;
+using Gouache.Game.Data.Records;
+using Gouache.Game.Data.Sources;
+using Gouache.Game.Data.Tables;
 
 namespace Gouache.ContentBuild;
 
@@ -8,7 +12,8 @@ namespace Gouache.ContentBuild;
 /// Checks the picture set against the level bundle's scenes: every kind of play has a picture (or a scene that
 /// serves it), every picture names its kind and has its scene, and no picture's flowchart starts itself, since a
 /// level must wait for its item list (the play state switches the automatic start off only in the scene it was made
-/// in). A content folder without the level bundle is not checked.
+/// in). A challenge picture's row of the "challenge" table must be a challenge whose item in "items" is its picture.
+/// A content folder without the level bundle is not checked.
 /// </summary>
 public sealed class PictureSetStep(IReadOnlyList<SampleLevel> set, IReadOnlyDictionary<PictureKind, string> served) : IContentStep
 {
@@ -61,6 +66,53 @@ public sealed class PictureSetStep(IReadOnlyList<SampleLevel> set, IReadOnlyDict
             }
 
             CheckStart(context, file);
+        }
+
+        if (set.Any(static l => l.Challenge > 0))
+        {
+            CheckChallenges(context);
+        }
+    }
+
+    private void CheckChallenges(ContentBuildContext context)
+    {
+        var settings = Path.Combine(context.Source, ContentLayout.ResourcesFolder, "Settings");
+        var challenges = Table<ChallengeDefine>(Path.Combine(settings, "challenge.json"), "challenge");
+        var items = Table<ItemsDefine>(Path.Combine(settings, "items.json"), "items");
+        foreach (var level in set.Where(static l => l.Challenge > 0))
+        {
+            var file = Path.Combine(settings, "challenge.json");
+            if (challenges.Find(c => c.id == level.Challenge) is not { } row)
+            {
+                context.Error(file, $"the challenge picture {level.Scene} has no row {level.Challenge}");
+            }
+            else if (row.type != (int)EChallengeType.Challenge)
+            {
+                context.Error(file, $"the row {level.Challenge} of the challenge picture {level.Scene} is of type {row.type}, not a challenge");
+            }
+            else if (items.Find(i => i.id == row.itemId)?.value != level.LineName)
+            {
+                context.Error(file, $"the row {level.Challenge} of the challenge picture {level.Scene} names the item {row.itemId}, which is not the picture {level.LineName}");
+            }
+        }
+    }
+
+    // A table that is absent or unreadable holds no rows here; the tables' own step reports what it cannot read.
+    private static List<T> Table<T>(string file, string name)
+        where T : class
+    {
+        if (!File.Exists(file))
+        {
+            return [];
+        }
+
+        try
+        {
+            return [.. JsonTableReader.Read(typeof(T), name, File.ReadAllBytes(file)).Cast<T>()];
+        }
+        catch (Exception e) when (e is ForeignTextException or IOException)
+        {
+            return [];
         }
     }
 
