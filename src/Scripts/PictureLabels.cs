@@ -19,7 +19,7 @@ public static class PictureLabels
         ["sample_pen_tools"] = "trace and colour",
         ["sample_modify"] = "change a part",
         ["sample_two_areas"] = "trace two halves",
-        ["sample_challenge"] = "take the challenge",
+        ["sample_challenge"] = "try a challenge",
     };
 
     // Levels whose line name does not say what the player makes: the absorb level mixes colours into a pattern.
