@@ -129,6 +129,17 @@ public sealed class PictureSetStepTests : IDisposable
         Assert.Empty(context.Errors);
     }
 
+    [Fact]
+    public void A_level_bundle_holding_none_of_the_sets_scenes_is_not_checked()
+    {
+        Write("bundle_demo", """{ "objects": [] }""");
+        var set = Enum.GetValues<PictureKind>().Where(static k => k != PictureKind.None)
+            .Select(static k => new SampleLevel("sample_" + k.ToString().ToLowerInvariant(), 10001, "cat", 0, EPlayType.Line, 0, Kind: k))
+            .ToList();
+
+        Assert.Empty(Check(set));
+    }
+
     // One picture of each kind, each scene written and quiet.
     private List<SampleLevel> Every()
     {

@@ -26,6 +26,7 @@ public class PlayerRoadRunTests
         { "sample_powder", false },
         { "sample_two_areas", false },
         { "sample_challenge", false },
+        { "sample_challenge_mosaic", false },
     };
 
     [Theory]

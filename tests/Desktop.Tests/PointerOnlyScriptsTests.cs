@@ -17,6 +17,7 @@ public class PointerOnlyScriptsTests
         "sample_powder",
         "sample_two_areas",
         "sample_challenge",
+        "sample_challenge_mosaic",
     ];
 
     [Theory]

@@ -3,8 +3,8 @@ using System.Text.Json.Nodes;
 namespace Gouache.Desktop.Tests.Screens;
 
 /// <summary>
-/// Pictures of the set whose item is not the plain level's, booted for real from home: the challenge plays its row of
-/// the challenge table under its own record, unreported; the two-area picture plays its item's two areas; the stencil
+/// Pictures of the set whose item is not the plain level's, booted for real from home: a challenge plays its row of
+/// the challenge table under its own record, unreported, and keeps what it saves under that record; the two-area picture plays its item's two areas; the stencil
 /// level finds its item like every other.
 /// </summary>
 public class PictureSetRunTests
@@ -15,6 +15,7 @@ public class PictureSetRunTests
     [Theory]
     // Scene, its picture, the record and item the level reads, whether its mini-levels are reported.
     [InlineData("sample_challenge", "house", 20101, 20101, false)]
+    [InlineData("sample_challenge_mosaic", "sample", 20102, 20102, false)]
     [InlineData("sample_two_areas", "tree", 1, 10001, true)]
     [InlineData("sample_line", "flower", 1, 10001, true)]
     // The stencil level once entered on a loose scene found no item; from home it reads the cat's.
@@ -38,6 +39,27 @@ public class PictureSetRunTests
         Assert.Contains($"LevelEntry: record {record} plays {picture} as item {item}", output, StringComparison.Ordinal);
         Assert.Equal(reported, output.Contains("miniLevelStarted", StringComparison.Ordinal));
         Assert.DoesNotContain(": no item ", output, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_mosaic_challenge_keeps_its_diamonds_and_photo_under_its_own_record()
+    {
+        using var temp = new TempFolder();
+        var steps = Road("sample_challenge_mosaic");
+        foreach (var step in Level("sample_challenge_mosaic"))
+        {
+            steps.Add(step!.DeepClone());
+        }
+
+        steps.Add(new JsonObject { ["waitLog"] = "LevelScreen: finished sample_challenge_mosaic", ["limit"] = 600 });
+        Run(temp, steps, null);
+
+        var data = temp.Combine("data");
+        Assert.True(File.Exists(Path.Combine(data, "LevelPhoto_836_Gallery_Picture_20102.png")), string.Join(", ", Directory.EnumerateFiles(data).Select(Path.GetFileName)));
+        Assert.False(File.Exists(Path.Combine(data, "LevelPhoto_836_Gallery_Picture_1.png")));
+        var save = File.ReadAllText(Path.Combine(data, "836_Vand.sav"));
+        Assert.Contains("\"diamondInfo_20102\"", save, StringComparison.Ordinal);
+        Assert.DoesNotContain("\"diamondInfo_1\"", save, StringComparison.Ordinal);
     }
 
     [Theory]

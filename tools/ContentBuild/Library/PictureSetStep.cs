@@ -13,7 +13,7 @@ namespace Gouache.ContentBuild;
 /// serves it), every picture names its kind and has its scene, and no picture's flowchart starts itself, since a
 /// level must wait for its item list (the play state switches the automatic start off only in the scene it was made
 /// in). A challenge picture's row of the "challenge" table must be a challenge whose item in "items" is its picture.
-/// A content folder without the level bundle is not checked.
+/// A content folder whose level bundle holds no scene of the set is not checked.
 /// </summary>
 public sealed class PictureSetStep(IReadOnlyList<SampleLevel> set, IReadOnlyDictionary<PictureKind, string> served) : IContentStep
 {
@@ -30,8 +30,9 @@ public sealed class PictureSetStep(IReadOnlyList<SampleLevel> set, IReadOnlyDict
 
     public void Run(ContentBuildContext context)
     {
+        // A content folder whose level bundle holds none of the set's scenes is another set's, or a test's.
         var folder = Path.Combine(context.Source, "bundles", SampleLevels.LevelBundle);
-        if (!Directory.Exists(folder))
+        if (!set.Any(l => File.Exists(SceneFile(folder, l.Scene))))
         {
             return;
         }

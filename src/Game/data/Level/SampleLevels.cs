@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using Gouache.Game.Data.Records;
 
 namespace Gouache.Game.Data.Level;
@@ -30,6 +31,7 @@ public static class SampleLevels
         new("sample_diamond", 10001, "sample", 0, EPlayType.Diamond, 0, Kind: PictureKind.DiamondMosaic),
         new("sample_two_areas", 10001, "tree", 0, EPlayType.Line, 0, "0#0", Kind: PictureKind.TwoAreas),
         new("sample_challenge", 10001, "house", 0, EPlayType.Line, 0, Kind: PictureKind.Challenge, Challenge: 20101),
+        new("sample_challenge_mosaic", 10001, "sample", 0, EPlayType.Diamond, 0, Kind: PictureKind.Challenge, Challenge: 20102),
     ];
 
     /// <summary>The sample scenes that are not levels, each with its home-screen button.</summary>
@@ -48,7 +50,7 @@ public static class SampleLevels
     {
         // The frame is chosen as a level ends, on its result; the scene lets it be tried alone.
         [PictureKind.FrameChoice] = "frame_choice",
-    };
+    }.ToFrozenDictionary();
 
     public static SampleLevel? Find(string? scene) => All.FirstOrDefault(l => l.Scene == scene);
 
