@@ -90,6 +90,13 @@ public static class LevelEntry
         gm.PlayType = level.PlayType;
         gm.LineStyle = level.Style;
         gm.IsModify = level.Modify;
+        if (level.Challenge > 0)
+        {
+            // A challenge is its own record: its photo and frame are kept under it, and its mini-levels go unreported.
+            gm.ChallengeType = EChallengeType.Challenge;
+            gm.RecordId = level.Challenge;
+        }
+
         if (level.PlayType == EPlayType.Absorb)
         {
             gm.PartternName = AbsorbPattern;
@@ -114,8 +121,9 @@ public static class LevelEntry
         LevelCamera.EnsureBrain(name);
         PushItems(items);
         SaveTexture.Instance.SaveValue(GM.DicItemDataKey, items.ToDictionary(i => i.id));
-        var played = items.Find(i => i.value == level.LineName);
-        Log.Info("LevelEntry: record " + record.ToString(System.Globalization.CultureInfo.InvariantCulture) + " plays " + level.LineName + " as item " + (played?.id ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var played = level.Challenge > 0 ? items.Find(i => i.id == level.Challenge) : items.Find(i => i.value == level.LineName);
+        var playing = level.Challenge > 0 ? level.Challenge : record;
+        Log.Info("LevelEntry: record " + playing.ToString(System.Globalization.CultureInfo.InvariantCulture) + " plays " + level.LineName + " as item " + (played?.id ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture));
         Log.Info("LevelEntry: entered " + name);
     }
 

@@ -18,6 +18,9 @@ public static class PictureLabels
         ["sample_resume"] = "carry on painting",
         ["sample_pen_tools"] = "trace and colour",
         ["sample_modify"] = "change a part",
+        ["sample_two_areas"] = "trace two halves",
+        ["sample_challenge"] = "try a challenge",
+        ["sample_challenge_mosaic"] = "mosaic challenge",
     };
 
     // Levels whose line name does not say what the player makes: the absorb level mixes colours into a pattern.

@@ -3,6 +3,7 @@ using Gouache.Game.Content.Assets;
 using Gouache.Game.Data.Level;
 using Gouache.Game.Data.PlayState;
 using Gouache.Game.Data.Records;
+using Gouache.Game.Data.Tables;
 
 namespace Game;
 
@@ -53,7 +54,39 @@ public static class PlayPictures
             };
         }
 
+        if (chosen.Challenge > 0 && Challenge(chosen) is { } challenge)
+        {
+            return [.. items, challenge];
+        }
+
         return [.. items];
+    }
+
+    /// <summary>
+    /// A challenge picture's item, from its row of the "challenge" table (its areas, ways and styles) and that row's
+    /// picture in the "items" table; its id is its record, past the levels' ids. A table without the row leaves it out,
+    /// said once, and the level finds no item.
+    /// </summary>
+    public static ItemData? Challenge(SampleLevel chosen)
+    {
+        if (!ChallengeConfig.Deserialize().m_challengeById.TryGetValue(chosen.Challenge, out var row))
+        {
+            Drel.Log.Warn("PlayPictures: no challenge " + chosen.Challenge.ToString(CultureInfo.InvariantCulture) + " in the table");
+            return null;
+        }
+
+        var line = ItemsConfig.Deserialize().datas.Find(i => i.id == row.itemId) is { value.Length: > 0 } picture ? picture.value : chosen.LineName;
+        return new ItemData
+        {
+            id = row.id,
+            itemId = row.itemId,
+            challengeType = row.type,
+            value = line,
+            itemtype = EItemType.Line,
+            regionArray = row.regionArray.Count > 0 ? [.. row.regionArray] : [.. AllOpen],
+            playtypeArray = [.. row.playtypeArray],
+            styleArray = [.. row.styleArray],
+        };
     }
 
     /// <summary>The pen a way of playing holds, or none for plays without a pen of their own.</summary>

@@ -24,6 +24,9 @@ public class PlayerRoadRunTests
         { "sample_bonus", false },
         { "sample_absorb", false },
         { "sample_powder", false },
+        { "sample_two_areas", false },
+        { "sample_challenge", false },
+        { "sample_challenge_mosaic", false },
     };
 
     [Theory]

@@ -15,6 +15,9 @@ public class PointerOnlyScriptsTests
         "sample_bonus",
         "sample_absorb",
         "sample_powder",
+        "sample_two_areas",
+        "sample_challenge",
+        "sample_challenge_mosaic",
     ];
 
     [Theory]

@@ -80,13 +80,14 @@ public partial class AuctionSaleRunTests
     {
         using var temp = new TempFolder();
 
-        // Three seats: a pass on each offer, a second press while the next bidder turns changing nothing.
+        // Three seats: a pass on each offer, a second press while the next bidder turns changing nothing; Accept with no
+        // offer on the table sells nothing (in the empty room its place is Home's).
         var passes = string.Concat(Enumerable.Repeat($$"""
             { "waitLog": "AuctionWindow: offer ", "limit": 300 }, { "wait": 5 }, {{Press(Pass)}}, { "wait": 2 }, {{Press(Pass)}},
             """, 3));
         var output = Run(temp, passes + $$"""
+            { "wait": 2 }, {{Press(Accept)}},
             { "waitLog": "AuctionWindow: the room is empty", "limit": 300 }, { "wait": 5 },
-            {{Press(Accept)}}, { "wait": 5 },
             {{Press(SaleNext)}}, { "wait": 30 }
             """);
 

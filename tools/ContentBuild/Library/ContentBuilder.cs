@@ -33,6 +33,7 @@ public sealed class ContentBuilder
         builder.AddStep(new SampleBonusStep());
         builder.AddStep(new SamplePowderStep());
         builder.AddStep(new SampleDiamondStep());
+        builder.AddStep(new PictureSetStep());
         builder.packagingSteps.AddRange([new BuildInfoStep(), new BundlesStep(), new MetaStep(), new InitZipStep(), new AppPackageStep(), new UpdateServerStep()]);
         return builder;
     }
