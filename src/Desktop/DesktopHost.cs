@@ -108,6 +108,7 @@ public static class DesktopHost
         var application = world.Application;
         var frames = 0;
         var repeatable = autoplay is not null && world.Settings.Has(World.RandomSeedSetting);
+        WorkerPool.Shared.HoldsUntilReleased = repeatable;
 
         // Stopped from the terminal, the run ends as a window's close does: the quit below saves what is unsaved.
         using var stop = new StopSignals();
@@ -123,8 +124,14 @@ public static class DesktopHost
             var rate = application.TargetFrameRate > 0 ? application.TargetFrameRate : DefaultFrameRate;
 
             // A headless frame is far quicker than a player's: while loads run on workers it lasts no shorter than one,
-            // so frame counts that wait for them hold as they do in the window. A seeded script waits for them to end,
-            // so each load lands on the same frame and two runs draw the same pictures.
+            // so frame counts that wait for them hold as they do in the window. A seeded script starts the work a frame
+            // queued only between frames and waits for it to end, so each load lands on the same frame and two runs
+            // draw the same pictures, however busy the machine.
+            if (repeatable)
+            {
+                WorkerPool.Shared.ReleaseHeld();
+            }
+
             WorkerPool.Shared.WaitIdle(repeatable ? RepeatableLoadLimit : TimeSpan.FromSeconds(1.0 / rate));
             world.Step(autoplay is null ? 1f / rate : AutoplayFrameTime);
 
@@ -135,6 +142,7 @@ public static class DesktopHost
             }
         }
 
+        WorkerPool.Shared.HoldsUntilReleased = false;
         autoplay?.Stop(frames);
         var flowchart = world.FindFirst<StepFlowchart>();
         output.WriteLine(flowchart is null

@@ -89,8 +89,8 @@ internal static class WholeGameScript
     }
 
     /// <summary>The moments each entry keeps, by name.</summary>
-    public static IEnumerable<string> Shots(JsonNode entry) =>
-        entry["steps"]!.AsArray().Select(static s => s!["screenshot"]?.GetValue<string>()).OfType<string>();
+    public static IEnumerable<string> Shots(JsonNode? entry) =>
+        entry!["steps"]!.AsArray().Select(static s => s!["screenshot"]?.GetValue<string>()).OfType<string>();
 
     private static JsonArray Own(string scene) => JsonNode.Parse(File.ReadAllText(PlayerRoad.LevelScript(scene)))!["steps"]!.AsArray();
 
