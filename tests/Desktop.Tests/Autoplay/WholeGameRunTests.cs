@@ -43,6 +43,11 @@ public class WholeGameRunTests : IClassFixture<WholeGameRunTests.TwoRuns>
         {
             Assert.Contains(level.Scene + "-result.png", expected);
         }
+
+        // The decoration's photo, and the gallery hangs the played record's picture.
+        Assert.True(File.Exists(Path.Combine(run.Data, "LevelPhoto_836_metaPhotoTexture_1.png")));
+        var (hung, why) = WholeGameScript.HangsAPicture(HomeTextPixels.Read(Path.Combine(run.Shots, "gallery_room-shown.png")));
+        Assert.True(hung, why);
     }
 
     [Fact]

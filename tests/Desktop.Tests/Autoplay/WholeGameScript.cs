@@ -92,6 +92,17 @@ internal static class WholeGameScript
     public static IEnumerable<string> Shots(JsonNode? entry) =>
         entry!["steps"]!.AsArray().Select(static s => s!["screenshot"]?.GetValue<string>()).OfType<string>();
 
+    /// <summary>
+    /// Whether the gallery's shot shows a picture hung at its centre: the frame's wood around it, and inside it
+    /// not the grey an empty place shows.
+    /// </summary>
+    public static (bool Hung, string Why) HangsAPicture(StbImageSharp.ImageResult shot)
+    {
+        var wood = ScreenshotPixels.NearIn(shot, (120, 79, 31), 16, (250, 540, 500, 790)).Count;
+        var empty = ScreenshotPixels.NearIn(shot, (184, 184, 184), 6, (295, 585, 455, 750)).Count;
+        return (wood > 3_000 && empty < 500, $"{wood} pixels of frame wood, {empty} of an empty place inside it");
+    }
+
     private static JsonArray Own(string scene) => JsonNode.Parse(File.ReadAllText(PlayerRoad.LevelScript(scene)))!["steps"]!.AsArray();
 
     private static JsonObject Shot(string scene, string moment) => new() { ["screenshot"] = scene + "-" + moment };
