@@ -17,10 +17,35 @@ namespace Gouache.Desktop;
 /// its object has settled where a press at its centre reaches it, and is satisfied only once its press landed
 /// there; a press that missed (the object moved away) is let go and tried again. Once the script has put the
 /// pointer somewhere it stays there, whatever the window's own mouse does.
+/// A script of entries plays each from the home screen: each prints its own "done" or "FAILED" line, and after each
+/// the game is brought home again as a player would (the level's Leave or the result's Home pressed, else Esc) before
+/// the next begins; the last line counts them, and the run fails if one did.
 /// </summary>
 public sealed class Autoplay : ILogSink, IDisposable
 {
-    private readonly IReadOnlyList<AutoplayStep> steps;
+    // The home screen's play button: while it stands reachable, the game is at home. Names the scripts give their
+    // widgets, which this assembly cannot see as constants.
+    private const string HomeMarker = "StartButton";
+
+    // Ways out of a screen that Esc alone does not take, pressed in this order of preference when reachable.
+    private static readonly string[] WaysHome = ["HomeButton", "SaleHomeButton", "LeaveButton"];
+
+    // Home must stand still this long before an entry begins: it slides in as it opens.
+    private const int HomeSettleFrames = 10;
+
+    // Between two presses on the way home, time for the screen to go.
+    private const int HomePressGap = 30;
+
+    // Start-up brings home by itself; only a game still elsewhere this long after is pressed on.
+    private const int StartUpPatience = 900;
+
+    // The game has this long to come home after an entry before the rest are given up.
+    private const int HomeLimit = 1800;
+
+    private readonly IReadOnlyList<AutoplayEntry> entries;
+    private readonly bool named;
+    private readonly string? shotFolder;
+    private IReadOnlyList<AutoplayStep> steps;
     private readonly TextWriter output;
     private readonly List<AutoplayStep> rules = [];
     private readonly List<(string Name, object? Payload, int Frame)> events = [];
@@ -36,12 +61,36 @@ public sealed class Autoplay : ILogSink, IDisposable
     private bool keyHeld;
     private Vector2? tapCentre;
     private Vector2? pointer;
+    private bool buttonHeld;
     private bool finished;
+    private int entry;
+    private int entryStart = 1;
+    private int done;
+    private int failed;
+    private bool goingHome;
+    private int homeStart;
+    private int homeStill;
+    private Vector2? homeCentre;
+    private int lastPress = int.MinValue / 2;
+    private Vector2? homePress;
 
     public Autoplay(IReadOnlyList<AutoplayStep> steps, TextWriter output)
+        : this([new AutoplayEntry(null, steps)], output, null)
     {
-        this.steps = steps;
+    }
+
+    /// <param name="entries">One entry without a name plays as a plain script; named ones play from home in turn.</param>
+    /// <param name="screenshotFolder">Where screenshots given by a bare name go, and a failed entry's last frame; null keeps neither.</param>
+    public Autoplay(IReadOnlyList<AutoplayEntry> entries, TextWriter output, string? screenshotFolder)
+    {
+        this.entries = entries;
+        named = entries.Any(static e => e.Name is not null);
+        steps = entries.Count > 0 ? entries[0].Steps : [];
         this.output = output;
+        shotFolder = screenshotFolder;
+
+        // The first entry also starts from home, which start-up brings.
+        goingHome = named;
     }
 
     /// <summary>Every step has run and no frame is left for it to step; rules go on answering while the run lasts.</summary>
@@ -51,14 +100,14 @@ public sealed class Autoplay : ILogSink, IDisposable
     public string? Failure { get; private set; }
 
     /// <summary>A wait with a limit in seconds is pending: the host should keep frames to real time meanwhile.</summary>
-    public bool WantsRealTime => Failure is null && next < steps.Count && steps[next].Seconds is not null;
+    public bool WantsRealTime => Failure is null && !goingHome && next < steps.Count && steps[next].Seconds is not null;
 
     /// <summary>Listens on the bus for every event the script waits for or answers.</summary>
     public void Start()
     {
         // The first step's seconds count from here, not from reading the script, which comes before the world is made.
         stepStartTime = System.Diagnostics.Stopwatch.GetTimestamp();
-        foreach (var name in steps.Where(static s => s.Kind is AutoplayStepKind.WaitEvent or AutoplayStepKind.Whenever).Select(static s => s.Text).Distinct())
+        foreach (var name in entries.SelectMany(static e => e.Steps).Where(static s => s.Kind is AutoplayStepKind.WaitEvent or AutoplayStepKind.Whenever).Select(static s => s.Text).Distinct())
         {
             (string, Action, Action<object?>) listener = (name, () => OnEvent(name, null), payload => OnEvent(name, payload));
             CrossCtxEvtManager.AddNoArgEvtListener(name, listener.Item2);
@@ -77,10 +126,24 @@ public sealed class Autoplay : ILogSink, IDisposable
         }
 
         PublishAnswers();
+        if (goingHome)
+        {
+            GoHome(world);
+            if (goingHome || finished)
+            {
+                return;
+            }
+        }
+
         while (Failure is null && next < steps.Count)
         {
             if (!RunStep(world, steps[next]))
             {
+                if (named && Failure is { } failure)
+                {
+                    EndEntry(world, failure);
+                }
+
                 return;
             }
 
@@ -88,7 +151,229 @@ public sealed class Autoplay : ILogSink, IDisposable
         }
 
         // A script ending in a pointer step is finished only once that step's frame has stepped.
+        if (named)
+        {
+            EndEntry(world, null);
+            return;
+        }
+
         finished = Failure is null;
+    }
+
+    private string EntryName => entries[entry].Name ?? string.Empty;
+
+    // The entry's own line, its last frame kept when it failed, and the way home for the next.
+    private void EndEntry(World world, string? failure)
+    {
+        if (failure is null)
+        {
+            done++;
+            output.WriteLine($"autoplay {EntryName}: done in {frame - entryStart} frames");
+        }
+        else
+        {
+            failed++;
+            output.WriteLine($"autoplay {EntryName}: FAILED at {Within(failure)}");
+            ShootFailed(world);
+        }
+
+        Failure = null;
+        LetGo(world);
+        rules.Clear();
+        answers.Clear();
+        goingHome = true;
+        homeStart = frame;
+        homeStill = 0;
+        homeCentre = null;
+        entry++;
+    }
+
+    // "autoplay: step 3 (tap "x") timed out ..." reads "step 3 (tap "x": timed out ...)" on the entry's line.
+    private static string Within(string failure)
+    {
+        const string prefix = "autoplay: ";
+        var text = failure.StartsWith(prefix, StringComparison.Ordinal) ? failure[prefix.Length..] : failure;
+        var open = text.IndexOf('(', StringComparison.Ordinal);
+        var close = FindClose(text, open);
+        return open < 0 || close < 0 ? text : $"{text[..close]}:{text[(close + 1)..]})";
+    }
+
+    private static int FindClose(string text, int open)
+    {
+        if (open < 0)
+        {
+            return -1;
+        }
+
+        var depth = 0;
+        var quoted = false;
+        for (var i = open; i < text.Length; i++)
+        {
+            quoted ^= text[i] == '"';
+            if (quoted)
+            {
+                continue;
+            }
+
+            depth += text[i] == '(' ? 1 : text[i] == ')' ? -1 : 0;
+            if (depth == 0)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    // Whatever the entry left held goes, so the next starts with nothing pressed.
+    private void LetGo(World world)
+    {
+        if (buttonHeld || tapping is not null)
+        {
+            world.Input.QueueButton(0, false);
+        }
+
+        if (keyHeld && next < steps.Count)
+        {
+            world.Input.QueueKey(steps[next].Key, pressed: false);
+        }
+
+        buttonHeld = false;
+        tapping = null;
+        tapCentre = null;
+        keyHeld = false;
+    }
+
+    private void ShootFailed(World world)
+    {
+        if (shotFolder is not null && world.Graphics.ReadScreenFrame() is { } shot)
+        {
+            TryWrite(shot.Pixels, shot.Width, shot.Height, Path.Combine(shotFolder, EntryName + "-failed.png"), out _);
+        }
+    }
+
+    // Home is reached once its play button stands still where a press would reach it; until then the screen on top is
+    // left by its own way home, else by Esc. Start-up is only waited for.
+    private void GoHome(World world)
+    {
+        if (homePress is { } pressed)
+        {
+            Point(world, pressed);
+            world.Input.QueueButton(0, false);
+            homePress = null;
+            return;
+        }
+
+        if (keyHeld)
+        {
+            world.Input.QueueKey(Gouache.Engine.Inputs.Key.Escape, pressed: false);
+            keyHeld = false;
+            return;
+        }
+
+        if (Reachable(world, HomeMarker, ref homeCentre) is not null)
+        {
+            if (++homeStill >= HomeSettleFrames)
+            {
+                BeginEntry();
+            }
+
+            return;
+        }
+
+        homeStill = 0;
+        var patience = entry == 0 ? StartUpPatience : 0;
+        if (frame - homeStart >= patience + HomeLimit)
+        {
+            GiveUp();
+            return;
+        }
+
+        if (frame - homeStart < patience || frame - lastPress < HomePressGap)
+        {
+            return;
+        }
+
+        lastPress = frame;
+        foreach (var way in WaysHome)
+        {
+            if (world.Find(way) is { } obj && obj.GetComponent<UiRect>() is { } rect && EventSystem.CurrentIn(world) is { } events
+                && ScreenCentre(rect) is var centre && Reaches(events, obj, centre))
+            {
+                Point(world, centre);
+                world.Input.QueueButton(0, true);
+                homePress = centre;
+                return;
+            }
+        }
+
+        world.Input.QueueKey(Gouache.Engine.Inputs.Key.Escape, pressed: true);
+        keyHeld = true;
+    }
+
+    // The object stands where a press at its centre reaches it, at the same place as the last frame.
+    private SceneObject? Reachable(World world, string name, ref Vector2? last)
+    {
+        if (world.Find(name) is not { } obj || obj.GetComponent<UiRect>() is not { } rect || EventSystem.CurrentIn(world) is not { } events)
+        {
+            last = null;
+            return null;
+        }
+
+        var centre = ScreenCentre(rect);
+        var settled = last == centre;
+        last = centre;
+        return settled && Reaches(events, obj, centre) ? obj : null;
+    }
+
+    private void BeginEntry()
+    {
+        goingHome = false;
+        if (entry >= entries.Count)
+        {
+            Finish();
+            return;
+        }
+
+        steps = entries[entry].Steps;
+        next = 0;
+        entryStart = frame;
+        stepStart = frame;
+        stepStartTime = System.Diagnostics.Stopwatch.GetTimestamp();
+        events.Clear();
+        lock (lines)
+        {
+            lines.Clear();
+        }
+    }
+
+    // Home did not come back: the entries left cannot start from it.
+    private void GiveUp()
+    {
+        var problem = $"the home screen did not come back within {HomeLimit} frames, at frame {frame}";
+        if (entry >= entries.Count)
+        {
+            output.WriteLine($"autoplay: {problem}");
+        }
+
+        for (; entry < entries.Count; entry++)
+        {
+            failed++;
+            output.WriteLine($"autoplay {EntryName}: FAILED at step 1 (not begun: {problem})");
+        }
+
+        goingHome = false;
+        Finish(problem);
+    }
+
+    private void Finish(string? problem = null)
+    {
+        output.WriteLine($"autoplay: {done} done, {failed} failed");
+        finished = true;
+        if (failed > 0 || problem is not null)
+        {
+            Failure = failed > 0 ? $"autoplay: {failed} of {entries.Count} entries failed" : $"autoplay: {problem}";
+        }
     }
 
     // Waits see only what came since their step began.
@@ -107,6 +392,25 @@ public sealed class Autoplay : ILogSink, IDisposable
     /// <summary>The run stopped before the script's end: the step it was on fails.</summary>
     public void Stop(int lastFrame)
     {
+        if (named)
+        {
+            if (!finished && Failure is null)
+            {
+                var during = goingHome ? "on the way home" : next < steps.Count ? $"during {steps[next]}" : "at its end";
+                var problem = $"the run ended at frame {lastFrame} {during}";
+                for (; entry < entries.Count; entry++)
+                {
+                    failed++;
+                    output.WriteLine($"autoplay {EntryName}: FAILED at step {(goingHome ? 1 : next + 1)} ({problem})");
+                    goingHome = true;
+                }
+
+                Finish(problem);
+            }
+
+            return;
+        }
+
         if (Failure is null && next < steps.Count)
         {
             Failure = $"autoplay: the run ended at frame {lastFrame} during {steps[next]}";
@@ -175,7 +479,8 @@ public sealed class Autoplay : ILogSink, IDisposable
                 Point(world, point);
                 if (step.Kind != AutoplayStepKind.Move)
                 {
-                    world.Input.QueueButton(0, step.Kind == AutoplayStepKind.Down);
+                    buttonHeld = step.Kind == AutoplayStepKind.Down;
+                    world.Input.QueueButton(0, buttonHeld);
                 }
 
                 // The pointer's frame must step before the next step acts.
@@ -204,23 +509,49 @@ public sealed class Autoplay : ILogSink, IDisposable
     // What the last frame drew; a shot that cannot be kept fails the run, as the closing screenshot does.
     private bool Shoot(World world, AutoplayStep step)
     {
+        if (ShotPath(step.Text) is not { } path)
+        {
+            output.WriteLine($"autoplay: frame {frame}: {step} not kept: no --screenshots folder was given");
+            return true;
+        }
+
         if (world.Graphics.ReadScreenFrame() is not { } shot)
         {
             Failure = $"autoplay: {step} found no frame drawn, at frame {frame}";
             return false;
         }
 
-        try
+        if (!TryWrite(shot.Pixels, shot.Width, shot.Height, path, out var problem))
         {
-            Screenshot.Write(shot.Pixels, shot.Width, shot.Height, Path.GetFullPath(step.Text));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Failure = $"autoplay: {step} could not be written: {e.Message}";
+            Failure = $"autoplay: {step} could not be written: {problem}";
             return false;
         }
 
         return Satisfied(step, frame);
+    }
+
+    // A bare name goes into the screenshots folder, a path ending in ".png" where it says; without the folder a bare name is kept nowhere.
+    private string? ShotPath(string text) =>
+        AutoplayScript.IsShotPath(text) ? Path.GetFullPath(text) : shotFolder is null ? null : Path.Combine(shotFolder, text + ".png");
+
+    private static bool TryWrite(ReadOnlySpan<byte> pixels, int width, int height, string path, out string problem)
+    {
+        try
+        {
+            if (Path.GetDirectoryName(path) is { Length: > 0 } folder)
+            {
+                Directory.CreateDirectory(folder);
+            }
+
+            Screenshot.Write(pixels, width, height, path);
+            problem = string.Empty;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            problem = e.Message;
+            return false;
+        }
     }
 
     private bool Tap(World world, AutoplayStep step)

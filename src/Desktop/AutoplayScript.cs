@@ -13,6 +13,8 @@ namespace Gouache.Desktop;
 /// name, such as "Escape", pressed for one frame and let go the next) or "listeners" (an event name: prints whose
 /// assemblies listen to it now). Waits take an
 /// optional "limit" in frames, or "seconds" of wall-clock time for waits on the outside world. A step that cannot be read is an error naming it, and nothing plays.
+/// In place of "steps" a script may hold <c>"entries": [{"name": ..., "steps": [...]}, ...]</c>, each played from the
+/// home screen in turn (see <see cref="Autoplay"/>); an error in one names its entry too.
 /// </summary>
 public static class AutoplayScript
 {
@@ -34,19 +36,112 @@ public static class AutoplayScript
         ["listeners"] = (AutoplayStepKind.Listeners, []),
     };
 
+    /// <summary>Reads a script of plain "steps"; one of entries is refused here (see <see cref="TryParseEntries"/>).</summary>
     public static bool TryParse(string text, out IReadOnlyList<AutoplayStep> steps, out string error)
+    {
+        if (TryParseEntries(text, out var entries, out error) && entries is [{ Name: null } only])
+        {
+            steps = only.Steps;
+            return true;
+        }
+
+        steps = [];
+        error = error.Length > 0 ? error : "the script holds \"entries\", not one list of \"steps\"";
+        return false;
+    }
+
+    /// <summary>
+    /// Reads either kind of script: a plain "steps" list comes back as one entry without a name, an "entries" list as
+    /// its named entries, in order.
+    /// </summary>
+    public static bool TryParseEntries(string text, out IReadOnlyList<AutoplayEntry> entries, out string error)
     {
         try
         {
-            steps = ForeignText.Read(text, ReadSteps, ForeignText.Lenient);
+            entries = ForeignText.Read(text, ReadScript, ForeignText.Lenient);
             error = string.Empty;
             return true;
         }
         catch (ForeignTextException e)
         {
-            steps = [];
+            entries = [];
             error = e.Message;
             return false;
+        }
+    }
+
+    private static AutoplayEntry[] ReadScript(JsonElement root)
+    {
+        var hasSteps = root.ValueKind == JsonValueKind.Object && root.TryGetProperty("steps", out _);
+        var hasEntries = root.ValueKind == JsonValueKind.Object && root.TryGetProperty("entries", out _);
+        if (hasSteps && hasEntries)
+        {
+            throw new ForeignTextException("the script holds both \"steps\" and \"entries\"; it takes one or the other");
+        }
+
+        if (!hasEntries)
+        {
+            return [new AutoplayEntry(null, ReadSteps(root))];
+        }
+
+        var list = root.GetProperty("entries");
+        if (list.ValueKind != JsonValueKind.Array || list.GetArrayLength() == 0)
+        {
+            throw new ForeignTextException("the script's \"entries\" is not a list of one entry or more");
+        }
+
+        var entries = new List<AutoplayEntry>();
+        var number = 0;
+        foreach (var item in list.EnumerateArray())
+        {
+            number++;
+            var entry = ReadEntry(item, number);
+            if (entries.Any(e => e.Name == entry.Name))
+            {
+                throw new ForeignTextException($"entry {number} is named \"{entry.Name}\", as an earlier one is; each entry needs a name of its own");
+            }
+
+            entries.Add(entry);
+        }
+
+        return [.. entries];
+    }
+
+    private static AutoplayEntry ReadEntry(JsonElement item, int number)
+    {
+        if (item.ValueKind != JsonValueKind.Object)
+        {
+            throw new ForeignTextException($"entry {number} is not an object");
+        }
+
+        // The name becomes a screenshot's file name: nothing that could name another folder.
+        if (!item.TryGetProperty("name", out var value) || value.ValueKind != JsonValueKind.String || value.GetString() is not { Length: > 0 } name
+            || name.IndexOfAny(['/', '\\', ':']) >= 0 || name is "." or "..")
+        {
+            throw new ForeignTextException($"entry {number} needs a \"name\", a text without '/', '\\' or ':'");
+        }
+
+        var what = $"entry {number} (\"{name}\")";
+        foreach (var property in item.EnumerateObject())
+        {
+            if (property.Name is not ("name" or "steps"))
+            {
+                throw new ForeignTextException($"{what} has \"{property.Name}\", which an entry does not take (only \"name\" and \"steps\")");
+            }
+        }
+
+        if (!item.TryGetProperty("steps", out var list) || list.ValueKind != JsonValueKind.Array)
+        {
+            throw new ForeignTextException($"{what} needs a \"steps\" list");
+        }
+
+        try
+        {
+            return new AutoplayEntry(name, ReadSteps(item));
+        }
+        catch (ForeignTextException e)
+        {
+            throw new ForeignTextException($"{what}: {e.Message}");
         }
     }
 
@@ -54,7 +149,7 @@ public static class AutoplayScript
     {
         if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("steps", out var list) || list.ValueKind != JsonValueKind.Array)
         {
-            throw new ForeignTextException("the script is not an object with a \"steps\" list");
+            throw new ForeignTextException("the script is not an object with a \"steps\" list, nor one with an \"entries\" list");
         }
 
         var steps = new AutoplayStep[list.GetArrayLength()];
@@ -99,7 +194,7 @@ public static class AutoplayScript
             AutoplayStepKind.Wait => step with { Frames = Count(value, number, "wait", 0) },
             AutoplayStepKind.Down or AutoplayStepKind.Move or AutoplayStepKind.Up => step with { Point = Point(value, number, action[0]) },
             AutoplayStepKind.Key => step with { Key = KeyName(value, number) },
-            AutoplayStepKind.Screenshot => step with { Text = Name(value, number, action[0]) },
+            AutoplayStepKind.Screenshot => step with { Text = ShotName(value, number) },
             AutoplayStepKind.Listeners => step with { Text = Name(value, number, action[0]) },
             AutoplayStepKind.Publish => step with { Text = Name(value, number, action[0]), Payload = Payload(item, "payload", number) },
             AutoplayStepKind.Whenever => step with
@@ -117,6 +212,17 @@ public static class AutoplayScript
                 Seconds = item.TryGetProperty("seconds", out var seconds) ? Seconds(seconds, number) : null,
             },
         };
+    }
+
+    /// <summary>A screenshot's text ending in ".png" is a file's path; any other is a bare name, kept in the "--screenshots" folder.</summary>
+    public static bool IsShotPath(string text) => text.EndsWith(".png", StringComparison.OrdinalIgnoreCase);
+
+    private static string ShotName(JsonElement value, int number)
+    {
+        var text = Name(value, number, "screenshot");
+        return IsShotPath(text) || (text.IndexOfAny(['/', '\\', ':']) < 0 && text is not ("." or ".."))
+            ? text
+            : throw Fault(number, "needs a file ending in \".png\" or a bare name without a folder for \"screenshot\"");
     }
 
     private static string Name(JsonElement value, int number, string key) =>

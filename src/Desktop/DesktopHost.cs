@@ -107,6 +107,8 @@ public static class DesktopHost
 
         var application = world.Application;
         var frames = 0;
+        var repeatable = autoplay is not null && world.Settings.Has(World.RandomSeedSetting);
+        WorkerPool.Shared.HoldsUntilReleased = repeatable;
 
         // Stopped from the terminal, the run ends as a window's close does: the quit below saves what is unsaved.
         using var stop = new StopSignals();
@@ -122,8 +124,15 @@ public static class DesktopHost
             var rate = application.TargetFrameRate > 0 ? application.TargetFrameRate : DefaultFrameRate;
 
             // A headless frame is far quicker than a player's: while loads run on workers it lasts no shorter than one,
-            // so frame counts that wait for them hold as they do in the window.
-            WorkerPool.Shared.WaitIdle(TimeSpan.FromSeconds(1.0 / rate));
+            // so frame counts that wait for them hold as they do in the window. A seeded script starts the work a frame
+            // queued only between frames and waits for it to end, so each load lands on the same frame and two runs
+            // draw the same pictures, however busy the machine.
+            if (repeatable)
+            {
+                WorkerPool.Shared.ReleaseHeld();
+            }
+
+            WorkerPool.Shared.WaitIdle(repeatable ? RepeatableLoadLimit : TimeSpan.FromSeconds(1.0 / rate));
             world.Step(autoplay is null ? 1f / rate : AutoplayFrameTime);
 
             // Network answers come in real time: a wait on them must not burn its frames in a blink.
@@ -133,6 +142,7 @@ public static class DesktopHost
             }
         }
 
+        WorkerPool.Shared.HoldsUntilReleased = false;
         autoplay?.Stop(frames);
         var flowchart = world.FindFirst<StepFlowchart>();
         output.WriteLine(flowchart is null
@@ -147,6 +157,9 @@ public static class DesktopHost
         world.Application.Quit();
         return exitCode;
     }
+
+    // Far beyond any load of the content, short enough that a worker stuck on the network only slows the run.
+    private static readonly TimeSpan RepeatableLoadLimit = TimeSpan.FromSeconds(5);
 
     // The script's frames are the same length on every machine and in both modes, so its waits repeat.
     private const float AutoplayFrameTime = 1f / 30f;
@@ -259,13 +272,13 @@ public static class DesktopHost
             return false;
         }
 
-        if (!AutoplayScript.TryParse(text, out var steps, out var problem))
+        if (!AutoplayScript.TryParseEntries(text, out var entries, out var problem))
         {
             error.WriteLine($"The autoplay file {path}: {problem}");
             return false;
         }
 
-        autoplay = new Autoplay(steps, output);
+        autoplay = new Autoplay(entries, output, options.ScreenshotFolder is { } folder ? Path.GetFullPath(folder) : null);
         return true;
     }
 

@@ -17,6 +17,9 @@ public sealed record DesktopOptions
           --headless             run without a window (needs --frames or --autoplay); logs go to standard output
           --autoplay FILE        play the JSON script FILE on 1/30 s frames (waits, pointer, taps, events);
                                  without --frames the run ends with the script; exit 1 if a wait times out
+                                 (or, for a script of entries, if one entry failed)
+          --screenshots DIR      keep the script's screenshots given by a bare name as DIR/NAME.png, and a failed
+                                 entry's last frame as DIR/ENTRY-failed.png (shots named FILE.png go where they say)
           --help                 show this text
         """;
 
@@ -39,6 +42,9 @@ public sealed record DesktopOptions
 
     /// <summary>An autoplay script to play; null plays none.</summary>
     public string? AutoplayPath { get; init; }
+
+    /// <summary>The folder for an autoplay script's named screenshots; null keeps none of them.</summary>
+    public string? ScreenshotFolder { get; init; }
 
     public static string DefaultDataDirectory =>
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "gouache");
@@ -66,7 +72,7 @@ public sealed record DesktopOptions
                 continue;
             }
 
-            if (name is not ("--frames" or "--screenshot" or "--data-dir" or "--setting" or "--scene" or "--autoplay"))
+            if (name is not ("--frames" or "--screenshot" or "--data-dir" or "--setting" or "--scene" or "--autoplay" or "--screenshots"))
             {
                 error = $"unknown option '{name}'";
                 return false;
@@ -130,6 +136,15 @@ public sealed record DesktopOptions
 
                     parsed = parsed with { AutoplayPath = value };
                     break;
+                case "--screenshots":
+                    if (value.Trim().Length == 0)
+                    {
+                        error = "--screenshots needs a folder";
+                        return false;
+                    }
+
+                    parsed = parsed with { ScreenshotFolder = value };
+                    break;
                 case "--scene":
                     if (!IsSceneName(value))
                     {
@@ -154,6 +169,12 @@ public sealed record DesktopOptions
         if (parsed.Headless && !parsed.ShowHelp && parsed.Frames is null && parsed.AutoplayPath is null)
         {
             error = "--headless needs --frames N or --autoplay FILE: without a window nothing else would end the run";
+            return false;
+        }
+
+        if (parsed.ScreenshotFolder is not null && !parsed.ShowHelp && parsed.AutoplayPath is null)
+        {
+            error = "--screenshots keeps an autoplay script's screenshots, so it needs --autoplay FILE";
             return false;
         }
 

@@ -484,7 +484,7 @@ public class AutoplayTests
         public Run(string json, int width = 100, int height = 200)
         {
             Assert.True(AutoplayScript.TryParse(json, out var steps, out var error), error);
-            Script = new Autoplay(steps, output);
+            Script = new Gouache.Desktop.Autoplay(steps, output);
             World = new World(new WorldOptions { LogSinks = [Script] });
             World.Screen.SetResolution(width, height);
             Script.Start();
@@ -492,7 +492,7 @@ public class AutoplayTests
 
         public World World { get; }
 
-        public Autoplay Script { get; }
+        public Gouache.Desktop.Autoplay Script { get; }
 
         public string[] Printed => output.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
 

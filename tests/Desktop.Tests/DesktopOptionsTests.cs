@@ -39,7 +39,17 @@ public class DesktopOptionsTests
         { ["--headless"], "--headless needs --frames" },
         { ["--autoplay", " "], "--autoplay needs a file" },
         { ["--autoplay", "a", "--autoplay", "b"], "more than once" },
+        { ["--autoplay", "a", "--screenshots", " "], "--screenshots needs a folder" },
+        { ["--autoplay", "a", "--screenshots", "s", "--screenshots", "t"], "more than once" },
+        { ["--frames", "3", "--screenshots", "s"], "--screenshots keeps an autoplay script's screenshots, so it needs --autoplay FILE" },
     };
+
+    [Fact]
+    public void The_screenshots_folder_is_kept_beside_a_screenshot_file()
+    {
+        Assert.True(DesktopOptions.TryParse(["--autoplay", "play.json", "--screenshots", "shots", "--screenshot", "end.png"], out var options, out var error), error);
+        Assert.Equal(("shots", "end.png"), (options.ScreenshotFolder, options.ScreenshotPath));
+    }
 
     [Fact]
     public void Scene_and_headless_parse()
@@ -88,7 +98,7 @@ public class DesktopOptionsTests
     [Fact]
     public void Usage_names_every_option()
     {
-        foreach (var option in new[] { "--frames", "--screenshot", "--data-dir", "--setting", "--scene", "--headless", "--autoplay", "--help" })
+        foreach (var option in new[] { "--frames", "--screenshot", "--data-dir", "--setting", "--scene", "--headless", "--autoplay", "--screenshots", "--help" })
         {
             Assert.Contains(option, DesktopOptions.Usage, StringComparison.Ordinal);
         }

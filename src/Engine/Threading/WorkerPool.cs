@@ -13,6 +13,7 @@ public sealed class WorkerPool
     private readonly object gate = new();
     private static readonly ContextCallback RunInContext = static state => ((Item)state!).Pool.Run(((Item)state!).Action);
     private readonly Queue<Item> queue = new();
+    private readonly List<Item> held = new();
     private readonly List<Thread> threads = new();
     private readonly string name;
 
@@ -23,6 +24,7 @@ public sealed class WorkerPool
     private int completionLimit;
     private int idle;
     private bool shutDown;
+    private bool holding;
 
     public WorkerPool(int workers = DefaultWorkers, string name = "Worker")
     {
@@ -81,6 +83,12 @@ public sealed class WorkerPool
         ArgumentNullException.ThrowIfNull(item);
         lock (gate)
         {
+            if (!shutDown && holding)
+            {
+                held.Add(new Item(this, item, ExecutionContext.Capture()));
+                return true;
+            }
+
             if (!shutDown)
             {
                 queue.Enqueue(new Item(this, item, ExecutionContext.Capture()));
@@ -129,6 +137,66 @@ public sealed class WorkerPool
     }
 
     /// <summary>
+    /// While true, queued items wait until <see cref="ReleaseHeld"/> starts them, so a loop that releases them between
+    /// frames and waits for <see cref="WaitIdle"/> sees every item finish on the same frame, however busy the machine:
+    /// nothing in a frame can race a worker. Turning it off starts what is held.
+    /// </summary>
+    public bool HoldsUntilReleased
+    {
+        get
+        {
+            lock (gate)
+            {
+                return holding;
+            }
+        }
+
+        set
+        {
+            lock (gate)
+            {
+                holding = value;
+                if (!value)
+                {
+                    MoveHeld();
+                }
+            }
+        }
+    }
+
+    /// <summary>Starts the items held since the last release (see <see cref="HoldsUntilReleased"/>).</summary>
+    public void ReleaseHeld()
+    {
+        lock (gate)
+        {
+            MoveHeld();
+        }
+    }
+
+    // Under the gate.
+    private void MoveHeld()
+    {
+        if (held.Count == 0 || shutDown)
+        {
+            return;
+        }
+
+        foreach (var item in held)
+        {
+            queue.Enqueue(item);
+        }
+
+        held.Clear();
+        idleSignal.Reset();
+        while (threads.Count < workerLimit && threads.Count < queue.Count)
+        {
+            StartWorker();
+        }
+
+        Monitor.PulseAll(gate);
+    }
+
+    /// <summary>
     /// Refuses new items, lets the queued ones finish and waits up to <paramref name="timeout"/> for the
     /// threads to end. False when some were still busy; they finish in the background.
     /// </summary>
@@ -137,6 +205,7 @@ public sealed class WorkerPool
         Thread[] running;
         lock (gate)
         {
+            MoveHeld();
             shutDown = true;
             Monitor.PulseAll(gate);
             running = threads.ToArray();

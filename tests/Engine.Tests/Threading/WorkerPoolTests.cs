@@ -165,4 +165,40 @@ public sealed class WorkerPoolTests : IDisposable
         Assert.True(pool.WaitIdle(Patience));
         Assert.Equal(2, Volatile.Read(ref finished));
     }
+
+    [Fact]
+    public void HeldItemsStartOnlyWhenReleasedAndTurningTheHoldOffStartsThem()
+    {
+        pool.HoldsUntilReleased = true;
+        var ran = 0;
+        pool.Queue(() => Interlocked.Increment(ref ran));
+        pool.Queue(() => Interlocked.Increment(ref ran));
+
+        // Held, the pool counts as idle and nothing runs however long one waits.
+        Assert.True(pool.WaitIdle(TimeSpan.Zero));
+        Thread.Sleep(50);
+        Assert.Equal(0, Volatile.Read(ref ran));
+
+        pool.ReleaseHeld();
+        Assert.True(pool.WaitIdle(Patience));
+        Assert.Equal(2, Volatile.Read(ref ran));
+
+        pool.Queue(() => Interlocked.Increment(ref ran));
+        Thread.Sleep(20);
+        Assert.Equal(2, Volatile.Read(ref ran));
+        pool.HoldsUntilReleased = false;
+        Assert.True(pool.WaitIdle(Patience));
+        Assert.Equal(3, Volatile.Read(ref ran));
+    }
+
+    [Fact]
+    public void ShutdownFinishesTheHeldItemsToo()
+    {
+        pool.HoldsUntilReleased = true;
+        var ran = 0;
+        pool.Queue(() => Interlocked.Increment(ref ran));
+
+        Assert.True(pool.Shutdown(Patience));
+        Assert.Equal(1, Volatile.Read(ref ran));
+    }
 }

@@ -198,7 +198,11 @@ public class BrushInstantiate : Component
             }
         }
 
-        World.Random.Seed(unchecked((int)WallClock.LocalNow.Ticks));
+        // A run seeded by the setting must repeat: only an unseeded one takes the clock.
+        if (!World.Settings.Has(Gouache.Engine.World.RandomSeedSetting))
+        {
+            World.Random.Seed(unchecked((int)WallClock.LocalNow.Ticks));
+        }
     }
 
     private void DoInstantiate(Vector3 p)

@@ -168,6 +168,22 @@ public sealed class BrushInstantiateTests : IDisposable
         Assert.Equal(0, brush.MaxCount);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_brush_made_in_a_run_seeded_by_the_setting_leaves_the_worlds_draws_alone(bool seeded)
+    {
+        if (seeded)
+        {
+            fw.World.Settings.Set(World.RandomSeedSetting, "1");
+        }
+
+        var before = fw.World.Random.State;
+        Brush(out _, out _);
+
+        Assert.Equal(seeded, fw.World.Random.State == before);
+    }
+
     private BrushInstantiate Brush(out SceneObject small, out SceneObject large)
     {
         small = new SceneObject(fw.World, "small");

@@ -1,0 +1,132 @@
+using System.Text.Json.Nodes;
+using Gouache.Game.Data.Level;
+
+namespace Gouache.Desktop.Tests.Autoplay;
+
+/// <summary>
+/// What content/autoplay/whole_game.json holds, composed from the per-level scripts: an entry per home picture card,
+/// in the cards' order, pressing the card and the choice's Start by name, playing the level's own pointer-only steps
+/// and pressing the result's way home; then the home's sample scenes it plays by their own scripts. Screenshots by
+/// name: "{scene}-home", "-choice", "-mid" (half-way through the strokes, where the level has any) and "-result";
+/// for a scene "-home" and "-shown".
+/// </summary>
+internal static class WholeGameScript
+{
+    public static string Path => System.IO.Path.Combine(DesktopProcess.RepositoryRoot, "content", "autoplay", "whole_game.json");
+
+    /// <summary>The sample scenes of home's bottom row the script plays after the pictures.</summary>
+    public static readonly string[] Scenes = ["gallery_room", "office"];
+
+    public static IEnumerable<string> Names => SampleLevels.All.Select(static l => l.Scene).Concat(Scenes);
+
+    public static JsonArray Entries() => JsonNode.Parse(File.ReadAllText(Path))!["entries"]!.AsArray();
+
+    public static JsonObject Level(string scene)
+    {
+        var level = Own(scene);
+        var steps = new JsonArray(
+            Shot(scene, "home"),
+            new JsonObject { ["tap"] = "LevelButton_" + scene },
+            new JsonObject { ["waitLog"] = "PlayChoice: shows " + scene, ["limit"] = 120 },
+            new JsonObject { ["wait"] = 5 },
+            Shot(scene, "choice"),
+            new JsonObject { ["tap"] = "PlayStartButton" });
+
+        // Half-way is kept as the next stroke begins, as the road does: right after a release the level may be busy.
+        var strokes = Strokes(level);
+        var (ups, moved, half) = (0, false, false);
+        foreach (var step in level)
+        {
+            if (half && step!["down"] is not null)
+            {
+                half = false;
+                HalfWay(steps, scene);
+            }
+
+            steps.Add(step!.DeepClone());
+            moved |= step!["move"] is not null;
+            if (step["up"] is not null)
+            {
+                ups += moved ? 1 : 0;
+                half = moved && ups == (strokes + 1) / 2;
+                moved = false;
+            }
+        }
+
+        if (half)
+        {
+            HalfWay(steps, scene);
+        }
+
+        if (!level.Any(s => s!["waitLog"]?.GetValue<string>() is { } line && line.StartsWith(PlayerRoad.Finished(scene), StringComparison.Ordinal)))
+        {
+            steps.Add(new JsonObject { ["waitLog"] = PlayerRoad.Finished(scene), ["limit"] = 600 });
+        }
+
+        steps.Add(new JsonObject { ["wait"] = 20 });
+        steps.Add(Shot(scene, "result"));
+        steps.Add(new JsonObject { ["tap"] = PlayerRoad.HomeOf(scene) == PlayerRoad.SaleHome ? "SaleHomeButton" : "HomeButton" });
+        steps.Add(new JsonObject { ["waitLog"] = "LevelScreen: home", ["limit"] = 120 });
+        return new JsonObject { ["name"] = scene, ["steps"] = steps };
+    }
+
+    /// <summary>A sample scene of home's bottom row: its button, its own script's first wait, a shot of it shown, the rest of its script.</summary>
+    public static JsonObject Scene(string scene)
+    {
+        var own = Own(scene);
+        var steps = new JsonArray(Shot(scene, "home"), new JsonObject { ["tap"] = "SceneButton_" + scene });
+        for (var i = 0; i < own.Count; i++)
+        {
+            if (i == 2)
+            {
+                steps.Add(Shot(scene, "shown"));
+            }
+
+            steps.Add(own[i]!.DeepClone());
+        }
+
+        return new JsonObject { ["name"] = scene, ["steps"] = steps };
+    }
+
+    /// <summary>The moments each entry keeps, by name.</summary>
+    public static IEnumerable<string> Shots(JsonNode? entry) =>
+        entry!["steps"]!.AsArray().Select(static s => s!["screenshot"]?.GetValue<string>()).OfType<string>();
+
+    /// <summary>
+    /// Whether the gallery's shot shows a picture hung at its centre: the frame's wood around it, and inside it
+    /// not the grey an empty place shows.
+    /// </summary>
+    public static (bool Hung, string Why) HangsAPicture(StbImageSharp.ImageResult shot)
+    {
+        var wood = ScreenshotPixels.NearIn(shot, (120, 79, 31), 16, (250, 540, 500, 790)).Count;
+        var empty = ScreenshotPixels.NearIn(shot, (184, 184, 184), 6, (295, 585, 455, 750)).Count;
+        return (wood > 3_000 && empty < 500, $"{wood} pixels of frame wood, {empty} of an empty place inside it");
+    }
+
+    private static JsonArray Own(string scene) => JsonNode.Parse(File.ReadAllText(PlayerRoad.LevelScript(scene)))!["steps"]!.AsArray();
+
+    private static JsonObject Shot(string scene, string moment) => new() { ["screenshot"] = scene + "-" + moment };
+
+    private static void HalfWay(JsonArray steps, string scene)
+    {
+        steps.Add(new JsonObject { ["wait"] = 10 });
+        steps.Add(Shot(scene, "mid"));
+    }
+
+    // Drags, not presses: a down and up with no move between works a widget.
+    private static int Strokes(JsonArray level)
+    {
+        var (count, moved) = (0, false);
+        foreach (var step in level)
+        {
+            moved |= step!["move"] is not null;
+            if (step["up"] is not null)
+            {
+                count += moved ? 1 : 0;
+                moved = false;
+            }
+        }
+
+        return count;
+    }
+}
