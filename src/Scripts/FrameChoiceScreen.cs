@@ -26,13 +26,27 @@ public static class FrameChoiceScreen
     private static bool active;
     private static SceneObject? window;
     private static SceneObject? finish;
+    private static int? restoreCurId;
 
     public static void Open()
     {
         Listen();
-        GalleryScreen.SeedIfEmpty();
         var gm = GM.Instance!;
-        var record = GalleryScreen.SeededPhotos + gm.GetBonusNum(GalleryScreen.SeededPhotos);
+        int record;
+        if (Gouache.Engine.World.Current?.Settings.GetString(SampleLevels.StartSetting, string.Empty) == Scene)
+        {
+            GalleryScreen.SeedIfEmpty();
+            record = GalleryScreen.SeededPhotos + gm.GetBonusNum(GalleryScreen.SeededPhotos);
+            restoreCurId = null;
+        }
+        else
+        {
+            // Opened from the extras over a player's save: no sample photos go into it, the latest picture it holds is
+            // framed, and the record being played is put back on leaving.
+            restoreCurId = Gouache.Engine.Prefs.GetInt(GM.CurIdKey, 1);
+            record = LatestPicture(gm, restoreCurId.Value);
+        }
+
         Gouache.Engine.Prefs.SetInt(GM.CurIdKey, record);
         var world = Gouache.Engine.World.Current!;
         if (world.Find("picture/surface")?.GetComponent<MeshRenderer>() is { Material: { } material } surface)
@@ -85,6 +99,7 @@ public static class FrameChoiceScreen
 
             active = false;
             Close();
+            RestoreCurId();
             Log.Info("FrameChoice: chosen");
             if (SampleLevels.FindScene(GalleryScreen.Scene) is { } gallery)
             {
@@ -137,6 +152,30 @@ public static class FrameChoiceScreen
     {
         active = false;
         Close();
+        RestoreCurId();
+    }
+
+    private static void RestoreCurId()
+    {
+        if (restoreCurId is { } kept)
+        {
+            Gouache.Engine.Prefs.SetInt(GM.CurIdKey, kept);
+            restoreCurId = null;
+        }
+    }
+
+    // The newest record below the one being played that has a gallery picture, else the one being played.
+    private static int LatestPicture(GM gm, int current)
+    {
+        for (var record = current; record >= 1; record--)
+        {
+            if (gm.GetGalleryTexture(record) is not null)
+            {
+                return record;
+            }
+        }
+
+        return current;
     }
 
     private static void Close()

@@ -46,7 +46,7 @@ public class WholeGameRunTests : IClassFixture<WholeGameRunTests.TwoRuns>
 
         // The decoration's photo, and the gallery hangs the played record's picture.
         Assert.True(File.Exists(Path.Combine(run.Data, "LevelPhoto_836_metaPhotoTexture_1.png")));
-        var (hung, why) = WholeGameScript.HangsAPicture(HomeTextPixels.Read(Path.Combine(run.Shots, "gallery_room-shown.png")));
+        var (hung, why) = WholeGameScript.HangsAPicture(HomeTextPixels.Read(Path.Combine(run.Shots, "gallery.png")));
         Assert.True(hung, why);
     }
 

@@ -6,16 +6,18 @@ namespace Gouache.Desktop.Tests.Autoplay;
 /// <summary>
 /// What content/autoplay/whole_game.json holds, composed from the per-level scripts: an entry per home picture card,
 /// in the cards' order, pressing the card and the choice's Start by name, playing the level's own pointer-only steps
-/// and pressing the result's way home; then the home's sample scenes it plays by their own scripts. Screenshots by
-/// name: "{scene}-home", "-choice", "-mid" (half-way through the strokes, where the level has any) and "-result";
-/// for a scene "-home" and "-shown".
+/// and pressing the result's way home; then the screens of <see cref="Scenes"/>. Screenshots by
+/// name: "{scene}-home", "-choice", "-mid" (half-way through the strokes, where the level has any) and "-result".
 /// </summary>
 internal static class WholeGameScript
 {
     public static string Path => System.IO.Path.Combine(DesktopProcess.RepositoryRoot, "content", "autoplay", "whole_game.json");
 
-    /// <summary>The sample scenes of home's bottom row the script plays after the pictures.</summary>
-    public static readonly string[] Scenes = ["gallery_room", "office"];
+    /// <summary>
+    /// The screens the script plays after the pictures, each an entry written by hand from home: a result's frames,
+    /// the extras, the gallery and the office.
+    /// </summary>
+    public static readonly string[] Scenes = ["result_frames", "extras", "gallery", "office"];
 
     public static IEnumerable<string> Names => SampleLevels.All.Select(static l => l.Scene).Concat(Scenes);
 
@@ -67,24 +69,6 @@ internal static class WholeGameScript
         steps.Add(Shot(scene, "result"));
         steps.Add(new JsonObject { ["tap"] = PlayerRoad.HomeOf(scene) == PlayerRoad.SaleHome ? "SaleHomeButton" : "HomeButton" });
         steps.Add(new JsonObject { ["waitLog"] = "LevelScreen: home", ["limit"] = 120 });
-        return new JsonObject { ["name"] = scene, ["steps"] = steps };
-    }
-
-    /// <summary>A sample scene of home's bottom row: its button, its own script's first wait, a shot of it shown, the rest of its script.</summary>
-    public static JsonObject Scene(string scene)
-    {
-        var own = Own(scene);
-        var steps = new JsonArray(Shot(scene, "home"), new JsonObject { ["tap"] = "SceneButton_" + scene });
-        for (var i = 0; i < own.Count; i++)
-        {
-            if (i == 2)
-            {
-                steps.Add(Shot(scene, "shown"));
-            }
-
-            steps.Add(own[i]!.DeepClone());
-        }
-
         return new JsonObject { ["name"] = scene, ["steps"] = steps };
     }
 

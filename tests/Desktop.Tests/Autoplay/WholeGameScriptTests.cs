@@ -24,8 +24,15 @@ public class WholeGameScriptTests
 
     [Theory]
     [MemberData(nameof(Scenes))]
-    public void A_scene_entry_plays_the_scenes_own_script_after_its_button(string scene) =>
-        AssertSame(WholeGameScript.Scene(scene), scene);
+    public void A_screen_entry_starts_by_pressing_a_home_widget_and_keeps_its_moments(string scene)
+    {
+        var entry = WholeGameScript.Entries().Single(e => e!["name"]!.GetValue<string>() == scene)!;
+        var first = entry["steps"]!.AsArray().First(static s => s!["wait"] is null && s["screenshot"] is null)!;
+        Assert.True(first["tap"]?.GetValue<string>() is { } tap && HomeWidgets.Any(tap.StartsWith), $"{scene} begins with {first.ToJsonString()}, not a press on home.");
+        Assert.NotEmpty(WholeGameScript.Shots(entry));
+    }
+
+    private static readonly string[] HomeWidgets = ["ExtrasButton", "SceneButton_", "LevelButton_"];
 
     private static void AssertSame(JsonObject expected, string scene)
     {

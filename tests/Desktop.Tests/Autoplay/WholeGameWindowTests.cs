@@ -61,7 +61,7 @@ public class WholeGameWindowTests
             Assert.True(picture > 800, $"{SampleLevels.All[i].Scene}: {picture} picture pixels on its card.");
         }
 
-        var (hung, why) = WholeGameScript.HangsAPicture(HomeTextPixels.Read(Path.Combine(shots, "gallery_room-shown.png")));
+        var (hung, why) = WholeGameScript.HangsAPicture(HomeTextPixels.Read(Path.Combine(shots, "gallery.png")));
         Assert.True(hung, "The gallery shows no hung picture: " + why);
 
         foreach (var level in SampleLevels.All)

@@ -58,6 +58,28 @@ public class ExtrasRunTests
         Assert.DoesNotContain("SceneEntry: opened", output, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void The_frames_opened_over_a_save_leave_its_record_and_its_gallery_as_they_were()
+    {
+        using var temp = new TempFolder();
+        var script = temp.Combine("frames.json");
+        File.WriteAllText(script, $$"""
+            { "steps": [
+                { "waitLog": "GameInit: home window opened", "limit": 900 }, { "wait": 30 },
+                {{OpenExtras}}
+                { "tap": "SceneButton_frame_choice", "limit": 60 }, { "waitLog": "SceneEntry: opened frame_choice", "limit": 300 }, { "wait": 20 },
+                { "tap": "ExtrasSceneBackButton", "limit": 60 }, { "waitLog": "SceneEntry: home from frame_choice", "limit": 30 }, { "wait": 5 }
+            ] }
+            """);
+        var data = temp.Combine("data");
+        var (exitCode, output, error) = DesktopProcess.Run(["--headless", "--data-dir", data, "--autoplay", script]);
+        Assert.True(exitCode == ExitCodes.Success, output + error);
+
+        Assert.Empty(Directory.GetFiles(data, "LevelPhoto_836_Gallery_Picture_*.png"));
+        var prefs = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(data, "prefs.json")))!;
+        Assert.Equal(1, prefs["curId"]?["i"]?.GetValue<int>() ?? 1);
+    }
+
     private static string Run(string steps)
     {
         using var temp = new TempFolder();
