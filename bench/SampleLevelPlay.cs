@@ -1,9 +1,8 @@
 using System.Numerics;
 using Gouache.Desktop;
 using Gouache.Engine.Threading;
+using Gouache.Engine.Splines;
 using Gouache.Game.Data.Level;
-using Gouache.Game.Flowchart;
-using Gouache.Game.Flowchart.Drawing;
 
 namespace Gouache.Bench;
 
@@ -11,7 +10,7 @@ namespace Gouache.Bench;
 /// A sample level as a player plays it: the program started on it (the built content, the start-up road, the
 /// scripts' level entry), its autoplay script played as the desktop plays it up to the press in the middle of its
 /// presses, and from then on the finger kept down and moving round a small loop from that press at the speed the
-/// script's own strokes move. A pen riding a line is put back near the line's start before it would arrive, so
+/// script's own strokes move. A pen riding a spline is put back near the spline's start before it would arrive, so
 /// however many frames are run they stay in the middle of play.
 /// </summary>
 public sealed class SampleLevelPlay : IDisposable
@@ -27,7 +26,7 @@ public sealed class SampleLevelPlay : IDisposable
     private const float FallbackSpeed = 20f;
     private readonly Autoplay script;
     private readonly Vector2[] loop;
-    private readonly StepDrawLine[] lines;
+    private readonly SplineController[] riders;
     private int along;
 
     public SampleLevelPlay(string scene)
@@ -52,9 +51,7 @@ public sealed class SampleLevelPlay : IDisposable
         Scene = scene;
         PlayToPress();
         loop = Loop(new Vector2(Press.X, World.Screen.Height - Press.Y), Speed);
-        lines = World.FindFirst<StepFlowchart>() is { } flowchart
-            ? [.. flowchart.Contents.Where(static c => c is not null).SelectMany(static c => c!.Operations).OfType<StepDrawLine>()]
-            : [];
+        riders = [.. World.FindAll<SplineController>()];
     }
 
     /// <summary>Every sample level's scene, once each, in the table's order: a row of the table is a row here.</summary>
@@ -80,11 +77,11 @@ public sealed class SampleLevelPlay : IDisposable
     {
         World.Input.QueuePointerPosition(loop[along]);
         along = (along + 1) % loop.Length;
-        foreach (var line in lines)
+        foreach (var rider in riders)
         {
-            if (line.splineController is { Enabled: true, Spline: { } spline } controller && controller.Position >= RideTo * spline.Length)
+            if (rider is { IsDestroyed: false, Enabled: true, Spline: { IsDestroyed: false, Closed: false } spline } && rider.Position >= RideTo * spline.Length)
             {
-                controller.Position = RideFrom * spline.Length;
+                rider.Position = RideFrom * spline.Length;
             }
         }
 
