@@ -53,6 +53,10 @@ public static class FrameCpu
         return type;
     }
 
+    /// <summary>The name a row records under: its method, and the values of its parameters where it has them.</summary>
+    public static string RowOf(string method, IEnumerable<object?> parameters) =>
+        string.Concat(parameters.Select(static p => "." + Convert.ToString(p, CultureInfo.InvariantCulture)).Prepend(method));
+
     /// <summary>What a row recorded, or none.</summary>
     public static (double CpuPerFrame, double WallPerFrame)? Read(string type, string method, int processors)
     {

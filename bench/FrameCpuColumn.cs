@@ -48,7 +48,7 @@ public sealed class FrameCpuColumn(bool ratio) : IColumn
             }
         }
 
-        if (FrameCpu.Read(benchmarkCase.Descriptor.Type.Name, benchmarkCase.Descriptor.WorkloadMethod.Name, processors) is not { } row)
+        if (FrameCpu.Read(benchmarkCase.Descriptor.Type.Name, FrameCpu.RowOf(benchmarkCase.Descriptor.WorkloadMethod.Name, benchmarkCase.Parameters.Items.Select(static p => p.Value)), processors) is not { } row)
         {
             return "-";
         }

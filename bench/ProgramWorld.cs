@@ -1,4 +1,5 @@
 using Drel;
+using Gouache.Desktop;
 using Gouache.Engine;
 using Gouache.Engine.Diagnostics;
 using Gouache.Engine.Platform;
@@ -21,8 +22,11 @@ public sealed class ProgramWorld : IDisposable
     private readonly string data = Directory.CreateTempSubdirectory("gouache-bench-data-").FullName;
     private readonly LineWatch watch;
 
-    /// <summary>The program from its launch scene; a start scene named here is entered in place of the home screen, and its line awaited.</summary>
-    public ProgramWorld(string? startScene = null, string openedLine = HomeOpenedLine)
+    /// <summary>
+    /// The program from its launch scene; a start scene named here is entered in place of the home screen, and its line
+    /// awaited. An autoplay script given here hears the log and the bus from the launch on, as the program's does.
+    /// </summary>
+    public ProgramWorld(string? startScene = null, string openedLine = HomeOpenedLine, Autoplay? autoplay = null)
     {
         watch = new LineWatch(openedLine);
         FrameworkStatics.ResetForTests();
@@ -39,7 +43,7 @@ public sealed class ProgramWorld : IDisposable
             DataFolder = data,
             ContentFolder = content,
             Settings = settings,
-            LogSinks = [watch],
+            LogSinks = autoplay is null ? [watch] : [watch, autoplay],
             Assemblies = [typeof(StepFlowchart).Assembly],
             Backends = new WorldBackends { Renderer = w => new CpuRenderer(w.Log) },
         });
@@ -50,6 +54,8 @@ public sealed class ProgramWorld : IDisposable
         {
             World.Settings.Set(SampleLevels.StartSetting, startScene);
         }
+
+        autoplay?.Start();
 
         if (World.Scenes.LoadScene("launch") is null)
         {

@@ -9,11 +9,36 @@ public sealed class SteadyFrameTests
 {
     public static TheoryData<string> Frames => ["home", "components", "empty world", "tweens", "dent", "healing", "scroll", "tear", "morph", "bend", "relief grid", "capture", "level trace", "line trace"];
 
+    public static TheoryData<string> Levels => [.. SampleLevelPlay.Scenes];
+
     [Theory]
     [MemberData(nameof(Frames))]
-    public void A_warm_frame_allocates_nothing(string frame)
+    public void A_warm_frame_allocates_nothing(string frame) => AllocatesNothingOnceWarm(Start(frame));
+
+    /// <summary>Levels whose frames still allocate while played: each is skipped with what it measured, and fails once it allocates nothing, to be taken off here.</summary>
+    public static readonly IReadOnlySet<string> StillAllocating = new HashSet<string>
     {
-        var (run, cleanup) = Start(frame);
+        "sample_line", "sample_neon", "sample_stencil", "sample_mask_splines", "sample_bonus", "sample_powder", "sample_decoration",
+        "sample_mask_colour", "sample_pen_tools", "sample_modify", "sample_diamond",
+    };
+
+    [SkippableTheory]
+    [MemberData(nameof(Levels))]
+    public void A_warm_frame_in_the_middle_of_a_level_allocates_nothing(string level)
+    {
+        var bench = new LevelFrameKindsBench { Level = level };
+        bench.Setup();
+        var allocated = AllocatedOnceWarm((bench.LevelFrame, () => bench.Play.Dispose()));
+        Skip.If(allocated != 0 && StillAllocating.Contains(level), $"{level} still allocates {allocated} B over 20 warm frames");
+        Assert.Equal(0, allocated);
+        Assert.DoesNotContain(level, StillAllocating);
+    }
+
+    private static void AllocatesNothingOnceWarm((Action Run, Action Cleanup) frame) => Assert.Equal(0, AllocatedOnceWarm(frame));
+
+    private static long AllocatedOnceWarm((Action Run, Action Cleanup) frame)
+    {
+        var (run, cleanup) = frame;
         try
         {
             for (var i = 0; i < 5; i++)
@@ -27,7 +52,7 @@ public sealed class SteadyFrameTests
                 run();
             }
 
-            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
         }
         finally
         {

@@ -147,7 +147,7 @@ public static class LevelHints
 
     private static EnumTutorialType? Kind(object? payload, string evt)
     {
-        if (payload is string text && int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && Enum.IsDefined(typeof(EnumTutorialType), n))
+        if (payload is string text && int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && Enum.IsDefined((EnumTutorialType)n))
         {
             return (EnumTutorialType)n;
         }

@@ -77,6 +77,7 @@ public static class LevelScreen
     private static Text? progress;
     private static string partText = string.Empty;
     private static string percentText = string.Empty;
+    private static int percentValue;
     private static bool partShown = true;
     private static bool percentShown = true;
     private static readonly HashSet<string> Warned = [];
@@ -222,9 +223,11 @@ public static class LevelScreen
         CrossCtxEvtManager.AddEvtListener(EventsToScripts.ShowPercentIndex, static payload => ForgetProgress(payload, ref partText, ref partShown, EventsToScripts.ShowPercentIndex));
         CrossCtxEvtManager.AddEvtListener(EventsToScripts.RefreshPercent, payload =>
         {
-            if (payload is float ratio)
+            // Heard every frame a pen rides: the words are made again only when the whole percent they show changes.
+            if (payload is float ratio && ((int)Math.Round(Math.Clamp(ratio, 0f, 1f) * 100f) is var whole) && (whole != percentValue || percentText.Length == 0))
             {
-                percentText = ((int)Math.Round(Math.Clamp(ratio, 0f, 1f) * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
+                percentValue = whole;
+                percentText = whole.ToString(CultureInfo.InvariantCulture) + "%";
                 ShowProgress();
             }
         });

@@ -17,7 +17,13 @@ public sealed class PhysicsWorld
     private readonly World world;
     private readonly List<Collider> colliders = new();
     private readonly List<RigidBody> bodies = new();
+    private readonly List<RigidBody> stepBodies = new();
+    private readonly List<Collider> stepColliders = new();
+    private readonly List<(Collider Trigger, Collider Other)> entered = new();
+    private readonly Dictionary<Collider, RigidBody?> stepBodyOf = new();
+    private readonly Dictionary<Collider, (Bounds Box, CollisionShape Shape)> stepShapes = new();
     private HashSet<(long, long)> overlapping = new();
+    private HashSet<(long, long)> overlappingNext = new();
 
     internal PhysicsWorld(World world)
     {
@@ -92,7 +98,9 @@ public sealed class PhysicsWorld
     private void Step()
     {
         var dt = world.Clock.FixedDeltaTime;
-        foreach (var body in bodies.ToArray())
+        stepBodies.Clear();
+        stepBodies.AddRange(bodies);
+        foreach (var body in stepBodies)
         {
             if (body.IsActiveAndEnabled)
             {
@@ -100,6 +108,7 @@ public sealed class PhysicsWorld
             }
         }
 
+        stepBodies.Clear();
         foreach (var (trigger, other) in NewOverlaps())
         {
             Tell(trigger, other);
@@ -107,25 +116,37 @@ public sealed class PhysicsWorld
         }
     }
 
+    // The step's lists and tables are kept from step to step and cleared, so a step allocates nothing once warm.
     private List<(Collider Trigger, Collider Other)> NewOverlaps()
     {
-        var all = colliders.ToArray();
-        if (!all.Any(c => c.isTrigger))
+        var all = stepColliders;
+        all.Clear();
+        all.AddRange(colliders);
+        var anyTrigger = false;
+        foreach (var c in all)
         {
+            anyTrigger |= c.isTrigger;
+        }
+
+        if (!anyTrigger)
+        {
+            all.Clear();
             overlapping.Clear();
             return NoneEntered;
         }
 
-        var entered = new List<(Collider, Collider)>();
-        var bodies = new Dictionary<Collider, RigidBody?>();
-        var shapes = new Dictionary<Collider, (Bounds Box, CollisionShape Shape)>();
-        RigidBody? BodyOf(Collider c) => bodies.TryGetValue(c, out var b) ? b : bodies[c] = c.AttachedBody;
-        (Bounds Box, CollisionShape Shape) ShapeOf(Collider c) =>
-            shapes.TryGetValue(c, out var s) ? s : shapes[c] = (c.Bounds, c.Shape());
-
-        var now = new HashSet<(long, long)>();
-        foreach (var trigger in all.Where(c => c.isTrigger))
+        entered.Clear();
+        stepBodyOf.Clear();
+        stepShapes.Clear();
+        var now = overlappingNext;
+        now.Clear();
+        foreach (var trigger in all)
         {
+            if (!trigger.isTrigger)
+            {
+                continue;
+            }
+
             foreach (var other in all)
             {
                 // Two triggers form one pair, met once from the lower id.
@@ -155,9 +176,17 @@ public sealed class PhysicsWorld
             }
         }
 
-        overlapping = now;
+        (overlapping, overlappingNext) = (now, overlapping);
+        all.Clear();
+        stepBodyOf.Clear();
+        stepShapes.Clear();
         return entered;
     }
+
+    private RigidBody? BodyOf(Collider c) => stepBodyOf.TryGetValue(c, out var b) ? b : stepBodyOf[c] = c.AttachedBody;
+
+    private (Bounds Box, CollisionShape Shape) ShapeOf(Collider c) =>
+        stepShapes.TryGetValue(c, out var s) ? s : stepShapes[c] = (c.Bounds, c.Shape());
 
     private static bool BoxesTouch(Bounds a, Bounds b)
     {

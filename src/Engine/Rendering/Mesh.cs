@@ -186,6 +186,8 @@ public sealed class Mesh : EngineObject
 
     public ReadOnlySpan<ColorF> ColorSpan => colors;
 
+    internal ReadOnlySpan<Vector4> TangentSpan => tangents;
+
     internal ReadOnlySpan<BoneWeight> BoneWeightSpan => boneWeights;
 
     internal ReadOnlySpan<Matrix4x4> BindPoseSpan => bindPoses;
@@ -238,6 +240,43 @@ public sealed class Mesh : EngineObject
         Uv = uv;
         Colors = colours;
         Triangles = triangles;
+    }
+
+    /// <summary>
+    /// Takes a pose of <paramref name="source"/> (bent positions, normals and tangents; its other attributes and
+    /// triangles as they are) in place when this mesh already has its shape, as a mesh baked every frame has; false
+    /// when it has not, and nothing changed.
+    /// </summary>
+    internal bool TryOverwritePose(Mesh source, ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> bentNormals, ReadOnlySpan<Vector4> bentTangents)
+    {
+        if (vertices.Length != positions.Length || indexFormat != source.indexFormat || normals.Length != bentNormals.Length
+            || tangents.Length != bentTangents.Length || uv.Length != source.uv.Length || colors.Length != source.colors.Length
+            || boneWeights.Length != 0 || bindPoses.Length != 0 || submeshes.Length != source.submeshes.Length)
+        {
+            return false;
+        }
+
+        for (var s = 0; s < submeshes.Length; s++)
+        {
+            if (submeshes[s].Length != source.submeshes[s].Length)
+            {
+                return false;
+            }
+        }
+
+        positions.CopyTo(vertices);
+        bentNormals.CopyTo(normals);
+        bentTangents.CopyTo(tangents);
+        source.uv.CopyTo(uv, 0);
+        source.colors.CopyTo(colors, 0);
+        for (var s = 0; s < submeshes.Length; s++)
+        {
+            source.submeshes[s].CopyTo(submeshes[s], 0);
+        }
+
+        RecalculateBounds();
+        Changed();
+        return true;
     }
 
     public void RecalculateBounds()

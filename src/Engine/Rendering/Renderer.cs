@@ -62,6 +62,9 @@ public abstract class Renderer : Component
         }
     }
 
+    /// <summary>This renderer's own material instance at one slot, as <see cref="Materials"/> holds it, without the array; none for a slot it lacks.</summary>
+    public Material? MaterialOf(int slot) => (uint)slot < (uint)sharedMaterials.Length ? OwnInstance(slot) : null;
+
     /// <summary>Seen by at least one camera in the last frame drawn.</summary>
     public bool IsVisible { get; private set; }
 

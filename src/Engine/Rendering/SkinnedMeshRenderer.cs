@@ -17,6 +17,12 @@ public sealed class SkinnedMeshRenderer : Renderer
 
     public Transform? rootBone;
 
+    // The last bake's working arrays, kept for the next; the target mesh copies out of them.
+    private Matrix4x4[] skins = [];
+    private Vector3[] positions = [];
+    private Vector3[] bentNormals = [];
+    private Vector4[] bentTangents = [];
+
     /// <summary>The unbent mesh's box placed at the root bone (or this object); poses that reach far outside it are not followed.</summary>
     public override Bounds Bounds => sharedMesh.OrNull() is { } mesh
         ? MeshBounds.ToWorld(mesh.Bounds, (rootBone.OrNull() ?? Transform).LocalToWorld)
@@ -41,9 +47,10 @@ public sealed class SkinnedMeshRenderer : Renderer
         var source = mesh.VertexSpan;
         var weights = mesh.BoneWeightSpan;
         var normals = mesh.NormalSpan;
-        var tangents = mesh.Tangents;
-        var positions = new Vector3[source.Length];
-        var bentNormals = new Vector3[normals.Length];
+        var tangents = mesh.TangentSpan;
+        Fit(ref positions, source.Length);
+        Fit(ref bentNormals, normals.Length);
+        Fit(ref bentTangents, tangents.Length);
         for (var i = 0; i < source.Length; i++)
         {
             var m = weights.IsEmpty ? Matrix4x4.Identity : Blend(weights[i], skins);
@@ -53,32 +60,38 @@ public sealed class SkinnedMeshRenderer : Renderer
                 bentNormals[i] = Mathx.NormalizeSafe(Vector3.TransformNormal(normals[i], m));
             }
 
-            if (tangents.Length != 0)
+            if (!tangents.IsEmpty)
             {
                 var t = tangents[i];
-                tangents[i] = new Vector4(Mathx.NormalizeSafe(Vector3.TransformNormal(new Vector3(t.X, t.Y, t.Z), m)), t.W);
+                bentTangents[i] = new Vector4(Mathx.NormalizeSafe(Vector3.TransformNormal(new Vector3(t.X, t.Y, t.Z), m)), t.W);
             }
         }
 
-        var uv = mesh.Uv;
-        var colours = mesh.Colors;
-        var submeshes = new int[mesh.SubMeshCount][];
-        for (var s = 0; s < submeshes.Length; s++)
+        // Baked every frame it is drawn: the second bake on writes over the first's storage.
+        if (target.TryOverwritePose(mesh, positions, bentNormals, bentTangents))
         {
-            submeshes[s] = mesh.GetTriangles(s);
+            return;
         }
 
         target.Clear();
         target.IndexFormat = mesh.IndexFormat;
         target.Vertices = positions;
         target.Normals = bentNormals;
-        target.Tangents = tangents;
-        target.Uv = uv;
-        target.Colors = colours;
-        target.SubMeshCount = submeshes.Length;
-        for (var s = 0; s < submeshes.Length; s++)
+        target.Tangents = bentTangents;
+        target.Uv = mesh.Uv;
+        target.Colors = mesh.Colors;
+        target.SubMeshCount = mesh.SubMeshCount;
+        for (var s = 0; s < mesh.SubMeshCount; s++)
         {
-            target.SetTriangles(submeshes[s], s);
+            target.SetTriangles(mesh.GetTriangles(s), s);
+        }
+    }
+
+    private static void Fit<T>(ref T[] array, int length)
+    {
+        if (array.Length != length)
+        {
+            array = new T[length];
         }
     }
 
@@ -87,7 +100,8 @@ public sealed class SkinnedMeshRenderer : Renderer
     {
         var toLocal = Transform.WorldToLocal;
         var bindPoses = mesh.BindPoseSpan;
-        var result = new Matrix4x4[Math.Max(bones.Length, bindPoses.Length)];
+        Fit(ref skins, Math.Max(bones.Length, bindPoses.Length));
+        var result = skins;
         for (var b = 0; b < result.Length; b++)
         {
             var bone = b < bones.Length ? bones[b].OrNull() : null;

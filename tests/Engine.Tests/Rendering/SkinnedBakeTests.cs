@@ -85,6 +85,45 @@ public sealed class SkinnedBakeTests : IDisposable
     }
 
     [Fact]
+    public void A_second_bake_into_the_same_mesh_writes_the_new_pose_in_place_and_allocates_nothing()
+    {
+        skin.BakeMesh(baked);
+        var version = baked.Version;
+        boneB.Position += new Vector3(0, 2, 0);
+        skin.BakeMesh(baked);
+        boneB.Position += new Vector3(0, 1, 0);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        skin.BakeMesh(baked);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        var fresh = new Mesh("fresh");
+        skin.BakeMesh(fresh);
+        Assert.Equal(0, allocated);
+        Assert.True(baked.Version > version);
+        Close(fresh.Vertices, baked.Vertices);
+        Close([new(1, 3, 0)], baked.Vertices[1..2]);
+        Assert.Equal(fresh.Normals, baked.Normals);
+        Assert.Equal(fresh.Uv, baked.Uv);
+        Assert.Equal(fresh.Triangles, baked.Triangles);
+        Assert.Equal(fresh.Bounds, baked.Bounds);
+    }
+
+    [Fact]
+    public void A_bake_into_a_mesh_of_another_shape_takes_the_whole_mesh()
+    {
+        baked.Vertices = [Vector3.Zero, Vector3.One, Vector3.UnitX];
+        baked.Colors = [ColorF.White, ColorF.White, ColorF.White];
+        baked.Triangles = [0, 1, 2];
+
+        skin.BakeMesh(baked);
+
+        Assert.Equal(4, baked.VertexCount);
+        Assert.Empty(baked.Colors);
+        Assert.Equal(skin.sharedMesh!.Triangles, baked.Triangles);
+    }
+
+    [Fact]
     public void Baking_without_a_mesh_empties_the_target()
     {
         baked.Vertices = [Vector3.One];

@@ -218,7 +218,7 @@ public partial class AbsorbPalette
             return null;
         }
 
-        return renderer.Materials[_paintableTexture.slotIndex];
+        return renderer.MaterialOf(_paintableTexture.slotIndex);
     }
 
     /// <summary>Unbinds the blend mask from everything that reads it before it goes, so nothing samples a dead texture.</summary>

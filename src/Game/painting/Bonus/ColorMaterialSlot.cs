@@ -16,7 +16,7 @@ internal static class ColorMaterialSlot
             return null;
         }
 
-        return renderer.Materials[index];
+        return renderer.MaterialOf(index);
     }
 
     public static void SetColor(Material? material, ColorF color) => material?.SetColor(Material.ColorProperty, color);

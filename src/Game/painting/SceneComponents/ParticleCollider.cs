@@ -93,9 +93,7 @@ public class ParticleCollider : Component, IParticleCollisionHandler
             return;
         }
 
-        var materials = renderer.Materials;
-        materials[1]?.SetColor("_Color", color);
-        renderer.Materials = materials;
+        renderer.MaterialOf(1)?.SetColor("_Color", color);
     }
 
     public void SetMaskTexture(Texture? texture)
