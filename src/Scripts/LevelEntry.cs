@@ -40,7 +40,7 @@ public static class LevelEntry
     ];
 
     /// <summary>
-    /// Starts a play of <paramref name="level"/>: it is saved under the current record, the play state is emptied
+    /// Starts a play of <paramref name="level"/>: it is saved under its own record, the play state is emptied
     /// and given the play's modes, then the level scene loads. A scene that does not load goes back to the screen
     /// the player came from (<paramref name="back"/>, else home) with a toast saying so.
     /// </summary>
@@ -49,7 +49,9 @@ public static class LevelEntry
         Listen();
         entered = level;
         absorbChoices.Clear();
-        record = Math.Max(GM.Instance?.GetCurId() ?? 1, 1);
+        // Each picture plays under its own record, written before the play state is emptied: GM reads it once, after.
+        // The auction paints nothing of its own: it borrows the next free record and keeps none.
+        record = level.PlayType == EPlayType.KNone ? PictureProgress.NextFree() : PictureProgress.Claim(level);
         Prefs.SetInt(GM.CurIdKey, record);
         if (GM.Instance is { } gm)
         {
@@ -60,10 +62,17 @@ public static class LevelEntry
         LoadingManager.Instance?.LoadSceneByName(SampleLevels.LevelBundle, level.Scene, null, OnLoaded, false, name => NotLoaded(name, back));
     }
 
+    /// <summary>
+    /// The play is left: the current record becomes the next free one again, so the gallery hangs every picture
+    /// played so far, a picture continued from among them included, and the next new picture gets a record of its own.
+    /// </summary>
+    public static void Left() => Prefs.SetInt(GM.CurIdKey, PictureProgress.NextFree());
+
     private static void NotLoaded(string name, Action? back)
     {
         Log.Error("LevelEntry: could not load " + name);
         entered = null;
+        Left();
         LevelScreen.Close();
         if (back is not null)
         {

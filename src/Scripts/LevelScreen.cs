@@ -755,6 +755,7 @@ public static class LevelScreen
     {
         var scene = level?.Scene;
         Close();
+        LevelEntry.Left();
         if (scene is not null)
         {
             LoadingManager.Instance?.UnloadSceneByName(scene);

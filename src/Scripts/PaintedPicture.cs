@@ -90,6 +90,7 @@ public static class PaintedPicture
             Finished[level.Scene] = fresh!;
         }
 
+        SaveGallery(level);
         RememberGallery(level);
         return fresh.IsAlive() ? fresh : Built(level.LineName);
     }
@@ -147,6 +148,59 @@ public static class PaintedPicture
         }
 
         return null;
+    }
+
+    // A level whose flowchart has no closing step saved no gallery picture: the play's painting (else the built
+    // picture) is saved as the closing step saves its photograph, under the record the play began under.
+    private static void SaveGallery(SampleLevel level)
+    {
+        if (galleryFile is null || GM.Instance is not { } gm || galleryFile != GalleryFile(gm.GetGalleryTextureKey(0))
+            || SaveTexture.Instance.photos.GetValueOrDefault(galleryFile) is { } now && !ReferenceEquals(now, galleryAtEntry))
+        {
+            return;
+        }
+
+        // A level with no key moment was not photographed yet: the paper still shows the finished painting.
+        var taken = fresh.IsAlive() ? null : Photograph(level, out _);
+        var photo = (fresh.IsAlive() ? fresh : taken ?? Built(level.LineName)) is { } picture ? Cut(picture) : null;
+        if (taken is not null && World.Current is { } world)
+        {
+            world.Destroy(taken.Texture);
+            world.Destroy(taken);
+        }
+
+        if (photo is null)
+        {
+            Log.Warn("PaintedPicture: nothing to save in the gallery for " + level.Scene);
+            return;
+        }
+
+        gm.SaveGalleryTexture(photo, gm.RecordId);
+        Log.Info("PaintedPicture: saved " + galleryFile + " for " + level.Scene);
+    }
+
+    // The sprite's part of its texture as a picture of its own: the store keeps, and later frees, what it saves.
+    private static Texture2D? Cut(Sprite sprite)
+    {
+        var texture = sprite.Texture;
+        var (x0, y0) = ((int)sprite.Rect.X, (int)sprite.Rect.Y);
+        var (width, height) = ((int)sprite.Rect.Width, (int)sprite.Rect.Height);
+        if (!texture.IsAlive() || !texture.IsReadable || width <= 0 || height <= 0 || x0 < 0 || y0 < 0 || x0 + width > texture.Width || y0 + height > texture.Height)
+        {
+            return null;
+        }
+
+        var photo = new Texture2D(width, height, sprite.Name + "_gallery");
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                photo.SetPixel(x, y, texture.GetPixel(x0 + x, y0 + y));
+            }
+        }
+
+        photo.Apply();
+        return photo;
     }
 
     // The record's gallery picture changed in this play: the level saved it, and it is this card's from now on (no

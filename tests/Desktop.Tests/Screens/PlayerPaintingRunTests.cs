@@ -138,10 +138,10 @@ public class PlayerPaintingRunTests
         Assert.True(lines > 200, $"{lines} pixels of the saved grid on the card in the next run.");
     }
 
-    // Home leaves the record as it was, so the mosaic played after the closing flower saves over the same record's
-    // gallery picture: in the next run the grid is the mosaic's card's, and the flower's card shows its built picture.
+    // The closing flower and then the mosaic, played from home: each plays under its own record, so in the next run
+    // each card shows the gallery picture its own level saved, and neither the other's.
     [Fact]
-    public void A_gallery_picture_saved_over_by_a_later_level_moves_to_that_levels_card()
+    public void Two_levels_that_save_gallery_pictures_each_show_their_own_on_their_card()
     {
         using var temp = new TempFolder();
         var all = SampleLevels.All.ToList();
@@ -158,9 +158,12 @@ public class PlayerPaintingRunTests
         var dark = (30, 25, 25);
         var grid = ScreenshotPixels.NearIn(later, dark, 40, CardPicture(later, diamond)).Count;
         Assert.True(grid > 200, $"{grid} pixels of the saved grid on the mosaic's card.");
-        // The built flower's pink petals; the grid holds no pink.
-        var petals = ScreenshotPixels.NearIn(later, (255, 143, 187), 30, CardPicture(later, closing)).Count;
-        Assert.True(petals > 150, $"{petals} pixels of the built flower's petals on its card: it shows another level's picture.");
+
+        // The closing level's photo: its blue ball rolled over the orange paper; neither the mosaic nor the built flower holds that blue.
+        var blue = (45, 110, 225);
+        var ball = ScreenshotPixels.NearIn(later, blue, 40, CardPicture(later, closing)).Count;
+        Assert.True(ball > 150, $"{ball} pixels of the closing level's saved ball on its card.");
+        Assert.True(ScreenshotPixels.NearIn(later, blue, 40, CardPicture(later, diamond)).Count < 30, "The mosaic's card shows the closing level's picture.");
     }
 
     private static string Built(string line, string name) =>
