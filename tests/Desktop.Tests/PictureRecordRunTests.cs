@@ -72,6 +72,25 @@ public class PictureRecordRunTests
         Assert.Equal(3, SavedInt(data, "curId"));
     }
 
+    // The auction sells a painting made elsewhere and saves none of its own: it keeps no record, and the picture after
+    // it takes the first one.
+    [Fact]
+    public void The_auction_keeps_no_record_so_the_next_picture_takes_the_first()
+    {
+        using var temp = new TempFolder();
+        var home = HomeTextPixels.Read(Look(temp));
+        var data = temp.Combine("data");
+        var road = new PlayerRoad().Play("sample_level", Card(home, "sample_level")).Play("sample_line", Card(home, "sample_line"));
+        var (exitCode, output, error) = DesktopProcess.Run(["--headless", "--data-dir", data, "--autoplay", road.Save(temp)]);
+
+        Assert.True(exitCode == ExitCodes.Success, output + error);
+        Assert.Contains("LevelEntry: record 1 plays flower", output, StringComparison.Ordinal);
+        Assert.Equal(["1"], Gallery(data).Keys);
+        using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "prefs.json")));
+        Assert.False(prefs.RootElement.TryGetProperty("home.record.sample_level", out _), "The auction kept a record.");
+        Assert.Equal(2, SavedInt(data, "curId"));
+    }
+
     private static string Look(TempFolder temp)
     {
         var png = temp.Combine("look.png");
