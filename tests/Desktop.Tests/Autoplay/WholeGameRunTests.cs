@@ -1,4 +1,5 @@
 using Gouache.Game.Data.Level;
+using Gouache.Game.Data.Records;
 
 namespace Gouache.Desktop.Tests.Autoplay;
 
@@ -31,12 +32,19 @@ public class WholeGameRunTests : IClassFixture<WholeGameRunTests.TwoRuns>
     }
 
     [Fact]
-    public void The_played_record_saves_its_gallery_picture_and_every_moment_is_kept_by_name()
+    public void Every_played_record_saves_its_gallery_picture_and_every_moment_is_kept_by_name()
     {
         var run = runs.Both[0];
 
-        // Every picture of the set plays record 1, each finish saving over the last.
-        Assert.True(File.Exists(Path.Combine(run.Data, "LevelPhoto_836_Gallery_Picture_1.png")), string.Join(", ", Directory.GetFiles(run.Data).Select(Path.GetFileName)));
+        // Each picture played from its card plays a record of its own (the frames' entry plays the closing once more),
+        // but the auction, which paints nothing; a challenge keeps its own.
+        var files = string.Join(", ", Directory.GetFiles(run.Data).Select(Path.GetFileName));
+        var records = SampleLevels.All.Count(static l => l.Challenge == 0 && l.PlayType != EPlayType.KNone) + 1;
+        foreach (var record in Enumerable.Range(1, records).Concat(SampleLevels.All.Where(static l => l.Challenge != 0).Select(static l => l.Challenge)))
+        {
+            Assert.True(File.Exists(Path.Combine(run.Data, $"LevelPhoto_836_Gallery_Picture_{record}.png")), $"record {record}: {files}");
+        }
+
         var expected = WholeGameScript.Entries().SelectMany(WholeGameScript.Shots).Select(static s => s + ".png").Order(StringComparer.Ordinal);
         Assert.Equal(expected, Directory.GetFiles(run.Shots).Select(Path.GetFileName).Order(StringComparer.Ordinal));
         foreach (var level in SampleLevels.All)
@@ -44,8 +52,15 @@ public class WholeGameRunTests : IClassFixture<WholeGameRunTests.TwoRuns>
             Assert.Contains(level.Scene + "-result.png", expected);
         }
 
-        // The decoration's photo, and the gallery hangs the played record's picture.
-        Assert.True(File.Exists(Path.Combine(run.Data, "LevelPhoto_836_metaPhotoTexture_1.png")));
+        // The decoration's photo, the mosaic challenge's record, the frame kept on a result, the office's placed item;
+        // and the gallery hangs the played pictures.
+        Assert.NotEmpty(Directory.GetFiles(run.Data, "LevelPhoto_836_metaPhotoTexture_*.png"));
+        var saved = string.Concat(Directory.GetFiles(run.Data, "*.sav").Append(Path.Combine(run.Data, "prefs.json")).Select(File.ReadAllText));
+        foreach (var key in new[] { "\"diamondInfo_20102\"", "\"textureFrame_", "\"office_point_" })
+        {
+            Assert.Contains(key, saved, StringComparison.Ordinal);
+        }
+
         var (hung, why) = WholeGameScript.HangsAPicture(HomeTextPixels.Read(Path.Combine(run.Shots, "gallery.png")));
         Assert.True(hung, why);
     }

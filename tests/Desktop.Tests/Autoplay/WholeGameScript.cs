@@ -77,14 +77,13 @@ internal static class WholeGameScript
         entry!["steps"]!.AsArray().Select(static s => s!["screenshot"]?.GetValue<string>()).OfType<string>();
 
     /// <summary>
-    /// Whether the gallery's shot shows a picture hung at its centre: the frame's wood around it, and inside it
-    /// not the grey an empty place shows.
+    /// Whether the gallery's shot shows pictures hung on its wall: the dark lines a hung picture's areas draw, which an
+    /// empty place (plain grey in its wooden frame) does not.
     /// </summary>
     public static (bool Hung, string Why) HangsAPicture(StbImageSharp.ImageResult shot)
     {
-        var wood = ScreenshotPixels.NearIn(shot, (120, 79, 31), 16, (250, 540, 500, 790)).Count;
-        var empty = ScreenshotPixels.NearIn(shot, (184, 184, 184), 6, (295, 585, 455, 750)).Count;
-        return (wood > 3_000 && empty < 500, $"{wood} pixels of frame wood, {empty} of an empty place inside it");
+        var lines = ScreenshotPixels.NearIn(shot, (30, 25, 25), 30, (0, 560, shot.Width, 780)).Count;
+        return (lines > 4_000, $"{lines} pixels of a hung picture's dark lines along the wall");
     }
 
     private static JsonArray Own(string scene) => JsonNode.Parse(File.ReadAllText(PlayerRoad.LevelScript(scene)))!["steps"]!.AsArray();

@@ -67,7 +67,7 @@ public sealed class ConfigTableTests : IDisposable
         table.TableLogger.AddTarget(target);
         var fallback = new LevelDefine { id = 9 };
 
-        Assert.Same(fallback, table.GetLevelByID(4, fallback));
+        Assert.Same(fallback, table.GetLevelByID(9_999, fallback));
         Assert.Empty(target.Lines);
     }
 
