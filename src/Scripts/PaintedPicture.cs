@@ -155,7 +155,7 @@ public static class PaintedPicture
     private static void SaveGallery(SampleLevel level)
     {
         if (galleryFile is null || GM.Instance is not { } gm || galleryFile != GalleryFile(gm.GetGalleryTextureKey(0))
-            || SaveTexture.Instance.photos.GetValueOrDefault(galleryFile) is { } now && !ReferenceEquals(now, galleryAtEntry))
+            || (SaveTexture.Instance.photos.GetValueOrDefault(galleryFile) is { } now && !ReferenceEquals(now, galleryAtEntry)))
         {
             return;
         }
