@@ -36,10 +36,10 @@ public class WholeGameRunTests : IClassFixture<WholeGameRunTests.TwoRuns>
     {
         var run = runs.Both[0];
 
-        // Each picture played from its card plays a record of its own (the frames' entry plays the closing once more),
-        // but the auction, which paints nothing; a challenge keeps its own.
+        // Each picture played from its card plays a record of its own (the frames' entry plays the closing again, on
+        // the closing's record), but the auction, which paints nothing; a challenge keeps its own.
         var files = string.Join(", ", Directory.GetFiles(run.Data).Select(Path.GetFileName));
-        var records = SampleLevels.All.Count(static l => l.Challenge == 0 && l.PlayType != EPlayType.KNone) + 1;
+        var records = SampleLevels.All.Count(static l => l.Challenge == 0 && l.PlayType != EPlayType.KNone);
         foreach (var record in Enumerable.Range(1, records).Concat(SampleLevels.All.Where(static l => l.Challenge != 0).Select(static l => l.Challenge)))
         {
             Assert.True(File.Exists(Path.Combine(run.Data, $"LevelPhoto_836_Gallery_Picture_{record}.png")), $"record {record}: {files}");
