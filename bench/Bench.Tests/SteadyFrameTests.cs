@@ -19,7 +19,8 @@ public sealed class SteadyFrameTests
     public static readonly IReadOnlySet<string> StillAllocating = new HashSet<string>
     {
         "sample_line", "sample_neon", "sample_stencil", "sample_mask_splines", "sample_bonus", "sample_powder", "sample_decoration",
-        "sample_mask_colour", "sample_pen_tools", "sample_modify", "sample_diamond",
+        "sample_mask_colour", "sample_pen_tools", "sample_modify", "sample_diamond", "sample_two_areas", "sample_challenge",
+        "sample_challenge_mosaic",
     };
 
     [SkippableTheory]

@@ -60,7 +60,8 @@ public class PenToolsWindowTests
         Assert.InRange(band.MeanX, 390, 450);
         Assert.InRange(band.MinX, 278, 310);
         Assert.InRange(band.MaxX, 530, 568);
-        var all = ScreenshotPixels.Near(image, SamplePenToolsRunTests.Fill, tolerance: 40);
+        // Over the whole fish, not the screen: the level's buttons (New pen) wear a red of their own.
+        var all = ScreenshotPixels.NearIn(image, SamplePenToolsRunTests.Fill, 40, SamplePenToolsRunTests.Fish);
         Assert.Equal(all.Count, ScreenshotPixels.NearIn(image, SamplePenToolsRunTests.Fill, 40, (278, 640, 568, 780)).Count);
     }
 
