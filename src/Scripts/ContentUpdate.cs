@@ -124,20 +124,19 @@ public static class ContentUpdate
     }
 
     private static void ShowDownload() =>
-        ShowProgress(string.Format(CultureInfo.InvariantCulture, "{0} {1} {2:0}%", Words("home.updateDownload", "Downloading the update"), s_files, s_fileFraction * 100).Replace("  ", " ", StringComparison.Ordinal));
+        ShowProgress(string.Format(CultureInfo.InvariantCulture, "{0} {1} {2:0}%", HomeTexts.Find("home.updateDownload", "Downloading the update"), s_files, s_fileFraction * 100).Replace("  ", " ", StringComparison.Ordinal));
 
-    private static void OnKeepUnzip(object? payload) => ShowProgress(Words("home.updateUnzip", "Unpacking the update") + " " + payload);
+    private static void OnKeepUnzip(object? payload) => ShowProgress(HomeTexts.Find("home.updateUnzip", "Unpacking the update") + " " + payload);
 
     private static void OnFilesInstalled(object? payload)
     {
         if (payload is float fraction)
         {
-            ShowProgress(string.Format(CultureInfo.InvariantCulture, "{0} {1:0}%", Words("home.updateUnzip", "Unpacking the update"), fraction * 100));
+            ShowProgress(string.Format(CultureInfo.InvariantCulture, "{0} {1:0}%", HomeTexts.Find("home.updateUnzip", "Unpacking the update"), fraction * 100));
             Log.Info("GameInit: update progress " + s_progress?.text);
         }
     }
 
-    private static string Words(string key, string fallback) => HomeTexts.Find(key) is { Length: > 0 } words ? words : fallback;
 
     private static void OnInstalled()
     {

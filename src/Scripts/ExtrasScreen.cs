@@ -63,9 +63,9 @@ public static class ExtrasScreen
         openedFrame = World.Current!.Clock.FrameCount;
         screen = LevelWidgets.Box(layer, ScreenName, Vector2.Zero, new Vector2(750f, 1334f), LevelWidgets.Panel);
         var s = screen.Transform;
-        LevelWidgets.Button(s, BackName, Words("extras.back", "Back"), new Vector2(-295f, 610f), new Vector2(140f, 70f), LevelWidgets.Quiet, Back);
+        LevelWidgets.Button(s, BackName, HomeTexts.Find("extras.back", "Back"), new Vector2(-295f, 610f), new Vector2(140f, 70f), LevelWidgets.Quiet, Back);
         var title = LevelWidgets.Box(s, "Title", new Vector2(70f, 610f), new Vector2(560f, 90f));
-        LevelWidgets.Label(title, Words("extras.title", "Extras"), 52, LevelWidgets.Ink);
+        LevelWidgets.Label(title, HomeTexts.Find("extras.title", "Extras"), 52, LevelWidgets.Ink);
         for (var i = 0; i < Cards.Count; i++)
         {
             AddCard(s, i);
@@ -96,7 +96,7 @@ public static class ExtrasScreen
     private static void AddCard(Transform s, int index)
     {
         var (scene, key, fallback) = Cards[index];
-        var button = LevelWidgets.Button(s, CardPrefix + scene, Words(key, fallback), CardPlace(index), CardSize, LevelWidgets.Quiet, () => Choose(scene));
+        var button = LevelWidgets.Button(s, CardPrefix + scene, HomeTexts.Find(key, fallback), CardPlace(index), CardSize, LevelWidgets.Quiet, () => Choose(scene));
         var level = SampleLevels.Find(scene);
         if (button.SceneObject.Transform.Find("Label")?.SceneObject is { } holder && holder.GetComponent<Text>() is { } label && holder.GetComponent<UiRect>() is { } rect)
         {
@@ -147,7 +147,7 @@ public static class ExtrasScreen
         // A scene's own canvas would otherwise draw and take presses over it.
         root.GenSortingOrderList();
         root.SetOrder(UILayer.HighLayer, holder, false);
-        LevelWidgets.Button(holder.Transform, SceneBackButtonName, Words("extras.back", "Back"), new Vector2(-295f, 610f), new Vector2(140f, 70f), LevelWidgets.Quiet, SceneEntry.Back);
+        LevelWidgets.Button(holder.Transform, SceneBackButtonName, HomeTexts.Find("extras.back", "Back"), new Vector2(-295f, 610f), new Vector2(140f, 70f), LevelWidgets.Quiet, SceneEntry.Back);
     }
 
     private static void Listen()
@@ -183,5 +183,4 @@ public static class ExtrasScreen
         }
     }
 
-    private static string Words(string key, string fallback) => HomeTexts.Find(key) is { Length: > 0 } words ? words : fallback;
 }

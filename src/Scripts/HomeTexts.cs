@@ -24,6 +24,9 @@ internal sealed record HomeTexts(string? Title, string? Start, int Levels)
     /// <summary>One text of the language table in the current language, or null when the table or its row is missing.</summary>
     public static string? Find(string key) => Read(ReadLanguage(), key, World.Current?.Application.SystemLanguage ?? string.Empty);
 
+    /// <summary>One text of the language table in the current language, or <paramref name="fallback"/> where it has none.</summary>
+    public static string Find(string key, string fallback) => Find(key) is { Length: > 0 } words ? words : fallback;
+
     private static string? Read(I18nConfig? language, string key, string system) =>
         language?.GetI18nByID(key) is { } row ? LanguageColumn.Of(row, I18nHelper.s_curLang, system) : null;
 

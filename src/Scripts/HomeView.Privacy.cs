@@ -35,7 +35,7 @@ public sealed partial class HomeView
         for (var i = 0; i < row.Length; i++)
         {
             var (name, key, fallback, pressed) = row[i];
-            var button = LevelWidgets.Button(box, name, Words(key, fallback), new Vector2((i - 1) * PrivacyButtonStep, PrivacyRowY), PrivacyButtonSize, LevelWidgets.Quiet, () =>
+            var button = LevelWidgets.Button(box, name, HomeTexts.Find(key, fallback), new Vector2((i - 1) * PrivacyButtonStep, PrivacyRowY), PrivacyButtonSize, LevelWidgets.Quiet, () =>
             {
                 Log.Info("HomeView: " + name);
                 pressed();

@@ -145,7 +145,7 @@ public sealed partial class HomeView : GameView
     {
         if (text.IsAlive())
         {
-            text!.text = Words("home.updateFailed", "The update failed; playing offline") + "\n" + ContentUpdate.LastError;
+            text!.text = HomeTexts.Find("home.updateFailed", "The update failed; playing offline") + "\n" + ContentUpdate.LastError;
             text.SceneObject.SetActive(true);
             Log.Info("HomeView: update error shown");
         }
@@ -156,9 +156,9 @@ public sealed partial class HomeView : GameView
     {
         var row = new (string Name, string Words, Action Pressed)[]
         {
-            (SceneButtonPrefix + GalleryScreen.Scene, Words("home.gallery", "Gallery"), () => OpenScene(GalleryScreen.Scene)),
-            (SceneButtonPrefix + OfficeScreen.Scene, Words("home.office", "Office"), () => OpenScene(OfficeScreen.Scene)),
-            (ExtrasButtonName, Words("home.extras", "Extras"), OpenExtras),
+            (SceneButtonPrefix + GalleryScreen.Scene, HomeTexts.Find("home.gallery", "Gallery"), () => OpenScene(GalleryScreen.Scene)),
+            (SceneButtonPrefix + OfficeScreen.Scene, HomeTexts.Find("home.office", "Office"), () => OpenScene(OfficeScreen.Scene)),
+            (ExtrasButtonName, HomeTexts.Find("home.extras", "Extras"), OpenExtras),
         };
         var width = (SceneRowWidth - (SceneButtonGap * (row.Length - 1))) / row.Length;
         for (var i = 0; i < row.Length; i++)
@@ -180,7 +180,6 @@ public sealed partial class HomeView : GameView
         }
     }
 
-    private static string Words(string key, string fallback) => HomeTexts.Find(key) is { Length: > 0 } words ? words : fallback;
 
     private SceneObject Copy(Button start, string name, string text, Gouache.Engine.Mathematics.ColorF colour)
     {

@@ -40,7 +40,7 @@ public static class LevelGotoPaint
         }
 
         var panel = LevelWidgets.ListPlace(screen, PanelName);
-        LevelWidgets.Button(panel.Transform, ButtonName, HomeTexts.Find(TextKey) is { Length: > 0 } words ? words : Fallback, Vector2.Zero, new Vector2(400f, 110f), LevelWidgets.Action, () =>
+        LevelWidgets.Button(panel.Transform, ButtonName, HomeTexts.Find(TextKey, Fallback), Vector2.Zero, new Vector2(400f, 110f), LevelWidgets.Action, () =>
         {
             // Gone before the answer: the level's next step may show its own list in this place at once.
             LevelWidgets.Remove(screen, PanelName);

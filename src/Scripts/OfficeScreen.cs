@@ -496,7 +496,7 @@ public static class OfficeScreen
 
     private static string Say(string key, string fallback, string? value = null)
     {
-        var words = HomeTexts.Find(key) is { Length: > 0 } found ? found : fallback;
+        var words = HomeTexts.Find(key, fallback);
         return value is null ? words : words.Replace("{0}", value, StringComparison.Ordinal);
     }
 

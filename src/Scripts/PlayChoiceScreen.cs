@@ -146,7 +146,7 @@ public static class PlayChoiceScreen
         {
             var offer = offers[i];
             var (x, width) = RowPlace(i, offers.Count);
-            var words = HomeTexts.Find(offer.Key) is { Length: > 0 } found ? found : offer.Words;
+            var words = HomeTexts.Find(offer.Key, offer.Words);
             var button = LevelWidgets.Button(s, offer.Name, words, new Vector2(x, OfferRowY), new Vector2(Math.Max(width, MostButtonWidth), OfferHeight), LevelWidgets.Quiet, () => Take(pressed, offer));
             if (button.Transform.Find("Label")?.SceneObject.GetComponent<Text>() is { } label)
             {
