@@ -33,7 +33,7 @@ public static class FrameChoiceScreen
         Listen();
         var gm = GM.Instance!;
         int record;
-        if (Gouache.Engine.World.Current?.Settings.GetString(SampleLevels.StartSetting, string.Empty) == Scene)
+        if (SceneEntry.IsStartUpScene(Scene))
         {
             GalleryScreen.SeedIfEmpty();
             record = GalleryScreen.SeededPhotos + gm.GetBonusNum(GalleryScreen.SeededPhotos);

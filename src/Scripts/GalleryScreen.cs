@@ -66,7 +66,7 @@ public static class GalleryScreen
 
         Listen();
         watching = false;
-        if (StartedHere())
+        if (SceneEntry.IsStartUpScene(Scene))
         {
             SeedIfEmpty();
         }
@@ -238,9 +238,6 @@ public static class GalleryScreen
         CrossCtxEvtManager.PubEvt(EventsFromScripts.PushDecorationInfo, record);
         Log.Info("GalleryScreen: " + what + " " + record.lvDecor.ToString(CultureInfo.InvariantCulture) + ": " + record.nameFloor + " " + record.nameWall + " " + string.Join(",", record.lsDecorName));
     }
-
-    private static bool StartedHere() =>
-        Scene == Gouache.Engine.World.Current?.Settings.GetString(SampleLevels.StartSetting, string.Empty);
 
     private static void Listen()
     {

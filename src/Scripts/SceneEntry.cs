@@ -19,6 +19,10 @@ public static class SceneEntry
 
     public static string? OpenedScene => opened;
 
+    /// <summary>Whether start-up was asked to open <paramref name="scene"/> in place of home (its samples belong there only).</summary>
+    public static bool IsStartUpScene(string scene) =>
+        scene == Gouache.Engine.World.Current?.Settings.GetString(SampleLevels.StartSetting, string.Empty);
+
     /// <summary>Opens <paramref name="scene"/>; leaving it returns to <paramref name="back"/>, else home.</summary>
     public static void Open(SampleScene scene, Action? back = null)
     {
@@ -69,7 +73,7 @@ public static class SceneEntry
     /// <summary>Back from a sample scene: its screen and the scene go, and the screen it was opened from (else a fresh home) opens.</summary>
     public static void Back()
     {
-        if (opened is not { } name || Gouache.Engine.World.Current is not { } world)
+        if (opened is not { } name || Gouache.Engine.World.Current is null)
         {
             return;
         }
